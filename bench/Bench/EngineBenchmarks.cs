@@ -1,0 +1,38 @@
+using Engine;
+
+namespace Bench;
+
+/// <summary>A component that does a little work in each callback, as a real one would.</summary>
+public sealed class Busy : Component
+{
+    public float Acc;
+
+    protected override void OnFrame() => Acc += Time.Delta;
+
+    protected override void OnStep() => Acc -= Time.Delta * 0.5f;
+}
+
+public static class EngineBenchmarks
+{
+    static Runtime NewRuntime(HeadlessHost host)
+    {
+        string root = Path.Combine(Path.GetTempPath(), "bench-" + Guid.NewGuid().ToString("N"));
+        Log.EchoToStdErr = false;
+        return new Runtime(host, new RuntimeOptions { Paths = AppPaths.Explicit(Path.Combine(root, "content"), Path.Combine(root, "data")), PrefsFile = null, RandomSeed = 1 });
+    }
+
+    public static BenchResult Frame10k()
+    {
+        var host = new HeadlessHost();
+        var rt = NewRuntime(host);
+        var parent = new SceneObject("all");
+        for (int i = 0; i < 10_000; i++)
+        {
+            var o = new SceneObject("o" + i, parent.Transform);
+            o.AddComponent<Busy>();
+        }
+        var r = Measure.Run(() => host.Step(rt), samples: 2000, warmup: 200, unit: "frame");
+        rt.Shutdown();
+        return r;
+    }
+}

@@ -1,0 +1,260 @@
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>Settings a game hands to the runtime.</summary>
+public sealed class RuntimeOptions
+{
+    /// <summary>The scene names by build index.</summary>
+    public IReadOnlyList<string> BuildList { get; init; } = [];
+
+    /// <summary>Folders of content and data.</summary>
+    public required AppPaths Paths { get; init; }
+
+    /// <summary>The component types scene files may name.</summary>
+    public ComponentRegistry Registry { get; init; } = new();
+
+    /// <summary>Application version text.</summary>
+    public string Version { get; init; } = "0.0.0";
+
+    /// <summary>Seed of the random source; a cryptographic seed when null.</summary>
+    public int? RandomSeed { get; init; }
+
+    /// <summary>File name of the preference store in the data folder (null: in memory only).</summary>
+    public string? PrefsFile { get; init; } = "prefs.json";
+}
+
+/// <summary>
+/// An engine subsystem that takes part in the frame (physics, input, interface, tweens, drawing).
+/// Systems run in the order they were added.
+/// </summary>
+public abstract class RuntimeSystem
+{
+    /// <summary>The runtime the system belongs to.</summary>
+    public Runtime Runtime { get; internal set; } = null!;
+
+    /// <summary>After the components' physics-step callbacks of each step.</summary>
+    public virtual void PhysicsStep() { }
+
+    /// <summary>Before the frame callbacks (input and interface events).</summary>
+    public virtual void BeforeFrame() { }
+
+    /// <summary>After the late callbacks (tweens).</summary>
+    public virtual void AfterLate() { }
+
+    /// <summary>Adds what the system draws to the frame's list.</summary>
+    public virtual void Render(DrawList list) { }
+
+    /// <summary>When the runtime shuts down.</summary>
+    public virtual void Shutdown() { }
+}
+
+/// <summary>
+/// The engine: clocks, scenes, component life cycles, routines, invocations, preferences and the frame loop.
+/// One runtime runs at a time and is reached through <see cref="Current"/>.
+/// </summary>
+public sealed class Runtime
+{
+    const int MaxStepsPerFrame = 50;
+    readonly List<RuntimeSystem> systems = new();
+    readonly List<(Exception Error, string Where)> errors = new();
+    bool hasFocus = true;
+    bool paused;
+
+    /// <summary>The running runtime, or null.</summary>
+    public static Runtime? Current { get; private set; }
+
+    /// <summary>The running runtime; an error when there is none.</summary>
+    public static Runtime Require() => Current ?? throw new InvalidOperationException("no runtime is running");
+
+    /// <summary>The host under this runtime.</summary>
+    public IHost Host { get; }
+
+    /// <summary>The clocks.</summary>
+    public Clock Clock { get; } = new();
+
+    /// <summary>Scenes and loading.</summary>
+    public SceneManager Scenes { get; }
+
+    /// <summary>The preference store.</summary>
+    public PrefStore Prefs { get; }
+
+    /// <summary>The random source.</summary>
+    public RandomSource Random { get; }
+
+    /// <summary>Application services.</summary>
+    public AppServices App { get; }
+
+    /// <summary>Content and data folders.</summary>
+    public AppPaths Paths { get; }
+
+    /// <summary>The component types files may name.</summary>
+    public ComponentRegistry Registry { get; }
+
+    /// <summary>The draw list of the last frame.</summary>
+    public DrawList DrawList { get; } = new();
+
+    /// <summary>True once something asked the application to end.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Errors raised by components and handlers since the last <see cref="TakeErrors"/>.</summary>
+    public IReadOnlyList<(Exception Error, string Where)> Errors => errors;
+
+    /// <summary>Whether the application has focus.</summary>
+    public bool HasFocus => hasFocus;
+
+    internal Lifecycle Lifecycle { get; }
+    internal RoutineScheduler Routines { get; }
+    internal InvokeScheduler Invokes { get; }
+    internal ObjectBuilder Builder { get; private set; }
+
+    readonly Dictionary<string, Func<SceneObject, Transform>> transformKinds = new();
+    readonly Dictionary<string, Action<Transform, System.Text.Json.JsonElement, string>> transformAppliers = new();
+
+    /// <summary>Makes the runtime current. A previous runtime is shut down first.</summary>
+    public Runtime(IHost host, RuntimeOptions options)
+    {
+        Current?.Shutdown();
+        Host = host;
+        Paths = options.Paths;
+        Registry = options.Registry;
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        Invokes = new InvokeScheduler(this);
+        Random = options.RandomSeed is int seed ? new RandomSource(seed) : new RandomSource();
+        Prefs = new PrefStore(options.PrefsFile == null ? null : Paths.DataFile(options.PrefsFile));
+        App = new AppServices(this, options.Version);
+        Current = this;
+        Scenes = new SceneManager(this, options.BuildList);
+        Builder = new ObjectBuilder(Registry, Scenes.LoadTemplate, transformKinds, transformAppliers);
+    }
+
+    /// <summary>Adds an engine subsystem to the frame.</summary>
+    public T AddSystem<T>(T system) where T : RuntimeSystem
+    {
+        system.Runtime = this;
+        systems.Add(system);
+        return system;
+    }
+
+    /// <summary>The first system of a type, or null.</summary>
+    public T? GetSystem<T>() where T : RuntimeSystem
+    {
+        foreach (var s in systems)
+            if (s is T t) return t;
+        return null;
+    }
+
+    /// <summary>Lets files describe objects of another transform kind (the interface's rect transforms).</summary>
+    public void RegisterTransformKind(string key, Func<SceneObject, Transform> make, Action<Transform, System.Text.Json.JsonElement, string> apply)
+    {
+        transformKinds[key] = make;
+        transformAppliers[key] = apply;
+    }
+
+    /// <summary>Registers the component types of an assembly for scene files.</summary>
+    public void RegisterComponents(Assembly assembly) => Registry.RegisterAssembly(assembly);
+
+    /// <summary>Loads and activates the first scene and runs the starts, before the first frame.</summary>
+    public void Start(string sceneName)
+    {
+        Scenes.LoadNow(sceneName);
+        Lifecycle.RunPendingStarts();
+    }
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds.</summary>
+    public void Tick(double realDelta)
+    {
+        Current = this;
+        Host.PollEvents(this);
+        Clock.BeginFrame(realDelta, Host.RealTime);
+        Scenes.ProcessLoads();
+        Lifecycle.RunPendingStarts();
+
+        int steps = 0;
+        const double step = Clock.StepLength;
+        while (Clock.StepAccumulator >= step - 1e-7)
+        {
+            if (steps == MaxStepsPerFrame)
+            {
+                Clock.StepAccumulator = 0;
+                break;
+            }
+            Clock.StepAccumulator -= step;
+            Clock.InStep = true;
+            Lifecycle.DispatchStep();
+            foreach (var s in systems) Guard(s.PhysicsStep, s, "physics");
+            Clock.InStep = false;
+            Clock.AdvanceStep();
+            Routines.AfterStep();
+            Lifecycle.RunPendingStarts();
+            steps++;
+        }
+
+        foreach (var s in systems) Guard(s.BeforeFrame, s, "before frame");
+        Lifecycle.RunPendingStarts();
+        Lifecycle.DispatchFrame();
+        Invokes.Run();
+        Routines.AfterFrame();
+        Lifecycle.DispatchLate();
+        foreach (var s in systems) Guard(s.AfterLate, s, "after late");
+        Lifecycle.FlushDestroys();
+        Prefs.Tick(Clock.RealSinceStart);
+
+        DrawList.Clear();
+        foreach (var s in systems) Guard(() => s.Render(DrawList), s, "render");
+        Host.Present(this, DrawList);
+    }
+
+    void Guard(Action a, RuntimeSystem s, string what)
+    {
+        try { a(); }
+        catch (Exception e) { ReportError(e, null, s.GetType().Name + " " + what); }
+    }
+
+    /// <summary>Called by the host when the application gains or loses focus.</summary>
+    public void SetFocus(bool focused)
+    {
+        if (focused == hasFocus) return;
+        hasFocus = focused;
+        if (!focused) Prefs.Flush();
+        Lifecycle.DispatchFocus(focused);
+    }
+
+    /// <summary>Called by the host when the application is paused (minimised) or resumed.</summary>
+    public void SetPaused(bool value)
+    {
+        if (value == paused) return;
+        paused = value;
+        Lifecycle.DispatchPause(value);
+    }
+
+    /// <summary>Asks the application to end.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Ends the run: every object is destroyed (their destroy callbacks run) and preferences are written.</summary>
+    public void Shutdown()
+    {
+        if (Current != this) return;
+        Scenes.UnloadAll();
+        foreach (var s in systems) Guard(s.Shutdown, s, "shutdown");
+        Prefs.Flush();
+        Current = null;
+    }
+
+    /// <summary>Records and logs an error raised by a component or handler; the frame goes on.</summary>
+    public void ReportError(Exception e, Component? c, string where)
+    {
+        string place = c == null ? where : where + " of " + c.GetType().Name + " on '" + (c.owner?.Path ?? "?") + "'";
+        errors.Add((e, place));
+        Log.Error(place + ": " + e);
+    }
+
+    /// <summary>Hands out and forgets the recorded errors.</summary>
+    public List<(Exception Error, string Where)> TakeErrors()
+    {
+        var list = errors.ToList();
+        errors.Clear();
+        return list;
+    }
+}

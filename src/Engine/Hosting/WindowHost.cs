@@ -1,0 +1,184 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Engine;
+
+/// <summary>The host could not start (no display, no graphics driver).</summary>
+public sealed class HostException(string message) : Exception(message)
+{
+}
+
+/// <summary>Settings of the native window.</summary>
+public sealed class WindowOptions
+{
+    /// <summary>The window's title.</summary>
+    public string Title { get; init; } = "Game";
+
+    /// <summary>The design resolution the interface is laid out for.</summary>
+    public int DesignWidth { get; init; } = 720;
+
+    /// <summary>The design resolution the interface is laid out for.</summary>
+    public int DesignHeight { get; init; } = 1280;
+
+    /// <summary>Explicit window size; when 0 the design size is scaled to fit the screen.</summary>
+    public int Width { get; init; }
+
+    /// <summary>Explicit window size; when 0 the design size is scaled to fit the screen.</summary>
+    public int Height { get; init; }
+}
+
+/// <summary>
+/// The desktop host: a native, resizable window through raylib. It turns window focus into focus events,
+/// minimising into pause, and draws the frame's draw list.
+/// </summary>
+public sealed class WindowHost : IHost, IDisposable
+{
+    readonly WindowOptions options;
+    readonly Stopwatch clock = Stopwatch.StartNew();
+    readonly string language = SystemLanguageName.FromEnvironment();
+    bool open;
+    bool focused = true;
+    bool minimized;
+    string? capturePath;
+    Action<Image>? captureAction;
+
+    /// <summary>A host with the given window settings; call <see cref="Open"/> next.</summary>
+    public WindowHost(WindowOptions options) => this.options = options;
+
+    /// <inheritdoc/>
+    public double RealTime => clock.Elapsed.TotalSeconds;
+
+    /// <inheritdoc/>
+    public DateTime LocalNow => DateTime.Now;
+
+    /// <inheritdoc/>
+    public int ScreenWidth => open ? Raylib.GetScreenWidth() : options.DesignWidth;
+
+    /// <inheritdoc/>
+    public int ScreenHeight => open ? Raylib.GetScreenHeight() : options.DesignHeight;
+
+    /// <inheritdoc/>
+    public string SystemLanguage => language;
+
+    /// <summary>Whether the window is open.</summary>
+    public bool IsOpen => open;
+
+    /// <summary>Opens the window. Fails with a clear message when there is no display.</summary>
+    public void Open()
+    {
+        if (open) return;
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new HostException("no display to open a window on (DISPLAY is not set); run under a desktop session or xvfb-run");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        int w = options.Width > 0 ? options.Width : options.DesignWidth;
+        int h = options.Height > 0 ? options.Height : options.DesignHeight;
+        Raylib.InitWindow(w, h, options.Title);
+        if (!Raylib.IsWindowReady())
+            throw new HostException("the window could not be opened (no display or no OpenGL driver)");
+        open = true;
+        if (options.Width <= 0 || options.Height <= 0) FitToMonitor();
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetExitKey(KeyboardKey.Null);
+    }
+
+    void FitToMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mh = Raylib.GetMonitorHeight(monitor);
+        int mw = Raylib.GetMonitorWidth(monitor);
+        if (mh <= 0 || mw <= 0) return;
+        double scale = Math.Min(1.0, Math.Min(mh * 0.9 / options.DesignHeight, mw * 0.9 / options.DesignWidth));
+        int h = (int)(options.DesignHeight * scale);
+        int w = (int)(options.DesignWidth * scale);
+        Raylib.SetWindowSize(w, h);
+        Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
+    }
+
+    /// <summary>Runs frames until the window is closed or the runtime asks to quit, then shuts the runtime down.</summary>
+    public void Run(Runtime runtime, int maxFrames = -1)
+    {
+        Open();
+        double last = RealTime;
+        long frames = 0;
+        while (!Raylib.WindowShouldClose() && !runtime.QuitRequested && (maxFrames < 0 || frames < maxFrames))
+        {
+            double now = RealTime;
+            runtime.Tick(now - last);
+            last = now;
+            frames++;
+        }
+    }
+
+    /// <inheritdoc/>
+    public void PollEvents(Runtime runtime)
+    {
+        if (!open) return;
+        bool f = Raylib.IsWindowFocused();
+        if (f != focused)
+        {
+            focused = f;
+            runtime.SetFocus(f);
+        }
+        bool m = Raylib.IsWindowMinimized();
+        if (m != minimized)
+        {
+            minimized = m;
+            runtime.SetPaused(m);
+        }
+    }
+
+    /// <inheritdoc/>
+    public void Present(Runtime runtime, DrawList list)
+    {
+        if (!open) return;
+        Raylib.BeginDrawing();
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        Raylib.ClearBackground(ToRaylib(list.ClearBottom));
+        Raylib.DrawRectangleGradientV(0, 0, w, h, ToRaylib(list.ClearTop), ToRaylib(list.ClearBottom));
+        if (capturePath != null || captureAction != null)
+        {
+            Rlgl.DrawRenderBatchActive(); // the batch holds what was drawn so far
+            var img = Raylib.LoadImageFromScreen();
+            if (capturePath != null) Raylib.ExportImage(img, capturePath);
+            captureAction?.Invoke(img);
+            Raylib.UnloadImage(img);
+            capturePath = null;
+            captureAction = null;
+        }
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Saves the next frame, as drawn, to a PNG file at a full path.</summary>
+    public void CaptureNextFrame(string pngPath) => capturePath = Path.GetFullPath(pngPath);
+
+    /// <summary>Reads the next frame's pixels back (RGBA, row by row from the top).</summary>
+    public void ReadNextFrame(Action<int, int, Func<int, int, Color>> reader) =>
+        captureAction = img => reader(img.Width, img.Height, (x, y) =>
+        {
+            var c = Raylib.GetImageColor(img, x, y);
+            return Color.FromBytes(c.R, c.G, c.B, c.A);
+        });
+
+    /// <inheritdoc/>
+    public void SetTargetFrameRate(int fps) => Raylib.SetTargetFPS(Math.Max(0, fps));
+
+    /// <inheritdoc/>
+    public void SetVSync(int count)
+    {
+        if (!open) return;
+        if (count > 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+    }
+
+    internal static Raylib_cs.Color ToRaylib(Color c) =>
+        new((byte)(Math.Clamp(c.R, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.G, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.B, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.A, 0f, 1f) * 255f + 0.5f));
+
+    /// <summary>Closes the window.</summary>
+    public void Dispose()
+    {
+        if (!open) return;
+        open = false;
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,322 @@
+namespace Engine;
+
+/// <summary>
+/// The runtime's bookkeeping of component life cycles: who is created, enabled and started, the lists of
+/// components that receive each per-frame callback, and the objects waiting to be destroyed.
+/// </summary>
+internal sealed class Lifecycle
+{
+    readonly Runtime rt;
+    readonly DispatchList frame = new(0), step = new(1), late = new(2), focus = new(3), pause = new(4);
+    List<Component> pendingStarts = new();
+    List<Component> startBatch = new();
+    readonly List<object> destroyQueue = new();
+    static readonly Dictionary<Type, CallbackMask> Masks = new();
+
+    public Lifecycle(Runtime runtime) => rt = runtime;
+
+    public int FrameCount => frame.Count;
+
+    static CallbackMask MaskOf(Type t)
+    {
+        lock (Masks)
+        {
+            if (Masks.TryGetValue(t, out var m)) return m;
+            m = CallbackMask.None;
+            if (Overrides(t, nameof(Component.OnFrame))) m |= CallbackMask.Frame;
+            if (Overrides(t, nameof(Component.OnStep))) m |= CallbackMask.Step;
+            if (Overrides(t, nameof(Component.OnLateFrame))) m |= CallbackMask.Late;
+            if (Overrides(t, nameof(Component.OnFocus))) m |= CallbackMask.Focus;
+            if (Overrides(t, nameof(Component.OnPause))) m |= CallbackMask.Pause;
+            Masks[t] = m;
+            return m;
+        }
+    }
+
+    static bool Overrides(Type t, string name)
+    {
+        var mi = t.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic);
+        return mi != null && mi.GetBaseDefinition().DeclaringType == typeof(Component) && mi.DeclaringType != typeof(Component);
+    }
+
+    /// <summary>Brings the activity and liveness of a subtree up to date, running the callbacks that follow.</summary>
+    public void Refresh(SceneObject o, bool parentActive, bool sceneLive)
+    {
+        bool active = parentActive && o.ActiveSelf;
+        o.activeInHierarchy = active;
+        bool shouldLive = active && sceneLive && !o.destroyed;
+        if (shouldLive && !o.live)
+        {
+            o.live = true;
+            var list = o.ComponentList;
+            for (int i = 0; i < list.Count && o.live; i++) MakeLive(list[i]);
+        }
+        else if (!shouldLive && o.live)
+        {
+            o.live = false;
+            var list = o.ComponentList;
+            for (int i = 0; i < list.Count && !o.live; i++) MakeNotLive(list[i]);
+        }
+        var children = o.Transform.children;
+        for (int i = 0; i < children.Count; i++) Refresh(children[i].Object, o.activeInHierarchy, sceneLive);
+    }
+
+    /// <summary>Takes a whole subtree out of the live state (before it is destroyed or unloaded).</summary>
+    public void LeaveTree(SceneObject o)
+    {
+        if (o.live)
+        {
+            o.live = false;
+            var list = o.ComponentList;
+            for (int i = 0; i < list.Count; i++) MakeNotLive(list[i]);
+        }
+        var children = o.Transform.children;
+        for (int i = 0; i < children.Count; i++) LeaveTree(children[i].Object);
+    }
+
+    public void MakeLive(Component c)
+    {
+        if (c.destroyed || c.isLive || c.owner == null) return;
+        if (!c.created)
+        {
+            c.created = true;
+            c.mask = MaskOf(c.GetType());
+            try { c.OnCreate(); }
+            catch (Exception e) { rt.ReportError(e, c, nameof(Component.OnCreate)); }
+        }
+        if (c.destroyed || c.owner == null || !c.owner.live || !c.enabledState || c.isLive) return;
+        Enable(c);
+    }
+
+    void MakeNotLive(Component c)
+    {
+        if (c.isLive) Disable(c);
+        rt.Routines.StopAll(c);
+    }
+
+    public void EnabledChanged(Component c)
+    {
+        if (c.enabledState && c.owner is { live: true } && !c.isLive)
+        {
+            if (!c.created) MakeLive(c);
+            else Enable(c);
+        }
+        else if (!c.enabledState && c.isLive)
+        {
+            Disable(c);
+        }
+    }
+
+    void Enable(Component c)
+    {
+        c.isLive = true;
+        var m = c.mask;
+        if ((m & CallbackMask.Frame) != 0) frame.Add(c);
+        if ((m & CallbackMask.Step) != 0) step.Add(c);
+        if ((m & CallbackMask.Late) != 0) late.Add(c);
+        if ((m & CallbackMask.Focus) != 0) focus.Add(c);
+        if ((m & CallbackMask.Pause) != 0) pause.Add(c);
+        try { c.OnEnable(); }
+        catch (Exception e) { rt.ReportError(e, c, nameof(Component.OnEnable)); }
+        if (c.isLive && !c.started && !c.startQueued)
+        {
+            c.startQueued = true;
+            pendingStarts.Add(c);
+        }
+    }
+
+    void Disable(Component c)
+    {
+        c.isLive = false;
+        frame.Remove(c);
+        step.Remove(c);
+        late.Remove(c);
+        focus.Remove(c);
+        pause.Remove(c);
+        try { c.OnDisable(); }
+        catch (Exception e) { rt.ReportError(e, c, nameof(Component.OnDisable)); }
+    }
+
+    public void DestroyComponent(Component c, bool leaving)
+    {
+        if (c.destroyed) return;
+        if (leaving || c.isLive) MakeNotLive(c);
+        c.destroyed = true;
+        rt.Routines.StopAll(c);
+        rt.Invokes.Cancel(c, null);
+        if (c.created)
+        {
+            try { c.OnDestroyed(); }
+            catch (Exception e) { rt.ReportError(e, c, nameof(Component.OnDestroyed)); }
+        }
+    }
+
+    /// <summary>Runs the start callback of every component that became live since the last call, until none is left.</summary>
+    public void RunPendingStarts()
+    {
+        while (pendingStarts.Count > 0)
+        {
+            (pendingStarts, startBatch) = (startBatch, pendingStarts);
+            foreach (var c in startBatch)
+            {
+                c.startQueued = false;
+                if (!c.isLive || c.started || c.destroyed) continue;
+                c.started = true;
+                try { c.OnStart(); }
+                catch (Exception e) { rt.ReportError(e, c, nameof(Component.OnStart)); }
+            }
+            startBatch.Clear();
+        }
+    }
+
+    public void DispatchFrame()
+    {
+        frame.BeginIteration(out var items, out int n);
+        for (int i = 0; i < n; i++)
+        {
+            var c = items[i];
+            if (c == null || !c.started || !c.isLive) continue;
+            try { c.OnFrame(); }
+            catch (Exception e) { rt.ReportError(e, c, nameof(Component.OnFrame)); }
+        }
+        frame.EndIteration();
+    }
+
+    public void DispatchStep()
+    {
+        step.BeginIteration(out var items, out int n);
+        for (int i = 0; i < n; i++)
+        {
+            var c = items[i];
+            if (c == null || !c.started || !c.isLive) continue;
+            try { c.OnStep(); }
+            catch (Exception e) { rt.ReportError(e, c, nameof(Component.OnStep)); }
+        }
+        step.EndIteration();
+    }
+
+    public void DispatchLate()
+    {
+        late.BeginIteration(out var items, out int n);
+        for (int i = 0; i < n; i++)
+        {
+            var c = items[i];
+            if (c == null || !c.started || !c.isLive) continue;
+            try { c.OnLateFrame(); }
+            catch (Exception e) { rt.ReportError(e, c, nameof(Component.OnLateFrame)); }
+        }
+        late.EndIteration();
+    }
+
+    public void DispatchFocus(bool hasFocus)
+    {
+        focus.BeginIteration(out var items, out int n);
+        for (int i = 0; i < n; i++)
+        {
+            var c = items[i];
+            if (c == null || !c.isLive) continue;
+            try { c.OnFocus(hasFocus); }
+            catch (Exception e) { rt.ReportError(e, c, nameof(Component.OnFocus)); }
+        }
+        focus.EndIteration();
+    }
+
+    public void DispatchPause(bool paused)
+    {
+        pause.BeginIteration(out var items, out int n);
+        for (int i = 0; i < n; i++)
+        {
+            var c = items[i];
+            if (c == null || !c.isLive) continue;
+            try { c.OnPause(paused); }
+            catch (Exception e) { rt.ReportError(e, c, nameof(Component.OnPause)); }
+        }
+        pause.EndIteration();
+    }
+
+    public void QueueDestroy(object target)
+    {
+        destroyQueue.Add(target);
+    }
+
+    /// <summary>Carries out the destroys asked for during the frame.</summary>
+    public void FlushDestroys()
+    {
+        for (int i = 0; i < destroyQueue.Count; i++)
+        {
+            switch (destroyQueue[i])
+            {
+                case SceneObject o: o.DestroyNow(); break;
+                case Component c when !c.destroyed && c.owner != null:
+                    var owner = c.owner;
+                    DestroyComponent(c, leaving: false);
+                    owner.RemoveComponentNow(c);
+                    break;
+            }
+        }
+        destroyQueue.Clear();
+    }
+}
+
+/// <summary>
+/// A list of components for one callback. Removal during a pass leaves a hole that is closed afterwards;
+/// components added during a pass wait for the next one.
+/// </summary>
+internal sealed class DispatchList
+{
+    readonly int slot;
+    Component?[] items = new Component?[64];
+    int count;
+    int holes;
+    int iterating;
+
+    public DispatchList(int slot) => this.slot = slot;
+
+    public int Count => count - holes;
+
+    public void Add(Component c)
+    {
+        if (c.slots[slot] >= 0) return;
+        if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+        c.slots[slot] = count;
+        items[count++] = c;
+    }
+
+    public void Remove(Component c)
+    {
+        int i = c.slots[slot];
+        if (i < 0) return;
+        items[i] = null;
+        c.slots[slot] = -1;
+        holes++;
+        if (iterating == 0) Compact();
+    }
+
+    public void BeginIteration(out Component?[] array, out int n)
+    {
+        iterating++;
+        array = items;
+        n = count;
+    }
+
+    public void EndIteration()
+    {
+        iterating--;
+        if (iterating == 0 && holes > 0) Compact();
+    }
+
+    void Compact()
+    {
+        int w = 0;
+        for (int r = 0; r < count; r++)
+        {
+            var c = items[r];
+            if (c == null || !c.isLive) continue;
+            c.slots[slot] = w;
+            items[w++] = c;
+        }
+        Array.Clear(items, w, count - w);
+        count = w;
+        holes = 0;
+    }
+}

@@ -1,0 +1,285 @@
+using System.Collections;
+using System.Numerics;
+using System.Reflection;
+using System.Text.Json;
+
+namespace Engine;
+
+/// <summary>Marks a non-public field or property that scene and template files may set.</summary>
+[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
+public sealed class SceneFieldAttribute : Attribute
+{
+}
+
+/// <summary>Marks a public field or property that files may not set.</summary>
+[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
+public sealed class NotInSceneAttribute : Attribute
+{
+}
+
+/// <summary>
+/// Turns a <see cref="SceneDocument"/> into detached objects: first every object and component is made, then every
+/// field is set, so that references ("@Root/Child/Grandchild", or "@./Child" from the component's own object) can
+/// point anywhere in the same file. Only types of the <see cref="ComponentRegistry"/> are created.
+/// </summary>
+public sealed class ObjectBuilder
+{
+    readonly ComponentRegistry registry;
+    readonly Func<string, SceneDocument> templates;
+    readonly Dictionary<string, Func<SceneObject, Transform>> transformKinds;
+    readonly Dictionary<string, Action<Transform, JsonElement, string>> transformAppliers;
+
+    sealed record Pending(Component Component, JsonElement Json, string Where);
+
+    sealed class BuildContext
+    {
+        public required string File;
+        public readonly List<SceneObject> Roots = new();
+        public readonly List<Pending> Fields = new();
+        public readonly List<(SceneObject Obj, ObjectSpec Spec)> Rects = new();
+    }
+
+    /// <summary>A builder over a registry and a source of template documents.</summary>
+    public ObjectBuilder(ComponentRegistry registry, Func<string, SceneDocument> templates,
+        Dictionary<string, Func<SceneObject, Transform>>? transformKinds = null,
+        Dictionary<string, Action<Transform, JsonElement, string>>? transformAppliers = null)
+    {
+        this.registry = registry;
+        this.templates = templates;
+        this.transformKinds = transformKinds ?? new();
+        this.transformAppliers = transformAppliers ?? new();
+    }
+
+    /// <summary>Builds the document's objects, detached from any scene.</summary>
+    public List<SceneObject> Build(SceneDocument doc)
+    {
+        var ctx = new BuildContext { File = doc.File };
+        foreach (var spec in doc.Roots) ctx.Roots.Add(CreateTree(spec, ctx, 0));
+        foreach (var (obj, spec) in ctx.Rects) ApplyRect(obj, spec, ctx.File);
+        foreach (var p in ctx.Fields) ApplyFields(p, ctx);
+        return ctx.Roots;
+    }
+
+    SceneObject CreateTree(ObjectSpec spec, BuildContext ctx, int depth)
+    {
+        string where = ctx.File + ", object '" + spec.SpecPath + "'";
+        if (depth > 64) throw new SceneFileException(where + ": templates nest too deeply");
+        SceneObject obj;
+        if (spec.Template != null)
+        {
+            SceneDocument tdoc;
+            try { tdoc = templates(spec.Template); }
+            catch (SceneFileException e) { throw new SceneFileException(where + ": template '" + spec.Template + "': " + e.Message); }
+            if (tdoc.Roots.Count != 1) throw new SceneFileException(where + ": template '" + spec.Template + "' must hold exactly one object");
+            var tctx = new BuildContext { File = tdoc.File };
+            obj = CreateTree(tdoc.Roots[0], tctx, depth + 1);
+            tctx.Roots.Add(obj);
+            foreach (var (o, s) in tctx.Rects) ApplyRect(o, s, tctx.File);
+            foreach (var p in tctx.Fields) ApplyFields(p, tctx);
+            obj.Name = spec.Name;
+        }
+        else
+        {
+            Func<SceneObject, Transform>? make = null;
+            if (spec.Rect != null && !transformKinds.TryGetValue("rect", out make))
+                throw new SceneFileException(where + ": \"rect\" needs the interface module");
+            obj = SceneObject.CreateDetached(spec.Name, make);
+        }
+        if (spec.Tag != null) obj.Tag = spec.Tag;
+        if (spec.Layer != null) obj.Layer = spec.Layer.Value;
+        var t = obj.Transform;
+        if (spec.Position is { } pos) t.LocalPosition = ReadVector3(pos, where, "position");
+        if (spec.Rotation is { } rot) t.LocalRotation = Rotation3D.Euler(ReadVector3(rot, where, "rotation"));
+        if (spec.Scale is { } scl) t.LocalScale = ReadVector3(scl, where, "scale");
+        if (spec.Rect != null) ctx.Rects.Add((obj, spec));
+
+        var reused = new HashSet<Component>();
+        foreach (var cj in spec.Components)
+        {
+            string typeName = cj.GetProperty("type").GetString()!;
+            var type = registry.Find(typeName) ?? throw new SceneFileException(where + ": unknown component type '" + typeName + "'");
+            Component? c = null;
+            if (spec.Template != null)
+            {
+                foreach (var existing in obj.ComponentList)
+                    if (existing.GetType() == type && reused.Add(existing)) { c = existing; break; }
+            }
+            if (c == null)
+            {
+                c = (Component)Activator.CreateInstance(type)!;
+                obj.AddComponent(c);
+            }
+            ctx.Fields.Add(new Pending(c, cj, where + ", component " + typeName));
+        }
+        foreach (var child in spec.Children)
+        {
+            var co = CreateTree(child, ctx, depth);
+            co.Transform.SetParent(obj.Transform, worldPositionStays: false);
+        }
+        if (!spec.Active) obj.SetActive(false);
+        return obj;
+    }
+
+    void ApplyRect(SceneObject obj, ObjectSpec spec, string file)
+    {
+        if (spec.Rect is not { } rect) return;
+        if (!transformAppliers.TryGetValue("rect", out var apply))
+            throw new SceneFileException(file + ", object '" + spec.SpecPath + "': \"rect\" needs the interface module");
+        apply(obj.Transform, rect, file + ", object '" + spec.SpecPath + "'");
+    }
+
+    static Vector3 ReadVector3(JsonElement e, string where, string what)
+    {
+        if (e.ValueKind == JsonValueKind.Array && e.GetArrayLength() is 2 or 3)
+        {
+            var a = e.EnumerateArray().Select(x => x.TryGetSingle(out float f) ? f : throw new SceneFileException(where + ": " + what + " must hold numbers")).ToArray();
+            return new Vector3(a[0], a[1], a.Length > 2 ? a[2] : 0);
+        }
+        throw new SceneFileException(where + ": " + what + " must be [x, y, z]");
+    }
+
+    void ApplyFields(Pending p, BuildContext ctx)
+    {
+        var type = p.Component.GetType();
+        foreach (var prop in p.Json.EnumerateObject())
+        {
+            if (prop.Name == "type") continue;
+            var member = FindMember(type, prop.Name) ?? throw new SceneFileException(p.Where + ": no field '" + prop.Name + "'");
+            var memberType = member is FieldInfo fi ? fi.FieldType : ((PropertyInfo)member).PropertyType;
+            object? value = Convert(prop.Value, memberType, ctx, p.Component.Object, p.Where + ", field '" + prop.Name + "'");
+            if (member is FieldInfo f) f.SetValue(p.Component, value);
+            else ((PropertyInfo)member).SetValue(p.Component, value);
+        }
+    }
+
+    static MemberInfo? FindMember(Type type, string name)
+    {
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+        {
+            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+            var f = t.GetField(name, flags);
+            if (f != null && !f.IsInitOnly && Allowed(f, f.IsPublic)) return f;
+            var p = t.GetProperty(name, flags);
+            if (p != null && p.SetMethod != null && Allowed(p, p.SetMethod.IsPublic)) return p;
+        }
+        return null;
+    }
+
+    static bool Allowed(MemberInfo m, bool isPublic) =>
+        m.GetCustomAttribute<NotInSceneAttribute>() == null && (isPublic || m.GetCustomAttribute<SceneFieldAttribute>() != null);
+
+    object? Convert(JsonElement v, Type t, BuildContext ctx, SceneObject self, string where)
+    {
+        var under = Nullable.GetUnderlyingType(t);
+        if (under != null) return v.ValueKind == JsonValueKind.Null ? null : Convert(v, under, ctx, self, where);
+        if (v.ValueKind == JsonValueKind.Null)
+            return t.IsValueType ? Activator.CreateInstance(t) : null;
+        try
+        {
+            if (t == typeof(string)) return v.ValueKind == JsonValueKind.String ? v.GetString() : throw Bad(where, "text");
+            if (t == typeof(bool)) return v.ValueKind is JsonValueKind.True or JsonValueKind.False ? v.GetBoolean() : throw Bad(where, "true or false");
+            if (t == typeof(int)) return v.GetInt32();
+            if (t == typeof(long)) return v.GetInt64();
+            if (t == typeof(float)) return v.GetSingle();
+            if (t == typeof(double)) return v.GetDouble();
+            if (t == typeof(byte)) return v.GetByte();
+            if (t == typeof(short)) return v.GetInt16();
+            if (t == typeof(uint)) return v.GetUInt32();
+            if (t.IsEnum)
+            {
+                if (v.ValueKind == JsonValueKind.Number) return Enum.ToObject(t, v.GetInt32());
+                if (v.ValueKind == JsonValueKind.String && Enum.TryParse(t, v.GetString(), false, out var ev)) return ev;
+                throw Bad(where, "one of " + string.Join(", ", Enum.GetNames(t)));
+            }
+            if (t == typeof(Vector2)) { var a = Floats(v, where, 2, 2); return new Vector2(a[0], a[1]); }
+            if (t == typeof(Vector3)) { var a = Floats(v, where, 2, 3); return new Vector3(a[0], a[1], a.Length > 2 ? a[2] : 0); }
+            if (t == typeof(Vector4)) { var a = Floats(v, where, 4, 4); return new Vector4(a[0], a[1], a[2], a[3]); }
+            if (t == typeof(Quaternion)) { var a = Floats(v, where, 3, 3); return Rotation3D.Euler(a[0], a[1], a[2]); }
+            if (t == typeof(Color))
+            {
+                if (v.ValueKind == JsonValueKind.String && Color.TryParseHex(v.GetString(), out var c)) return c;
+                var a = Floats(v, where, 3, 4);
+                return new Color(a[0], a[1], a[2], a.Length > 3 ? a[3] : 1f);
+            }
+            if (t == typeof(SceneObject)) return Resolve(v, ctx, self, where);
+            if (typeof(Transform).IsAssignableFrom(t))
+            {
+                var o = Resolve(v, ctx, self, where);
+                return o == null ? null : t.IsInstanceOfType(o.Transform) ? o.Transform : throw new SceneFileException(where + ": '" + v.GetString() + "' has no " + t.Name);
+            }
+            if (typeof(Component).IsAssignableFrom(t) || t.IsInterface)
+            {
+                var o = Resolve(v, ctx, self, where);
+                if (o == null) return null;
+                return o.GetComponent(t) ?? throw new SceneFileException(where + ": '" + v.GetString() + "' has no " + t.Name);
+            }
+            if (t.IsArray)
+            {
+                var et = t.GetElementType()!;
+                if (v.ValueKind != JsonValueKind.Array) throw Bad(where, "an array");
+                var arr = Array.CreateInstance(et, v.GetArrayLength());
+                int i = 0;
+                foreach (var item in v.EnumerateArray()) arr.SetValue(Convert(item, et, ctx, self, where + "[" + i + "]"), i++);
+                return arr;
+            }
+            if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
+            {
+                var et = t.GetGenericArguments()[0];
+                if (v.ValueKind != JsonValueKind.Array) throw Bad(where, "an array");
+                var list = (IList)Activator.CreateInstance(t)!;
+                int i = 0;
+                foreach (var item in v.EnumerateArray()) list.Add(Convert(item, et, ctx, self, where + "[" + i++ + "]"));
+                return list;
+            }
+            if (v.ValueKind == JsonValueKind.Object && (t.IsValueType || t.GetConstructor(Type.EmptyTypes) != null) && !typeof(Delegate).IsAssignableFrom(t))
+            {
+                object inst = Activator.CreateInstance(t)!;
+                foreach (var prop in v.EnumerateObject())
+                {
+                    var member = FindMember(t, prop.Name) ?? throw new SceneFileException(where + ": " + t.Name + " has no field '" + prop.Name + "'");
+                    var mt = member is FieldInfo fi ? fi.FieldType : ((PropertyInfo)member).PropertyType;
+                    var mv = Convert(prop.Value, mt, ctx, self, where + "." + prop.Name);
+                    if (member is FieldInfo f) f.SetValue(inst, mv);
+                    else ((PropertyInfo)member).SetValue(inst, mv);
+                }
+                return inst;
+            }
+        }
+        catch (Exception e) when (e is FormatException or InvalidOperationException or OverflowException)
+        {
+            throw new SceneFileException(where + ": " + e.Message);
+        }
+        throw new SceneFileException(where + ": a value of type " + t.Name + " cannot be written in a file");
+    }
+
+    static SceneFileException Bad(string where, string wanted) => new(where + ": expected " + wanted);
+
+    static float[] Floats(JsonElement v, string where, int min, int max)
+    {
+        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() < min || v.GetArrayLength() > max)
+            throw Bad(where, min == max ? min + " numbers" : min + " to " + max + " numbers");
+        return v.EnumerateArray().Select(x => x.GetSingle()).ToArray();
+    }
+
+    static SceneObject? Resolve(JsonElement v, BuildContext ctx, SceneObject self, string where)
+    {
+        if (v.ValueKind != JsonValueKind.String) throw Bad(where, "a reference \"@Path/To/Object\"");
+        string s = v.GetString()!;
+        if (!s.StartsWith('@')) throw Bad(where, "a reference starting with '@'");
+        string path = s[1..];
+        if (path == ".") return self;
+        if (path.StartsWith("./", StringComparison.Ordinal))
+            return self.Transform.Find(path[2..])?.Object ?? throw new SceneFileException(where + ": nothing at '" + s + "'");
+        path = path.TrimStart('/');
+        int slash = path.IndexOf('/');
+        string rootName = slash < 0 ? path : path[..slash];
+        foreach (var r in ctx.Roots)
+        {
+            if (r.Name != rootName) continue;
+            if (slash < 0) return r;
+            var hit = r.Transform.Find(path[(slash + 1)..]);
+            if (hit != null) return hit.Object;
+        }
+        throw new SceneFileException(where + ": nothing at '" + s + "'");
+    }
+}

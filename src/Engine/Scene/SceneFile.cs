@@ -1,0 +1,132 @@
+using System.Text.Json;
+
+namespace Engine;
+
+/// <summary>A scene or template file that could not be read; the message names the file and the object.</summary>
+public sealed class SceneFileException(string message) : Exception(message)
+{
+}
+
+/// <summary>
+/// The description of one object in a scene or template file:
+/// <c>{"name", "tag", "layer", "active", "position", "rotation" (Euler degrees), "scale", "template", "rect", "components": [{"type": ..., field: value}], "children": [...]}</c>.
+/// </summary>
+public sealed class ObjectSpec
+{
+    /// <summary>Name of the object.</summary>
+    public string Name = "Object";
+
+    /// <summary>Tag, or null to keep the default (or the template's).</summary>
+    public string? Tag;
+
+    /// <summary>Layer, or null to keep the default.</summary>
+    public int? Layer;
+
+    /// <summary>Active flag.</summary>
+    public bool Active = true;
+
+    /// <summary>Local position, rotation (Euler degrees) and scale, each optional.</summary>
+    public JsonElement? Position, Rotation, Scale;
+
+    /// <summary>A template path whose objects this object starts from.</summary>
+    public string? Template;
+
+    /// <summary>Rect-transform values for interface objects.</summary>
+    public JsonElement? Rect;
+
+    /// <summary>Components, each a JSON object with "type" and field values.</summary>
+    public readonly List<JsonElement> Components = new();
+
+    /// <summary>Child objects.</summary>
+    public readonly List<ObjectSpec> Children = new();
+
+    /// <summary>Path of the object in its file, for messages.</summary>
+    public string SpecPath = "";
+}
+
+/// <summary>A parsed scene or template file.</summary>
+public sealed class SceneDocument
+{
+    /// <summary>The file it came from (for messages).</summary>
+    public required string File { get; init; }
+
+    /// <summary>The root objects.</summary>
+    public required List<ObjectSpec> Roots { get; init; }
+
+    /// <summary>Parses a file's text. Errors name the file and the object.</summary>
+    public static SceneDocument Parse(string file, string json)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            throw new SceneFileException(file + ": not valid JSON (" + e.Message + ")");
+        }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            var roots = new List<ObjectSpec>();
+            if (root.ValueKind == JsonValueKind.Object && root.TryGetProperty("objects", out var objects))
+            {
+                if (objects.ValueKind != JsonValueKind.Array) throw new SceneFileException(file + ": \"objects\" must be an array");
+                foreach (var o in objects.EnumerateArray()) roots.Add(ParseObject(file, o, ""));
+            }
+            else if (root.ValueKind == JsonValueKind.Object)
+            {
+                roots.Add(ParseObject(file, root, ""));
+            }
+            else
+            {
+                throw new SceneFileException(file + ": the file must hold an object");
+            }
+            return new SceneDocument { File = file, Roots = roots };
+        }
+    }
+
+    static ObjectSpec ParseObject(string file, JsonElement e, string parentPath)
+    {
+        if (e.ValueKind != JsonValueKind.Object) throw new SceneFileException(file + ": an object under '" + parentPath + "' is not a JSON object");
+        var spec = new ObjectSpec();
+        if (e.TryGetProperty("name", out var n))
+        {
+            if (n.ValueKind != JsonValueKind.String) throw new SceneFileException(file + ": object name under '" + parentPath + "' must be text");
+            spec.Name = n.GetString()!;
+        }
+        spec.SpecPath = parentPath.Length == 0 ? spec.Name : parentPath + "/" + spec.Name;
+        string where = file + ", object '" + spec.SpecPath + "'";
+        foreach (var p in e.EnumerateObject())
+        {
+            switch (p.Name)
+            {
+                case "name": break;
+                case "tag": spec.Tag = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() : throw new SceneFileException(where + ": tag must be text"); break;
+                case "layer": spec.Layer = p.Value.TryGetInt32(out int l) && l is >= 0 and < 32 ? l : throw new SceneFileException(where + ": layer must be 0 to 31"); break;
+                case "active": spec.Active = p.Value.ValueKind is JsonValueKind.True or JsonValueKind.False ? p.Value.GetBoolean() : throw new SceneFileException(where + ": active must be true or false"); break;
+                case "position": spec.Position = p.Value.Clone(); break;
+                case "rotation": spec.Rotation = p.Value.Clone(); break;
+                case "scale": spec.Scale = p.Value.Clone(); break;
+                case "rect": spec.Rect = p.Value.Clone(); break;
+                case "template": spec.Template = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() : throw new SceneFileException(where + ": template must be a path"); break;
+                case "components":
+                    if (p.Value.ValueKind != JsonValueKind.Array) throw new SceneFileException(where + ": components must be an array");
+                    foreach (var c in p.Value.EnumerateArray())
+                    {
+                        if (c.ValueKind != JsonValueKind.Object || !c.TryGetProperty("type", out var t) || t.ValueKind != JsonValueKind.String)
+                            throw new SceneFileException(where + ": every component needs a \"type\"");
+                        spec.Components.Add(c.Clone());
+                    }
+                    break;
+                case "children":
+                    if (p.Value.ValueKind != JsonValueKind.Array) throw new SceneFileException(where + ": children must be an array");
+                    foreach (var c in p.Value.EnumerateArray()) spec.Children.Add(ParseObject(file, c, spec.SpecPath));
+                    break;
+                default:
+                    throw new SceneFileException(where + ": unknown key \"" + p.Name + "\"");
+            }
+        }
+        return spec;
+    }
+}

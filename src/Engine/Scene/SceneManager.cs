@@ -1,0 +1,292 @@
+namespace Engine;
+
+/// <summary>An asynchronous scene load: progress, held activation and completion.</summary>
+public sealed class SceneLoad
+{
+    internal SceneDocument? Document;
+    internal bool Failed;
+
+    internal SceneLoad(string name, int index)
+    {
+        SceneName = name;
+        BuildIndex = index;
+    }
+
+    /// <summary>Name of the scene being loaded.</summary>
+    public string SceneName { get; }
+
+    /// <summary>Its build index (-1 when it is not in the build list).</summary>
+    public int BuildIndex { get; }
+
+    /// <summary>0 while reading, 0.9 once read and waiting for activation, 1 when active.</summary>
+    public float Progress { get; internal set; }
+
+    /// <summary>When false, the load stops at 0.9 until it is set; true by default.</summary>
+    public bool AllowActivation { get; set; } = true;
+
+    /// <summary>True once the scene is active (or the load failed).</summary>
+    public bool IsDone { get; internal set; }
+
+    /// <summary>Raised when the scene has become active.</summary>
+    public event Action<SceneLoad>? Completed;
+
+    internal void RaiseCompleted() => Completed?.Invoke(this);
+}
+
+/// <summary>
+/// The build list, the active scene, the objects kept across loads and scene loading. A load reads the file in the
+/// first frame after it was asked for; activation (the old scene's objects destroyed, the new ones created and
+/// enabled, then started before the next frame callbacks) happens at the start of a frame.
+/// </summary>
+public sealed class SceneManager
+{
+    readonly Runtime rt;
+    readonly List<string> buildList;
+    readonly List<SceneLoad> loads = new();
+    readonly Dictionary<string, SceneDocument> templateCache = new(StringComparer.Ordinal);
+    readonly Scene persistent = new("KeptAcrossLoads", -1) { IsRunning = true };
+    Scene? active;
+
+    internal SceneManager(Runtime runtime, IEnumerable<string> buildList)
+    {
+        rt = runtime;
+        this.buildList = buildList.ToList();
+        // Objects made before the first load live in an untitled scene that the first load replaces.
+        active = new Scene("Untitled", -1) { IsRunning = true };
+    }
+
+    /// <summary>Raised after a scene has become active (after creation, before the starts).</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    /// <summary>The running scene (null before the first load).</summary>
+    public Scene? Active => active;
+
+    /// <summary>The objects kept across loads.</summary>
+    public Scene Persistent => persistent;
+
+    /// <summary>The names of the build list, by index.</summary>
+    public IReadOnlyList<string> BuildList => buildList;
+
+    /// <summary>Builds objects from the document with the runtime's registry.</summary>
+    internal ObjectBuilder Builder => rt.Builder;
+
+    /// <summary>Path of a scene file.</summary>
+    public string ScenePath(string name) => Path.Combine(rt.Paths.ContentRoot, "scenes", name + ".json");
+
+    /// <summary>Path of a template file.</summary>
+    public string TemplatePath(string path) => Path.Combine(rt.Paths.ContentRoot, "templates", path + ".json");
+
+    /// <summary>The parsed template at a resource path ("Pool/car"); cached. A missing file is an error naming the path.</summary>
+    public SceneDocument LoadTemplate(string path)
+    {
+        if (templateCache.TryGetValue(path, out var doc)) return doc;
+        if (path.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(path))
+            throw new SceneFileException("template path '" + path + "' is not a resource path");
+        string file = TemplatePath(path);
+        if (!File.Exists(file)) throw new SceneFileException("no template at '" + path + "' (looked for " + file + ")");
+        doc = SceneDocument.Parse(file, File.ReadAllText(file));
+        templateCache[path] = doc;
+        return doc;
+    }
+
+    /// <summary>Forgets the cached templates (unload of unused resources).</summary>
+    internal void ClearTemplateCache() => templateCache.Clear();
+
+    /// <summary>Loads a scene by build index; it becomes active at the start of the next frame.</summary>
+    public SceneLoad Load(int buildIndex) => LoadAsync(buildIndex);
+
+    /// <summary>Loads a scene by name; it becomes active at the start of the next frame.</summary>
+    public SceneLoad Load(string name) => LoadAsync(name);
+
+    /// <summary>Starts an asynchronous load by build index.</summary>
+    public SceneLoad LoadAsync(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= buildList.Count)
+        {
+            Log.Error("scene load: no scene at build index " + buildIndex);
+            return new SceneLoad("?", buildIndex) { IsDone = true, Failed = true };
+        }
+        return Queue(new SceneLoad(buildList[buildIndex], buildIndex));
+    }
+
+    /// <summary>Starts an asynchronous load by name.</summary>
+    public SceneLoad LoadAsync(string name) => Queue(new SceneLoad(name, buildList.IndexOf(name)));
+
+    SceneLoad Queue(SceneLoad load)
+    {
+        loads.Add(load);
+        return load;
+    }
+
+    /// <summary>Loads and activates a scene at once (start-up, tests).</summary>
+    public void LoadNow(string name)
+    {
+        var load = new SceneLoad(name, buildList.IndexOf(name));
+        Read(load);
+        if (!load.Failed) Activate(load);
+    }
+
+    /// <summary>Runs once at the start of each frame: reads queued files and activates the first load that may.</summary>
+    internal void ProcessLoads()
+    {
+        if (loads.Count == 0) return;
+        foreach (var l in loads)
+            if (l.Document == null && !l.Failed) Read(l);
+        loads.RemoveAll(l => l.Failed);
+        if (loads.Count > 0 && loads[0].AllowActivation && loads[0].Document != null)
+        {
+            var l = loads[0];
+            loads.RemoveAt(0);
+            Activate(l);
+        }
+    }
+
+    void Read(SceneLoad load)
+    {
+        string file = ScenePath(load.SceneName);
+        try
+        {
+            if (!File.Exists(file)) throw new SceneFileException("no scene file for '" + load.SceneName + "' (looked for " + file + ")");
+            load.Document = SceneDocument.Parse(file, File.ReadAllText(file));
+            load.Progress = 0.9f;
+        }
+        catch (Exception e) when (e is SceneFileException or IOException or UnauthorizedAccessException)
+        {
+            Fail(load, e);
+        }
+    }
+
+    void Fail(SceneLoad load, Exception e)
+    {
+        load.Failed = true;
+        load.IsDone = true;
+        rt.ReportError(e, null, "loading scene " + load.SceneName);
+    }
+
+    void Activate(SceneLoad load)
+    {
+        List<SceneObject> roots;
+        try { roots = Builder.Build(load.Document!); }
+        catch (SceneFileException e) { Fail(load, e); return; }
+
+        if (active != null)
+        {
+            active.IsRunning = false;
+            foreach (var r in active.Roots.ToArray()) r.DestroyNow();
+        }
+        rt.Routines.Prune();
+        var scene = new Scene(load.SceneName, load.BuildIndex);
+        active = scene;
+        foreach (var r in roots) scene.AddRoot(r);
+        scene.IsRunning = true;
+        foreach (var r in roots.ToArray())
+            if (!r.IsDestroyed) r.RefreshSubtree();
+        load.Progress = 1f;
+        load.IsDone = true;
+        try { SceneLoaded?.Invoke(scene); }
+        catch (Exception e) { rt.ReportError(e, null, "scene-loaded handler"); }
+        load.RaiseCompleted();
+    }
+
+    /// <summary>Places a new root object in the running scene (or the kept set before any scene runs).</summary>
+    internal void AdoptNewRoot(SceneObject o)
+    {
+        (active ?? persistent).AddRoot(o);
+        o.RefreshSubtree();
+    }
+
+    /// <summary>Moves a root object into the set kept across loads.</summary>
+    internal void MarkPersistent(SceneObject root)
+    {
+        if (root.scene == persistent) return;
+        root.scene?.RemoveRoot(root);
+        persistent.AddRoot(root);
+    }
+
+    IEnumerable<Scene> LoadedScenes()
+    {
+        if (active != null) yield return active;
+        yield return persistent;
+    }
+
+    /// <summary>The active object with this name (depth-first over all roots), or a path "Root/Child" from a root.</summary>
+    internal SceneObject? Find(string nameOrPath)
+    {
+        if (nameOrPath.Contains('/'))
+        {
+            string path = nameOrPath.TrimStart('/');
+            int slash = path.IndexOf('/');
+            string rootName = path[..slash];
+            foreach (var s in LoadedScenes())
+                foreach (var r in s.Roots)
+                {
+                    if (r.Name != rootName || r.IsDestroyed) continue;
+                    var hit = r.Transform.Find(path[(slash + 1)..]);
+                    if (hit != null && hit.Object.ActiveInHierarchy) return hit.Object;
+                }
+            return null;
+        }
+        foreach (var s in LoadedScenes())
+            foreach (var r in s.Roots)
+            {
+                var hit = FindActive(r, nameOrPath);
+                if (hit != null) return hit;
+            }
+        return null;
+    }
+
+    static SceneObject? FindActive(SceneObject o, string name)
+    {
+        if (!o.ActiveInHierarchy || o.IsDestroyed) return null;
+        if (o.Name == name) return o;
+        foreach (var c in o.Transform.children)
+        {
+            var hit = FindActive(c.Object, name);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    internal SceneObject? FindWithTag(string tag)
+    {
+        foreach (var s in LoadedScenes())
+            foreach (var r in s.Roots)
+            {
+                var hit = FindTag(r, tag);
+                if (hit != null) return hit;
+            }
+        return null;
+    }
+
+    static SceneObject? FindTag(SceneObject o, string tag)
+    {
+        if (!o.ActiveInHierarchy || o.IsDestroyed) return null;
+        if (o.Tag == tag) return o;
+        foreach (var c in o.Transform.children)
+        {
+            var hit = FindTag(c.Object, tag);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    internal List<T> FindAll<T>(bool includeInactive) where T : class
+    {
+        var list = new List<T>();
+        foreach (var s in LoadedScenes())
+            foreach (var r in s.Roots)
+                list.AddRange(r.GetComponentsInChildren<T>(includeInactive));
+        return list;
+    }
+
+    /// <summary>Destroys every object, the kept ones included (shut-down).</summary>
+    internal void UnloadAll()
+    {
+        foreach (var s in LoadedScenes().ToArray())
+        {
+            s.IsRunning = false;
+            foreach (var r in s.Roots.ToArray()) r.DestroyNow();
+        }
+        active = null;
+    }
+}

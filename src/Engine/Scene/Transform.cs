@@ -1,0 +1,378 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Position, rotation and scale of a scene object, relative to its parent, and the parent-child tree.
+/// Axes: x right, y up, z forward; rotations are quaternions, Euler angles are in degrees and applied
+/// z first, then x, then y. World values are cached and recomputed only after a change above them.
+/// </summary>
+public class Transform
+{
+    Vector3 localPosition;
+    Quaternion localRotation = Quaternion.Identity;
+    Vector3 localScale = Vector3.One;
+    Matrix4x4 localToWorld = Matrix4x4.Identity;
+    Quaternion worldRotation = Quaternion.Identity;
+    bool dirty = true;
+    internal Transform? parent;
+    internal readonly List<Transform> children = new();
+
+    /// <summary>The object this transform places.</summary>
+    public SceneObject Object { get; }
+
+    internal Transform(SceneObject owner) => Object = owner;
+
+    /// <summary>Parent transform, or null for a root object.</summary>
+    public Transform? Parent => parent;
+
+    /// <summary>The topmost transform above this one (itself for a root).</summary>
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t.parent != null) t = t.parent;
+            return t;
+        }
+    }
+
+    /// <summary>Number of direct children.</summary>
+    public int ChildCount => children.Count;
+
+    /// <summary>The direct child at a sibling position.</summary>
+    public Transform GetChild(int index) => children[index];
+
+    /// <summary>The direct children, in sibling order.</summary>
+    public IReadOnlyList<Transform> Children => children;
+
+    /// <summary>Position relative to the parent.</summary>
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set { localPosition = value; MarkDirty(); }
+    }
+
+    /// <summary>Rotation relative to the parent.</summary>
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set { localRotation = Quaternion.Normalize(value); MarkDirty(); }
+    }
+
+    /// <summary>Scale relative to the parent.</summary>
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set { localScale = value; MarkDirty(); }
+    }
+
+    /// <summary>Local rotation as Euler angles in degrees (each 0 to 360).</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => Rotation3D.ToEuler(localRotation);
+        set => LocalRotation = Rotation3D.Euler(value);
+    }
+
+    /// <summary>World rotation as Euler angles in degrees (each 0 to 360).</summary>
+    public Vector3 EulerAngles
+    {
+        get => Rotation3D.ToEuler(Rotation);
+        set => Rotation = Rotation3D.Euler(value);
+    }
+
+    /// <summary>The matrix from local to world space (row vectors: world = local * matrix).</summary>
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            if (dirty) Refresh();
+            return localToWorld;
+        }
+    }
+
+    /// <summary>Position in world space.</summary>
+    public Vector3 Position
+    {
+        get => LocalToWorld.Translation;
+        set => LocalPosition = parent == null ? value : parent.InverseTransformPoint(value);
+    }
+
+    /// <summary>Rotation in world space.</summary>
+    public Quaternion Rotation
+    {
+        get
+        {
+            if (dirty) Refresh();
+            return worldRotation;
+        }
+        set => LocalRotation = parent == null ? value : Quaternion.Inverse(parent.Rotation) * value;
+    }
+
+    /// <summary>World scale, ignoring any skew from rotated, unevenly scaled parents.</summary>
+    public Vector3 LossyScale => parent == null ? localScale : parent.LossyScale * localScale;
+
+    /// <summary>The local z axis in world space.</summary>
+    public Vector3 Forward
+    {
+        get => Vector3.Transform(Vector3.UnitZ, Rotation);
+        set => Rotation = Rotation3D.LookRotation(value, Vector3.UnitY);
+    }
+
+    /// <summary>The local x axis in world space.</summary>
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    /// <summary>The local y axis in world space.</summary>
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    /// <summary>Sets world position and rotation at once.</summary>
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    /// <summary>Moves by an offset in world space.</summary>
+    public void Translate(Vector3 worldOffset) => Position += worldOffset;
+
+    /// <summary>Turns the forward axis towards a world point.</summary>
+    public void LookAt(Vector3 worldPoint)
+    {
+        var dir = worldPoint - Position;
+        if (dir.LengthSquared() > 1e-12f) Rotation = Rotation3D.LookRotation(dir, Vector3.UnitY);
+    }
+
+    /// <summary>Rotates by Euler angles (degrees) about the local axes.</summary>
+    public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * Rotation3D.Euler(eulerDegrees);
+
+    /// <summary>A local point in world space.</summary>
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+
+    /// <summary>A world point in local space.</summary>
+    public Vector3 InverseTransformPoint(Vector3 world) =>
+        Matrix4x4.Invert(LocalToWorld, out var inv) ? Vector3.Transform(world, inv) : world - Position;
+
+    /// <summary>A local direction in world space (rotation only).</summary>
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+
+    /// <summary>A world direction in local space (rotation only).</summary>
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+
+    /// <summary>Position among the parent's children.</summary>
+    public int GetSiblingIndex()
+    {
+        if (parent != null) return parent.children.IndexOf(this);
+        return Object.scene?.IndexOfRoot(Object) ?? 0;
+    }
+
+    /// <summary>Moves this transform to a position among its siblings (draw and hit order of the interface follow it).</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (parent == null)
+        {
+            Object.scene?.MoveRoot(Object, index);
+            OnHierarchyChanged();
+            return;
+        }
+        var list = parent.children;
+        int old = list.IndexOf(this);
+        index = Math.Clamp(index, 0, list.Count - 1);
+        if (old == index) return;
+        list.RemoveAt(old);
+        list.Insert(index, this);
+        parent.OnHierarchyChanged();
+    }
+
+    /// <summary>Makes this the first sibling.</summary>
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>Makes this the last sibling (drawn last, on top).</summary>
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    /// <summary>
+    /// Re-parents the object. With <paramref name="worldPositionStays"/> the world position, rotation and scale are kept;
+    /// otherwise the local values are kept.
+    /// </summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == parent) return;
+        for (var t = newParent; t != null; t = t.parent)
+            if (t == this) throw new InvalidOperationException("cannot parent " + Object.Name + " under its own child");
+        Vector3 pos = default;
+        Quaternion rot = default;
+        Vector3 scale = default;
+        if (worldPositionStays)
+        {
+            pos = Position;
+            rot = Rotation;
+            scale = LossyScale;
+        }
+        var oldParent = parent;
+        Object.DetachForReparent();
+        parent = newParent;
+        newParent?.children.Add(this);
+        Object.AttachAfterReparent();
+        if (worldPositionStays)
+        {
+            localPosition = newParent == null ? pos : newParent.InverseTransformPoint(pos);
+            localRotation = newParent == null ? rot : Quaternion.Normalize(Quaternion.Inverse(newParent.Rotation) * rot);
+            var ps = newParent?.LossyScale ?? Vector3.One;
+            localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
+        }
+        MarkDirty();
+        oldParent?.OnHierarchyChanged();
+        newParent?.OnHierarchyChanged();
+        OnParentChanged();
+    }
+
+    static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+
+    /// <summary>
+    /// Finds a descendant by a path of names separated by '/', one level per name ("a/b/c"), inactive objects included.
+    /// </summary>
+    public Transform? Find(string path)
+    {
+        var t = this;
+        foreach (var part in path.Split('/'))
+        {
+            if (part.Length == 0) continue;
+            Transform? next = null;
+            foreach (var c in t.children)
+                if (c.Object.Name == part) { next = c; break; }
+            if (next == null) return null;
+            t = next;
+        }
+        return t;
+    }
+
+    /// <summary>Finds a descendant by name: direct children first, then depth-first through each child in order.</summary>
+    public Transform? FindDeep(string name)
+    {
+        foreach (var c in children)
+            if (c.Object.Name == name) return c;
+        foreach (var c in children)
+        {
+            var hit = c.FindDeep(name);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    /// <summary>Whether this transform is <paramref name="other"/> or lies under it.</summary>
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t != null; t = t.parent)
+            if (t == other) return true;
+        return false;
+    }
+
+    /// <summary>Called after the parent changed.</summary>
+    protected virtual void OnParentChanged() { }
+
+    /// <summary>Called when the set or order of children changed.</summary>
+    protected virtual void OnHierarchyChanged() { }
+
+    /// <summary>Called when this transform's world values changed (after a local change here or above).</summary>
+    protected virtual void OnMoved() { }
+
+    /// <summary>Marks the cached world values of this subtree stale.</summary>
+    protected void MarkDirty()
+    {
+        if (!dirty)
+        {
+            dirty = true;
+            OnMoved();
+            foreach (var c in children) c.MarkDirty();
+        }
+        else
+        {
+            // A stale node has stale children already; still let subclasses hear about it.
+            OnMoved();
+        }
+    }
+
+    void Refresh()
+    {
+        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        if (parent == null)
+        {
+            localToWorld = local;
+            worldRotation = localRotation;
+        }
+        else
+        {
+            localToWorld = local * parent.LocalToWorld;
+            worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
+        }
+        dirty = false;
+    }
+}
+
+/// <summary>Rotation helpers: Euler angles in degrees (z, then x, then y) and look rotations.</summary>
+public static class Rotation3D
+{
+    const float Deg = MathF.PI / 180f;
+
+    /// <summary>The rotation of Euler angles in degrees.</summary>
+    public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
+
+    /// <summary>The rotation of Euler angles in degrees: about z by <paramref name="z"/>, then x, then y.</summary>
+    public static Quaternion Euler(float x, float y, float z)
+    {
+        var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * Deg);
+        var qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * Deg);
+        var qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * Deg);
+        return Quaternion.Normalize(qy * qx * qz);
+    }
+
+    /// <summary>Euler angles in degrees (each 0 to 360) of a rotation; the inverse of <see cref="Euler(float,float,float)"/>.</summary>
+    public static Vector3 ToEuler(Quaternion q)
+    {
+        var f = Vector3.Transform(Vector3.UnitZ, q);
+        var r = Vector3.Transform(Vector3.UnitX, q);
+        var u = Vector3.Transform(Vector3.UnitY, q);
+        float x = MathF.Asin(Math.Clamp(-f.Y, -1f, 1f));
+        float y, z;
+        if (MathF.Abs(f.Y) < 0.99999f)
+        {
+            y = MathF.Atan2(f.X, f.Z);
+            z = MathF.Atan2(r.Y, u.Y);
+        }
+        else
+        {
+            // Looking straight up or down: fold the roll into the yaw.
+            y = MathF.Atan2(-r.Z, r.X);
+            z = 0;
+        }
+        return new Vector3(Wrap(x / Deg), Wrap(y / Deg), Wrap(z / Deg));
+    }
+
+    static float Wrap(float d)
+    {
+        d %= 360f;
+        if (d < 0) d += 360f;
+        if (d >= 359.9999f) d = 0;
+        return d;
+    }
+
+    /// <summary>The rotation whose forward axis points along <paramref name="forward"/> with up as close to <paramref name="up"/> as possible.</summary>
+    public static Quaternion LookRotation(Vector3 forward, Vector3 up)
+    {
+        if (forward.LengthSquared() < 1e-12f) return Quaternion.Identity;
+        var f = Vector3.Normalize(forward);
+        var r = Vector3.Cross(up, f);
+        if (r.LengthSquared() < 1e-12f) r = Vector3.Cross(MathF.Abs(f.X) < 0.9f ? Vector3.UnitX : Vector3.UnitZ, f);
+        r = Vector3.Normalize(r);
+        var u = Vector3.Cross(f, r);
+        // Rows are the images of the x, y and z axes (row-vector convention).
+        var m = new Matrix4x4(r.X, r.Y, r.Z, 0, u.X, u.Y, u.Z, 0, f.X, f.Y, f.Z, 0, 0, 0, 0, 1);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+    }
+
+    /// <summary>Angle in degrees between two rotations.</summary>
+    public static float Angle(Quaternion a, Quaternion b)
+    {
+        float dot = MathF.Min(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 1f);
+        return 2f * MathF.Acos(dot) / Deg;
+    }
+}

@@ -1,0 +1,47 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>How the game sets up the engine; shared by the program, the tests and the benchmarks.</summary>
+public static class GameSetup
+{
+    /// <summary>The window title.</summary>
+    public const string Title = "Retail District";
+
+    /// <summary>Folder name of the game's data under the user's local application data.</summary>
+    public const string DataFolderName = "RetailDistrict";
+
+    /// <summary>Environment variable that moves the data folder (tests and CI use it).</summary>
+    public const string DataFolderVariable = "RETAIL_DISTRICT_DATA";
+
+    /// <summary>The app's version text.</summary>
+    public const string Version = "4.1.0";
+
+    /// <summary>Scene names by build index.</summary>
+    public static readonly string[] BuildList = [];
+
+    /// <summary>A runtime for the game on the given host.</summary>
+    public static Runtime CreateRuntime(IHost host, AppPaths paths, int? seed = null)
+    {
+        Log.OpenFile(paths.DataFolder);
+        var registry = new ComponentRegistry();
+        registry.RegisterAssembly(typeof(Runtime).Assembly);
+        registry.RegisterAssembly(typeof(GameSetup).Assembly);
+        var rt = new Runtime(host, new RuntimeOptions
+        {
+            BuildList = BuildList,
+            Paths = paths,
+            Registry = registry,
+            Version = Version,
+            RandomSeed = seed,
+        });
+        return rt;
+    }
+
+    /// <summary>Loads the first scene of the build list, if there is one.</summary>
+    public static void StartFirstScene(Runtime runtime)
+    {
+        runtime.App.TargetFrameRate = 45;
+        if (BuildList.Length > 0) runtime.Start(BuildList[0]);
+    }
+}

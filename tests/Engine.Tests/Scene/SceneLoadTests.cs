@@ -1,0 +1,142 @@
+using Xunit;
+
+namespace Engine.Tests.Scene;
+
+public class Holder : Component
+{
+    public SceneObject? Target;
+    public Transform? Place;
+    public Recorder? Peer;
+    public Recorder[] Peers = [];
+    public int Number;
+    public float Speed;
+    public string Text = "";
+    public Color Tint;
+    public System.Numerics.Vector3 Offset;
+    public DayOfWeek Day;
+    public List<int> Values = new();
+}
+
+public class SceneLoadTests
+{
+    static void WriteTwoScenes(TestEngine e)
+    {
+        e.WriteScene("First", """{ "objects": [ { "name": "Keeper", "components": [ { "type": "Recorder", "Label": "K" } ] }, { "name": "Local", "components": [ { "type": "Recorder", "Label": "L" } ] } ] }""");
+        e.WriteScene("Second", """{ "objects": [ { "name": "New", "components": [ { "type": "Recorder", "Label": "N" } ] } ] }""");
+    }
+
+    [Fact]
+    public void AHeldLoadStopsAtNinetyPercentUntilActivationIsAllowed()
+    {
+        using var e = new TestEngine(["First", "Second"]);
+        WriteTwoScenes(e);
+        e.Rt.Start("First");
+        var load = e.Rt.Scenes.LoadAsync(1);
+        load.AllowActivation = false;
+        int completed = 0;
+        load.Completed += _ => completed++;
+        e.Step(10);
+        Assert.Equal(0.9f, load.Progress);
+        Assert.False(load.IsDone);
+        Assert.Equal("First", e.Rt.Scenes.Active!.Name);
+
+        load.AllowActivation = true;
+        e.Step();
+        Assert.True(load.IsDone);
+        Assert.Equal(1f, load.Progress);
+        Assert.Equal(1, completed);
+        Assert.Equal("Second", e.Rt.Scenes.Active!.Name);
+        Assert.Equal(1, e.Rt.Scenes.Active.BuildIndex);
+    }
+
+    [Fact]
+    public void ObjectsMarkedToSurviveAreKeptAndTheOldSceneIsDestroyedBeforeTheNewOneIsCreated()
+    {
+        using var e = new TestEngine(["First", "Second"]);
+        WriteTwoScenes(e);
+        e.Rt.Start("First");
+        SceneObject.KeepAcrossLoads(SceneObject.Find("Keeper")!);
+        Recorder.Journal.Clear();
+        e.Rt.Scenes.Load("Second");
+        e.Step();
+        Assert.Equal(["L.disable", "L.destroyed", "N.create", "N.enable", "N.start"], Recorder.Events);
+        Assert.NotNull(SceneObject.Find("Keeper"));
+        Assert.Null(SceneObject.Find("Local"));
+        Assert.NotNull(SceneObject.Find("New"));
+    }
+
+    [Fact]
+    public void FieldsAndReferencesAreSetBeforeCreation()
+    {
+        using var e = new TestEngine(["S"]);
+        e.WriteScene("S", """
+        { "objects": [
+          { "name": "Root", "position": [1, 2, 3], "children": [
+              { "name": "Kid", "tag": "Shop", "layer": 5, "components": [ { "type": "Recorder", "Label": "kid" } ] } ] },
+          { "name": "H", "components": [ { "type": "Holder", "Target": "@Root", "Place": "@Root/Kid", "Peer": "@Root/Kid",
+              "Peers": ["@Root/Kid"], "Number": 7, "Speed": 2.5, "Text": "hi", "Tint": "#FF8000", "Offset": [1, 0, -1],
+              "Day": "Friday", "Values": [1, 2, 3] } ] }
+        ] }
+        """);
+        e.Rt.Start("S");
+        var h = SceneObject.Find("H")!.GetComponent<Holder>()!;
+        Assert.Equal("Root", h.Target!.Name);
+        Assert.Equal("Kid", h.Place!.Object.Name);
+        Assert.Same(h.Peer, h.Peers[0]);
+        Assert.Equal((7, 2.5f, "hi", DayOfWeek.Friday), (h.Number, h.Speed, h.Text, h.Day));
+        Assert.Equal(new Color(1, 128 / 255f, 0), h.Tint);
+        Assert.Equal([1, 2, 3], h.Values);
+        Assert.Equal(new System.Numerics.Vector3(1, 2, 3), h.Place.Position);
+        Assert.Equal(("Shop", 5), (h.Place.Object.Tag, h.Place.Object.Layer));
+    }
+
+    [Theory]
+    [InlineData("""{ "objects": [ { "name": "A", "children": [ { "name": "B", "components": [ { "type": "Nope" } ] } ] } ] }""", "object 'A/B': unknown component type 'Nope'")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Holder", "Missing": 1 } ] } ] }""", "object 'A', component Holder: no field 'Missing'")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Holder", "Number": "x" } ] } ] }""", "object 'A', component Holder, field 'Number'")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Holder", "Target": "@Nowhere" } ] } ] }""", "nothing at '@Nowhere'")]
+    [InlineData("""{ "objects": [ { "name": "A", "wings": 2 } ] }""", "object 'A': unknown key \"wings\"")]
+    [InlineData("""{ "objects": [ { "name": "A" """, "not valid JSON")]
+    public void ABadSceneFileIsAClearErrorNamingTheFileAndObject(string json, string expected)
+    {
+        using var e = new TestEngine(["Bad"]);
+        e.WriteScene("Bad", json);
+        e.Host.FailOnError = false;
+        e.Rt.Start("Bad");
+        var errors = e.Rt.TakeErrors();
+        var error = Assert.Single(errors).Error;
+        Assert.IsType<SceneFileException>(error);
+        Assert.Contains("Bad.json", error.Message);
+        Assert.Contains(expected, error.Message);
+    }
+
+    [Fact]
+    public void TemplatesBuildInPlaceWithOverrides()
+    {
+        using var e = new TestEngine(["S"]);
+        e.WriteTemplate("Pool/car", """{ "name": "car", "tag": "Car", "components": [ { "type": "Holder", "Number": 1, "Target": "@./Wheel" } ], "children": [ { "name": "Wheel" } ] }""");
+        e.WriteScene("S", """{ "objects": [ { "name": "MyCar", "template": "Pool/car", "position": [5, 0, 0], "components": [ { "type": "Holder", "Number": 9 } ] } ] }""");
+        e.Rt.Start("S");
+        var car = SceneObject.Find("MyCar")!;
+        var h = Assert.Single(car.GetComponents<Holder>());
+        Assert.Equal(9, h.Number);
+        Assert.Equal("Wheel", h.Target!.Name);
+        Assert.Equal("Car", car.Tag);
+    }
+
+    [Fact]
+    public void FindByNameSkipsInactiveObjectsAndFindDeepLooksAtDirectChildrenFirst()
+    {
+        using var e = new TestEngine();
+        var root = new SceneObject("Root");
+        var a = new SceneObject("A", root.Transform);
+        var deep = new SceneObject("Target", a.Transform);
+        var direct = new SceneObject("Target", root.Transform);
+        Assert.Same(direct.Transform, root.Transform.FindDeep("Target"));
+        Assert.Same(deep.Transform, root.Transform.Find("A/Target"));
+        Assert.Same(deep, SceneObject.Find("Root/A/Target"));
+        a.SetActive(false);
+        Assert.Null(SceneObject.Find("Root/A/Target"));
+        Assert.NotNull(root.Transform.Find("A/Target"));
+    }
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Xunit;
+
+namespace Engine.Tests.Scene;
+
+public class TransformTests
+{
+    static void Near(Vector3 expected, Vector3 actual, float eps = 1e-3f) =>
+        Assert.True(Vector3.Distance(expected, actual) < eps, $"expected {expected}, got {actual}");
+
+    [Theory]
+    [InlineData(0, 0, 0, 0, 0, 1)]
+    [InlineData(0, 90, 0, 1, 0, 0)]
+    [InlineData(0, -90, 0, -1, 0, 0)]
+    [InlineData(30, 0, 0, 0, -0.5, 0.8660254)]
+    [InlineData(0, 180, 0, 0, 0, -1)]
+    public void ForwardFollowsEulerAngles(float x, float y, float z, float fx, float fy, float fz)
+    {
+        var o = SceneObject.CreateStandalone();
+        o.Transform.LocalEulerAngles = new Vector3(x, y, z);
+        Near(new Vector3(fx, fy, fz), o.Transform.Forward);
+    }
+
+    [Theory]
+    [InlineData(10, 20, 30)]
+    [InlineData(80, 200, 350)]
+    [InlineData(0, 45, 0)]
+    [InlineData(300, 10, 100)]
+    public void EulerAnglesRoundTrip(float x, float y, float z)
+    {
+        var q = Rotation3D.Euler(x, y, z);
+        var back = Rotation3D.ToEuler(q);
+        Assert.True(Rotation3D.Angle(q, Rotation3D.Euler(back)) < 0.01f);
+        Near(new Vector3(x, y, z), back, 0.01f);
+    }
+
+    [Fact]
+    public void ReparentingKeepsTheWorldPlaceOrTheLocalOneAsAsked()
+    {
+        var parent = SceneObject.CreateStandalone("P");
+        parent.Transform.LocalPosition = new Vector3(10, 0, 0);
+        parent.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        var child = SceneObject.CreateStandalone("C");
+        child.Transform.LocalPosition = new Vector3(0, 0, 5);
+
+        child.Transform.SetParent(parent.Transform, worldPositionStays: true);
+        Near(new Vector3(0, 0, 5), child.Transform.Position);
+        Near(new Vector3(0, 0, 5), parent.Transform.TransformPoint(child.Transform.LocalPosition));
+
+        child.Transform.SetParent(null);
+        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        Near(new Vector3(20, 0, 0), child.Transform.Position); // (0,0,5) scaled by 2, turned 90 degrees, moved by 10
+
+        parent.Transform.Position = Vector3.Zero;
+        Near(new Vector3(10, 0, 0), child.Transform.Position);
+        Near(new Vector3(1, 0, 0), child.Transform.Forward);
+    }
+
+    [Fact]
+    public void LookAtPointsForwardAtTheTarget()
+    {
+        var o = SceneObject.CreateStandalone();
+        o.Transform.Position = new Vector3(268.1f, 0, -269);
+        o.Transform.LookAt(Vector3.Zero);
+        Near(Vector3.Normalize(new Vector3(-268.1f, 0, 269)), o.Transform.Forward);
+        Near(Vector3.UnitY, o.Transform.Up);
+    }
+}
