@@ -91,6 +91,15 @@ public sealed class Runtime
     /// <summary>The component types files may name.</summary>
     public ComponentRegistry Registry { get; }
 
+    /// <summary>Touches, wheel and keys of the current frame.</summary>
+    public InputState Input { get; } = new();
+
+    /// <summary>Pictures, templates and other resources by path.</summary>
+    public ResourceCache Resources { get; }
+
+    /// <summary>Cameras and renderers of the world.</summary>
+    public Graphics Graphics { get; }
+
     /// <summary>The draw list of the last frame.</summary>
     public DrawList DrawList { get; } = new();
 
@@ -127,6 +136,8 @@ public sealed class Runtime
         Current = this;
         Scenes = new SceneManager(this, options.BuildList);
         Builder = new ObjectBuilder(Registry, Scenes.LoadTemplate, transformKinds, transformAppliers);
+        Graphics = AddSystem(new Graphics());
+        Resources = new ResourceCache(this);
     }
 
     /// <summary>Adds an engine subsystem to the frame.</summary>
@@ -167,6 +178,7 @@ public sealed class Runtime
     {
         Current = this;
         Host.PollEvents(this);
+        Input.BeginFrame();
         Clock.BeginFrame(realDelta, Host.RealTime);
         Scenes.ProcessLoads();
         Lifecycle.RunPendingStarts();
@@ -217,7 +229,11 @@ public sealed class Runtime
     {
         if (focused == hasFocus) return;
         hasFocus = focused;
-        if (!focused) Prefs.Flush();
+        if (!focused)
+        {
+            Prefs.Flush();
+            Input.CancelAll();
+        }
         Lifecycle.DispatchFocus(focused);
     }
 

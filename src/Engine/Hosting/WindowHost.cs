@@ -39,6 +39,7 @@ public sealed class WindowHost : IHost, IDisposable
     bool open;
     bool focused = true;
     bool minimized;
+    readonly WindowRenderer renderer = new();
     string? capturePath;
     Action<Image>? captureAction;
 
@@ -120,6 +121,7 @@ public sealed class WindowHost : IHost, IDisposable
             focused = f;
             runtime.SetFocus(f);
         }
+        ReadInput(runtime.Input);
         bool m = Raylib.IsWindowMinimized();
         if (m != minimized)
         {
@@ -128,14 +130,41 @@ public sealed class WindowHost : IHost, IDisposable
         }
     }
 
+    void ReadInput(InputState input)
+    {
+        int h = Raylib.GetScreenHeight();
+        var mp = Raylib.GetMousePosition();
+        // Screen points run from the bottom-left corner, raylib's from the top-left.
+        var pos = new System.Numerics.Vector2(mp.X, h - mp.Y);
+        input.SetPointer(0, Raylib.IsMouseButtonDown(MouseButton.Left), pos);
+        int touches = Raylib.GetTouchPointCount();
+        for (int i = 1; i < Math.Min(touches, 5); i++)
+        {
+            var tp = Raylib.GetTouchPosition(i);
+            input.SetPointer(i, true, new System.Numerics.Vector2(tp.X, h - tp.Y));
+        }
+        for (int i = Math.Max(1, touches); i < 5; i++) input.SetPointer(i, false, default);
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0) input.AddWheel(wheel);
+        for (int ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed())
+            if (ch is >= 32 and < 0x110000) foreach (char c in char.ConvertFromUtf32(ch)) input.AddTyped(c);
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) input.AddKey(Key.Backspace);
+        if (Raylib.IsKeyPressed(KeyboardKey.Delete) || Raylib.IsKeyPressedRepeat(KeyboardKey.Delete)) input.AddKey(Key.Delete);
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) input.AddKey(Key.Enter);
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.AddKey(Key.Escape);
+        if (Raylib.IsKeyPressed(KeyboardKey.Left) || Raylib.IsKeyPressedRepeat(KeyboardKey.Left)) input.AddKey(Key.Left);
+        if (Raylib.IsKeyPressed(KeyboardKey.Right) || Raylib.IsKeyPressedRepeat(KeyboardKey.Right)) input.AddKey(Key.Right);
+        if (Raylib.IsKeyPressed(KeyboardKey.Home)) input.AddKey(Key.Home);
+        if (Raylib.IsKeyPressed(KeyboardKey.End)) input.AddKey(Key.End);
+    }
+
     /// <inheritdoc/>
     public void Present(Runtime runtime, DrawList list)
     {
         if (!open) return;
         Raylib.BeginDrawing();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        Raylib.ClearBackground(ToRaylib(list.ClearBottom));
-        Raylib.DrawRectangleGradientV(0, 0, w, h, ToRaylib(list.ClearTop), ToRaylib(list.ClearBottom));
+        renderer.Draw(list, w, h);
         if (capturePath != null || captureAction != null)
         {
             Rlgl.DrawRenderBatchActive(); // the batch holds what was drawn so far
@@ -179,6 +208,7 @@ public sealed class WindowHost : IHost, IDisposable
     {
         if (!open) return;
         open = false;
+        renderer.Dispose();
         Raylib.CloseWindow();
     }
 }

@@ -1,0 +1,236 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine;
+
+/// <summary>Draws a <see cref="DrawList"/> with raylib: camera passes through an orthographic projection, then the interface.</summary>
+internal sealed class WindowRenderer : IDisposable
+{
+    sealed class GpuTexture
+    {
+        public Texture2D Texture;
+        public int Version = -1;
+        public long LastUsed;
+    }
+
+    const string GreyFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 t = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
+            float l = dot(t.rgb, vec3(0.30, 0.59, 0.11));
+            finalColor = vec4(l, l, l, t.a);
+        }
+        """;
+
+    readonly Dictionary<int, GpuTexture> textures = new();
+    readonly List<WorldBatch> sorted = new();
+    Raylib_cs.Shader grey;
+    bool greyLoaded;
+    long frame;
+
+    public void Draw(DrawList list, int width, int height)
+    {
+        frame++;
+        if (list.Passes.Count == 0 || !list.Passes[0].ClearColor)
+        {
+            Raylib.ClearBackground(WindowHost.ToRaylib(list.ClearBottom));
+            Raylib.DrawRectangleGradientV(0, 0, width, height, WindowHost.ToRaylib(list.ClearTop), WindowHost.ToRaylib(list.ClearBottom));
+        }
+        foreach (var pass in list.Passes) DrawPass(pass, width, height);
+        DrawUi(list);
+        if (frame % 600 == 0) DropUnused();
+    }
+
+    void DrawPass(CameraPass pass, int width, int height)
+    {
+        var vp = pass.Viewport;
+        int vx = (int)(vp.X * width), vy = (int)(vp.Y * height), vw = Math.Max(1, (int)(vp.Width * width)), vh = Math.Max(1, (int)(vp.Height * height));
+        if (pass.ClearColor)
+        {
+            // Screen rows run from the top; the viewport's y from the bottom.
+            Raylib.DrawRectangle(vx, height - vy - vh, vw, vh, WindowHost.ToRaylib(pass.Background));
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(vx, vy, vw, vh);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        double top = pass.OrthographicSize, right = top * vw / vh;
+        Rlgl.Ortho(-right, right, -top, top, pass.Near, pass.Far);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableDepthTest();
+
+        sorted.Clear();
+        foreach (var b in pass.Batches)
+            if (b.Pass == WorldPassKind.Opaque) Submit(pass, b);
+            else sorted.Add(b);
+        sorted.Sort(static (a, b) =>
+        {
+            int k = a.Pass.CompareTo(b.Pass);
+            if (k != 0) return k;
+            k = a.Queue.CompareTo(b.Queue);
+            return k != 0 ? k : b.Depth.CompareTo(a.Depth);
+        });
+        bool overlay = false;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        foreach (var b in sorted)
+        {
+            if (b.Pass == WorldPassKind.Overlay && !overlay)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthTest();
+                overlay = true;
+            }
+            Submit(pass, b);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PopMatrix();
+        Rlgl.Viewport(0, 0, width, height);
+    }
+
+    void Submit(CameraPass pass, in WorldBatch b)
+    {
+        uint tex = b.Texture != null ? Upload(b.Texture) : Rlgl.GetTextureIdDefault();
+        // Begin first: a change of mode resets the draw call's texture.
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(tex);
+        var verts = pass.Vertices;
+        var pos = pass.Position;
+        var r = pass.Right;
+        var u = pass.Up;
+        var f = pass.Forward;
+        for (int i = b.Start; i < b.Start + b.Count; i++)
+        {
+            if ((i - b.Start) % 3 == 0 && Rlgl.CheckRenderBatchLimit(3))
+            {
+                Rlgl.Begin(DrawMode.Triangles);
+                Rlgl.SetTexture(tex);
+            }
+            var v = verts[i];
+            var d = v.Position - pos;
+            var c = WindowHost.ToRaylib(v.Color);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+            // The view looks down -z in the projection's terms.
+            Rlgl.Vertex3f(Vector3.Dot(d, r), Vector3.Dot(d, u), -Vector3.Dot(d, f));
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    void DrawUi(DrawList list)
+    {
+        Rect? clip = null;
+        bool greyOn = false;
+        foreach (var b in list.UiBatches)
+        {
+            if (b.Count == 0) continue;
+            if (b.Clip != clip)
+            {
+                Rlgl.DrawRenderBatchActive();
+                if (clip != null) Raylib.EndScissorMode();
+                clip = b.Clip;
+                if (clip is { } c) Raylib.BeginScissorMode((int)c.X, (int)c.Y, Math.Max(0, (int)c.Width), Math.Max(0, (int)c.Height));
+            }
+            if (b.Grey != greyOn)
+            {
+                Rlgl.DrawRenderBatchActive();
+                if (b.Grey) Raylib.BeginShaderMode(GreyShader());
+                else Raylib.EndShaderMode();
+                greyOn = b.Grey;
+            }
+            uint tex = b.Texture != null ? Upload(b.Texture) : Rlgl.GetTextureIdDefault();
+            Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(tex);
+            for (int i = b.Start; i < b.Start + b.Count; i++)
+            {
+                if ((i - b.Start) % 3 == 0 && Rlgl.CheckRenderBatchLimit(3))
+                {
+                    Rlgl.Begin(DrawMode.Triangles);
+                    Rlgl.SetTexture(tex);
+                }
+                var v = list.UiVertices[i];
+                var c = WindowHost.ToRaylib(v.Color);
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+        Rlgl.DrawRenderBatchActive();
+        if (greyOn) Raylib.EndShaderMode();
+        if (clip != null) Raylib.EndScissorMode();
+    }
+
+    Raylib_cs.Shader GreyShader()
+    {
+        if (!greyLoaded)
+        {
+            grey = Raylib.LoadShaderFromMemory(null, GreyFragment);
+            greyLoaded = true;
+        }
+        return grey;
+    }
+
+    unsafe uint Upload(Bitmap bmp)
+    {
+        if (!textures.TryGetValue(bmp.Id, out var g))
+        {
+            g = new GpuTexture();
+            textures[bmp.Id] = g;
+        }
+        g.LastUsed = frame;
+        if (g.Version == bmp.Version) return g.Texture.Id;
+        fixed (byte* p = bmp.Pixels)
+        {
+            if (g.Version < 0 || g.Texture.Width != bmp.Width || g.Texture.Height != bmp.Height)
+            {
+                if (g.Version >= 0) Raylib.UnloadTexture(g.Texture);
+                var img = new Image { Data = p, Width = bmp.Width, Height = bmp.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                g.Texture = Raylib.LoadTextureFromImage(img);
+                Raylib.SetTextureFilter(g.Texture, bmp.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+            }
+            else
+            {
+                Raylib.UpdateTexture(g.Texture, p);
+            }
+        }
+        g.Version = bmp.Version;
+        return g.Texture.Id;
+    }
+
+    void DropUnused()
+    {
+        foreach (var (id, g) in textures.ToArray())
+        {
+            if (frame - g.LastUsed < 600) continue;
+            if (g.Version >= 0) Raylib.UnloadTexture(g.Texture);
+            textures.Remove(id);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var g in textures.Values)
+            if (g.Version >= 0) Raylib.UnloadTexture(g.Texture);
+        textures.Clear();
+        if (greyLoaded) Raylib.UnloadShader(grey);
+    }
+}

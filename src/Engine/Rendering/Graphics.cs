@@ -1,0 +1,297 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// The world's renderers and cameras. Each frame every enabled camera (lowest depth first) gets a pass holding the
+/// triangles of the renderers on its layers; shapes are lit on the CPU by one fixed sun, so the host only draws.
+/// </summary>
+public sealed class Graphics : RuntimeSystem
+{
+    readonly List<Camera> cameras = new();
+    readonly List<Renderer> renderers = new();
+    readonly WorldEmitter emitter = new();
+
+    /// <summary>Enabled cameras.</summary>
+    public IReadOnlyList<Camera> Cameras => cameras;
+
+    /// <summary>Enabled renderers.</summary>
+    public IReadOnlyList<Renderer> Renderers => renderers;
+
+    /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var c in cameras)
+                if (c.Object.Tag == "MainCamera") return c;
+            return cameras.Count > 0 ? cameras[0] : null;
+        }
+    }
+
+    /// <summary>Extra things to draw in every camera pass (particles, skeletal stand-ins, world text).</summary>
+    public event Action<WorldEmitter, Camera>? Emitting;
+
+    internal void AddCamera(Camera c)
+    {
+        if (!cameras.Contains(c)) cameras.Add(c);
+    }
+
+    internal void RemoveCamera(Camera c) => cameras.Remove(c);
+
+    internal void AddRenderer(Renderer r) => renderers.Add(r);
+
+    internal void RemoveRenderer(Renderer r) => renderers.Remove(r);
+
+    /// <inheritdoc/>
+    public override void Render(DrawList list)
+    {
+        if (cameras.Count == 0) return;
+        var order = cameras.OrderBy(c => c.Depth).ToList();
+        bool first = true;
+        foreach (var cam in order)
+        {
+            var pass = list.AddPass();
+            var t = cam.Transform;
+            pass.Position = t.Position;
+            pass.Forward = t.Forward;
+            pass.Up = t.Up;
+            pass.Right = t.Right;
+            pass.OrthographicSize = cam.OrthographicSize;
+            pass.Near = cam.Near;
+            pass.Far = cam.Far;
+            pass.ClearColor = first || cam.ClearsBackground;
+            pass.Background = cam.Background;
+            pass.Viewport = cam.Viewport;
+            first = false;
+            emitter.Begin(pass);
+            foreach (var r in renderers)
+            {
+                if ((cam.CullingMask & (1 << r.Object.Layer)) == 0) continue;
+                r.Emit(emitter);
+            }
+            Emitting?.Invoke(emitter, cam);
+        }
+    }
+}
+
+/// <summary>Turns shapes and quads into lit world triangles of one camera pass.</summary>
+public sealed class WorldEmitter
+{
+    static readonly Vector3 Sun = Vector3.Normalize(new Vector3(0.5f, 1f, -0.2f));
+    const float Ambient = 0.45f, Diffuse = 0.55f;
+    CameraPass pass = null!;
+
+    /// <summary>The pass being filled.</summary>
+    public CameraPass Pass => pass;
+
+    internal void Begin(CameraPass p) => pass = p;
+
+    static WorldPassKind PassOf(Material m, Color c) =>
+        m.RenderQueue > 3000 ? WorldPassKind.Overlay : (m.RenderQueue >= 2500 || c.A < 1f) ? WorldPassKind.Transparent : WorldPassKind.Opaque;
+
+    void Open(Bitmap? texture, Material m, Color c, Vector3 centre)
+    {
+        var kind = PassOf(m, c);
+        var b = pass.Batches;
+        if (kind == WorldPassKind.Opaque && b.Count > 0)
+        {
+            var last = b[^1];
+            if (last.Pass == WorldPassKind.Opaque && last.Texture == texture) return;
+        }
+        b.Add(new WorldBatch
+        {
+            Texture = texture,
+            Start = pass.Vertices.Count,
+            Pass = kind,
+            Queue = m.RenderQueue,
+            Depth = Vector3.Dot(centre - pass.Position, pass.Forward),
+        });
+    }
+
+    void Close()
+    {
+        var b = pass.Batches;
+        var last = b[^1];
+        last.Count = pass.Vertices.Count - last.Start;
+        b[^1] = last;
+    }
+
+    /// <summary>A shape placed by a world matrix (its unit shape scaled, turned and moved).</summary>
+    public void Shape(ShapeKind kind, in Matrix4x4 world, Color color, Material material, bool lit = true)
+    {
+        var mesh = UnitMeshes.Of(kind);
+        Open(null, material, color, world.Translation);
+        Matrix4x4.Invert(world, out var inv);
+        var normalM = Matrix4x4.Transpose(inv);
+        if (material.IsGrey) color = Grey(color);
+        var v = pass.Vertices;
+        for (int i = 0; i < mesh.Positions.Length; i++)
+        {
+            var p = Vector3.Transform(mesh.Positions[i], world);
+            float shade = 1f;
+            if (lit)
+            {
+                var n = Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[i], normalM));
+                shade = Ambient + Diffuse * MathF.Max(0f, Vector3.Dot(n, Sun));
+            }
+            v.Add(new WorldVertex { Position = p, Color = new Color(color.R * shade, color.G * shade, color.B * shade, color.A) });
+        }
+        Close();
+    }
+
+    /// <summary>A textured quad of a size in world units, in the transform's x-y plane or facing the camera.</summary>
+    public void Quad(Transform t, Vector2 size, bool faceCamera, Bitmap? texture, Rect uv, Color color, Material material)
+    {
+        var centre = t.Position;
+        Vector3 right, up;
+        if (faceCamera)
+        {
+            var s = t.LossyScale;
+            right = pass.Right * (size.X * s.X);
+            up = pass.Up * (size.Y * s.Y);
+        }
+        else
+        {
+            right = t.TransformDirection(Vector3.UnitX) * (size.X * t.LossyScale.X);
+            up = t.TransformDirection(Vector3.UnitY) * (size.Y * t.LossyScale.Y);
+        }
+        QuadAt(centre, right, up, texture, uv, color, material);
+    }
+
+    /// <summary>A textured quad centred at a point, spanned by its full width (right) and height (up) vectors.</summary>
+    public void QuadAt(Vector3 centre, Vector3 right, Vector3 up, Bitmap? texture, Rect uv, Color color, Material material)
+    {
+        if (material.IsGrey) color = Grey(color);
+        Open(texture, material, color.A < 1f ? color : color.WithAlpha(0.999f), centre);
+        var hr = right * 0.5f;
+        var hu = up * 0.5f;
+        var a = new WorldVertex { Position = centre - hr + hu, Uv = new Vector2(uv.X, uv.Y), Color = color };
+        var b = new WorldVertex { Position = centre + hr + hu, Uv = new Vector2(uv.XMax, uv.Y), Color = color };
+        var c = new WorldVertex { Position = centre + hr - hu, Uv = new Vector2(uv.XMax, uv.YMax), Color = color };
+        var d = new WorldVertex { Position = centre - hr - hu, Uv = new Vector2(uv.X, uv.YMax), Color = color };
+        var v = pass.Vertices;
+        v.Add(a); v.Add(b); v.Add(c);
+        v.Add(a); v.Add(c); v.Add(d);
+        Close();
+    }
+
+    static Color Grey(Color c)
+    {
+        float l = 0.3f * c.R + 0.59f * c.G + 0.11f * c.B;
+        return new Color(l, l, l, c.A);
+    }
+}
+
+/// <summary>The unit shapes as triangle lists with normals.</summary>
+internal static class UnitMeshes
+{
+    internal sealed record Data(Vector3[] Positions, Vector3[] Normals);
+
+    static readonly Data Box = MakeBox(), PlaneMesh = MakePlane(), CylinderMesh = MakeCylinder(20), SphereMesh = MakeSphere(16, 10), ConeMesh = MakeCone(20);
+
+    public static Data Of(ShapeKind k) => k switch
+    {
+        ShapeKind.Box => Box,
+        ShapeKind.Plane => PlaneMesh,
+        ShapeKind.Cylinder => CylinderMesh,
+        ShapeKind.Sphere => SphereMesh,
+        _ => ConeMesh,
+    };
+
+    static void Quad(List<Vector3> p, List<Vector3> n, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal)
+    {
+        p.AddRange([a, b, c, a, c, d]);
+        for (int i = 0; i < 6; i++) n.Add(normal);
+    }
+
+    static Data MakeBox()
+    {
+        var p = new List<Vector3>();
+        var n = new List<Vector3>();
+        const float h = 0.5f;
+        Quad(p, n, new(-h, h, -h), new(h, h, -h), new(h, h, h), new(-h, h, h), Vector3.UnitY);
+        Quad(p, n, new(-h, -h, -h), new(-h, -h, h), new(h, -h, h), new(h, -h, -h), -Vector3.UnitY);
+        Quad(p, n, new(h, -h, -h), new(h, -h, h), new(h, h, h), new(h, h, -h), Vector3.UnitX);
+        Quad(p, n, new(-h, -h, -h), new(-h, h, -h), new(-h, h, h), new(-h, -h, h), -Vector3.UnitX);
+        Quad(p, n, new(-h, -h, h), new(-h, h, h), new(h, h, h), new(h, -h, h), Vector3.UnitZ);
+        Quad(p, n, new(-h, -h, -h), new(h, -h, -h), new(h, h, -h), new(-h, h, -h), -Vector3.UnitZ);
+        return new Data(p.ToArray(), n.ToArray());
+    }
+
+    static Data MakePlane()
+    {
+        var p = new List<Vector3>();
+        var n = new List<Vector3>();
+        Quad(p, n, new(-0.5f, 0, -0.5f), new(0.5f, 0, -0.5f), new(0.5f, 0, 0.5f), new(-0.5f, 0, 0.5f), Vector3.UnitY);
+        return new Data(p.ToArray(), n.ToArray());
+    }
+
+    static Vector3 Ring(int i, int count, float y, float r)
+    {
+        float a = i * MathF.Tau / count;
+        return new Vector3(MathF.Cos(a) * r, y, MathF.Sin(a) * r);
+    }
+
+    static Data MakeCylinder(int seg)
+    {
+        var p = new List<Vector3>();
+        var n = new List<Vector3>();
+        for (int i = 0; i < seg; i++)
+        {
+            var a0 = Ring(i, seg, -0.5f, 0.5f);
+            var a1 = Ring(i + 1, seg, -0.5f, 0.5f);
+            var b0 = a0 with { Y = 0.5f };
+            var b1 = a1 with { Y = 0.5f };
+            var n0 = Vector3.Normalize(a0 with { Y = 0 });
+            var n1 = Vector3.Normalize(a1 with { Y = 0 });
+            p.AddRange([a0, b0, b1, a0, b1, a1]);
+            n.AddRange([n0, n0, n1, n0, n1, n1]);
+            p.AddRange([new Vector3(0, 0.5f, 0), b1, b0]);
+            n.AddRange([Vector3.UnitY, Vector3.UnitY, Vector3.UnitY]);
+            p.AddRange([new Vector3(0, -0.5f, 0), a0, a1]);
+            n.AddRange([-Vector3.UnitY, -Vector3.UnitY, -Vector3.UnitY]);
+        }
+        return new Data(p.ToArray(), n.ToArray());
+    }
+
+    static Data MakeCone(int seg)
+    {
+        var p = new List<Vector3>();
+        var n = new List<Vector3>();
+        var tip = new Vector3(0, 0.5f, 0);
+        for (int i = 0; i < seg; i++)
+        {
+            var a0 = Ring(i, seg, -0.5f, 0.5f);
+            var a1 = Ring(i + 1, seg, -0.5f, 0.5f);
+            var mid = Vector3.Normalize((a0 + a1) with { Y = 0 } * 0.5f + new Vector3(0, 0.5f, 0));
+            p.AddRange([a0, tip, a1]);
+            n.AddRange([mid, mid, mid]);
+            p.AddRange([new Vector3(0, -0.5f, 0), a0, a1]);
+            n.AddRange([-Vector3.UnitY, -Vector3.UnitY, -Vector3.UnitY]);
+        }
+        return new Data(p.ToArray(), n.ToArray());
+    }
+
+    static Data MakeSphere(int seg, int rings)
+    {
+        var p = new List<Vector3>();
+        var n = new List<Vector3>();
+        Vector3 At(int s, int r)
+        {
+            float th = r * MathF.PI / rings, ph = s * MathF.Tau / seg;
+            return new Vector3(MathF.Sin(th) * MathF.Cos(ph), MathF.Cos(th), MathF.Sin(th) * MathF.Sin(ph)) * 0.5f;
+        }
+        for (int r = 0; r < rings; r++)
+            for (int s = 0; s < seg; s++)
+            {
+                var a = At(s, r);
+                var b = At(s + 1, r);
+                var c = At(s + 1, r + 1);
+                var d = At(s, r + 1);
+                p.AddRange([a, b, c, a, c, d]);
+                foreach (var v in new[] { a, b, c, a, c, d }) n.Add(Vector3.Normalize(v));
+            }
+        return new Data(p.ToArray(), n.ToArray());
+    }
+}
