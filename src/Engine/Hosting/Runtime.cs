@@ -100,6 +100,9 @@ public sealed class Runtime
     /// <summary>Cameras and renderers of the world.</summary>
     public Graphics Graphics { get; }
 
+    /// <summary>Canvases, interface events and interface drawing.</summary>
+    public UiSystem Ui { get; }
+
     /// <summary>The draw list of the last frame.</summary>
     public DrawList DrawList { get; } = new();
 
@@ -137,6 +140,8 @@ public sealed class Runtime
         Scenes = new SceneManager(this, options.BuildList);
         Builder = new ObjectBuilder(Registry, Scenes.LoadTemplate, transformKinds, transformAppliers);
         Graphics = AddSystem(new Graphics());
+        Ui = AddSystem(new UiSystem());
+        RegisterTransformKind("rect", o => new RectTransform(o), RectSpec.Apply);
         Resources = new ResourceCache(this);
     }
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Image = Raylib_cs.Image;
 
 namespace Engine;
 
@@ -41,7 +42,7 @@ public sealed class WindowHost : IHost, IDisposable
     bool minimized;
     readonly WindowRenderer renderer = new();
     string? capturePath;
-    Action<Image>? captureAction;
+    Action<Raylib_cs.Image>? captureAction;
 
     /// <summary>A host with the given window settings; call <see cref="Open"/> next.</summary>
     public WindowHost(WindowOptions options) => this.options = options;

@@ -203,7 +203,7 @@ internal sealed class WindowRenderer : IDisposable
             if (g.Version < 0 || g.Texture.Width != bmp.Width || g.Texture.Height != bmp.Height)
             {
                 if (g.Version >= 0) Raylib.UnloadTexture(g.Texture);
-                var img = new Image { Data = p, Width = bmp.Width, Height = bmp.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                var img = new Raylib_cs.Image { Data = p, Width = bmp.Width, Height = bmp.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 g.Texture = Raylib.LoadTextureFromImage(img);
                 Raylib.SetTextureFilter(g.Texture, bmp.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
             }

@@ -128,6 +128,9 @@ public sealed class Sprite
     /// <summary>The rectangle in the bitmap, in pixels from the top-left.</summary>
     public Rect PixelRect { get; }
 
+    /// <summary>Nine-slice border in pixels: left, bottom, right, top (sliced images keep these edges unscaled).</summary>
+    public System.Numerics.Vector4 Border { get; init; }
+
     /// <summary>Pixels per world unit (for sprites in the world).</summary>
     public float PixelsPerUnit { get; init; } = 100f;
 

@@ -49,9 +49,35 @@ public class Transform
     /// <summary>Position relative to the parent.</summary>
     public Vector3 LocalPosition
     {
-        get => localPosition;
-        set { localPosition = value; MarkDirty(); }
+        get
+        {
+            RefreshLayout();
+            return localPosition;
+        }
+        set
+        {
+            localPosition = value;
+            OnLocalPositionSet(value);
+            MarkDirty();
+        }
     }
+
+    /// <summary>The stored local position, without bringing a derived placement up to date.</summary>
+    protected Vector3 LocalPositionRaw => localPosition;
+
+    /// <summary>Sets the stored local position without telling subclasses (their own layout uses it).</summary>
+    protected void StoreLocalPosition(Vector3 value)
+    {
+        if (localPosition == value) return;
+        localPosition = value;
+        MarkDirty();
+    }
+
+    /// <summary>Called when a caller set the local position (interface objects turn it into their anchored position).</summary>
+    protected virtual void OnLocalPositionSet(Vector3 value) { }
+
+    /// <summary>Brings a derived placement up to date before positions are read (interface objects).</summary>
+    protected virtual void RefreshLayout() { }
 
     /// <summary>Rotation relative to the parent.</summary>
     public Quaternion LocalRotation
@@ -86,6 +112,7 @@ public class Transform
     {
         get
         {
+            RefreshLayout();
             if (dirty) Refresh();
             return localToWorld;
         }
@@ -103,6 +130,7 @@ public class Transform
     {
         get
         {
+            RefreshLayout();
             if (dirty) Refresh();
             return worldRotation;
         }

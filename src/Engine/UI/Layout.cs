@@ -1,0 +1,215 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Where children sit inside a layout group's free space.</summary>
+public enum ChildAlignment
+{
+    /// <summary>Upper left.</summary>
+    UpperLeft,
+
+    /// <summary>Upper centre.</summary>
+    UpperCenter,
+
+    /// <summary>Upper right.</summary>
+    UpperRight,
+
+    /// <summary>Middle left.</summary>
+    MiddleLeft,
+
+    /// <summary>Middle centre.</summary>
+    MiddleCenter,
+
+    /// <summary>Middle right.</summary>
+    MiddleRight,
+
+    /// <summary>Lower left.</summary>
+    LowerLeft,
+
+    /// <summary>Lower centre.</summary>
+    LowerCenter,
+
+    /// <summary>Lower right.</summary>
+    LowerRight,
+}
+
+/// <summary>Overrides the size a layout group gives a child.</summary>
+public sealed class LayoutElement : Component
+{
+    /// <summary>Preferred width, or a negative value to use the child's own.</summary>
+    public float PreferredWidth = -1;
+
+    /// <summary>Preferred height, or a negative value to use the child's own.</summary>
+    public float PreferredHeight = -1;
+
+    /// <summary>Leave the child out of the layout.</summary>
+    public bool IgnoreLayout;
+}
+
+/// <summary>Base of the row, column and grid layouts: padding, spacing, alignment and the active children.</summary>
+public abstract class LayoutGroup : Component, ILayoutController
+{
+    /// <summary>Space inside the edges: left, right, top, bottom.</summary>
+    public float PaddingLeft, PaddingRight, PaddingTop, PaddingBottom;
+
+    /// <summary>Where the children sit in the free space.</summary>
+    public ChildAlignment ChildAlignment = ChildAlignment.UpperLeft;
+
+    /// <summary>The size the group would like (from its children); fitters read it.</summary>
+    public Vector2 PreferredSize { get; protected set; }
+
+    /// <summary>The active children that take part, in order.</summary>
+    protected List<RectTransform> LaidOutChildren()
+    {
+        var list = new List<RectTransform>();
+        foreach (var c in Transform.Children)
+            if (c is RectTransform rt && c.Object.ActiveSelf && c.Object.GetComponent<LayoutElement>() is not { IgnoreLayout: true }) list.Add(rt);
+        return list;
+    }
+
+    /// <summary>A child's preferred size: its layout element, else its current size.</summary>
+    protected static Vector2 SizeOf(RectTransform rt)
+    {
+        var size = rt.Rect.Size;
+        if (rt.Object.GetComponent<LayoutElement>() is { } le)
+        {
+            if (le.PreferredWidth >= 0) size.X = le.PreferredWidth;
+            if (le.PreferredHeight >= 0) size.Y = le.PreferredHeight;
+        }
+        return size;
+    }
+
+    /// <summary>Places a child with its upper-left corner at (x, -y) from the group's upper-left corner, at a size.</summary>
+    protected void Place(RectTransform child, float x, float y, Vector2 size)
+    {
+        var target = new Vector2(0, 1);
+        if (child.AnchorMin != target || child.AnchorMax != target) { child.AnchorMin = target; child.AnchorMax = target; }
+        if (child.SizeDelta != size) child.SizeDelta = size;
+        var pos = new Vector2(x + size.X * child.Pivot.X, -y - size.Y * (1 - child.Pivot.Y));
+        if (child.AnchoredPosition != pos) child.AnchoredPosition = pos;
+    }
+
+    /// <summary>The share of free space before the children along x (0, 0.5, 1) and y.</summary>
+    protected Vector2 AlignmentFactor() => new((int)ChildAlignment % 3 / 2f, (int)ChildAlignment / 3 / 2f);
+
+    /// <summary>Resizes the group to its preferred size where a fitter on it asks for that.</summary>
+    protected void ApplyFitter()
+    {
+        if (GetComponent<ContentSizeFitter>() is not { } f || Transform is not RectTransform rt) return;
+        if (f.FitWidth) rt.SetSizeWithCurrentAnchors(0, PreferredSize.X);
+        if (f.FitHeight) rt.SetSizeWithCurrentAnchors(1, PreferredSize.Y);
+    }
+
+    /// <inheritdoc/>
+    public abstract void Layout();
+}
+
+/// <summary>Lines children up in a row or a column.</summary>
+public abstract class LineLayoutGroup : LayoutGroup
+{
+    /// <summary>Space between children.</summary>
+    public float Spacing;
+
+    /// <summary>Give children the group's size across the line.</summary>
+    public bool ChildControlCross;
+
+    /// <summary>Stretch children across the line to fill it.</summary>
+    public bool ChildForceExpandCross;
+
+    /// <summary>True for a row.</summary>
+    protected abstract bool IsRow { get; }
+
+    /// <inheritdoc/>
+    public override void Layout()
+    {
+        if (Transform is not RectTransform rt) return;
+        var kids = LaidOutChildren();
+        float along = 0, across = 0;
+        var sizes = new Vector2[kids.Count];
+        for (int i = 0; i < kids.Count; i++)
+        {
+            sizes[i] = SizeOf(kids[i]);
+            along += IsRow ? sizes[i].X : sizes[i].Y;
+            across = MathF.Max(across, IsRow ? sizes[i].Y : sizes[i].X);
+        }
+        along += Spacing * Math.Max(0, kids.Count - 1);
+        PreferredSize = IsRow
+            ? new Vector2(along + PaddingLeft + PaddingRight, across + PaddingTop + PaddingBottom)
+            : new Vector2(across + PaddingLeft + PaddingRight, along + PaddingTop + PaddingBottom);
+        ApplyFitter();
+        var r = rt.Rect;
+        float innerW = r.Width - PaddingLeft - PaddingRight, innerH = r.Height - PaddingTop - PaddingBottom;
+        var align = AlignmentFactor();
+        float pos = IsRow ? PaddingLeft + (innerW - along) * align.X : PaddingTop + (innerH - along) * align.Y;
+        for (int i = 0; i < kids.Count; i++)
+        {
+            var s = sizes[i];
+            if (ChildControlCross || ChildForceExpandCross)
+            {
+                if (IsRow) s.Y = innerH;
+                else s.X = innerW;
+            }
+            float x = IsRow ? pos : PaddingLeft + (innerW - s.X) * align.X;
+            float y = IsRow ? PaddingTop + (innerH - s.Y) * align.Y : pos;
+            Place(kids[i], x, y, s);
+            pos += (IsRow ? s.X : s.Y) + Spacing;
+        }
+    }
+}
+
+/// <summary>Lines children up from left to right.</summary>
+public sealed class HorizontalLayoutGroup : LineLayoutGroup
+{
+    /// <inheritdoc/>
+    protected override bool IsRow => true;
+}
+
+/// <summary>Lines children up from top to bottom.</summary>
+public sealed class VerticalLayoutGroup : LineLayoutGroup
+{
+    /// <inheritdoc/>
+    protected override bool IsRow => false;
+}
+
+/// <summary>Places children in a grid of equal cells, row by row (or a fixed number of columns).</summary>
+public sealed class GridLayoutGroup : LayoutGroup
+{
+    /// <summary>Size of each cell.</summary>
+    public Vector2 CellSize = new(100, 100);
+
+    /// <summary>Space between cells.</summary>
+    public Vector2 Spacing;
+
+    /// <summary>Fixed number of columns; 0 fits as many as the width allows.</summary>
+    public int ColumnCount;
+
+    /// <inheritdoc/>
+    public override void Layout()
+    {
+        if (Transform is not RectTransform rt) return;
+        var kids = LaidOutChildren();
+        var r = rt.Rect;
+        int cols = ColumnCount > 0 ? ColumnCount : Math.Max(1, (int)((r.Width - PaddingLeft - PaddingRight + Spacing.X) / (CellSize.X + Spacing.X)));
+        int rows = (kids.Count + cols - 1) / cols;
+        int usedCols = Math.Min(cols, Math.Max(1, kids.Count));
+        float w = usedCols * CellSize.X + (usedCols - 1) * Spacing.X, h = rows * CellSize.Y + Math.Max(0, rows - 1) * Spacing.Y;
+        PreferredSize = new Vector2(w + PaddingLeft + PaddingRight, h + PaddingTop + PaddingBottom);
+        ApplyFitter();
+        r = rt.Rect;
+        var align = AlignmentFactor();
+        float x0 = PaddingLeft + (r.Width - PaddingLeft - PaddingRight - w) * align.X;
+        float y0 = PaddingTop + (r.Height - PaddingTop - PaddingBottom - h) * align.Y;
+        for (int i = 0; i < kids.Count; i++)
+            Place(kids[i], x0 + i % cols * (CellSize.X + Spacing.X), y0 + i / cols * (CellSize.Y + Spacing.Y), CellSize);
+    }
+}
+
+/// <summary>Sizes its object to the preferred size of the layout group on it (scroll contents).</summary>
+public sealed class ContentSizeFitter : Component
+{
+    /// <summary>Fit the width.</summary>
+    public bool FitWidth;
+
+    /// <summary>Fit the height.</summary>
+    public bool FitHeight;
+}

@@ -1,0 +1,282 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Runs the interface: fits canvases to the screen, lays out, turns touches into pointer events for the widget on
+/// top, and draws the canvases over the world. Draw order and tap order both follow the tree: later siblings are
+/// drawn over earlier ones and take the tap first.
+/// </summary>
+public sealed class UiSystem : RuntimeSystem
+{
+    /// <summary>Pixels a finger must move before a press becomes a drag.</summary>
+    public const float DragThreshold = 10f;
+
+    readonly List<Canvas> canvases = new();
+    readonly List<(Graphic Graphic, Rect? Clip)> targets = new();
+    readonly Dictionary<int, PointerEventData> pressed = new();
+    readonly Dictionary<int, SceneObject?> hovering = new();
+    readonly UiEmitter emitter = new();
+    readonly Dictionary<int, bool> overUi = new();
+    long targetsFrame = -1;
+
+    /// <summary>The canvases, in draw order.</summary>
+    public IReadOnlyList<Canvas> Canvases => canvases;
+
+    internal void Add(Canvas c)
+    {
+        if (!canvases.Contains(c)) canvases.Add(c);
+    }
+
+    internal void Remove(Canvas c) => canvases.Remove(c);
+
+    List<Canvas> Ordered() => canvases.OrderBy(c => c.SortOrder).ToList();
+
+    /// <inheritdoc/>
+    public override void BeforeFrame()
+    {
+        var input = Runtime.Input;
+        input.PointerOverUi ??= IsOverUi;
+        foreach (var c in canvases.ToArray()) c.Fit();
+        foreach (var c in Ordered()) LayoutTree(c.Object);
+        overUi.Clear();
+        targetsFrame = -1;
+        foreach (var t in input.Touches) HandleTouch(t);
+        if (input.TouchCount == 0 || input.Touches.All(t => t.FingerId != 0)) Hover(input.PointerPosition);
+        if (input.Wheel != 0) Scroll(input.PointerPosition, input.Wheel);
+    }
+
+    static void LayoutTree(SceneObject o)
+    {
+        if (!o.ActiveInHierarchy) return;
+        foreach (var c in o.Components)
+            if (c is ILayoutController l && c.Enabled) l.Layout();
+        foreach (var child in o.Transform.Children) LayoutTree(child.Object);
+    }
+
+    void CollectTargets()
+    {
+        if (targetsFrame == Runtime.Clock.FrameCount) return;
+        targetsFrame = Runtime.Clock.FrameCount;
+        targets.Clear();
+        foreach (var c in Ordered()) Collect(c.Object, null);
+    }
+
+    void Collect(SceneObject o, Rect? clip)
+    {
+        if (!o.ActiveInHierarchy) return;
+        foreach (var c in o.Components)
+        {
+            if (c is CanvasGroup { BlocksRaycasts: false }) return;
+            if (c is RectMask && o.Transform is RectTransform mrt) clip = Intersect(clip, mrt.ScreenRect);
+        }
+        foreach (var c in o.Components)
+            if (c is Graphic { RaycastTarget: true, Enabled: true } g) targets.Add((g, clip));
+        foreach (var child in o.Transform.Children) Collect(child.Object, clip);
+    }
+
+    static Rect Intersect(Rect? a, Rect b)
+    {
+        if (a is not { } r) return b;
+        float x0 = MathF.Max(r.X, b.X), y0 = MathF.Max(r.Y, b.Y), x1 = MathF.Min(r.XMax, b.XMax), y1 = MathF.Min(r.YMax, b.YMax);
+        return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
+
+    /// <summary>The object of the top graphic under a screen point, or null.</summary>
+    public SceneObject? HitTest(Vector2 screen)
+    {
+        CollectTargets();
+        for (int i = targets.Count - 1; i >= 0; i--)
+        {
+            var (g, clip) = targets[i];
+            if (clip is { } r && !r.Contains(screen)) continue;
+            if (g.IsAlive && g.HitTest(screen)) return g.Object;
+        }
+        return null;
+    }
+
+    bool IsOverUi(int finger)
+    {
+        if (overUi.TryGetValue(finger, out bool v)) return v;
+        var input = Runtime.Input;
+        Vector2? pos = null;
+        foreach (var t in input.Touches)
+            if (t.FingerId == finger) pos = t.Position;
+        if (pos == null && finger == 0) pos = input.PointerPosition;
+        v = pos is { } p && HitTest(p) != null;
+        overUi[finger] = v;
+        return v;
+    }
+
+    /// <summary>The nearest object at or above <paramref name="o"/> with a handler of type <typeparamref name="T"/>.</summary>
+    public static SceneObject? FindHandler<T>(SceneObject? o) where T : class
+    {
+        for (var t = o?.Transform; t != null; t = t.Parent)
+            foreach (var c in t.Object.Components)
+                if (c is T && c.IsActiveAndEnabled && Handles(c, typeof(T))) return t.Object;
+        return null;
+    }
+
+    static bool Handles(Component c, Type handler)
+    {
+        if (c is not EventTrigger et) return true;
+        var kind = handler.Name switch
+        {
+            nameof(IPointerDownHandler) => TriggerType.PointerDown,
+            nameof(IPointerUpHandler) => TriggerType.PointerUp,
+            nameof(IPointerEnterHandler) => TriggerType.PointerEnter,
+            nameof(IPointerExitHandler) => TriggerType.PointerExit,
+            nameof(IPointerClickHandler) => TriggerType.PointerClick,
+            nameof(IBeginDragHandler) => TriggerType.BeginDrag,
+            nameof(IDragHandler) => TriggerType.Drag,
+            _ => TriggerType.EndDrag,
+        };
+        // A trigger only claims the events it has entries for, so it does not steal drags from a scroll view above it.
+        return et.Entries.Any(e => e.Type == kind);
+    }
+
+    /// <summary>Calls the handler of type <typeparamref name="T"/> on the object's components.</summary>
+    public static void Execute<T>(SceneObject? o, Action<T> call) where T : class
+    {
+        if (o == null) return;
+        foreach (var c in o.Components.ToArray())
+            if (c is T h && c.IsActiveAndEnabled && Handles(c, typeof(T))) call(h);
+    }
+
+    void HandleTouch(Touch t)
+    {
+        switch (t.Phase)
+        {
+            case TouchPhase.Began: Down(t); break;
+            case TouchPhase.Moved or TouchPhase.Stationary: Move(t); break;
+            default: Up(t); break;
+        }
+    }
+
+    void Down(Touch t)
+    {
+        var hit = HitTest(t.Position);
+        var e = new PointerEventData { FingerId = t.FingerId, Position = t.Position, PressPosition = t.Position, RawPress = hit, EligibleForClick = true };
+        pressed[t.FingerId] = e;
+        Enter(e, hit);
+        var down = FindHandler<IPointerDownHandler>(hit);
+        Execute<IPointerDownHandler>(down, h => h.OnPointerDown(e));
+        e.PointerPress = down ?? FindHandler<IPointerClickHandler>(hit);
+        e.PointerDrag = FindHandler<IDragHandler>(hit);
+    }
+
+    void Move(Touch t)
+    {
+        if (!pressed.TryGetValue(t.FingerId, out var e)) return;
+        e.Delta = t.Position - e.Position;
+        e.Position = t.Position;
+        Enter(e, HitTest(t.Position));
+        if (e.PointerDrag != null && !e.Dragging && Vector2.Distance(t.Position, e.PressPosition) >= DragThreshold)
+        {
+            e.Dragging = true;
+            Execute<IBeginDragHandler>(FindHandler<IBeginDragHandler>(e.PointerDrag), h => h.OnBeginDrag(e));
+            if (e.PointerPress != null && e.PointerPress != e.PointerDrag)
+            {
+                // A drag of something else (a scroll view) cancels the press of what lies on it (a button).
+                Execute<IPointerUpHandler>(e.PointerPress, h => h.OnPointerUp(e));
+                e.EligibleForClick = false;
+                e.PointerPress = null;
+            }
+        }
+        if (e.Dragging && e.Delta != Vector2.Zero) Execute<IDragHandler>(e.PointerDrag, h => h.OnDrag(e));
+    }
+
+    void Up(Touch t)
+    {
+        if (!pressed.Remove(t.FingerId, out var e)) return;
+        e.Delta = t.Position - e.Position;
+        e.Position = t.Position;
+        var hit = HitTest(t.Position);
+        Execute<IPointerUpHandler>(e.PointerPress, h => h.OnPointerUp(e));
+        var click = FindHandler<IPointerClickHandler>(hit);
+        if (e.EligibleForClick && click != null && click == e.PointerPress)
+            Execute<IPointerClickHandler>(click, h => h.OnPointerClick(e));
+        if (e.Dragging) Execute<IEndDragHandler>(FindHandler<IEndDragHandler>(e.PointerDrag), h => h.OnEndDrag(e));
+        e.Dragging = false;
+        if (t.FingerId != 0) Enter(e, null); // a lifted finger leaves; the mouse stays where it is
+        else hovering[0] = e.PointerEnter;
+    }
+
+    void Hover(Vector2 position)
+    {
+        var e = new PointerEventData { FingerId = 0, Position = position, PointerEnter = hovering.GetValueOrDefault(0) };
+        Enter(e, HitTest(position));
+        hovering[0] = e.PointerEnter;
+    }
+
+    /// <summary>Sends exit to the objects the pointer left and enter to the ones it came over (common parents hear nothing).</summary>
+    static void Enter(PointerEventData e, SceneObject? now)
+    {
+        var before = e.PointerEnter;
+        if (before == now) return;
+        var common = CommonRoot(before, now);
+        for (var t = before?.Transform; t != null && t.Object != common; t = t.Parent)
+            Execute<IPointerExitHandler>(t.Object, h => h.OnPointerExit(e));
+        e.PointerEnter = now;
+        var chain = new List<SceneObject>();
+        for (var t = now?.Transform; t != null && t.Object != common; t = t.Parent) chain.Add(t.Object);
+        for (int i = chain.Count - 1; i >= 0; i--) Execute<IPointerEnterHandler>(chain[i], h => h.OnPointerEnter(e));
+    }
+
+    static SceneObject? CommonRoot(SceneObject? a, SceneObject? b)
+    {
+        if (a == null || b == null) return null;
+        for (var t = a.Transform; t != null; t = t.Parent)
+            if (b.Transform.IsChildOf(t)) return t.Object;
+        return null;
+    }
+
+    void Scroll(Vector2 position, float wheel)
+    {
+        var target = FindHandler<IScrollHandler>(HitTest(position));
+        var e = new PointerEventData { Position = position, ScrollDelta = wheel };
+        Execute<IScrollHandler>(target, h => h.OnScroll(e));
+    }
+
+    /// <inheritdoc/>
+    public override void Render(DrawList list)
+    {
+        emitter.List = list;
+        emitter.ScreenHeight = Runtime.Host.ScreenHeight;
+        foreach (var c in Ordered())
+        {
+            emitter.Alpha = 1f;
+            emitter.Clip = null;
+            Draw(c.Object);
+        }
+    }
+
+    void Draw(SceneObject o)
+    {
+        if (!o.ActiveInHierarchy) return;
+        float alpha = emitter.Alpha;
+        var clip = emitter.Clip;
+        foreach (var c in o.Components)
+        {
+            if (c is CanvasGroup g) emitter.Alpha *= g.Alpha;
+            else if (c is RectMask && c.Enabled && o.Transform is RectTransform rt) emitter.Clip = Intersect(emitter.Clip, rt.ScreenRect);
+        }
+        if (emitter.Alpha > 0)
+        {
+            foreach (var c in o.Components)
+                if (c is Graphic { Enabled: true } gr) gr.Emit(emitter);
+            foreach (var child in o.Transform.Children) Draw(child.Object);
+        }
+        emitter.Alpha = alpha;
+        emitter.Clip = clip;
+    }
+
+    /// <summary>Whether widgets under this object may react (no group above switched off).</summary>
+    public static bool IsInteractable(SceneObject o)
+    {
+        for (var t = o.Transform; t != null; t = t.Parent)
+            foreach (var c in t.Object.Components)
+                if (c is CanvasGroup { Interactable: false }) return false;
+        return true;
+    }
+}
