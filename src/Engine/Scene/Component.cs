@@ -81,6 +81,15 @@ public abstract class Component
     /// <summary>Called when the component or its object is destroyed, if it had been created.</summary>
     protected internal virtual void OnDestroyed() { }
 
+    /// <summary>Called in the physics step when a collider of this object and <paramref name="other"/> begin to touch and one of them is a trigger.</summary>
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+
+    /// <summary>Called in every later physics step while the two still touch.</summary>
+    protected internal virtual void OnTriggerStay(Collider other) { }
+
+    /// <summary>Called in the physics step after the two stopped touching, or after one of them was disabled, deactivated or destroyed.</summary>
+    protected internal virtual void OnTriggerExit(Collider other) { }
+
     /// <summary>Called when the component is attached to its object (before any life-cycle callback).</summary>
     internal virtual void OnAttached() { }
 
