@@ -2,12 +2,12 @@ using System.Numerics;
 
 namespace Engine;
 
-internal enum ShapeKind : byte { Box, Sphere, Capsule }
+internal enum ColliderShapeKind : byte { Box, Sphere, Capsule }
 
 /// <summary>A collider's shape placed in world space for one query or physics step.</summary>
 internal struct WorldShape
 {
-    public ShapeKind Kind;
+    public ColliderShapeKind Kind;
     public Vector3 Center;          // box and sphere centre, capsule mid-point
     public Vector3 AxisX, AxisY, AxisZ; // box axes (unit length)
     public Vector3 HalfExtents;     // box
@@ -24,7 +24,7 @@ internal struct WorldShape
         var ext = Vector3.Abs(ax) * h.X + Vector3.Abs(ay) * h.Y + Vector3.Abs(az) * h.Z;
         return new WorldShape
         {
-            Kind = ShapeKind.Box, Center = center, AxisX = ax, AxisY = ay, AxisZ = az, HalfExtents = h,
+            Kind = ColliderShapeKind.Box, Center = center, AxisX = ax, AxisY = ay, AxisZ = az, HalfExtents = h,
             Bounds = new Bounds(center - ext, center + ext),
         };
     }
@@ -33,7 +33,7 @@ internal struct WorldShape
     {
         float r = MathF.Abs(radius);
         var e = new Vector3(r);
-        return new WorldShape { Kind = ShapeKind.Sphere, Center = center, Radius = r, Bounds = new Bounds(center - e, center + e) };
+        return new WorldShape { Kind = ColliderShapeKind.Sphere, Center = center, Radius = r, Bounds = new Bounds(center - e, center + e) };
     }
 
     public static WorldShape Capsule(Vector3 p0, Vector3 p1, float radius)
@@ -42,7 +42,7 @@ internal struct WorldShape
         var e = new Vector3(r);
         return new WorldShape
         {
-            Kind = ShapeKind.Capsule, Center = (p0 + p1) * 0.5f, P0 = p0, P1 = p1, Radius = r,
+            Kind = ColliderShapeKind.Capsule, Center = (p0 + p1) * 0.5f, P0 = p0, P1 = p1, Radius = r,
             Bounds = new Bounds(Vector3.Min(p0, p1) - e, Vector3.Max(p0, p1) + e),
         };
     }
@@ -68,23 +68,23 @@ internal static class ShapeTests
     {
         switch (a.Kind, b.Kind)
         {
-            case (ShapeKind.Sphere, ShapeKind.Sphere):
+            case (ColliderShapeKind.Sphere, ColliderShapeKind.Sphere):
                 return SegmentPointDistSq(a.Center, a.Center, b.Center) <= Sq(a.Radius + b.Radius);
-            case (ShapeKind.Sphere, ShapeKind.Capsule):
+            case (ColliderShapeKind.Sphere, ColliderShapeKind.Capsule):
                 return SegmentPointDistSq(b.P0, b.P1, a.Center) <= Sq(a.Radius + b.Radius);
-            case (ShapeKind.Capsule, ShapeKind.Sphere):
+            case (ColliderShapeKind.Capsule, ColliderShapeKind.Sphere):
                 return SegmentPointDistSq(a.P0, a.P1, b.Center) <= Sq(a.Radius + b.Radius);
-            case (ShapeKind.Capsule, ShapeKind.Capsule):
+            case (ColliderShapeKind.Capsule, ColliderShapeKind.Capsule):
                 return SegmentSegmentDistSq(a.P0, a.P1, b.P0, b.P1) <= Sq(a.Radius + b.Radius);
-            case (ShapeKind.Box, ShapeKind.Box):
+            case (ColliderShapeKind.Box, ColliderShapeKind.Box):
                 return BoxBox(a, b);
-            case (ShapeKind.Box, ShapeKind.Sphere):
+            case (ColliderShapeKind.Box, ColliderShapeKind.Sphere):
                 return BoxPointDistSq(a, b.Center) <= Sq(b.Radius);
-            case (ShapeKind.Sphere, ShapeKind.Box):
+            case (ColliderShapeKind.Sphere, ColliderShapeKind.Box):
                 return BoxPointDistSq(b, a.Center) <= Sq(a.Radius);
-            case (ShapeKind.Box, ShapeKind.Capsule):
+            case (ColliderShapeKind.Box, ColliderShapeKind.Capsule):
                 return BoxSegmentDistSq(a, b.P0, b.P1) <= Sq(b.Radius);
-            case (ShapeKind.Capsule, ShapeKind.Box):
+            case (ColliderShapeKind.Capsule, ColliderShapeKind.Box):
                 return BoxSegmentDistSq(b, a.P0, a.P1) <= Sq(a.Radius);
             default:
                 return false;
@@ -256,11 +256,11 @@ internal static class ShapeTests
         normal = default;
         switch (s.Kind)
         {
-            case ShapeKind.Sphere:
+            case ColliderShapeKind.Sphere:
                 if (!RaySphere(origin, dir, s.Center, s.Radius, out distance)) return false;
                 normal = SafeNormal(origin + dir * distance - s.Center);
                 break;
-            case ShapeKind.Capsule:
+            case ColliderShapeKind.Capsule:
                 if (!RayCapsule(origin, dir, s.P0, s.P1, s.Radius, out distance)) return false;
                 var p = origin + dir * distance;
                 normal = SafeNormal(p - ClosestOnSegment(s.P0, s.P1, p));

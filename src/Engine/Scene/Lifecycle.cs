@@ -58,7 +58,10 @@ internal sealed class Lifecycle
             for (int i = 0; i < list.Count && !o.live; i++) MakeNotLive(list[i]);
         }
         var children = o.Transform.children;
-        for (int i = 0; i < children.Count; i++) Refresh(children[i].Object, o.activeInHierarchy, sceneLive);
+        if (children.Count == 0) return;
+        // A child's callbacks may re-parent it (a pooled object going home), so walk a copy.
+        foreach (var child in children.ToArray())
+            if (child.parent == o.Transform) Refresh(child.Object, o.activeInHierarchy, sceneLive);
     }
 
     /// <summary>Takes a whole subtree out of the live state (before it is destroyed or unloaded).</summary>
@@ -71,7 +74,9 @@ internal sealed class Lifecycle
             for (int i = 0; i < list.Count; i++) MakeNotLive(list[i]);
         }
         var children = o.Transform.children;
-        for (int i = 0; i < children.Count; i++) LeaveTree(children[i].Object);
+        if (children.Count == 0) return;
+        foreach (var child in children.ToArray())
+            if (child.parent == o.Transform) LeaveTree(child.Object);
     }
 
     public void MakeLive(Component c)

@@ -267,3 +267,35 @@ public class RoutineTests
         Assert.Equal((1, 1, 0), (a.Invoked, b.Invoked, c.Invoked));
     }
 }
+
+/// <summary>Moves its object under another parent when it is switched off (as pooled luggage does).</summary>
+public class LeavesOnDisable : Component
+{
+    public Transform? Home;
+
+    protected internal override void OnDisable()
+    {
+        if (Home != null && Transform.Parent != Home) Transform.SetParent(Home, false);
+    }
+}
+
+public class ReparentingDuringDeactivationTests
+{
+    [Fact]
+    public void AChildThatMovesAwayInItsDisableDoesNotLeaveItsSiblingLive()
+    {
+        using var e = new TestEngine();
+        var home = new SceneObject("home");
+        var carrier = new SceneObject("carrier");
+        var first = new SceneObject("first", carrier.Transform);
+        first.AddComponent<LeavesOnDisable>().Home = home.Transform;
+        var second = new SceneObject("second", carrier.Transform);
+        var rec = second.AddComponent<Recorder>();
+        rec.Label = "second";
+        Recorder.Journal.Clear();
+        carrier.SetActive(false);
+        Assert.Contains("second.disable", Recorder.Journal);
+        Assert.False(second.ActiveInHierarchy);
+        Assert.Same(home.Transform, first.Transform.Parent);
+    }
+}
