@@ -9,6 +9,9 @@ public static class Program
     {
         ["frame"] = ("one headless frame with 10,000 objects, each with a frame and a physics-step callback (target < 2 ms)", EngineBenchmarks.Frame10k),
         ["physics"] = ("one physics step: 500 moving trigger figures against 300 static trigger zones, with their reports (target < 2 ms)", PhysicsBenchmarks.Step500Movers300Zones),
+        ["text-lookup"] = ("text lookup of an id without placeholders (target: no allocation)", TextBenchmarks.Lookup),
+        ["text-format"] = ("text lookup of an id with one number placeholder", TextBenchmarks.LookupFormatted),
+        ["text-build"] = ("first text lookup of a run, building the 7,200 cells of the first table", TextBenchmarks.FirstBuild),
     };
 
     public static int Main(string[] args)
