@@ -141,6 +141,7 @@ public sealed class Runtime
         Builder = new ObjectBuilder(Registry, Scenes.LoadTemplate, transformKinds, transformAppliers);
         Graphics = AddSystem(new Graphics());
         Ui = AddSystem(new UiSystem());
+        Engine.Physics.Install(this);
         RegisterTransformKind("rect", o => new RectTransform(o), RectSpec.Apply);
         Resources = new ResourceCache(this);
     }

@@ -111,22 +111,14 @@ public class RaycastTests
     }
 
     [Fact]
-    public void ARayThatStartsInsideAColliderPassesItAndWithoutPhysicsNothingIsHit()
+    public void ARayThatStartsInsideAColliderPassesIt()
     {
-        using (var e = new TestEngine())
-        {
-            Physics.Install(e.Rt);
-            Box("around", Vector3.Zero, new Vector3(10, 10, 10));
-            Box("ahead", new Vector3(0, 0, 20), Vector3.One);
-            Assert.True(Physics.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), out var hit));
-            Assert.Equal("ahead", hit.Object.Name);
-        }
-        using (var e = new TestEngine())
-        {
-            Box("ahead", new Vector3(0, 0, 20), Vector3.One);
-            Assert.False(Physics.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), out _));
-            Assert.Empty(Physics.RaycastAll(new Ray(Vector3.Zero, Vector3.UnitZ)));
-        }
+        using var e = new TestEngine();
+        Physics.Install(e.Rt);
+        Box("around", Vector3.Zero, new Vector3(10, 10, 10));
+        Box("ahead", new Vector3(0, 0, 20), Vector3.One);
+        Assert.True(Physics.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), out var hit));
+        Assert.Equal("ahead", hit.Object.Name);
     }
 
     public static TheoryData<string, Vector3, bool> OverlapCases => new()
