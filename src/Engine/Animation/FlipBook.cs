@@ -103,8 +103,17 @@ public sealed class FlipBook : Component
 
     void Show(int index)
     {
-        if (index == frame) return;
+        bool changed = index != frame;
         frame = index;
-        FrameChanged?.Invoke(this, index);
+        ShowPicture();
+        if (changed) FrameChanged?.Invoke(this, index);
+    }
+
+    /// <summary>Puts the current picture on the image or sprite of the same object, if there is one.</summary>
+    void ShowPicture()
+    {
+        if (owner == null || CurrentPicture is not { } path) return;
+        if (GetComponent<Image>() is { } img) img.Sprite = Resources.LoadSprite(path);
+        else if (GetComponent<SpriteRenderer>() is { } sr) sr.Sprite = Resources.LoadSprite(path);
     }
 }

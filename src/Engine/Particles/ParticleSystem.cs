@@ -260,12 +260,14 @@ public sealed class ParticleSystem : Component
     /// <inheritdoc/>
     protected internal override void OnEnable()
     {
+        Runtime.Current?.Graphics.AddParticles(this);
         if (PlayOnEnable) Restart(withChildren: false);
     }
 
     /// <inheritdoc/>
     protected internal override void OnDisable()
     {
+        Runtime.Current?.Graphics.RemoveParticles(this);
         count = 0;
         playing = false;
         paused = false;

@@ -11,6 +11,10 @@ public sealed class Graphics : RuntimeSystem
     readonly List<Camera> cameras = new();
     readonly List<Renderer> renderers = new();
     readonly WorldEmitter emitter = new();
+    readonly List<ParticleSystem> particles = new();
+    readonly List<ParticleView> views = new();
+    readonly Material particleMaterial = new(Shader.Find("Unlit")) { RenderQueue = 3000 };
+    Bitmap? dot;
 
     /// <summary>Enabled cameras.</summary>
     public IReadOnlyList<Camera> Cameras => cameras;
@@ -41,7 +45,43 @@ public sealed class Graphics : RuntimeSystem
 
     internal void AddRenderer(Renderer r) => renderers.Add(r);
 
+    internal void AddParticles(ParticleSystem p)
+    {
+        if (!particles.Contains(p)) particles.Add(p);
+    }
+
+    internal void RemoveParticles(ParticleSystem p) => particles.Remove(p);
+
+    /// <summary>A soft round spot, the picture every particle is drawn with.</summary>
+    internal Bitmap Dot => dot ??= MakeDot(32);
+
+    static Bitmap MakeDot(int n)
+    {
+        var b = new Bitmap(n, n);
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float dx = (x + 0.5f) / n * 2 - 1, dy = (y + 0.5f) / n * 2 - 1;
+                float a = Math.Clamp(1.25f - MathF.Sqrt(dx * dx + dy * dy) * 1.25f, 0f, 1f);
+                b.SetPixel(x, y, new Color(1, 1, 1, MathF.Min(1f, a * 1.6f)));
+            }
+        b.Touch();
+        return b;
+    }
+
     internal void RemoveRenderer(Renderer r) => renderers.Remove(r);
+
+    void EmitParticles(Camera cam)
+    {
+        foreach (var ps in particles)
+        {
+            if ((cam.CullingMask & (1 << ps.Object.Layer)) == 0 || ps.GetComponentInParent<Canvas>() != null) continue;
+            views.Clear();
+            ps.CollectViews(views);
+            foreach (var v in views)
+                emitter.QuadAt(v.Position, cam.Transform.Right * v.Size, cam.Transform.Up * v.Size, Dot, new Rect(0, 0, 1, 1), v.Color, particleMaterial);
+        }
+    }
 
     /// <inheritdoc/>
     public override void Render(DrawList list)
@@ -70,6 +110,7 @@ public sealed class Graphics : RuntimeSystem
                 if ((cam.CullingMask & (1 << r.Object.Layer)) == 0) continue;
                 r.Emit(emitter);
             }
+            EmitParticles(cam);
             Emitting?.Invoke(emitter, cam);
         }
     }

@@ -264,11 +264,29 @@ public sealed class UiSystem : RuntimeSystem
         if (emitter.Alpha > 0)
         {
             foreach (var c in o.Components)
+            {
                 if (c is Graphic { Enabled: true } gr) gr.Emit(emitter);
+                else if (c is ParticleSystem { IsActiveAndEnabled: true } ps) DrawParticles(ps);
+            }
             foreach (var child in o.Transform.Children) Draw(child.Object);
         }
         emitter.Alpha = alpha;
         emitter.Clip = clip;
+    }
+
+    readonly List<ParticleView> particleViews = new();
+
+    void DrawParticles(ParticleSystem ps)
+    {
+        particleViews.Clear();
+        ps.CollectViews(particleViews);
+        var dot = Runtime.Graphics.Dot;
+        foreach (var v in particleViews)
+        {
+            var p = emitter.ToDraw(v.Position);
+            float h = v.Size / 2;
+            emitter.List.UiQuad(dot, new Rect(p.X - h, p.Y - h, v.Size, v.Size), new Rect(0, 0, 1, 1), emitter.Fade(v.Color), emitter.DrawClip);
+        }
     }
 
     /// <summary>Whether widgets under this object may react (no group above switched off).</summary>
