@@ -1,0 +1,83 @@
+using System.Globalization;
+using System.Security.Cryptography;
+
+namespace Game.Tools;
+
+/// <summary>Countdown texts, seconds between two local date-times, millisecond time stamps and the weighted draw.</summary>
+public static class TimeHelp
+{
+    public static string FinalHour = "", FinalMinute = "", FinalSecon = "";
+    public static TimeSpan timeSpan;
+
+    static readonly DateTime Origin = new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc).ToLocalTime();
+
+    /// <summary>"mm:ss" below an hour, else (or when forced) "hh:mm:ss"; whole days are dropped, so are fractions of a second.</summary>
+    public static string CoverNumberToTimer(float seconds, bool isForceHaveHour = false)
+    {
+        timeSpan = TimeSpan.FromSeconds(float.IsFinite(seconds) ? Math.Clamp(seconds, -1e9f, 1e9f) : 0);
+        FinalMinute = Two(timeSpan.Minutes);
+        FinalSecon = Two(timeSpan.Seconds);
+        if (!isForceHaveHour && timeSpan < TimeSpan.FromHours(1)) return FinalMinute + ":" + FinalSecon;
+        FinalHour = Two(timeSpan.Hours);
+        return FinalHour + ":" + FinalMinute + ":" + FinalSecon;
+    }
+
+    static string Two(int v) => v.ToString("00", CultureInfo.InvariantCulture);
+
+    /// <summary>Whole seconds between two date-times (either order), at most <paramref name="MaxSecond"/>.</summary>
+    public static int DiffSecondByTwoDateTime(DateTime a, DateTime b, int MaxSecond = int.MaxValue)
+    {
+        var span = (a - b).Duration();
+        long s = (long)span.Days * 86400 + span.Hours * 3600 + span.Minutes * 60 + span.Seconds;
+        return (int)Math.Min(s, MaxSecond);
+    }
+
+    /// <summary>The current local date-time (the runtime's clock).</summary>
+    public static DateTime GetNowTime() => Engine.Runtime.Current?.Host.LocalNow ?? DateTime.Now;
+
+    /// <summary>Milliseconds from the local equivalent of 1970-01-01 00:00 UTC to the date-time.</summary>
+    public static long ConvertDateTimeToTimeStamp(DateTime time) => (long)(time - Origin).TotalMilliseconds;
+
+    /// <summary>The local equivalent of 1970-01-01 00:00 UTC plus the milliseconds.</summary>
+    public static DateTime ConvertTimeStampToDateTime(long stamp) => Origin + new TimeSpan(stamp * 10000);
+
+    /// <summary>Whether the stamp lies strictly within that many minutes of now.</summary>
+    public static bool IsRealTime(long stamp, double minutes)
+    {
+        var t = ConvertTimeStampToDateTime(stamp);
+        var now = GetNowTime();
+        return t > now.AddMinutes(-minutes) && t < now.AddMinutes(minutes);
+    }
+
+    /// <summary>Whether a network connection seems available.</summary>
+    public static bool IsHaveNet() => Engine.Runtime.Current?.App.InternetReachable ?? false;
+
+    /// <summary>A 32-bit integer from four cryptographically random bytes (little-endian).</summary>
+    public static int GetRandomSeed()
+    {
+        Span<byte> b = stackalloc byte[4];
+        RandomNumberGenerator.Fill(b);
+        return BitConverter.ToInt32(b);
+    }
+
+    /// <summary>
+    /// Draws an index by weight with a freshly seeded generator: r from 0 to the sum (both included); index 0 wins
+    /// for r up to weight[0], every later index for weight[i] outcomes. -1 (and a log line) only for negative weights.
+    /// </summary>
+    public static int GetRandIndexByWeidth(IReadOnlyList<int> weights) => DrawIndex(weights, new Random(GetRandomSeed()));
+
+    /// <summary>The draw with a given generator (tests).</summary>
+    public static int DrawIndex(IReadOnlyList<int> weights, Random rng)
+    {
+        long total = 1;
+        foreach (int w in weights) total += w;
+        long r = total <= 0 ? 0 : rng.NextInt64(0, total);
+        for (int i = 0; i < weights.Count; i++)
+        {
+            if (weights[i] >= r) return i;
+            r -= weights[i];
+        }
+        Engine.Log.Error("算法有误，找不到权重下标！请打死写这个算法的人！");
+        return -1;
+    }
+}
