@@ -8,6 +8,8 @@ public static class Program
     static readonly Dictionary<string, (string Description, Func<BenchResult> Run)> All = new()
     {
         ["frame"] = ("one headless frame with 10,000 objects, each with a frame and a physics-step callback (target < 2 ms)", EngineBenchmarks.Frame10k),
+        ["tweens"] = ("one tween update with 1,000 endless tweens of transforms", TweenBenchmarks.Update1k),
+        ["tween-start"] = ("start, set up and kill one tween, plus the tween update that recycles it (target: 0 B)", TweenBenchmarks.StartAndKill),
     };
 
     public static int Main(string[] args)

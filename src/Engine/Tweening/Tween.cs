@@ -111,7 +111,8 @@ public readonly struct Tween : IEquatable<Tween>
 
     /// <summary>
     /// Sets what the tween belongs to: lookups by target find it, and it stops quietly once the target (a component,
-    /// scene object or transform) is destroyed. Tweens made by the extension methods already have their target.
+    /// scene object or transform) is destroyed. For value tweens made with <see cref="Tweens.To(Func{float}, Action{float}, float, float)"/>,
+    /// delayed calls and sequences; the tweens made by the extension methods keep their object as target.
     /// </summary>
     public Tween SetTarget(object? target)
     {

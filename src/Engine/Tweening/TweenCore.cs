@@ -233,7 +233,7 @@ internal sealed class TweenCore
     {
         bool back = loopType == LoopType.Yoyo && (loopIndex & 1) == 1;
         if (kind == TweenKind.Sequence)
-            return SequenceTo(back ? duration - local : local, fire, root, rootEpoch);
+            return SequenceTo(back ? duration - local : local, fire && !back, root, rootEpoch);
         if (TargetGone)
         {
             runner.Kill(root);
@@ -250,8 +250,9 @@ internal sealed class TweenCore
     bool BeginLoopForward(TweenCore root, int rootEpoch)
     {
         if (kind != TweenKind.Sequence) return true;
+        if (loopType == LoopType.Restart && !SequenceTo(0, false, root, rootEpoch)) return false;
         ResetCallbacks();
-        return loopType != LoopType.Restart || SequenceTo(0, false, root, rootEpoch);
+        return true;
     }
 
     bool BeginLoopBackward(TweenCore root, int rootEpoch)

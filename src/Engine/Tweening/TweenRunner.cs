@@ -24,6 +24,7 @@ public sealed class TweenRunner : RuntimeSystem
 {
     readonly List<TweenCore> active = new(64);
     readonly Stack<TweenCore> free = new();
+    readonly Stack<List<SequenceEntry>> freeTimelines = new();
     bool updating;
     bool clearPending;
 
@@ -54,6 +55,7 @@ public sealed class TweenRunner : RuntimeSystem
         KillAll(false);
         Compact();
         free.Clear();
+        freeTimelines.Clear();
     }
 
     internal void Update(float scaledDelta, float unscaledDelta, long frame)
@@ -151,6 +153,7 @@ public sealed class TweenRunner : RuntimeSystem
         {
             clearPending = false;
             free.Clear();
+            freeTimelines.Clear();
             active.TrimExcess();
         }
     }
@@ -159,8 +162,13 @@ public sealed class TweenRunner : RuntimeSystem
     {
         if (c.pooled) return;
         if (c.entries != null)
+        {
             foreach (var e in c.entries)
                 if (e.Tween != null) Recycle(e.Tween);
+            c.entries.Clear();
+            freeTimelines.Push(c.entries);
+            c.entries = null;
+        }
         c.Reset();
         c.pooled = true;
         free.Push(c);
@@ -178,6 +186,13 @@ public sealed class TweenRunner : RuntimeSystem
         c.ease = DefaultEase;
         c.createdFrame = Runtime?.Clock.FrameCount ?? 0;
         active.Add(c);
+        return c;
+    }
+
+    internal TweenCore RentSequence()
+    {
+        var c = Rent(TweenKind.Sequence, null, 0);
+        c.entries = freeTimelines.Count > 0 ? freeTimelines.Pop() : new List<SequenceEntry>(8);
         return c;
     }
 

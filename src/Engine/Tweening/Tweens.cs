@@ -79,7 +79,7 @@ public static class Tweens
     }
 
     /// <summary>A new, empty sequence, playing from this frame.</summary>
-    public static Sequence Sequence() => new(Runner.Rent(TweenKind.Sequence, null, 0));
+    public static Sequence Sequence() => new(Runner.RentSequence());
 
     /// <summary>Kills the tweens whose target is <paramref name="targetOrId"/> or whose id equals it; returns how many.</summary>
     /// <param name="targetOrId">A target (compared by reference) or an id (compared by value).</param>
