@@ -14,6 +14,8 @@ public static class Program
         ["text-build"] = ("first text lookup of a run, building the 7,200 cells of the first table", TextBenchmarks.FirstBuild),
         ["music-synth"] = ("making one generated background-music loop (once per track, when it first plays)", MediaBenchmarks.MusicSynth),
         ["particles"] = ("one headless frame with 20 particle systems, 1,000 live particles, and their draw views", MediaBenchmarks.Particles1k),
+        ["tweens"] = ("one tween update with 1,000 endless tweens of transforms", TweenBenchmarks.Update1k),
+        ["tween-start"] = ("start, set up and kill one tween, plus the tween update that recycles it (target: 0 B)", TweenBenchmarks.StartAndKill),
     };
 
     public static int Main(string[] args)

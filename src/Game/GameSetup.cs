@@ -35,6 +35,7 @@ public static class GameSetup
             Version = Version,
             RandomSeed = seed,
         });
+        Audio.Install(rt);
         return rt;
     }
 

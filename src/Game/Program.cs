@@ -32,6 +32,7 @@ public static class Program
             return 1;
         }
         var runtime = GameSetup.CreateRuntime(host, AppPaths.Resolve(GameSetup.DataFolderName, GameSetup.DataFolderVariable));
+        Audio.Install(runtime, Audio.OpenDevice());
         GameSetup.StartFirstScene(runtime);
         if (screenshot != null && frames > 0)
         {

@@ -142,6 +142,7 @@ public sealed class Runtime
         Graphics = AddSystem(new Graphics());
         Ui = AddSystem(new UiSystem());
         Engine.Physics.Install(this);
+        Tweens.Install(this);
         RegisterTransformKind("rect", o => new RectTransform(o), RectSpec.Apply);
         Resources = new ResourceCache(this);
     }
@@ -201,7 +202,7 @@ public sealed class Runtime
             Clock.StepAccumulator -= step;
             Clock.InStep = true;
             Lifecycle.DispatchStep();
-            foreach (var s in systems) Guard(s.PhysicsStep, s, "physics");
+            RunSystems(Phase.Physics);
             Clock.InStep = false;
             Clock.AdvanceStep();
             Routines.AfterStep();
@@ -209,25 +210,42 @@ public sealed class Runtime
             steps++;
         }
 
-        foreach (var s in systems) Guard(s.BeforeFrame, s, "before frame");
+        RunSystems(Phase.BeforeFrame);
         Lifecycle.RunPendingStarts();
         Lifecycle.DispatchFrame();
         Invokes.Run();
         Routines.AfterFrame();
         Lifecycle.DispatchLate();
-        foreach (var s in systems) Guard(s.AfterLate, s, "after late");
+        RunSystems(Phase.AfterLate);
         Lifecycle.FlushDestroys();
         Prefs.Tick(Clock.RealSinceStart);
 
         DrawList.Clear();
-        foreach (var s in systems) Guard(() => s.Render(DrawList), s, "render");
+        RunSystems(Phase.Render);
         Host.Present(this, DrawList);
     }
 
-    void Guard(Action a, RuntimeSystem s, string what)
+    enum Phase { Physics, BeforeFrame, AfterLate, Render, Shutdown }
+
+    // One loop per phase without delegates, so a frame allocates nothing here.
+    void RunSystems(Phase phase)
     {
-        try { a(); }
-        catch (Exception e) { ReportError(e, null, s.GetType().Name + " " + what); }
+        for (int i = 0; i < systems.Count; i++)
+        {
+            var s = systems[i];
+            try
+            {
+                switch (phase)
+                {
+                    case Phase.Physics: s.PhysicsStep(); break;
+                    case Phase.BeforeFrame: s.BeforeFrame(); break;
+                    case Phase.AfterLate: s.AfterLate(); break;
+                    case Phase.Render: s.Render(DrawList); break;
+                    default: s.Shutdown(); break;
+                }
+            }
+            catch (Exception e) { ReportError(e, null, s.GetType().Name + " " + phase); }
+        }
     }
 
     /// <summary>Called by the host when the application gains or loses focus.</summary>
@@ -259,7 +277,7 @@ public sealed class Runtime
     {
         if (Current != this) return;
         Scenes.UnloadAll();
-        foreach (var s in systems) Guard(s.Shutdown, s, "shutdown");
+        RunSystems(Phase.Shutdown);
         Prefs.Flush();
         Current = null;
     }

@@ -88,10 +88,3 @@ public sealed class Camera : Component, ITweenableOrthoSize
     /// <inheritdoc/>
     protected internal override void OnDisable() => Runtime.Current?.Graphics.RemoveCamera(this);
 }
-
-/// <summary>Something whose orthographic size a tween can drive.</summary>
-public interface ITweenableOrthoSize
-{
-    /// <summary>Half the view height in world units.</summary>
-    float OrthographicSize { get; set; }
-}

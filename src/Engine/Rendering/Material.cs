@@ -32,7 +32,7 @@ public sealed class Shader
 /// Colour, texture, render queue and named properties of a renderer's look. Renderers share one material until a
 /// caller asks for the renderer's own copy.
 /// </summary>
-public sealed class Material
+public sealed class Material : ITweenableColor
 {
     readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);

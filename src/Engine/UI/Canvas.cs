@@ -74,10 +74,16 @@ public sealed class CanvasScaler : Component
 }
 
 /// <summary>Fades a subtree and can switch off its taps.</summary>
-public sealed class CanvasGroup : Component
+public sealed class CanvasGroup : Component, ITweenableAlpha
 {
     /// <summary>Opacity multiplied into everything below (0..1).</summary>
-    public float Alpha { get; set; } = 1f;
+    public float Alpha
+    {
+        get => alpha;
+        set => alpha = Math.Clamp(value, 0f, 1f);
+    }
+
+    float alpha = 1f;
 
     /// <summary>When false, nothing below takes taps.</summary>
     public bool BlocksRaycasts = true;

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>Something drawn on a canvas: an image or a text. It takes taps when <see cref="RaycastTarget"/> is set.</summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, ITweenableColor
 {
     Material? material;
 

@@ -35,7 +35,7 @@ public enum FillMethod
 }
 
 /// <summary>A picture (or a plain colour when it has none) on a canvas.</summary>
-public sealed class Image : Graphic
+public sealed class Image : Graphic, ITweenableFill
 {
     float fill = 1f;
 

@@ -7,7 +7,7 @@ namespace Engine;
 /// an anchored position and a size delta. Its local position follows from those whenever they or the parent's
 /// rectangle change. Under a canvas, world coordinates are screen pixels from the bottom-left corner.
 /// </summary>
-public sealed class RectTransform : Transform
+public sealed class RectTransform : Transform, ITweenableSize
 {
     Vector2 anchorMin = new(0.5f), anchorMax = new(0.5f), pivot = new(0.5f), anchoredPosition, sizeDelta = new(100, 100);
     Rect rect;
