@@ -8,6 +8,9 @@ public static class Program
     static readonly Dictionary<string, (string Description, Func<BenchResult> Run)> All = new()
     {
         ["frame"] = ("one headless frame with 10,000 objects, each with a frame and a physics-step callback (target < 2 ms)", EngineBenchmarks.Frame10k),
+        ["text400"] = ("lay out 400 labels in 12 languages, 20 of them with a new text (target well under 4 ms)", TextBenchmarks.Labels400),
+        ["text400-still"] = ("lay out 400 unchanged labels that keep their last layout (target: nothing allocated)", TextBenchmarks.Labels400Still),
+        ["text400-lookup"] = ("400 unchanged labels found in the layout cache (target: nothing allocated)", TextBenchmarks.Labels400Lookup),
     };
 
     public static int Main(string[] args)

@@ -19,6 +19,9 @@ internal enum CharFlags : byte
 
     /// <summary>A breaking space, which hangs at the end of a wrapped line.</summary>
     Space = 8,
+
+    /// <summary>Closing punctuation and the like: it hangs past the box rather than begin a line.</summary>
+    Closing = 16,
 }
 
 /// <summary>A shaped glyph, in ems of its face, in logical order.</summary>
@@ -182,7 +185,7 @@ internal sealed class TextShaper : IDisposable
         float em = 1f / face.UnitsPerEm;
         for (int i = 0; i < infos.Length; i++)
         {
-            glyphs.Add(new ShapedGlyph
+            var g = new ShapedGlyph
             {
                 Face = face,
                 Glyph = (ushort)infos[i].Codepoint,
@@ -190,7 +193,15 @@ internal sealed class TextShaper : IDisposable
                 Advance = pos[i].XAdvance * em,
                 OffsetX = pos[i].XOffset * em,
                 OffsetY = pos[i].YOffset * em,
-            });
+            };
+            // A tab or another control character has no glyph in any face: it shows as a space, not as a missing box.
+            if (g.Glyph == 0 && s[g.Cluster] < ' ' && face.HbFont.TryGetNominalGlyph(' ', out uint space))
+            {
+                g.Glyph = (ushort)space;
+                g.Advance = face.HbFont.GetHorizontalGlyphAdvance(space) * em * (s[g.Cluster] == '\t' ? 4 : 1);
+                g.OffsetX = g.OffsetY = 0;
+            }
+            glyphs.Add(g);
         }
     }
 
@@ -210,6 +221,7 @@ internal sealed class TextShaper : IDisposable
         {
             int cp = TextChars.CodePointAt(s, i, out int len);
             char c = s[i];
+            if (TextChars.NoBreakBefore(cp)) flags[i] |= CharFlags.Closing;
             if (prev >= 0 && c != '\n' && prevChar != '\n' && CanBreakBetween(prevPrev, prev, prevChar, cp, c))
                 flags[i] |= CharFlags.BreakBefore;
             prevPrev = prev;
@@ -223,9 +235,9 @@ internal sealed class TextShaper : IDisposable
     {
         if (TextChars.IsGlue(prevChar) || TextChars.IsGlue(c)) return false;
         if (TextChars.ClingsToPrevious(cp) || FontChain.NeedsNoGlyph(cp) && cp != 0x200B) return false;
-        if (TextChars.IsBreakingSpace(c)) return false;
+        if (TextChars.IsBreakingSpace(c) || TextChars.NoBreakBefore(cp)) return false;
         if (TextChars.IsBreakingSpace(prevChar) || prev == 0x200B) return true;
-        if (TextChars.NoBreakBefore(cp) || TextChars.NoBreakAfter(prev)) return false;
+        if (TextChars.NoBreakAfter(prev)) return false;
         if (TextChars.IsHyphen(prevChar)) return prevPrev >= 0 && TextChars.IsLetter(prevPrev) && TextChars.IsLetter(cp);
         return TextChars.IsCjk(prev) || TextChars.IsCjk(cp);
     }

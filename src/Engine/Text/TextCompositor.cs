@@ -28,7 +28,7 @@ public static class TextCompositor
                 {
                     int tx = dx0 + x;
                     if ((uint)tx >= (uint)target.Width) continue;
-                    float a = src[s + 3] / 255f * (src[s] / 255f) * Math.Clamp(q.Color.A, 0f, 1f);
+                    float a = src[s + 3] / 255f * Math.Clamp(q.Color.A, 0f, 1f);
                     if (a <= 0) continue;
                     int d = (ty * target.Width + tx) * 4;
                     float da = dst[d + 3] / 255f;

@@ -7,7 +7,7 @@ namespace Engine;
 /// Results are cached. Shaping depends only on the text, the rich flag and the chain, so a label that changes its size,
 /// box or alignment (or that best fit tries at many sizes) is shaped once; a whole layout is cached by its
 /// <see cref="TextRequest"/>, so asking again for an unchanged label returns the same <see cref="TextLayout"/>
-/// without shaping or allocating. Call <see cref="Layout"/> every frame rather than keeping a layout across frames:
+/// without shaping or allocating. Call <see cref="Layout(in TextRequest, TextLayout?)"/> every frame rather than keeping a layout across frames:
 /// it also re-places a layout whose glyphs were dropped by an atlas clear.
 /// </para>
 /// All calls belong on the main thread.
@@ -20,6 +20,7 @@ public sealed class TextLayoutEngine : IDisposable
     static TextLayoutEngine? shared;
 
     readonly TextShaper shaper = new();
+    readonly bool ownsAtlas;
     readonly LruCache<ShapeKey, ShapedText> shapes;
     readonly LruCache<TextRequest, TextLayout> layouts;
     readonly List<LineInfo> lines = [];
@@ -39,10 +40,15 @@ public sealed class TextLayoutEngine : IDisposable
         public bool Soft;
     }
 
-    /// <summary>An engine over the given fonts; a new atlas is made when none is given.</summary>
+    /// <summary>
+    /// An engine over the given fonts; a new atlas (which the engine then owns and disposes) is made when none is given.
+    /// <paramref name="cacheCapacity"/> bounds the shaped texts and the layouts kept, each.
+    /// </summary>
     public TextLayoutEngine(FontLibrary fonts, GlyphAtlas? atlas = null, int cacheCapacity = 4096)
     {
+        ArgumentNullException.ThrowIfNull(fonts);
         Fonts = fonts;
+        ownsAtlas = atlas == null;
         Atlas = atlas ?? new GlyphAtlas();
         shapes = new LruCache<ShapeKey, ShapedText>(cacheCapacity);
         layouts = new LruCache<TextRequest, TextLayout>(cacheCapacity);
@@ -84,6 +90,17 @@ public sealed class TextLayoutEngine : IDisposable
     {
         shapes.Clear();
         layouts.Clear();
+    }
+
+    /// <summary>
+    /// The layout for the request. A label passes the layout it got last time as <paramref name="previous"/>: when
+    /// the request has not changed, that same layout comes back at once, without even a cache lookup.
+    /// </summary>
+    public TextLayout Layout(in TextRequest request, TextLayout? previous)
+    {
+        if (previous != null && previous.Atlas == Atlas && previous.AtlasGeneration == Atlas.Generation && previous.Request.Equals(request))
+            return previous;
+        return Layout(request);
     }
 
     /// <summary>The layout for the request, from the cache when an equal request was laid out before.</summary>
@@ -130,8 +147,12 @@ public sealed class TextLayoutEngine : IDisposable
         float height;
         if (req.BestFit)
         {
-            int lo = Math.Max(1, (int)MathF.Ceiling(Math.Max(1f, Sanitize(req.MinSize))));
-            int hi = Math.Max(lo, (int)MathF.Floor(Math.Min(10000f, Sanitize(req.MaxSize))));
+            // Candidate sizes are whole units, none beyond what the atlas rasterises.
+            float limit = MathF.Max(1f, GlyphAtlas.MaxPixelSize / ps);
+            float min = float.IsFinite(req.MinSize) && req.MinSize > 0 ? Math.Min(req.MinSize, limit) : 1f;
+            float max = float.IsFinite(req.MaxSize) && req.MaxSize > 0 ? Math.Min(req.MaxSize, limit) : Math.Min(nominal, limit);
+            int lo = Math.Max(1, (int)MathF.Ceiling(min));
+            int hi = Math.Max(lo, (int)MathF.Floor(max));
             fits = false;
             height = 0;
             for (int u = hi; u >= lo; u--)
@@ -184,7 +205,10 @@ public sealed class TextLayoutEngine : IDisposable
         return clean && widest <= boxW + Epsilon && height <= boxH + Epsilon;
     }
 
-    /// <summary>Greedy line breaking in pixels; false when a word had to be cut because it is wider than the box.</summary>
+    /// <summary>
+    /// Greedy line breaking in pixels; false when a word had to be cut because it is wider than the box. Spaces hang at
+    /// the end of a wrapped line; closing punctuation that would begin a line hangs past the box instead.
+    /// </summary>
     static bool BreakLines(ShapedText s, int basePx, float tagScale, float maxWidth, List<LineInfo> into)
     {
         into.Clear();
@@ -235,7 +259,7 @@ public sealed class TextLayoutEngine : IDisposable
                     }
                     continue;
                 }
-                if ((f & CharFlags.ClusterStart) != 0)
+                if ((f & (CharFlags.ClusterStart | CharFlags.Closing)) == CharFlags.ClusterStart)
                 {
                     clean = false;
                     into.Add(new LineInfo { Start = start, End = i, Width = trimmed, FullWidth = width, MaxPixelSize = maxPx, Soft = true });
@@ -379,10 +403,10 @@ public sealed class TextLayoutEngine : IDisposable
         layout.AtlasGeneration = Atlas.Generation;
     }
 
-    /// <summary>Releases the shaper and the atlas's Skia objects.</summary>
+    /// <summary>Releases the shaper, and the atlas when the engine made it.</summary>
     public void Dispose()
     {
         shaper.Dispose();
-        Atlas.Dispose();
+        if (ownsAtlas) Atlas.Dispose();
     }
 }

@@ -98,4 +98,22 @@ public readonly record struct TextRequest
 
     /// <summary>Screen pixels per unit (the canvas scale); 1 when the label is laid out in pixels.</summary>
     public float PixelScale { get; init; } = 1f;
+
+    // Written out because labels ask for their layout every frame: the same string instance is the usual case,
+    // and the small fields are compared before the text.
+
+    /// <summary>Whether the text (by content) and every setting that matters are the same (the best-fit limits only count with best fit on).</summary>
+    public bool Equals(TextRequest other) =>
+        ReferenceEquals(Chain, other.Chain) && FontSize.Equals(other.FontSize) && BoxWidth.Equals(other.BoxWidth)
+        && BoxHeight.Equals(other.BoxHeight) && Packed == other.Packed && Color.Equals(other.Color)
+        && LineSpacing.Equals(other.LineSpacing) && PixelScale.Equals(other.PixelScale)
+        && (!BestFit || (MinSize.Equals(other.MinSize) && MaxSize.Equals(other.MaxSize)))
+        && string.Equals(Text, other.Text, StringComparison.Ordinal);
+
+    /// <summary>A hash of the text and the settings that most often differ.</summary>
+    public override int GetHashCode() =>
+        HashCode.Combine(Text?.GetHashCode(StringComparison.Ordinal) ?? 0, Chain, FontSize, BoxWidth, BoxHeight, Packed);
+
+    /// <summary>The flags and enums in one number.</summary>
+    int Packed => (RichText ? 1 : 0) | (Wrap ? 2 : 0) | (BestFit ? 4 : 0) | ((int)AlignX << 3) | ((int)AlignY << 6) | ((int)OverflowY << 9);
 }

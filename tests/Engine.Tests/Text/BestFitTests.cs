@@ -41,6 +41,16 @@ public class BestFitTests
     }
 
     [Fact]
+    public void Best_fit_copes_with_odd_limits()
+    {
+        var chain = E.Fonts.Chain(1);
+        var req = new TextRequest("Revenue", chain, 20) { BoxWidth = 100, BoxHeight = 50, BestFit = true };
+        Assert.Equal(20, E.Layout(req with { MinSize = float.NaN, MaxSize = float.NaN }).FontSize); // up to the label's own size
+        Assert.Equal(GlyphAtlas.MaxPixelSize, E.Layout(req with { BoxWidth = 1e6f, BoxHeight = 1e6f, MaxSize = 1e9f }).PixelSize);
+        Assert.Equal(30, E.Layout(req with { BoxWidth = 1, MinSize = 30, MaxSize = 12 }).FontSize);
+    }
+
+    [Fact]
     public void Best_fit_shrinks_size_tags_with_the_text()
     {
         var chain = E.Fonts.Chain(5);

@@ -38,6 +38,36 @@ public class LayoutCacheTests
         Assert.Equal(shaped, e.ShapeCount);
         Assert.Equal(made, e.LayoutCount);
         for (int i = 0; i < labels.Length; i++) Assert.Same(first[i], again[i]);
+
+        // A label that hands back its last layout skips even the cache lookup.
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int round = 0; round < 20; round++)
+            for (int i = 0; i < labels.Length; i++) again[i] = e.Layout(labels[i], again[i]);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        for (int i = 0; i < labels.Length; i++) Assert.Same(first[i], again[i]);
+    }
+
+    [Fact]
+    public void The_last_layout_is_handed_back_only_while_it_still_matches()
+    {
+        using var atlas = new GlyphAtlas(pageSize: 128, pageBudget: 1);
+        using var e = new TextLayoutEngine(FontLibrary.Shared, atlas);
+        var req = new TextRequest("1,000,000", e.Fonts.Chain(1), 24);
+        var last = e.Layout(req);
+
+        var changed = e.Layout(req with { Text = "1,000,137" }, last);
+        Assert.NotSame(last, changed);
+        Assert.Equal("1,000,137", changed.PlainText);
+        Assert.Same(changed, e.Layout(req with { Text = "1,000,137" }, changed));
+
+        // after an atlas clear the old quads point at blank pages: the layout is placed again before it comes back
+        e.Layout(new TextRequest(string.Concat(Enumerable.Range(0x4E00, 80).Select(c => (char)c)), e.Fonts.Chain(0), 24));
+        e.BeginFrame();
+        Assert.Equal(0, atlas.GlyphCount);
+        var again = e.Layout(req with { Text = "1,000,137" }, changed);
+        Assert.Same(changed, again);
+        Assert.True(atlas.GlyphCount > 0);
+        Assert.Equal(atlas.Generation, again.AtlasGeneration);
     }
 
     [Fact]

@@ -65,6 +65,34 @@ public class LineBreakTests
         }
     }
 
+    [Theory]
+    [InlineData(5, "Revenu par minute : améliorez votre boutique ! Vraiment ?")]
+    [InlineData(0, "收入翻倍 ！每分钟收益（增加）。请升级你的商店 ！")]
+    [InlineData(7, "毎分の収益：ショップを「アップグレード」しよう ！ぎゅっと、ちょっと。")]
+    public void Closing_punctuation_never_begins_a_line_and_opening_never_ends_one(int lang, string text)
+    {
+        for (float box = 40; box < 400; box += 7)
+        {
+            var l = E.Layout(new TextRequest(text, E.Fonts.Chain(lang), 20) { BoxWidth = box });
+            var lines = LinesOf(l);
+            Assert.Equal(text, string.Concat(lines));
+            foreach (var line in lines.Skip(1).Where(x => x.Length > 0))
+                Assert.DoesNotContain(line[0], ":!?，。！）」、ょっ");
+            foreach (var line in lines.SkipLast(1).Where(x => x.Length > 0))
+                Assert.DoesNotContain(line.TrimEnd()[^1], "（「");
+        }
+    }
+
+    [Fact]
+    public void A_tab_shows_as_blank_space()
+    {
+        var tab = E.Layout(new TextRequest("a\tb", E.Fonts.Chain(1), 24));
+        var spaces = E.Layout(new TextRequest("a    b", E.Fonts.Chain(1), 24));
+        Assert.Equal(0, tab.MissingGlyphCount);
+        Assert.Equal(2, tab.Quads.Length);
+        Assert.Equal(spaces.Quads[1].X, tab.Quads[1].X, 0.01f);
+    }
+
     [Fact]
     public void Words_break_after_a_hyphen_between_letters()
     {
