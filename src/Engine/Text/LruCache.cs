@@ -46,12 +46,4 @@ internal sealed class LruCache<TKey, TValue>(int capacity) where TKey : notnull
         map.Clear();
         order.Clear();
     }
-
-    public IEnumerable<TValue> Values
-    {
-        get
-        {
-            foreach (var (_, v) in order) yield return v;
-        }
-    }
 }
