@@ -16,6 +16,9 @@ public static class Program
         ["particles"] = ("one headless frame with 20 particle systems, 1,000 live particles, and their draw views", MediaBenchmarks.Particles1k),
         ["tweens"] = ("one tween update with 1,000 endless tweens of transforms", TweenBenchmarks.Update1k),
         ["tween-start"] = ("start, set up and kill one tween, plus the tween update that recycles it (target: 0 B)", TweenBenchmarks.StartAndKill),
+        ["text400"] = ("lay out 400 labels in 12 languages, 20 of them with a new text (target well under 4 ms)", TextLayoutBenchmarks.Labels400),
+        ["text400-still"] = ("lay out 400 unchanged labels that keep their last layout (target: nothing allocated)", TextLayoutBenchmarks.Labels400Still),
+        ["text400-lookup"] = ("400 unchanged labels found in the layout cache (target: nothing allocated)", TextLayoutBenchmarks.Labels400Lookup),
     };
 
     public static int Main(string[] args)
