@@ -9,7 +9,8 @@ public class TextTableTests
 {
     // The font-coverage check: (language number, code point) to whether the language's fonts have a glyph.
     // It is skipped while null; set it once the game's fonts are in.
-    static readonly Func<int, int, bool>? HasGlyph = null;
+    // Every character of a cell must have a glyph in its language's font chain.
+    static readonly Func<int, int, bool>? HasGlyph = (language, codepoint) => Engine.FontLibrary.Shared.Covers(language, codepoint);
 
     readonly ITestOutputHelper output;
 
