@@ -104,31 +104,36 @@ internal sealed class WindowRenderer : IDisposable
         Rlgl.Viewport(0, 0, width, height);
     }
 
+    // Everything goes in as quads whose last corner repeats the third: raylib keeps a draw call's texture only in
+    // quad mode, and a quad (a, b, c, c) draws exactly the triangle (a, b, c).
     void Submit(CameraPass pass, in WorldBatch b)
     {
         uint tex = b.Texture != null ? Upload(b.Texture) : Rlgl.GetTextureIdDefault();
-        // Begin first: a change of mode resets the draw call's texture.
-        Rlgl.Begin(DrawMode.Triangles);
         Rlgl.SetTexture(tex);
+        Rlgl.Begin(DrawMode.Quads);
         var verts = pass.Vertices;
         var pos = pass.Position;
         var r = pass.Right;
         var u = pass.Up;
         var f = pass.Forward;
-        for (int i = b.Start; i < b.Start + b.Count; i++)
+        int end = b.Start + b.Count;
+        for (int i = b.Start; i + 2 < end; i += 3)
         {
-            if ((i - b.Start) % 3 == 0 && Rlgl.CheckRenderBatchLimit(3))
+            if (Rlgl.CheckRenderBatchLimit(4))
             {
-                Rlgl.Begin(DrawMode.Triangles);
                 Rlgl.SetTexture(tex);
+                Rlgl.Begin(DrawMode.Quads);
             }
-            var v = verts[i];
-            var d = v.Position - pos;
-            var c = WindowHost.ToRaylib(v.Color);
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-            // The view looks down -z in the projection's terms.
-            Rlgl.Vertex3f(Vector3.Dot(d, r), Vector3.Dot(d, u), -Vector3.Dot(d, f));
+            for (int k = 0; k < 4; k++)
+            {
+                var v = verts[i + Math.Min(k, 2)];
+                var d = v.Position - pos;
+                var c = WindowHost.ToRaylib(v.Color);
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                // The view looks down -z in the projection's terms.
+                Rlgl.Vertex3f(Vector3.Dot(d, r), Vector3.Dot(d, u), -Vector3.Dot(d, f));
+            }
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
@@ -138,6 +143,9 @@ internal sealed class WindowRenderer : IDisposable
     {
         Rect? clip = null;
         bool greyOn = false;
+        // Interface triangles come in either winding (mirrored or turned elements), so nothing is culled.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
         foreach (var b in list.UiBatches)
         {
             if (b.Count == 0) continue;
@@ -156,20 +164,24 @@ internal sealed class WindowRenderer : IDisposable
                 greyOn = b.Grey;
             }
             uint tex = b.Texture != null ? Upload(b.Texture) : Rlgl.GetTextureIdDefault();
-            Rlgl.Begin(DrawMode.Triangles);
             Rlgl.SetTexture(tex);
-            for (int i = b.Start; i < b.Start + b.Count; i++)
+            Rlgl.Begin(DrawMode.Quads);
+            int end = b.Start + b.Count;
+            for (int i = b.Start; i + 2 < end; i += 3)
             {
-                if ((i - b.Start) % 3 == 0 && Rlgl.CheckRenderBatchLimit(3))
+                if (Rlgl.CheckRenderBatchLimit(4))
                 {
-                    Rlgl.Begin(DrawMode.Triangles);
                     Rlgl.SetTexture(tex);
+                    Rlgl.Begin(DrawMode.Quads);
                 }
-                var v = list.UiVertices[i];
-                var c = WindowHost.ToRaylib(v.Color);
-                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-                Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+                for (int k = 0; k < 4; k++)
+                {
+                    var v = list.UiVertices[i + Math.Min(k, 2)];
+                    var c = WindowHost.ToRaylib(v.Color);
+                    Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                    Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                    Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+                }
             }
             Rlgl.End();
             Rlgl.SetTexture(0);
@@ -177,6 +189,7 @@ internal sealed class WindowRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         if (greyOn) Raylib.EndShaderMode();
         if (clip != null) Raylib.EndScissorMode();
+        Rlgl.EnableBackfaceCulling();
     }
 
     Raylib_cs.Shader GreyShader()

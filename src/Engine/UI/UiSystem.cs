@@ -20,6 +20,9 @@ public sealed class UiSystem : RuntimeSystem
     readonly Dictionary<int, bool> overUi = new();
     long targetsFrame = -1;
 
+    /// <summary>The text field that has the keyboard, if any.</summary>
+    public InputField? Focused { get; set; }
+
     /// <summary>The canvases, in draw order.</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
 
@@ -156,6 +159,8 @@ public sealed class UiSystem : RuntimeSystem
     void Down(Touch t)
     {
         var hit = HitTest(t.Position);
+        // A tap anywhere but on the focused field ends its edit.
+        if (Focused != null && (hit == null || !hit.Transform.IsChildOf(Focused.Transform))) Focused.Deactivate();
         var e = new PointerEventData { FingerId = t.FingerId, Position = t.Position, PressPosition = t.Position, RawPress = hit, EligibleForClick = true };
         pressed[t.FingerId] = e;
         Enter(e, hit);
@@ -241,6 +246,7 @@ public sealed class UiSystem : RuntimeSystem
     /// <inheritdoc/>
     public override void Render(DrawList list)
     {
+        TextLayoutEngine.Shared.BeginFrame();
         emitter.List = list;
         emitter.ScreenHeight = Runtime.Host.ScreenHeight;
         foreach (var c in Ordered())
