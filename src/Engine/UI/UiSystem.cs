@@ -273,6 +273,7 @@ public sealed class UiSystem : RuntimeSystem
             {
                 if (c is Graphic { Enabled: true } gr) gr.Emit(emitter);
                 else if (c is ParticleSystem { IsActiveAndEnabled: true } ps) DrawParticles(ps);
+                else if (c is SkeletalAnimation { IsActiveAndEnabled: true } sk) DrawSkeleton(sk);
             }
             foreach (var child in o.Transform.Children) Draw(child.Object);
         }
@@ -293,6 +294,38 @@ public sealed class UiSystem : RuntimeSystem
             float h = v.Size / 2;
             emitter.List.UiQuad(dot, new Rect(p.X - h, p.Y - h, v.Size, v.Size), new Rect(0, 0, 1, 1), emitter.Fade(v.Color), emitter.DrawClip);
         }
+    }
+
+    readonly Dictionary<SkeletalAnimation, TextLayout?> skeletonLabels = new();
+
+    // The skeletal stand-in: a rounded tile that pulses with its animation, named by what it plays.
+    void DrawSkeleton(SkeletalAnimation sk)
+    {
+        var t = sk.Transform;
+        var half = sk.Size * sk.Pulse / 2;
+        var tint = emitter.Fade(sk.Color);
+        if (tint.A <= 0) return;
+        var tile = UiSprites.RoundedRect(14);
+        var uv = tile.Uv;
+        emitter.Quad(t, -half, half, new Rect(uv.X + uv.Width * 0.45f, uv.Y + uv.Height * 0.45f, uv.Width * 0.1f, uv.Height * 0.1f), tint.WithAlpha(tint.A * 0.85f), tile.Texture);
+        string caption = sk.DisplayAnimation.Length > 0 ? sk.DisplayLabel + "\n" + sk.DisplayAnimation : sk.DisplayLabel;
+        skeletonLabels.TryGetValue(sk, out var last);
+        var req = new TextRequest(caption, Label.DefaultFont ?? FontLibrary.Shared.DefaultChain, MathF.Max(10, sk.Size.Y * 0.18f))
+        {
+            Color = Color.White, AlignX = TextAlignX.Center, AlignY = TextAlignY.Middle, BoxWidth = sk.Size.X, BoxHeight = sk.Size.Y, RichText = false,
+        };
+        var layout = TextLayoutEngine.Shared.Layout(req, last);
+        skeletonLabels[sk] = layout;
+        var pages = layout.Atlas.Pages;
+        foreach (ref readonly var q in layout.Quads)
+        {
+            var page = pages[q.Page];
+            var quv = new Rect(q.SourceX / (float)page.Width, q.SourceY / (float)page.Height, q.SourceWidth / (float)page.Width, q.SourceHeight / (float)page.Height);
+            var ll = new Vector2(-sk.Size.X / 2 + q.X, sk.Size.Y / 2 - q.Y - q.Height);
+            var ur = new Vector2(-sk.Size.X / 2 + q.X + q.Width, sk.Size.Y / 2 - q.Y);
+            emitter.Quad(t, ll, ur, quv, q.Color.WithAlpha(tint.A), page, text: true);
+        }
+        if (skeletonLabels.Count > 256) skeletonLabels.Clear();
     }
 
     /// <summary>Whether widgets under this object may react (no group above switched off).</summary>

@@ -138,6 +138,13 @@ public static class UiGallery
         input.Placeholder = placeholder;
         input.CharacterLimit = 16;
         input.Text = "Maple Street";
+
+        var spine = Box(root, "letter", new Vector2(0.5f, 1), new Vector2(0, -1150), new Vector2(160, 120));
+        var sk = spine.Object.AddComponent<SkeletalAnimation>();
+        sk.Size = new Vector2(160, 120);
+        sk.Color = new Color(0.55f, 0.45f, 0.85f);
+        sk.Label = "letter";
+        sk.SetAnimation(0, "open", true);
     }
 
     static void MakeButton(Transform parent, string name, string caption, Vector2 pos, Color colour, bool interactable)
