@@ -19,6 +19,7 @@ public static class Program
         ["text400"] = ("lay out 400 labels in 12 languages, 20 of them with a new text (target well under 4 ms)", TextLayoutBenchmarks.Labels400),
         ["text400-still"] = ("lay out 400 unchanged labels that keep their last layout (target: nothing allocated)", TextLayoutBenchmarks.Labels400Still),
         ["text400-lookup"] = ("400 unchanged labels found in the layout cache (target: nothing allocated)", TextLayoutBenchmarks.Labels400Lookup),
+        ["ui-frame"] = ("one interface frame: 600 images and 400 labels, 20 labels with a new text (target < 4 ms of CPU)", UiBenchmarks.Frame400Labels600Images),
     };
 
     public static int Main(string[] args)

@@ -62,6 +62,7 @@ public sealed class InputState
     readonly Dictionary<int, (Vector2 Position, Vector2 Start)> held = new();
     readonly List<Touch> touches = new();
     readonly List<char> typedPending = new();
+    readonly List<int> ids = new();
     readonly HashSet<Key> keysPending = new();
     readonly List<char> typed = new();
     readonly HashSet<Key> keys = new();
@@ -120,8 +121,12 @@ public sealed class InputState
     internal void BeginFrame()
     {
         touches.Clear();
-        foreach (var (id, state) in raw.OrderBy(p => p.Key))
+        ids.Clear();
+        foreach (var id in raw.Keys) ids.Add(id);
+        ids.Sort();
+        foreach (var id in ids)
         {
+            var state = raw[id];
             bool was = held.TryGetValue(id, out var h);
             if (state.Down && !was)
             {
@@ -140,7 +145,8 @@ public sealed class InputState
                 touches.Add(new Touch(id, state.Position, state.Position - h.Position, TouchPhase.Ended, h.Start));
             }
         }
-        foreach (var id in raw.Where(p => !p.Value.Down && !held.ContainsKey(p.Key) && p.Key != 0).Select(p => p.Key).ToList()) raw.Remove(id);
+        foreach (var id in ids)
+            if (id != 0 && !raw[id].Down && !held.ContainsKey(id)) raw.Remove(id);
         Wheel = wheelPending;
         wheelPending = 0;
         typed.Clear();

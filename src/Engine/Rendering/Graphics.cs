@@ -12,6 +12,7 @@ public sealed class Graphics : RuntimeSystem
     readonly List<Renderer> renderers = new();
     readonly WorldEmitter emitter = new();
     readonly List<ParticleSystem> particles = new();
+    readonly List<Camera> order = new();
     readonly List<ParticleView> views = new();
     readonly Material particleMaterial = new(Shader.Find("Unlit")) { RenderQueue = 3000 };
     Bitmap? dot;
@@ -87,7 +88,9 @@ public sealed class Graphics : RuntimeSystem
     public override void Render(DrawList list)
     {
         if (cameras.Count == 0) return;
-        var order = cameras.OrderBy(c => c.Depth).ToList();
+        order.Clear();
+        order.AddRange(cameras);
+        if (order.Count > 1) order.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
         bool first = true;
         foreach (var cam in order)
         {

@@ -33,19 +33,37 @@ public sealed class UiSystem : RuntimeSystem
 
     internal void Remove(Canvas c) => canvases.Remove(c);
 
-    List<Canvas> Ordered() => canvases.OrderBy(c => c.SortOrder).ToList();
+    readonly List<Canvas> ordered = new();
+
+    /// <summary>The canvases by sort order (stable), kept in a reused list.</summary>
+    List<Canvas> Ordered()
+    {
+        ordered.Clear();
+        ordered.AddRange(canvases);
+        // Insertion sort: few canvases, mostly in order already, and it keeps equal orders stable.
+        for (int i = 1; i < ordered.Count; i++)
+        {
+            var c = ordered[i];
+            int j = i - 1;
+            while (j >= 0 && ordered[j].SortOrder > c.SortOrder) { ordered[j + 1] = ordered[j]; j--; }
+            ordered[j + 1] = c;
+        }
+        return ordered;
+    }
 
     /// <inheritdoc/>
     public override void BeforeFrame()
     {
         var input = Runtime.Input;
         input.PointerOverUi ??= IsOverUi;
-        foreach (var c in canvases.ToArray()) c.Fit();
+        for (int i = 0; i < canvases.Count; i++) canvases[i].Fit();
         foreach (var c in Ordered()) LayoutTree(c.Object);
         overUi.Clear();
         targetsFrame = -1;
         foreach (var t in input.Touches) HandleTouch(t);
-        if (input.TouchCount == 0 || input.Touches.All(t => t.FingerId != 0)) Hover(input.PointerPosition);
+        bool mouseDown = false;
+        foreach (var t in input.Touches) mouseDown |= t.FingerId == 0;
+        if (!mouseDown) Hover(input.PointerPosition);
         if (input.Wheel != 0) Scroll(input.PointerPosition, input.Wheel);
     }
 
@@ -207,11 +225,18 @@ public sealed class UiSystem : RuntimeSystem
         else hovering[0] = e.PointerEnter;
     }
 
+    readonly PointerEventData hoverEvent = new();
+
     void Hover(Vector2 position)
     {
-        var e = new PointerEventData { FingerId = 0, Position = position, PointerEnter = hovering.GetValueOrDefault(0) };
-        Enter(e, HitTest(position));
-        hovering[0] = e.PointerEnter;
+        var now = HitTest(position);
+        var before = hovering.GetValueOrDefault(0);
+        if (now == before) return;
+        hoverEvent.FingerId = 0;
+        hoverEvent.Position = position;
+        hoverEvent.PointerEnter = before;
+        Enter(hoverEvent, now);
+        hovering[0] = hoverEvent.PointerEnter;
     }
 
     /// <summary>Sends exit to the objects the pointer left and enter to the ones it came over (common parents hear nothing).</summary>
