@@ -18,7 +18,7 @@ public static class GameSetup
     public const string Version = "4.1.0";
 
     /// <summary>Scene names by build index.</summary>
-    public static readonly string[] BuildList = [];
+    public static readonly string[] BuildList = ["Loader", "Main", "City2", "City3", "City4", "Changing"];
 
     /// <summary>A runtime for the game on the given host.</summary>
     public static Runtime CreateRuntime(IHost host, AppPaths paths, int? seed = null)
@@ -36,6 +36,7 @@ public static class GameSetup
             RandomSeed = seed,
         });
         Audio.Install(rt);
+        GamePictures.Register(rt.Resources);
         return rt;
     }
 

@@ -18,6 +18,9 @@ public static class Log
     /// <summary>When false, nothing is written anywhere.</summary>
     public static bool Enabled { get; set; } = true;
 
+    /// <summary>Lines below this level are dropped.</summary>
+    public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+
     /// <summary>Also echo to standard error (on by default; tests may switch it off to keep output short).</summary>
     public static bool EchoToStdErr { get; set; } = true;
 
@@ -71,7 +74,7 @@ public static class Log
     /// <summary>Writes a line of the given level.</summary>
     public static void Write(LogLevel level, string message)
     {
-        if (!Enabled) return;
+        if (!Enabled || level < MinimumLevel) return;
         string prefix = level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "" };
         lock (Gate)
         {

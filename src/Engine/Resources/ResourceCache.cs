@@ -28,9 +28,19 @@ public sealed class ResourceCache
     public Sprite LoadSprite(string path)
     {
         if (sprites.TryGetValue(path, out var s)) return s;
-        s = new Sprite(path, Pictures.Paint(path));
+        s = named.TryGetValue(path, out var make) ? make() : new Sprite(path, Pictures.Paint(path));
         sprites[path] = s;
         return s;
+    }
+
+    /// <summary>Pictures that are made in code rather than painted from their name (nine-sliced panels and the like).</summary>
+    readonly Dictionary<string, Func<Sprite>> named = new(StringComparer.Ordinal);
+
+    /// <summary>Lets a path stand for a sprite made in code; it is made on first use and cached like any picture.</summary>
+    public void RegisterSprite(string path, Func<Sprite> make)
+    {
+        named[path] = make;
+        sprites.Remove(path);
     }
 
     /// <summary>Makes another kind of resource loadable by path.</summary>

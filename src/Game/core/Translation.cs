@@ -54,6 +54,25 @@ public static class Translation
         }
     }
 
+    /// <summary>The language the system's language name selects, without fixing it for the run (the terms dialog asks before the picker is used).</summary>
+    public static int SystemLanguageNumber()
+    {
+        string name = SystemLanguageName();
+        foreach (var entry in SystemNames)
+            if (entry.Name == name) return entry.Language;
+        return 1;
+    }
+
+    /// <summary>The raw text of an id in a given language, without formatting; empty when there is none.</summary>
+    public static string TextIn(int index, int language)
+    {
+        if (index < 0 || index > LastId || language < 0 || language >= TextTables.ColumnNames.Length) return "";
+        int table = index / TextTables.BlockSize;
+        string[] column = TextTables.Columns(table)[language];
+        int row = index - table * TextTables.BlockSize;
+        return row < column.Length ? column[row] : "";
+    }
+
     /// <summary>Picks the language from the system language name; a choice made in the test picker wins over it.</summary>
     public static void ReadLanguage()
     {

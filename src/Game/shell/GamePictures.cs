@@ -1,0 +1,19 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>The game's own pictures: panels, bars, icons and the logo, drawn from simple shapes since the game ships no art.</summary>
+public static class GamePictures
+{
+    /// <summary>Registers the pictures with a runtime's resources.</summary>
+    public static void Register(ResourceCache resources)
+    {
+        resources.RegisterSprite("Loading/BarBack", () => UiSprites.RoundedRect(22));
+        resources.RegisterSprite("Loading/BarFill", () => UiSprites.RoundedRect(16));
+        resources.RegisterSprite("UI/Panel", () => UiSprites.RoundedRect(24));
+        resources.RegisterSprite("UI/Button", () => UiSprites.RoundedRect(20));
+        resources.RegisterSprite("UI/Chip", () => UiSprites.RoundedRect(12));
+        resources.RegisterSprite("UI/Circle", () => UiSprites.Circle());
+        resources.Pictures.RegisterPainter("Loading/Logo", _ => Pictures.Tile("Loading/Logo", 640, 320, new Color(0.98f, 0.73f, 0.2f), "Retail District"));
+    }
+}
