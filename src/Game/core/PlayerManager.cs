@@ -455,8 +455,65 @@ public static class PlayerManager
     /// value of a new profile, a short array is filled up from it, an absent city or plot is a new one, and empty
     /// entries of lists and maps are dropped. A sound profile is left as it is. Each mend is logged.
     /// </summary>
-    internal static void CompleteProfile(PlayerData profile) =>
-        Complete(profile, CreateNewPlayer(), SaveSchema.Of(typeof(PlayerData)), nameof(PlayerData));
+    internal static void CompleteProfile(PlayerData profile)
+    {
+        var type = SaveSchema.Of(typeof(PlayerData));
+        // A sound profile is only looked at; the new profile to take values from is made when something is missing.
+        shape ??= CreateNewPlayer();
+        if (IsComplete(profile, shape, type)) return;
+        Complete(profile, CreateNewPlayer(), type, nameof(PlayerData));
+    }
+
+    /// <summary>A new profile, only ever read: the members and array lengths a sound profile has.</summary>
+    static PlayerData? shape;
+
+    static bool IsComplete(object value, object? template, SaveRecordType type)
+    {
+        foreach (var m in type.Members)
+        {
+            if (!m.IsReference) continue;
+            object? v = m.Field.GetValue(value);
+            if (v == null)
+            {
+                if (m.Nullable) continue;
+                return false;
+            }
+            object? t = template == null ? null : m.Field.GetValue(template);
+            switch (m.Kind)
+            {
+                case SaveKind.Int32Array or SaveKind.SingleArray or SaveKind.BooleanArray or SaveKind.TimeSpanArray or SaveKind.BigIntegerArray:
+                    if (t is Array ta && ((Array)v).Length < ta.Length) return false;
+                    break;
+                case SaveKind.RecordArray:
+                    var records = (Array)v;
+                    var templates = t as Array;
+                    if (templates != null && records.Length < templates.Length) return false;
+                    for (int i = 0; i < records.Length; i++)
+                    {
+                        object? e = records.GetValue(i);
+                        if (e == null || !IsComplete(e, templates != null && i < templates.Length ? templates.GetValue(i) : null, m.Element!)) return false;
+                    }
+                    break;
+                case SaveKind.Record:
+                    if (!IsComplete(v, t, m.Element!)) return false;
+                    break;
+                case SaveKind.RecordList:
+                    foreach (object? e in (IList)v)
+                        if (e == null || !IsComplete(e, null, m.Element!)) return false;
+                    break;
+                case SaveKind.Int32KeyDictionary:
+                    var mapTemplate = t as IDictionary;
+                    foreach (DictionaryEntry e in (IDictionary)v)
+                    {
+                        if (e.Value == null) return false;
+                        object? te = mapTemplate != null && mapTemplate.Contains(e.Key) ? mapTemplate[e.Key] : null;
+                        if (!IsComplete(e.Value, te, m.Element!)) return false;
+                    }
+                    break;
+            }
+        }
+        return true;
+    }
 
     static void Complete(object value, object? template, SaveRecordType type, string where)
     {
