@@ -8,6 +8,8 @@ public static class Program
     static readonly Dictionary<string, (string Description, Func<BenchResult> Run)> All = new()
     {
         ["frame"] = ("one headless frame with 10,000 objects, each with a frame and a physics-step callback (target < 2 ms)", EngineBenchmarks.Frame10k),
+        ["save"] = ("save a late-game profile to its file, flushed to disk (target < 5 ms, allocation a few times the file)", SaveBenchmarks.Save),
+        ["load"] = ("load, upgrade and check a late-game profile from its file (target < 5 ms, allocation a few times the file)", SaveBenchmarks.Load),
     };
 
     public static int Main(string[] args)

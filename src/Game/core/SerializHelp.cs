@@ -42,7 +42,7 @@ public static class SerializHelp
         bool written;
         try
         {
-            written = AtomicFile.Write(path, SaveWriter.Serialize(obj), backupPath);
+            written = AtomicFile.Write(path, SaveWriter.SerializeShared(obj), backupPath);
         }
 #pragma warning disable CA1031 // a save must never take the game down; the failure is reported to the caller
         catch (Exception e)

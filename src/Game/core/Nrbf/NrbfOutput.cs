@@ -15,6 +15,8 @@ internal sealed class NrbfOutput(int capacity = 32 * 1024)
 
     public byte[] ToArray() => buffer.AsSpan(0, length).ToArray();
 
+    public void Clear() => length = 0;
+
     Span<byte> Take(int count)
     {
         if (length + count > buffer.Length)

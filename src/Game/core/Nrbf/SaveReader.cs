@@ -27,16 +27,18 @@ internal sealed class SaveReader
 
     static readonly PayloadOptions Options = new();
 
-    readonly Dictionary<SerializationRecordId, object> mapped = new();
+    readonly Dictionary<SerializationRecordId, object> mapped;
+
+    SaveReader(int records) => mapped = new(records);
 
     /// <summary>The record of type <typeparamref name="T"/> at the root of the message in <paramref name="stream"/>.</summary>
     public static T Read<T>(Stream stream) where T : class
     {
         var type = SaveSchema.Of(typeof(T));
-        var root = NrbfDecoder.Decode(stream, Options, leaveOpen: true);
+        var root = NrbfDecoder.Decode(stream, out var records, Options, leaveOpen: true);
         if (root is not ClassRecord record || !IsNamed(record.TypeName, type.Name))
             throw new SaveFormatException("the file's root is " + root.TypeName.FullName + ", not " + type.Name);
-        return (T)new SaveReader().Record(record, type);
+        return (T)new SaveReader(records.Count).Record(record, type);
     }
 
     static bool IsNamed(TypeName name, string expected) => !name.IsArray && name.FullName == expected;
@@ -171,7 +173,7 @@ internal sealed class SaveReader
         var (itemsRecord, size) = ListParts(r, element.Name);
         var items = itemsRecord == null ? [] : Records(itemsRecord);
         if (size < 0 || size > items.Length) throw new SaveFormatException("a list of " + size + " entries in " + items.Length + " places");
-        var list = (System.Collections.IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(element.Type), items.Length)!;
+        var list = element.NewList(items.Length);
         for (int i = 0; i < size; i++) list.Add(items[i] is { } e ? Record(Class(e), element) : null);
         return list;
     }
@@ -182,7 +184,7 @@ internal sealed class SaveReader
             || r.TypeName.GetGenericArguments()[0].FullName != NrbfNames.Int32Name
             || r.TypeName.GetGenericArguments()[1].FullName != element.Name)
             throw Mismatch(NrbfNames.DictionaryName + " of " + element.Name, r);
-        var dict = (System.Collections.IDictionary)Activator.CreateInstance(typeof(Dictionary<,>).MakeGenericType(typeof(int), element.Type))!;
+        var dict = element.NewDictionary();
         // With a hash size of 0 the platform's reader builds an empty dictionary whatever else the record holds.
         int hashSize = r.HasMember("HashSize") ? r.GetInt32("HashSize") : 0;
         if (hashSize == 0) return dict;

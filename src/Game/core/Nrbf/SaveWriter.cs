@@ -38,7 +38,47 @@ internal sealed class SaveWriter
     readonly record struct MemberSpec(string Name, byte BinaryType, byte Primitive = 0, string? ClassName = null, Library Library = Library.None);
 
     static readonly Dictionary<SaveRecordType, MemberSpec[]> RecordSpecs = SaveSchema.All.ToDictionary(t => t, SpecsOf);
+    /// <summary>The names and headers of the collections of one record type, made once.</summary>
+    sealed class Collections
+    {
+        public Collections(SaveRecordType t)
+        {
+            List = NrbfNames.List(t.Qualified);
+            ListSpecs = ListSpecsOf(new("_items", NrbfNames.TypeClass, 0, t.Name + "[]", Library.Game));
+            Dictionary = NrbfNames.Dictionary(t.Qualified);
+            Pair = NrbfNames.Pair(t.Qualified);
+            EmptyDictionarySpecs =
+            [
+                new("Version", NrbfNames.TypePrimitive, NrbfNames.Int32),
+                new("Comparer", NrbfNames.TypeSystemClass, 0, NrbfNames.ComparerName),
+                new("HashSize", NrbfNames.TypePrimitive, NrbfNames.Int32),
+            ];
+            DictionarySpecs = [.. EmptyDictionarySpecs, new("KeyValuePairs", NrbfNames.TypeSystemClass, 0, Pair + "[]")];
+            PairSpecs = [new("key", NrbfNames.TypePrimitive, NrbfNames.Int32), new("value", NrbfNames.TypeClass, 0, t.Name, Library.Game)];
+            var capacity = typeof(Collections).GetMethod(nameof(CapacityOf), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!
+                .MakeGenericMethod(t.Type);
+            Capacity = capacity.CreateDelegate<Func<object, int>>();
+        }
+
+        public string List { get; }
+        public MemberSpec[] ListSpecs { get; }
+        public string Dictionary { get; }
+        public MemberSpec[] DictionarySpecs { get; }
+        public MemberSpec[] EmptyDictionarySpecs { get; }
+        public string Pair { get; }
+        public MemberSpec[] PairSpecs { get; }
+        public Func<object, int> Capacity { get; }
+
+        static int CapacityOf<T>(object list) => ((List<T>)list).Capacity;
+    }
+
+    static readonly Dictionary<SaveRecordType, Collections> CollectionsOf = SaveSchema.All.ToDictionary(t => t, t => new Collections(t));
+    static readonly string Int32ListName = NrbfNames.List(NrbfNames.Int32Qualified);
+    static readonly MemberSpec[] Int32ListSpecs = ListSpecsOf(new("_items", NrbfNames.TypePrimitiveArray, NrbfNames.Int32));
     static readonly object DefaultComparer = new();
+
+    [ThreadStatic]
+    static SaveWriter? reused;
     static readonly MemberSpec[] BigIntegerSpecs =
     [
         new("_sign", NrbfNames.TypePrimitive, NrbfNames.Int32),
@@ -58,18 +98,42 @@ internal sealed class SaveWriter
     SaveWriter(NrbfOutput output) => o = output;
 
     /// <summary>The bytes of a save file whose root is <paramref name="root"/>, a saved record.</summary>
-    public static byte[] Serialize(object root)
-    {
-        var output = new NrbfOutput();
-        Serialize(root, output);
-        return output.ToArray();
-    }
+    public static byte[] Serialize(object root) => SerializeShared(root).ToArray();
 
-    /// <summary>Appends the message for <paramref name="root"/> to <paramref name="output"/>.</summary>
-    public static void Serialize(object root, NrbfOutput output)
+    /// <summary>
+    /// The bytes of a save file for <paramref name="root"/>, in a buffer this thread reuses: valid until its next call.
+    /// Saving again and again then costs no buffer and no bookkeeping beyond the first save.
+    /// </summary>
+    public static ReadOnlySpan<byte> SerializeShared(object root)
     {
         var type = SaveSchema.Of(root.GetType());
-        new SaveWriter(output).Run(root, type);
+        var w = reused ??= new SaveWriter(new NrbfOutput());
+        w.Reset();
+        try
+        {
+            w.Run(root, type);
+        }
+        finally
+        {
+            // The bookkeeping must not keep the profile alive between saves.
+            w.ids.Clear();
+            w.queue.Clear();
+            w.previous = null;
+        }
+        return w.o.Written;
+    }
+
+    void Reset()
+    {
+        o.Clear();
+        ids.Clear();
+        metadata.Clear();
+        queue.Clear();
+        nextId = 1;
+        previous = null;
+        previousId = 0;
+        gameLibrary = 0;
+        numericsLibrary = 0;
     }
 
     void Run(object root, SaveRecordType type)
@@ -413,13 +477,12 @@ internal sealed class SaveWriter
         count = 0;
     }
 
-    static MemberSpec[] ListSpecs(MemberSpec items) =>
+    static MemberSpec[] ListSpecsOf(MemberSpec items) =>
         [items, new("_size", NrbfNames.TypePrimitive, NrbfNames.Int32), new("_version", NrbfNames.TypePrimitive, NrbfNames.Int32)];
 
     void Int32List(int id, List<int> list)
     {
-        ClassHeader(id, NrbfNames.List(NrbfNames.Int32Qualified),
-            ListSpecs(new("_items", NrbfNames.TypePrimitiveArray, NrbfNames.Int32)), system: true, Library.None);
+        ClassHeader(id, Int32ListName, Int32ListSpecs, system: true, Library.None);
         Later(Job.Int32ListItems, list, null);
         o.Int32(list.Count);
         // The list's own modification count is private to it; its length stands in (what a list built by adding has).
@@ -435,19 +498,16 @@ internal sealed class SaveWriter
 
     void RecordList(int id, System.Collections.IList list, SaveRecordType element)
     {
-        ClassHeader(id, NrbfNames.List(element.Qualified),
-            ListSpecs(new("_items", NrbfNames.TypeClass, 0, element.Name + "[]", Library.Game)), system: true, Library.None);
+        var c = CollectionsOf[element];
+        ClassHeader(id, c.List, c.ListSpecs, system: true, Library.None);
         Later(Job.RecordListItems, list, element);
         o.Int32(list.Count);
         o.Int32(list.Count);
     }
 
-    static int Capacity(System.Collections.IList list) =>
-        list.GetType().GetProperty(nameof(List<int>.Capacity))?.GetValue(list) is int c ? c : list.Count;
-
     void RecordListItems(int id, System.Collections.IList list, SaveRecordType element)
     {
-        int capacity = Capacity(list);
+        int capacity = CollectionsOf[element].Capacity(list);
         ClassArrayHeader(id, capacity, NrbfNames.TypeClass, element.Name, Library.Game);
         int nulls = 0;
         foreach (object? e in list)
@@ -468,21 +528,8 @@ internal sealed class SaveWriter
     {
         // A dictionary that never held an entry has no pair array, and says so with a hash size of 0.
         bool pairs = dict.Count > 0;
-        MemberSpec[] specs = pairs
-            ?
-            [
-                new("Version", NrbfNames.TypePrimitive, NrbfNames.Int32),
-                new("Comparer", NrbfNames.TypeSystemClass, 0, NrbfNames.ComparerName),
-                new("HashSize", NrbfNames.TypePrimitive, NrbfNames.Int32),
-                new("KeyValuePairs", NrbfNames.TypeSystemClass, 0, NrbfNames.Pair(element.Qualified) + "[]"),
-            ]
-            :
-            [
-                new("Version", NrbfNames.TypePrimitive, NrbfNames.Int32),
-                new("Comparer", NrbfNames.TypeSystemClass, 0, NrbfNames.ComparerName),
-                new("HashSize", NrbfNames.TypePrimitive, NrbfNames.Int32),
-            ];
-        ClassHeader(id, NrbfNames.Dictionary(element.Qualified), specs, system: true, Library.None);
+        var c = CollectionsOf[element];
+        ClassHeader(id, c.Dictionary, pairs ? c.DictionarySpecs : c.EmptyDictionarySpecs, system: true, Library.None);
         o.Int32(dict.Count);
         // Every int-keyed dictionary uses the same default comparer, so the file holds it once.
         Reference(DefaultComparer, Job.Comparer, null);
@@ -504,17 +551,12 @@ internal sealed class SaveWriter
 
     void Pairs(int id, System.Collections.IDictionary dict, SaveRecordType element)
     {
-        string pair = NrbfNames.Pair(element.Qualified);
-        ClassArrayHeader(id, dict.Count, NrbfNames.TypeSystemClass, pair, Library.None);
-        MemberSpec[] specs =
-        [
-            new("key", NrbfNames.TypePrimitive, NrbfNames.Int32),
-            new("value", NrbfNames.TypeClass, 0, element.Name, Library.Game),
-        ];
+        var c = CollectionsOf[element];
+        ClassArrayHeader(id, dict.Count, NrbfNames.TypeSystemClass, c.Pair, Library.None);
         var e = dict.GetEnumerator();
         while (e.MoveNext())
         {
-            ClassHeader(-nextId++, pair, specs, system: true, Library.None);
+            ClassHeader(-nextId++, c.Pair, c.PairSpecs, system: true, Library.None);
             o.Int32((int)e.Key);
             Reference(e.Value, Job.Record, element);
         }
