@@ -290,7 +290,7 @@ public static class PlayerManager
 
     /// <summary>
     /// What version 4.0.2 brought: a fresh fourth city, its first plot cleared, the decoration ad not yet seen.
-    /// Like the step it mends, it stops where the profile lacks what it sets.
+    /// On a profile that lacks what it sets, it stops there and leaves the rest as it was.
     /// </summary>
     public static void Init402Version(PlayerData p)
     {

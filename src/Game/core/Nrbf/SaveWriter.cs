@@ -37,7 +37,6 @@ internal sealed class SaveWriter
     /// <summary>One member's entry in a class record's header.</summary>
     readonly record struct MemberSpec(string Name, byte BinaryType, byte Primitive = 0, string? ClassName = null, Library Library = Library.None);
 
-    static readonly Dictionary<SaveRecordType, MemberSpec[]> RecordSpecs = SaveSchema.All.ToDictionary(t => t, SpecsOf);
     /// <summary>The names and headers of the collections of one record type, made once.</summary>
     sealed class Collections
     {
@@ -72,18 +71,21 @@ internal sealed class SaveWriter
         static int CapacityOf<T>(object list) => ((List<T>)list).Capacity;
     }
 
+    static readonly Dictionary<SaveRecordType, MemberSpec[]> RecordSpecs = SaveSchema.All.ToDictionary(t => t, SpecsOf);
     static readonly Dictionary<SaveRecordType, Collections> CollectionsOf = SaveSchema.All.ToDictionary(t => t, t => new Collections(t));
     static readonly string Int32ListName = NrbfNames.List(NrbfNames.Int32Qualified);
     static readonly MemberSpec[] Int32ListSpecs = ListSpecsOf(new("_items", NrbfNames.TypePrimitiveArray, NrbfNames.Int32));
-    static readonly object DefaultComparer = new();
-
-    [ThreadStatic]
-    static SaveWriter? reused;
     static readonly MemberSpec[] BigIntegerSpecs =
     [
         new("_sign", NrbfNames.TypePrimitive, NrbfNames.Int32),
         new("_bits", NrbfNames.TypePrimitiveArray, NrbfNames.UInt32),
     ];
+
+    /// <summary>Stands for the one default comparer all int-keyed dictionaries share.</summary>
+    static readonly object DefaultComparer = new();
+
+    [ThreadStatic]
+    static SaveWriter? reused;
 
     readonly NrbfOutput o;
     readonly Dictionary<object, int> ids = new(ReferenceEqualityComparer.Instance);
