@@ -116,6 +116,11 @@ public static class PlayerManager
     /// </summary>
     public static bool SavePlayer()
     {
+        if (_PlayerData == null)
+        {
+            Log.Error("no profile is loaded: nothing to save");
+            return false;
+        }
         _PlayerData.version = GameSetup.Version;
         return SerializHelp.SerializeFile(_PlayerData, PlayeyAssetConfigPath, BackupPath);
     }

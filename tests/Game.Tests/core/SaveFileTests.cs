@@ -191,9 +191,7 @@ public sealed class SaveFileTests : IDisposable
         var outcomes = new Dictionary<ProfileSource, int>();
         for (int i = 0; i < 3000; i++)
         {
-            byte[] copy = (byte[])main.Clone();
-            int flips = 1 + random.Next(4);
-            for (int k = 0; k < flips; k++) copy[random.Next(copy.Length)] = (byte)random.Next(256);
+            byte[] copy = Damaged(main, random);
             File.WriteAllBytes(Main, copy);
 
             PlayerManager.LoadPlayerConfig();
@@ -216,6 +214,32 @@ public sealed class SaveFileTests : IDisposable
             AssertUsable(PlayerManager._PlayerData);
         }
         Assert.True(outcomes.GetValueOrDefault(ProfileSource.SaveFile) > 0 && outcomes.GetValueOrDefault(ProfileSource.Backup) > 0);
+    }
+
+    /// <summary>A copy with a few bytes changed, or a span deleted, inserted or repeated.</summary>
+    static byte[] Damaged(byte[] save, Random random)
+    {
+        var copy = new List<byte>(save);
+        int at = random.Next(copy.Count);
+        int span = 1 + random.Next(Math.Min(64, copy.Count - at));
+        switch (random.Next(4))
+        {
+            case 0:
+                for (int k = 1 + random.Next(4); k > 0; k--) copy[random.Next(copy.Count)] = (byte)random.Next(256);
+                break;
+            case 1:
+                copy.RemoveRange(at, span);
+                break;
+            case 2:
+                var noise = new byte[span];
+                random.NextBytes(noise);
+                copy.InsertRange(at, noise);
+                break;
+            default:
+                copy.InsertRange(at, copy.GetRange(at, span));
+                break;
+        }
+        return [.. copy];
     }
 
     [Fact]
