@@ -35,7 +35,7 @@ internal sealed class SaveWriter
     readonly record struct Pending(Job Job, int Id, object? Value, SaveRecordType? Type, BigInteger Big = default);
 
     /// <summary>One member's entry in a class record's header.</summary>
-    readonly record struct MemberSpec(string Name, byte BinaryType, byte Primitive = 0, string? ClassName = null, Library Library = Library.None);
+    readonly record struct MemberEntry(string Name, byte BinaryType, byte Primitive = 0, string? ClassName = null, Library Library = Library.None);
 
     /// <summary>The names and headers of the collections of one record type, made once.</summary>
     sealed class Collections
@@ -43,39 +43,39 @@ internal sealed class SaveWriter
         public Collections(SaveRecordType t)
         {
             List = NrbfNames.List(t.Qualified);
-            ListSpecs = ListSpecsOf(new("_items", NrbfNames.TypeClass, 0, t.Name + "[]", Library.Game));
+            ListEntries = ListEntriesOf(new("_items", NrbfNames.TypeClass, 0, t.Name + "[]", Library.Game));
             Dictionary = NrbfNames.Dictionary(t.Qualified);
             Pair = NrbfNames.Pair(t.Qualified);
-            EmptyDictionarySpecs =
+            EmptyDictionaryEntries =
             [
                 new("Version", NrbfNames.TypePrimitive, NrbfNames.Int32),
                 new("Comparer", NrbfNames.TypeSystemClass, 0, NrbfNames.ComparerName),
                 new("HashSize", NrbfNames.TypePrimitive, NrbfNames.Int32),
             ];
-            DictionarySpecs = [.. EmptyDictionarySpecs, new("KeyValuePairs", NrbfNames.TypeSystemClass, 0, Pair + "[]")];
-            PairSpecs = [new("key", NrbfNames.TypePrimitive, NrbfNames.Int32), new("value", NrbfNames.TypeClass, 0, t.Name, Library.Game)];
+            DictionaryEntries = [.. EmptyDictionaryEntries, new("KeyValuePairs", NrbfNames.TypeSystemClass, 0, Pair + "[]")];
+            PairEntries = [new("key", NrbfNames.TypePrimitive, NrbfNames.Int32), new("value", NrbfNames.TypeClass, 0, t.Name, Library.Game)];
             var capacity = typeof(Collections).GetMethod(nameof(CapacityOf), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!
                 .MakeGenericMethod(t.Type);
             Capacity = capacity.CreateDelegate<Func<object, int>>();
         }
 
         public string List { get; }
-        public MemberSpec[] ListSpecs { get; }
+        public MemberEntry[] ListEntries { get; }
         public string Dictionary { get; }
-        public MemberSpec[] DictionarySpecs { get; }
-        public MemberSpec[] EmptyDictionarySpecs { get; }
+        public MemberEntry[] DictionaryEntries { get; }
+        public MemberEntry[] EmptyDictionaryEntries { get; }
         public string Pair { get; }
-        public MemberSpec[] PairSpecs { get; }
+        public MemberEntry[] PairEntries { get; }
         public Func<object, int> Capacity { get; }
 
         static int CapacityOf<T>(object list) => ((List<T>)list).Capacity;
     }
 
-    static readonly Dictionary<SaveRecordType, MemberSpec[]> RecordSpecs = SaveSchema.All.ToDictionary(t => t, SpecsOf);
+    static readonly Dictionary<SaveRecordType, MemberEntry[]> RecordEntries = SaveSchema.All.ToDictionary(t => t, EntriesOf);
     static readonly Dictionary<SaveRecordType, Collections> CollectionsOf = SaveSchema.All.ToDictionary(t => t, t => new Collections(t));
     static readonly string Int32ListName = NrbfNames.List(NrbfNames.Int32Qualified);
-    static readonly MemberSpec[] Int32ListSpecs = ListSpecsOf(new("_items", NrbfNames.TypePrimitiveArray, NrbfNames.Int32));
-    static readonly MemberSpec[] BigIntegerSpecs =
+    static readonly MemberEntry[] Int32ListEntries = ListEntriesOf(new("_items", NrbfNames.TypePrimitiveArray, NrbfNames.Int32));
+    static readonly MemberEntry[] BigIntegerEntries =
     [
         new("_sign", NrbfNames.TypePrimitive, NrbfNames.Int32),
         new("_bits", NrbfNames.TypePrimitiveArray, NrbfNames.UInt32),
@@ -175,13 +175,13 @@ internal sealed class SaveWriter
         o.Byte(NrbfNames.MessageEnd);
     }
 
-    static MemberSpec[] SpecsOf(SaveRecordType t)
+    static MemberEntry[] EntriesOf(SaveRecordType t)
     {
-        var specs = new MemberSpec[t.Members.Length];
-        for (int i = 0; i < specs.Length; i++)
+        var entries = new MemberEntry[t.Members.Length];
+        for (int i = 0; i < entries.Length; i++)
         {
             var m = t.Members[i];
-            specs[i] = m.Kind switch
+            entries[i] = m.Kind switch
             {
                 SaveKind.Int32 => new(m.Name, NrbfNames.TypePrimitive, NrbfNames.Int32),
                 SaveKind.Single => new(m.Name, NrbfNames.TypePrimitive, NrbfNames.Single),
@@ -204,7 +204,7 @@ internal sealed class SaveWriter
                 _ => throw new InvalidOperationException("unknown member kind " + m.Kind),
             };
         }
-        return specs;
+        return entries;
     }
 
     int LibraryId(Library library)
@@ -225,7 +225,7 @@ internal sealed class SaveWriter
     /// The header of a class record: in full the first time a class appears, afterwards as a reference to that
     /// first header. Libraries it names are written before it.
     /// </summary>
-    void ClassHeader(int id, string name, ReadOnlySpan<MemberSpec> members, bool system, Library library)
+    void ClassHeader(int id, string name, ReadOnlySpan<MemberEntry> members, bool system, Library library)
     {
         if (metadata.TryGetValue(name, out var meta) && meta.Members == members.Length)
         {
@@ -265,7 +265,7 @@ internal sealed class SaveWriter
 
     void WriteRecord(object value, SaveRecordType type, int id)
     {
-        ClassHeader(id, type.Name, RecordSpecs[type], system: false, Library.Game);
+        ClassHeader(id, type.Name, RecordEntries[type], system: false, Library.Game);
         foreach (var m in type.Members)
         {
             object? v = m.Field.GetValue(value);
@@ -360,7 +360,7 @@ internal sealed class SaveWriter
     /// <summary>A big integer inline: the value itself in its sign when it fits, else a sign and base-2^32 digits.</summary>
     void BigInteger(BigInteger v)
     {
-        ClassHeader(-nextId++, NrbfNames.BigIntegerName, BigIntegerSpecs, system: false, Library.Numerics);
+        ClassHeader(-nextId++, NrbfNames.BigIntegerName, BigIntegerEntries, system: false, Library.Numerics);
         if (v > int.MinValue && v <= int.MaxValue)
         {
             o.Int32((int)v);
@@ -479,12 +479,12 @@ internal sealed class SaveWriter
         count = 0;
     }
 
-    static MemberSpec[] ListSpecsOf(MemberSpec items) =>
+    static MemberEntry[] ListEntriesOf(MemberEntry items) =>
         [items, new("_size", NrbfNames.TypePrimitive, NrbfNames.Int32), new("_version", NrbfNames.TypePrimitive, NrbfNames.Int32)];
 
     void Int32List(int id, List<int> list)
     {
-        ClassHeader(id, Int32ListName, Int32ListSpecs, system: true, Library.None);
+        ClassHeader(id, Int32ListName, Int32ListEntries, system: true, Library.None);
         Later(Job.Int32ListItems, list, null);
         o.Int32(list.Count);
         // The list's own modification count is private to it; its length stands in (what a list built by adding has).
@@ -501,7 +501,7 @@ internal sealed class SaveWriter
     void RecordList(int id, System.Collections.IList list, SaveRecordType element)
     {
         var c = CollectionsOf[element];
-        ClassHeader(id, c.List, c.ListSpecs, system: true, Library.None);
+        ClassHeader(id, c.List, c.ListEntries, system: true, Library.None);
         Later(Job.RecordListItems, list, element);
         o.Int32(list.Count);
         o.Int32(list.Count);
@@ -531,7 +531,7 @@ internal sealed class SaveWriter
         // A dictionary that never held an entry has no pair array, and says so with a hash size of 0.
         bool pairs = dict.Count > 0;
         var c = CollectionsOf[element];
-        ClassHeader(id, c.Dictionary, pairs ? c.DictionarySpecs : c.EmptyDictionarySpecs, system: true, Library.None);
+        ClassHeader(id, c.Dictionary, pairs ? c.DictionaryEntries : c.EmptyDictionaryEntries, system: true, Library.None);
         o.Int32(dict.Count);
         // Every int-keyed dictionary uses the same default comparer, so the file holds it once.
         Reference(DefaultComparer, Job.Comparer, null);
@@ -558,7 +558,7 @@ internal sealed class SaveWriter
         var e = dict.GetEnumerator();
         while (e.MoveNext())
         {
-            ClassHeader(-nextId++, c.Pair, c.PairSpecs, system: true, Library.None);
+            ClassHeader(-nextId++, c.Pair, c.PairEntries, system: true, Library.None);
             o.Int32((int)e.Key);
             Reference(e.Value, Job.Record, element);
         }
