@@ -20,6 +20,8 @@ public static class Program
         ["text400-still"] = ("lay out 400 unchanged labels that keep their last layout (target: nothing allocated)", TextLayoutBenchmarks.Labels400Still),
         ["text400-lookup"] = ("400 unchanged labels found in the layout cache (target: nothing allocated)", TextLayoutBenchmarks.Labels400Lookup),
         ["ui-frame"] = ("one interface frame: 600 images and 400 labels, 20 labels with a new text (target < 4 ms of CPU)", UiBenchmarks.Frame400Labels600Images),
+        ["save"] = ("save a late-game profile to its file, flushed to disk (target < 5 ms, allocation a few times the file)", SaveBenchmarks.Save),
+        ["load"] = ("load, upgrade and check a late-game profile from its file (target < 5 ms, allocation a few times the file)", SaveBenchmarks.Load),
     };
 
     public static int Main(string[] args)

@@ -1,0 +1,44 @@
+using Engine;
+using Game;
+using Game.Tests;
+
+namespace Bench;
+
+/// <summary>Saving and loading a late-game profile through the save file.</summary>
+public static class SaveBenchmarks
+{
+    static (Runtime Runtime, string Root) NewRuntime()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "bench-save-" + Guid.NewGuid().ToString("N"));
+        Log.EchoToStdErr = false;
+        var rt = GameSetup.CreateRuntime(new HeadlessHost(), AppPaths.Explicit(Path.Combine(root, "content"), Path.Combine(root, "data")), seed: 1);
+        return (rt, root);
+    }
+
+    static BenchResult Run(Action op)
+    {
+        var (rt, root) = NewRuntime();
+        try
+        {
+            PlayerManager._PlayerData = LateGameProfile.Create();
+            PlayerManager.SavePlayer();
+            PlayerManager.SavePlayer();
+            var r = Measure.Run(op, samples: 500, warmup: 500);
+            long size = new FileInfo(PlayerManager.PlayeyAssetConfigPath).Length;
+            Console.WriteLine($"  (file {size} B; {r.BytesPerOp / size:0.0} x the file size allocated)");
+            return r;
+        }
+        finally
+        {
+            rt.Shutdown();
+            Log.CloseFile();
+            try { Directory.Delete(root, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>The profile written to the file: encoded, written beside it, flushed to disk and renamed over it.</summary>
+    public static BenchResult Save() => Run(() => PlayerManager.SavePlayer());
+
+    /// <summary>The file read, decoded, mapped onto the records, upgraded and checked.</summary>
+    public static BenchResult Load() => Run(PlayerManager.LoadPlayerConfig);
+}

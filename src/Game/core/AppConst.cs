@@ -1,0 +1,26 @@
+namespace Game;
+
+/// <summary>Which page opened the material notice or the online-time rewards.</summary>
+public enum OnlineOpenState
+{
+    None = 0,
+    WashRoom = 1,
+    Goods = 2,
+}
+
+/// <summary>Compile-time limits of doors and shops, and two fields pages use to remember where the player came from.</summary>
+public static class AppConst
+{
+    public const int DoorMaxTimer = 180;
+    public const int DoorSpeedUpTimer = 119;
+    public const int MaxShopLevel = 3;
+    public const int MaxShopMaterialNeed = 3;
+    public const int ShopManagerNeedShopLevel = 2;
+    public const int OnlinePackOpenLeve = 2;
+
+    /// <summary>The building index of the shop page closed last; not saved.</summary>
+    public static int RecordGood_ShopIndex;
+
+    /// <summary>Which page opened the material notice or the online-time rewards; not saved.</summary>
+    public static OnlineOpenState _OnlineOpenState;
+}

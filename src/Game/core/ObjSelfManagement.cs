@@ -1,0 +1,18 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>The scene service hub of a city scene.</summary>
+/// <remarks>Only the day-keeping calls of a new profile are here yet, without effect; the hub arrives with the scene services.</remarks>
+public partial class ObjSelfManagement : Component
+{
+    /// <summary>Resets the preference counters of a new profile (filled in with the day keeping).</summary>
+    public static void ResetPlayerPref()
+    {
+    }
+
+    /// <summary>Stores the install day of a new profile (filled in with the day keeping).</summary>
+    public static void SetInstallationDay()
+    {
+    }
+}

@@ -1,0 +1,10 @@
+namespace Game;
+
+/// <summary>The material delivery under way.</summary>
+public sealed class Deliver
+{
+    public int DeliverLeftTime;
+    public int DeliverID;
+    public bool IsDelivering;
+    public List<int>? DeliverItemList;
+}

@@ -1,0 +1,7 @@
+namespace Game;
+
+/// <summary>The shop level (stars) of one shop.</summary>
+public sealed class ShopLevelInfo
+{
+    public int Level;
+}

@@ -1,0 +1,9 @@
+namespace Game;
+
+/// <summary>One skill slot of a shop manager and its training progress.</summary>
+public sealed class ShopMgrSkillInfo
+{
+    public int SkillID;
+    public int ServerAmount;
+    public bool IsEnoughtServer;
+}

@@ -1,0 +1,9 @@
+namespace Game;
+
+/// <summary>A super-star visitor the player has met.</summary>
+public sealed class SuperStarInfo
+{
+    public int SuperStarID;
+    public int ADWatchCount;
+    public bool IsNew;
+}
