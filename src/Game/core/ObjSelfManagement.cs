@@ -1,18 +1,208 @@
+using System.Collections;
+using System.Numerics;
 using Engine;
 
 namespace Game;
 
-/// <summary>The scene service hub of a city scene.</summary>
-/// <remarks>Only the day-keeping calls of a new profile are here yet, without effect; the hub arrives with the scene services.</remarks>
+/// <summary>
+/// The scene service hub of a city scene: shared scene references, delays and repeats, pooled effects, the touch
+/// lock, the panel-clean flag, the ad-not-ready toast, the double-earnings countdown and the fast-service polls.
+/// </summary>
 public partial class ObjSelfManagement : Component
 {
-    /// <summary>Resets the preference counters of a new profile (filled in with the day keeping).</summary>
-    public static void ResetPlayerPref()
+    public static ObjSelfManagement? instance;
+    public static float EngerUnshowTime;
+    public static int facilityIn;
+    public static bool isClean = true;
+    public static int manId;
+
+    public Camera? UICamera, mainCamera;
+    public Transform? people, traffic, shopOri, carOver;
+    public BuildingCardsManager? buildingCardManager;
+    public FacilityCardManager? facilityCardManger;
+    public Component? cityMoneyChangeCanvas;
+    public bool ie_building, ie_facility, ie_advertising;
+    public Label? text_X2LeftTime, text_X2LeftTime2;
+    public Sprite[] CityMoney = [], CityMoney2 = [], CityMoney3 = [];
+    public ParticleSystem? prs_shine;
+    public SceneObject? obj_layOut;
+    public RectTransform? noNetVec;
+    public Transform? tr_above;
+    public Mesh? ticket_light, ticket_dark;
+    public Sprite[] cashMoney = [];
+    [NotInScene]
+    public FontChain[] LanguageFont = [];
+    public Component? coinMono, gemMono;
+    public Component? Office;
+    public Color ServerCarFlyMoneyColor, WoodCarFlyMoneyColor, BrickCarFlyMoneyColor, SandFlyMoneyColor, CemCarFlyMoneyColor;
+    [NotInScene]
+    public Sprite? DiamondGreedSprite, DiamondYellowSprite;
+
+    Routine? layOutDelay;
+
+    /// <inheritdoc/>
+    protected override void OnCreate()
     {
+        instance = this;
+        HandMoneyWidgetsToServices();
+        ServerCarFlyMoneyColor = Hex("#23E110");
+        WoodCarFlyMoneyColor = Hex("#f3a95c");
+        BrickCarFlyMoneyColor = Hex("#fe9692");
+        SandFlyMoneyColor = Hex("#fdea1a");
+        CemCarFlyMoneyColor = Hex("#7db2f6");
+        DiamondGreedSprite = Resources.LoadSprite("DiamondBtns/DiamondGreedSprite");
+        DiamondYellowSprite = Resources.LoadSprite("DiamondBtns/DiamondYellowSprite");
+        if (LanguageFont.Length == 0) LanguageFont = Enumerable.Range(0, 12).Select(GameFonts.ForLanguage).ToArray();
     }
 
-    /// <summary>Stores the install day of a new profile (filled in with the day keeping).</summary>
-    public static void SetInstallationDay()
+    /// <inheritdoc/>
+    protected override void OnDestroyed()
     {
+        if (instance == this) instance = null;
     }
+
+    static Color Hex(string s) => Color.TryParseHex(s, out var c) ? c : Color.White;
+
+    /// <summary>Hands the scene's money and gem widgets to the money and gem services (filled in with them).</summary>
+    partial void HandMoneyWidgetsToServices();
+
+    /// <summary>Sets the panel-clean flag.</summary>
+    public static void SetPanelClean(bool clean) => isClean = clean;
+
+    /// <summary>Stores the facility whose panel was opened last, clamped to the current city's facility range.</summary>
+    public static void SetFacilityNowOpenIndex(int index)
+    {
+        int c = Math.Clamp(PlayerManager._PlayerData?.NowCity ?? 0, 0, CitiesManage_data.facilityStart.Length - 1);
+        facilityIn = Math.Clamp(index, CitiesManage_data.facilityStart[c], CitiesManage_data.facilityEnd[c] - 1);
+    }
+
+    /// <summary>Taps on buildings and camera touch on or off together.</summary>
+    public void SetTouchMove(bool on)
+    {
+        RayCastBuildings.canClick?.Invoke(on);
+        MoveCamera.setTouchFunAct?.Invoke(on);
+    }
+
+    /// <summary>Hides the layout object for 5 s after an alert bubble was tapped.</summary>
+    public void DelayClick()
+    {
+        if (obj_layOut == null) return;
+        obj_layOut.SetActive(false);
+        layOutDelay ??= StartRoutine(ShowLayOutAfter(5f));
+    }
+
+    IEnumerator ShowLayOutAfter(float seconds)
+    {
+        yield return new WaitSeconds(seconds);
+        obj_layOut?.SetActive(true);
+        layOutDelay = null;
+    }
+
+    /// <summary>Runs an action once after a number of seconds, whatever panel is open.</summary>
+    public void DelayFunction(Action action, float seconds) => StartRoutine(Delay(action, seconds));
+
+    IEnumerator Delay(Action action, float seconds)
+    {
+        yield return new WaitSeconds(seconds);
+        action();
+    }
+
+    /// <summary>Runs an action after a first delay and then once every period for as long as the hub lives.</summary>
+    public void DelayInvokeRepeat(Action action, float firstDelay, float period) => StartRoutine(Repeat(action, firstDelay, period));
+
+    IEnumerator Repeat(Action action, float firstDelay, float period)
+    {
+        yield return new WaitSeconds(firstDelay);
+        while (true)
+        {
+            action();
+            yield return new WaitSeconds(period);
+        }
+    }
+
+    /// <summary>The road end leaving cars and buses drive to.</summary>
+    public Transform? GetCarOver() => carOver;
+
+    /// <summary>Starts the shop fast-service poll unless it runs.</summary>
+    public void AllTimeCoroutine_BuildingManager(Action? act)
+    {
+        if (ie_building) return;
+        ie_building = true;
+        StartRoutine(Poll(() => false, act, () => ie_building = false));
+    }
+
+    /// <summary>Starts the facility fast-service poll unless it runs.</summary>
+    public void AllTimeCoroutine_FacilityManager(Action? act)
+    {
+        if (ie_facility) return;
+        ie_facility = true;
+        StartRoutine(Poll(() => false, act, () => ie_facility = false));
+    }
+
+    static IEnumerator Poll(Func<bool> stillRuns, Action? act, Action clear)
+    {
+        yield return new WaitSeconds(1f);
+        while (stillRuns()) yield return new WaitSeconds(1f);
+        act?.Invoke();
+        clear();
+    }
+
+    /// <summary>Starts the double-earnings countdown unless it runs.</summary>
+    public void AllTimeCoroutine_AdvertiseX2()
+    {
+        if (ie_advertising) return;
+        ie_advertising = true;
+        prs_shine?.Object.SetActive(true);
+        StartRoutine(AdvertiseX2());
+    }
+
+    IEnumerator AdvertiseX2()
+    {
+        // The double-income panel's set-up makes its instance available to the countdown.
+        UIBase.Instance?.OnInit();
+        UIBase.Instance?.OnInit();
+        var p = PlayerManager._PlayerData;
+        while (true)
+        {
+            if (p.x2Time <= TimeSpan.Zero)
+            {
+                X2TimeOver();
+                yield break;
+            }
+            p.x2Time -= TimeSpan.FromSeconds(1);
+            var left = p.x2Time;
+            string label = Two(left.Hours) + ":" + Two(left.Minutes) + ":" + Two(left.Seconds);
+            if (text_X2LeftTime != null) text_X2LeftTime.Text = label;
+            if (text_X2LeftTime2 != null) text_X2LeftTime2.Text = label;
+            Main_Canvas.instance?.PasteNowX2LeftTime(label);
+            yield return new WaitSeconds(1f);
+        }
+    }
+
+    static string Two(int v) => Math.Max(0, v).ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Ends double earnings.</summary>
+    public void X2TimeOver()
+    {
+        const string zero = "00:00:00";
+        if (text_X2LeftTime != null) text_X2LeftTime.Text = zero;
+        if (text_X2LeftTime2 != null) text_X2LeftTime2.Text = zero;
+        prs_shine?.Play();
+        PlayerManager._PlayerData.Bonus = 1;
+        ie_advertising = false;
+        Main_Canvas.instance?.SetObj_X2_RedPoint();
+    }
+
+    /// <summary>Shows the ad-not-ready toast for a placement (the toast arrives with the ad facade).</summary>
+    public void NoNet(int adSceneId) => _ = adSceneId;
+
+    /// <summary>The font of the player's language.</summary>
+    public FontChain GetNowLanguageFont()
+    {
+        int lang = Translation.Languages;
+        return lang >= 0 && lang < LanguageFont.Length ? LanguageFont[lang] : GameFonts.ForLanguage(lang);
+    }
+
+    /// <summary>Places a pooled effect (the pools arrive with the shell's effects).</summary>
+    public SceneObject? ShowEffectPrefeb(string path, Vector3 position, Transform? parent) => null;
 }

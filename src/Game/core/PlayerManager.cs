@@ -110,6 +110,9 @@ public static class PlayerManager
         }
     }
 
+    /// <summary>Successful saves since the program started (tests and diagnostics).</summary>
+    public static int SaveCount { get; private set; }
+
     /// <summary>
     /// Writes the live profile with the app's version text. The previous save becomes the backup; a failure is
     /// logged, leaves the previous file as it was and is answered with false.
@@ -122,7 +125,9 @@ public static class PlayerManager
             return false;
         }
         _PlayerData.version = GameSetup.Version;
-        return SerializHelp.SerializeFile(_PlayerData, PlayeyAssetConfigPath, BackupPath);
+        bool saved = SerializHelp.SerializeFile(_PlayerData, PlayeyAssetConfigPath, BackupPath);
+        if (saved) SaveCount++;
+        return saved;
     }
 
     /// <summary>The version code of the live profile.</summary>

@@ -16,6 +16,9 @@ public sealed class UIPanelManager : Component
 
     static readonly HashSet<UiId> missingLogged = new();
 
+    /// <summary>Raised after a panel opened (start-up diagnostics and tests).</summary>
+    public static event Action<UiId>? Opened;
+
     /// <summary>Registers the panels of the loaded city scene and deactivates them.</summary>
     public static void Init()
     {
@@ -60,6 +63,7 @@ public sealed class UIPanelManager : Component
         }
         dicShowUI[id] = panel;
         panel.Show(objParm);
+        Opened?.Invoke(id);
     }
 
     /// <summary>Closes an open panel, then runs the action; the id leaves the open set only after the action.</summary>

@@ -1,0 +1,192 @@
+using System.Collections;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The second half of a city scene's start: binds the scene's services, derives the current city from the scene,
+/// builds the card lists and sets the early panels and the parking lot up. Runs in its start step, after every
+/// component of the scene was created.
+/// </summary>
+public sealed class GameIni : Component
+{
+    public static GameIni? Instance;
+    public Management_Canvas? manageCanvas;
+    public BuildingCardsManager? buildingCardManager;
+    public Goods_Canvas? goodsCanvas;
+    public ParkingLot? parkingLot;
+    public FacilityCardManager? facilityCardManager;
+    public Reports? reports;
+    public OutLine_Canvas? outLineCanvas;
+    public Component? taskCanvas;
+    public NewCity_Canvas? newCityCanvas;
+    public Epic_Canvas? epicCanvas;
+    public BenchEnger? benchEnger;
+    public WashEnger? washEnger;
+    public PlotUnlockManager? plotUnlockManager;
+    public CarRestaurant? carRestaurant;
+    public PlotTimeReverse_Canvas? plotTimeReverse;
+    public Door_Canvas? doorCanvas;
+    public DoorFastAd_Panel? DoorFastAdPanel;
+
+    /// <summary>False while start-up runs; true once the current city is known.</summary>
+    public static bool IsInit;
+
+    static PlayerData P => PlayerManager._PlayerData;
+
+    /// <inheritdoc/>
+    protected override void OnStart()
+    {
+        IsInit = false;
+        Instance = this;
+        AddDelegate();
+        JudgeSceneCity();
+        StartRoutine(UICreat());
+        PanelIni();
+        parkingLot?.Ini();
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Each component clears its services and binds its own, replacing the previous scene's.</summary>
+    public void AddDelegate()
+    {
+        manageCanvas?.AddDelegate();
+        goodsCanvas?.AddDelegate();
+        parkingLot?.AddDelegate();
+        reports?.AddDelegate();
+        benchEnger?.AddDelegate();
+        washEnger?.AddDelegate();
+    }
+
+    /// <summary>The current city from the scene's build index, the city states, then the city from the scene's name.</summary>
+    public void JudgeSceneCity()
+    {
+        var scene = Runtime.Require().Scenes.Active;
+        int buildIndex = scene?.BuildIndex ?? 1;
+        P.NowCity = buildIndex - 1;
+        for (int i = 0; i < P.CityState.Length; i++)
+            P.CityState[i] = i == P.NowCity ? 3 : Math.Min(P.CityState[i], 2);
+        NowCitySetMandatory();
+        carRestaurant?.Ini();
+    }
+
+    /// <summary>Sets the current city again from the scene's name; other names leave it as it is.</summary>
+    public void NowCitySetMandatory()
+    {
+        int city = (Runtime.Require().Scenes.Active?.Name) switch
+        {
+            "Main" => 0,
+            "City2" => 1,
+            "City3" => 2,
+            "City4" => 3,
+            _ => -1,
+        };
+        if (city >= 0) P.NowCity = city;
+        IsInit = true;
+    }
+
+    /// <summary>Builds the card lists at once, then waits a little and ends.</summary>
+    public IEnumerator UICreat()
+    {
+        facilityCardManager?.CreatFacilityCards();
+        buildingCardManager?.CreatBuildingCards();
+        reports?.CreatReportsCards();
+        newCityCanvas?.CreatCitysLists();
+        plotUnlockManager?.PasteCityWasteland();
+        yield return new WaitSeconds(0.1f);
+    }
+
+    /// <summary>The one-time set-up of the early panels.</summary>
+    public void PanelIni()
+    {
+        epicCanvas?.OnInit();
+        goodsCanvas?.OnInit();
+        plotTimeReverse?.OnInit();
+        doorCanvas?.OnInit();
+        DoorFastAdPanel?.OnInit();
+    }
+}
+
+/// <summary>Measures the frame rate and picks the render quality from it.</summary>
+public sealed class GameQualitySetting : Component
+{
+    public bool IsShowFPS;
+    public float updateInterval = 0.5f;
+    public double lastInterval;
+    public int frames;
+    public float fps;
+    public bool IsAutoSetQuality;
+    public int CheckCount = 10;
+    public int CountNum;
+    public float Sum;
+    Label? fpsLabel;
+
+    /// <inheritdoc/>
+    protected override void OnCreate()
+    {
+        frames = 0;
+        lastInterval = Time.RealSinceStart;
+        IsAutoSetQuality = true;
+    }
+
+    /// <inheritdoc/>
+    protected override void OnFrame()
+    {
+        if (!IsShowFPS && !IsAutoSetQuality) return;
+        frames++;
+        double now = Time.RealSinceStart;
+        if (now > lastInterval + updateInterval)
+        {
+            fps = (float)(frames / (now - lastInterval));
+            lastInterval = now;
+            frames = 0;
+            Sum += fps;
+            CountNum++;
+            if (CountNum >= CheckCount)
+            {
+                SetQualityByFPS(Sum / CheckCount);
+                CountNum = 0;
+                Sum = 0;
+            }
+        }
+        if (IsShowFPS) ShowFps();
+    }
+
+    /// <summary>Below 30 fps the lowest quality, below 50 a middle one, else a high one; vertical sync off.</summary>
+    public void SetQualityByFPS(float average)
+    {
+        var app = App.Services;
+        if (average < 30f)
+        {
+            if (app.QualityLevel != 0) app.SetQualityLevel(0, true);
+        }
+        else if (average < 50f)
+        {
+            if (app.QualityLevel != 2) app.SetQualityLevel(2, true);
+        }
+        else if (app.QualityLevel != 3)
+        {
+            app.SetQualityLevel(4, true);
+        }
+        if (app.VSyncCount != 0) app.VSyncCount = 0;
+    }
+
+    void ShowFps()
+    {
+        if (fpsLabel == null)
+        {
+            var rt = RectTransform.Create("FPS", UIPanelManager.GetUIByAllUIDic(UiId.Main_Canvas)?.Transform.Parent);
+            rt.Set(new System.Numerics.Vector2(0.5f, 1), new System.Numerics.Vector2(0.5f, 1), new System.Numerics.Vector2(0.5f, 1), new System.Numerics.Vector2(-40, 0), new System.Numerics.Vector2(200, 200));
+            fpsLabel = rt.Object.AddComponent<Label>();
+            fpsLabel.FontSize = 40;
+            fpsLabel.Color = new Color(1f, 0.5f, 0f);
+            fpsLabel.Alignment = TextAnchor.UpperCenter;
+        }
+        fpsLabel.Text = "FPS: " + MathF.Round(fps).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+}

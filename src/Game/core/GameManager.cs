@@ -1,0 +1,195 @@
+using System.Collections;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// Brings a city scene from freshly loaded to running (profile, panels, autosave, clean-up, time away, first panels)
+/// and reacts to focus changes, pauses and the scene's end.
+/// </summary>
+public sealed class GameManager : Component
+{
+    public static GameManager? instance;
+    public Component? obtainGoldDataSave;
+    public Component? outLineCanvas;
+    public ObjSelfManagement? ObjSelfManagement;
+    public Label? te;
+    public bool leavingGame;
+    public DateTime thisSaveLeaving;
+    public int lastOutTime;
+    public DateTime now;
+    public bool IsADLost;
+
+    static PlayerData P => PlayerManager._PlayerData;
+
+    /// <inheritdoc/>
+    protected override void OnCreate()
+    {
+        instance = this;
+        InitEnvironment();
+        StartGame();
+        lastOutTime = 0;
+        StartRoutine(CleanUp());
+    }
+
+    /// <summary>Frame rate 45, screen never sleeps.</summary>
+    public void InitEnvironment()
+    {
+        App.Services.TargetFrameRate = 45;
+        App.Services.NeverSleep = true;
+    }
+
+    static IEnumerator CleanUp()
+    {
+        while (true)
+        {
+            yield return new WaitSeconds(600f);
+            App.Services.CollectGarbage();
+            App.Services.UnloadUnusedResources();
+        }
+    }
+
+    ObjSelfManagement? Hub => ObjSelfManagement ?? Game.ObjSelfManagement.instance;
+
+    /// <summary>The start-up sequence of the city scene.</summary>
+    public void StartGame()
+    {
+        PlayerManager.InitPlayer();
+        if (P.x2Time <= TimeSpan.Zero) P.Bonus = 1;
+        UIPanelManager.Init();
+        Hub?.DelayInvokeRepeat(SaveDataFixedTime, 0.01f, 120f);
+        UIPanelManager.ShowUI(UiId.HubFollow_Panel);
+        UIPanelManager.ShowUI(UiId.Above_Canvas);
+        if (!DateText.TryParse(P.LeavingTime, out var left))
+        {
+            UIPanelManager.ShowUI(UiId.Magazine_Canvas);
+            UIPanelManager.ShowUI(UiId.Guidence_Canvas);
+            UIPanelManager.ShowUI(UiId.Main_Canvas);
+            return;
+        }
+        now = left;
+        int away = Tools.TimeHelp.DiffSecondByTwoDateTime(Time.Now, now);
+        P.DcNotAlowedTime = Math.Clamp(P.DcNotAlowedTime - away, 0, 600);
+        Hub?.DelayFunction(DelayFunc, 0.5f);
+        Hub?.UpdateTotalDays();
+        int offline = Tools.TimeHelp.DiffSecondByTwoDateTime(Time.Now, now);
+        CacultePlayerDeliverTime(offline);
+        if (offline >= 60)
+        {
+            UIPanelManager.ShowUI(UiId.Magazine_Canvas);
+            var city = P.Cities[P.NowCity];
+            bool newCityNoEarn = city.PerEarn <= 0 && city.Gold == 1200;
+            Log.Info("!PlayerManager._PlayerData.ForceGuideCompleted  " + (!P.ForceGuideCompleted ? "True" : "False") + " newCityNoEarn " + (newCityNoEarn ? "True" : "False"));
+            if (newCityNoEarn || !P.ForceGuideCompleted || Time.SinceStart >= 10) UIPanelManager.ShowUI(UiId.Main_Canvas);
+            else UIPanelManager.ShowUI(UiId.OutLine_Canvas);
+        }
+        else
+        {
+            UIPanelManager.ShowUI(UiId.Main_Canvas);
+        }
+    }
+
+    /// <summary>The save tick: other cities' income, the leaving time, then the save itself.</summary>
+    public void SaveDataFixedTime()
+    {
+        ObtainGoldDataSave.UpdatePerMinute();
+        OutLine_Canvas.SaveOutLineTime();
+        PlayerManager.SavePlayer();
+    }
+
+    /// <summary>Ads switch the sound off while they play.</summary>
+    public void SetVoiceState(bool pause)
+    {
+        IsADLost = pause;
+        SetVoice(pause);
+    }
+
+    /// <summary>Pauses or resumes music and effects (resumed only where the player has them on).</summary>
+    public void SetVoice(bool pause)
+    {
+        var m = MusicManager.Instance;
+        if (pause)
+        {
+            Log.Info("暂停声音");
+            m?.BGAudioSource?.Pause();
+            if (m?.EffectAudioSource != null) m.EffectAudioSource.Mute = true;
+        }
+        else
+        {
+            Log.Info("开启声音");
+            if (P.SoundState) m?.BGAudioSource?.UnPause();
+            if (P.EffectState && m?.EffectAudioSource != null) m.EffectAudioSource.Mute = false;
+        }
+    }
+
+    /// <summary>Writes a debug line into the scene's debug label, when there is one.</summary>
+    public static void ShowLog(string text)
+    {
+        if (instance?.te != null) instance.te.Text = text;
+    }
+
+    /// <summary>Half a second after start-up with a leaving time: plot and decoration timers, then the tutorial and magazine.</summary>
+    public void DelayFunc()
+    {
+        var span = Span(Time.Now - now);
+        DcBuildingManager.OutLineReverseTime(span);
+        if (!UIPanelManager.IsUIShowing(UiId.Guidence_Canvas)) UIPanelManager.ShowUI(UiId.Guidence_Canvas);
+        if (!UIPanelManager.IsUIShowing(UiId.Magazine_Canvas)) UIPanelManager.ShowUI(UiId.Magazine_Canvas);
+    }
+
+    // Days x 24 + hours, minutes and seconds; fractions of a second dropped.
+    static TimeSpan Span(TimeSpan d) => new(d.Days * 24 + d.Hours, d.Minutes, d.Seconds);
+
+    /// <summary>Time away shortens the material delivery and the double-profit offer's wait.</summary>
+    public void CacultePlayerDeliverTime(int offlineSeconds)
+    {
+        if (P._Deliver != null) P._Deliver.DeliverLeftTime -= offlineSeconds;
+        P.Watch2X_Time = Math.Max(-3, P.Watch2X_Time - offlineSeconds);
+    }
+
+    /// <inheritdoc/>
+    protected override void OnFocus(bool hasFocus)
+    {
+        BtnClickAnim.ClickOver = true;
+        Hub?.UpdateTotalDays();
+        if (!hasFocus)
+        {
+            int played = (int)Math.Round(Time.SinceStart) - lastOutTime;
+            P.totalPlayed += TimeSpan.FromSeconds(played);
+            SaveDataFixedTime();
+            thisSaveLeaving = Time.Now;
+            leavingGame = true;
+            if (!IsADLost) TelvaeEven.SendFocusLossEvents();
+            return;
+        }
+        if (leavingGame)
+        {
+            lastOutTime = (int)Math.Round(Time.SinceStart);
+            leavingGame = false;
+            if (DateText.TryParse(P.LeavingTime, out var left))
+            {
+                DcBuildingManager.OutLineReverseTime(Span(Time.Now - left));
+                int away = Tools.TimeHelp.DiffSecondByTwoDateTime(Time.Now, left);
+                P.DcNotAlowedTime = Math.Clamp(P.DcNotAlowedTime - away, 0, 600);
+                int sinceLeaving = Tools.TimeHelp.DiffSecondByTwoDateTime(Time.Now, thisSaveLeaving);
+                if (away > 179 && sinceLeaving > 179 && P.Guidence.Length > 3 && P.Guidence[0] && P.Guidence[1] && P.Guidence[2] && P.Guidence[3])
+                    UIPanelManager.ShowUI(UiId.OutLine_Canvas);
+                CacultePlayerDeliverTime(away);
+            }
+        }
+        AD_Logic.Instance?.ResetAllParm();
+    }
+
+    /// <inheritdoc/>
+    protected override void OnPause(bool paused)
+    {
+        if (!paused && !IsADLost) SetVoice(false);
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDestroyed()
+    {
+        if (PlayerManager._PlayerData != null) PlayerManager.SavePlayer();
+        if (instance == this) instance = null;
+    }
+}

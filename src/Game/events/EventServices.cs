@@ -1,0 +1,45 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>The timed events of the city; they arrive with the events.</summary>
+public sealed class TimedEventControler : Component
+{
+    public static TimedEventControler? instance;
+
+    /// <summary>The visiting shop manager of the current visit, or none.</summary>
+    public ShopManagerShowParm? _randomManager;
+
+    /// <inheritdoc/>
+    protected override void OnCreate() => instance = this;
+}
+
+/// <summary>The magazine ranking panel (keep-above); its content arrives with the events.</summary>
+public sealed class Magazine_Canvas : UIBase, Quenta.Chain
+{
+    /// <summary>Opens the magazine when its state allows.</summary>
+    public void ShowMagazineDecide() => UIPanelManager.ShowUI(UiId.Magazine_Canvas);
+
+    /// <inheritdoc/>
+    public override void OnInit()
+    {
+        if (init) return;
+        init = true;
+        SetIsKeepAbove(true);
+    }
+
+    /// <inheritdoc/>
+    public void Chain(Component changed) { }
+}
+
+/// <summary>The rewarded-ad offer panel for the bus, VIP money and fast service; its content arrives with the events.</summary>
+public sealed class Bus_Canvas : UIBase
+{
+    /// <summary>Opens the VIP car offer.</summary>
+    public void Advertise_Vip(bool free) => UIPanelManager.ShowUI(UiId.Bus_Canvas, free);
+}
+
+/// <summary>The ad offers of the HUD; they arrive with the events.</summary>
+public sealed class AdvertiseManager : Component
+{
+}

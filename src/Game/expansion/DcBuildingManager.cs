@@ -1,0 +1,8 @@
+namespace Game;
+
+/// <summary>Plots and decorations of the city; their timers arrive with the expansion.</summary>
+public static class DcBuildingManager
+{
+    /// <summary>Advances the plot and decoration timers by the time away.</summary>
+    public static void OutLineReverseTime(TimeSpan span) => _ = span;
+}

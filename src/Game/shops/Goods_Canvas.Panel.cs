@@ -1,0 +1,29 @@
+using Engine;
+
+namespace Game;
+
+public partial class Goods_Canvas : UIBase, Quenta.Chain
+{
+    public static Goods_Canvas? instance;
+
+    /// <summary>Adds an unlocked shop to the panel's list.</summary>
+    public static Action<Component>? addToList;
+
+    /// <summary>Binds the panel's service.</summary>
+    public void AddDelegate()
+    {
+        addToList = null;
+        addToList += _ => { };
+    }
+
+    /// <inheritdoc/>
+    public override void OnInit()
+    {
+        if (init) return;
+        init = true;
+        instance = this;
+    }
+
+    /// <inheritdoc/>
+    public void Chain(Component changed) { }
+}

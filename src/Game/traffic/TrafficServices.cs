@@ -1,0 +1,56 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>The parking lot of the city; it arrives with the traffic.</summary>
+public sealed class ParkingLot : Component
+{
+    /// <summary>Binds the parking lot's services.</summary>
+    public void AddDelegate() { }
+
+    /// <summary>Builds the parking grid of the city's parking level.</summary>
+    public void Ini() { }
+}
+
+/// <summary>The alert bubble over a full bench; it arrives with the traffic.</summary>
+public sealed class BenchEnger : Component
+{
+    /// <summary>Binds the alert's service.</summary>
+    public void AddDelegate() { }
+}
+
+/// <summary>The alert bubble over a full wash room; it arrives with the traffic.</summary>
+public sealed class WashEnger : Component
+{
+    /// <summary>Binds the alert's service.</summary>
+    public void AddDelegate() { }
+}
+
+/// <summary>The drive-in restaurant; it arrives with the traffic.</summary>
+public sealed class CarRestaurant : Component
+{
+    /// <summary>Sets the drive-in up.</summary>
+    public void Ini() { }
+}
+
+/// <summary>The entrance-door panel; it arrives with the traffic.</summary>
+public sealed class Door_Canvas : UIBase
+{
+}
+
+/// <summary>The door fast-speed ad panel; it arrives with the traffic.</summary>
+public sealed class DoorFastAd_Panel : UIBase
+{
+}
+
+/// <summary>The panel of the bubbles that follow customers (keep-above); it arrives with the traffic.</summary>
+public sealed class HubFollow_Panel : UIBase
+{
+    /// <inheritdoc/>
+    public override void OnInit()
+    {
+        if (init) return;
+        init = true;
+        SetIsKeepAbove(true);
+    }
+}

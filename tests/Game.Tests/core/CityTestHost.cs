@@ -1,0 +1,93 @@
+using Engine;
+
+namespace Game.Tests.core;
+
+/// <summary>
+/// A headless game runtime over a throw-away data folder and a content folder holding the game's content plus small
+/// test scenes. Cities start from a scene with the start-up components and the first panels, without a district.
+/// </summary>
+public sealed class CityTestHost : IDisposable
+{
+    public string Root { get; }
+    public HeadlessHost Host { get; }
+    public Runtime Rt { get; private set; }
+    public List<UiId> Opened { get; } = new();
+
+    public static readonly DateTime Start = new(2025, 3, 10, 9, 0, 0, DateTimeKind.Local);
+
+    public CityTestHost(DateTime? clock = null)
+    {
+        Root = Path.Combine(Path.GetTempPath(), "city-tests", Guid.NewGuid().ToString("N"));
+        var content = Path.Combine(Root, "content");
+        CopyDir(Path.Combine(AppContext.BaseDirectory, "content"), content);
+        foreach (var name in new[] { "Main", "City2", "City3", "City4" })
+            File.WriteAllText(Path.Combine(content, "scenes", name + ".json"), TestCityScene);
+        Log.EchoToStdErr = false;
+        Host = new HeadlessHost(clock ?? Start);
+        Rt = Make();
+        UIPanelManager.Opened += Record;
+    }
+
+    void Record(UiId id) => Opened.Add(id);
+
+    Runtime Make() => GameSetup.CreateRuntime(Host, AppPaths.Explicit(Path.Combine(Root, "content"), Path.Combine(Root, "data")), seed: 7);
+
+    static void CopyDir(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        if (!Directory.Exists(from)) return;
+        foreach (var d in Directory.GetDirectories(from, "*", SearchOption.AllDirectories)) Directory.CreateDirectory(d.Replace(from, to));
+        foreach (var f in Directory.GetFiles(from, "*", SearchOption.AllDirectories)) File.Copy(f, f.Replace(from, to), true);
+    }
+
+    /// <summary>Writes a profile to the data folder as if the game had saved it.</summary>
+    public void SaveProfile(Action<PlayerData> edit)
+    {
+        var p = PlayerManager.CreateNewPlayer();
+        edit(p);
+        PlayerManager._PlayerData = p;
+        PlayerManager.SavePlayer();
+    }
+
+    public void StartCity(string scene = "Main")
+    {
+        Opened.Clear();
+        Rt.Start(scene);
+    }
+
+    public void Step(int frames = 1) => Host.Step(Rt, frames);
+
+    public void RunFor(double seconds) => Host.RunFor(Rt, seconds);
+
+    /// <summary>Closes the game and starts it again over the same folders.</summary>
+    public void Restart()
+    {
+        Rt.Shutdown();
+        Rt = Make();
+    }
+
+    public void Dispose()
+    {
+        UIPanelManager.Opened -= Record;
+        Rt.Shutdown();
+        try { Directory.Delete(Root, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    const string TestCityScene = """
+    { "objects": [
+      { "name": "UIRoot", "rect": {}, "components": [ { "type": "CanvasScaler", "MatchWidthOrHeight": 1 }, { "type": "Canvas" } ],
+        "children": [
+          { "name": "Main_Canvas", "rect": { "stretch": true }, "components": [ { "type": "Main_Canvas", "UiId": "Main_Canvas" } ] },
+          { "name": "Magazine_Canvas", "rect": { "stretch": true }, "components": [ { "type": "Magazine_Canvas", "UiId": "Magazine_Canvas" } ] },
+          { "name": "Guidence_Canvas", "rect": { "stretch": true }, "components": [ { "type": "Guidence_Canvas", "UiId": "Guidence_Canvas" } ] },
+          { "name": "Above_Canvas", "rect": { "stretch": true }, "components": [ { "type": "Above_Canvas", "UiId": "Above_Canvas" } ] },
+          { "name": "HubFollow_Panel", "rect": { "stretch": true }, "components": [ { "type": "HubFollow_Panel", "UiId": "HubFollow_Panel" } ] },
+          { "name": "OutLine_Canvas", "rect": { "stretch": true }, "components": [ { "type": "OutLine_Canvas", "UiId": "OutLine_Canvas" } ] }
+        ] },
+      { "name": "GameSystems", "components": [
+        { "type": "ObjSelfManagement" },
+        { "type": "GameManager", "ObjSelfManagement": "@GameSystems" },
+        { "type": "GameIni" } ] }
+    ] }
+    """;
+}
