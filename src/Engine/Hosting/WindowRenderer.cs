@@ -37,11 +37,11 @@ internal sealed class WindowRenderer : IDisposable
     public void Draw(DrawList list, int width, int height)
     {
         frame++;
+        // Clearing also resets the depth buffer: without it the world of a moved camera is tested against the
+        // depths of the frame before and vanishes behind shapes that are no longer there.
+        Raylib.ClearBackground(WindowHost.ToRaylib(list.ClearBottom));
         if (list.Passes.Count == 0 || !list.Passes[0].ClearColor)
-        {
-            Raylib.ClearBackground(WindowHost.ToRaylib(list.ClearBottom));
             Raylib.DrawRectangleGradientV(0, 0, width, height, WindowHost.ToRaylib(list.ClearTop), WindowHost.ToRaylib(list.ClearBottom));
-        }
         foreach (var pass in list.Passes) DrawPass(pass, width, height);
         DrawUi(list);
         if (frame % 600 == 0) DropUnused();
