@@ -20,7 +20,7 @@ public sealed partial class Main_Canvas
         var coin = Anchored(money, "CoinIcon", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(60, 60));
         Icon(coin, new Color(1f, 0.78f, 0.16f), "$");
         MoneyText = Caption(money, "MoneyText", "0", new Vector2(40, 0), new Vector2(220, 60), 36, Color.White);
-        earn_Button = RoundButton(money, "earn_Button", new Vector2(128, 0), new Vector2(44, 44), new Color(0.32f, 0.62f, 0.95f), "?", -1);
+        earn_Button = RoundButton(money, "earn_Button", new Vector2(272, 0), new Vector2(44, 44), new Color(0.32f, 0.62f, 0.95f), "?", -1);
         objDescript_Button = Bubble(root, "objDescript_Button", new Vector2(24, -184), Translation.GetTranslationText(15));
 
         var gems = Anchored(root, "Gems", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, -104), new Vector2(240, 72));
@@ -38,6 +38,7 @@ public sealed partial class Main_Canvas
         advertise_Button = RoundButton(left, "advertise_Button", new Vector2(65, -60), new Vector2(100, 100), new Color(0.97f, 0.55f, 0.2f), "x2", 3);
         Obj_X2_RedPoint = RedPoint(advertise_Button.Transform);
         text_x2LeftTime = Caption(left, "text_x2LeftTime", "", new Vector2(65, -148), new Vector2(130, 30), 22, new Color(1f, 0.95f, 0.6f));
+        text_x2LeftTime.RectTransform.AnchorMin = text_x2LeftTime.RectTransform.AnchorMax = new Vector2(0, 1);
         bus_Button = RoundButton(left, "bus_Button", new Vector2(65, -230), new Vector2(100, 100), new Color(0.35f, 0.65f, 0.95f), "B", 37);
         accelerate_Button = RoundButton(left, "accelerate_Button", new Vector2(65, -380), new Vector2(100, 100), new Color(0.55f, 0.45f, 0.9f), "S", 1572);
         bench_Button = RoundButton(left, "bench_Button", new Vector2(65, -530), new Vector2(100, 100), new Color(0.3f, 0.75f, 0.6f), "F", 45);
@@ -79,7 +80,7 @@ public sealed partial class Main_Canvas
         parking_Button = BarButton(bar, "parking_Button", new Color(0.45f, 0.5f, 0.6f), "P", 58);
         obj_parkingRedPoint = RedPoint(parking_Button.Transform);
         obj_parkingRedPoint.SetActive(false);
-        setting_Button = BarButton(bar, "setting_Button", new Color(0.55f, 0.6f, 0.68f), "⚙", 33);
+        setting_Button = BarButton(bar, "setting_Button", new Color(0.55f, 0.6f, 0.68f), "≡", 33);
 
         // Task banners sit above the bar; they fill in with the tasks.
         taskComplete_Button = Banner(root, "taskComplete_Button", new Vector2(0, 210), 660);
@@ -145,6 +146,9 @@ public sealed partial class Main_Canvas
     static Button RoundButton(RectTransform parent, string name, Vector2 pos, Vector2 size, Color c, string glyph, int textId)
     {
         var rt = RectTransform.Create(name, parent);
+        // Buttons hang from the top corner of their group on the side the group sits.
+        var corner = new Vector2(pos.X < 0 ? 1 : pos.X > 0 ? 0 : 0.5f, pos.Y < 0 ? 1 : 0.5f);
+        rt.AnchorMin = rt.AnchorMax = corner;
         rt.AnchoredPosition = pos;
         rt.SizeDelta = size;
         var img = rt.Object.AddComponent<Image>();
