@@ -6,13 +6,4 @@ namespace Game;
 /// <remarks>Only the day-keeping calls of a new profile are here yet, without effect; the hub arrives with the scene services.</remarks>
 public partial class ObjSelfManagement : Component
 {
-    /// <summary>Resets the preference counters of a new profile (filled in with the day keeping).</summary>
-    public static void ResetPlayerPref()
-    {
-    }
-
-    /// <summary>Stores the install day of a new profile (filled in with the day keeping).</summary>
-    public static void SetInstallationDay()
-    {
-    }
 }
