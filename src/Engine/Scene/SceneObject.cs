@@ -41,6 +41,9 @@ public sealed class SceneObject
     /// <summary>Whether the object and all its parents are active.</summary>
     public bool ActiveInHierarchy => activeInHierarchy;
 
+    /// <summary>Whether the object takes part in the running scene: active, under live parents, in a running scene.</summary>
+    public bool IsLive => live;
+
     /// <summary>True once the object was destroyed.</summary>
     public bool IsDestroyed => destroyed;
 
@@ -282,7 +285,9 @@ public sealed class SceneObject
         var parent = Transform.parent?.Object;
         bool parentActive = parent?.activeInHierarchy ?? true;
         var rootScene = Transform.Root.Object.scene;
-        bool sceneLive = rootScene != null && rootScene.IsRunning && !destroyed;
+        // Under a parent, only a live parent can make the subtree live: a scene still waking up parent by parent
+        // must not wake a child ahead of its parent.
+        bool sceneLive = !destroyed && (parent != null ? parent.live : rootScene != null && rootScene.IsRunning);
         Runtime.Current?.Lifecycle.Refresh(this, parentActive, sceneLive);
         if (Runtime.Current == null) UpdateActiveFlags(this, parentActive);
     }

@@ -32,7 +32,8 @@ public partial class ObjSelfManagement : Component
     public Sprite[] cashMoney = [];
     [NotInScene]
     public FontChain[] LanguageFont = [];
-    public Component? coinMono, gemMono;
+    public Coins? coinMono;
+    public Gem? gemMono;
     public Component? Office;
     public Color ServerCarFlyMoneyColor, WoodCarFlyMoneyColor, BrickCarFlyMoneyColor, SandFlyMoneyColor, CemCarFlyMoneyColor;
     [NotInScene]
@@ -63,8 +64,20 @@ public partial class ObjSelfManagement : Component
 
     static Color Hex(string s) => Color.TryParseHex(s, out var c) ? c : Color.White;
 
-    /// <summary>Hands the scene's money and gem widgets to the money and gem services (filled in with them).</summary>
-    partial void HandMoneyWidgetsToServices();
+    /// <summary>The scene's money and gem widgets serve the money and gem services from the start, shown or not.</summary>
+    void HandMoneyWidgetsToServices()
+    {
+        if (coinMono == null || gemMono == null)
+        {
+            // The HUD lays its widgets out in code: ask it for them before anything needs the services.
+            var hud = SceneObject.Find("UIRoot")?.Transform.Find("Main_Canvas")?.Object.GetComponent<Main_Canvas>();
+            hud?.EnsureLayout();
+            coinMono ??= hud?.MoneyText?.GetComponent<Coins>();
+            gemMono ??= hud?.GemText?.GetComponent<Gem>();
+        }
+        coinMono?.SpecialIniCoin();
+        gemMono?.SpecialGemIni();
+    }
 
     /// <summary>Sets the panel-clean flag.</summary>
     public static void SetPanelClean(bool clean) => isClean = clean;

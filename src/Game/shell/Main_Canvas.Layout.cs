@@ -20,6 +20,7 @@ public sealed partial class Main_Canvas
         var coin = Anchored(money, "CoinIcon", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(60, 60));
         Icon(coin, new Color(1f, 0.78f, 0.16f), "$");
         MoneyText = Caption(money, "MoneyText", "0", new Vector2(40, 0), new Vector2(220, 60), 36, Color.White);
+        MoneyText.Object.AddComponent<Coins>().chains = [Object];
         earn_Button = RoundButton(money, "earn_Button", new Vector2(272, 0), new Vector2(44, 44), new Color(0.32f, 0.62f, 0.95f), "?", -1);
         objDescript_Button = Bubble(root, "objDescript_Button", new Vector2(24, -184), Translation.GetTranslationText(15));
 
@@ -29,6 +30,7 @@ public sealed partial class Main_Canvas
         Icon(gemIcon, new Color(0.3f, 0.85f, 0.55f), "◆");
         GemIconTrans = gemIcon;
         GemText = Caption(gems, "GemText", "0", new Vector2(36, 0), new Vector2(160, 60), 36, Color.White);
+        GemText.Object.AddComponent<Gem>();
 
         // Offers on the left, swaying gently once the HUD has opened.
         var left = Anchored(root, "LeftGroup", new Vector2(0, 1), new Vector2(0, 1), new Vector2(16, -210), new Vector2(130, 700));

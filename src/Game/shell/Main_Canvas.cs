@@ -58,7 +58,7 @@ public sealed partial class Main_Canvas : UIBase, Quenta.Chain
     public override void OnInit()
     {
         if (init) return;
-        if (report_Button == null) BuildLayout();
+        EnsureLayout();
         Bind(report_Button, OpenReport);
         Bind(city_Button, () => UIPanelManager.ShowUI(UiId.NewCity_Canvas, P.NowCity));
         foreach (var b in new[] { task_Button, taskComplete_Button, taskOnGoing_Button })
@@ -91,6 +91,12 @@ public sealed partial class Main_Canvas : UIBase, Quenta.Chain
         init = true;
         TestButtonAD?.SetActive(false);
         TestButtonInterr?.SetActive(false);
+    }
+
+    /// <summary>Builds the HUD's widgets if the scene did not supply them (the hub asks early, for the balance widgets).</summary>
+    public void EnsureLayout()
+    {
+        if (report_Button == null) BuildLayout();
     }
 
     static void Bind(Button? b, Action a) => b?.OnClick.AddListener(a);

@@ -77,12 +77,12 @@ public sealed class CityTestHost : IDisposable
     { "objects": [
       { "name": "UIRoot", "rect": {}, "components": [ { "type": "CanvasScaler", "MatchWidthOrHeight": 1 }, { "type": "Canvas" } ],
         "children": [
-          { "name": "Main_Canvas", "rect": { "stretch": true }, "components": [ { "type": "Main_Canvas", "UiId": "Main_Canvas" } ] },
-          { "name": "Magazine_Canvas", "rect": { "stretch": true }, "components": [ { "type": "Magazine_Canvas", "UiId": "Magazine_Canvas" } ] },
-          { "name": "Guidence_Canvas", "rect": { "stretch": true }, "components": [ { "type": "Guidence_Canvas", "UiId": "Guidence_Canvas" } ] },
-          { "name": "Above_Canvas", "rect": { "stretch": true }, "components": [ { "type": "Above_Canvas", "UiId": "Above_Canvas" } ] },
-          { "name": "HubFollow_Panel", "rect": { "stretch": true }, "components": [ { "type": "HubFollow_Panel", "UiId": "HubFollow_Panel" } ] },
-          { "name": "OutLine_Canvas", "rect": { "stretch": true }, "components": [ { "type": "OutLine_Canvas", "UiId": "OutLine_Canvas" } ] }
+          { "name": "Main_Canvas", "active": false, "rect": { "stretch": true }, "components": [ { "type": "Main_Canvas", "UiId": "Main_Canvas" } ] },
+          { "name": "Magazine_Canvas", "active": false, "rect": { "stretch": true }, "components": [ { "type": "Magazine_Canvas", "UiId": "Magazine_Canvas" } ] },
+          { "name": "Guidence_Canvas", "active": false, "rect": { "stretch": true }, "components": [ { "type": "Guidence_Canvas", "UiId": "Guidence_Canvas" } ] },
+          { "name": "Above_Canvas", "active": false, "rect": { "stretch": true }, "components": [ { "type": "Above_Canvas", "UiId": "Above_Canvas" } ] },
+          { "name": "HubFollow_Panel", "active": false, "rect": { "stretch": true }, "components": [ { "type": "HubFollow_Panel", "UiId": "HubFollow_Panel" } ] },
+          { "name": "OutLine_Canvas", "active": false, "rect": { "stretch": true }, "components": [ { "type": "OutLine_Canvas", "UiId": "OutLine_Canvas" } ] }
         ] },
       { "name": "GameSystems", "components": [
         { "type": "ObjSelfManagement" },

@@ -1,0 +1,35 @@
+namespace Game;
+
+/// <summary>The milestones reported to analytics; each event is named after its member.</summary>
+public enum SpecialEvenType
+{
+    finish_tutorial = 0,
+    shop3_build = 1,
+    map2_open = 2,
+    map3_open = 3,
+    ad_view = 4,
+    installday_adviewTwo = 5,
+    installday_adviewSeven = 6,
+    installday_adviewTwelve = 7,
+    twodays_login = 8,
+    threedays_login = 9,
+}
+
+/// <summary>Reports milestones. The desktop build keeps them in memory and sends nothing anywhere.</summary>
+public static class SpecialEven
+{
+    /// <summary>The parameters of the last milestone.</summary>
+    public static readonly Dictionary<string, string> envenInfo = new(StringComparer.Ordinal);
+
+    /// <summary>The milestones raised since start, oldest first (held for tests, never written out).</summary>
+    internal static readonly List<SpecialEvenType> Raised = new();
+
+    /// <summary>Raises a milestone; <paramref name="IsReward"/> tells a rewarded video from an interstitial for "ad_view".</summary>
+    public static void SendSpecialEven(SpecialEvenType specialEven, bool IsReward)
+    {
+        envenInfo.Clear();
+        string name = specialEven.ToString();
+        envenInfo[name] = specialEven == SpecialEvenType.ad_view ? (IsReward ? "rv" : "inter") : "1";
+        Raised.Add(specialEven);
+    }
+}
