@@ -17,6 +17,9 @@ public static class GameSetup
     /// <summary>The app's version text.</summary>
     public const string Version = "4.1.0";
 
+    /// <summary>A test build shows the language picker in the loader (the --test-build option).</summary>
+    public static bool TestBuild { get; set; }
+
     /// <summary>Scene names by build index.</summary>
     public static readonly string[] BuildList = ["Loader", "Main", "City2", "City3", "City4", "Changing"];
 
@@ -43,7 +46,8 @@ public static class GameSetup
     /// <summary>Loads the first scene of the build list, if there is one.</summary>
     public static void StartFirstScene(Runtime runtime)
     {
-        runtime.App.TargetFrameRate = 45;
+        // The loader runs unpaced (its bar moves a step per frame); each city scene sets 45 frames per second.
+        runtime.App.TargetFrameRate = 0;
         if (BuildList.Length > 0) runtime.Start(BuildList[0]);
     }
 }

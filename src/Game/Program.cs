@@ -5,19 +5,25 @@ namespace Game;
 /// <summary>Starts the game in a window.</summary>
 public static class Program
 {
-    /// <summary>Entry point. Developer options: --frames N (quit after N frames), --screenshot FILE (save the last frame).</summary>
+    /// <summary>
+    /// Entry point. Developer options: --frames N (quit after N frames), --screenshot FILE (save the last frame),
+    /// --report-startup (time to the first city frame), --test-build (the language picker in the loader).
+    /// </summary>
     public static int Main(string[] args)
     {
         int frames = -1;
         string? screenshot = null;
+        bool reportStartup = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
                 case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], out int n): frames = n; i++; break;
                 case "--screenshot" when i + 1 < args.Length: screenshot = args[++i]; break;
+                case "--report-startup": reportStartup = true; break;
+                case "--test-build": GameSetup.TestBuild = true; break;
                 default:
-                    Console.Error.WriteLine("unknown option " + args[i] + " (known: --frames N, --screenshot FILE)");
+                    Console.Error.WriteLine("unknown option " + args[i] + " (known: --frames N, --screenshot FILE, --report-startup, --test-build)");
                     return 2;
             }
         }
@@ -34,7 +40,11 @@ public static class Program
         var runtime = GameSetup.CreateRuntime(host, AppPaths.Resolve(GameSetup.DataFolderName, GameSetup.DataFolderVariable));
         Audio.Install(runtime, Audio.OpenDevice());
         GameSetup.StartFirstScene(runtime);
-        if (screenshot != null && frames > 0)
+        if (reportStartup)
+        {
+            ReportStartup(host, runtime);
+        }
+        else if (screenshot != null && frames > 0)
         {
             host.Run(runtime, frames - 1);
             host.CaptureNextFrame(screenshot);
@@ -46,5 +56,22 @@ public static class Program
         }
         runtime.Shutdown();
         return 0;
+    }
+
+    // Runs until the first frame of a city has been drawn, prints how long that took since the process started, and quits.
+    static void ReportStartup(WindowHost host, Runtime runtime)
+    {
+        var started = System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        for (int i = 0; i < 2000 && !runtime.QuitRequested; i++)
+        {
+            host.Run(runtime, 1);
+            var scene = runtime.Scenes.Active;
+            if (scene != null && scene.BuildIndex is >= 1 and <= 4)
+            {
+                Console.WriteLine("first city frame after " + (DateTime.Now - started).TotalMilliseconds.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " ms");
+                return;
+            }
+        }
+        Console.WriteLine("no city was reached");
     }
 }

@@ -24,9 +24,13 @@ public sealed class GDPRController : Component
     /// <summary>The permissions the game asks for.</summary>
     public static readonly string[] Permissions = ["android.permission.READ_PHONE_STATE"];
 
+    /// <summary>The test build's picker, shown from the start (test builds only).</summary>
+    public SceneObject? LanguageTestGO;
+
     /// <inheritdoc/>
     protected override void OnCreate()
     {
+        if (GameSetup.TestBuild) LanguageTestGO?.SetActive(true);
         AndriodPermission();
         // Ordinary messages stop here; warnings and errors still reach the log file, so damaged saves stay traceable.
         Log.MinimumLevel = LogLevel.Warning;

@@ -54,6 +54,7 @@ public sealed class GameManager : Component
     /// <summary>The start-up sequence of the city scene.</summary>
     public void StartGame()
     {
+        GameFonts.UsePlayerLanguage();
         PlayerManager.InitPlayer();
         if (P.x2Time <= TimeSpan.Zero) P.Bonus = 1;
         UIPanelManager.Init();

@@ -163,3 +163,43 @@ public sealed class SetSizeDelta : Component
         if (ScreenShape.IsTallScreen() && Transform is RectTransform rt) rt.SizeDelta = AnchorPosition;
     }
 }
+
+/// <summary>Widens its button, once, one frame after it starts, when the label inside needs more room (translated texts).</summary>
+public sealed class BtnAuto_Scale : Component
+{
+    public Label? BtnText;
+    public float Offset = 10;
+
+    /// <inheritdoc/>
+    protected override void OnStart() => StartRoutine(Fit());
+
+    System.Collections.IEnumerator Fit()
+    {
+        yield return null;
+        if (BtnText == null || Transform is not RectTransform rt) yield break;
+        float needed = BtnText.PreferredWidth, actual = BtnText.RectTransform.Rect.Width;
+        if (needed > actual) rt.SizeDelta += new Vector2(needed - actual + Offset, 0);
+    }
+}
+
+/// <summary>Widens its own label, once, one frame after it starts, when its text needs more room.</summary>
+public sealed class TextAuto_Scale : Component
+{
+    public Label? ScaleText;
+
+    /// <inheritdoc/>
+    protected override void OnStart()
+    {
+        ScaleText = GetComponent<Label>();
+        StartRoutine(Fit());
+    }
+
+    System.Collections.IEnumerator Fit()
+    {
+        yield return null;
+        if (ScaleText == null) yield break;
+        var rt = ScaleText.RectTransform;
+        float needed = ScaleText.PreferredWidth, actual = rt.Rect.Width;
+        if (needed > actual) rt.SizeDelta += new Vector2(needed - actual + 10, 0);
+    }
+}

@@ -140,3 +140,66 @@ public sealed class SwitchReceiver : Component, Quenta.BoolBtn
 
     public void ValueChange(int type, bool b) => Changes.Add((type, b));
 }
+
+public class LabelFitTests
+{
+    [Fact]
+    public void ALabelThatNeedsMoreRoomWidensOnceAtStartAndOneThatFitsKeepsItsSize()
+    {
+        using var t = new ShellTestHost();
+        var wide = t.Box("wide", Vector2.Zero, new Vector2(60, 40));
+        var wideLabel = wide.Object.AddComponent<Label>();
+        wideLabel.Text = "A much longer translation";
+        wideLabel.Wrap = false;
+        wide.Object.AddComponent<TextAuto_Scale>();
+        var fits = t.Box("fits", new Vector2(0, 100), new Vector2(400, 40));
+        var fitsLabel = fits.Object.AddComponent<Label>();
+        fitsLabel.Text = "Short";
+        fits.Object.AddComponent<TextAuto_Scale>();
+        t.Step(3);
+        float needed = wideLabel.PreferredWidth;
+        Assert.Equal(needed + 10, wide.Rect.Width, 1);
+        Assert.Equal(400, fits.Rect.Width);
+        wideLabel.Text = "An even much much longer translation than before";
+        t.Step(3);
+        Assert.Equal(needed + 10, wide.Rect.Width, 1);
+    }
+}
+
+public class UITweenTests
+{
+    [Fact]
+    public void ASpringWithEveryStageOffWaitsABeatThenStartsTheNextTween()
+    {
+        using var t = new ShellTestHost();
+        var a = t.Box("a", Vector2.Zero, new Vector2(10, 10));
+        var b = t.Box("b", Vector2.Zero, new Vector2(10, 10));
+        var spring = a.Object.AddComponent<UITween_SpringAppear>();
+        var next = b.Object.AddComponent<UITween_SpringAppear>();
+        next.tween0 = true;
+        next.tim0 = 0.5f;
+        next.scale_ori = new System.Numerics.Vector3(0.2f);
+        next.scale_0 = System.Numerics.Vector3.One;
+        spring.next = [next];
+        t.Step();
+        spring.TweenPlay();
+        Assert.Equal(1f, b.LocalScale.X); // the beat has not passed yet
+        t.Step();                         // one frame is longer than 0.02 s
+        Assert.InRange(b.LocalScale.X, 0.19f, 0.6f); // the next spring started from its own start scale
+        t.RunFor(0.6);
+        Assert.Equal(1f, b.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void APopUpWithOnlyItsSecondStageDoesNothing()
+    {
+        using var t = new ShellTestHost();
+        var w = t.Box("w", Vector2.Zero, new Vector2(10, 10));
+        w.Object.SetActive(false);
+        var pop = w.Object.AddComponent<PopUpWindow>();
+        pop.tween_two = true;
+        w.Object.SetActive(true);
+        t.RunFor(1.5);
+        Assert.Equal(System.Numerics.Vector3.One, w.LocalScale);
+    }
+}

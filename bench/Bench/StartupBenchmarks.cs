@@ -1,0 +1,50 @@
+using System.Diagnostics;
+using Engine;
+using Game;
+using Game.Tests;
+
+namespace Bench;
+
+public static class StartupBenchmarks
+{
+    /// <summary>Starts the game in a window with a late-game save and reports the time to its first drawn city frame.</summary>
+    public static BenchResult FirstCityFrame()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.WriteLine("  startup needs a display (run under xvfb-run)");
+            return new BenchResult(double.NaN, double.NaN, 0, "start");
+        }
+        string data = Path.Combine(Path.GetTempPath(), "bench-startup-" + Guid.NewGuid().ToString("N"));
+        PrepareSave(data);
+        string game = Path.Combine(AppContext.BaseDirectory, "RetailDistrict.dll");
+        var times = new List<double>();
+        for (int run = 0; run < 5; run++)
+        {
+            var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            psi.ArgumentList.Add(game);
+            psi.ArgumentList.Add("--report-startup");
+            psi.Environment["RETAIL_DISTRICT_DATA"] = data;
+            using var p = Process.Start(psi)!;
+            string output = p.StandardOutput.ReadToEnd();
+            p.WaitForExit();
+            var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("first city frame after", StringComparison.Ordinal));
+            if (line == null) { Console.WriteLine("  " + output.Trim()); continue; }
+            times.Add(double.Parse(line.Split(' ')[4], System.Globalization.CultureInfo.InvariantCulture));
+        }
+        if (times.Count == 0) return new BenchResult(double.NaN, double.NaN, 0, "start");
+        times.Sort();
+        return new BenchResult(times.Average() * 1000, times[^1] * 1000, 0, "start");
+    }
+
+    static void PrepareSave(string data)
+    {
+        var host = new HeadlessHost();
+        Log.EchoToStdErr = false;
+        var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data));
+        PlayerManager._PlayerData = LateGameProfile.Create();
+        PlayerManager.SavePlayer();
+        rt.Prefs.SetInt(VexolGDPRUtils.AgreedKey, 1);
+        rt.Shutdown();
+    }
+}

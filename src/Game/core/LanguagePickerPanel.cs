@@ -1,0 +1,63 @@
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The test build's language picker: "System" and the twelve languages, each named in its own script. A choice goes
+/// to the <see cref="LanguageTest"/> beside it and the picker hides; the city then loads in that language.
+/// </summary>
+public sealed class LanguagePickerPanel : Component
+{
+    static readonly string[] Names =
+    [
+        "System", "简体中文", "English", "繁體中文", "Español", "Português", "Français", "Deutsch", "日本語", "한국어", "Русский", "हिन्दी", "Bahasa Indonesia",
+    ];
+
+    /// <inheritdoc/>
+    protected override void OnCreate()
+    {
+        var picker = GetComponent<LanguageTest>();
+        var root = RectTransform.Create("PickerCanvas", Transform);
+        root.Object.AddComponent<CanvasScaler>().MatchWidthOrHeight = 1;
+        root.Object.AddComponent<Canvas>().SortOrder = 1500;
+        var panel = RectTransform.Create("Panel", root);
+        panel.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(640, 1040));
+        var bg = panel.Object.AddComponent<Image>();
+        bg.Sprite = UiSprites.RoundedRect(28);
+        bg.Type = ImageType.Sliced;
+        bg.Color = new Color(1, 1, 1, 0.97f);
+        var grid = panel.Object.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(290, 130);
+        grid.Spacing = new Vector2(16, 16);
+        grid.ColumnCount = 2;
+        grid.PaddingTop = 30;
+        grid.PaddingLeft = 22;
+        for (int entry = 0; entry < Names.Length; entry++)
+        {
+            int chosen = entry;
+            var b = RectTransform.Create("Language" + entry, panel);
+            var img = b.Object.AddComponent<Image>();
+            img.Sprite = UiSprites.RoundedRect(20);
+            img.Type = ImageType.Sliced;
+            img.Color = entry == 0 ? new Color(0.55f, 0.6f, 0.68f) : Pictures.FromHsv(entry / 13f, 0.45f, 0.85f);
+            var button = b.Object.AddComponent<Button>();
+            button.TargetGraphic = img;
+            button.OnClick.AddListener(() =>
+            {
+                picker?.OnLanguageSelect(chosen);
+                root.Object.SetActive(false);
+            });
+            var t = RectTransform.Create("Name", b);
+            t.Stretch(8, 8, 8, 8);
+            var l = t.Object.AddComponent<Label>();
+            l.Text = Names[entry];
+            l.FontSize = 34;
+            l.BestFit = true;
+            l.MinSize = 14;
+            l.MaxSize = 34;
+            l.Color = Color.White;
+            l.Font = GameFonts.ForLanguage(entry - 1);
+        }
+    }
+}

@@ -1,0 +1,44 @@
+using Engine;
+using Xunit;
+
+namespace Game.Tests.core;
+
+/// <summary>Starts the real game in a window and saves what the player sees: the loader and each city.</summary>
+[Collection("window")]
+public class GameWindowTests
+{
+    [SkippableFact]
+    public void TheLoaderAndEveryCityDrawAReadableDistrictWithTheHud()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: the window test needs X (CI runs it under Xvfb)");
+        string data = Path.Combine(Path.GetTempPath(), "game-window", Guid.NewGuid().ToString("N"));
+        using var host = new WindowHost(new WindowOptions { Title = GameSetup.Title, Width = 540, Height = 960 });
+        host.Open();
+        var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data), seed: 11);
+        rt.Start("Loader");
+        for (int i = 0; i < 3; i++) rt.Tick(1 / 45.0);
+        Shot(host, rt, "loader-consent.png");
+        SceneObject.FindAll<ConsentDialog>().Single().Answer(true);
+        for (int i = 0; i < 40; i++) rt.Tick(1 / 45.0);
+        Shot(host, rt, "loader-bar.png");
+        for (int i = 0; i < 80; i++) rt.Tick(1 / 45.0);
+        Assert.Equal("Main", rt.Scenes.Active!.Name);
+        foreach (var city in new[] { "Main", "City2", "City3", "City4" })
+        {
+            if (rt.Scenes.Active!.Name != city) rt.Scenes.Load(city);
+            for (int i = 0; i < 10; i++) rt.Tick(1 / 45.0);
+            Assert.Equal(city, rt.Scenes.Active!.Name);
+            Assert.NotNull(Main_Canvas.instance);
+            Shot(host, rt, "city-" + city + ".png");
+        }
+        rt.Shutdown();
+    }
+
+    static void Shot(WindowHost host, Runtime rt, string name)
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, name);
+        host.CaptureNextFrame(path);
+        rt.Tick(1 / 45.0);
+        Assert.True(File.Exists(path), name);
+    }
+}

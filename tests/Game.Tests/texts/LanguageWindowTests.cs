@@ -1,0 +1,45 @@
+using Engine;
+using Xunit;
+
+namespace Game.Tests.texts;
+
+/// <summary>The test build's language picker: the city's labels in each of the twelve languages, with their fonts.</summary>
+[Collection("window")]
+public class LanguageWindowTests
+{
+    [SkippableFact]
+    public void EveryLanguageDrawsTheHudInItsOwnScript()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: the window test needs X (CI runs it under Xvfb)");
+        string data = Path.Combine(Path.GetTempPath(), "lang-window", Guid.NewGuid().ToString("N"));
+        using var host = new WindowHost(new WindowOptions { Title = "languages", Width = 360, Height = 640 });
+        host.Open();
+        var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data), seed: 5);
+        var pickerObj = new SceneObject("LanguagePicker");
+        SceneObject.KeepAcrossLoads(pickerObj);
+        var picker = pickerObj.AddComponent<LanguageTest>();
+        try
+        {
+            for (int language = 0; language < 12; language++)
+            {
+                Translation.ResetForTests();
+                picker.OnLanguageSelect(language + 1);
+                rt.Scenes.LoadNow("Main");
+                for (int i = 0; i < 4; i++) rt.Tick(1 / 45.0);
+                Assert.Equal(language, Translation.Languages);
+                var caption = Main_Canvas.instance!.setting_Button!.Transform.Find("caption")!.Object.GetComponent<Label>()!;
+                Assert.Equal(Translation.GetTranslationText(33), caption.Text);
+                Assert.Equal(0, caption.Layout().MissingGlyphCount);
+                string shot = Path.Combine(AppContext.BaseDirectory, "hud-language-" + language + ".png");
+                host.CaptureNextFrame(shot);
+                rt.Tick(1 / 45.0);
+                Assert.True(File.Exists(shot));
+            }
+        }
+        finally
+        {
+            Translation.ResetForTests();
+            rt.Shutdown();
+        }
+    }
+}
