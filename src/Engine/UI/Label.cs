@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>Where a label's text sits in its rectangle.</summary>
-public enum TextAnchor
+/// <summary>Where content sits in a box: a label's text in its rectangle, a layout group's children in its free space.</summary>
+public enum BoxAlignment
 {
     /// <summary>Top left.</summary>
     UpperLeft,
@@ -60,7 +60,7 @@ public sealed class Label : Graphic
     public float FontSize = 28;
 
     /// <summary>Placement of the text in the rectangle.</summary>
-    public TextAnchor Alignment = TextAnchor.MiddleCenter;
+    public BoxAlignment Alignment = BoxAlignment.MiddleCenter;
 
     /// <summary>Line height factor.</summary>
     public float LineSpacing = 1f;

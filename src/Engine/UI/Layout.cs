@@ -2,37 +2,6 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>Where children sit inside a layout group's free space.</summary>
-public enum ChildAlignment
-{
-    /// <summary>Upper left.</summary>
-    UpperLeft,
-
-    /// <summary>Upper centre.</summary>
-    UpperCenter,
-
-    /// <summary>Upper right.</summary>
-    UpperRight,
-
-    /// <summary>Middle left.</summary>
-    MiddleLeft,
-
-    /// <summary>Middle centre.</summary>
-    MiddleCenter,
-
-    /// <summary>Middle right.</summary>
-    MiddleRight,
-
-    /// <summary>Lower left.</summary>
-    LowerLeft,
-
-    /// <summary>Lower centre.</summary>
-    LowerCenter,
-
-    /// <summary>Lower right.</summary>
-    LowerRight,
-}
-
 /// <summary>Overrides the size a layout group gives a child.</summary>
 public sealed class LayoutElement : Component
 {
@@ -53,7 +22,7 @@ public abstract class LayoutGroup : Component, ILayoutController
     public float PaddingLeft, PaddingRight, PaddingTop, PaddingBottom;
 
     /// <summary>Where the children sit in the free space.</summary>
-    public ChildAlignment ChildAlignment = ChildAlignment.UpperLeft;
+    public BoxAlignment ChildAlignment = BoxAlignment.UpperLeft;
 
     /// <summary>The size the group would like (from its children); fitters read it.</summary>
     public Vector2 PreferredSize { get; protected set; }

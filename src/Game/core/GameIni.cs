@@ -185,7 +185,7 @@ public sealed class GameQualitySetting : Component
             fpsLabel = rt.Object.AddComponent<Label>();
             fpsLabel.FontSize = 40;
             fpsLabel.Color = new Color(1f, 0.5f, 0f);
-            fpsLabel.Alignment = TextAnchor.UpperCenter;
+            fpsLabel.Alignment = BoxAlignment.UpperCenter;
         }
         fpsLabel.Text = "FPS: " + MathF.Round(fps).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }

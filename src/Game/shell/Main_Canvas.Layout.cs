@@ -69,7 +69,7 @@ public sealed partial class Main_Canvas
         bar.Pivot = new Vector2(0.5f, 0);
         Panel(bar, new Color(1f, 1f, 1f, 0.94f), 26);
         var row = bar.Object.AddComponent<HorizontalLayoutGroup>();
-        row.ChildAlignment = ChildAlignment.MiddleCenter;
+        row.ChildAlignment = BoxAlignment.MiddleCenter;
         row.Spacing = 6;
         report_Button = BarButton(bar, "report_Button", new Color(0.35f, 0.6f, 0.95f), "Mg", 6);
         obj_reportRedPoint = RedPoint(report_Button.Transform);

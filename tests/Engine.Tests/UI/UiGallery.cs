@@ -57,7 +57,7 @@ public static class UiGallery
             var (lang, text) = Revenue[i];
             int col = i % 2, row = i / 2;
             var l = Text(card, "lang" + lang, text, new Vector2(0.5f, 1), new Vector2(col == 0 ? -165 : 165, -85 - row * 58), new Vector2(320, 52), 30, new Color(0.1f, 0.1f, 0.15f), lang);
-            l.Alignment = TextAnchor.MiddleCenter;
+            l.Alignment = BoxAlignment.MiddleCenter;
             var chip = Box(l.Transform, "chip", new Vector2(0.5f), Vector2.Zero, new Vector2(316, 48));
             chip.SetAsFirstSibling();
         }
@@ -112,7 +112,7 @@ public static class UiGallery
         row2.Spacing = 16;
         row2.PaddingLeft = 16;
         row2.PaddingRight = 16;
-        row2.ChildAlignment = ChildAlignment.MiddleLeft;
+        row2.ChildAlignment = BoxAlignment.MiddleLeft;
         content.Object.AddComponent<ContentSizeFitter>().FitWidth = true;
         string[] shops = ["Coffee", "Books", "Shoes", "Pizza", "Flowers", "Toys"];
         for (int i = 0; i < shops.Length; i++)
@@ -130,9 +130,9 @@ public static class UiGallery
         var field = Box(root, "input", new Vector2(0.5f, 1), new Vector2(0, -1010), new Vector2(680, 70));
         Panel(field, Color.White);
         var fieldText = Text(field, "text", "", new Vector2(0.5f), Vector2.Zero, new Vector2(640, 60), 30, Color.Black);
-        fieldText.Alignment = TextAnchor.MiddleLeft;
+        fieldText.Alignment = BoxAlignment.MiddleLeft;
         var placeholder = Text(field, "placeholder", "Name your district…", new Vector2(0.5f), Vector2.Zero, new Vector2(640, 60), 30, new Color(0.6f, 0.6f, 0.65f));
-        placeholder.Alignment = TextAnchor.MiddleLeft;
+        placeholder.Alignment = BoxAlignment.MiddleLeft;
         var input = field.Object.AddComponent<InputField>();
         input.TextComponent = fieldText;
         input.Placeholder = placeholder;
