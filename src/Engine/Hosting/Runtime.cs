@@ -127,6 +127,8 @@ public sealed class Runtime
     public Runtime(IHost host, RuntimeOptions options)
     {
         Current?.Shutdown();
+        // A new run logs everything until the game decides otherwise.
+        Log.MinimumLevel = LogLevel.Info;
         Host = host;
         Paths = options.Paths;
         Registry = options.Registry;
