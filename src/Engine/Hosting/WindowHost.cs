@@ -72,7 +72,7 @@ public sealed class WindowHost : IHost, IDisposable
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new HostException("no display to open a window on (DISPLAY is not set); run under a desktop session or xvfb-run");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         int w = options.Width > 0 ? options.Width : options.DesignWidth;
         int h = options.Height > 0 ? options.Height : options.DesignHeight;
         Raylib.InitWindow(w, h, options.Title);

@@ -71,8 +71,11 @@ internal sealed class WindowRenderer : IDisposable
 
         sorted.Clear();
         foreach (var b in pass.Batches)
-            if (b.Pass == WorldPassKind.Opaque) Submit(pass, b);
-            else sorted.Add(b);
+        {
+            if (b.Pass != WorldPassKind.Opaque) sorted.Add(b);
+            else if (b.Count >= BulkVertices) DrawBulk(pass, b);
+            else Submit(pass, b);
+        }
         sorted.Sort(static (a, b) =>
         {
             int k = a.Pass.CompareTo(b.Pass);
@@ -139,6 +142,77 @@ internal sealed class WindowRenderer : IDisposable
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    // Big opaque batches go to the card in one upload instead of a call per vertex.
+    const int BulkVertices = 600;
+    Raylib_cs.Mesh bulk;
+    int bulkCapacity;
+    Raylib_cs.Material bulkMaterial;
+    bool bulkMaterialLoaded;
+    float[] bulkPositions = [], bulkUvs = [];
+    byte[] bulkColours = [];
+
+    unsafe void DrawBulk(CameraPass pass, in WorldBatch b)
+    {
+        int n = b.Count - b.Count % 3;
+        if (n == 0) return;
+        EnsureBulk(n);
+        var verts = pass.Vertices;
+        var pos = pass.Position;
+        var r = pass.Right;
+        var u = pass.Up;
+        var f = pass.Forward;
+        for (int i = 0; i < n; i++)
+        {
+            var v = verts[b.Start + i];
+            var d = v.Position - pos;
+            bulkPositions[i * 3] = Vector3.Dot(d, r);
+            bulkPositions[i * 3 + 1] = Vector3.Dot(d, u);
+            bulkPositions[i * 3 + 2] = -Vector3.Dot(d, f);
+            bulkUvs[i * 2] = v.Uv.X;
+            bulkUvs[i * 2 + 1] = v.Uv.Y;
+            var c = WindowHost.ToRaylib(v.Color);
+            bulkColours[i * 4] = c.R;
+            bulkColours[i * 4 + 1] = c.G;
+            bulkColours[i * 4 + 2] = c.B;
+            bulkColours[i * 4 + 3] = c.A;
+        }
+        fixed (float* p = bulkPositions) Raylib.UpdateMeshBuffer(bulk, 0, p, n * 12, 0);
+        fixed (float* t = bulkUvs) Raylib.UpdateMeshBuffer(bulk, 1, t, n * 8, 0);
+        fixed (byte* c = bulkColours) Raylib.UpdateMeshBuffer(bulk, 3, c, n * 4, 0);
+        var mesh = bulk;
+        mesh.VertexCount = n;
+        mesh.TriangleCount = n / 3;
+        uint tex = b.Texture != null ? Upload(b.Texture) : Rlgl.GetTextureIdDefault();
+        bulkMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = tex, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Rlgl.DrawRenderBatchActive();
+        Raylib.DrawMesh(mesh, bulkMaterial, Matrix4x4.Identity);
+    }
+
+    unsafe void EnsureBulk(int vertices)
+    {
+        if (!bulkMaterialLoaded)
+        {
+            bulkMaterial = Raylib.LoadMaterialDefault();
+            bulkMaterialLoaded = true;
+        }
+        if (vertices <= bulkCapacity) return;
+        if (bulkCapacity > 0) Raylib.UnloadMesh(bulk);
+        int cap = Math.Max(vertices * 3 / 2, 30000);
+        bulk = new Raylib_cs.Mesh
+        {
+            VertexCount = cap,
+            TriangleCount = cap / 3,
+            Vertices = (float*)Raylib.MemAlloc((uint)(cap * 12)),
+            TexCoords = (float*)Raylib.MemAlloc((uint)(cap * 8)),
+            Colors = (byte*)Raylib.MemAlloc((uint)(cap * 4)),
+        };
+        Raylib.UploadMesh(ref bulk, true);
+        bulkCapacity = cap;
+        bulkPositions = new float[cap * 3];
+        bulkUvs = new float[cap * 2];
+        bulkColours = new byte[cap * 4];
     }
 
     void DrawUi(DrawList list)
@@ -247,5 +321,7 @@ internal sealed class WindowRenderer : IDisposable
             if (g.Version >= 0) Raylib.UnloadTexture(g.Texture);
         textures.Clear();
         if (greyLoaded) Raylib.UnloadShader(grey);
+        if (bulkCapacity > 0) Raylib.UnloadMesh(bulk);
+        bulkCapacity = 0;
     }
 }
