@@ -85,12 +85,15 @@ public sealed partial class Main_Canvas : UIBase, Quenta.Chain
 
         var hub = ObjSelfManagement.instance;
         hub?.DelayFunction(DetectX2Time, 1f);
+        hub?.DelayFunction(ShowUnlockCityTips, 4f);
         Notice.ClearListener(GameNoticeType.NOTICE_COMPANY_UNLOCKED);
         Notice.AddListener(GameNoticeType.NOTICE_COMPANY_UNLOCKED, ShowCompanyBtn);
         instance = this;
         init = true;
         TestButtonAD?.SetActive(false);
         TestButtonInterr?.SetActive(false);
+        InvokeRepeating(nameof(CheckSameDate), 10f, 3f);
+        InvokeRepeating(nameof(ChangePlayerDeliveTime), 0f, 1f);
     }
 
     /// <summary>Builds the HUD's widgets if the scene did not supply them (the hub asks early, for the balance widgets).</summary>
@@ -120,6 +123,8 @@ public sealed partial class Main_Canvas : UIBase, Quenta.Chain
     /// <inheritdoc/>
     public override void OnShow(object? objParm)
     {
+        CheckSameDate();
+        ShowOnlinePack();
         CompanyManager.CheckLevelAndNotice();
         AdParticleOpenClose(true);
         promotion?.ReturnMainCanvas();
@@ -128,11 +133,14 @@ public sealed partial class Main_Canvas : UIBase, Quenta.Chain
         {
             firstShow = false;
             taskMotionIsShow = true;
+            TaskPopReVect();
+            ObjSelfManagement.instance?.DelayFunction(TaskStartIni, 0.1f);
         }
         ParkingCanRisen = NowCity.ParkingLevel < ConstansSet_data.parkingCount;
         Chain(this);
         UpdateMoneyText();
         UpdateGemText();
+        _unlockCity = StartRoutine(UnlockCityCheck());
     }
 
     /// <inheritdoc/>
@@ -228,6 +236,30 @@ public sealed partial class Main_Canvas : UIBase, Quenta.Chain
 
     /// <summary>Resets the task banners (they arrive with the tasks).</summary>
     public void TaskPopIni() { }
+
+    /// <summary>Places the task banners (they arrive with the tasks).</summary>
+    public void TaskPopReVect() { }
+
+    /// <summary>Starts the task banners (they arrive with the tasks).</summary>
+    public void TaskStartIni() { }
+
+    /// <summary>The online pack's day check (arrives with the online-time pack).</summary>
+    public void CheckSameDate() { }
+
+    /// <summary>Shows the online pack's state (arrives with the online-time pack).</summary>
+    public void ShowOnlinePack() { }
+
+    /// <summary>The material-delivery clock (arrives with the deliveries).</summary>
+    public void ChangePlayerDeliveTime() { }
+
+    /// <summary>The unlock-city tip (arrives with the HUD's prompts).</summary>
+    public void ShowUnlockCityTips() { }
+
+    // The unlock-city tip's running check (arrives with the HUD's prompts); it ends when the HUD closes.
+    IEnumerator UnlockCityCheck()
+    {
+        yield break;
+    }
 
     /// <summary>Closes the HUD and opens the tutorial panel.</summary>
     public void Test()

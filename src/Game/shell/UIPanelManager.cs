@@ -50,6 +50,7 @@ public sealed class UIPanelManager : Component
     /// <summary>Opens a panel with a parameter; an open, unregistered or Null id is ignored.</summary>
     public static void ShowUI(UiId id, object? objParm = null)
     {
+        DropDeadPanels();
         if (id == UiId.Null || dicShowUI.ContainsKey(id)) return;
         if (!dicAllUI.TryGetValue(id, out var panel))
         {
@@ -69,6 +70,7 @@ public sealed class UIPanelManager : Component
     /// <summary>Closes an open panel, then runs the action; the id leaves the open set only after the action.</summary>
     public static void HideUI(UiId id, Action? action = null)
     {
+        DropDeadPanels();
         if (!dicShowUI.TryGetValue(id, out var panel)) return;
         panel.Hide(action);
         action?.Invoke();
@@ -78,6 +80,7 @@ public sealed class UIPanelManager : Component
     /// <summary>Closes every open panel, or every open panel that is not keep-above.</summary>
     public static void HideAllUI(bool isHideAbove)
     {
+        DropDeadPanels();
         var copy = dicShowUI.ToList();
         var hidden = new List<UiId>();
         foreach (var (id, panel) in copy)
@@ -88,6 +91,22 @@ public sealed class UIPanelManager : Component
         }
         foreach (var id in hidden) dicShowUI.Remove(id);
     }
+
+    // The tables outlive their scene: between a scene's end and the next registration they may hold destroyed panels.
+    static void DropDeadPanels()
+    {
+        foreach (var (id, p) in dicAllUI)
+            if (!p.IsAlive) { dead.Add(id); }
+        if (dead.Count == 0) return;
+        foreach (var id in dead)
+        {
+            dicAllUI.Remove(id);
+            dicShowUI.Remove(id);
+        }
+        dead.Clear();
+    }
+
+    static readonly List<UiId> dead = new();
 
     /// <summary>Whether the panel is open.</summary>
     public static bool IsUIShowing(UiId id) => dicShowUI.ContainsKey(id);

@@ -31,6 +31,11 @@ public class GameWindowTests
             Assert.NotNull(Main_Canvas.instance);
             Shot(host, rt, "city-" + city + ".png");
         }
+        SceneChanging_Canvas.SetJumpingFunc(2, 0);
+        rt.Scenes.Load("Changing");
+        for (int i = 0; i < 160; i++) rt.Tick(1 / 45.0);
+        Assert.Equal("Changing", rt.Scenes.Active!.Name);
+        Shot(host, rt, "changing-letter.png");
         rt.Shutdown();
     }
 
