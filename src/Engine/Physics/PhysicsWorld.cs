@@ -110,14 +110,7 @@ public sealed class PhysicsWorld : RuntimeSystem
                 removeKeys.Add(key);
                 if (p.Entered) pendingExits.Add((p.A, p.B));
             }
-            foreach (var key in removeKeys)
-            {
-                var p = pairs[key];
-                p.A.pairCount--;
-                p.B.pairCount--;
-                pairs.Remove(key);
-            }
-            removeKeys.Clear();
+            RemoveCollectedPairs();
         }
         c.pairCount = 0;
     }
@@ -326,6 +319,12 @@ public sealed class PhysicsWorld : RuntimeSystem
             removeKeys.Add(key);
             if (p.Entered) exitBatch.Add((p.A, p.B));
         }
+        RemoveCollectedPairs();
+    }
+
+    // Drops the pairs whose keys were collected, keeping each collider's pair count right.
+    void RemoveCollectedPairs()
+    {
         foreach (var key in removeKeys)
         {
             var p = pairs[key];
