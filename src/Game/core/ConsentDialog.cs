@@ -102,33 +102,12 @@ public sealed class ConsentDialog : Component
         a?.Invoke(agreed);
     }
 
-    static RectTransform Box(Transform parent, string name, Vector2 pos, Vector2 size)
-    {
-        var rt = RectTransform.Create(name, parent);
-        rt.AnchoredPosition = pos;
-        rt.SizeDelta = size;
-        return rt;
-    }
-
-    static Image Rounded(RectTransform rt, Color c, int radius)
-    {
-        var img = rt.Object.AddComponent<Image>();
-        img.Sprite = UiSprites.RoundedRect(radius);
-        img.Type = ImageType.Sliced;
-        img.Color = c;
-        return img;
-    }
-
     FontChain font = FontLibrary.Shared.DefaultChain;
 
-    Label Text(RectTransform parent, string name, string text, Vector2 pos, Vector2 size, float fontSize, Color c)
-    {
-        var rt = Box(parent, name, pos, size);
-        var l = rt.Object.AddComponent<Label>();
-        l.Font = font;
-        l.Text = text;
-        l.FontSize = fontSize;
-        l.Color = c;
-        return l;
-    }
+    Label Text(RectTransform parent, string name, string text, Vector2 pos, Vector2 size, float fontSize, Color c) =>
+        UiParts.Text(parent, name, text, pos, size, fontSize, c, font);
+
+    static RectTransform Box(Transform parent, string name, Vector2 pos, Vector2 size) => UiParts.Box(parent, name, pos, size);
+
+    static Image Rounded(RectTransform rt, Color c, int radius) => UiParts.Rounded(rt, c, radius);
 }

@@ -23,10 +23,7 @@ public sealed class LanguagePickerPanel : Component
         root.Object.AddComponent<Canvas>().SortOrder = 1500;
         var panel = RectTransform.Create("Panel", root);
         panel.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(640, 1040));
-        var bg = panel.Object.AddComponent<Image>();
-        bg.Sprite = UiSprites.RoundedRect(28);
-        bg.Type = ImageType.Sliced;
-        bg.Color = new Color(1, 1, 1, 0.97f);
+        UiParts.Rounded(panel, new Color(1, 1, 1, 0.97f), 28);
         var grid = panel.Object.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(290, 130);
         grid.Spacing = new Vector2(16, 16);
@@ -37,10 +34,7 @@ public sealed class LanguagePickerPanel : Component
         {
             int chosen = entry;
             var b = RectTransform.Create("Language" + entry, panel);
-            var img = b.Object.AddComponent<Image>();
-            img.Sprite = UiSprites.RoundedRect(20);
-            img.Type = ImageType.Sliced;
-            img.Color = entry == 0 ? new Color(0.55f, 0.6f, 0.68f) : Pictures.FromHsv(entry / 13f, 0.45f, 0.85f);
+            var img = UiParts.Rounded(b, entry == 0 ? new Color(0.55f, 0.6f, 0.68f) : Pictures.FromHsv(entry / 13f, 0.45f, 0.85f), 20);
             var button = b.Object.AddComponent<Button>();
             button.TargetGraphic = img;
             button.OnClick.AddListener(() =>

@@ -107,14 +107,7 @@ public sealed partial class Main_Canvas
         return m;
     }
 
-    static Image Panel(RectTransform rt, Color c, int radius)
-    {
-        var img = rt.Object.AddComponent<Image>();
-        img.Sprite = UiSprites.RoundedRect(Math.Min(radius, 40));
-        img.Type = ImageType.Sliced;
-        img.Color = c;
-        return img;
-    }
+    static Image Panel(RectTransform rt, Color c, int radius) => UiParts.Rounded(rt, c, radius);
 
     static void Icon(RectTransform rt, Color c, string glyph)
     {
@@ -131,13 +124,7 @@ public sealed partial class Main_Canvas
 
     static Label Caption(RectTransform parent, string name, string text, Vector2 pos, Vector2 size, float fontSize, Color c)
     {
-        var rt = RectTransform.Create(name, parent);
-        rt.AnchoredPosition = pos;
-        rt.SizeDelta = size;
-        var l = rt.Object.AddComponent<Label>();
-        l.Text = text;
-        l.FontSize = fontSize;
-        l.Color = c;
+        var l = UiParts.Text(parent, name, text, pos, size, fontSize, c);
         l.BestFit = true;
         l.MinSize = 14;
         l.MaxSize = fontSize;
@@ -171,10 +158,7 @@ public sealed partial class Main_Canvas
         {
             var cap = RectTransform.Create("caption", rt);
             cap.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(0, -2), new Vector2(150, 40));
-            var plate = cap.Object.AddComponent<Image>();
-            plate.Sprite = UiSprites.RoundedRect(14);
-            plate.Type = ImageType.Sliced;
-            plate.Color = Pill;
+            Panel(cap, Pill, 14);
             var t = RectTransform.Create("text", cap);
             t.Stretch(6, 2, 6, 2);
             var l = t.Object.AddComponent<Label>();
@@ -193,18 +177,11 @@ public sealed partial class Main_Canvas
     {
         var rt = RectTransform.Create(name, bar);
         rt.SizeDelta = new Vector2(112, 150);
-        var img = rt.Object.AddComponent<Image>();
-        img.Sprite = UiSprites.RoundedRect(22);
-        img.Type = ImageType.Sliced;
-        img.Color = new Color(1, 1, 1, 0.001f);
+        Panel(rt, new Color(1, 1, 1, 0.001f), 22);
         var b = rt.Object.AddComponent<Button>();
         var icon = RectTransform.Create("icon", rt);
         icon.Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(86, 86));
-        var iconImg = icon.Object.AddComponent<Image>();
-        iconImg.Sprite = UiSprites.RoundedRect(24);
-        iconImg.Type = ImageType.Sliced;
-        iconImg.Color = c;
-        b.TargetGraphic = iconImg;
+        b.TargetGraphic = Panel(icon, c, 24);
         var g = RectTransform.Create("glyph", icon);
         g.Stretch(6, 6, 6, 6);
         var gl = g.Object.AddComponent<Label>();
