@@ -52,9 +52,7 @@ public sealed class TextTableGenerator : IIncrementalGenerator
             {
                 foreach (var p in file.Problems)
                 {
-                    var span = new LinePositionSpan(new LinePosition(p.Line, p.Start), new LinePosition(p.Line, p.Start + p.Length));
-                    var where = Location.Create(file.Path, new TextSpan(0, 0), span);
-                    context.ReportDiagnostic(Diagnostic.Create(BadFile, where, shape.FileName + ": " + p.Message));
+                    context.ReportDiagnostic(Diagnostic.Create(BadFile, p.At(file.Path), shape.FileName + ": " + p.Message));
                 }
             }
             var cells = file != null && file.Problems.Count == 0 ? file.Cells : TsvTableReader.Empty(shape);
