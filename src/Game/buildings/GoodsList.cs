@@ -3,11 +3,8 @@ using Engine;
 
 namespace Game;
 
-/// <summary>Picks the goods table of a shop by its building index.</summary>
-/// <remarks>
-/// Only the price-level column is here yet, one row of content/tables/GoodsList.tsv per range of shops; the goods
-/// tables and their other columns arrive with the buildings.
-/// </remarks>
+// Picks the goods table of a shop by its building index. Only the price-level column is here yet, one row of
+// content/tables/GoodsList.tsv per range of shops; the goods tables and their other columns arrive with the buildings.
 public static partial class GoodsList
 {
     /// <summary>The price level from which each of the shop's 17 goods is current; the first shop's for an unknown id.</summary>

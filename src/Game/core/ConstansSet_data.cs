@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Game;
 
-/// <summary>The billboard price curve, built on the parking rates of the constants table (content/tables/ConstansSet_data.tsv).</summary>
+// The constants are in content/tables/ConstansSet_data.tsv; the billboard price curve built on them stands here.
 public static partial class ConstansSet_data
 {
     /// <summary>

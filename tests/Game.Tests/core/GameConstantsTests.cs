@@ -45,6 +45,17 @@ public class GameConstantsTests
     }
 
     [Fact]
+    public void EveryShopsGoodsStartAtLevelOneAndNeverGoDown()
+    {
+        foreach (int shop in Enumerable.Range(0, 8).Concat(Enumerable.Range(20, 10)).Concat(Enumerable.Range(40, 9)).Concat(Enumerable.Range(60, 14)))
+        {
+            var levels = GoodsList.GetGoodsLevelArea(shop);
+            Assert.Equal(1, levels[0]);
+            for (int k = 1; k < levels.Length; k++) Assert.True(levels[k] >= levels[k - 1], "shop " + shop + ", good " + k);
+        }
+    }
+
+    [Fact]
     public void AShopWithoutGoodsTableFallsBackToTheFirstWithAnError()
     {
         var errors = new List<string>();
