@@ -52,7 +52,7 @@ internal static class TableSourceWriter
 
     // Invisible characters (no-break spaces, zero-width and other format characters) are written as escapes so
     // that the generated source shows them.
-    static string Literal(string text)
+    internal static string Literal(string text)
     {
         string literal = SymbolDisplay.FormatLiteral(text, quote: true);
         var sb = new StringBuilder(literal.Length);

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Collections.Immutable;
 using System.IO;
 using System.Linq;
@@ -35,6 +36,12 @@ public sealed class TextTableGenerator : IIncrementalGenerator
             })
             .Collect();
         context.RegisterSourceOutput(tables, Emit);
+
+        var names = context.AdditionalTextsProvider
+            .Where(f => string.Equals(Path.GetFileName(f.Path), TextNames.FileName, StringComparison.Ordinal))
+            .Select((f, ct) => (f.Path, Text: f.GetText(ct)?.ToString() ?? ""))
+            .Collect();
+        context.RegisterSourceOutput(tables.Combine(names), EmitNames);
     }
 
     static bool IsFileOf(TextTableShape shape, string path) =>
@@ -52,14 +59,35 @@ public sealed class TextTableGenerator : IIncrementalGenerator
             {
                 foreach (var p in file.Problems)
                 {
-                    var span = new LinePositionSpan(new LinePosition(p.Line, p.Start), new LinePosition(p.Line, p.Start + p.Length));
-                    var where = Location.Create(file.Path, new TextSpan(0, 0), span);
-                    context.ReportDiagnostic(Diagnostic.Create(BadFile, where, shape.FileName + ": " + p.Message));
+                    context.ReportDiagnostic(Diagnostic.Create(BadFile, p.At(file.Path), shape.FileName + ": " + p.Message));
                 }
             }
             var cells = file != null && file.Problems.Count == 0 ? file.Cells : TsvTableReader.Empty(shape);
             string source = TableSourceWriter.Write(shape, cells, file != null);
             context.AddSource(shape.ClassName + ".g.cs", SourceText.From(source, Encoding.UTF8));
         }
+    }
+
+    static void EmitNames(SourceProductionContext context, (ImmutableArray<TsvTable> Tables, ImmutableArray<(string Path, string Text)> Names) input)
+    {
+        if (input.Names.Length == 0) return;
+        if (input.Names.Length > 1)
+            context.ReportDiagnostic(Diagnostic.Create(TwoFiles, Location.None, TextNames.FileName));
+        var (path, text) = input.Names[0];
+        int english = Array.IndexOf(TextTableShape.Columns, "English");
+
+        TextTableShape? ShapeOf(int id) => TextTableShape.All.FirstOrDefault(s => id >= s.FirstId && id <= s.LastId);
+        string? English(int id)
+        {
+            var shape = ShapeOf(id);
+            var table = shape == null ? null : input.Tables.FirstOrDefault(f => IsFileOf(shape, f.Path));
+            return table == null || table.Problems.Count > 0 ? null : table.Cells[english][id - shape!.FirstId];
+        }
+
+        var problems = new List<TsvProblem>();
+        var entries = TextNames.Read(text, English, id => ShapeOf(id) != null, problems);
+        foreach (var p in problems)
+            context.ReportDiagnostic(Diagnostic.Create(BadFile, p.At(path), p.Message));
+        context.AddSource(TextNames.ClassName + ".g.cs", SourceText.From(TextNames.Write(entries), Encoding.UTF8));
     }
 }

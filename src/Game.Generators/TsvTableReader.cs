@@ -16,11 +16,11 @@ internal static class TsvTableReader
         int cr = text.IndexOf('\r');
         if (cr >= 0)
         {
-            problems.Add(new TsvProblem(LineOf(text, cr), 0, 0, "the file holds a carriage return; table files use LF line ends only"));
+            problems.Add(new TsvProblem(TsvProblem.LineOf(text, cr), 0, 0, "the file holds a carriage return; table files use LF line ends only"));
             return new TsvTable(path, cells, problems);
         }
         if (text.Length > 0 && text[text.Length - 1] != '\n')
-            problems.Add(new TsvProblem(LineOf(text, text.Length - 1), 0, 0, "the last line must end with a line feed"));
+            problems.Add(new TsvProblem(TsvProblem.LineOf(text, text.Length - 1), 0, 0, "the last line must end with a line feed"));
 
         string[] lines = text.Split('\n');
         int count = lines.Length > 0 && lines[lines.Length - 1].Length == 0 ? lines.Length - 1 : lines.Length;
@@ -73,13 +73,5 @@ internal static class TsvTableReader
                 cells[c][row] = text;
             start += raw.Length + 1;
         }
-    }
-
-    static int LineOf(string text, int position)
-    {
-        int line = 0;
-        for (int i = 0; i < position && i < text.Length; i++)
-            if (text[i] == '\n') line++;
-        return line;
     }
 }

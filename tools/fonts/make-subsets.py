@@ -2,7 +2,7 @@
 """Makes the font subsets that ship in src/Engine/Fonts.
 
 Each face keeps the common characters of its script plus every character that the game's text tables
-(src/Game/texts/*.tsv) route to it. A character of a table cell goes to the first face of its language's
+(src/Game/texts/translation*_data.tsv) route to it. A character of a table cell goes to the first face of its language's
 fallback chain whose full source font has it, which is the same walk FontLibrary does at run time, so every
 character of every cell ends up with a glyph. Re-run it whenever the tables change:
 
@@ -168,11 +168,11 @@ def load_cmap(key):
 
 def main():
     ap = argparse.ArgumentParser(description=__doc__, formatter_class=argparse.RawDescriptionHelpFormatter)
-    ap.add_argument("--texts", nargs="*", help="text tables to read (default: src/Game/texts/*.tsv)")
+    ap.add_argument("--texts", nargs="*", help="text tables to read (default: src/Game/texts/translation*_data.tsv)")
     ap.add_argument("--out", default=OUT, help="output folder (default: src/Engine/Fonts)")
     args = ap.parse_args()
 
-    tables = args.texts if args.texts is not None else sorted(glob.glob(os.path.join(TEXTS, "*.tsv")))
+    tables = args.texts if args.texts is not None else sorted(glob.glob(os.path.join(TEXTS, "translation*_data.tsv")))
     cmaps = {k: load_cmap(k) for k in FACES}
     wanted = common_sets()
     for key, s in wanted.items():

@@ -17,7 +17,8 @@ public sealed class NotificationIOS : Component
     {
         if (!paused) return;
         var rng = Runtime.Require().Random;
-        int id = Time.Now.Hour < 12 ? rng.Range(688, 692) : rng.Range(692, 698);
+        // Before noon one of the first four reminders, after it one of the other six.
+        int id = Time.Now.Hour < 12 ? rng.Range(T.ALotOfMoney, T.GoodEveningThisIs) : rng.Range(T.GoodEveningThisIs, T.OurDistrictMustHit + 1);
         LastPicked = Translation.GetTranslationText(id);
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Xunit;
 
@@ -38,9 +39,20 @@ public class GameConstantsTests
     [InlineData(73, 80)]
     public void EachShopsLastGoodStartsAtItsTablesLastPriceLevel(int shop, int last)
     {
-        int[] levels = GoodsList.GetGoodsLevelArea(shop);
+        var levels = GoodsList.GetGoodsLevelArea(shop);
         Assert.Equal(17, levels.Length);
         Assert.Equal(last, levels[^1]);
+    }
+
+    [Fact]
+    public void EveryShopsGoodsStartAtLevelOneAndNeverGoDown()
+    {
+        foreach (int shop in Enumerable.Range(0, 8).Concat(Enumerable.Range(20, 10)).Concat(Enumerable.Range(40, 9)).Concat(Enumerable.Range(60, 14)))
+        {
+            var levels = GoodsList.GetGoodsLevelArea(shop);
+            Assert.Equal(1, levels[0]);
+            for (int k = 1; k < levels.Length; k++) Assert.True(levels[k] >= levels[k - 1], "shop " + shop + ", good " + k);
+        }
     }
 
     [Fact]
@@ -54,7 +66,8 @@ public class GameConstantsTests
         Log.Written += Record;
         try
         {
-            Assert.Same(GoodsList.GetGoodsLevelArea(0), GoodsList.GetGoodsLevelArea(8));
+            // The same row, not a copy: the comparison of two immutable arrays is by reference.
+            Assert.True(GoodsList.GetGoodsLevelArea(0) == GoodsList.GetGoodsLevelArea(8));
         }
         finally
         {
@@ -66,8 +79,28 @@ public class GameConstantsTests
     [Fact]
     public void TheCandyShopSkipsItsNinthGood()
     {
-        int[] levels = GoodsList.GetGoodsLevelArea(40);
+        var levels = GoodsList.GetGoodsLevelArea(40);
         Assert.Equal(80, levels[8]);
         Assert.Equal(80, levels[9]);
+    }
+
+    [Fact]
+    public void TheRoundMoneyConstantsAreExactPowersOfTen()
+    {
+        // Written 1E15 and so on in the constants table; a float on the way would lose digits.
+        Assert.Equal(
+            [BigInteger.Pow(10, 15), BigInteger.Pow(10, 11), BigInteger.Pow(10, 16), BigInteger.Pow(10, 12), BigInteger.Pow(10, 17)],
+            [ConstansSet_data.city0MaxPer, ConstansSet_data.city0MaxPerB, ConstansSet_data.city1MaxPer, ConstansSet_data.city1MaxPerB, ConstansSet_data.city2MaxPer]);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 40)]
+    [InlineData(1, 3, 240)]
+    [InlineData(3, 3, 80)]
+    [InlineData(5, 1, 160)]
+    public void ThePriceLevelCapsReadByCityAndShopLevel(int city, int shopLevel, int cap)
+    {
+        Assert.Equal((6, 4), (CitiesManage_data.ShopLelUp.GetLength(0), CitiesManage_data.ShopLelUp.GetLength(1)));
+        Assert.Equal(cap, CitiesManage_data.ShopLelUp[city, shopLevel]);
     }
 }
