@@ -11,12 +11,14 @@ namespace Game;
 public sealed class GameIni : Component
 {
     public static GameIni? Instance;
+    [Required]
     public Management_Canvas? manageCanvas;
     public BuildingCardsManager? buildingCardManager;
     public Goods_Canvas? goodsCanvas;
     public ParkingLot? parkingLot;
     public FacilityCardManager? facilityCardManager;
     public Reports? reports;
+    [Required]
     public OutLine_Canvas? outLineCanvas;
     public Component? taskCanvas;
     public NewCity_Canvas? newCityCanvas;

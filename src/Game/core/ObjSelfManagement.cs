@@ -32,7 +32,9 @@ public partial class ObjSelfManagement : Component
     public Sprite[] cashMoney = [];
     [NotInScene]
     public FontChain[] LanguageFont = [];
+    [Required]
     public Coins? coinMono;
+    [Required]
     public Gem? gemMono;
     public Component? Office;
     public Color ServerCarFlyMoneyColor, WoodCarFlyMoneyColor, BrickCarFlyMoneyColor, SandFlyMoneyColor, CemCarFlyMoneyColor;
@@ -67,14 +69,6 @@ public partial class ObjSelfManagement : Component
     /// <summary>The scene's money and gem widgets serve the money and gem services from the start, shown or not.</summary>
     void HandMoneyWidgetsToServices()
     {
-        if (coinMono == null || gemMono == null)
-        {
-            // The HUD lays its widgets out in code: ask it for them before anything needs the services.
-            var hud = SceneObject.Find("UIRoot")?.Transform.Find("Main_Canvas")?.Object.GetComponent<Main_Canvas>();
-            hud?.EnsureLayout();
-            coinMono ??= hud?.MoneyText?.GetComponent<Coins>();
-            gemMono ??= hud?.GemText?.GetComponent<Gem>();
-        }
         coinMono?.SpecialIniCoin();
         gemMono?.SpecialGemIni();
     }

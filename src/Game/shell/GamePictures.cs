@@ -5,6 +5,9 @@ namespace Game;
 /// <summary>The game's own pictures: panels, bars, icons and the logo, drawn from simple shapes since the game ships no art.</summary>
 public static class GamePictures
 {
+    /// <summary>The corner radii of the "UI/Rounded/N" panels.</summary>
+    public static readonly int[] RoundedRadii = [12, 14, 20, 22, 24, 26, 28, 30, 36, 40];
+
     /// <summary>Registers the pictures with a runtime's resources.</summary>
     public static void Register(ResourceCache resources)
     {
@@ -14,6 +17,8 @@ public static class GamePictures
         resources.RegisterSprite("UI/Button", () => UiSprites.RoundedRect(20));
         resources.RegisterSprite("UI/Chip", () => UiSprites.RoundedRect(12));
         resources.RegisterSprite("UI/Circle", () => UiSprites.Circle());
+        // Rounded panels by corner radius, for templates: "UI/Rounded/14", ...
+        foreach (int r in RoundedRadii) resources.RegisterSprite("UI/Rounded/" + r, () => UiSprites.RoundedRect(r));
         resources.Pictures.RegisterPainter("Loading/Logo", _ => Pictures.Tile("Loading/Logo", 640, 320, new Color(0.98f, 0.73f, 0.2f), "Retail District"));
     }
 }

@@ -75,19 +75,11 @@ public sealed class CityTestHost : IDisposable
 
     const string TestCityScene = """
     { "objects": [
-      { "name": "UIRoot", "rect": {}, "components": [ { "type": "CanvasScaler", "MatchWidthOrHeight": 1 }, { "type": "Canvas" } ],
-        "children": [
-          { "name": "Main_Canvas", "active": false, "rect": { "stretch": true }, "components": [ { "type": "Main_Canvas", "UiId": "Main_Canvas" } ] },
-          { "name": "Magazine_Canvas", "active": false, "rect": { "stretch": true }, "components": [ { "type": "Magazine_Canvas", "UiId": "Magazine_Canvas" } ] },
-          { "name": "Guidence_Canvas", "active": false, "rect": { "stretch": true }, "components": [ { "type": "Guidence_Canvas", "UiId": "Guidence_Canvas" } ] },
-          { "name": "Above_Canvas", "active": false, "rect": { "stretch": true }, "components": [ { "type": "Above_Canvas", "UiId": "Above_Canvas" } ] },
-          { "name": "HubFollow_Panel", "active": false, "rect": { "stretch": true }, "components": [ { "type": "HubFollow_Panel", "UiId": "HubFollow_Panel" } ] },
-          { "name": "OutLine_Canvas", "active": false, "rect": { "stretch": true }, "components": [ { "type": "OutLine_Canvas", "UiId": "OutLine_Canvas" } ] }
-        ] },
+      { "name": "UIRoot", "template": "UI/CityUI" },
       { "name": "GameSystems", "components": [
-        { "type": "ObjSelfManagement" },
+        { "type": "ObjSelfManagement", "coinMono": "@UIRoot/Main_Canvas/Money/MoneyText", "gemMono": "@UIRoot/Main_Canvas/Gems/GemText" },
         { "type": "GameManager", "ObjSelfManagement": "@GameSystems" },
-        { "type": "GameIni" } ] }
+        { "type": "GameIni", "manageCanvas": "@UIRoot/Management_Canvas", "outLineCanvas": "@UIRoot/OutLine_Canvas" } ] }
     ] }
     """;
 }
