@@ -5,9 +5,12 @@ namespace Game;
 /// <summary>The game's own pictures: panels, bars, icons and the logo, drawn from simple shapes since the game ships no art.</summary>
 public static class GamePictures
 {
-    /// <summary>Registers the pictures with a runtime's resources.</summary>
+    /// <summary>Registers the pictures with a runtime's resources, and the game's own looks with the engine.</summary>
     public static void Register(ResourceCache resources)
     {
+        // Images turn grey while "_IsGray" is -1; animated pictures play their sheet by rows, columns and speed.
+        Shader.Register("UI/ImageGreyShader", grey: new GreyLook("_IsGray", -1));
+        Shader.Register("UI/Animation", sheet: new SheetLook("_RowCount", "_ColCount", "_Speed"));
         resources.RegisterSprite("Loading/BarBack", () => UiSprites.RoundedRect(22));
         resources.RegisterSprite("Loading/BarFill", () => UiSprites.RoundedRect(16));
         resources.RegisterSprite("UI/Panel", () => UiSprites.RoundedRect(24));
