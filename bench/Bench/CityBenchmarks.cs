@@ -31,9 +31,12 @@ public static class CityBenchmarks
 
     static BenchResult Frame(HeadlessHost host, Runtime rt)
     {
-        var r = Measure.Run(() => host.Step(rt), samples: 300, warmup: 60, unit: "frame");
+        // A long warm-up, so the frame's code runs fully compiled rather than in its first, slower form.
+        var r = Measure.Run(() => host.Step(rt), samples: 1000, warmup: 1000, unit: "frame");
+        var stats = rt.Graphics.Stats;
         int verts = host.LastDrawList!.Passes.Sum(p => p.Vertices.Count);
-        Console.WriteLine("  " + verts + " world vertices, " + host.LastDrawList.UiVertices.Count + " interface vertices per frame");
+        Console.WriteLine("  " + verts + " world vertices, " + host.LastDrawList.UiVertices.Count + " interface vertices per frame; "
+            + stats.Drawn + " renderers drawn, " + stats.Culled + " out of view, " + stats.Rebuilt + " made again");
         rt.Shutdown();
         return r;
     }
