@@ -67,6 +67,7 @@ public abstract class Renderer : Component
     Material? keyMaterial;
     int keyMaterialVersion, keyTransformVersion;
     Color keyTint;
+    Vector3 keyRight, keyUp;
 
     /// <summary>The triangles made last, their batches and bounds.</summary>
     internal readonly DrawCache Cache = new();
@@ -129,14 +130,23 @@ public abstract class Renderer : Component
     {
         var m = ActiveMaterial;
         int tv = Transform.WorldVersion;
-        if (Cache.Valid && ReferenceEquals(m, keyMaterial) && m.Version == keyMaterialVersion && tv == keyTransformVersion && Tint == keyTint)
+        // What is turned to the camera follows the camera's axes too.
+        var right = TurnsToCamera ? pass.Right : default;
+        var up = TurnsToCamera ? pass.Up : default;
+        if (Cache.Valid && ReferenceEquals(m, keyMaterial) && m.Version == keyMaterialVersion && tv == keyTransformVersion && Tint == keyTint
+            && right == keyRight && up == keyUp)
             return false;
         keyMaterial = m;
         keyMaterialVersion = m.Version;
         keyTransformVersion = tv;
         keyTint = Tint;
+        keyRight = right;
+        keyUp = up;
         return true;
     }
+
+    /// <summary>Whether the renderer turns what it draws to face the camera.</summary>
+    internal virtual bool TurnsToCamera => false;
 
     /// <summary>Forgets the cached triangles, so the next pass makes them again.</summary>
     public void Redraw() => Cache.Valid = false;
@@ -214,8 +224,8 @@ public sealed class SpriteRenderer : Renderer
     Sprite? keySprite;
     Vector2 keySize;
     Rect keyUv;
-    bool keyFace;
-    Vector3 keyRight, keyUp;
+
+    internal override bool TurnsToCamera => FaceCamera;
 
     Rect FrameUv(Material m)
     {
@@ -227,16 +237,10 @@ public sealed class SpriteRenderer : Renderer
     {
         bool stale = base.Stale(pass);
         var uv = Sprite != null ? FrameUv(ActiveMaterial) : default;
-        // A picture turned to the camera follows the camera's axes too.
-        var right = FaceCamera ? pass.Right : default;
-        var up = FaceCamera ? pass.Up : default;
-        stale |= !ReferenceEquals(Sprite, keySprite) || Size != keySize || uv != keyUv || FaceCamera != keyFace || right != keyRight || up != keyUp;
+        stale |= !ReferenceEquals(Sprite, keySprite) || Size != keySize || uv != keyUv;
         keySprite = Sprite;
         keySize = Size;
         keyUv = uv;
-        keyFace = FaceCamera;
-        keyRight = right;
-        keyUp = up;
         return stale;
     }
 

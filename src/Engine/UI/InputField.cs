@@ -152,8 +152,8 @@ public sealed class WorldText : Renderer
     TextLayout? keyLayout;
     int keyGeneration;
     float keyUnits;
-    bool keyFace;
-    Vector3 keyRight, keyUp;
+
+    internal override bool TurnsToCamera => FaceCamera;
 
     internal override bool Stale(CameraPass pass)
     {
@@ -165,16 +165,10 @@ public sealed class WorldText : Renderer
         }
         var shown = Text.Length > 0 ? layout : null;
         int generation = shown?.Atlas.Generation ?? 0;
-        // Text turned to the camera follows the camera's axes too.
-        var right = FaceCamera ? pass.Right : default;
-        var up = FaceCamera ? pass.Up : default;
-        stale |= !ReferenceEquals(shown, keyLayout) || generation != keyGeneration || UnitsPerPixel != keyUnits || FaceCamera != keyFace || right != keyRight || up != keyUp;
+        stale |= !ReferenceEquals(shown, keyLayout) || generation != keyGeneration || UnitsPerPixel != keyUnits;
         keyLayout = shown;
         keyGeneration = generation;
         keyUnits = UnitsPerPixel;
-        keyFace = FaceCamera;
-        keyRight = right;
-        keyUp = up;
         return stale;
     }
 

@@ -97,6 +97,31 @@ public class DrawCacheTests
     }
 
     [Fact]
+    public void APictureTurnedToTheCameraIsMadeAgainWhenTheCameraTurnsButNotWhenItPans()
+    {
+        using var e = new TestEngine();
+        var cam = TopCamera();
+        var o = new SceneObject("sign");
+        var sign = o.AddComponent<SpriteRenderer>();
+        sign.Sprite = new Sprite("sign", new Bitmap(8, 8));
+        sign.Size = new Vector2(20, 10);
+        sign.FaceCamera = true;
+        e.Step(2);
+        Assert.Equal(0, e.Rt.Graphics.Stats.Rebuilt);
+
+        cam.Transform.Position += new Vector3(15, 0, 10);
+        e.Step();
+        Assert.Equal((0, 1), (e.Rt.Graphics.Stats.Rebuilt, e.Rt.Graphics.Stats.Drawn));
+
+        cam.Transform.LocalEulerAngles = new Vector3(90, 30, 0);
+        e.Step();
+        Assert.Equal(1, e.Rt.Graphics.Stats.Rebuilt);
+        var v = sign.Cache.Vertices;
+        // The quad's top edge runs along the camera's right axis.
+        Assert.True(Vector3.Distance(Vector3.Normalize(v[1].Position - v[0].Position), cam.Transform.Right) < 1e-3f);
+    }
+
+    [Fact]
     public void WhatLiesOutsideTheViewIsLeftOutUntilItComesIntoView()
     {
         using var e = new TestEngine();
