@@ -136,10 +136,15 @@ public static class AtomicFile
                 error = Directory.Exists(path) ? "it is a folder" : "there is no such file";
                 return false;
             }
-            if (info.LinkTarget != null && info.ResolveLinkTarget(returnFinalTarget: true) is not FileInfo { Exists: true })
+            if (info.LinkTarget != null)
             {
-                error = "it is a link to something that is not a file";
-                return false;
+                // A link's own size is that of the name it holds: what counts is what it leads to.
+                if (info.ResolveLinkTarget(returnFinalTarget: true) is not FileInfo { Exists: true } target)
+                {
+                    error = "it is a link to something that is not a file";
+                    return false;
+                }
+                info = target;
             }
             long length = info.Length;
             if (length <= 0)

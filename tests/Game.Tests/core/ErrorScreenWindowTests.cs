@@ -50,4 +50,45 @@ public class ErrorScreenWindowTests
         Assert.True(title > 20, "the headline shows in " + title + " samples");
         try { Directory.Delete(root, true); } catch (IOException) { }
     }
+
+    [SkippableFact]
+    public void AFailedSaveShowsItsNoticeOverTheCity()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: the window test needs X (CI runs it under Xvfb)");
+        string data = Path.Combine(Path.GetTempPath(), "notice-window", Guid.NewGuid().ToString("N"));
+        Log.EchoToStdErr = false;
+        using var host = new WindowHost(new WindowOptions { Title = GameSetup.Title, Width = 540, Height = 960 });
+        host.Open();
+        var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data), seed: 5);
+        rt.Start("Main");
+        for (int i = 0; i < 10; i++) rt.Tick(1 / 45.0);
+        AtomicFile.WriteThrough = s => new FullDiskStream(s, 0);
+        try
+        {
+            Assert.False(PlayerManager.SavePlayer());
+        }
+        finally
+        {
+            AtomicFile.WriteThrough = null;
+        }
+        for (int i = 0; i < 3; i++) rt.Tick(1 / 45.0);
+        Assert.NotNull(SaveFailedNotice.Showing);
+
+        int red = 0;
+        host.CaptureNextFrame(Path.Combine(AppContext.BaseDirectory, "save-failed-notice.png"));
+        host.ReadNextFrame((w, h, at) =>
+        {
+            // The strip hangs from the top edge, over the HUD.
+            for (int y = 0; y < h / 8; y += 2)
+                for (int x = 0; x < w; x += 2)
+                {
+                    var c = at(x, y);
+                    if (c.R > 0.5f && c.G < 0.2f && c.B < 0.2f) red++;
+                }
+        });
+        rt.Tick(1 / 45.0);
+        rt.Shutdown();
+        Assert.True(red > 2000, "the notice's strip shows in " + red + " samples");
+        try { Directory.Delete(data, true); } catch (IOException) { }
+    }
 }

@@ -96,6 +96,20 @@ public sealed class SaveFaultTests : IDisposable
     }
 
     [Fact]
+    public void TheFailedSaveNoticeHasATextInEveryLanguageItsFontCanDraw()
+    {
+        Assert.Equal(12, SaveFailedNotice.Texts.Length);
+        for (int lang = 0; lang < SaveFailedNotice.Texts.Length; lang++)
+        {
+            var font = GameFonts.ForLanguage(lang);
+            string text = SaveFailedNotice.Texts[lang];
+            Assert.False(string.IsNullOrWhiteSpace(text));
+            foreach (var rune in text.EnumerateRunes())
+                Assert.True(font.Covers(rune.Value), "language " + lang + " lacks " + rune);
+        }
+    }
+
+    [Fact]
     public void AFolderAtTheBackupNameStillLetsEverySaveThrough()
     {
         t.StartCity();
