@@ -77,7 +77,7 @@ public static class Program
         {
             host.Run(runtime, options.Frames);
         }
-        if (host.EndedBySignal is { } signal) Log.Info("ending on " + signal);
+        if (host.EndedBySignal is { } signal) Log.Warn("ending on " + signal + ": the game saves and closes");
         runtime.Shutdown();
         return status;
     }

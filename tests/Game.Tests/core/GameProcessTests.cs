@@ -87,8 +87,11 @@ public sealed class GameProcessTests : IDisposable
         foreach (var (f, bytes) in before) Assert.Equal(bytes, File.ReadAllBytes(f));
     }
 
-    [SkippableFact]
-    public void SigtermEndsTheGameThroughItsShutdownWhichSaves()
+    [SkippableTheory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    [InlineData("HUP")]
+    public void AnEndSignalEndsTheGameThroughItsShutdownWhichSaves(string signal)
     {
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         Skip.If(string.IsNullOrEmpty(display), "no display: the window test needs X (CI runs it under Xvfb)");
@@ -99,12 +102,13 @@ public sealed class GameProcessTests : IDisposable
         Thread.Sleep(1500);
         var signalled = DateTime.UtcNow;
         Thread.Sleep(20); // file times are coarse on some file systems
-        using (var kill = Process.Start("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
+        using (var kill = Process.Start("kill", ["-" + signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
 
         var (code, err) = Finish(game, 30);
 
         Assert.True(code == 0, "exit " + code + ": " + err);
         Assert.True(File.GetLastWriteTimeUtc(save) > signalled, "the save was not written after the signal");
+        Assert.Contains("ending on SIG" + signal, File.ReadAllText(Path.Combine(data, "game.log")), StringComparison.Ordinal);
         Assert.NotNull(SerializHelp.DeserializeFileToObj<PlayerData>(save));
         Assert.False(File.Exists(save + ".tmp"));
     }

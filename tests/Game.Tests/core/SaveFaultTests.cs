@@ -93,6 +93,13 @@ public sealed class SaveFaultTests : IDisposable
         t.RunFor(120);
         Assert.Equal(0, PlayerManager.FailedSavesInARow);
         Assert.Equal(4321, SerializHelp.DeserializeFileToObj<PlayerData>(Data(PlayerManager.PlayerConfigFileName))!.Gem);
+
+        // The disk fills again just before the game closes: the closing save fails quietly and the file stays good.
+        good = File.ReadAllBytes(Data(PlayerManager.PlayerConfigFileName));
+        PlayerManager._PlayerData.Gem = 5;
+        AtomicFile.WriteThrough = s => new FullDiskStream(s, 0);
+        t.Rt.Shutdown();
+        Assert.Equal(good, File.ReadAllBytes(Data(PlayerManager.PlayerConfigFileName)));
     }
 
     [Fact]
