@@ -67,7 +67,7 @@ public sealed class LaunchOptions
 
     static int Number(string option, string text, int least)
     {
-        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n))
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
             throw new LaunchOptionsException(option + ": \"" + text + "\" is not a whole number");
         if (n < least) throw new LaunchOptionsException(option + ": " + n + " is below " + least);
         return n;

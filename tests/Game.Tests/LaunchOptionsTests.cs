@@ -7,7 +7,8 @@ public class LaunchOptionsTests
     public static TheoryData<string[], string> BadCommandLines => new()
     {
         { ["--frames", "abc"], "--frames: \"abc\" is not a whole number" },
-        { ["--frames", "-3"], "--frames: \"-3\" is not a whole number" },
+        { ["--frames", "-3"], "--frames: -3 is below 0" },
+        { ["--frames", "1e3"], "--frames: \"1e3\" is not a whole number" },
         { ["--frames"], "--frames needs a value" },
         { ["--measure-frames", "0"], "--measure-frames: 0 is below 1" },
         { ["--frames", "5", "--screenshot", ""], "--screenshot needs a file name" },

@@ -71,8 +71,9 @@ public sealed class DataFolderLock : IDisposable
         return new DataFolderLock(fs);
     }
 
-    // The share-mode conflict comes as an IOException with the sharing-violation code.
-    static bool IsLockConflict(IOException e) => (e.HResult & 0xFFFF) is 32 or 33 || e.HResult == 11;
+    // The share-mode conflict comes as an IOException with the sharing-violation code (Windows) or the would-block
+    // error number of the lock call (11 on Linux, 35 on macOS).
+    static bool IsLockConflict(IOException e) => (e.HResult & 0xFFFF) is 32 or 33 || e.HResult is 11 or 35;
 
     /// <summary>Lets the lock go.</summary>
     public void Dispose() => stream.Dispose();
