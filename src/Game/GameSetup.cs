@@ -40,6 +40,7 @@ public static class GameSetup
         });
         Audio.Install(rt);
         GamePictures.Register(rt.Resources);
+        ErrorScreen.Install(rt);
         return rt;
     }
 
