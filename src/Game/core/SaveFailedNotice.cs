@@ -64,10 +64,7 @@ public sealed class SaveFailedNotice : Component
         var strip = RectTransform.Create("strip", root);
         strip.Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(660, 120));
         Rounded(strip, new Color(0.62f, 0.12f, 0.1f, 0.94f), 24);
-        var label = Text(strip, "text", Texts[lang], Vector2.Zero, new Vector2(620, 100), 30, Color.White, GameFonts.ForLanguage(lang));
-        label.BestFit = true;
-        label.MinSize = 16;
-        label.MaxSize = 30;
+        Label(strip, "text", "center 0,0 620x100", Texts[lang], new LabelStyle(30, Color.White, MinSize: 16), GameFonts.ForLanguage(lang));
         Showing = root.Object.AddComponent<SaveFailedNotice>();
     }
 
