@@ -82,12 +82,15 @@ public sealed class CityTestHost : IDisposable
           { "name": "Guidence_Canvas", "active": false, "rect": { "stretch": true }, "components": [ { "type": "Guidence_Canvas", "UiId": "Guidence_Canvas" } ] },
           { "name": "Above_Canvas", "active": false, "rect": { "stretch": true }, "components": [ { "type": "Above_Canvas", "UiId": "Above_Canvas" } ] },
           { "name": "HubFollow_Panel", "active": false, "rect": { "stretch": true }, "components": [ { "type": "HubFollow_Panel", "UiId": "HubFollow_Panel" } ] },
+          { "name": "Task_Canvas", "active": false, "rect": { "stretch": true }, "components": [ { "type": "Task_Canvas", "UiId": "Task_Canvas" } ] },
+          { "name": "Advertise_Canvas", "active": false, "rect": { "stretch": true }, "components": [ { "type": "Advertise_Canvas", "UiId": "Advertise_Canvas" } ] },
           { "name": "OutLine_Canvas", "active": false, "rect": { "stretch": true }, "components": [ { "type": "OutLine_Canvas", "UiId": "OutLine_Canvas" } ] }
         ] },
       { "name": "GameSystems", "components": [
         { "type": "ObjSelfManagement" },
         { "type": "GameManager", "ObjSelfManagement": "@GameSystems" },
-        { "type": "GameIni" } ] }
+        { "type": "FacilityCardManager" },
+        { "type": "GameIni", "facilityCardManager": "@GameSystems", "outLineCanvas": "@UIRoot/OutLine_Canvas", "taskCanvas": "@UIRoot/Task_Canvas" } ] }
     ] }
     """;
 }

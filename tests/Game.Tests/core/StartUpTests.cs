@@ -69,7 +69,43 @@ public class StartUpTests
     }
 
     [Theory]
+    [InlineData(9.9, UiId.OutLine_Canvas)]
+    [InlineData(10.1, UiId.Main_Canvas)]
+    public void TheOfflinePanelOpensOnlyWithinTenSecondsOfLaunch(double sinceLaunch, UiId shown)
+    {
+        using var t = new CityTestHost();
+        t.SaveProfile(p =>
+        {
+            p.ForceGuideCompleted = true;
+            p.LeavingTime = DateText.Format(CityTestHost.Start.AddSeconds(-600));
+        });
+        t.RunFor(sinceLaunch); // the launch clock runs on before the city scene loads
+        t.StartCity();
+        Assert.Equal([.. Strip, UiId.Magazine_Canvas, shown], t.Opened);
+    }
+
+    [Fact]
+    public void StartUpBindsTheServicesOfTheSceneAndReplacesThoseOfTheSceneBefore()
+    {
+        using var t = new CityTestHost();
+        for (int start = 0; start < 2; start++)
+        {
+            t.StartCity();
+            Assert.Single(Task_Canvas.getTaskEarn!.GetInvocationList());
+            Assert.Single(OutLine_Canvas.outLineSaving!.GetInvocationList());
+            Assert.Single(FacilityCardManager.getBenchCount!.GetInvocationList());
+            Assert.NotNull(FacilityCardManager.instance);
+            Assert.Equal(0, FacilityCardManager.getWashCount!());
+            Assert.Null(FacilityCardManager.getFacilityBuilding!(3));
+            PlayerManager._PlayerData.LeavingTime = null;
+            OutLine_Canvas.outLineSaving();
+            Assert.NotNull(PlayerManager._PlayerData.LeavingTime);
+        }
+    }
+
+    [Theory]
     [InlineData(179, false)]
+    [InlineData(180, true)]
     [InlineData(181, true)]
     public void RegainingFocusAfterMoreThan179SecondsShowsTheOfflinePanel(int awaySeconds, bool shown)
     {
