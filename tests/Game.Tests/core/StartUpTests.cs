@@ -129,6 +129,26 @@ public class StartUpTests
     }
 
     [Fact]
+    public void TheStartUpFigureWaitsForAFrameWithTheHudOnScreen()
+    {
+        using var t = new CityTestHost();
+        t.SaveProfile(p =>
+        {
+            p.ForceGuideCompleted = true;
+            p.LeavingTime = DateText.Format(CityTestHost.Start.AddSeconds(-600));
+        });
+        t.StartCity();
+        Assert.False(StartupProbe.HudDrawn()); // the offline panel came first
+        UIPanelManager.ShowUI(UiId.Main_Canvas);
+        Assert.True(StartupProbe.HudDrawn());
+        var fade = UIPanelManager.GetUIByAllUIDic(UiId.Main_Canvas)!.Transform.Parent!.Object.AddComponent<CanvasGroup>();
+        fade.Alpha = 0;
+        Assert.False(StartupProbe.HudDrawn());
+        fade.Alpha = 0.2f;
+        Assert.True(StartupProbe.HudDrawn());
+    }
+
+    [Fact]
     public void TheProfileOutlivesARestartAndTheSceneEndSaves()
     {
         using var t = new CityTestHost();
