@@ -75,10 +75,11 @@ public static unsafe class NativeSoundLog
             var ours = level >= (int)TraceLogLevel.Error ? LogLevel.Error : level >= (int)TraceLogLevel.Warning ? LogLevel.Warning : LogLevel.Info;
             Log.Write(ours, "raylib: " + text);
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or InvalidOperationException)
+#pragma warning disable CA1031 // nothing may cross back into native code: the message is lost, the game goes on
+        catch (Exception)
         {
-            // An exception must not cross back into native code; the message is lost, the game goes on.
         }
+#pragma warning restore CA1031
     }
 
     // Raylib hands over the printf format and its argument list; the C library fills them in.
