@@ -92,7 +92,8 @@ public static class Program
         Console.WriteLine("window frame " + (sw.Elapsed.TotalMilliseconds / frames).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + " ms");
     }
 
-    // Runs until the first frame of a city has been drawn, prints how long that took since the process started, and quits.
+    // Runs until the first frame of a city with its HUD has been drawn, prints how long that took since the process
+    // started, and quits.
     static void ReportStartup(WindowHost host, Runtime runtime)
     {
         var started = System.Diagnostics.Process.GetCurrentProcess().StartTime;
@@ -100,12 +101,12 @@ public static class Program
         {
             host.Run(runtime, 1);
             var scene = runtime.Scenes.Active;
-            if (scene != null && scene.BuildIndex is >= 1 and <= 4)
+            if (scene != null && scene.BuildIndex is >= 1 and <= 4 && StartupProbe.HudDrawn())
             {
-                Console.WriteLine("first city frame after " + (DateTime.Now - started).TotalMilliseconds.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " ms");
+                Console.WriteLine("first frame with the HUD after " + (DateTime.Now - started).TotalMilliseconds.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " ms");
                 return;
             }
         }
-        Console.WriteLine("no city was reached");
+        Console.WriteLine("no city with its HUD was reached");
     }
 }

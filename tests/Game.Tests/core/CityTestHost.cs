@@ -79,7 +79,8 @@ public sealed class CityTestHost : IDisposable
       { "name": "GameSystems", "components": [
         { "type": "ObjSelfManagement", "coinMono": "@UIRoot/Main_Canvas/Money/MoneyText", "gemMono": "@UIRoot/Main_Canvas/Gems/GemText" },
         { "type": "GameManager", "ObjSelfManagement": "@GameSystems" },
-        { "type": "GameIni", "manageCanvas": "@UIRoot/Management_Canvas", "outLineCanvas": "@UIRoot/OutLine_Canvas" } ] }
+        { "type": "FacilityCardManager" },
+        { "type": "GameIni", "manageCanvas": "@UIRoot/Management_Canvas", "outLineCanvas": "@UIRoot/OutLine_Canvas", "facilityCardManager": "@GameSystems", "taskCanvas": "@UIRoot/Task_Canvas" } ] }
     ] }
     """;
 }
