@@ -203,12 +203,22 @@ public sealed class ParticleSystem : Component
     /// <summary>Starts playing (from the start of the cycle unless it was paused), with the systems below when asked.</summary>
     public void Play(bool withChildren = true)
     {
+        if (!withChildren)
+        {
+            PlayOne();
+            return;
+        }
         foreach (var s in Targets(withChildren)) s.PlayOne();
     }
 
     /// <summary>Stops emitting; live particles die out unless <paramref name="clear"/> removes them at once.</summary>
     public void Stop(bool withChildren = true, bool clear = false)
     {
+        if (!withChildren)
+        {
+            StopOne(clear);
+            return;
+        }
         foreach (var s in Targets(withChildren)) s.StopOne(clear);
     }
 

@@ -236,6 +236,7 @@ public class ObjectPool : Component
     {
         var roots = Runtime.Require().Builder.Build(tp.Doc);
         var o = roots[0];
+        BuiltCount++;
         if (!tp.Measured)
         {
             tp.Position = o.Transform.LocalPosition;
@@ -365,6 +366,9 @@ public class ObjectPool : Component
 
     /// <summary>How many instances of the template rest in the pool.</summary>
     public int RestingCount(string templatePath) => templates.TryGetValue(templatePath, out var tp) ? tp.Idle.Count(o => !o.IsDestroyed) : 0;
+
+    /// <summary>How many instances the pool has built so far (spawns that found none resting, and preloads).</summary>
+    public int BuiltCount { get; private set; }
 
     /// <summary>The template paths this pool has spawned or preloaded.</summary>
     public IReadOnlyCollection<string> TemplatePaths => templates.Keys;
