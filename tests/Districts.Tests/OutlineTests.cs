@@ -1,0 +1,58 @@
+using Districts;
+using Xunit;
+
+namespace Districts.Tests;
+
+public class OutlineTests
+{
+    [Fact]
+    public void RepeatBlocksUnrollWithTheirExpressions()
+    {
+        var nodes = Outline.Parse("""
+            Roads
+              repeat i=0..2
+                Dash_{i} at={-1120+60*i},0.8,{(i+1)/2} | Box #F2F2F2 26x0.3x2
+                  Tip off
+            """, "test");
+        var dashes = nodes.Single().Children;
+        Assert.Equal(["Dash_0", "Dash_1", "Dash_2"], dashes.Select(d => d.Name));
+        Assert.Equal("[-1000, 0.8, 1.5]", Inline(dashes[2].Position!.Value));
+        Assert.All(dashes, d => Assert.False(d.Children.Single().Active));
+    }
+
+    [Theory]
+    [InlineData("Shop at=1,2", "test:1")]
+    [InlineData("Shop | Box red 1x1x1", "unknown component")]
+    [InlineData("Shop sideways", "unknown word 'sideways'")]
+    [InlineData("Shop\n     Door", "indent by two spaces")]
+    [InlineData("Shop\n    Door", "indented too far")]
+    [InlineData("repeat i=0..k\n  A_{i}", "unknown name 'k'")]
+    public void MistakesNameTheLine(string text, string message)
+    {
+        var e = Assert.Throws<FormatException>(() => Outline.Parse(text, "test"));
+        Assert.Contains(message, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheWriterKeepsShortObjectsOnOneLineAndWholeFractions()
+    {
+        var root = new Node("World").Add(new Node("Bench").At(new Vec(0, new Num(12, true), -0.5))
+            .With(Component.Box(new Vec(16, 24, 11))));
+        root.Add(new Node("Long_" + new string('x', 100)).At(new Vec(1, 2, 3)));
+        Assert.Equal("""
+            {
+              "name": "World",
+              "children": [
+                {"name": "Bench", "position": [0, 12.0, -0.5], "components": [{"type": "BoxCollider", "Size": [16, 24, 11]}]},
+                {
+                  "name": "Long_xxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxx",
+                  "position": [1, 2, 3]
+                }
+              ]
+            }
+
+            """.Replace("\r\n", "\n", StringComparison.Ordinal), TemplateWriter.Write(root));
+    }
+
+    static string Inline(Vec v) => "[" + v.X + ", " + v.Y + ", " + v.Z + "]";
+}
