@@ -25,6 +25,8 @@ public static class Program
         ["startup"] = ("process start to the first drawn frame of the first city, with a late-game save, in a window (target < 1.5 s)", StartupBenchmarks.FirstCityFrame),
         ["toshow"] = ("Digital.ToShow of random amounts up to 10^78 (target < 0.5 us and one allocation each)", MoneyBenchmarks.ToShow),
         ["city-frame"] = ("one headless frame of the first city with its HUD (the CPU side of drawing, without the window)", CityBenchmarks.CityFrame),
+        ["simulate-idle"] = ("the idle first city of a new profile, --simulate 600 headless (target: at least 500x real time)", SimulationBenchmarks.IdleFirstCity),
+        ["simulate-late"] = ("the late-game profile's fourth city, --simulate 600 headless", SimulationBenchmarks.LateGameCity),
     };
 
     public static int Main(string[] args)

@@ -8,10 +8,12 @@ public static class Program
     /// <summary>
     /// Entry point. Developer options: --frames N (quit after N frames), --screenshot FILE (save the last frame),
     /// --report-startup (time to the first city frame), --test-build (the language picker in the loader),
-    /// --measure-frames N (the unpaced cost of N city frames in the window).
+    /// --measure-frames N (the unpaced cost of N city frames in the window),
+    /// --simulate SECONDS [--city N] [--speed MAX|X] --report FILE (headless simulation, see <see cref="Simulation"/>).
     /// </summary>
     public static int Main(string[] args)
     {
+        if (args.Contains("--simulate")) return Simulation.RunFromCommandLine(args);
         int frames = -1;
         string? screenshot = null;
         bool reportStartup = false;
