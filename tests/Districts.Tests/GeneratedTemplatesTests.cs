@@ -36,6 +36,8 @@ public class GeneratedTemplatesTests
         var file = Path.Combine(copy.Folder, "Main.json");
         var json = File.ReadAllText(file);
         File.WriteAllText(file, json.Replace("\"#9CC58C\"", "\"#123456\"", StringComparison.Ordinal)
+            .Replace("\"depth\": 320", "\"depth\": 330", StringComparison.Ordinal)
+            .Replace("{\"index\": 2, \"side\": \"east\", \"slot\": 0, \"colours\": [\"#DFF7CB\"", "{\"index\": 2, \"side\": \"east\", \"slot\": 0, \"colours\": [\"#010203\"", StringComparison.Ordinal)
             .Replace("\"outline\"", "\"additions\": [{\"path\": \"Shops/Shop_*\", \"components\": [{\"type\": \"Marker\", \"Level\": 2}], \"children\": [\"ShopMarker at=0,70,0 | Box #FF0000 2x10x2\"]}],\n  \"outline\"", StringComparison.Ordinal));
         File.AppendAllText(Path.Combine(copy.Folder, "Main.district"), "Kiosk at=5,0,-7.5 | Box #ABCDEF 10x12x10\n");
 
@@ -44,19 +46,30 @@ public class GeneratedTemplatesTests
         Assert.Contains("\"Background\": \"#123456\"", files["Main_Camera.json"], StringComparison.Ordinal);
         var world = files["Main.json"];
         Assert.Contains("\"name\": \"Kiosk\",\n      \"position\": [5, 0, -7.5],\n      \"components\": [{\"type\": \"ShapeRenderer\", \"Shape\": \"Box\", \"Colour\": \"#ABCDEF\", \"Size\": [10, 12, 10]}]", world, StringComparison.Ordinal);
+        // A deeper ring moves the north side's shops and sites north; a shop's colour reaches its walls.
+        Assert.Contains("\"name\": \"Shop_4\",\n          \"active\": false,\n          \"position\": [-245, 0, -350]", world, StringComparison.Ordinal);
+        Assert.Contains("\"name\": \"Site_5\",\n          \"position\": [-355, 0, -350]", world, StringComparison.Ordinal);
+        Assert.Contains("\"Colour\": \"#010203\", \"Size\": [64, 50, 44]", world, StringComparison.Ordinal);
         // Every shop of the first city (0 to 7) gets the added component and child.
         Assert.Equal(8, CountOf(world, "{\"type\": \"Marker\", \"Level\": 2}"));
         Assert.Equal(8, CountOf(world, "\"name\": \"ShopMarker\""));
     }
 
-    [Fact]
-    public void AnAdditionThatNamesNoObjectIsAnError()
+    [Theory]
+    [InlineData("\"outline\"", "\"additions\": [{\"path\": \"Shops/Shopp_*\", \"components\": [{\"type\": \"X\"}]}],\n  \"outline\"", "no object matches 'Shops/Shopp_*'")]
+    [InlineData("\"index\": 22, \"side\": \"south\"", "\"index\": 22, \"side\": \"up\"", "shop 22 has side 'up'")]
+    [InlineData("\"index\": 22, \"side\": \"south\", \"slot\": 1,", "\"index\": 22, \"side\": \"south\", \"slot\": 1, \"outline\": true,", "Shop_22 is marked outline")]
+    [InlineData("\"colours\": [\"#F7DDCB\", ", "\"colours\": [", "shop 21 needs four colours")]
+    public void DescriptionMistakesNameTheCityAndTheObject(string from, string to, string message)
     {
         using var copy = new DescriptionCopy(CitiesFolder);
         var file = Path.Combine(copy.Folder, "City2.json");
-        File.WriteAllText(file, File.ReadAllText(file).Replace("\"outline\"", "\"additions\": [{\"path\": \"Shops/Shopp_*\", \"components\": [{\"type\": \"X\"}]}],\n  \"outline\"", StringComparison.Ordinal));
+        var json = File.ReadAllText(file);
+        Assert.Contains(from, json, StringComparison.Ordinal);
+        File.WriteAllText(file, json.Replace(from, to, StringComparison.Ordinal));
         var e = Assert.Throws<FormatException>(() => DistrictGenerator.Generate(copy.Folder, "City2").ToList());
-        Assert.Contains("Shops/Shopp_*", e.Message, StringComparison.Ordinal);
+        Assert.StartsWith("City2: ", e.Message, StringComparison.Ordinal);
+        Assert.Contains(message, e.Message, StringComparison.Ordinal);
     }
 
     static int CountOf(string text, string part)

@@ -10,6 +10,8 @@ public sealed class CityDescription
     public required CameraDescription Camera { get; init; }
     /// <summary>The outline file of the district (beside the description).</summary>
     public required string Outline { get; init; }
+    /// <summary>The shop ring: depth, site colours and the shops (null: the outline spells sites and shops itself).</summary>
+    public RingDescription? Ring { get; init; }
     public List<Addition> Additions { get; init; } = [];
 
     static readonly JsonSerializerOptions Options = new() { PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
