@@ -103,26 +103,17 @@ public static class Outline
         return v;
     }
 
-    static double Sum(string s, ref int p, Dictionary<string, double> vars, string f, int n)
+    // Level 0 reads sums of products, level 1 products of atoms.
+    static double Sum(string s, ref int p, Dictionary<string, double> vars, string f, int n, int level = 0)
     {
-        double v = Product(s, ref p, vars, f, n);
-        while (p < s.Length && (s[p] == '+' || s[p] == '-'))
+        double Operand(ref int q) => level == 0 ? Sum(s, ref q, vars, f, n, 1) : Atom(s, ref q, vars, f, n);
+        double v = Operand(ref p);
+        string ops = level == 0 ? "+-" : "*/";
+        while (p < s.Length && ops.Contains(s[p], StringComparison.Ordinal))
         {
             char op = s[p++];
-            double w = Product(s, ref p, vars, f, n);
-            v = op == '+' ? v + w : v - w;
-        }
-        return v;
-    }
-
-    static double Product(string s, ref int p, Dictionary<string, double> vars, string f, int n)
-    {
-        double v = Atom(s, ref p, vars, f, n);
-        while (p < s.Length && (s[p] == '*' || s[p] == '/'))
-        {
-            char op = s[p++];
-            double w = Atom(s, ref p, vars, f, n);
-            v = op == '*' ? v * w : v / w;
+            double w = Operand(ref p);
+            v = op switch { '+' => v + w, '-' => v - w, '*' => v * w, _ => v / w };
         }
         return v;
     }
