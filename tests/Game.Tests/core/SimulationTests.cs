@@ -23,7 +23,12 @@ public class SimulationTests
         Assert.Contains(message, error, StringComparison.Ordinal);
         var stderr = Console.Error;
         Console.SetError(TextWriter.Null);
-        try { Assert.Equal(2, Simulation.RunFromCommandLine(args)); }
+        try
+        {
+            Assert.Equal(2, Simulation.RunFromCommandLine(args));
+            // The program hands every command line with --simulate to the simulation.
+            if (args.Contains("--simulate")) Assert.Equal(2, Program.Main(args));
+        }
         finally { Console.SetError(stderr); }
     }
 
