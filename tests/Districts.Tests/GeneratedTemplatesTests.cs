@@ -50,6 +50,7 @@ public class GeneratedTemplatesTests
         Assert.Contains("\"name\": \"Shop_4\",\n          \"active\": false,\n          \"position\": [-245, 0, -350]", world, StringComparison.Ordinal);
         Assert.Contains("\"name\": \"Site_5\",\n          \"position\": [-355, 0, -350]", world, StringComparison.Ordinal);
         Assert.Contains("\"Colour\": \"#010203\", \"Size\": [64, 50, 44]", world, StringComparison.Ordinal);
+        Assert.Contains("{\"name\": \"Corner_NE\", \"position\": [-40, 0, -410], \"components\": [{\"type\": \"CityNote\"}]}", world, StringComparison.Ordinal);
         // Every shop of the first city (0 to 7) gets the added component and child.
         Assert.Equal(8, CountOf(world, "{\"type\": \"Marker\", \"Level\": 2}"));
         Assert.Equal(8, CountOf(world, "\"name\": \"ShopMarker\""));
