@@ -20,7 +20,28 @@ public class OutlineTests
         Assert.All(dashes, d => Assert.False(d.Children.Single().Active));
     }
 
+    [Fact]
+    public void EachSiteStandsAtEveryShopSiteWithItsIndexAndPlace()
+    {
+        Outline.Site[] sites = [new(20, 0, new Vec(-620, 0, -635), new Vec(0, 90, 0)), new(21, 1, new Vec(-135, 0, -800), null)];
+        var nodes = Outline.Parse("""
+            Plots
+              each site
+                Plot_{index} tag=Wasteland @site | collider 84x6x84
+                  Sign_{p} at=24,0,30
+            """, "test", sites);
+        var plots = nodes.Single().Children;
+        Assert.Equal(["Plot_20", "Plot_21"], plots.Select(p => p.Name));
+        Assert.Equal("[-620, 0, -635]", Inline(plots[0].Position!.Value));
+        Assert.Equal("[0, 90, 0]", Inline(plots[0].Rotation!.Value));
+        Assert.Null(plots[1].Rotation);
+        Assert.Equal(["Sign_0", "Sign_1"], plots.Select(p => p.Children.Single().Name));
+        Assert.All(plots, p => Assert.Equal("Wasteland", p.Tag));
+    }
+
     [Theory]
+    [InlineData("each site\n  Plot_{index} @site", "needs the city's shop ring")]
+    [InlineData("Plot @site", "'@site' outside an 'each site' block")]
     [InlineData("Shop at=1,2", "test:1")]
     [InlineData("Shop | Box red 1x1x1", "unknown component")]
     [InlineData("Shop sideways", "unknown word 'sideways'")]

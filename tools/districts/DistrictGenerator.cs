@@ -33,7 +33,7 @@ public static class DistrictGenerator
     {
         var outlineFile = Path.Combine(citiesFolder, city.Outline);
         var world = new Node("World");
-        world.Children.AddRange(Outline.Parse(File.ReadAllText(outlineFile), city.Outline));
+        world.Children.AddRange(Outline.Parse(File.ReadAllText(outlineFile), city.Outline, ShopRingStep.Sites(city)));
         foreach (var step in Steps) step.Apply(city, world);
         return world;
     }

@@ -13,11 +13,17 @@ namespace Districts;
 /// or any component written as a JSON object (<c>{"type": "Name", "Field": 1}</c>).
 /// A line <c>repeat i=A..B</c> repeats the lines indented under it for every i from A to B; in them
 /// <c>{expression}</c> is replaced by its value (numbers, i, + - * / and brackets), e.g. <c>Dash_{i} at={-1120+60*i},0.8,-1111</c>.
+/// A line <c>each site</c> repeats the lines under it for every shop site of the ring, in building-index order, with
+/// <c>{index}</c> (the building index) and <c>{p}</c> (its place from the city's first shop), and <c>@site</c> standing
+/// for the site's <c>at=</c> and <c>rot=</c>: <c>Decoration_{p} off @site</c>.
 /// Lines starting with '//' are comments.
 /// </summary>
 public static class Outline
 {
-    public static List<Node> Parse(string text, string fileName)
+    /// <summary>A shop site as <c>each site</c> sees it.</summary>
+    public readonly record struct Site(int Index, int Place, Vec At, Vec? Turn);
+
+    public static List<Node> Parse(string text, string fileName, IReadOnlyList<Site>? sites = null)
     {
         var lines = text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n')
             .Select((l, i) => (Text: l, Number: i + 1))
@@ -25,7 +31,7 @@ public static class Outline
             .Select(l => new Line(Depth(l.Text, fileName, l.Number), l.Text.Trim(), l.Number))
             .ToList();
         var expanded = new List<Line>();
-        Expand(lines, 0, lines.Count, 0, new Dictionary<string, double>(), expanded, fileName);
+        Expand(lines, 0, lines.Count, 0, new Scope(new Dictionary<string, double>(), null, sites ?? []), expanded, fileName);
         var roots = new List<Node>();
         var stack = new List<Node>();
         foreach (var line in expanded)
@@ -41,6 +47,9 @@ public static class Outline
 
     readonly record struct Line(int Depth, string Text, int Number);
 
+    // The variables of the lines being unrolled, the site an "each site" block stands at, and the ring's sites.
+    sealed record Scope(Dictionary<string, double> Vars, Site? Site, IReadOnlyList<Site> Sites);
+
     static int Depth(string line, string file, int number)
     {
         int spaces = line.Length - line.TrimStart(' ').Length;
@@ -49,8 +58,9 @@ public static class Outline
     }
 
     // Unrolls repeat blocks, substituting their variables, and shifts the lines inside them up to the block's depth.
-    static void Expand(List<Line> lines, int from, int to, int shift, Dictionary<string, double> vars, List<Line> output, string file)
+    static void Expand(List<Line> lines, int from, int to, int shift, Scope scope, List<Line> output, string file)
     {
+        var vars = scope.Vars;
         for (int i = from; i < to; i++)
         {
             var line = lines[i];
@@ -65,13 +75,30 @@ public static class Outline
                 for (int k = a; k <= b; k++)
                 {
                     var inner = new Dictionary<string, double>(vars) { [spec[0].Trim()] = k };
-                    Expand(lines, i + 1, end, shift + 1, inner, output, file);
+                    Expand(lines, i + 1, end, shift + 1, scope with { Vars = inner }, output, file);
+                }
+            }
+            else if (line.Text == "each site")
+            {
+                if (scope.Sites.Count == 0) throw new FormatException(file + ":" + line.Number + ": 'each site' needs the city's shop ring");
+                foreach (var site in scope.Sites)
+                {
+                    var inner = new Dictionary<string, double>(vars) { ["index"] = site.Index, ["p"] = site.Place };
+                    Expand(lines, i + 1, end, shift + 1, scope with { Vars = inner, Site = site }, output, file);
                 }
             }
             else
             {
-                output.Add(line with { Depth = line.Depth - shift, Text = Substitute(line.Text, vars, file, line.Number) });
-                Expand(lines, i + 1, end, shift, vars, output, file);
+                var text = Substitute(line.Text, vars, file, line.Number);
+                if (text.Contains("@site", StringComparison.Ordinal))
+                {
+                    if (scope.Site is not Site site) throw new FormatException(file + ":" + line.Number + ": '@site' outside an 'each site' block");
+                    var place = "at=" + site.At.X + "," + site.At.Y + "," + site.At.Z
+                        + (site.Turn is Vec r ? " rot=" + r.X + "," + r.Y + "," + r.Z : "");
+                    text = text.Replace("@site", place, StringComparison.Ordinal);
+                }
+                output.Add(line with { Depth = line.Depth - shift, Text = text });
+                Expand(lines, i + 1, end, shift, scope, output, file);
             }
             i = end - 1;
         }

@@ -68,6 +68,19 @@ public sealed class ShopRingStep : IDistrictStep
         if (spelled.Count > 0) throw new FormatException(city.Scene + ": the outline spells shops the ring does not list: " + string.Join(", ", spelled.Keys));
     }
 
+    /// <summary>The shop sites of a city in building-index order (none without a ring description).</summary>
+    public static List<Outline.Site> Sites(CityDescription city)
+    {
+        if (city.Ring is not RingDescription ring || ring.Shops.Count == 0) return [];
+        int first = ring.Shops.Min(s => s.Index);
+        int north = ring.Shops.Count(s => s.Side == "north");
+        return ring.Shops.OrderBy(s => s.Index).Select(s =>
+        {
+            var (at, turn) = Place(s, ring.Depth, north, city.Scene);
+            return new Outline.Site(s.Index, s.Index - first, at, turn);
+        }).ToList();
+    }
+
     /// <summary>Where a shop's site stands and how it turns so that its door faces the promenade.</summary>
     public static (Vec At, Vec? Turn) Place(ShopDescription shop, double depth, int northCount, string scene) => shop.Side switch
     {
