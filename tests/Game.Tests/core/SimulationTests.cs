@@ -92,6 +92,30 @@ public class SimulationTests
         }
     }
 
+    // The game's own program, as a process on a fresh data folder: the first run makes the profile, the second finds it.
+    [Fact]
+    public async Task TheProgramSimulatesAsAProcessAndSavesTheProfileItMade()
+    {
+        using var folder = new ScratchFolder();
+        for (int run = 0; run < 2; run++)
+        {
+            var report = Path.Combine(folder.Path, "r" + run + ".json");
+            var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "RetailDistrict.dll"), "--simulate", "5", "--city", "1", "--report", report })
+                psi.ArgumentList.Add(a);
+            psi.Environment[GameSetup.DataFolderVariable] = Path.Combine(folder.Path, "data");
+            using var p = System.Diagnostics.Process.Start(psi)!;
+            var output = p.StandardOutput.ReadToEndAsync();
+            var errors = await p.StandardError.ReadToEndAsync();
+            await p.WaitForExitAsync();
+            Assert.True(p.ExitCode == 0, "exit code " + p.ExitCode + ": " + errors);
+            Assert.Contains("simulated 5 s of City2", await output, StringComparison.Ordinal);
+            using var doc = JsonDocument.Parse(File.ReadAllText(report));
+            Assert.Equal(run == 0 ? "NewProfile" : "SaveFile", doc.RootElement.GetProperty("profile").GetString());
+            Assert.Equal(250, doc.RootElement.GetProperty("physicsSteps").GetInt64());
+        }
+    }
+
     [Fact]
     public void ALateGameProfileKeepsItsMoneyAndReportsItsChosenCity()
     {
