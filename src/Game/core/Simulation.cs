@@ -99,7 +99,8 @@ public static class Simulation
         }
     }
 
-    /// <summary>Runs one simulation over the given folders and writes its report.</summary>
+    /// <summary>Runs one simulation over the given folders and writes its report; <paramref name="localStart"/> dates
+    /// the session's start (by default so that it ends at the real time the run ends).</summary>
     public static SimulationResult Run(SimulationOptions options, AppPaths paths, DateTime? localStart = null)
     {
         var errors = new LogTally();
@@ -109,7 +110,10 @@ public static class Simulation
             if (level == LogLevel.Error) errors.Add(line);
             else if (level == LogLevel.Warning) warnings.Add(line);
         }
-        var host = new HeadlessHost(localStart) { FailOnError = false, FrameDelta = 1.0 / 45.0 };
+        // The simulated session is dated so that it ends about when the run does: the saved leaving time is then the
+        // real time, and the next real start finds no time away from the future.
+        var start = localStart ?? DateTime.Now.AddSeconds(-options.Seconds + (options.Speed is double x ? options.Seconds / x : 0));
+        var host = new HeadlessHost(start) { FailOnError = false, FrameDelta = 1.0 / 45.0 };
         var startWall = Stopwatch.StartNew();
         Log.Written += OnLog;
         Runtime? rt = null;
