@@ -27,7 +27,7 @@ public class OutlineTests
         var nodes = Outline.Parse("""
             Plots
               each site
-                Plot_{index} tag=Wasteland @site | collider 84x6x84
+                Plot_{index} tag=Wasteland @site | collider 84x6x84 | {"type": "Marker", "Index": {index}, "Tags": {}}
                   Sign_{p} at=24,0,30
             """, "test", sites);
         var plots = nodes.Single().Children;
@@ -37,6 +37,7 @@ public class OutlineTests
         Assert.Null(plots[1].Rotation);
         Assert.Equal(["Sign_0", "Sign_1"], plots.Select(p => p.Children.Single().Name));
         Assert.All(plots, p => Assert.Equal("Wasteland", p.Tag));
+        Assert.Equal("{\"type\": \"Marker\", \"Index\": 21, \"Tags\": {}}", Inline(plots[1].Components[1]));
     }
 
     [Theory]
@@ -76,4 +77,12 @@ public class OutlineTests
     }
 
     static string Inline(Vec v) => "[" + v.X + ", " + v.Y + ", " + v.Z + "]";
+
+    // A component as the writer puts it on one line.
+    static string Inline(Component c)
+    {
+        var text = TemplateWriter.Write(new Node("X").With(c));
+        int start = text.IndexOf("[{", StringComparison.Ordinal) + 1;
+        return text[start..text.LastIndexOf("}]", StringComparison.Ordinal)] + "}";
+    }
 }

@@ -104,15 +104,23 @@ public static class Outline
         }
     }
 
+    // Replaces every {expression} by its value; a brace that opens a JSON object ({"...) is left as it is, so a
+    // component written as JSON can take values too: {"type": "Marker", "Index": {index}}.
     static string Substitute(string text, Dictionary<string, double> vars, string file, int number)
     {
-        if (vars.Count == 0 || !text.Contains('{', StringComparison.Ordinal) || text.Contains("{\"", StringComparison.Ordinal)) return text;
+        if (vars.Count == 0 || !text.Contains('{', StringComparison.Ordinal)) return text;
         var sb = new System.Text.StringBuilder();
         int pos = 0;
         while (true)
         {
             int open = text.IndexOf('{', pos);
             if (open < 0) break;
+            if (open + 1 < text.Length && text[open + 1] is '"' or '}')
+            {
+                sb.Append(text, pos, open + 1 - pos);
+                pos = open + 1;
+                continue;
+            }
             int close = text.IndexOf('}', open);
             if (close < 0) throw new FormatException(file + ":" + number + ": unclosed '{'");
             sb.Append(text, pos, open - pos).Append(new Num(Eval(text[(open + 1)..close], vars, file, number)));
