@@ -23,7 +23,13 @@ public class CitySceneRunTests
         Log.Written += OnLog;
         try
         {
-            if (lateGame) t.SaveProfile(LateGameProfile.Create());
+            if (lateGame)
+            {
+                // The loader opens the city the saved profile is in.
+                var profile = LateGameProfile.Create();
+                profile.NowCity = city;
+                t.SaveProfile(profile);
+            }
             t.Rt.Prefs.SetInt(VexolGDPRUtils.AgreedKey, 1);
             t.Rt.Prefs.SetInt("nowCityId", city);
             t.Rt.Start("Loader");
