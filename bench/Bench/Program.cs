@@ -26,6 +26,8 @@ public static class Program
         ["toshow"] = ("Digital.ToShow of random amounts up to 10^78 (target < 0.5 us and one allocation each)", MoneyBenchmarks.ToShow),
         ["city-frame"] = ("one headless frame of the idle first city with its HUD, the CPU side of drawing (target < 0.5 ms, 0 B)", CityBenchmarks.CityFrame),
         ["city-crowd"] = ("one headless frame of the first city with its HUD and 300 moving boxes for customers (target < 1 ms)", CityBenchmarks.CityFrame300Movers),
+        ["simulate-idle"] = ("the idle first city of a new profile, --simulate 600 headless (target: at least 500x real time)", SimulationBenchmarks.IdleFirstCity),
+        ["simulate-late"] = ("the late-game profile's fourth city, --simulate 600 headless", SimulationBenchmarks.LateGameCity),
     };
 
     public static int Main(string[] args)

@@ -8,6 +8,7 @@ public static class Program
     /// <summary>Entry point; the developer options are in <see cref="LaunchOptions"/>.</summary>
     public static int Main(string[] args)
     {
+        if (args.Contains("--simulate")) return Simulation.RunFromCommandLine(args);
         LaunchOptions options;
         try
         {
