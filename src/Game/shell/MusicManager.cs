@@ -100,6 +100,7 @@ public sealed class MusicManager : Component
         clip = found;
         fx.Pitch = pitch;
         EffectsPlayed++;
+        SimulationReport.Count("audio.effects");
         if (otherAudioSource == null)
         {
             fx.PlayOneShot(found);

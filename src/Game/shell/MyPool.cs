@@ -106,7 +106,12 @@ public sealed class MyPool : Component
         var inst = pool.TrySpawn(path, notify: false);
         if (inst == null) return null;
         Spawned++;
-        if (pool.BuiltCount != built && Time.SinceStart - createdAt > 60.0) BuiltAfterFirstMinute++;
+        SimulationReport.Count("pool.spawned");
+        if (pool.BuiltCount != built && Time.SinceStart - createdAt > 60.0)
+        {
+            BuiltAfterFirstMinute++;
+            SimulationReport.Count("pool.built");
+        }
         if (setUp) FirstHook(inst)?.CreatSet();
         return inst.Transform;
     }
@@ -119,14 +124,21 @@ public sealed class MyPool : Component
     {
         if (inst == null) return;
         if (reset) FirstHook(inst.Object)?.Reset();
-        if (pool != null && pool.IsAlive && pool.Despawn(inst.Object, notify: false)) Returned++;
+        GiveBack(inst);
+    }
+
+    void GiveBack(Transform inst)
+    {
+        if (pool == null || !pool.IsAlive || !pool.Despawn(inst.Object, notify: false)) return;
+        Returned++;
+        SimulationReport.Count("pool.returned");
     }
 
     /// <summary>Gives an instance back without its reset; the pool name is not used.</summary>
     public void Despawn(Transform inst, string poolName)
     {
         _ = poolName;
-        if (inst != null && pool != null && pool.IsAlive && pool.Despawn(inst.Object, notify: false)) Returned++;
+        if (inst != null) GiveBack(inst);
     }
 
     /// <summary>Kept for callers that empty the pool; it does nothing.</summary>

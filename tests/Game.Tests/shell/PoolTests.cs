@@ -147,4 +147,30 @@ public class PoolTests
         c.Pool.Enabled = false;
         Assert.Equal(0, Tweens.ActiveCount);
     }
+
+    [Fact]
+    public void TheSimulationReportCountsTakesReturnsLateBuildsAndEffects()
+    {
+        using var c = new RealCity();
+        SimulationReport.Begin();
+        try
+        {
+            var a = MyPool.spawn!("Prefeb/buildFog", true)!;
+            MyPool.reSpawn!(a, true);
+            c.RunFor(61);
+            var again = MyPool.spawn!("Prefeb/buildFog", true)!;
+            Assert.Same(a, again);
+            Assert.Equal(0, SimulationReport.Get("pool.built"));
+            var second = MyPool.spawn!("Prefeb/buildFog", true)!;
+            c.Pool.Despawn(second, "ignored");
+            MusicManager.PlayMusicEff("click");
+            Assert.Equal((3, 2, 1), (SimulationReport.Get("pool.spawned"), SimulationReport.Get("pool.returned"), SimulationReport.Get("pool.built")));
+            Assert.Equal(1, SimulationReport.Get("audio.effects"));
+            Assert.True(c.Pool.DeSpawnAll());
+        }
+        finally
+        {
+            SimulationReport.End();
+        }
+    }
 }
