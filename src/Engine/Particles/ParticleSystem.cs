@@ -238,13 +238,20 @@ public sealed class ParticleSystem : Component
     /// <summary>Clears, goes back to the start of the cycle and plays.</summary>
     public void Restart(bool withChildren = true)
     {
-        foreach (var s in Targets(withChildren))
+        if (!withChildren)
         {
-            s.count = 0;
-            s.playing = false;
-            s.paused = false;
-            s.PlayOne();
+            RestartOne();
+            return;
         }
+        foreach (var s in Targets(withChildren)) s.RestartOne();
+    }
+
+    void RestartOne()
+    {
+        count = 0;
+        playing = false;
+        paused = false;
+        PlayOne();
     }
 
     /// <summary>Emits <paramref name="n"/> particles at once, playing or not.</summary>

@@ -202,7 +202,8 @@ public class ObjectPool : Component
         var t = inst.Transform;
         var target = parent ?? Transform;
         if (t.Parent != target) t.SetParent(target, worldPositionStays: false);
-        t.LocalScale = tp.Scale;
+        // Only what differs is written: every write marks the instance's subtree moved.
+        if (t.LocalScale != tp.Scale) t.LocalScale = tp.Scale;
         if (place is { } p)
         {
             t.Position = p.Pos;
@@ -210,8 +211,8 @@ public class ObjectPool : Component
         }
         else
         {
-            t.LocalPosition = tp.Position;
-            t.LocalRotation = tp.Rotation;
+            if (t.LocalPosition != tp.Position) t.LocalPosition = tp.Position;
+            if (t.LocalRotation != tp.Rotation) t.LocalRotation = tp.Rotation;
         }
         inst.SetActive(true);
         if (notify && tp.Out.Contains(inst) && !inst.IsDestroyed) CallHooks(inst, spawned: true);
