@@ -35,7 +35,10 @@ public sealed class MusicManager : Component
         Instance = this;
         AudioClipArray = [.. AudioClips.LoadAll("Sound")];
         FillDictionary(AudioClipArray);
+        SimulationReport.Collecting += ReportCounters;
     }
+
+    static void ReportCounters() => SimulationReport.Count("audio.effects", 0);
 
     /// <summary>Adds clips by name; a name already there keeps its first clip.</summary>
     public void FillDictionary(IEnumerable<AudioClip> clips)
@@ -54,6 +57,7 @@ public sealed class MusicManager : Component
     /// <inheritdoc/>
     protected override void OnDestroyed()
     {
+        SimulationReport.Collecting -= ReportCounters;
         if (Instance == this) Instance = null;
     }
 

@@ -57,6 +57,15 @@ public sealed class MyPool : Component
         createdAt = Time.SinceStart;
         FillDictionary();
         Transform.Position = RestingPlace;
+        SimulationReport.Collecting += ReportCounters;
+    }
+
+    // The counters appear in a report even when nothing was pooled (a steady pool builds nothing).
+    static void ReportCounters()
+    {
+        SimulationReport.Count("pool.spawned", 0);
+        SimulationReport.Count("pool.returned", 0);
+        SimulationReport.Count("pool.built", 0);
     }
 
     void FillDictionary()
@@ -82,6 +91,7 @@ public sealed class MyPool : Component
     /// <inheritdoc/>
     protected override void OnDestroyed()
     {
+        SimulationReport.Collecting -= ReportCounters;
         if (instance != this) return;
         instance = null;
         spawn = null;

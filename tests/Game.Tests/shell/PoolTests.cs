@@ -173,4 +173,14 @@ public class PoolTests
             SimulationReport.End();
         }
     }
+
+    [Fact]
+    public void AReportOfACityThatPooledNothingStillCarriesThePoolAndSoundCountersAtZero()
+    {
+        using var c = new RealCity();
+        SimulationReport.Begin();
+        var sections = SimulationReport.End();
+        Assert.Equal([("built", 0L), ("returned", 0L), ("spawned", 0L)], sections["pool"].Select(kv => (kv.Key, kv.Value)));
+        Assert.Equal(0, sections["audio"]["effects"]);
+    }
 }
