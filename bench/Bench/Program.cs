@@ -31,6 +31,11 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Contains(ShopBenchmarks.FirstUseArgument))
+        {
+            Console.WriteLine(ShopBenchmarks.FirstUseOnce().ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return 0;
+        }
         if (args.Contains("--list"))
         {
             foreach (var (name, b) in All) Console.WriteLine(name.PadRight(16) + b.Description);
