@@ -1,23 +1,76 @@
+using System.Numerics;
 using Engine;
 using Game;
 
 namespace Bench;
 
+/// <summary>Walks its object back and forth along a street, as a customer would.</summary>
+public sealed class Pacer : Component
+{
+    public Vector3 Start, Step;
+    int frame;
+
+    protected override void OnFrame()
+    {
+        int k = frame++ % 240;
+        Transform.Position = Start + Step * (k < 120 ? k : 240 - k);
+    }
+}
+
 public static class CityBenchmarks
 {
-    /// <summary>A headless frame of the first city with its HUD: the world's triangles and the interface, no drawing.</summary>
-    public static BenchResult CityFrame()
+    static Runtime StartCity(HeadlessHost host)
     {
-        var host = new HeadlessHost();
         Log.EchoToStdErr = false;
         string data = Path.Combine(Path.GetTempPath(), "bench-city-" + Guid.NewGuid().ToString("N"));
         var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data), seed: 1);
         rt.Start("Main");
         host.Step(rt, 10);
-        var r = Measure.Run(() => host.Step(rt), samples: 300, warmup: 60, unit: "frame");
+        return rt;
+    }
+
+    static BenchResult Frame(HeadlessHost host, Runtime rt)
+    {
+        // A long warm-up, so the frame's code runs fully compiled rather than in its first, slower form.
+        var r = Measure.Run(() => host.Step(rt), samples: 1000, warmup: 1000, unit: "frame");
+        var stats = rt.Graphics.Stats;
         int verts = host.LastDrawList!.Passes.Sum(p => p.Vertices.Count);
-        Console.WriteLine("  " + verts + " world vertices, " + host.LastDrawList.UiVertices.Count + " interface vertices per frame");
+        Console.WriteLine("  " + verts + " world vertices, " + host.LastDrawList.UiVertices.Count + " interface vertices per frame; "
+            + stats.Drawn + " renderers drawn, " + stats.Culled + " out of view, " + stats.Rebuilt + " made again");
         rt.Shutdown();
         return r;
+    }
+
+    /// <summary>A headless frame of the first city with its HUD: the world's triangles and the interface, no drawing.</summary>
+    public static BenchResult CityFrame()
+    {
+        var host = new HeadlessHost();
+        return Frame(host, StartCity(host));
+    }
+
+    /// <summary>The same frame with 300 boxes walking about the part of the district in view, standing in for customers.</summary>
+    public static BenchResult CityFrame300Movers()
+    {
+        var host = new HeadlessHost();
+        var rt = StartCity(host);
+        var cam = Camera.Main!;
+        var rng = new Random(5);
+        var crowd = new SceneObject("crowd");
+        for (int i = 0; i < 300; i++)
+        {
+            // A point of the ground (y = 0) under a random point of the view.
+            var ray = cam.ScreenPointToRay(new Vector2((float)rng.NextDouble() * host.ScreenWidth, (float)rng.NextDouble() * host.ScreenHeight));
+            float t = MathF.Abs(ray.Direction.Y) > 1e-4f ? -ray.Origin.Y / ray.Direction.Y : 0;
+            var o = new SceneObject("customer" + i, crowd.Transform);
+            var shape = o.AddComponent<ShapeRenderer>();
+            shape.Size = new Vector3(3, 6, 3);
+            shape.Colour = new Color((float)rng.NextDouble(), 0.5f, 0.8f);
+            var p = o.AddComponent<Pacer>();
+            float angle = (float)rng.NextDouble() * MathF.Tau;
+            p.Start = ray.Origin + ray.Direction * t + new Vector3(0, 3, 0);
+            p.Step = new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * 0.3f;
+        }
+        host.Step(rt, 10);
+        return Frame(host, rt);
     }
 }

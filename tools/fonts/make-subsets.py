@@ -168,11 +168,11 @@ def load_cmap(key):
 
 def main():
     ap = argparse.ArgumentParser(description=__doc__, formatter_class=argparse.RawDescriptionHelpFormatter)
-    ap.add_argument("--texts", nargs="*", help="text tables to read (default: src/Game/texts/translation*_data.tsv)")
+    ap.add_argument("--texts", nargs="*", help="text tables to read (default: src/Game/texts/translation*_data.tsv and consent_texts.tsv)")
     ap.add_argument("--out", default=OUT, help="output folder (default: src/Engine/Fonts)")
     args = ap.parse_args()
 
-    tables = args.texts if args.texts is not None else sorted(glob.glob(os.path.join(TEXTS, "translation*_data.tsv")))
+    tables = args.texts if args.texts is not None else sorted(glob.glob(os.path.join(TEXTS, "translation*_data.tsv")) + [os.path.join(TEXTS, "consent_texts.tsv")])
     cmaps = {k: load_cmap(k) for k in FACES}
     wanted = common_sets()
     for key, s in wanted.items():

@@ -1,10 +1,26 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Engine;
 
+/// <summary>What the last frame's camera passes did with the renderers.</summary>
+public struct DrawStats
+{
+    /// <summary>Renderers whose triangles went into a pass.</summary>
+    public int Drawn;
+
+    /// <summary>Renderers left out because they lie outside their camera's view.</summary>
+    public int Culled;
+
+    /// <summary>Renderers whose triangles were made again (something about them changed).</summary>
+    public int Rebuilt;
+}
+
 /// <summary>
 /// The world's renderers and cameras. Each frame every enabled camera (lowest depth first) gets a pass holding the
-/// triangles of the renderers on its layers; shapes are lit on the CPU by one fixed sun, so the host only draws.
+/// triangles of the renderers on its layers that lie in its view; shapes are lit on the CPU by one fixed sun, so the
+/// host only draws. A renderer's lit triangles are kept between frames and made again only when it changed, so
+/// still scenery costs a copy.
 /// </summary>
 public sealed class Graphics : RuntimeSystem
 {
@@ -22,6 +38,9 @@ public sealed class Graphics : RuntimeSystem
 
     /// <summary>Enabled renderers.</summary>
     public IReadOnlyList<Renderer> Renderers => renderers;
+
+    /// <summary>Counts of the last frame: renderers drawn, culled and made again.</summary>
+    public DrawStats Stats { get; private set; }
 
     /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera.</summary>
     public Camera? MainCamera
@@ -87,13 +106,19 @@ public sealed class Graphics : RuntimeSystem
     /// <inheritdoc/>
     public override void Render(DrawList list)
     {
-        if (cameras.Count == 0) return;
+        var stats = new DrawStats();
+        if (cameras.Count == 0)
+        {
+            Stats = stats;
+            return;
+        }
         order.Clear();
         order.AddRange(cameras);
         if (order.Count > 1) order.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
         bool first = true;
-        foreach (var cam in order)
+        for (int c = 0; c < order.Count; c++)
         {
+            var cam = order[c];
             var pass = list.AddPass();
             var t = cam.Transform;
             pass.Position = t.Position;
@@ -107,36 +132,178 @@ public sealed class Graphics : RuntimeSystem
             pass.Background = cam.Background;
             pass.Viewport = cam.Viewport;
             first = false;
+            var view = new ViewBox(pass, cam.OrthographicSize * cam.Aspect);
             emitter.Begin(pass);
-            foreach (var r in renderers)
+            for (int i = 0; i < renderers.Count; i++)
             {
+                var r = renderers[i];
                 if ((cam.CullingMask & (1 << r.Object.Layer)) == 0) continue;
-                r.Emit(emitter);
+                if (r.Stale(pass))
+                {
+                    emitter.Record(r);
+                    stats.Rebuilt++;
+                }
+                if (r.Cache.Count == 0) continue;
+                if (!view.Sees(r.Cache.Min, r.Cache.Max))
+                {
+                    stats.Culled++;
+                    continue;
+                }
+                emitter.Copy(r.Cache);
+                stats.Drawn++;
             }
             EmitParticles(cam);
             Emitting?.Invoke(emitter, cam);
         }
+        Stats = stats;
+    }
+
+    /// <summary>The box an orthographic camera sees, in its own axes, with a little room at the edges.</summary>
+    readonly struct ViewBox(CameraPass pass, float halfWidth)
+    {
+        readonly Vector3 position = pass.Position, right = pass.Right, up = pass.Up, forward = pass.Forward;
+        readonly float halfW = halfWidth * 1.05f + 1f, halfH = pass.OrthographicSize * 1.05f + 1f, near = pass.Near, far = pass.Far;
+
+        static float Reach(Vector3 extent, Vector3 axis) => MathF.Abs(extent.X * axis.X) + MathF.Abs(extent.Y * axis.Y) + MathF.Abs(extent.Z * axis.Z);
+
+        /// <summary>Whether any part of a world box can show.</summary>
+        public bool Sees(Vector3 min, Vector3 max)
+        {
+            var centre = (min + max) * 0.5f - position;
+            var extent = (max - min) * 0.5f;
+            if (MathF.Abs(Vector3.Dot(centre, right)) - Reach(extent, right) > halfW) return false;
+            if (MathF.Abs(Vector3.Dot(centre, up)) - Reach(extent, up) > halfH) return false;
+            float z = Vector3.Dot(centre, forward), rz = Reach(extent, forward);
+            return z + rz >= near && z - rz <= far;
+        }
     }
 }
 
-/// <summary>Turns shapes and quads into lit world triangles of one camera pass.</summary>
+/// <summary>A renderer's lit triangles as made last, in runs sharing one texture and pass, with their world bounds.</summary>
+internal sealed class DrawCache
+{
+    public WorldVertex[] Vertices = [];
+    public int Count;
+    public readonly List<CachedBatch> Batches = new();
+    public Vector3 Min, Max;
+    public bool Valid;
+
+    /// <summary>Number of times the triangles were made.</summary>
+    public int Builds;
+
+    public Span<WorldVertex> Append(int n)
+    {
+        if (Count + n > Vertices.Length) Array.Resize(ref Vertices, Math.Max(Count + n, Vertices.Length * 2));
+        var span = Vertices.AsSpan(Count, n);
+        Count += n;
+        return span;
+    }
+
+    public void Reset()
+    {
+        Count = 0;
+        Batches.Clear();
+    }
+
+    public void Seal()
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int i = 0; i < Count; i++)
+        {
+            min = Vector3.Min(min, Vertices[i].Position);
+            max = Vector3.Max(max, Vertices[i].Position);
+        }
+        Min = min;
+        Max = max;
+        Valid = true;
+        Builds++;
+    }
+}
+
+/// <summary>A run of cached triangles: where it starts in the cache, its texture, pass, queue and centre.</summary>
+internal struct CachedBatch
+{
+    public Bitmap? Texture;
+    public int Start, Count;
+    public WorldPassKind Pass;
+    public int Queue;
+    public Vector3 Centre;
+}
+
+/// <summary>
+/// Turns shapes and quads into lit world triangles of one camera pass, or into a renderer's cache while it records.
+/// </summary>
 public sealed class WorldEmitter
 {
     static readonly Vector3 Sun = Vector3.Normalize(new Vector3(0.5f, 1f, -0.2f));
     const float Ambient = 0.45f, Diffuse = 0.55f;
     CameraPass pass = null!;
+    DrawCache? recording;
 
     /// <summary>The pass being filled.</summary>
     public CameraPass Pass => pass;
 
     internal void Begin(CameraPass p) => pass = p;
 
+    /// <summary>Makes a renderer's triangles again, into its cache.</summary>
+    internal void Record(Renderer r)
+    {
+        var cache = r.Cache;
+        cache.Reset();
+        recording = cache;
+        try { r.Emit(this); }
+        finally
+        {
+            recording = null;
+            cache.Seal();
+        }
+    }
+
+    /// <summary>Copies cached triangles into the pass, joining runs that can share a batch.</summary>
+    internal void Copy(DrawCache cache)
+    {
+        var batches = cache.Batches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            OpenPass(b.Texture, b.Pass, b.Queue, b.Centre);
+            cache.Vertices.AsSpan(b.Start, b.Count).CopyTo(Grow(b.Count));
+            ClosePass();
+        }
+    }
+
     static WorldPassKind PassOf(Material m, Color c) =>
         m.RenderQueue > 3000 ? WorldPassKind.Overlay : (m.RenderQueue >= 2500 || c.A < 1f) ? WorldPassKind.Transparent : WorldPassKind.Opaque;
+
+    Span<WorldVertex> Grow(int n)
+    {
+        if (recording != null) return recording.Append(n);
+        var v = pass.Vertices;
+        int start = v.Count;
+        CollectionsMarshal.SetCount(v, start + n);
+        return CollectionsMarshal.AsSpan(v).Slice(start, n);
+    }
 
     void Open(Bitmap? texture, Material m, Color c, Vector3 centre)
     {
         var kind = PassOf(m, c);
+        if (recording == null)
+        {
+            OpenPass(texture, kind, m.RenderQueue, centre);
+            return;
+        }
+        var b = recording.Batches;
+        if (kind == WorldPassKind.Opaque && b.Count > 0)
+        {
+            var last = b[^1];
+            if (last.Pass == WorldPassKind.Opaque && last.Texture == texture) return;
+        }
+        b.Add(new CachedBatch { Texture = texture, Start = recording.Count, Pass = kind, Queue = m.RenderQueue, Centre = centre });
+    }
+
+    void OpenPass(Bitmap? texture, WorldPassKind kind, int queue, Vector3 centre)
+    {
         var b = pass.Batches;
         if (kind == WorldPassKind.Opaque && b.Count > 0)
         {
@@ -148,12 +315,25 @@ public sealed class WorldEmitter
             Texture = texture,
             Start = pass.Vertices.Count,
             Pass = kind,
-            Queue = m.RenderQueue,
+            Queue = queue,
             Depth = Vector3.Dot(centre - pass.Position, pass.Forward),
         });
     }
 
     void Close()
+    {
+        if (recording == null)
+        {
+            ClosePass();
+            return;
+        }
+        var b = recording.Batches;
+        var last = b[^1];
+        last.Count = recording.Count - last.Start;
+        b[^1] = last;
+    }
+
+    void ClosePass()
     {
         var b = pass.Batches;
         var last = b[^1];
@@ -169,17 +349,19 @@ public sealed class WorldEmitter
         Matrix4x4.Invert(world, out var inv);
         var normalM = Matrix4x4.Transpose(inv);
         if (material.IsGrey) color = Grey(color);
-        var v = pass.Vertices;
-        for (int i = 0; i < mesh.Positions.Length; i++)
+        var positions = mesh.Positions;
+        var normals = mesh.Normals;
+        var v = Grow(positions.Length);
+        for (int i = 0; i < positions.Length; i++)
         {
-            var p = Vector3.Transform(mesh.Positions[i], world);
+            var p = Vector3.Transform(positions[i], world);
             float shade = 1f;
             if (lit)
             {
-                var n = Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[i], normalM));
+                var n = Vector3.Normalize(Vector3.TransformNormal(normals[i], normalM));
                 shade = Ambient + Diffuse * MathF.Max(0f, Vector3.Dot(n, Sun));
             }
-            v.Add(new WorldVertex { Position = p, Color = new Color(color.R * shade, color.G * shade, color.B * shade, color.A) });
+            v[i] = new WorldVertex { Position = p, Color = new Color(color.R * shade, color.G * shade, color.B * shade, color.A) };
         }
         Close();
     }
@@ -214,9 +396,9 @@ public sealed class WorldEmitter
         var b = new WorldVertex { Position = centre + hr + hu, Uv = new Vector2(uv.XMax, uv.Y), Color = color };
         var c = new WorldVertex { Position = centre + hr - hu, Uv = new Vector2(uv.XMax, uv.YMax), Color = color };
         var d = new WorldVertex { Position = centre - hr - hu, Uv = new Vector2(uv.X, uv.YMax), Color = color };
-        var v = pass.Vertices;
-        v.Add(a); v.Add(b); v.Add(c);
-        v.Add(a); v.Add(c); v.Add(d);
+        var v = Grow(6);
+        v[0] = a; v[1] = b; v[2] = c;
+        v[3] = a; v[4] = c; v[5] = d;
         Close();
     }
 

@@ -1,86 +1,146 @@
 namespace Engine;
 
 /// <summary>
-/// A named look that the renderers know how to draw: "Standard" (lit colour), "Unlit", "UI/ImageGreyShader"
-/// (int "_IsGray": 1 own colours, -1 grey) and "UI/Animation" (floats "_RowCount", "_ColCount", "_Speed": a sprite
-/// sheet played as a flip-book).
+/// A named look that the renderers know how to draw. The engine knows "Standard" (lit colour), "Unlit" and
+/// "UI/Default"; a game registers its own looks with <see cref="Register"/>, saying which of its material properties
+/// turn the picture grey or play it as a flip-book.
 /// </summary>
 public sealed class Shader
 {
-    static readonly Dictionary<string, Shader> Known = new(StringComparer.Ordinal)
-    {
-        ["Standard"] = new Shader("Standard"),
-        ["Unlit"] = new Shader("Unlit"),
-        ["UI/Default"] = new Shader("UI/Default"),
-        ["UI/ImageGreyShader"] = new Shader("UI/ImageGreyShader"),
-        ["UI/Animation"] = new Shader("UI/Animation"),
-    };
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Shader> Known = new(StringComparer.Ordinal);
 
-    Shader(string name) => Name = name;
+    static Shader()
+    {
+        Register("Standard");
+        Register("Unlit", lit: false);
+        Register("UI/Default");
+    }
+
+    Shader(string name, bool lit, GreyLook? grey, SheetLook? sheet)
+    {
+        Name = name;
+        Lit = lit;
+        Grey = grey;
+        Sheet = sheet;
+    }
 
     /// <summary>The shader's name.</summary>
     public string Name { get; }
 
+    /// <summary>Whether shapes drawn with it are shaded by the sun.</summary>
+    public bool Lit { get; }
+
+    /// <summary>The property that switches the grey look, or null when the look has none.</summary>
+    public GreyLook? Grey { get; }
+
+    /// <summary>The properties of a sprite sheet played as a flip-book, or null.</summary>
+    public SheetLook? Sheet { get; }
+
     /// <summary>The shader of that name, or null when there is none.</summary>
     public static Shader? Find(string name) => Known.GetValueOrDefault(name);
+
+    /// <summary>Registers (or replaces) a named look; materials made afterwards with <see cref="Find"/> use it.</summary>
+    public static Shader Register(string name, bool lit = true, GreyLook? grey = null, SheetLook? sheet = null)
+    {
+        var s = new Shader(name, lit, grey, sheet);
+        Known[name] = s;
+        return s;
+    }
 
     /// <inheritdoc/>
     public override string ToString() => Name;
 }
 
+/// <summary>A look drawn in greys while the material's int <paramref name="Property"/> holds <paramref name="GreyValue"/>.</summary>
+public sealed record GreyLook(string Property, int GreyValue);
+
+/// <summary>A look that plays a sprite sheet: its float properties give the rows, the columns and the frames per second.</summary>
+public sealed record SheetLook(string Rows, string Columns, string Speed);
+
 /// <summary>
 /// Colour, texture, render queue and named properties of a renderer's look. Renderers share one material until a
-/// caller asks for the renderer's own copy.
+/// caller asks for the renderer's own copy. Every change counts up <see cref="Version"/>, so what was drawn with it
+/// is drawn again.
 /// </summary>
 public sealed class Material : ITweenableColor
 {
     readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
+    Shader shader;
+    Color color = Color.White;
+    Bitmap? texture;
+    int? renderQueue;
 
     /// <summary>A material of a shader (the standard lit look when null).</summary>
-    public Material(Shader? shader = null) => Shader = shader ?? Shader.Find("Standard")!;
+    public Material(Shader? shader = null) => this.shader = shader ?? Shader.Find("Standard")!;
 
     /// <summary>A copy of another material.</summary>
     public Material(Material source)
     {
-        Shader = source.Shader;
-        Color = source.Color;
-        Texture = source.Texture;
+        shader = source.shader;
+        color = source.color;
+        texture = source.texture;
         renderQueue = source.renderQueue;
         foreach (var (k, v) in source.floats) floats[k] = v;
         foreach (var (k, v) in source.ints) ints[k] = v;
         Name = source.Name + " (Instance)";
     }
 
-    int? renderQueue;
+    /// <summary>Counts the changes of the look (shader, colour, texture, queue, properties).</summary>
+    public int Version { get; private set; }
 
     /// <summary>The material's name.</summary>
     public string Name { get; set; } = "Material";
 
     /// <summary>The shader.</summary>
-    public Shader Shader { get; set; }
+    public Shader Shader
+    {
+        get => shader;
+        set { shader = value; Version++; }
+    }
 
     /// <summary>The main colour (multiplied with the renderer's own colour and texture).</summary>
-    public Color Color { get; set; } = Color.White;
+    public Color Color
+    {
+        get => color;
+        set
+        {
+            if (color == value) return;
+            color = value;
+            Version++;
+        }
+    }
 
     /// <summary>The main texture, if any.</summary>
-    public Bitmap? Texture { get; set; }
+    public Bitmap? Texture
+    {
+        get => texture;
+        set { texture = value; Version++; }
+    }
 
     /// <summary>Draw order: 2000 opaque by default; 3000 transparent; above 3000 drawn over everything.</summary>
     public int RenderQueue
     {
-        get => renderQueue ?? (Color.A < 1f ? 3000 : 2000);
-        set => renderQueue = value;
+        get => renderQueue ?? (color.A < 1f ? 3000 : 2000);
+        set { renderQueue = value; Version++; }
     }
 
     /// <summary>Sets a named int property.</summary>
-    public void SetInt(string name, int value) => ints[name] = value;
+    public void SetInt(string name, int value)
+    {
+        ints[name] = value;
+        Version++;
+    }
 
     /// <summary>A named int property (0 when unset).</summary>
     public int GetInt(string name) => ints.GetValueOrDefault(name);
 
     /// <summary>Sets a named float property.</summary>
-    public void SetFloat(string name, float value) => floats[name] = value;
+    public void SetFloat(string name, float value)
+    {
+        floats[name] = value;
+        Version++;
+    }
 
     /// <summary>A named float property (0 when unset).</summary>
     public float GetFloat(string name) => floats.GetValueOrDefault(name);
@@ -88,15 +148,15 @@ public sealed class Material : ITweenableColor
     /// <summary>Whether a named property was set.</summary>
     public bool HasProperty(string name) => ints.ContainsKey(name) || floats.ContainsKey(name);
 
-    /// <summary>True when the grey look is on.</summary>
-    public bool IsGrey => Shader.Name == "UI/ImageGreyShader" && GetInt("_IsGray") == -1;
+    /// <summary>True when the shader's grey look is on.</summary>
+    public bool IsGrey => shader.Grey is { } g && GetInt(g.Property) == g.GreyValue;
 
-    /// <summary>For the sheet look: the frame's texture rectangle at a time, else the whole texture.</summary>
+    /// <summary>For a sheet look: the frame's texture rectangle at a time, else the whole texture.</summary>
     public Rect SheetFrame(Rect uv, double time)
     {
-        if (Shader.Name != "UI/Animation") return uv;
-        int rows = Math.Max(1, (int)GetFloat("_RowCount")), cols = Math.Max(1, (int)GetFloat("_ColCount"));
-        float speed = GetFloat("_Speed");
+        if (shader.Sheet is not { } sheet) return uv;
+        int rows = Math.Max(1, (int)GetFloat(sheet.Rows)), cols = Math.Max(1, (int)GetFloat(sheet.Columns));
+        float speed = GetFloat(sheet.Speed);
         int frames = rows * cols;
         int f = (int)(time * speed) % frames;
         if (f < 0) f += frames;

@@ -24,24 +24,53 @@ public enum ShapeKind
 /// <summary>A shape asset: the kind and its size in local units. Swapping a renderer's mesh changes what it draws.</summary>
 public sealed class Mesh
 {
+    ShapeKind kind = ShapeKind.Box;
+    Vector3 size = Vector3.One, center;
+
     /// <summary>The kind of shape.</summary>
-    public ShapeKind Kind { get; set; } = ShapeKind.Box;
+    public ShapeKind Kind
+    {
+        get => kind;
+        set { kind = value; Version++; }
+    }
 
     /// <summary>Size along x, y and z before the object's scale.</summary>
-    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Size
+    {
+        get => size;
+        set { size = value; Version++; }
+    }
 
     /// <summary>Offset of the shape's centre from the object.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => center;
+        set { center = value; Version++; }
+    }
+
+    /// <summary>Counts the changes of kind, size and centre.</summary>
+    public int Version { get; private set; }
 
     /// <summary>A name, for messages.</summary>
     public string Name { get; set; } = "mesh";
 }
 
-/// <summary>Base of everything drawn in the world: a material shared with others until the renderer's own copy is asked for.</summary>
+/// <summary>
+/// Base of everything drawn in the world: a material shared with others until the renderer's own copy is asked for.
+/// A renderer keeps the lit triangles it made last and makes them again only when its transform, material, tint or
+/// shape changed; otherwise a camera pass copies them.
+/// </summary>
 public abstract class Renderer : Component
 {
     Material? shared;
     Material? instance;
+    Material? keyMaterial;
+    int keyMaterialVersion, keyTransformVersion;
+    Color keyTint;
+    Vector3 keyRight, keyUp;
+
+    /// <summary>The triangles made last, their batches and bounds.</summary>
+    internal readonly DrawCache Cache = new();
 
     /// <summary>The material shared with other renderers (a new default one when none was set).</summary>
     public Material SharedMaterial
@@ -93,8 +122,34 @@ public abstract class Renderer : Component
     /// <inheritdoc/>
     protected internal override void OnDisable() => Runtime.Current?.Graphics.RemoveRenderer(this);
 
-    /// <summary>Adds the renderer's triangles to a camera pass.</summary>
+    /// <summary>Adds the renderer's triangles to a camera pass (or to its cache, when the emitter records).</summary>
     internal abstract void Emit(WorldEmitter e);
+
+    /// <summary>Whether what the renderer would draw for this pass differs from its cache; remembers what it drew.</summary>
+    internal virtual bool Stale(CameraPass pass)
+    {
+        var m = ActiveMaterial;
+        int tv = Transform.WorldVersion;
+        // What is turned to the camera follows the camera's axes too.
+        var right = TurnsToCamera ? pass.Right : default;
+        var up = TurnsToCamera ? pass.Up : default;
+        if (Cache.Valid && ReferenceEquals(m, keyMaterial) && m.Version == keyMaterialVersion && tv == keyTransformVersion && Tint == keyTint
+            && right == keyRight && up == keyUp)
+            return false;
+        keyMaterial = m;
+        keyMaterialVersion = m.Version;
+        keyTransformVersion = tv;
+        keyTint = Tint;
+        keyRight = right;
+        keyUp = up;
+        return true;
+    }
+
+    /// <summary>Whether the renderer turns what it draws to face the camera.</summary>
+    internal virtual bool TurnsToCamera => false;
+
+    /// <summary>Forgets the cached triangles, so the next pass makes them again.</summary>
+    public void Redraw() => Cache.Valid = false;
 }
 
 /// <summary>Draws a lit shape: box, cylinder, sphere, plane or cone.</summary>
@@ -124,11 +179,23 @@ public sealed class ShapeRenderer : Renderer
         set => Mesh = new Mesh { Kind = Mesh.Kind, Size = Mesh.Size, Center = value };
     }
 
+    Mesh? keyMesh;
+    int keyMeshVersion;
+
+    internal override bool Stale(CameraPass pass)
+    {
+        var mesh = Mesh;
+        bool stale = base.Stale(pass) | !ReferenceEquals(mesh, keyMesh) | mesh.Version != keyMeshVersion;
+        keyMesh = mesh;
+        keyMeshVersion = mesh.Version;
+        return stale;
+    }
+
     internal override void Emit(WorldEmitter e)
     {
         var m = ActiveMaterial;
         var world = Matrix4x4.CreateScale(Mesh.Size) * Matrix4x4.CreateTranslation(Mesh.Center) * Transform.LocalToWorld;
-        e.Shape(Mesh.Kind, world, m.Color * Tint, m, m.Shader.Name != "Unlit");
+        e.Shape(Mesh.Kind, world, m.Color * Tint, m, m.Shader.Lit);
     }
 }
 
@@ -154,13 +221,34 @@ public sealed class SpriteRenderer : Renderer
     /// <summary>Mirror horizontally.</summary>
     public bool FlipX;
 
+    Sprite? keySprite;
+    Vector2 keySize;
+    Rect keyUv;
+
+    internal override bool TurnsToCamera => FaceCamera;
+
+    Rect FrameUv(Material m)
+    {
+        var uv = m.SheetFrame(Sprite!.Uv, Time.SinceStart);
+        return FlipX ? new Rect(uv.XMax, uv.Y, -uv.Width, uv.Height) : uv;
+    }
+
+    internal override bool Stale(CameraPass pass)
+    {
+        bool stale = base.Stale(pass);
+        var uv = Sprite != null ? FrameUv(ActiveMaterial) : default;
+        stale |= !ReferenceEquals(Sprite, keySprite) || Size != keySize || uv != keyUv;
+        keySprite = Sprite;
+        keySize = Size;
+        keyUv = uv;
+        return stale;
+    }
+
     internal override void Emit(WorldEmitter e)
     {
         if (Sprite == null) return;
         var m = ActiveMaterial;
         var size = Size == Vector2.Zero ? Sprite.Size / Sprite.PixelsPerUnit : Size;
-        var uv = m.SheetFrame(Sprite.Uv, Time.SinceStart);
-        if (FlipX) uv = new Rect(uv.XMax, uv.Y, -uv.Width, uv.Height);
-        e.Quad(Transform, size, FaceCamera, Sprite.Texture, uv, m.Color * Tint, m);
+        e.Quad(Transform, size, FaceCamera, Sprite.Texture, FrameUv(m), m.Color * Tint, m);
     }
 }

@@ -11,6 +11,15 @@ public sealed class SceneFieldAttribute : Attribute
 {
 }
 
+/// <summary>
+/// Marks a reference the component cannot work without: a file that lists the component must set it to an object
+/// that exists, or loading fails with a <see cref="SceneFileException"/> naming the file, the object and the field.
+/// </summary>
+[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
+public sealed class RequiredAttribute : Attribute
+{
+}
+
 /// <summary>Marks a public field or property that files may not set.</summary>
 [AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
 public sealed class NotInSceneAttribute : Attribute
@@ -21,6 +30,8 @@ public sealed class NotInSceneAttribute : Attribute
 /// Turns a <see cref="SceneDocument"/> into detached objects: first every object and component is made, then every
 /// field is set, so that references ("@Root/Child/Grandchild", or "@./Child" from the component's own object) can
 /// point anywhere in the same file. Only types of the <see cref="ComponentRegistry"/> are created.
+/// An object that names a template starts from the template's objects; its components override the template root's
+/// components of the same type, and its children override the template's children of the same name (or are added).
 /// </summary>
 public sealed class ObjectBuilder
 {
@@ -34,6 +45,8 @@ public sealed class ObjectBuilder
     sealed class BuildContext
     {
         public required string File;
+        // Every component the whole build made, shared with the templates' contexts, checked once all fields are set.
+        public required List<Pending> Made;
         public readonly List<SceneObject> Roots = new();
         public readonly List<Pending> Fields = new();
         public readonly List<(SceneObject Obj, ObjectSpec Spec)> Rects = new();
@@ -53,11 +66,26 @@ public sealed class ObjectBuilder
     /// <summary>Builds the document's objects, detached from any scene.</summary>
     public List<SceneObject> Build(SceneDocument doc)
     {
-        var ctx = new BuildContext { File = doc.File };
+        var ctx = new BuildContext { File = doc.File, Made = new() };
         foreach (var spec in doc.Roots) ctx.Roots.Add(CreateTree(spec, ctx, 0));
         foreach (var (obj, spec) in ctx.Rects) ApplyRect(obj, spec, ctx.File);
         foreach (var p in ctx.Fields) ApplyFields(p, ctx);
+        foreach (var p in ctx.Made) CheckRequired(p);
         return ctx.Roots;
+    }
+
+    static void CheckRequired(Pending p)
+    {
+        for (var t = p.Component.GetType(); t != null && t != typeof(Component); t = t.BaseType)
+        {
+            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+            foreach (var m in t.GetMembers(flags))
+            {
+                if (m.GetCustomAttribute<RequiredAttribute>() == null) continue;
+                object? v = m switch { FieldInfo f => f.GetValue(p.Component), PropertyInfo pr => pr.GetValue(p.Component), _ => p.Component };
+                if (v == null) throw new SceneFileException(p.Where + ": required field '" + m.Name + "' is not set");
+            }
+        }
     }
 
     SceneObject CreateTree(ObjectSpec spec, BuildContext ctx, int depth)
@@ -71,7 +99,7 @@ public sealed class ObjectBuilder
             try { tdoc = templates(spec.Template); }
             catch (SceneFileException e) { throw new SceneFileException(where + ": template '" + spec.Template + "': " + e.Message); }
             if (tdoc.Roots.Count != 1) throw new SceneFileException(where + ": template '" + spec.Template + "' must hold exactly one object");
-            var tctx = new BuildContext { File = tdoc.File };
+            var tctx = new BuildContext { File = tdoc.File, Made = ctx.Made };
             obj = CreateTree(tdoc.Roots[0], tctx, depth + 1);
             tctx.Roots.Add(obj);
             foreach (var (o, s) in tctx.Rects) ApplyRect(o, s, tctx.File);
@@ -85,6 +113,15 @@ public sealed class ObjectBuilder
                 throw new SceneFileException(where + ": \"rect\" needs the interface module");
             obj = SceneObject.CreateDetached(spec.Name, make);
         }
+        Fill(obj, spec, ctx, depth, spec.Template != null);
+        return obj;
+    }
+
+    // Sets an object's values, components and children from its description; over a template's object, components
+    // and children of the template are reused where type (or name) match.
+    void Fill(SceneObject obj, ObjectSpec spec, BuildContext ctx, int depth, bool overTemplate)
+    {
+        string where = ctx.File + ", object '" + spec.SpecPath + "'";
         if (spec.Tag != null) obj.Tag = spec.Tag;
         if (spec.Layer != null) obj.Layer = spec.Layer.Value;
         var t = obj.Transform;
@@ -99,25 +136,37 @@ public sealed class ObjectBuilder
             string typeName = cj.GetProperty("type").GetString()!;
             var type = registry.Find(typeName) ?? throw new SceneFileException(where + ": unknown component type '" + typeName + "'");
             Component? c = null;
-            if (spec.Template != null)
+            if (overTemplate)
             {
                 foreach (var existing in obj.ComponentList)
                     if (existing.GetType() == type && reused.Add(existing)) { c = existing; break; }
             }
+            var pending = new Pending(c ?? (Component)Activator.CreateInstance(type)!, cj, where + ", component " + typeName);
             if (c == null)
             {
-                c = (Component)Activator.CreateInstance(type)!;
-                obj.AddComponent(c);
+                obj.AddComponent(pending.Component);
+                ctx.Made.Add(pending);
             }
-            ctx.Fields.Add(new Pending(c, cj, where + ", component " + typeName));
+            ctx.Fields.Add(pending);
         }
         foreach (var child in spec.Children)
         {
+            if (overTemplate && child.Template == null && FindChild(t, child.Name) is { } existing)
+            {
+                Fill(existing, child, ctx, depth, true);
+                continue;
+            }
             var co = CreateTree(child, ctx, depth);
             co.Transform.SetParent(obj.Transform, worldPositionStays: false);
         }
         if (!spec.Active) obj.SetActive(false);
-        return obj;
+    }
+
+    static SceneObject? FindChild(Transform t, string name)
+    {
+        foreach (var c in t.Children)
+            if (c.Object.Name == name) return c.Object;
+        return null;
     }
 
     void ApplyRect(SceneObject obj, ObjectSpec spec, string file)

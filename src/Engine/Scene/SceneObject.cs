@@ -91,6 +91,7 @@ public sealed class SceneObject
         if (destroyed || activeSelf == value) return;
         activeSelf = value;
         RefreshSubtree();
+        Transform.parent?.ChildrenChanged();
     }
 
     /// <summary>Adds a component of type <typeparamref name="T"/>.</summary>
@@ -242,6 +243,7 @@ public sealed class SceneObject
             var p = Transform.parent;
             p.children.Remove(Transform);
             Transform.parent = null;
+            p.ChildrenChanged();
         }
         else
         {

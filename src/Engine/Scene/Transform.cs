@@ -15,6 +15,7 @@ public class Transform
     Matrix4x4 localToWorld = Matrix4x4.Identity;
     Quaternion worldRotation = Quaternion.Identity;
     bool dirty = true;
+    int worldVersion;
     internal Transform? parent;
     internal readonly List<Transform> children = new();
 
@@ -115,6 +116,17 @@ public class Transform
             RefreshLayout();
             if (dirty) Refresh();
             return localToWorld;
+        }
+    }
+
+    /// <summary>Counts the recomputations of the world values: it changes whenever this transform or one above it moved.</summary>
+    public int WorldVersion
+    {
+        get
+        {
+            RefreshLayout();
+            if (dirty) Refresh();
+            return worldVersion;
         }
     }
 
@@ -297,8 +309,10 @@ public class Transform
     /// <summary>Called after the parent changed.</summary>
     protected virtual void OnParentChanged() { }
 
-    /// <summary>Called when the set or order of children changed.</summary>
+    /// <summary>Called when the set or order of children changed, or a child was switched on or off.</summary>
     protected virtual void OnHierarchyChanged() { }
+
+    internal void ChildrenChanged() => OnHierarchyChanged();
 
     /// <summary>Called when this transform's world values changed (after a local change here or above).</summary>
     protected virtual void OnMoved() { }
@@ -333,6 +347,7 @@ public class Transform
             worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
         }
         dirty = false;
+        worldVersion++;
     }
 }
 

@@ -128,11 +128,11 @@ public sealed class Image : Graphic, ITweenableFill
         var px = Sprite.Size;
         // Shrink the borders when the rectangle is smaller than both borders together.
         float sx = MathF.Min(1f, r.Width / MathF.Max(1f, b.X + b.Z)), sy = MathF.Min(1f, r.Height / MathF.Max(1f, b.Y + b.W));
-        float[] xs = [r.X, r.X + b.X * sx, r.XMax - b.Z * sx, r.XMax];
-        float[] ys = [r.Y, r.Y + b.Y * sy, r.YMax - b.W * sy, r.YMax];
-        float[] us = [uv.X, uv.X + uv.Width * b.X / px.X, uv.XMax - uv.Width * b.Z / px.X, uv.XMax];
+        Span<float> xs = [r.X, r.X + b.X * sx, r.XMax - b.Z * sx, r.XMax];
+        Span<float> ys = [r.Y, r.Y + b.Y * sy, r.YMax - b.W * sy, r.YMax];
+        Span<float> us = [uv.X, uv.X + uv.Width * b.X / px.X, uv.XMax - uv.Width * b.Z / px.X, uv.XMax];
         // Texture rows run top-down, rectangle rows bottom-up.
-        float[] vs = [uv.YMax, uv.YMax - uv.Height * b.Y / px.Y, uv.Y + uv.Height * b.W / px.Y, uv.Y];
+        Span<float> vs = [uv.YMax, uv.YMax - uv.Height * b.Y / px.Y, uv.Y + uv.Height * b.W / px.Y, uv.Y];
         for (int j = 0; j < 3; j++)
             for (int i = 0; i < 3; i++)
             {
@@ -194,9 +194,13 @@ public sealed class Image : Graphic, ITweenableFill
         float a0 = FillClockwise ? start : start, a1 = FillClockwise ? start - amount : start + amount;
         if (FillMethod != FillMethod.Radial360 && !FillClockwise) { a0 = start; a1 = start + amount; }
         if (FillMethod != FillMethod.Radial360 && FillClockwise) { a0 = start; a1 = start - amount; }
-        var angles = new List<float> { a0 };
+        // At most the two ends and the four corners crossed (twice over for a full turn): twelve angles, eleven slices.
+        Span<float> angles = stackalloc float[12];
+        int count = 0;
+        angles[count++] = a0;
         float lo = MathF.Min(a0, a1), hi = MathF.Max(a0, a1);
-        foreach (var corner in new[] { new Vector2(r.X, r.Y), new Vector2(r.X, r.YMax), new Vector2(r.XMax, r.YMax), new Vector2(r.XMax, r.Y) })
+        ReadOnlySpan<Vector2> corners = [new(r.X, r.Y), new(r.X, r.YMax), new(r.XMax, r.YMax), new(r.XMax, r.Y)];
+        foreach (var corner in corners)
         {
             var d = corner - centre;
             if (d.LengthSquared() < 1e-6f) continue;
@@ -204,23 +208,27 @@ public sealed class Image : Graphic, ITweenableFill
             for (int k = -2; k <= 2; k++)
             {
                 float ak = a + 360f * k;
-                if (ak > lo && ak < hi) angles.Add(ak);
+                if (ak > lo && ak < hi && count < angles.Length - 1) angles[count++] = ak;
             }
         }
-        angles.Add(a1);
-        if (FillClockwise) angles.Sort((x, y) => y.CompareTo(x));
-        else angles.Sort();
-        var pts = new List<Vector2>();
-        var uvs = new List<Vector2>();
+        angles[count++] = a1;
+        angles = angles[..count];
+        angles.Sort();
+        if (FillClockwise) angles.Reverse();
+        int n = (count - 1) * 3;
+        if (n <= 0) return;
+        Span<Vector2> pts = stackalloc Vector2[n];
+        Span<Vector2> uvs = stackalloc Vector2[n];
         Vector2 Uv(Vector2 p) => new(uv.X + (p.X - r.X) / r.Width * uv.Width, uv.YMax - (p.Y - r.Y) / r.Height * uv.Height);
-        for (int i = 0; i + 1 < angles.Count; i++)
+        var uc = Uv(centre);
+        for (int i = 0; i + 1 < count; i++)
         {
             var p0 = Edge(r, centre, angles[i]);
             var p1 = Edge(r, centre, angles[i + 1]);
-            pts.Add(centre); pts.Add(p0); pts.Add(p1);
-            uvs.Add(Uv(centre)); uvs.Add(Uv(p0)); uvs.Add(Uv(p1));
+            pts[i * 3] = centre; pts[i * 3 + 1] = p0; pts[i * 3 + 2] = p1;
+            uvs[i * 3] = uc; uvs[i * 3 + 1] = Uv(p0); uvs[i * 3 + 2] = Uv(p1);
         }
-        e.Triangles(rt, pts.ToArray(), uvs.ToArray(), c, tex, grey);
+        e.Triangles(rt, pts, uvs, c, tex, grey);
     }
 
     /// <summary>Where a ray from the centre at an angle (degrees) leaves the rectangle.</summary>

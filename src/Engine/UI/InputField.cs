@@ -149,11 +149,32 @@ public sealed class WorldText : Renderer
     [NotInScene]
     public FontChain? Font { get; set; }
 
+    TextLayout? keyLayout;
+    int keyGeneration;
+    float keyUnits;
+
+    internal override bool TurnsToCamera => FaceCamera;
+
+    internal override bool Stale(CameraPass pass)
+    {
+        bool stale = base.Stale(pass);
+        if (Text.Length > 0)
+        {
+            var chain = Font ?? Label.DefaultFont ?? FontLibrary.Shared.DefaultChain;
+            layout = TextLayoutEngine.Shared.Layout(new TextRequest(Text, chain, FontSize) { Wrap = false, AlignX = TextAlignX.Center }, layout);
+        }
+        var shown = Text.Length > 0 ? layout : null;
+        int generation = shown?.Atlas.Generation ?? 0;
+        stale |= !ReferenceEquals(shown, keyLayout) || generation != keyGeneration || UnitsPerPixel != keyUnits;
+        keyLayout = shown;
+        keyGeneration = generation;
+        keyUnits = UnitsPerPixel;
+        return stale;
+    }
+
     internal override void Emit(WorldEmitter e)
     {
-        if (Text.Length == 0) return;
-        var chain = Font ?? Label.DefaultFont ?? FontLibrary.Shared.DefaultChain;
-        layout = TextLayoutEngine.Shared.Layout(new TextRequest(Text, chain, FontSize) { Wrap = false, AlignX = TextAlignX.Center }, layout);
+        if (Text.Length == 0 || layout == null) return;
         var m = ActiveMaterial;
         var tint = m.Color * Tint;
         var t = Transform;

@@ -5,19 +5,47 @@ namespace Engine;
 /// <summary>Overrides the size a layout group gives a child.</summary>
 public sealed class LayoutElement : Component
 {
+    float preferredWidth = -1, preferredHeight = -1;
+    bool ignoreLayout;
+
     /// <summary>Preferred width, or a negative value to use the child's own.</summary>
-    public float PreferredWidth = -1;
+    public float PreferredWidth
+    {
+        get => preferredWidth;
+        set { preferredWidth = value; Changed(); }
+    }
 
     /// <summary>Preferred height, or a negative value to use the child's own.</summary>
-    public float PreferredHeight = -1;
+    public float PreferredHeight
+    {
+        get => preferredHeight;
+        set { preferredHeight = value; Changed(); }
+    }
 
     /// <summary>Leave the child out of the layout.</summary>
-    public bool IgnoreLayout;
+    public bool IgnoreLayout
+    {
+        get => ignoreLayout;
+        set { ignoreLayout = value; Changed(); }
+    }
+
+    void Changed() => (Transform.Parent as RectTransform)?.LayoutGroupHere?.SetLayoutDirty();
+
+    internal override void OnAttached() => Changed();
 }
 
-/// <summary>Base of the row, column and grid layouts: padding, spacing, alignment and the active children.</summary>
+/// <summary>
+/// Base of the row, column and grid layouts: padding, spacing, alignment and the active children. A group lays out
+/// only when something it depends on changed: a child added, removed, reordered, switched on or off or resized, its
+/// own rectangle, or one of its settings.
+/// </summary>
 public abstract class LayoutGroup : Component, ILayoutController
 {
+    readonly List<RectTransform> kids = new();
+    Vector2[] sizes = [];
+    bool dirty = true, placing;
+    Settings last;
+
     /// <summary>Space inside the edges: left, right, top, bottom.</summary>
     public float PaddingLeft, PaddingRight, PaddingTop, PaddingBottom;
 
@@ -27,13 +55,69 @@ public abstract class LayoutGroup : Component, ILayoutController
     /// <summary>The size the group would like (from its children); fitters read it.</summary>
     public Vector2 PreferredSize { get; protected set; }
 
-    /// <summary>The active children that take part, in order.</summary>
+    /// <summary>How many times the group laid its children out.</summary>
+    public int LayoutCount { get; private set; }
+
+    /// <summary>Lays the children out again at the next layout pass.</summary>
+    public void SetLayoutDirty()
+    {
+        if (!placing) dirty = true;
+    }
+
+    /// <summary>The settings a layout depends on besides the children, compared before each pass.</summary>
+    protected record struct Settings(Vector4 Padding, BoxAlignment Alignment, (Vector4, int) Extra, Vector2 Rect, int Fit);
+
+    /// <summary>This group's own settings for <see cref="Settings.Extra"/> (spacing, cell size, columns...).</summary>
+    protected abstract (Vector4, int) ExtraSettings { get; }
+
+    internal override void OnAttached()
+    {
+        if (Transform is RectTransform rt) rt.LayoutGroupHere = this;
+    }
+
+    /// <inheritdoc/>
+    protected internal override void OnEnable() => dirty = true;
+
+    /// <inheritdoc/>
+    public void Layout()
+    {
+        if (Transform is not RectTransform rt) return;
+        var fitter = GetComponent<ContentSizeFitter>();
+        int fit = fitter == null ? 0 : (fitter.FitWidth ? 1 : 0) | (fitter.FitHeight ? 2 : 0);
+        var now = new Settings(new Vector4(PaddingLeft, PaddingRight, PaddingTop, PaddingBottom), ChildAlignment, ExtraSettings, rt.Rect.Size, fit);
+        if (!dirty && now == last) return;
+        placing = true;
+        try
+        {
+            LayOut(rt);
+            LayoutCount++;
+        }
+        finally { placing = false; }
+        dirty = false;
+        last = now with { Rect = rt.Rect.Size };
+    }
+
+    /// <summary>Places the children (called only when the layout is stale).</summary>
+    protected abstract void LayOut(RectTransform rt);
+
+    /// <summary>The active children that take part, in order (a list the group reuses).</summary>
     protected List<RectTransform> LaidOutChildren()
     {
-        var list = new List<RectTransform>();
-        foreach (var c in Transform.Children)
-            if (c is RectTransform rt && c.Object.ActiveSelf && c.Object.GetComponent<LayoutElement>() is not { IgnoreLayout: true }) list.Add(rt);
-        return list;
+        kids.Clear();
+        var children = Transform.children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var c = children[i];
+            if (c is RectTransform rt && c.Object.ActiveSelf && c.Object.GetComponent<LayoutElement>() is not { IgnoreLayout: true }) kids.Add(rt);
+        }
+        return kids;
+    }
+
+    /// <summary>A reused array of at least <paramref name="n"/> sizes.</summary>
+    protected Vector2[] SizeBuffer(int n)
+    {
+        if (sizes.Length < n) sizes = new Vector2[Math.Max(n, sizes.Length * 2)];
+        return sizes;
     }
 
     /// <summary>A child's preferred size: its layout element, else its current size.</summary>
@@ -68,9 +152,6 @@ public abstract class LayoutGroup : Component, ILayoutController
         if (f.FitWidth) rt.SetSizeWithCurrentAnchors(0, PreferredSize.X);
         if (f.FitHeight) rt.SetSizeWithCurrentAnchors(1, PreferredSize.Y);
     }
-
-    /// <inheritdoc/>
-    public abstract void Layout();
 }
 
 /// <summary>Lines children up in a row or a column.</summary>
@@ -89,12 +170,14 @@ public abstract class LineLayoutGroup : LayoutGroup
     protected abstract bool IsRow { get; }
 
     /// <inheritdoc/>
-    public override void Layout()
+    protected override (Vector4, int) ExtraSettings => (new(Spacing, ChildControlCross ? 1 : 0, ChildForceExpandCross ? 1 : 0, 0), 0);
+
+    /// <inheritdoc/>
+    protected override void LayOut(RectTransform rt)
     {
-        if (Transform is not RectTransform rt) return;
         var kids = LaidOutChildren();
         float along = 0, across = 0;
-        var sizes = new Vector2[kids.Count];
+        var sizes = SizeBuffer(kids.Count);
         for (int i = 0; i < kids.Count; i++)
         {
             sizes[i] = SizeOf(kids[i]);
@@ -153,9 +236,11 @@ public sealed class GridLayoutGroup : LayoutGroup
     public int ColumnCount;
 
     /// <inheritdoc/>
-    public override void Layout()
+    protected override (Vector4, int) ExtraSettings => (new(CellSize.X, CellSize.Y, Spacing.X, Spacing.Y), ColumnCount);
+
+    /// <inheritdoc/>
+    protected override void LayOut(RectTransform rt)
     {
-        if (Transform is not RectTransform rt) return;
         var kids = LaidOutChildren();
         var r = rt.Rect;
         int cols = ColumnCount > 0 ? ColumnCount : Math.Max(1, (int)((r.Width - PaddingLeft - PaddingRight + Spacing.X) / (CellSize.X + Spacing.X)));

@@ -6,14 +6,21 @@ namespace Engine;
 /// <summary>
 /// The "rect" entry of interface objects in scene and template files:
 /// <c>{"anchorMin": [x, y], "anchorMax": [x, y], "anchor": [x, y], "pivot": [x, y], "pos": [x, y], "size": [w, h], "stretch": [left, bottom, right, top]}</c>,
-/// each optional ("anchor" sets both anchors; "stretch" anchors to all edges with insets).
+/// each optional ("anchor" sets both anchors; "stretch" anchors to all edges with insets), or the short text form of
+/// <see cref="RectText"/> (<c>"top-left 24,-104 300x72"</c>).
 /// </summary>
 internal static class RectSpec
 {
     public static void Apply(Transform t, JsonElement e, string where)
     {
         if (t is not RectTransform rt) throw new SceneFileException(where + ": \"rect\" on an object that is not an interface object");
-        if (e.ValueKind != JsonValueKind.Object) throw new SceneFileException(where + ": \"rect\" must be an object");
+        if (e.ValueKind == JsonValueKind.String)
+        {
+            try { RectText.Apply(rt, e.GetString()!); }
+            catch (FormatException x) { throw new SceneFileException(where + ": " + x.Message); }
+            return;
+        }
+        if (e.ValueKind != JsonValueKind.Object) throw new SceneFileException(where + ": \"rect\" must be an object or a short text");
         foreach (var p in e.EnumerateObject())
         {
             switch (p.Name)

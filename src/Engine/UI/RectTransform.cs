@@ -16,6 +16,9 @@ public sealed class RectTransform : Transform, ITweenableSize
 
     internal RectTransform(SceneObject owner) : base(owner) { }
 
+    /// <summary>The layout group on this object, told when its children or its rectangle change.</summary>
+    internal LayoutGroup? LayoutGroupHere;
+
     /// <summary>Makes a new interface object under a parent.</summary>
     public static RectTransform Create(string name, Transform? parent)
     {
@@ -157,11 +160,14 @@ public sealed class RectTransform : Transform, ITweenableSize
     /// <summary>The rectangle's stale: recompute before the next read. Children follow.</summary>
     public void MarkLayoutDirty()
     {
+        // The group that places this rectangle and the one that places its children both lay out again.
+        LayoutGroupHere?.SetLayoutDirty();
+        (Parent as RectTransform)?.LayoutGroupHere?.SetLayoutDirty();
         if (layoutDirty && !refreshing) { MarkDirty(); return; }
         layoutDirty = true;
         MarkDirty();
-        foreach (var c in Children)
-            if (c is RectTransform rc) rc.MarkLayoutDirty();
+        for (int i = 0; i < children.Count; i++)
+            if (children[i] is RectTransform rc) rc.MarkLayoutDirty();
     }
 
     /// <inheritdoc/>
@@ -200,4 +206,7 @@ public sealed class RectTransform : Transform, ITweenableSize
 
     /// <inheritdoc/>
     protected override void OnParentChanged() => MarkLayoutDirty();
+
+    /// <inheritdoc/>
+    protected override void OnHierarchyChanged() => LayoutGroupHere?.SetLayoutDirty();
 }

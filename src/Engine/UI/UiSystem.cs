@@ -57,22 +57,28 @@ public sealed class UiSystem : RuntimeSystem
         var input = Runtime.Input;
         input.PointerOverUi ??= IsOverUi;
         for (int i = 0; i < canvases.Count; i++) canvases[i].Fit();
-        foreach (var c in Ordered()) LayoutTree(c.Object);
+        var ordered = Ordered();
+        for (int i = 0; i < ordered.Count; i++) LayoutTree(ordered[i].Object);
         overUi.Clear();
         targetsFrame = -1;
-        foreach (var t in input.Touches) HandleTouch(t);
+        var touches = input.Touches;
+        for (int i = 0; i < touches.Count; i++) HandleTouch(touches[i]);
         bool mouseDown = false;
-        foreach (var t in input.Touches) mouseDown |= t.FingerId == 0;
+        for (int i = 0; i < touches.Count; i++) mouseDown |= touches[i].FingerId == 0;
         if (!mouseDown) Hover(input.PointerPosition);
         if (input.Wheel != 0) Scroll(input.PointerPosition, input.Wheel);
     }
 
+    // The walks below go by index over the engine's own lists: a foreach over the read-only views would make an
+    // enumerator per node and frame.
     static void LayoutTree(SceneObject o)
     {
         if (!o.ActiveInHierarchy) return;
-        foreach (var c in o.Components)
-            if (c is ILayoutController l && c.Enabled) l.Layout();
-        foreach (var child in o.Transform.Children) LayoutTree(child.Object);
+        var components = o.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is ILayoutController l && components[i].Enabled) l.Layout();
+        var children = o.Transform.children;
+        for (int i = 0; i < children.Count; i++) LayoutTree(children[i].Object);
     }
 
     void CollectTargets()
@@ -80,20 +86,24 @@ public sealed class UiSystem : RuntimeSystem
         if (targetsFrame == Runtime.Clock.FrameCount) return;
         targetsFrame = Runtime.Clock.FrameCount;
         targets.Clear();
-        foreach (var c in Ordered()) Collect(c.Object, null);
+        var ordered = Ordered();
+        for (int i = 0; i < ordered.Count; i++) Collect(ordered[i].Object, null);
     }
 
     void Collect(SceneObject o, Rect? clip)
     {
         if (!o.ActiveInHierarchy) return;
-        foreach (var c in o.Components)
+        var components = o.ComponentList;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is CanvasGroup { BlocksRaycasts: false }) return;
             if (c is RectMask && o.Transform is RectTransform mrt) clip = Intersect(clip, mrt.ScreenRect);
         }
-        foreach (var c in o.Components)
-            if (c is Graphic { RaycastTarget: true, Enabled: true } g) targets.Add((g, clip));
-        foreach (var child in o.Transform.Children) Collect(child.Object, clip);
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Graphic { RaycastTarget: true, Enabled: true } g) targets.Add((g, clip));
+        var children = o.Transform.children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i].Object, clip);
     }
 
     static Rect Intersect(Rect? a, Rect b)
@@ -121,8 +131,9 @@ public sealed class UiSystem : RuntimeSystem
         if (overUi.TryGetValue(finger, out bool v)) return v;
         var input = Runtime.Input;
         Vector2? pos = null;
-        foreach (var t in input.Touches)
-            if (t.FingerId == finger) pos = t.Position;
+        var touches = input.Touches;
+        for (int i = 0; i < touches.Count; i++)
+            if (touches[i].FingerId == finger) pos = touches[i].Position;
         if (pos == null && finger == 0) pos = input.PointerPosition;
         v = pos is { } p && HitTest(p) != null;
         overUi[finger] = v;
@@ -133,8 +144,14 @@ public sealed class UiSystem : RuntimeSystem
     public static SceneObject? FindHandler<T>(SceneObject? o) where T : class
     {
         for (var t = o?.Transform; t != null; t = t.Parent)
-            foreach (var c in t.Object.Components)
+        {
+            var components = t.Object.ComponentList;
+            for (int i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
                 if (c is T && c.IsActiveAndEnabled && Handles(c, typeof(T))) return t.Object;
+            }
+        }
         return null;
     }
 
@@ -274,11 +291,12 @@ public sealed class UiSystem : RuntimeSystem
         TextLayoutEngine.Shared.BeginFrame();
         emitter.List = list;
         emitter.ScreenHeight = Runtime.Host.ScreenHeight;
-        foreach (var c in Ordered())
+        var ordered = Ordered();
+        for (int i = 0; i < ordered.Count; i++)
         {
             emitter.Alpha = 1f;
             emitter.Clip = null;
-            Draw(c.Object);
+            Draw(ordered[i].Object);
         }
     }
 
@@ -287,20 +305,24 @@ public sealed class UiSystem : RuntimeSystem
         if (!o.ActiveInHierarchy) return;
         float alpha = emitter.Alpha;
         var clip = emitter.Clip;
-        foreach (var c in o.Components)
+        var components = o.ComponentList;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is CanvasGroup g) emitter.Alpha *= g.Alpha;
             else if (c is RectMask && c.Enabled && o.Transform is RectTransform rt) emitter.Clip = Intersect(emitter.Clip, rt.ScreenRect);
         }
         if (emitter.Alpha > 0)
         {
-            foreach (var c in o.Components)
+            for (int i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (c is Graphic { Enabled: true } gr) gr.Emit(emitter);
                 else if (c is ParticleSystem { IsActiveAndEnabled: true } ps) DrawParticles(ps);
                 else if (c is SkeletalAnimation { IsActiveAndEnabled: true } sk) DrawSkeleton(sk);
             }
-            foreach (var child in o.Transform.Children) Draw(child.Object);
+            var children = o.Transform.children;
+            for (int i = 0; i < children.Count; i++) Draw(children[i].Object);
         }
         emitter.Alpha = alpha;
         emitter.Clip = clip;
@@ -357,8 +379,11 @@ public sealed class UiSystem : RuntimeSystem
     public static bool IsInteractable(SceneObject o)
     {
         for (var t = o.Transform; t != null; t = t.Parent)
-            foreach (var c in t.Object.Components)
-                if (c is CanvasGroup { Interactable: false }) return false;
+        {
+            var components = t.Object.ComponentList;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is CanvasGroup { Interactable: false }) return false;
+        }
         return true;
     }
 }

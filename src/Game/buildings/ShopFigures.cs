@@ -31,15 +31,45 @@ public readonly record struct ShopFigures(int Shop, int PriceLevel, int PriceAre
         return new ShopFigures(shop, priceLevel, area, price, cycle, capacity, rate, value);
     }
 
-    /// <summary>The figures of every open shop (saved state above 1) of every city, in building order.</summary>
-    public static List<ShopFigures> OpenShops()
+    /// <summary>The figures of every open shop (saved state above 1) of <paramref name="city"/>, or of every city for -1, in building order.</summary>
+    public static List<ShopFigures> OpenShops(int city = -1)
     {
         var list = new List<ShopFigures>();
         var states = PlayerManager._PlayerData?.StoreState;
         if (states == null) return list;
-        for (int city = 0; city < 4; city++)
-            for (int b = CitiesManage_data.buildingStart[city]; b < CitiesManage_data.buildingEnd[city] && b < states.Length; b++)
+        for (int c = 0; c < 4; c++)
+        {
+            if (city >= 0 && c != city) continue;
+            for (int b = CitiesManage_data.buildingStart[c]; b < CitiesManage_data.buildingEnd[c] && b < states.Length; b++)
                 if (states[b] > 1) list.Add(Of(b));
+        }
         return list;
     }
+
+    /// <summary>
+    /// The "shops" section of the simulation report for <paramref name="city"/>: per open shop "shops.&lt;index&gt;."
+    /// followed by <c>price</c>, <c>cycleMs</c> (the cycle time in milliseconds, rounded), <c>capacity</c> and
+    /// <c>valuePerMinute</c>, and <c>open</c>, the number of open shops. A money figure past the counters' range
+    /// reads as the largest counter, and its <c>priceDigits</c> or <c>valuePerMinuteDigits</c> say how many decimal
+    /// digits it has.
+    /// </summary>
+    public static IEnumerable<(string Name, long Value)> ReportCounters(int city)
+    {
+        var shops = OpenShops(city);
+        yield return ("shops.open", shops.Count);
+        foreach (var f in shops)
+        {
+            string at = "shops." + f.Shop + ".";
+            yield return (at + "price", Counter(f.Price));
+            yield return (at + "priceDigits", Digits(f.Price));
+            yield return (at + "cycleMs", (long)Math.Round(f.CycleTime * 1000.0, MidpointRounding.ToEven));
+            yield return (at + "capacity", f.Capacity);
+            yield return (at + "valuePerMinute", Counter(f.ValuePerMinute));
+            yield return (at + "valuePerMinuteDigits", Digits(f.ValuePerMinute));
+        }
+    }
+
+    static long Counter(BigInteger money) => money > long.MaxValue ? long.MaxValue : money < long.MinValue ? long.MinValue : (long)money;
+
+    static long Digits(BigInteger money) => BigInteger.Abs(money).ToString(System.Globalization.CultureInfo.InvariantCulture).Length;
 }

@@ -1,44 +1,32 @@
-using System.Numerics;
 using Engine;
 
 namespace Game;
 
+/// <summary>The two pages the terms dialog opens.</summary>
+public enum ConsentPage
+{
+    Terms,
+    Policy,
+}
+
 /// <summary>
-/// The terms dialog shown before the first start: what the game keeps, links to the privacy policy and the terms of
-/// service, and an agree button. It draws on its own canvas over everything and removes itself once answered.
+/// The terms dialog shown before the first start: what the game keeps, buttons that open the terms of service and the
+/// privacy policy as pages of the game, and an agree button. It draws on its own canvas over everything and removes
+/// itself once answered. Its texts are in <see cref="ConsentTexts"/>; its layout depends on the language, so it is
+/// built in code.
 /// </summary>
 public sealed class ConsentDialog : Component
 {
-    /// <summary>Where the publisher's pages live (policy and terms are "/index.html?id=policy" and "?id=service").</summary>
-    public static string PublisherHost = "https://policies.retail-district.example";
-
     Action<bool>? answer;
+    int lang;
+    FontChain font = FontLibrary.Shared.DefaultChain;
+    RectTransform? panel, page;
 
-    static readonly string[] Titles =
-    [
-        "欢迎", "Welcome", "歡迎", "Bienvenido", "Bem-vindo", "Bienvenue", "Willkommen", "ようこそ", "환영합니다", "Добро пожаловать", "स्वागत है", "Selamat datang",
-    ];
+    /// <summary>The page open now, or null while the dialog itself shows.</summary>
+    public ConsentPage? OpenPage { get; private set; }
 
-    static readonly string[] Bodies =
-    [
-        "开始之前，请阅读并同意我们的服务条款和隐私政策。游戏只在你的电脑上保存进度。",
-        "Before you start, please read and agree to our Terms of Service and Privacy Policy. The game keeps your progress on this computer only.",
-        "開始之前，請閱讀並同意我們的服務條款和隱私政策。遊戲只在你的電腦上保存進度。",
-        "Antes de empezar, lee y acepta nuestros Términos de servicio y la Política de privacidad. El juego guarda tu progreso solo en este ordenador.",
-        "Antes de começar, leia e aceite os Termos de Serviço e a Política de Privacidade. O jogo guarda o seu progresso apenas neste computador.",
-        "Avant de commencer, lisez et acceptez nos Conditions d’utilisation et notre Politique de confidentialité. Le jeu garde votre progression sur cet ordinateur uniquement.",
-        "Bitte lies vor dem Start unsere Nutzungsbedingungen und Datenschutzerklärung und stimme ihnen zu. Das Spiel speichert deinen Fortschritt nur auf diesem Computer.",
-        "始める前に、利用規約とプライバシーポリシーをお読みのうえ同意してください。進行状況はこのコンピューターにのみ保存されます。",
-        "시작하기 전에 서비스 약관과 개인정보 처리방침을 읽고 동의해 주세요. 게임 진행 상황은 이 컴퓨터에만 저장됩니다.",
-        "Перед началом прочитайте и примите Условия использования и Политику конфиденциальности. Игра хранит ваш прогресс только на этом компьютере.",
-        "शुरू करने से पहले कृपया हमारी सेवा की शर्तें और गोपनीयता नीति पढ़ें और स्वीकार करें। खेल आपकी प्रगति केवल इसी कंप्यूटर पर रखता है।",
-        "Sebelum mulai, baca dan setujui Ketentuan Layanan dan Kebijakan Privasi kami. Permainan menyimpan kemajuanmu hanya di komputer ini.",
-    ];
-
-    static readonly string[] Agree =
-    [
-        "同意", "Agree", "同意", "Aceptar", "Aceitar", "Accepter", "Zustimmen", "同意する", "동의", "Принять", "स्वीकार करें", "Setuju",
-    ];
+    /// <summary>The label of the open page (tests read it).</summary>
+    public Label? PageText { get; private set; }
 
     /// <summary>Shows the dialog; <paramref name="onAnswer"/> hears the player's answer.</summary>
     public static ConsentDialog Show(Action<bool> onAnswer)
@@ -54,43 +42,52 @@ public sealed class ConsentDialog : Component
 
     void Build(RectTransform root)
     {
-        font = GameFonts.ForLanguage(Translation.Language >= 0 ? Translation.Language : Translation.SystemLanguageNumber());
-        int lang = Translation.Language >= 0 ? Translation.Language : Translation.SystemLanguageNumber();
-        var shade = RectTransform.Create("shade", root);
-        shade.Stretch();
-        var shadeImg = shade.Object.AddComponent<Image>();
-        shadeImg.Color = new Color(0.05f, 0.08f, 0.12f, 0.72f);
+        lang = Translation.Language >= 0 ? Translation.Language : Translation.SystemLanguageNumber();
+        font = GameFonts.ForLanguage(lang);
+        UiParts.Panel(root, "shade", "stretch", UiParts.Shade);
 
-        var panel = Box(root, "panel", Vector2.Zero, new Vector2(600, 620));
-        Rounded(panel, Color.White, 28);
-        Text(panel, "title", Titles[lang], new Vector2(0, 230), new Vector2(540, 70), 44, new Color(0.16f, 0.2f, 0.3f));
-        var body = Text(panel, "body", Bodies[lang], new Vector2(0, 70), new Vector2(520, 220), 28, new Color(0.3f, 0.33f, 0.4f));
-        body.BestFit = true;
-        body.MinSize = 16;
-        body.MaxSize = 28;
-
-        LinkButton(panel, "terms", Translation.TextIn(1198, lang), new Vector2(-135, -95), "service");
-        LinkButton(panel, "policy", Translation.TextIn(1199, lang), new Vector2(135, -95), "policy");
-
-        var agree = Box(panel, "agree", new Vector2(0, -220), new Vector2(400, 96));
-        var img = Rounded(agree, new Color(0.22f, 0.69f, 0.36f), 30);
-        var b = agree.Object.AddComponent<Button>();
-        b.TargetGraphic = img;
-        b.OnClick.AddListener(() => Answer(true));
-        Text(agree, "caption", Agree[lang], Vector2.Zero, new Vector2(380, 80), 38, Color.White);
+        panel = UiParts.Panel(root, "panel", "center 0,0 600x620", UiParts.Dialog).RectTransform;
+        UiParts.Label(panel, "title", "center 0,230 540x70", ConsentTexts.Get("title", lang), UiParts.Title, font);
+        UiParts.Label(panel, "body", "center 0,70 520x220", ConsentTexts.Get("body", lang), UiParts.Body, font);
+        UiParts.Button(panel, "terms", "center -135,-95 250x70", Translation.TextIn(1198, lang), UiParts.Secondary, () => ShowPage(ConsentPage.Terms), font);
+        UiParts.Button(panel, "policy", "center 135,-95 250x70", Translation.TextIn(1199, lang), UiParts.Secondary, () => ShowPage(ConsentPage.Policy), font);
+        UiParts.Button(panel, "agree", "center 0,-220 400x96", ConsentTexts.Get("agree", lang), UiParts.Primary, () => Answer(true), font);
     }
 
-    void LinkButton(RectTransform parent, string name, string caption, Vector2 pos, string page)
+    /// <summary>Opens the terms of service or the privacy policy over the dialog: a scrolling page with a back button.</summary>
+    public void ShowPage(ConsentPage which)
     {
-        var rt = Box(parent, name, pos, new Vector2(250, 70));
-        var img = Rounded(rt, new Color(0.9f, 0.93f, 0.97f), 22);
-        var b = rt.Object.AddComponent<Button>();
-        b.TargetGraphic = img;
-        b.OnClick.AddListener(() => App.Services.OpenUrl(PublisherHost + "/index.html?id=" + page));
-        var l = Text(rt, "caption", caption, Vector2.Zero, new Vector2(236, 60), 26, new Color(0.2f, 0.42f, 0.8f));
-        l.BestFit = true;
-        l.MinSize = 14;
-        l.MaxSize = 26;
+        ClosePage();
+        var root = (RectTransform)Transform;
+        panel?.Object.SetActive(false);
+        page = UiParts.Panel(root, "page", "center 0,0 640x1000", UiParts.Dialog).RectTransform;
+        string title = Translation.TextIn(which == ConsentPage.Terms ? 1198 : 1199, lang);
+        UiParts.Label(page, "title", "top 0,-30 560x70", title, UiParts.Title, font);
+
+        var view = UiParts.Panel(page, "view", "stretch 40,140,40,120", new PanelStyle(new Color(0.96f, 0.97f, 0.98f), 16)).RectTransform;
+        view.Object.AddComponent<RectMask>();
+        var content = UiParts.Rect(view, "content", "top-edge 0,0 0x0");
+        string text = which == ConsentPage.Terms
+            ? ConsentTexts.Get("terms_page", lang)
+            : ConsentTexts.Get("policy_page", lang).Replace("{0}", Runtime.Require().Paths.DataFolder, StringComparison.Ordinal);
+        PageText = UiParts.Label(content, "text", "stretch 20,20,20,20", text, UiParts.Page, font);
+        content.SizeDelta = new System.Numerics.Vector2(0, Math.Max(view.Rect.Height, PageText.PreferredHeight + 40));
+        var scroll = view.Object.AddComponent<ScrollRect>();
+        scroll.Content = content;
+        scroll.Horizontal = false;
+
+        UiParts.Button(page, "back", "bottom 0,30 320x80", ConsentTexts.Get("back", lang), UiParts.Primary, ClosePage, font);
+        OpenPage = which;
+    }
+
+    /// <summary>Closes the open page and shows the dialog again.</summary>
+    public void ClosePage()
+    {
+        if (page != null) SceneObject.Destroy(page.Object);
+        page = null;
+        PageText = null;
+        OpenPage = null;
+        panel?.Object.SetActive(true);
     }
 
     /// <summary>Answers for the player (the agree button, tests).</summary>
@@ -101,13 +98,4 @@ public sealed class ConsentDialog : Component
         SceneObject.Destroy(Object);
         a?.Invoke(agreed);
     }
-
-    FontChain font = FontLibrary.Shared.DefaultChain;
-
-    Label Text(RectTransform parent, string name, string text, Vector2 pos, Vector2 size, float fontSize, Color c) =>
-        UiParts.Text(parent, name, text, pos, size, fontSize, c, font);
-
-    static RectTransform Box(Transform parent, string name, Vector2 pos, Vector2 size) => UiParts.Box(parent, name, pos, size);
-
-    static Image Rounded(RectTransform rt, Color c, int radius) => UiParts.Rounded(rt, c, radius);
 }

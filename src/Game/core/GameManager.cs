@@ -12,6 +12,7 @@ public sealed class GameManager : Component
     public static GameManager? instance;
     public Component? obtainGoldDataSave;
     public Component? outLineCanvas;
+    [Required]
     public ObjSelfManagement? ObjSelfManagement;
     public Label? te;
     public bool leavingGame;

@@ -9,6 +9,8 @@ namespace Game;
 /// </summary>
 public sealed class LanguagePickerPanel : Component
 {
+    static readonly LabelStyle Caption = new(34, Color.White, MinSize: 14);
+
     static readonly string[] Names =
     [
         "System", "简体中文", "English", "繁體中文", "Español", "Português", "Français", "Deutsch", "日本語", "한국어", "Русский", "हिन्दी", "Bahasa Indonesia",
@@ -21,9 +23,7 @@ public sealed class LanguagePickerPanel : Component
         var root = RectTransform.Create("PickerCanvas", Transform);
         root.Object.AddComponent<CanvasScaler>().MatchWidthOrHeight = 1;
         root.Object.AddComponent<Canvas>().SortOrder = 1500;
-        var panel = RectTransform.Create("Panel", root);
-        panel.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(640, 1040));
-        UiParts.Rounded(panel, new Color(1, 1, 1, 0.97f), 28);
+        var panel = UiParts.Panel(root, "Panel", "center 0,0 640x1040", new PanelStyle(new Color(1, 1, 1, 0.97f), 28)).RectTransform;
         var grid = panel.Object.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(290, 130);
         grid.Spacing = new Vector2(16, 16);
@@ -33,25 +33,12 @@ public sealed class LanguagePickerPanel : Component
         for (int entry = 0; entry < Names.Length; entry++)
         {
             int chosen = entry;
-            var b = RectTransform.Create("Language" + entry, panel);
-            var img = UiParts.Rounded(b, entry == 0 ? new Color(0.55f, 0.6f, 0.68f) : Pictures.FromHsv(entry / 13f, 0.45f, 0.85f), 20);
-            var button = b.Object.AddComponent<Button>();
-            button.TargetGraphic = img;
-            button.OnClick.AddListener(() =>
+            var tint = entry == 0 ? new Color(0.55f, 0.6f, 0.68f) : Pictures.FromHsv(entry / 13f, 0.45f, 0.85f);
+            UiParts.Button(panel, "Language" + entry, "center", Names[entry], new ButtonStyle(new PanelStyle(tint, 20), Caption, "stretch 8,8,8,8"), () =>
             {
                 picker?.OnLanguageSelect(chosen);
                 root.Object.SetActive(false);
-            });
-            var t = RectTransform.Create("Name", b);
-            t.Stretch(8, 8, 8, 8);
-            var l = t.Object.AddComponent<Label>();
-            l.Text = Names[entry];
-            l.FontSize = 34;
-            l.BestFit = true;
-            l.MinSize = 14;
-            l.MaxSize = 34;
-            l.Color = Color.White;
-            l.Font = GameFonts.ForLanguage(entry - 1);
+            }, GameFonts.ForLanguage(entry - 1));
         }
     }
 }

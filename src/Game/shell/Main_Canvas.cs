@@ -4,8 +4,11 @@ using Engine;
 
 namespace Game;
 
-/// <summary>The head-up display of the free map: balances, the buttons that open the other panels, markers and clocks.</summary>
-public sealed partial class Main_Canvas : UIBase, Quenta.Chain
+/// <summary>
+/// The head-up display of the free map: balances, the buttons that open the other panels, markers and clocks. Its
+/// widgets are laid out in the template UI/Main_Canvas.
+/// </summary>
+public sealed class Main_Canvas : UIBase, Quenta.Chain
 {
     public static Main_Canvas? instance;
 
@@ -34,6 +37,7 @@ public sealed partial class Main_Canvas : UIBase, Quenta.Chain
     public SkeletalAnimation? cityAnim;
     public Label? text_x2LeftTime, text_doorFastLeftTime;
     public Transform? GemIconTrans;
+    [Required]
     public Label? GemText, MoneyText;
     public Button? OnlinePackBtn;
     public Label? OnlineTimeText;
@@ -58,7 +62,6 @@ public sealed partial class Main_Canvas : UIBase, Quenta.Chain
     public override void OnInit()
     {
         if (init) return;
-        EnsureLayout();
         Bind(report_Button, OpenReport);
         Bind(city_Button, () => UIPanelManager.ShowUI(UiId.NewCity_Canvas, P.NowCity));
         foreach (var b in new[] { task_Button, taskComplete_Button, taskOnGoing_Button })
@@ -94,12 +97,6 @@ public sealed partial class Main_Canvas : UIBase, Quenta.Chain
         TestButtonInterr?.SetActive(false);
         InvokeRepeating(nameof(CheckSameDate), 10f, 3f);
         InvokeRepeating(nameof(ChangePlayerDeliveTime), 0f, 1f);
-    }
-
-    /// <summary>Builds the HUD's widgets if the scene did not supply them (the hub asks early, for the balance widgets).</summary>
-    public void EnsureLayout()
-    {
-        if (report_Button == null) BuildLayout();
     }
 
     static void Bind(Button? b, Action a) => b?.OnClick.AddListener(a);

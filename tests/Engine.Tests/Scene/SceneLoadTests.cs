@@ -17,6 +17,12 @@ public class Holder : Component
     public List<int> Values = new();
 }
 
+public class NeedsTarget : Component
+{
+    [Required]
+    public SceneObject? Target;
+}
+
 public class SceneLoadTests
 {
     static void WriteTwoScenes(TestEngine e)
@@ -96,6 +102,9 @@ public class SceneLoadTests
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Holder", "Number": "x" } ] } ] }""", "object 'A', component Holder, field 'Number'")]
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Holder", "Target": "@Nowhere" } ] } ] }""", "nothing at '@Nowhere'")]
     [InlineData("""{ "objects": [ { "name": "A", "wings": 2 } ] }""", "object 'A': unknown key \"wings\"")]
+    [InlineData("""{ "objects": [ { "name": "A", "children": [ { "name": "B", "components": [ { "type": "NeedsTarget" } ] } ] } ] }""", "object 'A/B', component NeedsTarget: required field 'Target' is not set")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "NeedsTarget", "Target": null } ] } ] }""", "object 'A', component NeedsTarget: required field 'Target' is not set")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "NeedsTarget", "Target": "@A/Gone" } ] } ] }""", "object 'A', component NeedsTarget, field 'Target': nothing at '@A/Gone'")]
     [InlineData("""{ "objects": [ { "name": "A" """, "not valid JSON")]
     public void ABadSceneFileIsAClearErrorNamingTheFileAndObject(string json, string expected)
     {
@@ -114,14 +123,23 @@ public class SceneLoadTests
     public void TemplatesBuildInPlaceWithOverrides()
     {
         using var e = new TestEngine(["S"]);
-        e.WriteTemplate("Pool/car", """{ "name": "car", "tag": "Car", "components": [ { "type": "Holder", "Number": 1, "Target": "@./Wheel" } ], "children": [ { "name": "Wheel" } ] }""");
-        e.WriteScene("S", """{ "objects": [ { "name": "MyCar", "template": "Pool/car", "position": [5, 0, 0], "components": [ { "type": "Holder", "Number": 9 } ] } ] }""");
+        e.WriteTemplate("Pool/car", """{ "name": "car", "tag": "Car", "components": [ { "type": "Holder", "Number": 1, "Target": "@./Wheel" } ], "children": [ { "name": "Wheel", "components": [ { "type": "Holder", "Number": 4, "Text": "round" } ] } ] }""");
+        e.WriteScene("S", """
+        { "objects": [ { "name": "MyCar", "template": "Pool/car", "position": [5, 0, 0], "components": [ { "type": "Holder", "Number": 9 } ],
+            "children": [ { "name": "Wheel", "components": [ { "type": "Holder", "Number": 5 } ] }, { "name": "Roof" } ] },
+          { "name": "Checked", "components": [ { "type": "NeedsTarget", "Target": "@MyCar/Wheel" } ] } ] }
+        """);
         e.Rt.Start("S");
         var car = SceneObject.Find("MyCar")!;
         var h = Assert.Single(car.GetComponents<Holder>());
         Assert.Equal(9, h.Number);
         Assert.Equal("Wheel", h.Target!.Name);
         Assert.Equal("Car", car.Tag);
+        // A child of the same name changes the template's child; a new name adds one.
+        Assert.Equal(["Wheel", "Roof"], car.Transform.Children.Select(c => c.Object.Name));
+        var wheel = Assert.Single(h.Target.GetComponents<Holder>());
+        Assert.Equal((5, "round"), (wheel.Number, wheel.Text));
+        Assert.Same(h.Target, SceneObject.Find("Checked")!.GetComponent<NeedsTarget>()!.Target);
     }
 
     [Fact]

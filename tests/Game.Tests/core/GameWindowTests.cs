@@ -3,7 +3,7 @@ using Xunit;
 
 namespace Game.Tests.core;
 
-/// <summary>Starts the real game in a window and saves what the player sees: the loader and each city.</summary>
+/// <summary>Starts the real game in a window and saves what the player sees: the terms dialog and page, the loader and each city.</summary>
 [Collection("window")]
 public class GameWindowTests
 {
@@ -18,7 +18,13 @@ public class GameWindowTests
         rt.Start("Loader");
         for (int i = 0; i < 3; i++) rt.Tick(1 / 45.0);
         Shot(host, rt, "loader-consent.png");
-        SceneObject.FindAll<ConsentDialog>().Single().Answer(true);
+        var dialog = SceneObject.FindAll<ConsentDialog>().Single();
+        dialog.ShowPage(ConsentPage.Terms);
+        rt.Tick(1 / 45.0);
+        Shot(host, rt, "loader-terms.png");
+        Assert.Equal(ConsentTexts.Get("terms_page", 1), dialog.PageText!.Text);
+        dialog.ClosePage();
+        dialog.Answer(true);
         for (int i = 0; i < 40; i++) rt.Tick(1 / 45.0);
         Shot(host, rt, "loader-bar.png");
         for (int i = 0; i < 80; i++) rt.Tick(1 / 45.0);

@@ -4,7 +4,7 @@ namespace Game;
 
 /// <summary>
 /// The publisher's consent dialog and stored consent. On the desktop the dialog is the game's own panel
-/// (<see cref="ConsentDialog"/>) with the policy and terms links; an agreement is remembered in the preferences.
+/// (<see cref="ConsentDialog"/>) with the terms and policy pages; an agreement is remembered in the preferences.
 /// </summary>
 public sealed class VexolGDPRUtils
 {

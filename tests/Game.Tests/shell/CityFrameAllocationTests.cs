@@ -1,0 +1,39 @@
+using Engine;
+using Xunit;
+
+namespace Game.Tests.shell;
+
+public class CityFrameAllocationTests
+{
+    [Fact]
+    public void AnIdleFrameOfTheFirstCityAllocatesNothing()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "city-frame-tests", Guid.NewGuid().ToString("N"));
+        Log.EchoToStdErr = false;
+        var host = new HeadlessHost(new DateTime(2025, 3, 10, 9, 0, 0, DateTimeKind.Local));
+        var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), Path.Combine(root, "data")), seed: 1);
+        try
+        {
+            rt.Start("Main");
+            // Let the city settle: panels open, pools fill, texts are laid out once.
+            host.Step(rt, 200);
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(rt, 200);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            var list = host.LastDrawList!;
+            var stats = rt.Graphics.Stats;
+            Assert.True(stats.Drawn > 100 && stats.Culled > 0, $"{stats.Drawn} drawn, {stats.Culled} culled");
+            Assert.Equal(0, stats.Rebuilt);
+            Assert.NotEmpty(list.UiVertices);
+            Assert.Equal(0, allocated);
+        }
+        finally
+        {
+            rt.Shutdown();
+            Log.CloseFile();
+            try { Directory.Delete(root, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+}
