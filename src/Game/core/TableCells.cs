@@ -1,5 +1,4 @@
 using System.Collections.Immutable;
-using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
 
@@ -31,15 +30,22 @@ public static class TableCells
         return ImmutableCollectionsMarshal.AsImmutableArray(items);
     }
 
-    // Up to eighteen digits fit a long; longer numbers go through the framework's parse of a text.
+    // Up to eighteen digits fit a long; longer numbers take one multiplication per further eighteen digits (the
+    // framework's text parse of big numbers costs more to compile on its first use than all the tables take to read).
     static BigInteger Number(ReadOnlySpan<char> text)
     {
         bool negative = text.Length > 0 && text[0] == '-';
         var digits = negative ? text[1..] : text;
-        if (digits.Length > 18) return BigInteger.Parse(text.ToString(), CultureInfo.InvariantCulture);
-        long v = Digits(digits);
-        return negative ? -v : v;
+        int head = digits.Length % 18;
+        if (head == 0) head = Math.Min(18, digits.Length);
+        long first = Digits(digits[..head]);
+        if (head == digits.Length) return negative ? -first : first;
+        BigInteger value = first;
+        for (int k = head; k < digits.Length; k += 18) value = value * Chunk + Digits(digits.Slice(k, 18));
+        return negative ? -value : value;
     }
+
+    static readonly BigInteger Chunk = 1_000_000_000_000_000_000;
 
     static long Digits(ReadOnlySpan<char> digits)
     {
