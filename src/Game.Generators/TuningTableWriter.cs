@@ -74,6 +74,7 @@ internal static class TuningTableWriter
             BigColumn(sb, column);
             return;
         }
+        if (!type.IsList && type.ItemTypeName == "string" && TextColumn(sb, column)) return;
         if (!type.IsList)
         {
             var cells = new List<string>(column.Cells.Count);
@@ -133,6 +134,26 @@ internal static class TuningTableWriter
             sb.Append(column.Cells.Count > 0 ? ",\n    ]" : "]");
         }
     }
+
+    // A text column is one literal of its cells joined by the unit separator (the compiler folds the concatenation),
+    // split when the table is first used: one string for the column instead of code for every cell. A column whose
+    // texts hold the separator keeps its cells.
+    static bool TextColumn(StringBuilder sb, TuningColumn column)
+    {
+        foreach (var cell in column.Cells)
+            if (cell[0].IndexOf("\\u001f", System.StringComparison.OrdinalIgnoreCase) >= 0 || cell[0].IndexOf('\u001f') >= 0) return false;
+        sb.Append(Texts).Append('(').Append(column.Cells.Count);
+        for (int r = 0; r < column.Cells.Count; r++)
+        {
+            sb.Append(r == 0 ? ",\n        " : " + \"\\u001f\" + ");
+            if (r > 0 && r % 8 == 0) sb.Append("\n        ");
+            sb.Append(column.Cells[r][0]);
+        }
+        sb.Append(column.Cells.Count == 0 ? ", \"\")" : ")");
+        return true;
+    }
+
+    const string Texts = "global::Game.TableCells.Texts";
 
     static void BigText(StringBuilder sb, List<string> items)
     {

@@ -30,6 +30,24 @@ public static class TableCells
         return ImmutableCollectionsMarshal.AsImmutableArray(items);
     }
 
+    /// <summary>
+    /// The <paramref name="count"/> texts of <paramref name="joined"/>, separated by the unit separator U+001F (the
+    /// generator writes it only between cells whose texts never hold it).
+    /// </summary>
+    public static ImmutableArray<string> Texts(int count, string joined)
+    {
+        if (count == 0) return [];
+        var items = new string[count];
+        int start = 0;
+        for (int i = 0; i < count; i++)
+        {
+            int end = i == count - 1 ? joined.Length : joined.IndexOf('\u001f', start);
+            items[i] = joined[start..end];
+            start = end + 1;
+        }
+        return ImmutableCollectionsMarshal.AsImmutableArray(items);
+    }
+
     // Up to eighteen digits fit a long; longer numbers take one multiplication per further eighteen digits (the
     // framework's text parse of big numbers costs more to compile on its first use than all the tables take to read).
     static BigInteger Number(ReadOnlySpan<char> text)

@@ -14,4 +14,10 @@ public class TableCellsTests
     [InlineData("199956098025471000000000000000000000000000000000000000000000000000000", new[] { "199956098025471000000000000000000000000000000000000000000000000000000" })]
     public void NumbersInOrder(string cells, string[] numbers) =>
         Assert.Equal(numbers.Select(n => BigInteger.Parse(n)), TableCells.Bigs(cells));
+
+    [Theory]
+    [InlineData(0, "", new string[0])]
+    [InlineData(1, "", new[] { "" })]
+    [InlineData(3, "a\u001f\u001fc d", new[] { "a", "", "c d" })]
+    public void TextsInOrder(int count, string joined, string[] texts) => Assert.Equal(texts, TableCells.Texts(count, joined));
 }
