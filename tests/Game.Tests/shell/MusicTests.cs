@@ -84,6 +84,6 @@ public class MusicTests
         var second = AudioClips.Generate("twin", ClipStyle.Tune);
         m.FillDictionary([first, second]);
         Assert.Same(first, m.MusicDictionary["twin"]);
-        foreach (var name in new[] { "bench", "toilet", "cafe", "Electronicsshops", "xiangshui", "air" }) Assert.True(m.MusicDictionary.ContainsKey(name), name);
+        foreach (var name in building_data.name.Append("bench").Append("toilet")) Assert.True(m.MusicDictionary.ContainsKey(name), name);
     }
 }
