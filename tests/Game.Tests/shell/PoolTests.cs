@@ -124,6 +124,28 @@ public class PoolTests
     }
 
     [Fact]
+    public void TheHubsEffectHelpersAndTheNamedSpawnPoolsTakeFromTheScenesPool()
+    {
+        using var c = new RealCity();
+        var hub = ObjSelfManagement.instance!;
+        var badge = Main_Canvas.instance!.GemIconTrans!;
+        var shine = hub.NewPoolParticle("Prefeb/prs_Gem", badge, true)!;
+        Assert.True(c.Engine.IsSpawned(shine));
+        Assert.Same(badge, shine.Transform.Parent);
+        Assert.Equal(badge.Position + new Vector3(0, 0, -20), shine.Transform.Position);
+        var truck = hub.ShowMatCarEffectPrefeb("Prefeb/WashFix", new Vector3(306, 0, -1040), null)!;
+        Assert.Equal(new Vector3(5), truck.Transform.LocalScale);
+
+        var holder = new SceneObject("ParticalSpawnPool");
+        var named = holder.AddComponent<MySpawnPool>();
+        Assert.Same(named, MySpawnPoolManager.ParticalSpawnPool);
+        Assert.Null(MySpawnPoolManager.CarSpawnPool);
+        var arrow = named.Spawn("indicator")!;
+        Assert.True(c.Engine.IsSpawned(arrow.Object));
+        Assert.Null(named.Spawn("noSuchArrow"));
+    }
+
+    [Fact]
     public void AnArrowTakenFromThePoolTurnsToItsViewAngle()
     {
         using var c = new RealCity();
