@@ -28,6 +28,10 @@ public static class Program
         ["shop-tables"] = ("first use of every building, card, capacity, facility and goods table in a fresh load (target < 5 ms)", ShopBenchmarks.FirstUseOfEveryTable),
         ["city-frame"] = ("one headless frame of the idle first city with its HUD, the CPU side of drawing (target < 0.5 ms, 0 B)", CityBenchmarks.CityFrame),
         ["city-crowd"] = ("one headless frame of the first city with its HUD and 300 moving boxes for customers (target < 1 ms)", CityBenchmarks.CityFrame300Movers),
+        ["pool-effect"] = ("take a pooled effect from the city's pool and give it back, with its set-up and reset (target < 2 us, 0 B)", PoolBenchmarks.TakeAndReturnEffect),
+        ["pool-setup"] = ("the city pool front's set-up: services, the key map of its four template folders (target < 5 ms)", PoolBenchmarks.SetUp),
+        ["effect-refused"] = ("a sound effect refused because effects are off (target < 1 us, 0 B)", PoolBenchmarks.EffectRefused),
+        ["effect-played"] = ("a sound effect played as a one-shot on the effect source, then stopped (target < 1 us, 0 B)", PoolBenchmarks.EffectPlayed),
         ["simulate-idle"] = ("the idle first city of a new profile, --simulate 600 headless (target: at least 500x real time)", SimulationBenchmarks.IdleFirstCity),
         ["simulate-late"] = ("the late-game profile's fourth city, --simulate 600 headless", SimulationBenchmarks.LateGameCity),
     };

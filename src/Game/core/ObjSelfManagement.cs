@@ -220,27 +220,8 @@ public partial class ObjSelfManagement : Component
         return lang >= 0 && lang < LanguageFont.Length ? LanguageFont[lang] : GameFonts.ForLanguage(lang);
     }
 
-    ObjectPool? effects;
-
-    /// <summary>The pool the hub's effects come from (made on first use under the hub).</summary>
-    ObjectPool Effects
-    {
-        get
-        {
-            if (effects != null && effects.IsAlive) return effects;
-            effects = new SceneObject("Effects", Transform).AddComponent<ObjectPool>();
-            effects.PoolName = "Effects";
-            return effects;
-        }
-    }
-
-    SceneObject? TakeEffect(string path)
-    {
-        var fx = Effects.TrySpawn(path);
-        if (fx == null) return null;
-        foreach (var ps in fx.GetComponentsInChildren<ParticleSystem>()) ps.Restart();
-        return fx;
-    }
+    /// <summary>A pooled effect from the scene's pool (null for a key the pool does not know).</summary>
+    static SceneObject? TakeEffect(string path) => MyPool.spawn?.Invoke(path, true)?.Object;
 
     /// <summary>A pooled effect placed at a point under a parent (keeping its world place), at unit scale, playing.</summary>
     public SceneObject? ShowEffectPrefeb(string path, Vector3 position, Transform? parent) => PlaceEffect(path, position, parent, 1f);
