@@ -33,6 +33,10 @@ public static class Program
         ["effect-refused"] = ("a sound effect refused because effects are off (target < 1 us, 0 B)", PoolBenchmarks.EffectRefused),
         ["effect-played"] = ("a sound effect played as a one-shot on the effect source, then stopped (target < 1 us, 0 B)", PoolBenchmarks.EffectPlayed),
         ["simulate-idle"] = ("the idle first city of a new profile, --simulate 600 headless (target: at least 500x real time)", SimulationBenchmarks.IdleFirstCity),
+        ["tap"] = ("one world tap in the largest city: the ray cast through the district and the dispatch (target < 20 us)", CameraBenchmarks.Tap),
+        ["touch-idle"] = ("the per-frame touch check of world taps with no finger down (target < 2 us, 0 B)", CameraBenchmarks.TouchCheckIdle),
+        ["follow-frame"] = ("one frame of the camera following a target within the bounds (target < 2 us, 0 B)", CameraBenchmarks.FollowFrame),
+        ["tour-frame"] = ("one headless frame of the largest city during a camera tour, stops included (target: 0 B)", CameraBenchmarks.TourFrame),
         ["simulate-late"] = ("the late-game profile's fourth city, --simulate 600 headless", SimulationBenchmarks.LateGameCity),
     };
 

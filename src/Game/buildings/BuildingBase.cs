@@ -9,7 +9,7 @@ namespace Game;
 /// next levels, the money of a cycle and its value per minute, and the static shop-level and manager lookups that
 /// panels read by building index. The arithmetic itself is in <see cref="ShopPricing"/>.
 /// </summary>
-public class BuildingBase : Component
+public partial class BuildingBase : Component
 {
     /// <summary>The building index.</summary>
     public int index;

@@ -10,11 +10,15 @@ public sealed class Management_Canvas : UIBase
     /// <summary>Number of unlocked buildings of the city (unbound until the registry binds it).</summary>
     public static Func<int>? getStoreUnlockCount;
 
+    /// <summary>The registered building of a building index, or none.</summary>
+    public static Func<int, BuildingBase?>? getBuildingBase;
+
     /// <summary>Binds the registry's services.</summary>
     public void AddDelegate()
     {
         getStoreUnlockCount = null;
         getStoreUnlockCount += () => 0;
+        getBuildingBase = null;
     }
 
     /// <summary>Refreshes the goods values of every unlocked building.</summary>
