@@ -3,11 +3,14 @@ using Engine;
 namespace Game;
 
 // The steps of a building that the camera tours call. Until the buildings' models and effects arrive, they do
-// nothing: a building counts as a shop, stands where its object stands, and keeps its model.
+// nothing: a building stands where its object stands and keeps its model.
 public partial class BuildingBase
 {
-    /// <summary>Whether this building is a shop (facilities are not).</summary>
-    public bool GetIfBuildingBase() => true;
+    /// <summary>True for shops, false for facilities; the building's set-up says which.</summary>
+    public bool isBuildingBase;
+
+    /// <summary>Whether this building is a shop.</summary>
+    public bool GetIfBuildingBase() => isBuildingBase;
 
     /// <summary>The building's own transform.</summary>
     public Transform GetTransform() => Transform;

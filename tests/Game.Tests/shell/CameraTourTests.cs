@@ -307,3 +307,60 @@ public class CameraTourTests
         }
     }
 }
+
+/// <summary>The player's own pan and zoom keep to the camera's bounds.</summary>
+public class CameraPanTests
+{
+    [Theory]
+    [InlineData(400, 0)]
+    [InlineData(-400, 0)]
+    [InlineData(0, 400)]
+    [InlineData(0, -400)]
+    public void DraggingFarPansUpToTheBoundsAndTheWheelZoomsWithinItsLimits(float dx, float dy)
+    {
+        using var c = new RealCity();
+        var cam = MoveCamera.instance!;
+        var start = cam.Transform.Position;
+        var centre = new Vector2(360, 640);
+        var pos = centre;
+        bool down = false;
+        c.Host.InputFeed = rt => rt.Input.SetPointer(0, down, pos);
+        for (int drag = 0; drag < 8; drag++)
+        {
+            pos = centre;
+            down = true;
+            c.Step();
+            for (int i = 1; i <= 10; i++)
+            {
+                pos = centre + new Vector2(dx, dy) * i / 10;
+                c.Step();
+            }
+            down = false;
+            c.Step(2);
+        }
+        c.Host.InputFeed = null;
+        var p = cam.Transform.Position;
+        Assert.NotEqual(start, p);
+        Assert.InRange(p.X, -450, 750);
+        Assert.InRange(p.Z, -1390, -579);
+        Assert.True(p.X is -450 or 750 || p.Z is -1390 or -579, $"the drags should end at a bound, not at {p}");
+
+        c.Rt.Input.AddWheel(-40);
+        c.Step(2);
+        Assert.Equal(520, cam.MainCamera!.OrthographicSize);
+        c.Rt.Input.AddWheel(40);
+        c.Step(2);
+        Assert.Equal(200, cam.MainCamera.OrthographicSize);
+
+        MoveCamera.setTouchFunAct!(false);
+        var locked = cam.Transform.Position;
+        c.Host.InputFeed = rt => rt.Input.SetPointer(0, down, pos);
+        pos = centre;
+        down = true;
+        c.Step();
+        pos = centre - new Vector2(dx, dy);
+        c.Step(3);
+        c.Host.InputFeed = null;
+        Assert.Equal(locked, cam.Transform.Position);
+    }
+}

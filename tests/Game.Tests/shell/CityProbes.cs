@@ -55,6 +55,7 @@ public static class CityProbes
         o.Transform.Position = at;
         var b = o.AddComponent<ProbeBuilding>();
         b.index = index;
+        b.isBuildingBase = true;
         return b;
     }
 
