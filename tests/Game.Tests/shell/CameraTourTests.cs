@@ -364,3 +364,26 @@ public class CameraPanTests
         Assert.Equal(locked, cam.Transform.Position);
     }
 }
+
+/// <summary>The simulation report carries the camera and tap counters, at zero when nothing toured or was tapped.</summary>
+public class CameraReportTests
+{
+    [Fact]
+    public void ASimulatedCityReportsItsToursByKindAndItsTaps()
+    {
+        string root = Directory.CreateTempSubdirectory("camera-report").FullName;
+        try
+        {
+            Log.EchoToStdErr = false;
+            var paths = AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), Path.Combine(root, "data"));
+            var result = Simulation.Run(new SimulationOptions(2, 0, null, Path.Combine(root, "r.json")), paths, new DateTime(2024, 5, 1, 12, 0, 0, DateTimeKind.Local));
+            Assert.Equal(MoveCamera.TourKinds.Select(k => "tours." + k).Order(StringComparer.Ordinal), result.Sections["camera"].Keys);
+            Assert.All(result.Sections["camera"].Values, v => Assert.Equal(0, v));
+            Assert.Equal(0, result.Sections["taps"]["dispatched"]);
+        }
+        finally
+        {
+            try { Directory.Delete(root, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+}
