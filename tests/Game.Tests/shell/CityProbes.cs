@@ -20,7 +20,11 @@ public sealed class ProbeBuilding : BuildingBase
 
     public override void SetOffFog(bool playMusic) => Steps.Add("fog");
 
-    public override void ModleUpdate(string name) => Steps.Add("model " + name);
+    // Only the model swaps of a rise tour; a building also shows its level's model when it starts.
+    public override void ModleUpdate(string name)
+    {
+        if (MoveCamera.instance is { modleRising: true }) Steps.Add("model " + name);
+    }
 
     public override void SetOffModleRisenEffect() => Steps.Add("risen");
 }
