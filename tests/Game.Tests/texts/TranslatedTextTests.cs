@@ -88,6 +88,18 @@ public class TranslatedTextTests
             Assert.DoesNotContain(Cell(id, ColumnOf(name)), c => c is ' ' or '\u00A0');
     }
 
+    // The harbour shops carry one mark in each language: the letters "HBR" in all of them, or the language's own word in none.
+    [Fact]
+    public void EachLanguageNamesTheHarbourShopsOneWay()
+    {
+        int[] shops = [1804, .. Enumerable.Range(1806, 11)];
+        foreach (int k in Languages)
+        {
+            int marked = shops.Count(id => Cell(id, k).Contains("HBR", StringComparison.Ordinal));
+            Assert.True(marked == 0 || marked == shops.Length, TextTables.ColumnNames[k] + ": " + marked + " of " + shops.Length + " harbour shops say HBR");
+        }
+    }
+
     [Fact]
     public void TheFrenchShopEarningsKeepTheirTrailingBlankWhenFilled() =>
         Assert.EndsWith("+12% ", TextFormat.Fill(Cell(1802, ColumnOf("French")), ["+12%"]), StringComparison.Ordinal);
