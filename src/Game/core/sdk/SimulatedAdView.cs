@@ -76,7 +76,7 @@ public sealed class SimulatedAdView : Component
         UiParts.Panel(sky, "door", "bottom 0,30 90x140", new PanelStyle(new Color(0.35f, 0.2f, 0.12f), 8));
         UiParts.Panel(card, "line1", "center 0,-120 440x34", new PanelStyle(new Color(0.2f, 0.24f, 0.32f), 16));
         UiParts.Panel(card, "line2", "center 0,-180 320x28", new PanelStyle(new Color(0.55f, 0.58f, 0.64f), 14));
-        var badge = UiParts.Panel(card, "badge", "top-right 20,20 110x110 pivot 0.5,0.5", new PanelStyle(new Color(0.16f, 0.2f, 0.3f), 50)).RectTransform;
+        var badge = UiParts.Panel(card, "badge", "top-right -28,-28 100x100", new PanelStyle(new Color(0.16f, 0.2f, 0.3f), 50)).RectTransform;
         countdown = UiParts.Label(badge, "seconds", "stretch", "", new LabelStyle(52, Color.White));
         badge.Object.SetActive(kind == AdKind.Rewarded);
         CloseButton = UiParts.Button(card, "close", "bottom 0,50 360x100", "", UiParts.Primary, Press);
