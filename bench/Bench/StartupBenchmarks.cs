@@ -7,8 +7,8 @@ namespace Bench;
 
 public static class StartupBenchmarks
 {
-    /// <summary>Starts the game in a window with a late-game save and reports the time to its first drawn city frame.</summary>
-    public static BenchResult FirstCityFrame()
+    /// <summary>Starts the game in a window with a late-game save, left just now, and reports the time to its first drawn frame with the HUD.</summary>
+    public static BenchResult FirstHudFrame()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -28,9 +28,9 @@ public static class StartupBenchmarks
             using var p = Process.Start(psi)!;
             string output = p.StandardOutput.ReadToEnd();
             p.WaitForExit();
-            var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("first city frame after", StringComparison.Ordinal));
+            var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("first frame with the HUD after", StringComparison.Ordinal));
             if (line == null) { Console.WriteLine("  " + output.Trim()); continue; }
-            times.Add(double.Parse(line.Split(' ')[4], System.Globalization.CultureInfo.InvariantCulture));
+            times.Add(double.Parse(line.Split(' ')[6], System.Globalization.CultureInfo.InvariantCulture));
         }
         if (times.Count == 0) return new BenchResult(double.NaN, double.NaN, 0, "start");
         times.Sort();
@@ -42,7 +42,11 @@ public static class StartupBenchmarks
         var host = new HeadlessHost();
         Log.EchoToStdErr = false;
         var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data));
-        PlayerManager._PlayerData = LateGameProfile.Create();
+        // Left just now: after more than a minute away the offline-earnings panel opens instead of the HUD and
+        // the HUD waits for the player.
+        var p = LateGameProfile.Create();
+        p.LeavingTime = DateText.Format(DateTime.Now);
+        PlayerManager._PlayerData = p;
         PlayerManager.SavePlayer();
         rt.Prefs.SetInt(VexolGDPRUtils.AgreedKey, 1);
         rt.Shutdown();

@@ -38,8 +38,10 @@ public static class GameSetup
             Version = Version,
             RandomSeed = seed,
         });
-        Audio.Install(rt);
+        // Silent until a host with speakers opens the device (the window does, and says so when there is none).
+        Audio.Install(rt, new SilentAudioBackend());
         GamePictures.Register(rt.Resources);
+        ErrorScreen.Install(rt);
         return rt;
     }
 

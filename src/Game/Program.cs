@@ -5,30 +5,44 @@ namespace Game;
 /// <summary>Starts the game in a window.</summary>
 public static class Program
 {
-    /// <summary>
-    /// Entry point. Developer options: --frames N (quit after N frames), --screenshot FILE (save the last frame),
-    /// --report-startup (time to the first city frame), --test-build (the language picker in the loader),
-    /// --measure-frames N (the unpaced cost of N city frames in the window).
-    /// </summary>
+    /// <summary>Entry point; the developer options are in <see cref="LaunchOptions"/>.</summary>
     public static int Main(string[] args)
     {
-        int frames = -1;
-        string? screenshot = null;
-        bool reportStartup = false;
-        int measureFrames = 0;
-        for (int i = 0; i < args.Length; i++)
+        if (args.Contains("--simulate")) return Simulation.RunFromCommandLine(args);
+        LaunchOptions options;
+        try
         {
-            switch (args[i])
-            {
-                case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], out int n): frames = n; i++; break;
-                case "--screenshot" when i + 1 < args.Length: screenshot = args[++i]; break;
-                case "--report-startup": reportStartup = true; break;
-                case "--test-build": GameSetup.TestBuild = true; break;
-                case "--measure-frames" when i + 1 < args.Length && int.TryParse(args[i + 1], out int m): measureFrames = m; i++; break;
-                default:
-                    Console.Error.WriteLine("unknown option " + args[i] + " (known: --frames N, --screenshot FILE, --report-startup, --test-build, --measure-frames N)");
-                    return 2;
-            }
+            options = LaunchOptions.Parse(args);
+        }
+        catch (LaunchOptionsException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+        GameSetup.TestBuild = options.TestBuild;
+        return RunWindow(options);
+    }
+
+    /// <summary>The game in its window, from the data folder's checks to the shutdown save.</summary>
+    static int RunWindow(LaunchOptions options)
+    {
+        AppPaths paths;
+        try
+        {
+            paths = AppPaths.Resolve(GameSetup.DataFolderName, GameSetup.DataFolderVariable);
+        }
+        catch (DataFolderException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+        using var folderLock = DataFolderLock.TryAcquire(paths.DataFolder, out bool heldElsewhere, out string? lockError);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine(heldElsewhere
+                ? GameSetup.Title + " is already running with the data folder " + paths.DataFolder + "; close it first, or set " + GameSetup.DataFolderVariable + " to another folder"
+                : "data folder " + paths.DataFolder + " is not usable: " + lockError + "; set " + GameSetup.DataFolderVariable);
+            return 3;
         }
         using var host = new WindowHost(new WindowOptions { Title = GameSetup.Title });
         try
@@ -40,26 +54,33 @@ public static class Program
             Console.Error.WriteLine(e.Message);
             return 1;
         }
-        var runtime = GameSetup.CreateRuntime(host, AppPaths.Resolve(GameSetup.DataFolderName, GameSetup.DataFolderVariable));
+        var runtime = GameSetup.CreateRuntime(host, paths);
         Audio.Install(runtime, Audio.OpenDevice());
         GameSetup.StartFirstScene(runtime);
-        if (reportStartup || measureFrames > 0)
+        int status = 0;
+        if (options.ReportStartup || options.MeasureFrames > 0)
         {
             ReportStartup(host, runtime);
-            if (measureFrames > 0) MeasureFrames(host, runtime, measureFrames);
+            if (options.MeasureFrames > 0) MeasureFrames(host, runtime, options.MeasureFrames);
         }
-        else if (screenshot != null && frames > 0)
+        else if (options.Screenshot != null)
         {
-            host.Run(runtime, frames - 1);
-            host.CaptureNextFrame(screenshot);
+            host.Run(runtime, options.Frames - 1);
+            host.CaptureNextFrame(options.Screenshot);
             host.Run(runtime, 1);
+            if (host.LastCaptureSaved != true)
+            {
+                Console.Error.WriteLine("the screenshot " + options.Screenshot + " could not be written");
+                status = 1;
+            }
         }
         else
         {
-            host.Run(runtime, frames);
+            host.Run(runtime, options.Frames);
         }
+        if (host.EndedBySignal is { } signal) Log.Warn("ending on " + signal + ": the game saves and closes");
         runtime.Shutdown();
-        return 0;
+        return status;
     }
 
     // Unpaced frames of the city as it stands, to see what a frame costs in the window.
@@ -72,20 +93,21 @@ public static class Program
         Console.WriteLine("window frame " + (sw.Elapsed.TotalMilliseconds / frames).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + " ms");
     }
 
-    // Runs until the first frame of a city has been drawn, prints how long that took since the process started, and quits.
+    // Runs until the first frame of a city with its HUD has been drawn, prints how long that took since the process
+    // started, and quits.
     static void ReportStartup(WindowHost host, Runtime runtime)
     {
         var started = System.Diagnostics.Process.GetCurrentProcess().StartTime;
-        for (int i = 0; i < 2000 && !runtime.QuitRequested; i++)
+        for (int i = 0; i < 2000 && !runtime.QuitRequested && !host.CloseRequested; i++)
         {
             host.Run(runtime, 1);
             var scene = runtime.Scenes.Active;
-            if (scene != null && scene.BuildIndex is >= 1 and <= 4)
+            if (scene != null && scene.BuildIndex is >= 1 and <= 4 && StartupProbe.HudDrawn())
             {
-                Console.WriteLine("first city frame after " + (DateTime.Now - started).TotalMilliseconds.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " ms");
+                Console.WriteLine("first frame with the HUD after " + (DateTime.Now - started).TotalMilliseconds.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " ms");
                 return;
             }
         }
-        Console.WriteLine("no city was reached");
+        Console.WriteLine("no city with its HUD was reached");
     }
 }

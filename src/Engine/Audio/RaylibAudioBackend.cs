@@ -40,13 +40,20 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         }
         try
         {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.InitAudioDevice();
+            // Raylib's complaints about a missing device become the reason in our one line; the system sound
+            // library's own error printing is switched off.
+            var said = NativeSoundLog.Collect(() =>
+            {
+                Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+                Raylib.InitAudioDevice();
+            });
             if (!Raylib.IsAudioDeviceReady())
             {
-                problem = "no audio device could be opened";
+                var reasons = said.Select(m => m.StartsWith("AUDIO: ", StringComparison.Ordinal) ? m[7..] : m).ToList();
+                problem = "no audio device could be opened" + (reasons.Count > 0 ? " (" + string.Join("; ", reasons) + ")" : "");
                 return null;
             }
+            foreach (string m in said) Log.Warn("raylib: " + m);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {

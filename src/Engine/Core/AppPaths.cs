@@ -1,4 +1,11 @@
+using System.Security.Cryptography;
+
 namespace Engine;
+
+/// <summary>The data folder cannot hold the game's files; the message says which folder, why, and what to do.</summary>
+public sealed class DataFolderException(string message) : Exception(message)
+{
+}
 
 /// <summary>Where the game keeps its files: read-only content beside the program, and a per-user data folder.</summary>
 public sealed class AppPaths
@@ -18,8 +25,11 @@ public sealed class AppPaths
     /// <summary>
     /// Works out the folders: content from <paramref name="contentRoot"/> (default: "content" beside the program);
     /// data from the environment variable <paramref name="dataEnvVar"/> when set, else
-    /// LocalApplicationData/<paramref name="appFolder"/> (XDG_DATA_HOME or ~/.local/share on Linux).
+    /// LocalApplicationData/<paramref name="appFolder"/> (XDG_DATA_HOME or ~/.local/share on Linux). The data folder
+    /// is created if need be and a file is written to it and removed, so a folder the game cannot use is found here,
+    /// before anything else runs.
     /// </summary>
+    /// <exception cref="DataFolderException">The data folder cannot be created or written.</exception>
     public static AppPaths Resolve(string appFolder, string dataEnvVar, string? contentRoot = null)
     {
         string content = contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content");
@@ -27,7 +37,7 @@ public sealed class AppPaths
         string data;
         if (!string.IsNullOrWhiteSpace(overridden))
         {
-            data = Path.GetFullPath(overridden);
+            data = overridden;
         }
         else
         {
@@ -36,8 +46,41 @@ public sealed class AppPaths
                 local = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
             data = Path.Combine(local, appFolder);
         }
-        Directory.CreateDirectory(data);
+        string? problem = Problem(ref data);
+        if (problem != null)
+            throw new DataFolderException("data folder " + data + " is not usable: " + problem + "; set " + dataEnvVar + " to a folder the game can write");
         return new AppPaths(content, data);
+    }
+
+    /// <summary>What keeps <paramref name="folder"/> from holding the game's files, or null when it can; the folder is made full.</summary>
+    internal static string? Problem(ref string folder)
+    {
+        // Path names of the system stop at 4096 bytes; longer ones fail in ways that say less.
+        const int MaxPath = 4096;
+        try
+        {
+            folder = Path.GetFullPath(folder);
+            if (System.Text.Encoding.UTF8.GetByteCount(folder) >= MaxPath) return "its path is longer than " + MaxPath + " bytes";
+            if (File.Exists(folder)) return "it is a file, not a folder";
+            for (var up = Path.GetDirectoryName(folder); up != null; up = Path.GetDirectoryName(up))
+                if (File.Exists(up)) return "it lies under " + up + ", which is a file";
+            foreach (string system in new[] { "/proc", "/sys", "/dev" })
+                if (folder == system || folder.StartsWith(system + "/", StringComparison.Ordinal)) return "it lies in the system's folder " + system;
+            Directory.CreateDirectory(folder);
+            string probe = Path.Combine(folder, ".probe-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6)));
+            using (var fs = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+                fs.WriteByte(0);
+                fs.Flush(flushToDisk: true);
+            }
+            return null;
+        }
+#pragma warning disable CA1031 // any failure to create or write the folder is the answer asked for
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            return e.Message.TrimEnd('.');
+        }
     }
 
     /// <summary>Paths for a given pair of folders (tests).</summary>

@@ -7,12 +7,14 @@ public enum LogLevel { Info, Warning, Error }
 
 /// <summary>
 /// The engine's logger. Lines go to standard error and to a log file in the data folder while
-/// <see cref="Enabled"/> is true; the game may switch it off as a whole.
+/// <see cref="Enabled"/> is true; the game may switch it off as a whole. Writing a line never throws: when the file
+/// cannot take more (a full disk, a lost folder), the file is dropped, standard error says so once, and the log goes
+/// on there.
 /// </summary>
 public static class Log
 {
     static readonly object Gate = new();
-    static StreamWriter? file;
+    static TextWriter? file;
     static string? filePath;
 
     /// <summary>When false, nothing is written anywhere.</summary>
@@ -23,6 +25,12 @@ public static class Log
 
     /// <summary>Also echo to standard error (on by default; tests may switch it off to keep output short).</summary>
     public static bool EchoToStdErr { get; set; } = true;
+
+    /// <summary>The log file being written, or null when the log goes to standard error only.</summary>
+    public static string? FilePath
+    {
+        get { lock (Gate) return filePath; }
+    }
 
     /// <summary>Receives every line that is written, for tests that assert on the log.</summary>
     public static event Action<LogLevel, string>? Written;
@@ -42,12 +50,25 @@ public static class Log
                 file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false)) { AutoFlush = true };
                 filePath = path;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+#pragma warning disable CA1031 // the log must never take the game down
+            catch (Exception e)
+#pragma warning restore CA1031
             {
                 file = null;
                 filePath = null;
-                Console.Error.WriteLine("log: cannot open " + path + ": " + e.Message);
+                ToStdErr("log: cannot open " + path + ": " + e.Message);
             }
+        }
+    }
+
+    /// <summary>Opens the log on a writer of the caller's (tests that make the file fail).</summary>
+    internal static void OpenWriter(TextWriter writer, string name)
+    {
+        lock (Gate)
+        {
+            CloseFile();
+            file = writer;
+            filePath = name;
         }
     }
 
@@ -56,9 +77,13 @@ public static class Log
     {
         lock (Gate)
         {
-            file?.Dispose();
+            var f = file;
             file = null;
             filePath = null;
+            try { f?.Dispose(); }
+#pragma warning disable CA1031 // closing a file on a full disk can fail to flush; nothing more can be done about it
+            catch (Exception) { }
+#pragma warning restore CA1031
         }
     }
 
@@ -78,9 +103,33 @@ public static class Log
         string prefix = level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "" };
         lock (Gate)
         {
-            if (EchoToStdErr) Console.Error.WriteLine(prefix + message);
-            file?.WriteLine(DateTime.Now.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture) + " " + prefix + message);
+            if (EchoToStdErr) ToStdErr(prefix + message);
+            if (file != null)
+            {
+                try
+                {
+                    string line = DateTime.Now.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture) + " " + prefix + message;
+                    file.WriteLine(line);
+                }
+#pragma warning disable CA1031 // whatever the file throws, the line goes to standard error and the game goes on
+                catch (Exception e)
+#pragma warning restore CA1031
+                {
+                    string lost = filePath ?? "the log file";
+                    CloseFile();
+                    ToStdErr("log: " + lost + " can no longer be written (" + e.Message + "); the log goes on here only");
+                    if (!EchoToStdErr) ToStdErr(prefix + message);
+                }
+            }
         }
         Written?.Invoke(level, message);
+    }
+
+    static void ToStdErr(string line)
+    {
+        try { Console.Error.WriteLine(line); }
+#pragma warning disable CA1031 // a closed or full standard error leaves nowhere to report to
+        catch (Exception) { }
+#pragma warning restore CA1031
     }
 }

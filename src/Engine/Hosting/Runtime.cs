@@ -106,6 +106,9 @@ public sealed class Runtime
     /// <summary>The draw list of the last frame.</summary>
     public DrawList DrawList { get; } = new();
 
+    /// <summary>When false, frames run their logic but build and present no drawing (headless simulation).</summary>
+    public bool DrawFrames { get; set; } = true;
+
     /// <summary>True once something asked the application to end.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -222,6 +225,7 @@ public sealed class Runtime
         Lifecycle.FlushDestroys();
         Prefs.Tick(Clock.RealSinceStart);
 
+        if (!DrawFrames) return;
         DrawList.Clear();
         RunSystems(Phase.Render);
         Host.Present(this, DrawList);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Image = Raylib_cs.Image;
 
@@ -30,10 +31,16 @@ public sealed class WindowOptions
 
 /// <summary>
 /// The desktop host: a native, resizable window through raylib. It turns window focus into focus events,
-/// minimising into pause, and draws the frame's draw list.
+/// minimising into pause, and draws the frame's draw list. A termination signal (SIGTERM, SIGINT, SIGHUP) ends the
+/// frame loop as the window's close button does, so the program's normal shutdown runs; a second signal ends the
+/// process at once. When the connection to the display is lost, the runtime being run is shut down (which saves)
+/// before the process ends.
 /// </summary>
 public sealed class WindowHost : IHost, IDisposable
 {
+    readonly List<PosixSignalRegistration> signals = new();
+    volatile bool closeRequested;
+    Runtime? running;
     readonly WindowOptions options;
     readonly Stopwatch clock = Stopwatch.StartNew();
     readonly string language = SystemLanguageName.FromEnvironment();
@@ -65,6 +72,15 @@ public sealed class WindowHost : IHost, IDisposable
     /// <summary>Whether the window is open.</summary>
     public bool IsOpen => open;
 
+    /// <summary>True once a signal or the window's close button asked the program to end.</summary>
+    public bool CloseRequested => closeRequested || (open && Raylib.WindowShouldClose());
+
+    /// <summary>The signal that asked the program to end, if one did.</summary>
+    public PosixSignal? EndedBySignal { get; private set; }
+
+    /// <summary>Whether the last frame saved with <see cref="CaptureNextFrame"/> was written (null before any).</summary>
+    public bool? LastCaptureSaved { get; private set; }
+
     /// <summary>Opens the window. Fails with a clear message when there is no display.</summary>
     public void Open()
     {
@@ -82,6 +98,65 @@ public sealed class WindowHost : IHost, IDisposable
         if (options.Width <= 0 || options.Height <= 0) FitToMonitor();
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
+        ListenForEndSignals();
+        WatchDisplay();
+    }
+
+    void ListenForEndSignals()
+    {
+        if (signals.Count > 0 || OperatingSystem.IsWindows()) return;
+        foreach (var s in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP })
+            signals.Add(PosixSignalRegistration.Create(s, OnEndSignal));
+    }
+
+    // Runs on a thread of its own: it only raises the flag the frame loop looks at.
+    void OnEndSignal(PosixSignalContext context)
+    {
+        if (closeRequested) return; // the second signal: the system's default, the process ends now
+        context.Cancel = true;
+        EndedBySignal = context.Signal;
+        closeRequested = true;
+    }
+
+    /// <summary>Asks the frame loop to end, as a termination signal does.</summary>
+    public void RequestClose() => closeRequested = true;
+
+    // The X library ends the process when the display connection breaks; its handler runs first, on the thread
+    // that was drawing, and shuts the running runtime down so the game saves.
+    static XIoErrorHandler? ioHandler;
+    static WindowHost? watched;
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    delegate int XIoErrorHandler(IntPtr display);
+
+    [DllImport("libX11.so.6", EntryPoint = "XSetIOErrorHandler")]
+    static extern IntPtr XSetIOErrorHandler(XIoErrorHandler handler);
+
+    void WatchDisplay()
+    {
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
+        watched = this;
+        if (ioHandler != null) return;
+        ioHandler = OnDisplayLost;
+        try { XSetIOErrorHandler(ioHandler); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            ioHandler = null;
+        }
+    }
+
+    static int OnDisplayLost(IntPtr display)
+    {
+        var host = watched;
+        var rt = host?.running;
+        Log.Error("the connection to the display was lost; the game saves and ends");
+        if (host != null) host.running = null;
+        try { rt?.Shutdown(); }
+#pragma warning disable CA1031 // the process ends right after this; whatever shutting down throws must not stop the rest
+        catch (Exception e) { Log.Error("shutting down after the display was lost: " + e); }
+#pragma warning restore CA1031
+        Log.CloseFile();
+        return 0;
     }
 
     void FitToMonitor()
@@ -103,12 +178,20 @@ public sealed class WindowHost : IHost, IDisposable
         Open();
         double last = RealTime;
         long frames = 0;
-        while (!Raylib.WindowShouldClose() && !runtime.QuitRequested && (maxFrames < 0 || frames < maxFrames))
+        running = runtime;
+        try
         {
-            double now = RealTime;
-            runtime.Tick(now - last);
-            last = now;
-            frames++;
+            while (!CloseRequested && !runtime.QuitRequested && (maxFrames < 0 || frames < maxFrames))
+            {
+                double now = RealTime;
+                runtime.Tick(now - last);
+                last = now;
+                frames++;
+            }
+        }
+        finally
+        {
+            running = null;
         }
     }
 
@@ -170,7 +253,7 @@ public sealed class WindowHost : IHost, IDisposable
         {
             Rlgl.DrawRenderBatchActive(); // the batch holds what was drawn so far
             var img = Raylib.LoadImageFromScreen();
-            if (capturePath != null) Raylib.ExportImage(img, capturePath);
+            if (capturePath != null) LastCaptureSaved = Raylib.ExportImage(img, capturePath) && File.Exists(capturePath);
             captureAction?.Invoke(img);
             Raylib.UnloadImage(img);
             capturePath = null;
@@ -207,6 +290,9 @@ public sealed class WindowHost : IHost, IDisposable
     /// <summary>Closes the window.</summary>
     public void Dispose()
     {
+        foreach (var s in signals) s.Dispose();
+        signals.Clear();
+        if (watched == this) watched = null;
         if (!open) return;
         open = false;
         renderer.Dispose();

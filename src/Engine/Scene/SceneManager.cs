@@ -58,6 +58,9 @@ public sealed class SceneManager
     /// <summary>Raised after a scene has become active (after creation, before the starts).</summary>
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>Raised when a scene cannot be read or built: the scene's name and what went wrong.</summary>
+    public event Action<string, Exception>? LoadFailed;
+
     /// <summary>The running scene (null before the first load).</summary>
     public Scene? Active => active;
 
@@ -161,6 +164,8 @@ public sealed class SceneManager
         load.Failed = true;
         load.IsDone = true;
         rt.ReportError(e, null, "loading scene " + load.SceneName);
+        try { LoadFailed?.Invoke(load.SceneName, e); }
+        catch (Exception handlerError) { rt.ReportError(handlerError, null, "load-failed handler"); }
     }
 
     void Activate(SceneLoad load)

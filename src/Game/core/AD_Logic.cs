@@ -59,7 +59,11 @@ public sealed class AD_Logic : Component
     }
 
     /// <inheritdoc/>
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate()
+    {
+        Instance = this;
+        AdStats.JoinReport();
+    }
 
     /// <inheritdoc/>
     protected override void OnStart() => StartRoutine(Begin());
@@ -178,7 +182,7 @@ public sealed class AD_Logic : Component
     void Grant()
     {
         m_IsPlayInter = true;
-        AdStats.PermissionsGranted++;
+        AdStats.Granted();
         TelvaeEven.SendLevelTimer_Even(1);
     }
 
@@ -233,23 +237,63 @@ public sealed class AB_TestTest : Component
     }
 }
 
-/// <summary>What the ads did this run (the run report reads these).</summary>
+/// <summary>What the ads did this run; a simulation's report carries the same counts under "ads" and "analytics".</summary>
 public static class AdStats
 {
     /// <summary>Interstitial permissions the pacing granted.</summary>
-    public static int PermissionsGranted { get; internal set; }
+    public static int PermissionsGranted { get; private set; }
 
     /// <summary>Interstitials shown.</summary>
-    public static int InterstitialsShown { get; internal set; }
+    public static int InterstitialsShown { get; private set; }
 
     /// <summary>Rewarded videos watched to the end with their reward.</summary>
-    public static int RewardedCompleted { get; internal set; }
+    public static int RewardedCompleted { get; private set; }
 
     /// <summary>Rewarded videos closed before their end.</summary>
-    public static int RewardedCancelled { get; internal set; }
+    public static int RewardedCancelled { get; private set; }
 
     /// <summary>Analytics events recorded (after consent).</summary>
     public static int AnalyticsEvents => VEXOLAnalyticsManager.EventCount;
+
+    static readonly string[] Counters = ["ads.permissionsGranted", "ads.interstitialsShown", "ads.rewardedCompleted", "ads.rewardedCancelled", "analytics.events"];
+
+    internal static void Granted()
+    {
+        PermissionsGranted++;
+        SimulationReport.Count(Counters[0]);
+    }
+
+    internal static void InterstitialShown()
+    {
+        InterstitialsShown++;
+        SimulationReport.Count(Counters[1]);
+    }
+
+    internal static void Completed()
+    {
+        RewardedCompleted++;
+        SimulationReport.Count(Counters[2]);
+    }
+
+    internal static void Cancelled()
+    {
+        RewardedCancelled++;
+        SimulationReport.Count(Counters[3]);
+    }
+
+    internal static void EventRecorded() => SimulationReport.Count(Counters[4]);
+
+    /// <summary>Makes sure a report lists every ad counter, those that stayed at 0 too.</summary>
+    internal static void JoinReport()
+    {
+        SimulationReport.Collecting -= ListAll;
+        SimulationReport.Collecting += ListAll;
+    }
+
+    static void ListAll()
+    {
+        foreach (var c in Counters) SimulationReport.Count(c, 0);
+    }
 
     internal static void Reset()
     {

@@ -157,7 +157,7 @@ public sealed class CorvaneSDK : Component
             pacing.ResetInterIntervalTimer();
             pacing.Set_IsCanPlayInter(false);
         }
-        if (shown) AdStats.InterstitialsShown++;
+        if (shown) AdStats.InterstitialShown();
         else Mute(false);
     }
 
@@ -181,12 +181,12 @@ public sealed class CorvaneSDK : Component
             ObjSelfManagement.TotalAdCountAdd();
             LetterAdvertise.instance?.UpdateAdTime();
             AddOnlineTime();
-            AdStats.RewardedCompleted++;
+            AdStats.Completed();
         }
         else if (!rewarded)
         {
             TelvaeEven.SendAD_RewardEven(RecordAD_SceneID, RewardStep.Cancle);
-            AdStats.RewardedCancelled++;
+            AdStats.Cancelled();
         }
         Mute(false);
     }

@@ -14,6 +14,21 @@ public sealed class OutLine_Canvas : UIBase
 {
     bool ownInit;
 
+#pragma warning disable CS8981 // the service type keeps its historical one-word name
+    /// <summary>A service without arguments.</summary>
+    public delegate void tim();
+#pragma warning restore CS8981
+
+    /// <summary>Records the leaving time; bound when the city scene binds its services.</summary>
+    public static tim? outLineSaving;
+
+    /// <summary>Clears the saving service and binds <see cref="SaveOutLineTime"/> to it.</summary>
+    public void AddDelegate()
+    {
+        outLineSaving = null;
+        outLineSaving += SaveOutLineTime;
+    }
+
     /// <summary>Records the leaving time (the clock now) in the profile.</summary>
     public static void SaveOutLineTime()
     {

@@ -20,7 +20,7 @@ public sealed class GameIni : Component
     public Reports? reports;
     [Required]
     public OutLine_Canvas? outLineCanvas;
-    public Component? taskCanvas;
+    public Task_Canvas? taskCanvas;
     public NewCity_Canvas? newCityCanvas;
     public Epic_Canvas? epicCanvas;
     public BenchEnger? benchEnger;
@@ -54,13 +54,16 @@ public sealed class GameIni : Component
         if (Instance == this) Instance = null;
     }
 
-    /// <summary>Each component clears its services and binds its own, replacing the previous scene's.</summary>
+    /// <summary>Each of the nine service components clears its services and binds its own, replacing the previous scene's.</summary>
     public void AddDelegate()
     {
         manageCanvas?.AddDelegate();
         goodsCanvas?.AddDelegate();
         parkingLot?.AddDelegate();
+        facilityCardManager?.AddDelegate();
         reports?.AddDelegate();
+        outLineCanvas?.AddDelegate();
+        taskCanvas?.AddDelegate();
         benchEnger?.AddDelegate();
         washEnger?.AddDelegate();
     }
@@ -103,9 +106,10 @@ public sealed class GameIni : Component
         yield return new WaitSeconds(0.1f);
     }
 
-    /// <summary>The one-time set-up of the early panels.</summary>
+    /// <summary>The HUD's task button learns of the tasks already reached; then the one-time set-up of the early panels.</summary>
     public void PanelIni()
     {
+        taskCanvas?.DetectSuccessCount();
         epicCanvas?.OnInit();
         goodsCanvas?.OnInit();
         plotTimeReverse?.OnInit();

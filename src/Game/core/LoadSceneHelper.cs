@@ -4,7 +4,7 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// Loads the city of the last unlocked city behind a loading bar that fills 1 % per frame, whatever the real
+/// Loads the city the player was last in (from the save; without one, the stored city choice) behind a loading bar that fills 1 % per frame, whatever the real
 /// progress; the city becomes active when the bar is full (or as soon as it is loaded, if that takes longer).
 /// </summary>
 public sealed class LoadSceneHelper : Component
@@ -27,7 +27,7 @@ public sealed class LoadSceneHelper : Component
     {
         if (started) return;
         started = true;
-        LoadScene(Prefs.GetInt("nowCityId") + 1, null);
+        LoadScene(PlayerManager.SavedCity() + 1, null);
     }
 
     /// <summary>Resets the bar and loads a scene by build index, running the action once it is active.</summary>

@@ -182,9 +182,13 @@ public partial class ObjSelfManagement : Component
             if (text_X2LeftTime != null) text_X2LeftTime.Text = label;
             if (text_X2LeftTime2 != null) text_X2LeftTime2.Text = label;
             Main_Canvas.instance?.PasteNowX2LeftTime(label);
+            Advertise_Canvas.instance?.PasteX2LeftTime(label, X2Fill(left, p.x2TotalSecond));
             yield return new WaitSeconds(1f);
         }
     }
+
+    // The share of the bought time still left; a profile without a bought total shows an empty bar.
+    static float X2Fill(TimeSpan left, int totalSeconds) => totalSeconds > 0 ? (float)(left.TotalSeconds / totalSeconds) : 0f;
 
     static string Two(int v) => Math.Max(0, v).ToString("00", System.Globalization.CultureInfo.InvariantCulture);
 
@@ -197,6 +201,12 @@ public partial class ObjSelfManagement : Component
         prs_shine?.Play();
         PlayerManager._PlayerData.Bonus = 1;
         ie_advertising = false;
+        if (Goods_Canvas.instance != null && UIPanelManager.IsUIShowing(UiId.Goods_Canvas))
+        {
+            Goods_Canvas.instance.UpdateNowBonus();
+            Goods_Canvas.instance.EstimatedRevenueSpeed();
+        }
+        Management_Canvas.instance?.UpdateAllBuildGoodsValue();
         Main_Canvas.instance?.SetObj_X2_RedPoint();
     }
 

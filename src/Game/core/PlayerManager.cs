@@ -46,7 +46,8 @@ public static class PlayerManager
         string path = PlayeyAssetConfigPath;
         string backup = BackupPath;
         bool damaged = false;
-        if (File.Exists(path))
+        AtomicFile.RemoveLeftovers(path);
+        if (IsThere(path))
         {
             if (TryLoad(path))
             {
@@ -56,7 +57,7 @@ public static class PlayerManager
             damaged = true;
             SetAside(path);
         }
-        if (File.Exists(backup))
+        if (IsThere(backup))
         {
             if (TryLoad(backup))
             {
@@ -78,6 +79,30 @@ public static class PlayerManager
         LastSource = ProfileSource.NewProfile;
     }
 
+    // Anything at the name counts, a pipe, a device or a broken link included: it is tried, found unreadable and set aside.
+    static bool IsThere(string path) => Path.Exists(path) || new FileInfo(path).LinkTarget != null;
+
+    /// <summary>The cities that have a scene: 0 to this number - 1 (build indexes 1 to this number).</summary>
+    public const int CitiesWithScene = 4;
+
+    /// <summary>A city id the game can start in: ids without a scene become the nearest city that has one.</summary>
+    public static int PlayableCity(int city) => Math.Clamp(city, 0, CitiesWithScene - 1);
+
+    /// <summary>
+    /// The city the saved profile was last in, for the loader to open; without a readable save (the backup is tried
+    /// too) the <c>nowCityId</c> preference answers. Either is brought into the cities that have a scene. Nothing is
+    /// changed or set aside here: the city scene's load does that.
+    /// </summary>
+    public static int SavedCity()
+    {
+        foreach (string file in new[] { PlayeyAssetConfigPath, BackupPath })
+        {
+            if (IsThere(file) && SerializHelp.TryDeserializeFile(file, out PlayerData? saved, out _) && saved != null)
+                return PlayableCity(saved.NowCity);
+        }
+        return PlayableCity(Prefs.GetInt(ObjSelfManagement.NowCityIdKey));
+    }
+
     static bool TryLoad(string path)
     {
         if (!SerializHelp.TryDeserializeFile(path, out PlayerData? data, out string? error) || data == null)
@@ -88,6 +113,11 @@ public static class PlayerManager
         _PlayerData = data;
         VersionInfoIni();
         CompleteProfile(_PlayerData);
+        if (PlayableCity(_PlayerData.NowCity) != _PlayerData.NowCity)
+        {
+            Log.Warn("the profile's current city " + _PlayerData.NowCity + " has no scene; it becomes city " + PlayableCity(_PlayerData.NowCity));
+            _PlayerData.NowCity = PlayableCity(_PlayerData.NowCity);
+        }
         return true;
     }
 
@@ -113,9 +143,13 @@ public static class PlayerManager
     /// <summary>Successful saves since the program started (tests and diagnostics).</summary>
     public static int SaveCount { get; private set; }
 
+    /// <summary>Saves that failed one after another since the last one that worked.</summary>
+    public static int FailedSavesInARow { get; private set; }
+
     /// <summary>
-    /// Writes the live profile with the app's version text. The previous save becomes the backup; a failure is
-    /// logged, leaves the previous file as it was and is answered with false.
+    /// Writes the live profile with the app's version text. The previous save becomes the backup; a failure leaves
+    /// the previous file as it was, is answered with false, is logged once (not again until a save works) and shows
+    /// the player a short notice (again only after a while when saves keep failing).
     /// </summary>
     public static bool SavePlayer()
     {
@@ -125,9 +159,20 @@ public static class PlayerManager
             return false;
         }
         _PlayerData.version = GameSetup.Version;
-        bool saved = SerializHelp.SerializeFile(_PlayerData, PlayeyAssetConfigPath, BackupPath);
-        if (saved) SaveCount++;
-        return saved;
+        string path = PlayeyAssetConfigPath;
+        if (SerializHelp.SerializeFile(_PlayerData, path, BackupPath, out string? error))
+        {
+            SaveCount++;
+            if (FailedSavesInARow > 0) Log.Info("the profile was saved again after " + FailedSavesInARow + " failed attempts");
+            FailedSavesInARow = 0;
+            return true;
+        }
+        if (FailedSavesInARow == 0)
+            Log.Error("could not save the profile to " + path + " (" + error + "); the game goes on and tries again at the next save");
+        FailedSavesInARow++;
+        GameManager.ShowLog(path + "保存 " + nameof(PlayerData) + "数据失败");
+        SaveFailedNotice.Show();
+        return false;
     }
 
     /// <summary>The version code of the live profile.</summary>

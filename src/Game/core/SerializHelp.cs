@@ -34,25 +34,43 @@ public static class SerializHelp
 
     /// <summary>
     /// Writes <paramref name="obj"/> to <paramref name="path"/> so that a failure half way leaves the previous file as
-    /// it was; with <paramref name="backupPath"/>, the previous file is kept there. A failure is logged and answered
-    /// with false.
+    /// it was; with <paramref name="backupPath"/>, the previous file is kept there. A failure is answered with false
+    /// and its reason in <paramref name="error"/>; nothing is logged here, the caller reports it once.
     /// </summary>
-    public static bool SerializeFile(object obj, string path, string? backupPath = null)
+    public static bool SerializeFile(object obj, string path, string? backupPath, out string? error)
     {
-        bool written;
+        string? backupError;
         try
         {
-            written = AtomicFile.Write(path, SaveWriter.SerializeShared(obj), backupPath);
+            if (!AtomicFile.TryWrite(path, SaveWriter.SerializeShared(obj), backupPath, out error, out backupError)) return false;
         }
 #pragma warning disable CA1031 // a save must never take the game down; the failure is reported to the caller
         catch (Exception e)
 #pragma warning restore CA1031
         {
-            Log.Error("could not write " + path + ": " + e.Message);
-            written = false;
+            error = e.GetType().Name + ": " + e.Message;
+            return false;
         }
-        if (!written) Log.Error(path + "保存 " + obj.GetType().Name + "数据失败");
-        return written;
+        if (backupError != null) ReportBackupTrouble(backupPath!, backupError);
+        return true;
+    }
+
+    /// <summary>As the other overload, logging a failure once in the log.</summary>
+    public static bool SerializeFile(object obj, string path, string? backupPath = null)
+    {
+        if (SerializeFile(obj, path, backupPath, out string? error)) return true;
+        Log.Error("could not save " + obj.GetType().Name + " to " + path + ": " + error);
+        return false;
+    }
+
+    static readonly HashSet<string> backupsReported = new(StringComparer.Ordinal);
+
+    // A backup that cannot be kept is said once a run; the save itself went through.
+    static void ReportBackupTrouble(string backupPath, string error)
+    {
+        lock (backupsReported)
+            if (!backupsReported.Add(backupPath)) return;
+        Log.Warn("the previous save could not be kept as " + backupPath + " (" + error + "); the new save was written all the same");
     }
 
     /// <summary>The record read from the file at <paramref name="path"/>, or null when it cannot be read (the reason is logged).</summary>
@@ -67,22 +85,7 @@ public static class SerializHelp
     public static bool TryDeserializeFile<T>(string path, out T? value, out string? error) where T : class
     {
         value = null;
-        byte[] bytes;
-        try
-        {
-            long length = new FileInfo(path).Length;
-            if (length > MaxFileBytes)
-            {
-                error = "the file is " + length + " bytes long";
-                return false;
-            }
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error = e.Message;
-            return false;
-        }
+        if (!AtomicFile.TryRead(path, MaxFileBytes, out byte[] bytes, out error)) return false;
         try
         {
             value = Deserialize<T>(bytes);

@@ -2,7 +2,11 @@ using System.Numerics;
 
 namespace Game;
 
-/// <summary>The task page; here only the service through which the rest of the game reports task progress.</summary>
+/// <summary>
+/// The task page; here only the service through which the rest of the game reports task progress and the start-up
+/// check of reached tasks. The tasks themselves arrive with the task page: until then a report changes nothing and
+/// the check finds no task reached.
+/// </summary>
 public partial class Task_Canvas : UIBase
 {
 #pragma warning disable CS8981 // the service type keeps its historical one-word name
@@ -12,4 +16,17 @@ public partial class Task_Canvas : UIBase
 
     /// <summary>The bound task reporter, or none before the task page binds it.</summary>
     public static task? getTaskEarn;
+
+    /// <summary>Clears the task service and binds this page's progress report to it.</summary>
+    public void AddDelegate()
+    {
+        getTaskEarn = null;
+        getTaskEarn += GetTaskEarn;
+    }
+
+    /// <summary>Adds progress to the current city's tasks of a kind (none yet: nothing changes).</summary>
+    public void GetTaskEarn(BigInteger value, int type, int store) { }
+
+    /// <summary>Tells the HUD's task button whether a task of the current city has reached its target (none yet).</summary>
+    public void DetectSuccessCount() { }
 }

@@ -15,9 +15,54 @@ public sealed class BuildingCardsManager : Component, Quenta.Chain
     public void Chain(Component changed) { }
 }
 
-/// <summary>The facility cards of the city; they arrive with the expansion.</summary>
+/// <summary>
+/// The facility cards of the city; they arrive with the expansion. Until then its services answer as a city without
+/// benches or wash rooms: nothing registers, no facility is found and every count is 0.
+/// </summary>
 public sealed class FacilityCardManager : Component, Quenta.Chain
 {
+    /// <summary>The current scene's facility list.</summary>
+    public static FacilityCardManager? instance;
+
+    /// <summary>Registers a built facility.</summary>
+    public static Action<Component>? addFacility;
+
+    /// <summary>The nearest built bench or wash room to a point, other than the facility with the given index.</summary>
+    public static Func<System.Numerics.Vector3, int, Component?>? getWash, getBench;
+
+    /// <summary>Moves a facility card to the can-unlock list, or drops it from there.</summary>
+    public static Action<Component>? addToCanUnlockList, removeCanunlockList;
+
+    /// <summary>The facility building with a facility index.</summary>
+    public static Func<int, Component?>? getFacilityBuilding;
+
+    /// <summary>The numbers of built facilities, benches and wash rooms.</summary>
+    public static Func<int>? getFacilityCount, getBenchCount, getWashCount;
+
+    /// <summary>Clears the facility services and binds this scene's list to them.</summary>
+    public void AddDelegate()
+    {
+        instance = this;
+        addFacility = null;
+        addFacility += _ => { };
+        getWash = null;
+        getWash += (_, _) => null;
+        getBench = null;
+        getBench += (_, _) => null;
+        addToCanUnlockList = null;
+        addToCanUnlockList += _ => { };
+        removeCanunlockList = null;
+        removeCanunlockList += _ => { };
+        getFacilityBuilding = null;
+        getFacilityBuilding += _ => null;
+        getFacilityCount = null;
+        getFacilityCount += () => 0;
+        getBenchCount = null;
+        getBenchCount += () => 0;
+        getWashCount = null;
+        getWashCount += () => 0;
+    }
+
     /// <summary>Whether a facility card is affordable now.</summary>
     public bool DetectionCanUnlock() => false;
 
@@ -26,6 +71,12 @@ public sealed class FacilityCardManager : Component, Quenta.Chain
 
     /// <inheritdoc/>
     public void Chain(Component changed) { }
+
+    /// <inheritdoc/>
+    protected override void OnDestroyed()
+    {
+        if (instance == this) instance = null;
+    }
 }
 
 /// <summary>The office marker; it tells which page of the Manage panel to open.</summary>

@@ -24,6 +24,12 @@ public partial class Goods_Canvas : UIBase, Quenta.Chain
         instance = this;
     }
 
+    /// <summary>Refreshes the earnings-bonus badge of the shown shop (the badge arrives with the shop page).</summary>
+    public void UpdateNowBonus() { }
+
+    /// <summary>Refreshes the estimated income of the shown shop (the figure arrives with the shop page).</summary>
+    public void EstimatedRevenueSpeed() { }
+
     /// <inheritdoc/>
     public void Chain(Component changed) { }
 }

@@ -47,6 +47,12 @@ public sealed class TextTableRules
 
     public string? NeutralText { get; private set; }
 
+    /// <summary>
+    /// Cells whose exact text is fixed, word for word and markup included: (id, language number) to the text. In the
+    /// file the key is the id for the English cell, or the id, a blank and the column name for another language.
+    /// </summary>
+    public Dictionary<(int Id, int Language), string> Quoted { get; } = new();
+
     /// <summary>Problems of the rules file itself (bad JSON, unknown language names, ids outside the table).</summary>
     public List<string> Problems { get; } = new();
 
@@ -91,6 +97,7 @@ public sealed class TextTableRules
         if (root.TryGetProperty("tagExceptions", out var exceptions)) ReadTagExceptions(exceptions);
         if (root.TryGetProperty("unchecked", out var open))
             foreach (var rule in open.EnumerateArray()) Unchecked.Add(rule.GetString() ?? "");
+        if (root.TryGetProperty("quoted", out var quoted)) ReadQuoted(quoted);
         if (root.TryGetProperty("neutralText", out var neutral) && neutral.ValueKind == JsonValueKind.String)
             NeutralText = neutral.GetString();
     }
@@ -99,6 +106,24 @@ public sealed class TextTableRules
     {
         if (!root.TryGetProperty(name, out var map)) return;
         foreach (var pair in LanguageMap(map, name)) target[pair.Key] = pair.Value;
+    }
+
+    void ReadQuoted(JsonElement map)
+    {
+        if (map.ValueKind != JsonValueKind.Object)
+        {
+            Problems.Add("quoted must be an object from ids (with a column name for a language other than English) to texts");
+            return;
+        }
+        foreach (var p in map.EnumerateObject())
+        {
+            string[] parts = p.Name.Split(' ', 2);
+            int id = Id(parts[0], "quoted");
+            int language = parts.Length == 1 ? TextTables.ColumnOf("English") : TextTables.ColumnOf(parts[1]);
+            if (language < 0) Problems.Add("quoted " + p.Name + ": unknown language column '" + parts[1] + "'");
+            else if (p.Value.ValueKind != JsonValueKind.String) Problems.Add("quoted " + p.Name + ": the text must be a string");
+            else Quoted[(id, language)] = p.Value.GetString()!;
+        }
     }
 
     // An exception is either a description (all twelve languages) or { "languages": "...", "description": "..." }.

@@ -65,7 +65,8 @@ public sealed class TextTableValidator
             errors.Add(Say($"{view.Name} rules: they describe {rules.Table} from id {rules.FirstId} with {rules.IndexLength} index entries and {rules.Rows} rows"));
         var ids = rules.Features.Values.SelectMany(m => m.Keys)
             .Concat(rules.SameAsEnglish.Keys).Concat(rules.Untranslated.Keys).Concat(rules.TagExceptions.Keys)
-            .Concat(rules.SameInAllLanguages).Concat(rules.SameAsRow.Keys).Concat(rules.SameAsRow.Values);
+            .Concat(rules.SameInAllLanguages).Concat(rules.SameAsRow.Keys).Concat(rules.SameAsRow.Values)
+            .Concat(rules.Quoted.Keys.Select(k => k.Id));
         foreach (int id in ids.Distinct().Order())
             if (id < view.FirstId || id >= view.FirstId + rows) errors.Add(Say($"{view.Name} rules: id {id} lies outside the table"));
     }
@@ -83,6 +84,8 @@ public sealed class TextTableValidator
             CheckFeatures(cell, id, k, rules, report);
             if (!TextTableRules.Lists(rules.TagExceptions, id, k) && TextMarkup.TagProblem(cell, rules.AllowedTags) is string tag)
                 report.Add(id, k, tag);
+            if (rules.Quoted.TryGetValue((id, k), out string? quoted) && cell != quoted)
+                report.Add(id, k, "must read exactly \"" + InTableForm(quoted) + "\"");
             if (k != English && TextTableRules.Lists(rules.SameAsEnglish, id, k) && cell != english)
                 report.Add(id, k, "must equal the English text");
             if (k != English && IsUntranslated(cell, english, id, k, rules)) report.Untranslated[k]++;
@@ -167,6 +170,11 @@ public sealed class TextTableValidator
 
     static string Show(SortedSet<int> placeholders) =>
         placeholders.Count == 0 ? "(none)" : string.Join(" ", placeholders.Select(n => "{" + n.ToString(CultureInfo.InvariantCulture) + "}"));
+
+    // A text as the table file writes it, so a line feed or a no-break space in a message can be seen.
+    static string InTableForm(string text) =>
+        text.Replace("\\", "\\\\", StringComparison.Ordinal).Replace("\n", "\\n", StringComparison.Ordinal)
+            .Replace("\u00A0", "\\_", StringComparison.Ordinal);
 
     static string Say(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

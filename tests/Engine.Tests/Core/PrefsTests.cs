@@ -36,6 +36,91 @@ public class PrefsTests
         Assert.Single(Directory.GetFiles(Path.Combine(e.Root, "data"), "prefs.json.damaged-*"));
     }
 
+    [Theory]
+    [InlineData("{ \"s\": 5 }")]
+    [InlineData("{ \"f\": 0.5 }")]
+    [InlineData("{ \"i\": \"7\" }")]
+    [InlineData("{ \"i\": 99999999999 }")]
+    [InlineData("[1, 2]")]
+    [InlineData("\"text\"")]
+    [InlineData("{}")]
+    public void AnEntryOfTheWrongShapeIsSkippedAndTheOthersKept(string bad)
+    {
+        string file = Path.Combine(Path.GetTempPath(), "prefs-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(file, "{ \"gdprAgreed\": { \"i\": 1 }, \"bad\": " + bad + ", \"name\": { \"s\": \"Ann\" } }");
+        var lines = new List<string>();
+        void Record(LogLevel l, string m) => lines.Add(m);
+        Log.Written += Record;
+        try
+        {
+            var store = new PrefStore(file);
+            Assert.Equal(1, store.GetInt("gdprAgreed"));
+            Assert.Equal("Ann", store.GetString("name"));
+            Assert.False(store.HasKey("bad"));
+            Assert.Single(lines, l => l.Contains("\"bad\"", StringComparison.Ordinal));
+            Assert.True(File.Exists(file));
+        }
+        finally
+        {
+            Log.Written -= Record;
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void ABadRootIsKeptAsideUnderANameNoLaterFailureReuses()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "prefs-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        string file = Path.Combine(folder, "prefs.json");
+        try
+        {
+            // Three bad files in a row, within the same second: each copy is kept.
+            string[] bad = ["[1]", "42", new string('x', (int)PrefStore.MaxFileBytes + 1)];
+            foreach (string text in bad)
+            {
+                File.WriteAllText(file, text);
+                Assert.False(new PrefStore(file).HasKey("x"));
+            }
+            var kept = Directory.GetFiles(folder, "prefs.json.damaged-*").Select(File.ReadAllText).ToList();
+            Assert.Equal(bad.Order(StringComparer.Ordinal), kept.Order(StringComparer.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public void FailedWritesKeepTheChangesAndAreLoggedOnceWithLongerWaitsBetweenTries()
+    {
+        using var e = new TestEngine();
+        var lines = new List<string>();
+        void Record(LogLevel l, string m) => lines.Add(m);
+        Log.Written += Record;
+        int tries = 0;
+        AtomicFile.WriteThrough = s => { tries++; return new FailingStream(s, 0); };
+        try
+        {
+            Prefs.SetInt("day", 5);
+            e.RunFor(60);
+            Assert.True(e.Rt.Prefs.IsDirty && e.Rt.Prefs.WriteFailing);
+            Assert.Single(lines, l => l.Contains("could not write the preferences", StringComparison.Ordinal));
+            // 1 s, then 5, 10, 20 and 40 s apart: a handful of tries in a minute, not sixty.
+            Assert.InRange(tries, 3, 6);
+        }
+        finally
+        {
+            AtomicFile.WriteThrough = null;
+        }
+        e.RunFor(100);
+        Log.Written -= Record;
+        Assert.False(e.Rt.Prefs.IsDirty);
+        Assert.Contains(lines, l => l.Contains("written to", StringComparison.Ordinal) && l.Contains("again", StringComparison.Ordinal));
+        e.Restart();
+        Assert.Equal(5, Prefs.GetInt("day"));
+    }
+
     [Fact]
     public void DataFilesStayInsideTheDataFolder()
     {

@@ -60,6 +60,21 @@ public class CameraTests
     }
 
     [Fact]
+    public void UndrawnFramesRunTheirLogicButPresentNothing()
+    {
+        using var e = new TestEngine();
+        DiagonalCamera();
+        new SceneObject("box").AddComponent<ShapeRenderer>();
+        e.Rt.DrawFrames = false;
+        e.Step(3);
+        Assert.Null(e.Host.LastDrawList);
+        Assert.Equal(3, e.Rt.Clock.FrameCount);
+        e.Rt.DrawFrames = true;
+        e.Step();
+        Assert.Equal(36, Assert.Single(e.Host.LastDrawList!.Passes).Vertices.Count);
+    }
+
+    [Fact]
     public void RenderersOfLiveObjectsFillThePassesOfTheCamerasThatSeeTheirLayer()
     {
         using var e = new TestEngine();

@@ -28,7 +28,22 @@ public class AdNoticeTests
         c.RunFor(2);
         Assert.Equal(0, hub.Toasts.SpawnedCount(ObjSelfManagement.NoNetTemplate));
         Assert.Equal(2, hub.Toasts.RestingCount(ObjSelfManagement.NoNetTemplate));
-        Assert.Single(c.LogLines, l => l.Contains("top centre", StringComparison.Ordinal)); // the test city has no anchor
+    }
+
+    [Fact]
+    public void WithoutItsAnchorTheToastShowsAtTheTopCentreAndSaysSoOnce()
+    {
+        using var c = new AdCity();
+        var hub = ObjSelfManagement.instance!;
+        hub.noNetVec = null;
+        hub.NoNet(AD_SceneID.bus_watch);
+        hub.NoNet(AD_SceneID.bus_watch);
+        var toasts = SceneObject.FindAll<AdNotLoaded>();
+        Assert.Equal(2, toasts.Count);
+        Assert.All(toasts, t => Assert.Same(hub.tr_above, t.Transform.Parent));
+        var rect = (RectTransform)toasts[0].Transform;
+        Assert.Equal(new System.Numerics.Vector2(0.5f, 1f), rect.AnchorMin);
+        Assert.Single(c.LogLines, l => l.Contains("top centre", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -73,12 +88,11 @@ public class AdNoticeTests
         using var c = new AdCity();
         var hub = ObjSelfManagement.instance!;
         var root = SceneObject.Find("UIRoot")!;
-        hub.tr_above = root.Transform;
-        hub.noNetVec = (RectTransform)SceneObject.Find("UIRoot/noNetVec")!.Transform;
+        Assert.Same(root.Transform, hub.tr_above);
         hub.NoNet(AD_SceneID.bus_watch);
         var toast = (RectTransform)root.Transform.GetChild(root.Transform.ChildCount - 1);
         Assert.NotNull(toast.Object.GetComponent<AdNotLoaded>());
-        Assert.Equal(hub.noNetVec.Position, toast.Position);
+        Assert.Equal(hub.noNetVec!.Position, toast.Position);
         Assert.Equal(hub.noNetVec.Rect.Width, toast.Rect.Width);
         Assert.DoesNotContain(c.LogLines, l => l.Contains("top centre", StringComparison.Ordinal));
     }

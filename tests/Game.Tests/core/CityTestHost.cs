@@ -3,8 +3,8 @@ using Engine;
 namespace Game.Tests.core;
 
 /// <summary>
-/// A headless game runtime over a throw-away data folder and a content folder holding the game's content plus small
-/// test scenes. Cities start from a scene with the start-up components and the first panels, without a district.
+/// A headless game runtime over a throw-away data folder and a copy of the game's content, with the real city scenes.
+/// The frames are not drawn: these tests are about the game's logic.
 /// </summary>
 public sealed class CityTestHost : IDisposable
 {
@@ -20,8 +20,6 @@ public sealed class CityTestHost : IDisposable
         Root = Path.Combine(Path.GetTempPath(), "city-tests", Guid.NewGuid().ToString("N"));
         var content = Path.Combine(Root, "content");
         CopyDir(Path.Combine(AppContext.BaseDirectory, "content"), content);
-        foreach (var name in new[] { "Main", "City2", "City3", "City4" })
-            File.WriteAllText(Path.Combine(content, "scenes", name + ".json"), TestCityScene);
         Log.EchoToStdErr = false;
         Host = new HeadlessHost(clock ?? Start);
         Rt = Make();
@@ -30,7 +28,12 @@ public sealed class CityTestHost : IDisposable
 
     void Record(UiId id) => Opened.Add(id);
 
-    Runtime Make() => GameSetup.CreateRuntime(Host, AppPaths.Explicit(Path.Combine(Root, "content"), Path.Combine(Root, "data")), seed: 7);
+    Runtime Make()
+    {
+        var rt = GameSetup.CreateRuntime(Host, AppPaths.Explicit(Path.Combine(Root, "content"), Path.Combine(Root, "data")), seed: 7);
+        rt.DrawFrames = false;
+        return rt;
+    }
 
     static void CopyDir(string from, string to)
     {
@@ -45,7 +48,13 @@ public sealed class CityTestHost : IDisposable
     {
         var p = PlayerManager.CreateNewPlayer();
         edit(p);
-        PlayerManager._PlayerData = p;
+        SaveProfile(p);
+    }
+
+    /// <summary>Writes the given profile to the data folder as if the game had saved it.</summary>
+    public void SaveProfile(PlayerData profile)
+    {
+        PlayerManager._PlayerData = profile;
         PlayerManager.SavePlayer();
     }
 
@@ -72,14 +81,4 @@ public sealed class CityTestHost : IDisposable
         Rt.Shutdown();
         try { Directory.Delete(Root, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
-
-    const string TestCityScene = """
-    { "objects": [
-      { "name": "UIRoot", "template": "UI/CityUI" },
-      { "name": "GameSystems", "components": [
-        { "type": "ObjSelfManagement", "coinMono": "@UIRoot/Main_Canvas/Money/MoneyText", "gemMono": "@UIRoot/Main_Canvas/Gems/GemText" },
-        { "type": "GameManager", "ObjSelfManagement": "@GameSystems" },
-        { "type": "GameIni", "manageCanvas": "@UIRoot/Management_Canvas", "outLineCanvas": "@UIRoot/OutLine_Canvas" } ] }
-    ] }
-    """;
 }

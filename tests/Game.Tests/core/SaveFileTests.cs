@@ -78,7 +78,7 @@ public sealed class SaveFileTests : IDisposable
 
         Assert.Equal(2, SerializHelp.Deserialize<PlayerData>(main).Gem);
         Assert.Equal(1, SerializHelp.Deserialize<PlayerData>(backup).Gem);
-        Assert.False(File.Exists(Main + ".tmp"));
+        Assert.Empty(Directory.GetFiles(rt.DataFolder, "*.tmp"));
     }
 
     [Fact]
@@ -298,31 +298,40 @@ public sealed class SaveFileTests : IDisposable
     public void ASaveThatFailsHalfWayLeavesThePreviousFileReadable()
     {
         var (main, backup) = TwoSaves(WithGems(1), WithGems(2));
-        // Something in the way of the temporary file: the write fails before the save is touched.
-        Directory.CreateDirectory(Main + ".tmp");
-        PlayerManager._PlayerData = WithGems(3);
+        // The disk fills up half way through the new file.
+        AtomicFile.WriteThrough = s => new FullDiskStream(s, 100);
+        try
+        {
+            PlayerManager._PlayerData = WithGems(3);
+            Assert.False(PlayerManager.SavePlayer());
+        }
+        finally
+        {
+            AtomicFile.WriteThrough = null;
+        }
 
-        Assert.False(PlayerManager.SavePlayer());
-
-        Assert.Contains(log, l => l.Contains(Main + "保存 PlayerData数据失败", StringComparison.Ordinal));
+        Assert.Single(log, l => l.StartsWith("Error", StringComparison.Ordinal) && l.Contains("could not save the profile", StringComparison.Ordinal));
+        Assert.DoesNotContain(log, l => l.Contains("数据失败", StringComparison.Ordinal));
         Assert.Equal(main, File.ReadAllBytes(Main));
         Assert.Equal(backup, File.ReadAllBytes(Backup));
-        Directory.Delete(Main + ".tmp");
+        Assert.Equal(["PlayerData.dat", "PlayerData.dat.bak"], Directory.GetFiles(rt.DataFolder, "PlayerData*").Select(Path.GetFileName).Order(StringComparer.Ordinal));
         PlayerManager.LoadPlayerConfig();
         Assert.Equal((ProfileSource.SaveFile, 2), (PlayerManager.LastSource, PlayerManager._PlayerData.Gem));
     }
 
     [Fact]
-    public void AWriteCutOffByACrashIsIgnored()
+    public void AWriteCutOffByACrashIsIgnoredAndClearedAway()
     {
         TwoSaves(WithGems(1), WithGems(2));
-        File.WriteAllBytes(Main + ".tmp", SerializHelp.Serialize(WithGems(3))[..500]);
+        string leftover = Main + ".0123456789ab.tmp";
+        File.WriteAllBytes(leftover, SerializHelp.Serialize(WithGems(3))[..500]);
 
         PlayerManager.LoadPlayerConfig();
         Assert.Equal(2, PlayerManager._PlayerData.Gem);
+        Assert.False(File.Exists(leftover));
 
         Assert.True(PlayerManager.SavePlayer());
-        Assert.False(File.Exists(Main + ".tmp"));
+        Assert.Empty(Directory.GetFiles(rt.DataFolder, "*.tmp"));
         Assert.Equal(2, SerializHelp.DeserializeFileToObj<PlayerData>(Main)!.Gem);
     }
 

@@ -31,6 +31,27 @@ public class ServiceHubTests
     }
 
     [Fact]
+    public void TheCountdownFeedsTheDoubleIncomePanelOnceItIsSetUp()
+    {
+        var (t, hub) = City();
+        using var _ = t;
+        var p = PlayerManager._PlayerData;
+        p.x2Time = TimeSpan.FromSeconds(151);
+        p.x2TotalSecond = 300;
+        UIPanelManager.GetUIByAllUIDic(UiId.Advertise_Canvas)!.OnInit();
+        hub.AllTimeCoroutine_AdvertiseX2();
+        var panel = Advertise_Canvas.instance!;
+        Assert.Equal("00:02:30", panel.LeftTimeText);
+        Assert.Equal(0.5f, panel.LeftTimeFill, 3);
+        t.RunFor(1.01);
+        Assert.Equal("00:02:29", panel.LeftTimeText);
+
+        p.x2TotalSecond = 0; // a profile without a bought total shows an empty bar, not a broken one
+        t.RunFor(1.01);
+        Assert.Equal(0f, panel.LeftTimeFill);
+    }
+
+    [Fact]
     public void OneSecondLeftShowsZeroForASecondThenDoubleEarningsEnd()
     {
         var (t, hub) = City();

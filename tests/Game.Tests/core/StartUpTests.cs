@@ -69,7 +69,43 @@ public class StartUpTests
     }
 
     [Theory]
+    [InlineData(9.9, UiId.OutLine_Canvas)]
+    [InlineData(10.1, UiId.Main_Canvas)]
+    public void TheOfflinePanelOpensOnlyWithinTenSecondsOfLaunch(double sinceLaunch, UiId shown)
+    {
+        using var t = new CityTestHost();
+        t.SaveProfile(p =>
+        {
+            p.ForceGuideCompleted = true;
+            p.LeavingTime = DateText.Format(CityTestHost.Start.AddSeconds(-600));
+        });
+        t.RunFor(sinceLaunch); // the launch clock runs on before the city scene loads
+        t.StartCity();
+        Assert.Equal([.. Strip, UiId.Magazine_Canvas, shown], t.Opened);
+    }
+
+    [Fact]
+    public void StartUpBindsTheServicesOfTheSceneAndReplacesThoseOfTheSceneBefore()
+    {
+        using var t = new CityTestHost();
+        for (int start = 0; start < 2; start++)
+        {
+            t.StartCity();
+            Assert.Single(Task_Canvas.getTaskEarn!.GetInvocationList());
+            Assert.Single(OutLine_Canvas.outLineSaving!.GetInvocationList());
+            Assert.Single(FacilityCardManager.getBenchCount!.GetInvocationList());
+            Assert.NotNull(FacilityCardManager.instance);
+            Assert.Equal(0, FacilityCardManager.getWashCount!());
+            Assert.Null(FacilityCardManager.getFacilityBuilding!(3));
+            PlayerManager._PlayerData.LeavingTime = null;
+            OutLine_Canvas.outLineSaving();
+            Assert.NotNull(PlayerManager._PlayerData.LeavingTime);
+        }
+    }
+
+    [Theory]
     [InlineData(179, false)]
+    [InlineData(180, true)]
     [InlineData(181, true)]
     public void RegainingFocusAfterMoreThan179SecondsShowsTheOfflinePanel(int awaySeconds, bool shown)
     {
@@ -90,6 +126,26 @@ public class StartUpTests
         t.Host.SetFocus(true);
         t.Step();
         Assert.Equal(shown, t.Opened.Contains(UiId.OutLine_Canvas));
+    }
+
+    [Fact]
+    public void TheStartUpFigureWaitsForAFrameWithTheHudOnScreen()
+    {
+        using var t = new CityTestHost();
+        t.SaveProfile(p =>
+        {
+            p.ForceGuideCompleted = true;
+            p.LeavingTime = DateText.Format(CityTestHost.Start.AddSeconds(-600));
+        });
+        t.StartCity();
+        Assert.False(StartupProbe.HudDrawn()); // the offline panel came first
+        UIPanelManager.ShowUI(UiId.Main_Canvas);
+        Assert.True(StartupProbe.HudDrawn());
+        var fade = UIPanelManager.GetUIByAllUIDic(UiId.Main_Canvas)!.Transform.Parent!.Object.AddComponent<CanvasGroup>();
+        fade.Alpha = 0;
+        Assert.False(StartupProbe.HudDrawn());
+        fade.Alpha = 0.2f;
+        Assert.True(StartupProbe.HudDrawn());
     }
 
     [Fact]

@@ -9,7 +9,7 @@ public class CityInterfaceTests
     static readonly UiId[] CityPanels =
     [
         UiId.Main_Canvas, UiId.Magazine_Canvas, UiId.Mask_Canvas, UiId.Manager_Canvas, UiId.Guidence_Canvas, UiId.OutLine_Canvas,
-        UiId.Above_Canvas, UiId.HubFollow_Panel, UiId.Management_Canvas, UiId.Parking_Canvas,
+        UiId.Above_Canvas, UiId.HubFollow_Panel, UiId.Management_Canvas, UiId.Parking_Canvas, UiId.Task_Canvas, UiId.Advertise_Canvas,
     ];
 
     static string RealContent => Path.Combine(AppContext.BaseDirectory, "content");

@@ -111,6 +111,20 @@ public class TextTableValidatorTests
         Assert.Contains("fixture id 0 English: must equal the text of id 1", errors);
     }
 
+    [Theory]
+    [InlineData(0, "English", "Plain!", "fixture id 0 English: must read exactly \"Plain\"")]
+    [InlineData(1, "French", "Get {0}", "fixture id 1 French: must read exactly \"Obtenir\\_{0}\"")]
+    [InlineData(1, "French", "Obtenir {0}", "fixture id 1 French: must read exactly \"Obtenir\\_{0}\"")]
+    public void AQuotedCellMustReadExactlyAsQuoted(int row, string column, string text, string fault)
+    {
+        const string rules = """ "quoted": { "0": "Plain", "1 French": "Obtenir\u00A0{0}" }, "noBreakSpace": { "1": "French" }""";
+        var columns = Copies();
+        columns[5][1] = "Obtenir\u00A0{0}";
+        Assert.Empty(Check(columns, rules).Errors);
+        columns[TextTables.ColumnOf(column)][row] = text;
+        Assert.Contains(fault, Check(columns, rules).Errors);
+    }
+
     [Fact]
     public void UntranslatedCellsAreCountedPerLanguage()
     {
@@ -147,6 +161,9 @@ public class TextTableValidatorTests
         var errors = Check(Copies(), """ "sameAsEnglish": { "0": "Klingon", "7": "German" }""").Errors;
         Assert.Contains("fixture rules: sameAsEnglish 0: unknown language column 'Klingon'", errors);
         Assert.Contains("fixture rules: id 7 lies outside the table", errors);
+        errors = Check(Copies(), """ "quoted": { "0 Klingon": "Plain", "9": "Far" }""").Errors;
+        Assert.Contains("fixture rules: quoted 0 Klingon: unknown language column 'Klingon'", errors);
+        Assert.Contains("fixture rules: id 9 lies outside the table", errors);
         Assert.Contains(TextTableRules.Parse("{ nope").Problems, p => p.StartsWith("the rules file is not valid JSON", StringComparison.Ordinal));
     }
 }

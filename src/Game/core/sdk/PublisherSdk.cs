@@ -55,6 +55,7 @@ public static class VEXOLAnalyticsManager
     {
         if (!Initialized) return;
         EventCount++;
+        AdStats.EventRecorded();
         var copy = Last.Parameters;
         copy.Clear();
         foreach (var (k, v) in parameters) copy[k] = v;

@@ -1,0 +1,118 @@
+using System.Globalization;
+
+namespace Game;
+
+/// <summary>A command line that cannot be run; the message names the option and what is wrong with it.</summary>
+public sealed class LaunchOptionsException(string message) : Exception(message)
+{
+}
+
+/// <summary>
+/// The program's developer options, checked when they are read: numbers must be whole numbers in range, and a
+/// screenshot must go to a PNG file that can be written, so a run never ends having silently written nothing.
+/// </summary>
+public sealed class LaunchOptions
+{
+    /// <summary>What the options are, for the message of a bad command line.</summary>
+    public const string Usage = "options: --frames N (quit after N frames), --screenshot FILE.png (save the last frame; needs --frames N of 1 or more), "
+        + "--report-startup (time to the first city frame), --test-build (the language picker in the loader), "
+        + "--measure-frames N (the unpaced cost of N city frames)";
+
+    /// <summary>Frames to run before quitting; -1 runs until the window closes.</summary>
+    public int Frames { get; private set; } = -1;
+
+    /// <summary>Full path of the PNG file the last frame goes to, or null.</summary>
+    public string? Screenshot { get; private set; }
+
+    /// <summary>Report the time to the first city frame and quit.</summary>
+    public bool ReportStartup { get; private set; }
+
+    /// <summary>The test build's language picker in the loader.</summary>
+    public bool TestBuild { get; private set; }
+
+    /// <summary>City frames to measure unpaced (0: none).</summary>
+    public int MeasureFrames { get; private set; }
+
+    /// <summary>Reads and checks the command line.</summary>
+    /// <exception cref="LaunchOptionsException">An option is unknown, lacks its value or has a value that cannot be used.</exception>
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string name = args[i];
+            switch (name)
+            {
+                case "--frames": o.Frames = Number(name, Value(args, ref i), 0); break;
+                case "--screenshot": o.Screenshot = Value(args, ref i); break;
+                case "--report-startup": o.ReportStartup = true; break;
+                case "--test-build": o.TestBuild = true; break;
+                case "--measure-frames": o.MeasureFrames = Number(name, Value(args, ref i), 1); break;
+                default: throw new LaunchOptionsException("unknown option " + name + "; " + Usage);
+            }
+        }
+        if (o.Screenshot != null)
+        {
+            if (o.Frames < 1) throw new LaunchOptionsException("--screenshot needs --frames N with N of 1 or more (the frame to save)");
+            o.Screenshot = WritablePng(o.Screenshot);
+        }
+        return o;
+    }
+
+    static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        if (i + 1 >= args.Count) throw new LaunchOptionsException(args[i] + " needs a value; " + Usage);
+        return args[++i];
+    }
+
+    static int Number(string option, string text, int least)
+    {
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
+            throw new LaunchOptionsException(option + ": \"" + text + "\" is not a whole number");
+        if (n < least) throw new LaunchOptionsException(option + ": " + n + " is below " + least);
+        return n;
+    }
+
+    // The path in full, once it is known that a PNG file can be written there.
+    static string WritablePng(string path)
+    {
+        const string option = "--screenshot";
+        if (string.IsNullOrWhiteSpace(path)) throw new LaunchOptionsException(option + " needs a file name");
+        string full;
+        try { full = Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new LaunchOptionsException(option + ": \"" + path + "\" is not a file path (" + e.Message + ")");
+        }
+        if (!string.Equals(Path.GetExtension(full), ".png", StringComparison.OrdinalIgnoreCase))
+            throw new LaunchOptionsException(option + ": \"" + path + "\" must end in .png (the frame is saved as a PNG picture)");
+        string? folder = Path.GetDirectoryName(full);
+        if (folder == null || !Directory.Exists(folder)) throw new LaunchOptionsException(option + ": the folder " + folder + " does not exist");
+        if (Directory.Exists(full)) throw new LaunchOptionsException(option + ": " + full + " is a folder");
+        bool existed = Path.Exists(full);
+        // Devices, pipes and sockets report no length, and opening some of them waits for ever: an empty file is not
+        // written over.
+        if (existed && new FileInfo(full).Length == 0)
+            throw new LaunchOptionsException(option + ": " + full + " is empty or not a plain file (a device or a pipe); remove it or choose another name");
+        try
+        {
+            if (existed)
+            {
+                using var _ = new FileStream(full, FileMode.Open, FileAccess.Write, FileShare.ReadWrite);
+            }
+            else
+            {
+                using var fs = new FileStream(full, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+                fs.WriteByte(0);
+                fs.Flush(flushToDisk: true);
+            }
+        }
+#pragma warning disable CA1031 // whatever keeps the file from being written is the reason given
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            throw new LaunchOptionsException(option + ": " + full + " cannot be written (" + e.Message + ")");
+        }
+        return full;
+    }
+}

@@ -1,0 +1,78 @@
+namespace Game;
+
+/// <summary>
+/// Named counters for the headless simulation report (<c>--simulate</c>). A name is "section.counter":
+/// <c>SimulationReport.Count("traffic.carsArrived")</c> adds one to the counter "carsArrived" of the section
+/// "traffic". Counting costs one check when no simulation records, so game code calls it unconditionally.
+/// Components that hold a state worth reporting (queue lengths, pool sizes) set it when the report is collected:
+/// <c>SimulationReport.Collecting += () => SimulationReport.Set("pool.idle", idle);</c>.
+/// </summary>
+public static class SimulationReport
+{
+    /// <summary>The sections every report carries, one per part of the game, filled by what each part counts.</summary>
+    public static readonly string[] StandardSections = ["buildings", "traffic", "shops", "expansion", "events", "tutorial", "shell"];
+
+    static readonly Dictionary<string, SortedDictionary<string, long>> sections = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, (string Section, string Counter)> names = new(StringComparer.Ordinal);
+
+    /// <summary>True while a simulation records.</summary>
+    public static bool Recording { get; private set; }
+
+    /// <summary>Raised once when the report is collected, before the scene ends: set gauges here.</summary>
+    public static event Action? Collecting;
+
+    /// <summary>Adds <paramref name="by"/> to the counter "section.counter" (nothing when no simulation records).</summary>
+    public static void Count(string name, long by = 1)
+    {
+        if (!Recording) return;
+        var (section, counter) = Split(name);
+        var s = Section(section);
+        s[counter] = s.GetValueOrDefault(counter) + by;
+    }
+
+    /// <summary>Sets the counter "section.counter" to a value (nothing when no simulation records).</summary>
+    public static void Set(string name, long value)
+    {
+        if (!Recording) return;
+        var (section, counter) = Split(name);
+        Section(section)[counter] = value;
+    }
+
+    /// <summary>The value of a counter so far (0 when not counted).</summary>
+    public static long Get(string name)
+    {
+        var (section, counter) = Split(name);
+        return sections.TryGetValue(section, out var s) ? s.GetValueOrDefault(counter) : 0;
+    }
+
+    /// <summary>Starts recording with empty standard sections.</summary>
+    public static void Begin()
+    {
+        sections.Clear();
+        foreach (var s in StandardSections) Section(s);
+        Recording = true;
+    }
+
+    /// <summary>Lets the components set their gauges, stops recording and hands out the sections.</summary>
+    public static IReadOnlyDictionary<string, SortedDictionary<string, long>> End()
+    {
+        try { Collecting?.Invoke(); }
+        catch (Exception e) { Engine.Log.Error("simulation report: a contributor failed: " + e); }
+        Recording = false;
+        return sections;
+    }
+
+    static SortedDictionary<string, long> Section(string name)
+    {
+        if (!sections.TryGetValue(name, out var s)) sections[name] = s = new SortedDictionary<string, long>(StringComparer.Ordinal);
+        return s;
+    }
+
+    static (string, string) Split(string name)
+    {
+        if (names.TryGetValue(name, out var split)) return split;
+        int dot = name.IndexOf('.', StringComparison.Ordinal);
+        if (dot <= 0 || dot == name.Length - 1) throw new ArgumentException("a counter is named \"section.counter\", not \"" + name + "\"", nameof(name));
+        return names[name] = (name[..dot], name[(dot + 1)..]);
+    }
+}

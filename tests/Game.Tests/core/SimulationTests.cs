@@ -1,0 +1,177 @@
+using System.Text.Json;
+using Engine;
+using Xunit;
+
+namespace Game.Tests.core;
+
+public class SimulationTests
+{
+    [Theory]
+    [InlineData(new[] { "--simulate", "0", "--report", "r.json" }, "positive number of game seconds")]
+    [InlineData(new[] { "--simulate", "ten", "--report", "r.json" }, "not 'ten'")]
+    [InlineData(new[] { "--simulate", "60" }, "--report FILE.json is missing")]
+    [InlineData(new[] { "--simulate", "60", "--report" }, "--report needs a value")]
+    [InlineData(new[] { "--simulate", "60", "--city", "4", "--report", "r.json" }, "city from 0 to 3")]
+    [InlineData(new[] { "--simulate", "60", "--city", "-1", "--report", "r.json" }, "city from 0 to 3")]
+    [InlineData(new[] { "--simulate", "60", "--speed", "fast", "--report", "r.json" }, "MAX or a positive factor")]
+    [InlineData(new[] { "--simulate", "60", "--speed", "0", "--report", "r.json" }, "MAX or a positive factor")]
+    [InlineData(new[] { "--simulate", "60", "--frames", "3", "--report", "r.json" }, "unknown option --frames")]
+    [InlineData(new[] { "--city", "1", "--report", "r.json" }, "--simulate SECONDS is missing")]
+    public void ABadArgumentIsNamedAndEndsWithCodeTwo(string[] args, string message)
+    {
+        Assert.Null(SimulationOptions.Parse(args, out var error));
+        Assert.Contains(message, error, StringComparison.Ordinal);
+        var stderr = Console.Error;
+        Console.SetError(TextWriter.Null);
+        try
+        {
+            Assert.Equal(2, Simulation.RunFromCommandLine(args));
+            // The program hands every command line with --simulate to the simulation.
+            if (args.Contains("--simulate")) Assert.Equal(2, Program.Main(args));
+        }
+        finally { Console.SetError(stderr); }
+    }
+
+    [Theory]
+    [InlineData(new[] { "--simulate", "600", "--report", "r.json" }, 600.0, null, null)]
+    [InlineData(new[] { "--report", "out/r.json", "--speed", "max", "--city", "2", "--simulate", "1.5" }, 1.5, 2, null)]
+    [InlineData(new[] { "--simulate", "60", "--speed", "20", "--report", "r.json" }, 60.0, null, 20.0)]
+    public void GoodArgumentsInAnyOrder(string[] args, double seconds, int? city, double? speed)
+    {
+        var o = SimulationOptions.Parse(args, out var error);
+        Assert.Null(error);
+        Assert.Equal(new SimulationOptions(seconds, city, speed, o!.ReportPath), o);
+    }
+
+    static readonly string[] TopFields =
+    [
+        "scene", "city", "profile", "speed", "gameSeconds", "wallSeconds", "startWallSeconds", "speedUp", "physicsSteps",
+        "frames", "saves", "gemsBefore", "gemsAfter", "cities", "earnedPerGameMinute", "errors", "warnings", "sections",
+    ];
+
+    // The whole mode on a new profile: the report has every field, the gauges of the game's parts land in their
+    // sections, and the profile is saved in the data folder.
+    [Fact]
+    public void ANewProfileSimulatesTheFirstCityAndReportsEveryField()
+    {
+        using var folder = new ScratchFolder();
+        Log.EchoToStdErr = false;
+        void Gauge() => SimulationReport.Set("shell.testGauge", 42);
+        SimulationReport.Collecting += Gauge;
+        try
+        {
+            var options = new SimulationOptions(30, null, null, Path.Combine(folder.Path, "out", "r.json"));
+            var result = Simulation.Run(options, folder.Paths, new DateTime(2025, 6, 1, 12, 0, 0, DateTimeKind.Local));
+            Assert.Equal(30, result.GameSeconds, 6);
+            Assert.Equal(1500, result.PhysicsSteps);
+            Assert.Equal(1350, result.Frames);
+
+            using var doc = JsonDocument.Parse(File.ReadAllText(options.ReportPath));
+            var r = doc.RootElement;
+            Assert.Equal(TopFields, r.EnumerateObject().Select(p => p.Name));
+            Assert.Equal("Main", r.GetProperty("scene").GetString());
+            Assert.Equal("NewProfile", r.GetProperty("profile").GetString());
+            Assert.Equal("MAX", r.GetProperty("speed").GetString());
+            Assert.True(r.GetProperty("wallSeconds").GetDouble() > 0);
+            Assert.Equal(0, r.GetProperty("errors").GetProperty("count").GetInt32());
+            Assert.Equal(JsonValueKind.Array, r.GetProperty("warnings").GetProperty("first").ValueKind);
+            var cities = r.GetProperty("cities").EnumerateArray().ToList();
+            Assert.Equal(PlayerManager._PlayerData.Cities.Length, cities.Count);
+            Assert.Equal(["city", "balanceBefore", "balanceAfter", "perMinuteIncomeBefore", "perMinuteIncomeAfter"], cities[0].EnumerateObject().Select(p => p.Name));
+            Assert.Equal("500", cities[0].GetProperty("balanceBefore").GetString());
+            var sections = r.GetProperty("sections");
+            foreach (var s in SimulationReport.StandardSections) Assert.Equal(JsonValueKind.Object, sections.GetProperty(s).ValueKind);
+            Assert.Equal(42, sections.GetProperty("shell").GetProperty("testGauge").GetInt64());
+            Assert.True(r.GetProperty("saves").GetInt32() >= 1);
+            Assert.True(File.Exists(Path.Combine(folder.Path, "data", PlayerManager.PlayerConfigFileName)));
+            Assert.False(SimulationReport.Recording);
+        }
+        finally
+        {
+            SimulationReport.Collecting -= Gauge;
+        }
+    }
+
+    // The game's own program, as a process on a fresh data folder: the first run makes the profile, the second finds it.
+    [Fact]
+    public async Task TheProgramSimulatesAsAProcessAndSavesTheProfileItMade()
+    {
+        using var folder = new ScratchFolder();
+        for (int run = 0; run < 2; run++)
+        {
+            var report = Path.Combine(folder.Path, "r" + run + ".json");
+            var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "RetailDistrict.dll"), "--simulate", "5", "--city", "1", "--report", report })
+                psi.ArgumentList.Add(a);
+            psi.Environment[GameSetup.DataFolderVariable] = Path.Combine(folder.Path, "data");
+            using var p = System.Diagnostics.Process.Start(psi)!;
+            var output = p.StandardOutput.ReadToEndAsync();
+            var errors = await p.StandardError.ReadToEndAsync();
+            await p.WaitForExitAsync();
+            Assert.True(p.ExitCode == 0, "exit code " + p.ExitCode + ": " + errors);
+            Assert.Contains("simulated 5 s of City2", await output, StringComparison.Ordinal);
+            using var doc = JsonDocument.Parse(File.ReadAllText(report));
+            Assert.Equal(run == 0 ? "NewProfile" : "SaveFile", doc.RootElement.GetProperty("profile").GetString());
+            Assert.Equal(250, doc.RootElement.GetProperty("physicsSteps").GetInt64());
+        }
+    }
+
+    [Fact]
+    public void ALateGameProfileKeepsItsMoneyAndReportsItsChosenCity()
+    {
+        using var folder = new ScratchFolder();
+        Log.EchoToStdErr = false;
+        var late = LateGameProfile.Create();
+        using (var rt = new GameRuntime())
+        {
+            PlayerManager._PlayerData = late;
+            Directory.CreateDirectory(Path.Combine(folder.Path, "data"));
+            PlayerManager.SavePlayer();
+            File.Copy(rt.DataFile(PlayerManager.PlayerConfigFileName), Path.Combine(folder.Path, "data", PlayerManager.PlayerConfigFileName));
+        }
+        var options = new SimulationOptions(20, 3, null, Path.Combine(folder.Path, "r.json"));
+        var result = Simulation.Run(options, folder.Paths, new DateTime(2024, 5, 1, 12, 0, 0, DateTimeKind.Local));
+        Assert.Equal("City4", result.Scene);
+        Assert.Equal("SaveFile", result.Profile);
+        Assert.Equal(0, result.Errors.Count);
+        Assert.Equal(late.Gem, result.Before.Gems);
+        for (int c = 0; c < 4; c++) Assert.True(result.After.Cities[c].Balance >= late.Cities[c].Gold);
+    }
+
+    [Fact]
+    public void ASpeedFactorPacesTheRunToRealTime()
+    {
+        using var folder = new ScratchFolder();
+        Log.EchoToStdErr = false;
+        var result = Simulation.Run(new SimulationOptions(1, null, 4, Path.Combine(folder.Path, "r.json")), folder.Paths);
+        // A quarter of a second of wall time at four times real time; pacing only ever waits, so this is a lower bound.
+        Assert.True(result.WallSeconds >= 0.24, "ran in " + result.WallSeconds + " s");
+        Assert.Contains("\"speed\": 4", File.ReadAllText(Path.Combine(folder.Path, "r.json")), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void CountersOutsideASimulationCostNothingAndNamesNeedASection()
+    {
+        SimulationReport.Count("traffic.carsArrived");
+        Assert.False(SimulationReport.Recording);
+        SimulationReport.Begin();
+        SimulationReport.Count("traffic.carsArrived");
+        SimulationReport.Count("traffic.carsArrived", 2);
+        Assert.Equal(3, SimulationReport.Get("traffic.carsArrived"));
+        Assert.Throws<ArgumentException>(() => SimulationReport.Count("carsArrived"));
+        var sections = SimulationReport.End();
+        Assert.Equal(3, sections["traffic"]["carsArrived"]);
+        Assert.Empty(sections["shops"]);
+    }
+
+    sealed class ScratchFolder : IDisposable
+    {
+        public string Path { get; } = Directory.CreateTempSubdirectory("simulation").FullName;
+        public AppPaths Paths => AppPaths.Explicit(System.IO.Path.Combine(AppContext.BaseDirectory, "content"), System.IO.Path.Combine(Path, "data"));
+        public void Dispose()
+        {
+            Log.CloseFile();
+            try { Directory.Delete(Path, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+}
