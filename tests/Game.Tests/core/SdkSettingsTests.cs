@@ -33,6 +33,7 @@ public class SdkSettingsTests
     [InlineData("""{ "rewarded": "after:12.5", "localAnalytics": true }""", "after:12.5", "ready", 15f, true, 0)]
     [InlineData("""{ "rewarded": "sometimes" }""", "ready", "ready", 15f, false, 1)]
     [InlineData("""{ "rewarded": "after:-3", "rewardSeconds": "long" }""", "ready", "ready", 15f, false, 1)]
+    [InlineData("""{ "rewardSeconds": 1e30, "analyticsMaxBytes": -1 }""", "ready", "ready", 15f, false, 1)]
     [InlineData("""{ "rewarded": "never", """, "ready", "ready", 15f, false, 1)]
     [InlineData("""[ 1, 2 ]""", "ready", "ready", 15f, false, 1)]
     public void TheOverrideChangesOnlyWhatItSetsAndAFaultyOneWarnsOnce(string? overrideText, string rewarded, string inter, float seconds, bool local, int warnings)

@@ -57,6 +57,9 @@ public sealed class SdkSettings
     /// <summary>The settings file's name, in the content folder and in the data folder.</summary>
     public const string FileName = "settings.json";
 
+    /// <summary>The longest a rewarded video may be set to run.</summary>
+    public const float MaxRewardSeconds = 3600;
+
     static SdkSettings? current;
     static Runtime? loadedFor;
 
@@ -146,8 +149,8 @@ public sealed class SdkSettings
                 case "rewarded": Rewarded = Readiness(p.Name, v, faults, Rewarded); break;
                 case "interstitial": Interstitial = Readiness(p.Name, v, faults, Interstitial); break;
                 case "rewardSeconds":
-                    if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float sec) && sec >= 0 && float.IsFinite(sec)) RewardSeconds = sec;
-                    else faults.Add("rewardSeconds must be a number of seconds, 0 or more");
+                    if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float sec) && sec >= 0 && sec <= MaxRewardSeconds) RewardSeconds = sec;
+                    else faults.Add("rewardSeconds must be a number of seconds from 0 to " + MaxRewardSeconds);
                     break;
                 case "mediationKeyAndroid": MediationKeyAndroid = Text(p.Name, v, faults, MediationKeyAndroid); break;
                 case "mediationKeyIos": MediationKeyIos = Text(p.Name, v, faults, MediationKeyIos); break;
