@@ -107,12 +107,12 @@ public sealed class AdvertiseLoaded : Component
     {
         if (VideoReady)
         {
-            if (button != null && sp_light != null) button.Sprite = sp_light;
+            Light(button, true);
             waitingText.Object.SetActive(false);
             if (withExtra) extra?.Object.SetActive(false);
             return;
         }
-        if (button != null && sp_dark != null) button.Sprite = sp_dark;
+        Light(button, false);
         newBtn = button;
         panelId = panel;
         loadingText = waitingText;
@@ -125,6 +125,17 @@ public sealed class AdvertiseLoaded : Component
         if (isIEnumerator) return;
         isIEnumerator = true;
         StartRoutine(Poll());
+    }
+
+    static readonly Color Dimmed = new(0.55f, 0.55f, 0.55f);
+
+    // The button's look with a video ready or not: the scene's two sprites, or without them a plain and a dimmed tint.
+    void Light(Image? button, bool on)
+    {
+        if (button == null) return;
+        var sprite = on ? sp_light : sp_dark;
+        if (sprite != null) button.Sprite = sprite;
+        else button.Color = on ? Color.White : Dimmed;
     }
 
     /// <summary>The waiting text for a moment: "Loading" and one to three dots by the whole seconds since start.</summary>
@@ -150,7 +161,7 @@ public sealed class AdvertiseLoaded : Component
     public void AdvertiseLoadingCompleted()
     {
         if (!UIPanelManager.IsUIShowing(panelId)) return;
-        if (newBtn != null && sp_light != null) newBtn.Sprite = sp_light;
+        Light(newBtn, true);
         loadingText?.Object.SetActive(false);
         outLineText?.Object.SetActive(true);
     }

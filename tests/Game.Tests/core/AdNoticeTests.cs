@@ -110,13 +110,28 @@ public class AdNoticeTests
     }
 
     [Fact]
+    public void AVideoArrivingAfterItsPanelClosedChangesNothingOnIt()
+    {
+        using var c = new AdCity("""{ "rewarded": "after:2" }""");
+        var waiting = new SceneObject("ads").AddComponent<AdvertiseLoaded>();
+        var label = new SceneObject("wait").AddComponent<Label>();
+        waiting.WaitingForAdvertiseLoaded(UiId.Mask_Canvas, label);
+        Assert.False(UIPanelManager.IsUIShowing(UiId.Mask_Canvas));
+        c.RunFor(3.2);
+        Assert.False(waiting.isIEnumerator);
+        Assert.True(label.Object.ActiveSelf);
+    }
+
+    [Fact]
     public void TheWaitingTextShowsUntilAVideoArrivesThenHidesWhileItsPanelShows()
     {
         using var c = new AdCity("""{ "rewarded": "after:3" }""");
         var waiting = new SceneObject("ads").AddComponent<AdvertiseLoaded>();
         var label = new SceneObject("wait", SceneObject.Find("UIRoot")!.Transform).AddComponent<Label>();
         var extra = new SceneObject("extra").AddComponent<Label>();
-        waiting.WaitingForAdvertiseLoaded(null, UiId.Main_Canvas, label, extra);
+        var button = new SceneObject("video").AddComponent<Image>();
+        waiting.WaitingForAdvertiseLoaded(button, UiId.Main_Canvas, label, extra);
+        Assert.True(button.Color.R < 0.6f);
         Assert.True(label.Object.ActiveSelf);
         Assert.True(extra.Object.ActiveSelf);
         Assert.StartsWith("Loading.", label.Text, StringComparison.Ordinal);
@@ -125,6 +140,7 @@ public class AdNoticeTests
         Assert.True(label.Object.ActiveSelf);
         c.RunFor(1.7);
         Assert.False(waiting.isIEnumerator);
+        Assert.Equal(Color.White, button.Color);
         Assert.False(label.Object.ActiveSelf);
         Assert.True(extra.Object.ActiveSelf);
 
