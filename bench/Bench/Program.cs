@@ -24,6 +24,8 @@ public static class Program
         ["load"] = ("load, upgrade and check a late-game profile from its file (target < 5 ms, allocation a few times the file)", SaveBenchmarks.Load),
         ["startup"] = ("process start to the first drawn frame of the first city with its HUD, with a late-game save, in a window (target < 1.5 s)", StartupBenchmarks.FirstHudFrame),
         ["toshow"] = ("Digital.ToShow of random amounts up to 10^78 (target < 0.5 us and one allocation each)", MoneyBenchmarks.ToShow),
+        ["shops-revalue"] = ("the figures of all 41 shops of a late-game profile: price, cycle, capacity, value per minute (target < 0.5 ms)", ShopBenchmarks.RevalueAll),
+        ["shop-tables"] = ("first use of every building, card, capacity, facility and goods table in a fresh load (target < 5 ms)", ShopBenchmarks.FirstUseOfEveryTable),
         ["city-frame"] = ("one headless frame of the idle first city with its HUD, the CPU side of drawing (target < 0.5 ms, 0 B)", CityBenchmarks.CityFrame),
         ["city-crowd"] = ("one headless frame of the first city with its HUD and 300 moving boxes for customers (target < 1 ms)", CityBenchmarks.CityFrame300Movers),
         ["simulate-idle"] = ("the idle first city of a new profile, --simulate 600 headless (target: at least 500x real time)", SimulationBenchmarks.IdleFirstCity),
@@ -36,6 +38,11 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Contains(ShopBenchmarks.FirstUseArgument))
+        {
+            Console.WriteLine(ShopBenchmarks.FirstUseOnce().ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return 0;
+        }
         if (args.Contains("--list"))
         {
             foreach (var (name, b) in All) Console.WriteLine(name.PadRight(16) + b.Description);

@@ -188,6 +188,13 @@ internal sealed class TableColumnType
     static string Describe(string item, string wanted) =>
         item.Length == 0 ? "the cell is empty; it needs " + wanted : "\"" + item + "\" is not " + wanted;
 
+    /// <summary>The decimal digits inside the expression <see cref="ReadItem"/> makes of a big-integer cell.</summary>
+    internal static string DigitsOf(string expression)
+    {
+        int open = expression.IndexOf('"');
+        return expression.Substring(open + 1, expression.IndexOf('"', open + 1) - open - 1);
+    }
+
     /// <summary>The decimal digits of a big-integer cell, or null when it is not a whole number.</summary>
     internal static string? BigDigits(string item)
     {

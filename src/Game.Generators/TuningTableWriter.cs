@@ -69,6 +69,12 @@ internal static class TuningTableWriter
     static void Column(StringBuilder sb, TuningColumn column)
     {
         var type = column.Type;
+        if (type.ItemTypeName == BigName)
+        {
+            BigColumn(sb, column);
+            return;
+        }
+        if (!type.IsList && type.ItemTypeName == "string" && TextColumn(sb, column)) return;
         if (!type.IsList)
         {
             var cells = new List<string>(column.Cells.Count);
@@ -93,6 +99,71 @@ internal static class TuningTableWriter
             }
             sb.Append(column.Cells.Count > 0 ? ",\n    ]" : "]");
         }
+    }
+
+    const string BigName = "global::System.Numerics.BigInteger";
+    const string Bigs = "global::Game.TableCells.Bigs";
+
+    // Money columns hold one text of their numbers, parsed in one call when the table is first used: a parse call per
+    // cell makes a set-up method that takes longer to compile than the whole table takes to read.
+    static void BigColumn(StringBuilder sb, TuningColumn column)
+    {
+        var type = column.Type;
+        if (!type.IsList)
+        {
+            var cells = new List<string>(column.Cells.Count);
+            foreach (var cell in column.Cells) cells.Add(cell[0]);
+            BigText(sb, cells);
+        }
+        else if (type.FixedLength > 0)
+        {
+            var cells = new List<string>();
+            foreach (var cell in column.Cells) cells.AddRange(cell);
+            sb.Append("new(").Append(type.FixedLength).Append(", ");
+            BigText(sb, cells);
+            sb.Append(".AsSpan())");
+        }
+        else
+        {
+            sb.Append('[');
+            for (int r = 0; r < column.Cells.Count; r++)
+            {
+                sb.Append(r == 0 ? "\n        " : ",\n        ");
+                BigText(sb, column.Cells[r]);
+            }
+            sb.Append(column.Cells.Count > 0 ? ",\n    ]" : "]");
+        }
+    }
+
+    // A text column is one literal of its cells joined by the unit separator (the compiler folds the concatenation),
+    // split when the table is first used: one string for the column instead of code for every cell. A column whose
+    // texts hold the separator keeps its cells.
+    static bool TextColumn(StringBuilder sb, TuningColumn column)
+    {
+        foreach (var cell in column.Cells)
+            if (cell[0].IndexOf("\\u001f", System.StringComparison.OrdinalIgnoreCase) >= 0 || cell[0].IndexOf('\u001f') >= 0) return false;
+        sb.Append(Texts).Append('(').Append(column.Cells.Count);
+        for (int r = 0; r < column.Cells.Count; r++)
+        {
+            sb.Append(r == 0 ? ",\n        " : " + \"\\u001f\" + ");
+            if (r > 0 && r % 8 == 0) sb.Append("\n        ");
+            sb.Append(column.Cells[r][0]);
+        }
+        sb.Append(column.Cells.Count == 0 ? ", \"\")" : ")");
+        return true;
+    }
+
+    const string Texts = "global::Game.TableCells.Texts";
+
+    static void BigText(StringBuilder sb, List<string> items)
+    {
+        sb.Append(Bigs).Append("(\"");
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (i > 0) sb.Append(',');
+            sb.Append(TableColumnType.DigitsOf(items[i]));
+        }
+        sb.Append("\")");
     }
 
     // Short lists stay on one line; long ones take ten items a line (a grid: one row a line).

@@ -26,6 +26,23 @@ public sealed class Management_Canvas : UIBase
         if (init) return;
         init = true;
         instance = this;
+        SimulationReport.Collecting += ReportShops;
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDestroyed()
+    {
+        SimulationReport.Collecting -= ReportShops;
+        if (instance == this) instance = null;
+    }
+
+    // The simulation report's "shops" section: the figures of every open shop of the city. Only the registry of the
+    // scene now playing reports, so a scene left behind by another runtime adds nothing.
+    void ReportShops()
+    {
+        var p = PlayerManager._PlayerData;
+        if (p == null || !IsAlive || Object.Scene is not { } scene || Runtime.Current?.Scenes.Active != scene) return;
+        foreach (var (name, value) in ShopFigures.ReportCounters(p.NowCity)) SimulationReport.Set(name, value);
     }
 }
 

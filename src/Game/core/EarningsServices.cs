@@ -7,6 +7,22 @@ public sealed class ObtainGoldDataSave : Component
 {
     /// <summary>Pays the other opened cities one minute of their income (at every save tick).</summary>
     public static void UpdatePerMinute() { }
+
+    /// <summary>
+    /// The total income rate of a shop's cycles: 1 plus the company's excess over 1, plus the manager's and the shop
+    /// level's rates, times the income research factor and the double-earnings bonus, in single precision in that order.
+    /// </summary>
+    public static float GetTotalRate(float shopManagerRate, float shopLevelUpRate)
+    {
+        var p = PlayerManager._PlayerData;
+        float t = CompanyManager.GetCompanyRate() - 1f;
+        t = 1f + t;
+        t += shopManagerRate;
+        t += shopLevelUpRate;
+        t *= p?.EpicBonus is { Length: > 0 } epic ? epic[0] : 1f;
+        t *= p?.Bonus ?? 1f;
+        return t;
+    }
 }
 
 /// <summary>The offline-earnings panel; it records when the player left at every save tick.</summary>

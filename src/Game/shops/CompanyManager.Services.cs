@@ -2,6 +2,10 @@ namespace Game;
 
 public static partial class CompanyManager
 {
+    /// <summary>The company level's income multiplier (1 at the first level).</summary>
+    /// <remarks>Company levels do not raise income yet: it is 1 at every level until the company rules arrive.</remarks>
+    public static float GetCompanyRate() => 1f;
+
     /// <summary>Opens the company level-up panel when the next level's conditions are met.</summary>
     public static void CheckLevelAndNotice()
     {

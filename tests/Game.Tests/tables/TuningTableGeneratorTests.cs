@@ -82,6 +82,21 @@ public class TuningTableGeneratorTests
         Assert.Contains("<summary>What a row costs.</summary>", output.SyntaxTrees.Single().ToString(), StringComparison.Ordinal);
     }
 
+    [Theory]
+    // Texts and money are kept as one text per column; a text holding the separator of that form keeps its cells.
+    [InlineData("a\\u{1F}b", "a\u001fb")]
+    [InlineData("\\u{1F}", "\u001f")]
+    [InlineData("caf\u00e9\\s", "caf\u00e9 ")]
+    public void TextAndMoneyColumnsKeepEveryCell(string cell, string text)
+    {
+        string file = "id:int\tname:text\tprice:big\n0\t" + cell + "\t-2418996873611120000000\n1\t\t5\n2\tx\t1E40\n";
+        var (diagnostics, output) = Generate(("Cells_data.tsv", file));
+        Assert.Empty(diagnostics);
+        var table = Load(output, "Cells_data");
+        Assert.Equal([text, "", "x"], Items<string>(table, "name"));
+        Assert.Equal([BigInteger.Parse("-2418996873611120000000"), new BigInteger(5), BigInteger.Pow(10, 40)], Items<BigInteger>(table, "price"));
+    }
+
     [Fact]
     public void AConstantsTableGivesOneFieldPerLine()
     {
