@@ -4,8 +4,8 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// The short "advertisement not loaded" toast (template "Prefeb/img_noNet": a background with a text as its first
-/// child): it shows for 1 s, fades out over 2 s and goes back to its pool, 3 s after it appeared.
+/// The short "advertisement not loaded" toast (pooled template "Prefeb/img_noNet": a background with a text as its
+/// first child): it shows for 1 s, fades out over 2 s and goes back to the scene's pool, 3 s after it appeared.
 /// </summary>
 public sealed class AdNotLoaded : Component, Quenta.Pool_Prefeb
 {
@@ -13,17 +13,6 @@ public sealed class AdNotLoaded : Component, Quenta.Pool_Prefeb
     [NotInScene]
     public Tween tween;
     public Label? te;
-
-    /// <summary>The pool the toast goes back to (the one it came from).</summary>
-    [NotInScene]
-    public ObjectPool? Pool;
-
-    /// <summary>Remembers the pool the toast goes back to.</summary>
-    public AdNotLoaded Apply(ObjectPool pool)
-    {
-        Pool = pool;
-        return this;
-    }
 
     /// <summary>Shows the toast and runs its fade.</summary>
     public void NewShow()
@@ -52,7 +41,7 @@ public sealed class AdNotLoaded : Component, Quenta.Pool_Prefeb
         if (img != null) tween = img.TweenFade(0f, 2f).SetEase(Ease.OutCirc);
         te?.TweenFade(0f, 2f).SetEase(Ease.OutCirc);
         yield return new WaitSeconds(2f);
-        if (Pool != null && Pool.IsAlive && Pool.Owns(Object)) Pool.Despawn(Object);
+        if (MyPool.reSpawn is { } giveBack) giveBack(Transform, true);
         else Object.SetActive(false);
     }
 

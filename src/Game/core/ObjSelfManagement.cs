@@ -213,20 +213,7 @@ public partial class ObjSelfManagement : Component
     /// <summary>The toast's template.</summary>
     public const string NoNetTemplate = "Prefeb/img_noNet";
 
-    ObjectPool? toasts;
     bool noNetPlaceWarned;
-
-    /// <summary>The pool the ad-not-ready toasts come from (made on first use under the hub).</summary>
-    public ObjectPool Toasts
-    {
-        get
-        {
-            if (toasts != null && toasts.IsAlive) return toasts;
-            toasts = new SceneObject("Toasts", Transform).AddComponent<ObjectPool>();
-            toasts.PoolName = "Toasts";
-            return toasts;
-        }
-    }
 
     /// <summary>
     /// Shows the ad-not-ready toast for a placement: under <see cref="tr_above"/> at the place and size of
@@ -234,11 +221,11 @@ public partial class ObjSelfManagement : Component
     /// </summary>
     public void NoNet(AD_SceneID adSceneId)
     {
-        var toast = Toasts.TrySpawn(NoNetTemplate);
+        var toast = MyPool.spawn?.Invoke(NoNetTemplate, true)?.Object;
         if (toast != null)
         {
             Place(toast);
-            toast.GetComponent<AdNotLoaded>()?.Apply(Toasts)?.NewShow();
+            toast.GetComponent<AdNotLoaded>()?.NewShow();
         }
         TelvaeEven.SendAD_RewardEven(adSceneId, RewardStep.AD_NotReady);
     }
@@ -274,27 +261,8 @@ public partial class ObjSelfManagement : Component
         return lang >= 0 && lang < LanguageFont.Length ? LanguageFont[lang] : GameFonts.ForLanguage(lang);
     }
 
-    ObjectPool? effects;
-
-    /// <summary>The pool the hub's effects come from (made on first use under the hub).</summary>
-    ObjectPool Effects
-    {
-        get
-        {
-            if (effects != null && effects.IsAlive) return effects;
-            effects = new SceneObject("Effects", Transform).AddComponent<ObjectPool>();
-            effects.PoolName = "Effects";
-            return effects;
-        }
-    }
-
-    SceneObject? TakeEffect(string path)
-    {
-        var fx = Effects.TrySpawn(path);
-        if (fx == null) return null;
-        foreach (var ps in fx.GetComponentsInChildren<ParticleSystem>()) ps.Restart();
-        return fx;
-    }
+    /// <summary>A pooled effect from the scene's pool (null for a key the pool does not know).</summary>
+    static SceneObject? TakeEffect(string path) => MyPool.spawn?.Invoke(path, true)?.Object;
 
     /// <summary>A pooled effect placed at a point under a parent (keeping its world place), at unit scale, playing.</summary>
     public SceneObject? ShowEffectPrefeb(string path, Vector3 position, Transform? parent) => PlaceEffect(path, position, parent, 1f);

@@ -24,10 +24,10 @@ public class AdNoticeTests
         hub.NoNet(AD_SceneID.gemFountain_watch);
         c.RunFor(1.05);
         Assert.False(toast.Object.ActiveSelf);
-        Assert.Equal(1, hub.Toasts.SpawnedCount(ObjSelfManagement.NoNetTemplate));
+        Assert.Equal(1, MyPool.instance!.pool!.SpawnedCount(ObjSelfManagement.NoNetTemplate));
         c.RunFor(2);
-        Assert.Equal(0, hub.Toasts.SpawnedCount(ObjSelfManagement.NoNetTemplate));
-        Assert.Equal(2, hub.Toasts.RestingCount(ObjSelfManagement.NoNetTemplate));
+        Assert.Equal(0, MyPool.instance!.pool!.SpawnedCount(ObjSelfManagement.NoNetTemplate));
+        Assert.Equal(2, MyPool.instance!.pool!.RestingCount(ObjSelfManagement.NoNetTemplate));
     }
 
     [Fact]
