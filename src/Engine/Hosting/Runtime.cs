@@ -51,7 +51,8 @@ public abstract class RuntimeSystem
 
 /// <summary>
 /// The engine: clocks, scenes, component life cycles, routines, invocations, preferences and the frame loop.
-/// One runtime runs at a time and is reached through <see cref="Current"/>.
+/// One runtime runs at a time in a flow of control (a thread and the tasks it starts) and is reached there through
+/// <see cref="Current"/>, so separate flows (parallel tests) can each run their own.
 /// </summary>
 public sealed class Runtime
 {
@@ -61,11 +62,27 @@ public sealed class Runtime
     bool hasFocus = true;
     bool paused;
 
-    /// <summary>The running runtime, or null.</summary>
-    public static Runtime? Current { get; private set; }
+    static readonly AsyncLocal<Runtime?> current = new();
+    bool shutDown;
+
+    /// <summary>The runtime of this flow of control, or null.</summary>
+    public static Runtime? Current
+    {
+        get => current.Value;
+        private set
+        {
+            if (current.Value != value) current.Value = value;
+        }
+    }
 
     /// <summary>The running runtime; an error when there is none.</summary>
     public static Runtime Require() => Current ?? throw new InvalidOperationException("no runtime is running");
+
+    /// <summary>What lives as long as this run: made on first use, let go when the runtime shuts down.</summary>
+    public ServiceStore Services { get; } = new();
+
+    /// <summary>The services of the running scene (of the objects made before the first load, until then).</summary>
+    public ServiceStore SceneServices => Scenes.Active?.Services ?? Services;
 
     /// <summary>The host under this runtime.</summary>
     public IHost Host { get; }
@@ -281,11 +298,16 @@ public sealed class Runtime
     /// <summary>Ends the run: every object is destroyed (their destroy callbacks run) and preferences are written.</summary>
     public void Shutdown()
     {
-        if (Current != this) return;
+        if (shutDown) return;
+        shutDown = true;
+        // Shutting down runs the objects' last callbacks, which reach their runtime through Current.
+        var previous = Current;
+        Current = this;
         Scenes.UnloadAll();
         RunSystems(Phase.Shutdown);
         Prefs.Flush();
-        Current = null;
+        Services.End(this);
+        Current = previous == this ? null : previous;
     }
 
     /// <summary>Records and logs an error raised by a component or handler; the frame goes on.</summary>

@@ -32,7 +32,7 @@ public sealed class NotificationIOS : Component
 /// <summary>The leaderboard of a phone platform the game does not serve.</summary>
 public sealed class IOS_GameCenter : Component
 {
-    public static IOS_GameCenter? Instance;
+    public static ref IOS_GameCenter? Instance => ref SceneContext.Current.GameCenter;
     public string rankName = "driverank";
 
     /// <summary>Makes the leaderboard object once.</summary>
@@ -54,7 +54,7 @@ public sealed class IOS_GameCenter : Component
 /// <summary>A log file writer kept across loads; its file lies in the data folder (nothing in the game feeds it).</summary>
 public sealed class OutLog : Component
 {
-    public static OutLog? Instance;
+    public static ref OutLog? Instance => ref SceneContext.Current.OutLog;
     public string path = "";
 
     /// <inheritdoc/>

@@ -5,7 +5,7 @@ namespace Game;
 /// <summary>The city's music and sound effects; clips come from "Sound/&lt;name&gt;".</summary>
 public sealed class MusicManager : Component
 {
-    public static MusicManager? Instance;
+    public static ref MusicManager? Instance => ref SceneContext.Current.Music;
     public AudioSource? BGAudioSource;
     public AudioSource? EffectAudioSource;
 

@@ -5,13 +5,13 @@ namespace Game;
 /// <summary>The publisher's analytics. The desktop build has no analytics service: events are counted, never sent.</summary>
 public static class VEXOLAnalyticsManager
 {
-    static bool debug;
+    static ref bool debug => ref RunContext.Current.AnalyticsDebug;
 
     /// <summary>Whether the analytics were set up (only ever after the player agreed to the terms).</summary>
-    public static bool Initialized { get; private set; }
+    public static bool Initialized { get => RunContext.Current.AnalyticsInitialized; private set => RunContext.Current.AnalyticsInitialized = value; }
 
-    /// <summary>Events passed in since start (kept in memory only, for tests).</summary>
-    public static int TrackedCount { get; private set; }
+    /// <summary>Events passed in during this run (kept in memory only).</summary>
+    public static int TrackedCount { get => RunContext.Current.TrackedCount; private set => RunContext.Current.TrackedCount = value; }
 
     /// <summary>Switches the analytics' debug output.</summary>
     public static void setDebug(bool on) => debug = on;
@@ -30,12 +30,6 @@ public static class VEXOLAnalyticsManager
         if (!Initialized) return;
         TrackedCount++;
         if (debug) Log.Info("analytics: " + eventName);
-    }
-
-    internal static void ResetForTests()
-    {
-        Initialized = false;
-        TrackedCount = 0;
     }
 }
 
