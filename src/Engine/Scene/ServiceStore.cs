@@ -48,19 +48,23 @@ public sealed class ServiceStore
         (ending ??= new List<Action>()).Add(callback);
     }
 
-    /// <summary>Runs the end callbacks in the order they were added, then forgets every service.</summary>
+    /// <summary>
+    /// Runs the end callbacks in the order they were added (the services still stand for them; a callback added
+    /// meanwhile runs too), then forgets every service.
+    /// </summary>
     internal void End(Runtime? rt)
     {
         if (HasEnded) return;
-        HasEnded = true;
-        var callbacks = ending;
-        ending = null;
-        if (callbacks != null)
+        while (ending is { } callbacks)
+        {
+            ending = null;
             foreach (var c in callbacks)
             {
                 try { c(); }
-                catch (Exception e) when (rt != null) { rt.ReportError(e, null, "scene-ended callback"); }
+                catch (Exception e) when (rt != null) { rt.ReportError(e, null, "end callback"); }
             }
+        }
+        HasEnded = true;
         Array.Clear(services);
     }
 }

@@ -109,6 +109,7 @@ public sealed class RunContext
     public double SaveNoticeShownAt = double.NegativeInfinity;
     public Action<UiId>? PanelOpened;
     public LanguageTest? LanguagePicker;
+    public Action<bool>? GdprAgreed;
     public readonly Dictionary<string, string> SpecialEventInfo = new(StringComparer.Ordinal);
     public readonly List<SpecialEvenType> SpecialEventsRaised = new();
 }
