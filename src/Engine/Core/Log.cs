@@ -64,9 +64,9 @@ public static class Log
         lock (Gate)
         {
             string path = System.IO.Path.Combine(folder, "game.log");
-            if (FlowSink.Value is { } mine && path == mine.Path && mine.File != null) return;
-            CloseFile();
             var sink = Own();
+            if (path == sink.Path && sink.File != null) return;
+            Close(sink);
             try
             {
                 Directory.CreateDirectory(folder);
@@ -101,8 +101,8 @@ public static class Log
     {
         lock (Gate)
         {
-            CloseFile();
             var sink = Own();
+            Close(sink);
             sink.File = writer;
             sink.Path = name;
         }
@@ -111,17 +111,18 @@ public static class Log
     /// <summary>Closes the log file, if one is open.</summary>
     public static void CloseFile()
     {
-        lock (Gate)
-        {
-            var sink = Current;
-            var f = sink.File;
-            sink.File = null;
-            sink.Path = null;
-            try { f?.Dispose(); }
+        lock (Gate) Close(Current);
+    }
+
+    static void Close(Sink sink)
+    {
+        var f = sink.File;
+        sink.File = null;
+        sink.Path = null;
+        try { f?.Dispose(); }
 #pragma warning disable CA1031 // closing a file on a full disk can fail to flush; nothing more can be done about it
-            catch (Exception) { }
+        catch (Exception) { }
 #pragma warning restore CA1031
-        }
     }
 
     /// <summary>Writes an information line.</summary>
@@ -154,7 +155,7 @@ public static class Log
 #pragma warning restore CA1031
                 {
                     string lost = sink.Path ?? "the log file";
-                    CloseFile();
+                    Close(sink);
                     ToStdErr("log: " + lost + " can no longer be written (" + e.Message + "); the log goes on here only");
                     if (!EchoToStdErr) ToStdErr(prefix + message);
                 }

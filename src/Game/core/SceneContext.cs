@@ -61,7 +61,6 @@ public sealed class SceneContext
     public OutLine_Canvas.tim? OutLineSaving;
     public AD_Logic? Ads;
     public IOS_GameCenter? GameCenter;
-    public OutLog? OutLog;
 
     // buildings, shops
     public Management_Canvas? Management;
@@ -110,6 +109,8 @@ public sealed class RunContext
     public Action<UiId>? PanelOpened;
     public LanguageTest? LanguagePicker;
     public Action<bool>? GdprAgreed;
+    public OutLog? OutLog;
+    public SceneObject? ProfilerHolder;
     public readonly Dictionary<string, string> SpecialEventInfo = new(StringComparer.Ordinal);
     public readonly List<SpecialEvenType> SpecialEventsRaised = new();
 }
