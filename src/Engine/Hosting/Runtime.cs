@@ -63,12 +63,15 @@ public sealed class Runtime
     bool paused;
 
     static readonly AsyncLocal<Runtime?> current = new();
+    // The runtime whose frame runs on this thread now: a frame runs on one thread from start to end, and most reads
+    // of Current happen inside one, so they skip the flow lookup.
+    [ThreadStatic] static Runtime? ticking;
     bool shutDown;
 
     /// <summary>The runtime of this flow of control, or null.</summary>
     public static Runtime? Current
     {
-        get => current.Value;
+        get => ticking ?? current.Value;
         private set
         {
             if (current.Value != value) current.Value = value;
@@ -206,6 +209,14 @@ public sealed class Runtime
     public void Tick(double realDelta)
     {
         Current = this;
+        var outer = ticking;
+        ticking = this;
+        try { RunFrame(realDelta); }
+        finally { ticking = outer; }
+    }
+
+    void RunFrame(double realDelta)
+    {
         Host.PollEvents(this);
         Input.BeginFrame();
         Clock.BeginFrame(realDelta, Host.RealTime);
@@ -308,6 +319,7 @@ public sealed class Runtime
         Prefs.Flush();
         Services.End(this);
         Current = previous == this ? null : previous;
+        if (ticking == this) ticking = null;
     }
 
     /// <summary>Records and logs an error raised by a component or handler; the frame goes on.</summary>
