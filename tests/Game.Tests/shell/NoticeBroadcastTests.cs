@@ -14,7 +14,7 @@ public class NoticeBroadcastTests
     public void BroadcastingCopiesNothingUnlessAHandlerChangesTheList()
     {
         const string name = "test.copy-free";
-        Notice.ClearListener(name);
+        using var t = new ShellTestHost(); // a scene of its own, whose bus starts empty
         Action count = Count;
         Action<int> countInt = CountInt;
         Notice.AddListener(name, count);
@@ -48,8 +48,6 @@ public class NoticeBroadcastTests
         Notice.AddListener(name, outer);
         Notice.Broadcast(name);
         Assert.Equal(["outer", "outer", "late"], seen);
-        Notice.ClearListener(name);
-        Notice<int>.Clear();
     }
 
     /// <summary>A component that listens to the bus by a method of its own and by a lambda it names itself the owner of.</summary>
