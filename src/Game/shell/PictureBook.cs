@@ -1,0 +1,227 @@
+using System.Collections.Concurrent;
+using Engine;
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Game;
+
+/// <summary>
+/// Draws the pictures of the picture map (<see cref="PictureMap"/>): icons of the committed icon set
+/// (content/pictures/icons, SVG drawn with Svg.Skia) on their background shapes, and the pictures made in code
+/// (rounded panels, circles, the logo, goods by their shop). An icon's SVG is read once per run; each picture is
+/// made at its size in interface units times the interface scale, so icons stay sharp on a large window.
+/// </summary>
+public static class PictureBook
+{
+    /// <summary>The folder of the icon files.</summary>
+    public static string IconFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "content", "pictures", "icons");
+
+    static readonly ConcurrentDictionary<string, Lazy<SKPicture?>> icons = new(StringComparer.Ordinal);
+    static readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    static Dictionary<string, int>? goodsShops;
+    static Task? warming;
+
+    /// <summary>The sum of paths that matched no row of the map (each logged once per run).</summary>
+    public static int UnmappedCount
+    {
+        get { lock (reported) return reported.Count; }
+    }
+
+    /// <summary>Reads every icon of the map on worker threads, so the first interface frames find them ready.</summary>
+    public static Task WarmUp()
+    {
+        lock (icons)
+            return warming ??= Task.Run(() => Parallel.ForEach(PictureMap.icon.Where(i => i.Length > 0).Distinct(),
+                new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4) }, i => Icon(i)));
+    }
+
+    /// <summary>The parsed SVG of an icon, or null (with an error line) when its file is missing or does not read.</summary>
+    public static SKPicture? Icon(string id) => icons.GetOrAdd(id, i => new Lazy<SKPicture?>(() => Read(i))).Value;
+
+    static SKPicture? Read(string id)
+    {
+        string file = Path.Combine(IconFolder, id + ".svg");
+        try
+        {
+            var svg = new SKSvg();
+            var picture = svg.Load(file);
+            if (picture == null) Log.Error("the icon '" + id + "' does not read as SVG (" + file + ")");
+            return picture;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Xml.XmlException or FormatException)
+        {
+            Log.Error("the icon '" + id + "' cannot be read: " + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>The scale pictures are made at: the interface's scale on the current screen, never below 1, in quarter steps.</summary>
+    public static float Scale()
+    {
+        var host = Runtime.Current?.Host;
+        if (host == null) return 1f;
+        float s = Math.Min(host.ScreenWidth / 720f, host.ScreenHeight / 1280f);
+        return Math.Clamp(MathF.Ceiling(s * 4f) / 4f, 1f, 4f);
+    }
+
+    /// <summary>The sprite of a map row for a path (the row's panel, or its picture).</summary>
+    public static Sprite Sprite(int row, string path)
+    {
+        int size = Math.Max(1, PictureMap.size[row]);
+        switch (PictureMap.painter[row])
+        {
+            case "rounded":
+                return PictureMap.tint[row].Length == 0 ? UiSprites.RoundedRect(size) : UiSprites.RoundedRect(size, 0, PictureMap.Tint(row), Color.White);
+            case "circle":
+                return UiSprites.Circle();
+        }
+        return new Sprite(path, Paint(row, path) ?? Pictures.Tile(path, 128, 128, Pictures.ColourOf(path), Pictures.LabelOf(path)));
+    }
+
+    /// <summary>
+    /// The picture of a path by the map, for the engine's painters: null when no row matches (the engine then paints
+    /// its named tile; the path is logged once) or when the row's icon cannot be drawn.
+    /// </summary>
+    public static Bitmap? PaintPath(string path)
+    {
+        int row = PictureMap.Find(path);
+        if (row >= 0) return Paint(row, path);
+        bool first;
+        lock (reported) first = reported.Add(path);
+        if (first) Log.Warn("no picture is mapped for '" + path + "'; it shows as a named tile");
+        return null;
+    }
+
+    /// <summary>The bitmap of a map row (null when its icon cannot be drawn).</summary>
+    public static Bitmap? Paint(int row, string path)
+    {
+        float scale = Scale();
+        int px = (int)MathF.Ceiling(Math.Max(1, PictureMap.size[row]) * scale);
+        switch (PictureMap.painter[row])
+        {
+            case "logo":
+                return Logo(row, px);
+            case "trade":
+                return Trade(path, px);
+        }
+        var picture = Icon(PictureMap.icon[row]);
+        return picture == null ? null : Draw(picture, PictureMap.shape[row], PictureMap.Tint(row), px, px);
+    }
+
+    /// <summary>An icon on its background shape, in a square of px pixels.</summary>
+    static Bitmap Draw(SKPicture icon, string shape, Color tint, int width, int height)
+    {
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using var surface = SKSurface.Create(info);
+        var c = surface.Canvas;
+        c.Clear(SKColors.Transparent);
+        float w = width, h = height, inner = 1f;
+        switch (shape)
+        {
+            case "circle":
+            {
+                float r = Math.Min(w, h) / 2f - 1f, ring = Math.Max(2f, r * 0.12f);
+                using var fill = new SKPaint { IsAntialias = true, Color = Sk(tint) };
+                c.DrawCircle(w / 2f, h / 2f, r, fill);
+                using var face = new SKPaint { IsAntialias = true, Color = SKColors.White };
+                c.DrawCircle(w / 2f, h / 2f, r - ring, face);
+                inner = 0.62f;
+                break;
+            }
+            case "square":
+            {
+                float r = Math.Min(w, h) * 0.22f;
+                using var fill = new SKPaint { IsAntialias = true, Color = Sk(tint) };
+                c.DrawRoundRect(new SKRect(1, 1, w - 1, h - 1), r, r, fill);
+                using var light = new SKPaint { IsAntialias = true, Color = Sk(Color.Lerp(tint, Color.White, 0.82f)) };
+                float e = Math.Max(2f, Math.Min(w, h) * 0.06f);
+                c.DrawRoundRect(new SKRect(e, e, w - e, h - e), r - e / 2, r - e / 2, light);
+                inner = 0.72f;
+                break;
+            }
+        }
+        var bounds = icon.CullRect;
+        float side = Math.Min(w, h) * inner, k = side / Math.Max(bounds.Width, bounds.Height);
+        c.Save();
+        c.Translate((w - bounds.Width * k) / 2f, (h - bounds.Height * k) / 2f);
+        c.Scale(k);
+        c.Translate(-bounds.Left, -bounds.Top);
+        c.DrawPicture(icon);
+        c.Restore();
+        return Pictures.FromSurface(surface, width, height);
+    }
+
+    /// <summary>The game's logo: its icon beside its name on a tinted, rounded panel twice as wide as high.</summary>
+    static Bitmap? Logo(int row, int height)
+    {
+        var icon = Icon(PictureMap.icon[row]);
+        int width = height * 2;
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using var surface = SKSurface.Create(info);
+        var c = surface.Canvas;
+        c.Clear(SKColors.Transparent);
+        using (var fill = new SKPaint { IsAntialias = true, Color = Sk(PictureMap.Tint(row)) })
+            c.DrawRoundRect(new SKRect(2, 2, width - 2, height - 2), height * 0.2f, height * 0.2f, fill);
+        if (icon != null)
+        {
+            float side = height * 0.62f, k = side / Math.Max(icon.CullRect.Width, icon.CullRect.Height);
+            c.Save();
+            c.Translate(height * 0.14f, (height - side) / 2f);
+            c.Scale(k);
+            c.DrawPicture(icon);
+            c.Restore();
+        }
+        var face = LabelFace();
+        using var font = new SKFont(face, height * 0.2f) { Edging = SKFontEdging.Antialias };
+        using var text = new SKPaint { IsAntialias = true, Color = SKColors.White };
+        using var shade = new SKPaint { IsAntialias = true, Color = new SKColor(0, 0, 0, 60) };
+        font.GetFontMetrics(out var m);
+        float x = height * 0.86f, y1 = height * 0.5f - (m.Ascent + m.Descent) / 2 - height * 0.11f, y2 = y1 + height * 0.24f;
+        foreach (var (line, y) in new[] { ("Retail", y1), ("District", y2) })
+        {
+            c.DrawText(line, x + 3, y + 3, SKTextAlign.Left, font, shade);
+            c.DrawText(line, x, y, SKTextAlign.Left, font, text);
+        }
+        return Pictures.FromSurface(surface, width, height);
+    }
+
+    static SKTypeface LabelFace()
+    {
+        string file = Path.Combine(AppContext.BaseDirectory, "fonts", "NotoSans-Regular.ttf");
+        return (File.Exists(file) ? SKTypeface.FromFile(file) : null) ?? SKTypeface.Default;
+    }
+
+    /// <summary>A good's picture: the card picture of the first shop whose goods table names it, at the good's size.</summary>
+    static Bitmap? Trade(string path, int px)
+    {
+        string name = path[(path.LastIndexOf('/') + 1)..];
+        int shop = ShopOfGood(name);
+        int card = shop >= 0 ? PictureMap.Find("Epic/" + BuildingCards_data.show[shop]) : -1;
+        if (card < 0 || PictureMap.icon[card].Length == 0)
+        {
+            Log.Warn("no shop sells the good '" + name + "'; its picture is a named tile");
+            return null;
+        }
+        var picture = Icon(PictureMap.icon[card]);
+        return picture == null ? null : Draw(picture, PictureMap.shape[card], PictureMap.Tint(card), px, px);
+    }
+
+    /// <summary>The first shop (building index) whose goods table names a good's picture, or -1.</summary>
+    public static int ShopOfGood(string spriteName)
+    {
+        var map = goodsShops;
+        if (map == null)
+        {
+            map = new Dictionary<string, int>(StringComparer.Ordinal);
+            for (int shop = 0; shop < BuildingCards_data.show.Length; shop++)
+            {
+                if (!GoodsList.HasTable(shop)) continue;
+                foreach (var n in GoodsList.GetGoodsSpriteName(shop)) map.TryAdd(n, shop);
+            }
+            goodsShops = map;
+        }
+        return map.TryGetValue(spriteName, out int s) ? s : -1;
+    }
+
+    static SKColor Sk(Color c) => new((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255), (byte)(c.A * 255));
+}

@@ -1,0 +1,178 @@
+using System.Text.RegularExpressions;
+using Engine;
+using Xunit;
+
+namespace Game.Tests.shell;
+
+/// <summary>The picture map: every picture the game loads is mapped, its icons are committed, and what it draws is sharp and never blank.</summary>
+public partial class PictureMapTests
+{
+    static string Root
+    {
+        get
+        {
+            var dir = new DirectoryInfo(AppContext.BaseDirectory);
+            while (dir != null && !File.Exists(Path.Combine(dir.FullName, "RetailDistrict.sln"))) dir = dir.Parent;
+            return dir?.FullName ?? throw new DirectoryNotFoundException("the repository root above " + AppContext.BaseDirectory);
+        }
+    }
+
+    // LoadSprite("path") or Load<Sprite>("path"), with what follows the literal: a "+" means the path goes on.
+    [GeneratedRegex("""(?:LoadSprite|Load<Sprite>)\(\s*"([^"]*)"\s*(\+)?""")]
+    private static partial Regex CodeLoad();
+
+    // "SpritePath": "path", "Icon": "path" and any other field of a picture in scene and template files ("@..." is a reference).
+    [GeneratedRegex(""""(SpritePath|Icon|[A-Za-z_]*Sprite)"\s*:\s*"([^"]*)"""")]
+    private static partial Regex FileLoad();
+
+    /// <summary>Every picture path the code, the scene and template files and the tables name, with where it was found.</summary>
+    static List<(string Path, bool Prefix, string Where)> LoadedPaths()
+    {
+        var found = new List<(string, bool, string)>();
+        string game = Path.Combine(Root, "src", "Game");
+        foreach (var file in Directory.EnumerateFiles(game, "*.cs", SearchOption.AllDirectories))
+        {
+            if (file.Contains(Path.DirectorySeparatorChar + "obj" + Path.DirectorySeparatorChar, StringComparison.Ordinal)) continue;
+            foreach (Match m in CodeLoad().Matches(File.ReadAllText(file)))
+                found.Add((m.Groups[1].Value, m.Groups[2].Success, Path.GetRelativePath(game, file)));
+        }
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(game, "content"), "*.json", SearchOption.AllDirectories))
+            foreach (Match m in FileLoad().Matches(File.ReadAllText(file)))
+                if (m.Groups[2].Value.Length > 0 && m.Groups[2].Value[0] != '@') found.Add((m.Groups[2].Value, false, Path.GetRelativePath(game, file)));
+        for (int shop = 0; shop < BuildingCards_data.show.Length; shop++)
+        {
+            if (BuildingCards_data.show[shop].Length > 0) found.Add(("Epic/" + BuildingCards_data.show[shop], false, "card of shop " + shop));
+            if (!GoodsList.HasTable(shop)) continue;
+            foreach (var good in GoodsList.GetGoodsSpriteName(shop)) found.Add(("goods/" + good, false, "goods of shop " + shop));
+        }
+        return found;
+    }
+
+    [Fact]
+    public void EveryPictureTheGameLoadsIsInTheMap()
+    {
+        var loaded = LoadedPaths();
+        // The scan itself must see the HUD, the code's own loads and the tables, or it proves nothing.
+        Assert.Contains(loaded, l => l.Path == "Hud/Bus");
+        Assert.Contains(loaded, l => l.Path == "DiamondBtns/DiamondGreedSprite");
+        Assert.Contains(loaded, l => l.Path == "goods/101");
+        var missing = loaded.Where(l => l.Prefix
+                ? !PictureMap.path.Any(p => p.StartsWith(l.Path, StringComparison.Ordinal) && p.IndexOfAny(['#', '*']) >= l.Path.Length)
+                : PictureMap.Find(l.Path) < 0)
+            .Select(l => l.Path + (l.Prefix ? "..." : "") + " (" + l.Where + ")").Distinct().ToList();
+        Assert.True(missing.Count == 0, "not in content/tables/PictureMap.tsv: " + string.Join(", ", missing));
+        var unsold = loaded.Where(l => l.Path.StartsWith("goods/", StringComparison.Ordinal) && l.Where.StartsWith("goods", StringComparison.Ordinal))
+            .Where(l => PictureBook.ShopOfGood(l.Path["goods/".Length..]) < 0).Select(l => l.Path).ToList();
+        Assert.Empty(unsold);
+    }
+
+    [Fact]
+    public void EveryIconOfTheMapIsCommittedAndReadsWithTheSetsLicence()
+    {
+        var ids = PictureMap.icon.Where(i => i.Length > 0).Distinct().ToList();
+        var unreadable = ids.Where(i => PictureBook.Icon(i) is not { } p || p.CullRect.Width <= 0).ToList();
+        Assert.Empty(unreadable);
+        string folder = Path.Combine(Root, "src", "Game", "content", "pictures", "icons");
+        var committed = Directory.EnumerateFiles(folder, "*.svg").Select(f => Path.GetFileNameWithoutExtension(f)).Order().ToList();
+        Assert.Equal(ids.Order(), committed);
+        Assert.Contains("Apache License", File.ReadAllText(Path.Combine(folder, "LICENSE")), StringComparison.Ordinal);
+        foreach (var row in Enumerable.Range(0, PictureMap.path.Length))
+            Assert.True(PictureMap.icon[row].Length > 0 || PictureMap.painter[row].Length > 0, PictureMap.path[row] + " has neither an icon nor a painter");
+    }
+
+    [Theory]
+    [InlineData("goods/*", "goods/101", true)]
+    [InlineData("goods/*", "goods/", true)]
+    [InlineData("goods/*", "good/101", false)]
+    [InlineData("PickMat/#", "PickMat/3", true)]
+    [InlineData("PickMat/#", "PickMat/x", false)]
+    [InlineData("PickMat/#", "PickMat/12", false)]
+    [InlineData("SuperStar/Head/#*", "SuperStar/Head/12", true)]
+    [InlineData("UI/Circle", "UI/Circle", true)]
+    [InlineData("UI/Circle", "UI/Circles", false)]
+    [InlineData("UI/Circle", "UI/Circl", false)]
+    public void APathPatternTakesDigitsAndARest(string pattern, string path, bool matches) => Assert.Equal(matches, PictureMap.Matches(pattern, path));
+
+    [Fact]
+    public void TheFirstMatchingRowWinsSoACityCardIsNotAGood()
+    {
+        Assert.Equal("snowflake", PictureMap.icon[PictureMap.Find("goods/ice")]);
+        Assert.Equal("trade", PictureMap.painter[PictureMap.Find("goods/2401")]);
+        Assert.Equal(-1, PictureMap.Find("nowhere/at-all"));
+    }
+
+    [Theory]
+    [InlineData(720, 1280, 1f)]
+    [InlineData(518, 921, 1f)]
+    [InlineData(1440, 2560, 2f)]
+    [InlineData(2000, 2560, 2f)]
+    [InlineData(1000, 1500, 1.25f)]
+    public void PicturesAreMadeAtTheInterfaceScaleAndNeverBelowTheirSize(int width, int height, float scale)
+    {
+        using var t = new ShellTestHost(width, height);
+        Assert.Equal(scale, PictureBook.Scale());
+        GamePictures.Register(t.Rt.Resources);
+        var bus = Resources.LoadSprite("Hud/Bus");
+        Assert.Equal((int)MathF.Ceiling(100 * scale), bus.Texture.Width);
+    }
+
+    [Fact]
+    public void AnIconOnACircleShowsTheIconInsideARingOfItsTint()
+    {
+        using var t = new ShellTestHost();
+        GamePictures.Register(t.Rt.Resources);
+        var b = Resources.LoadSprite("Hud/Bus").Texture;
+        int row = PictureMap.Find("Hud/Bus");
+        var ring = b.GetPixel(b.Width / 2, 3);
+        Assert.True(Close(PictureMap.Tint(row), ring), "ring " + ring);
+        Assert.Equal(0f, b.GetPixel(1, 1).A);
+        // The icon covers the middle with colours other than the white face and the ring.
+        int icon = 0;
+        for (int y = b.Height / 3; y < b.Height * 2 / 3; y++)
+            for (int x = b.Width / 3; x < b.Width * 2 / 3; x++)
+            {
+                var c = b.GetPixel(x, y);
+                if (c.A > 0.9f && !Close(c, Color.White) && !Close(c, PictureMap.Tint(row))) icon++;
+            }
+        Assert.True(icon > b.Width * b.Height / 40, "icon pixels in the middle: " + icon);
+    }
+
+    [Fact]
+    public void AnUnmappedPathKeepsItsNamedTileAndIsLoggedOnce()
+    {
+        using var t = new ShellTestHost();
+        GamePictures.Register(t.Rt.Resources);
+        var warnings = new List<string>();
+        void Heard(LogLevel level, string message) { if (level >= LogLevel.Warning) warnings.Add(message); }
+        Log.Written += Heard;
+        try
+        {
+            string path = "Nowhere/Unmapped" + Guid.NewGuid().ToString("N");
+            var first = Resources.LoadSprite(path);
+            t.Rt.Resources.UnloadUnused();
+            var second = Resources.LoadSprite(path);
+            Assert.NotSame(first, second);
+            Assert.True(second.Texture.GetPixel(second.Texture.Width / 2, second.Texture.Height / 2).A > 0.9f);
+            Assert.Single(warnings, w => w.Contains(path, StringComparison.Ordinal));
+        }
+        finally
+        {
+            Log.Written -= Heard;
+        }
+    }
+
+    [Fact]
+    public void AGoodShowsTheCardPictureOfItsShop()
+    {
+        using var t = new ShellTestHost();
+        GamePictures.Register(t.Rt.Resources);
+        // "2401" is the first good of the candy shop (building index 40).
+        Assert.Equal(40, PictureBook.ShopOfGood("2401"));
+        var good = Resources.LoadSprite("goods/2401").Texture;
+        var card = Resources.LoadSprite("Epic/candy").Texture;
+        Assert.Equal(card.Width, good.Width);
+        Assert.Equal(card.Pixels, good.Pixels);
+    }
+
+    static bool Close(Color a, Color b) => MathF.Abs(a.R - b.R) < 0.06f && MathF.Abs(a.G - b.G) < 0.06f && MathF.Abs(a.B - b.B) < 0.06f;
+}
