@@ -9,7 +9,9 @@ namespace Game;
 /// Draws the pictures of the picture map (<see cref="PictureMap"/>): icons of the committed icon set
 /// (content/pictures/icons, SVG drawn with Svg.Skia) on their background shapes, and the pictures made in code
 /// (rounded panels, circles, the logo, goods by their shop). An icon's SVG is read once per run; each picture is
-/// made at its size in interface units times the interface scale, so icons stay sharp on a large window.
+/// made at its size in interface units times the interface scale, so icons stay sharp on a large window. Drawn icons
+/// are kept as pixel files in the data folder's "pictures" folder, named by a hash of what they show, so a later start
+/// reads them instead of drawing the SVG again; a file that does not read is drawn anew.
 /// </summary>
 public static class PictureBook
 {
@@ -21,18 +23,27 @@ public static class PictureBook
     static Dictionary<string, int>? goodsShops;
     static Task? warming;
 
-    /// <summary>The sum of paths that matched no row of the map (each logged once per run).</summary>
-    public static int UnmappedCount
-    {
-        get { lock (reported) return reported.Count; }
-    }
-
-    /// <summary>Reads every icon of the map on worker threads, so the first interface frames find them ready.</summary>
+    /// <summary>
+    /// Makes, on worker threads, every picture of the map's own paths that the picture cache lacks at the current
+    /// scale, so the first interface frames find them ready; with a full cache it reads nothing.
+    /// </summary>
     public static Task WarmUp()
     {
         lock (icons)
-            return warming ??= Task.Run(() => Parallel.ForEach(PictureMap.icon.Where(i => i.Length > 0).Distinct(),
-                new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4) }, i => Icon(i)));
+        {
+            if (warming != null) return warming;
+            var rows = Enumerable.Range(0, PictureMap.path.Length).Where(r => PictureMap.IsExact(r) && PictureMap.icon[r].Length > 0).ToList();
+            // The folder and scale of the runtime that starts it, even when another runtime runs by the time a picture is made.
+            string? folder = CacheFolder;
+            float scale = Scale();
+            return warming = Task.Run(() =>
+            {
+                var missing = rows.Where(r => !IsCached(r, folder, scale)).ToList();
+                if (missing.Count == 0) return;
+                Parallel.ForEach(missing, new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4) },
+                    r => GC.KeepAlive(Paint(r, PictureMap.path[r], folder, scale)));
+            });
+        }
     }
 
     /// <summary>The parsed SVG of an icon, or null (with an error line) when its file is missing or does not read.</summary>
@@ -44,7 +55,7 @@ public static class PictureBook
         try
         {
             var svg = new SKSvg();
-            var picture = svg.Load(file);
+            var picture = svg.FromSvg(SvgText(id) ?? throw new FileNotFoundException("no icon file", file));
             if (picture == null) Log.Error("the icon '" + id + "' does not read as SVG (" + file + ")");
             return picture;
         }
@@ -93,20 +104,119 @@ public static class PictureBook
     }
 
     /// <summary>The bitmap of a map row (null when its icon cannot be drawn).</summary>
-    public static Bitmap? Paint(int row, string path)
+    public static Bitmap? Paint(int row, string path) => Paint(row, path, CacheFolder, Scale());
+
+    static Bitmap? Paint(int row, string path, string? folder, float scale)
     {
-        float scale = Scale();
         int px = (int)MathF.Ceiling(Math.Max(1, PictureMap.size[row]) * scale);
         switch (PictureMap.painter[row])
         {
             case "logo":
-                return Logo(row, px);
+                return Logo(row, px, folder);
             case "trade":
-                return Trade(path, px);
+                return Trade(path, px, folder);
         }
-        var picture = Icon(PictureMap.icon[row]);
-        return picture == null ? null : Draw(picture, PictureMap.shape[row], PictureMap.Tint(row), px, px);
+        return IconPicture(PictureMap.icon[row], PictureMap.shape[row], PictureMap.Tint(row), px, folder);
     }
+
+    /// <summary>An icon on its background shape in a square of px pixels, from the picture cache or drawn (and cached).</summary>
+    static Bitmap? IconPicture(string id, string shape, Color tint, int px, string? folder) =>
+        Cached(CacheName(folder, id, shape + tint + px), px, px, () => Icon(id) is { } picture ? Draw(picture, shape, tint, px, px) : null);
+
+    /// <summary>The file of a picture in the cache, or null when there is no cache folder or no icon file.</summary>
+    static string? CacheName(string? folder, string id, string what)
+    {
+        var svg = SvgText(id);
+        if (folder == null || svg == null) return null;
+        ulong h = 14695981039346656037;
+        foreach (string part in (ReadOnlySpan<string>)[CacheVersion, what, svg])
+            foreach (char ch in part) h = (h ^ ch) * 1099511628211;
+        return Path.Combine(folder, id + "-" + h.ToString("x16", System.Globalization.CultureInfo.InvariantCulture) + ".rgba");
+    }
+
+    // Counted up whenever the drawing of icons changes, so older cached pictures are no longer found.
+    const string CacheVersion = "1";
+
+    /// <summary>The folder of the cached pictures: "pictures" in the current runtime's data folder.</summary>
+    static string? CacheFolder => Runtime.Current?.Paths.DataFolder is { Length: > 0 } data ? Path.Combine(data, "pictures") : null;
+
+    /// <summary>Whether a map row's picture at the current scale is in the cache.</summary>
+    static bool IsCached(int row, string? folder, float scale)
+    {
+        int px = (int)MathF.Ceiling(Math.Max(1, PictureMap.size[row]) * scale);
+        string what = PictureMap.painter[row] == "logo" ? "logo" + PictureMap.Tint(row) + px : PictureMap.shape[row] + PictureMap.Tint(row) + px;
+        return CacheName(folder, PictureMap.icon[row], what) is { } f && File.Exists(f);
+    }
+
+    /// <summary>A picture read from its cache file when that holds one of the size, else made and written there.</summary>
+    static Bitmap? Cached(string? file, int width, int height, Func<Bitmap?> make)
+    {
+        if (file != null && File.Exists(file))
+        {
+            var read = ReadCached(file, width, height);
+            if (read != null) return read;
+            Log.Warn("the cached picture " + file + " does not read; it is drawn again");
+        }
+        var made = make();
+        if (made == null || file == null) return made;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            string tmp = file + "." + Environment.CurrentManagedThreadId + ".tmp";
+            using (var f = File.Create(tmp))
+            {
+                Span<byte> head = stackalloc byte[12];
+                CacheMagic.CopyTo(head);
+                BitConverter.TryWriteBytes(head[4..], made.Width);
+                BitConverter.TryWriteBytes(head[8..], made.Height);
+                f.Write(head);
+                f.Write(made.Pixels);
+            }
+            File.Move(tmp, file, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Info("the picture cache cannot be written (" + e.Message + "); its pictures are drawn again at the next start");
+        }
+        return made;
+    }
+
+    static ReadOnlySpan<byte> CacheMagic => "RDP1"u8;
+
+    /// <summary>A cached picture: a 12-byte head (magic, width, height) and the RGBA pixels; null when it is not one of the size.</summary>
+    static Bitmap? ReadCached(string file, int width, int height)
+    {
+        try
+        {
+            using var f = File.OpenRead(file);
+            if (f.Length != 12 + (long)width * height * 4) return null;
+            Span<byte> head = stackalloc byte[12];
+            f.ReadExactly(head);
+            if (!head[..4].SequenceEqual(CacheMagic) || BitConverter.ToInt32(head[4..]) != width || BitConverter.ToInt32(head[8..]) != height) return null;
+            var bmp = new Bitmap(width, height);
+            f.ReadExactly(bmp.Pixels);
+            bmp.Touch();
+            return bmp;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    static readonly ConcurrentDictionary<string, string?> svgTexts = new(StringComparer.Ordinal);
+
+    /// <summary>The text of an icon's SVG file, or null when it has none.</summary>
+    static string? SvgText(string id) => svgTexts.GetOrAdd(id, i =>
+    {
+        string file = Path.Combine(IconFolder, i + ".svg");
+        try { return File.ReadAllText(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("the icon '" + i + "' has no readable file " + file);
+            return null;
+        }
+    });
 
     /// <summary>An icon on its background shape, in a square of px pixels.</summary>
     static Bitmap Draw(SKPicture icon, string shape, Color tint, int width, int height)
@@ -152,7 +262,10 @@ public static class PictureBook
     }
 
     /// <summary>The game's logo: its icon beside its name on a tinted, rounded panel twice as wide as high.</summary>
-    static Bitmap? Logo(int row, int height)
+    static Bitmap? Logo(int row, int height, string? folder) =>
+        Cached(CacheName(folder, PictureMap.icon[row], "logo" + PictureMap.Tint(row) + height), height * 2, height, () => DrawLogo(row, height));
+
+    static Bitmap DrawLogo(int row, int height)
     {
         var icon = Icon(PictureMap.icon[row]);
         int width = height * 2;
@@ -192,7 +305,7 @@ public static class PictureBook
     }
 
     /// <summary>A good's picture: the card picture of the first shop whose goods table names it, at the good's size.</summary>
-    static Bitmap? Trade(string path, int px)
+    static Bitmap? Trade(string path, int px, string? folder)
     {
         string name = path[(path.LastIndexOf('/') + 1)..];
         int shop = ShopOfGood(name);
@@ -202,8 +315,7 @@ public static class PictureBook
             Log.Warn("no shop sells the good '" + name + "'; its picture is a named tile");
             return null;
         }
-        var picture = Icon(PictureMap.icon[card]);
-        return picture == null ? null : Draw(picture, PictureMap.shape[card], PictureMap.Tint(card), px, px);
+        return IconPicture(PictureMap.icon[card], PictureMap.shape[card], PictureMap.Tint(card), px, folder);
     }
 
     /// <summary>The first shop (building index) whose goods table names a good's picture, or -1.</summary>

@@ -174,5 +174,29 @@ public partial class PictureMapTests
         Assert.Equal(card.Pixels, good.Pixels);
     }
 
+    [Fact]
+    public async Task ALaterStartReadsDrawnPicturesFromTheCacheAndADamagedOneIsDrawnAgain()
+    {
+        using var t = new ShellTestHost();
+        GamePictures.Register(t.Rt.Resources);
+        // The start's own making of pictures is done (it may have been this runtime's).
+        await PictureBook.WarmUp();
+        var drawn = Resources.LoadSprite("Hud/Map").Texture;
+        string folder = Path.Combine(t.Rt.Paths.DataFolder, "pictures");
+        string file = Assert.Single(Directory.GetFiles(folder, "world-map-*"));
+        // Whatever the cache holds for the picture is what the next start shows...
+        byte[] cached = File.ReadAllBytes(file);
+        Assert.Equal(12 + drawn.Pixels.Length, cached.Length);
+        Array.Fill(cached, (byte)200, 12, drawn.Pixels.Length);
+        File.WriteAllBytes(file, cached);
+        t.Rt.Resources.UnloadUnused();
+        Assert.Equal(new Color(200 / 255f, 200 / 255f, 200 / 255f, 200 / 255f), Resources.LoadSprite("Hud/Map").Texture.GetPixel(5, 5));
+        // ... and a damaged file is drawn again and written anew.
+        File.WriteAllBytes(file, [1, 2, 3]);
+        t.Rt.Resources.UnloadUnused();
+        Assert.Equal(drawn.Pixels, Resources.LoadSprite("Hud/Map").Texture.Pixels);
+        Assert.Equal(12 + drawn.Pixels.Length, new FileInfo(file).Length);
+    }
+
     static bool Close(Color a, Color b) => MathF.Abs(a.R - b.R) < 0.06f && MathF.Abs(a.G - b.G) < 0.06f && MathF.Abs(a.B - b.B) < 0.06f;
 }
