@@ -198,5 +198,42 @@ public partial class PictureMapTests
         Assert.Equal(12 + drawn.Pixels.Length, new FileInfo(file).Length);
     }
 
+    [Fact]
+    public void EveryButtonOfTheHudAndTheMoneyAndGemsShowAnIconAndNoLetters()
+    {
+        Log.EchoToStdErr = false;
+        string content = Path.Combine(AppContext.BaseDirectory, "content");
+        string data = Path.Combine(Path.GetTempPath(), "picture-hud-tests", Guid.NewGuid().ToString("N"));
+        var host = new HeadlessHost(new DateTime(2025, 3, 10, 9, 0, 0, DateTimeKind.Local));
+        var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(content, data), seed: 3);
+        try
+        {
+            rt.Start("Main");
+            host.Step(rt, 5);
+            var hud = UIPanelManager.dicAllUI[UiId.Main_Canvas];
+            var faces = hud.GetComponentsInChildren<ButtonFace>(includeInactive: true).Where(f => f.Transform.Find("glyph") != null || f.Transform.Find("icon") != null).ToList();
+            Assert.True(faces.Count >= 19, "buttons with a picture: " + faces.Count);
+            foreach (var face in faces)
+            {
+                Assert.True(face.Icon.Length > 0, face.Object.Name + " has no icon");
+                Assert.True(PictureMap.icon[PictureMap.Find(face.Icon)].Length > 0, face.Icon + " is not an icon");
+                // A button that was never shown fills itself in when it first is.
+                if (!face.Object.ActiveInHierarchy) continue;
+                var picture = (face.Transform.Find("icon") ?? face.Transform).Object.GetComponent<Image>()!;
+                Assert.Equal(face.Icon, picture.Sprite!.Name);
+                var glyph = face.Transform.Find("glyph") ?? face.Transform.Find("icon/glyph");
+                Assert.False(glyph!.Object.ActiveSelf, face.Object.Name + " still shows its glyph");
+            }
+            Assert.Equal("Icons/Coin", hud.Transform.Find("Money/CoinIcon")!.Object.GetComponent<Image>()!.Sprite!.Name);
+            Assert.Equal("Diamond/Diamond", hud.Transform.Find("Gems/GemIcon")!.Object.GetComponent<Image>()!.Sprite!.Name);
+        }
+        finally
+        {
+            rt.Shutdown();
+            Log.CloseFile();
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
     static bool Close(Color a, Color b) => MathF.Abs(a.R - b.R) < 0.06f && MathF.Abs(a.G - b.G) < 0.06f && MathF.Abs(a.B - b.B) < 0.06f;
 }
