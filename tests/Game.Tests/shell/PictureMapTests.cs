@@ -17,8 +17,9 @@ public partial class PictureMapTests
         }
     }
 
-    // LoadSprite("path") or Load<Sprite>("path"), with what follows the literal: a "+" means the path goes on.
-    [GeneratedRegex("""(?:LoadSprite|Load<Sprite>)\(\s*"([^"]*)"\s*(\+)?""")]
+    // LoadSprite("path"), LoadSprite<Owner>("path"), LoadSprite(owner, "path"), Load<Sprite>("path") and the single-sprite
+    // loads, with what follows the literal: a "+" means the path goes on.
+    [GeneratedRegex("""(?:LoadSprite|LoadSingleSprite|Load<Sprite>)(?:<[^<>()]*>)?\((?:(?:[^,()"]|\([^()"]*\))*,)?\s*"([^"]*)"\s*(\+)?""")]
     private static partial Regex CodeLoad();
 
     // "SpritePath": "path", "Icon": "path" and any other field of a picture in scene and template files ("@..." is a reference).
@@ -78,6 +79,19 @@ public partial class PictureMapTests
         Assert.Contains("Apache License", File.ReadAllText(Path.Combine(folder, "LICENSE")), StringComparison.Ordinal);
         foreach (var row in Enumerable.Range(0, PictureMap.path.Length))
             Assert.True(PictureMap.icon[row].Length > 0 || PictureMap.painter[row].Length > 0, PictureMap.path[row] + " has neither an icon nor a painter");
+    }
+
+    [Theory]
+    [InlineData("Resources.LoadSprite(\"DiamondBtns/A\")", "DiamondBtns/A", false)]
+    [InlineData("ResourcesUnload.LoadSprite<Management_Canvas>(\"box/facility/\" + name)", "box/facility/", true)]
+    [InlineData("ResourcesUnload.LoadSprite(typeof(StarBoard_Panel), \"SuperStar/Full/\" + n)", "SuperStar/Full/", true)]
+    [InlineData("Resources.Load<Sprite>( \"Diamond/Diamond\" )", "Diamond/Diamond", false)]
+    public void TheScanFindsEveryFormOfALoadInCode(string code, string path, bool goesOn)
+    {
+        var m = CodeLoad().Match(code);
+        Assert.True(m.Success, code);
+        Assert.Equal(path, m.Groups[1].Value);
+        Assert.Equal(goesOn, m.Groups[2].Success);
     }
 
     [Theory]
