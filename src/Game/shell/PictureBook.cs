@@ -135,7 +135,7 @@ public static class PictureBook
     }
 
     // Counted up whenever the drawing of icons changes, so older cached pictures are no longer found.
-    const string CacheVersion = "1";
+    const string CacheVersion = "2";
 
     /// <summary>The folder of the cached pictures: "pictures" in the current runtime's data folder.</summary>
     static string? CacheFolder => Runtime.Current?.Paths.DataFolder is { Length: > 0 } data ? Path.Combine(data, "pictures") : null;
@@ -230,12 +230,12 @@ public static class PictureBook
         {
             case "circle":
             {
-                float r = Math.Min(w, h) / 2f - 1f, ring = Math.Max(2f, r * 0.12f);
+                float r = Math.Min(w, h) / 2f - 1f, ring = Math.Max(2f, r * 0.1f);
                 using var fill = new SKPaint { IsAntialias = true, Color = Sk(tint) };
                 c.DrawCircle(w / 2f, h / 2f, r, fill);
                 using var face = new SKPaint { IsAntialias = true, Color = SKColors.White };
                 c.DrawCircle(w / 2f, h / 2f, r - ring, face);
-                inner = 0.62f;
+                inner = 0.66f;
                 break;
             }
             case "square":
