@@ -12,6 +12,7 @@ public static class Program
         ["text-lookup"] = ("text lookup of an id without placeholders (target: no allocation)", TextBenchmarks.Lookup),
         ["text-format"] = ("text lookup of an id with one number placeholder", TextBenchmarks.LookupFormatted),
         ["text-build"] = ("first text lookup of a run, building the 7,200 cells of the first table", TextBenchmarks.FirstBuild),
+        ["text-cells"] = ("every cell of the text tables laid out in its language, 28 px best fit in 520 x 120 (target: mean < 40 us per cell in each language and table; shown: the slowest)", TextCellBenchmarks.AllCells),
         ["music-synth"] = ("making one generated background-music loop (once per track, when it first plays)", MediaBenchmarks.MusicSynth),
         ["particles"] = ("one headless frame with 20 particle systems, 1,000 live particles, and their draw views", MediaBenchmarks.Particles1k),
         ["tweens"] = ("one tween update with 1,000 endless tweens of transforms", TweenBenchmarks.Update1k),
@@ -22,6 +23,7 @@ public static class Program
         ["ui-frame"] = ("one interface frame: 600 images and 400 labels, 20 labels with a new text (target < 4 ms of CPU)", UiBenchmarks.Frame400Labels600Images),
         ["save"] = ("save a late-game profile to its file, flushed to disk (target < 5 ms, allocation a few times the file)", SaveBenchmarks.Save),
         ["load"] = ("load, upgrade and check a late-game profile from its file (target < 5 ms, allocation a few times the file)", SaveBenchmarks.Load),
+        ["pictures"] = ("every picture of the picture map made at the start of a run, in a new process, from the picture cache (target < 100 ms)", PictureBenchmarks.EveryPictureAtStart),
         ["startup"] = ("process start to the first drawn frame of the first city with its HUD, with a late-game save, in a window (target < 1.5 s)", StartupBenchmarks.FirstHudFrame),
         ["toshow"] = ("Digital.ToShow of random amounts up to 10^78 (target < 0.5 us and one allocation each)", MoneyBenchmarks.ToShow),
         ["shops-revalue"] = ("the figures of all 41 shops of a late-game profile: price, cycle, capacity, value per minute (target < 0.5 ms)", ShopBenchmarks.RevalueAll),
@@ -38,6 +40,10 @@ public static class Program
         ["follow-frame"] = ("one frame of the camera following a target within the bounds (target < 2 us, 0 B)", CameraBenchmarks.FollowFrame),
         ["tour-frame"] = ("one headless frame of the largest city during a camera tour, stops included (target: 0 B)", CameraBenchmarks.TourFrame),
         ["simulate-late"] = ("the late-game profile's fourth city, --simulate 600 headless", SimulationBenchmarks.LateGameCity),
+        ["ad-pacing"] = ("one second's tick of the interstitial pacing, clocks running (target < 1 us, 0 B)", AdBenchmarks.PacingTick),
+        ["ad-payload"] = ("one analytics event built as a brace text, read back into a map and recorded (target < 5 us)", AdBenchmarks.Payload),
+        ["ad-open"] = ("a rewarded video's ad view opening over the first city, with its first frame (target < 2 ms)", AdBenchmarks.ViewOpen),
+        ["ad-frame"] = ("one headless frame of the first city under an unchanged ad view (target < 0.5 ms, 0 B)", AdBenchmarks.ViewFrame),
     };
 
     public static int Main(string[] args)
@@ -45,6 +51,11 @@ public static class Program
         if (args.Contains(ShopBenchmarks.FirstUseArgument))
         {
             Console.WriteLine(ShopBenchmarks.FirstUseOnce().ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return 0;
+        }
+        if (args.Length == 2 && args[0] == PictureBenchmarks.OnceArgument)
+        {
+            Console.WriteLine(PictureBenchmarks.Once(args[1]));
             return 0;
         }
         if (args.Contains("--list"))

@@ -5,13 +5,13 @@ namespace Game;
 /// <summary>The registry of the city's unlocked buildings and the Manage panel; it arrives with the buildings.</summary>
 public sealed class Management_Canvas : UIBase
 {
-    public static Management_Canvas? instance;
+    public static ref Management_Canvas? instance => ref SceneContext.Current.Management;
 
     /// <summary>Number of unlocked buildings of the city (unbound until the registry binds it).</summary>
-    public static Func<int>? getStoreUnlockCount;
+    public static ref Func<int>? getStoreUnlockCount => ref SceneContext.Current.GetStoreUnlockCount;
 
     /// <summary>The registered building of a building index, or none.</summary>
-    public static Func<int, BuildingBase?>? getBuildingBase;
+    public static ref Func<int, BuildingBase?>? getBuildingBase => ref SceneContext.Current.GetBuildingBase;
 
     /// <summary>Binds the registry's services.</summary>
     public void AddDelegate()
@@ -31,12 +31,13 @@ public sealed class Management_Canvas : UIBase
         init = true;
         instance = this;
         SimulationReport.Collecting += ReportShops;
+        // A panel can be set up while it never became live, and then its destroy callback does not run.
+        WhenDestroyed(() => SimulationReport.Collecting -= ReportShops);
     }
 
     /// <inheritdoc/>
     protected override void OnDestroyed()
     {
-        SimulationReport.Collecting -= ReportShops;
         if (instance == this) instance = null;
     }
 

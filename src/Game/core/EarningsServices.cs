@@ -36,7 +36,7 @@ public sealed class OutLine_Canvas : UIBase
 #pragma warning restore CS8981
 
     /// <summary>Records the leaving time; bound when the city scene binds its services.</summary>
-    public static tim? outLineSaving;
+    public static ref tim? outLineSaving => ref SceneContext.Current.OutLineSaving;
 
     /// <summary>Clears the saving service and binds <see cref="SaveOutLineTime"/> to it.</summary>
     public void AddDelegate()
@@ -57,16 +57,4 @@ public sealed class OutLine_Canvas : UIBase
         if (ownInit) return;
         ownInit = true;
     }
-}
-
-/// <summary>The interstitial pacing; it arrives with the ads.</summary>
-public sealed class AD_Logic : Component
-{
-    public static AD_Logic? Instance;
-
-    /// <inheritdoc/>
-    protected override void OnCreate() => Instance = this;
-
-    /// <summary>Starts the pacing from zero.</summary>
-    public void ResetAllParm() { }
 }

@@ -10,11 +10,11 @@ namespace Game;
 /// </summary>
 public partial class ObjSelfManagement : Component
 {
-    public static ObjSelfManagement? instance;
-    public static float EngerUnshowTime;
-    public static int facilityIn;
-    public static bool isClean = true;
-    public static int manId;
+    public static ref ObjSelfManagement? instance => ref SceneContext.Current.Hub;
+    public static ref float EngerUnshowTime => ref SceneContext.Current.EngerUnshowTime;
+    public static ref int facilityIn => ref SceneContext.Current.FacilityIn;
+    public static ref bool isClean => ref SceneContext.Current.IsClean;
+    public static ref int manId => ref SceneContext.Current.ManId;
 
     public Camera? UICamera, mainCamera;
     public Transform? people, traffic, shopOri, carOver;
@@ -166,8 +166,8 @@ public partial class ObjSelfManagement : Component
     IEnumerator AdvertiseX2()
     {
         // The double-income panel's set-up makes its instance available to the countdown.
-        UIBase.Instance?.OnInit();
-        UIBase.Instance?.OnInit();
+        UIPanelManager.GetUIByAllUIDic(UiId.Advertise_Canvas)?.OnInit();
+        UIPanelManager.GetUIByAllUIDic(UiId.Advertise_Canvas)?.OnInit();
         var p = PlayerManager._PlayerData;
         while (true)
         {
@@ -210,8 +210,49 @@ public partial class ObjSelfManagement : Component
         Main_Canvas.instance?.SetObj_X2_RedPoint();
     }
 
-    /// <summary>Shows the ad-not-ready toast for a placement (the toast arrives with the ad facade).</summary>
-    public void NoNet(int adSceneId) => _ = adSceneId;
+    /// <summary>The toast's template.</summary>
+    public const string NoNetTemplate = "Prefeb/img_noNet";
+
+    bool noNetPlaceWarned;
+
+    /// <summary>
+    /// Shows the ad-not-ready toast for a placement: under <see cref="tr_above"/> at the place and size of
+    /// <see cref="noNetVec"/> (top centre of the interface when either is missing), and reports the placement.
+    /// </summary>
+    public void NoNet(AD_SceneID adSceneId)
+    {
+        var toast = MyPool.spawn?.Invoke(NoNetTemplate, true)?.Object;
+        if (toast != null)
+        {
+            Place(toast);
+            toast.GetComponent<AdNotLoaded>()?.NewShow();
+        }
+        TelvaeEven.SendAD_RewardEven(adSceneId, RewardStep.AD_NotReady);
+    }
+
+    void Place(SceneObject toast)
+    {
+        var rt = toast.Transform as RectTransform;
+        if (tr_above != null && noNetVec != null && rt != null)
+        {
+            rt.SetParent(tr_above, worldPositionStays: false);
+            rt.Position = noNetVec.Position;
+            rt.LocalScale = System.Numerics.Vector3.One;
+            var r = noNetVec.Rect;
+            rt.SizeDelta = new System.Numerics.Vector2(r.Width, r.Height);
+            return;
+        }
+        if (!noNetPlaceWarned)
+        {
+            Log.Warn("the ad-not-ready toast has no " + (tr_above == null ? "tr_above" : "noNetVec") + " in this scene; it shows at the top centre");
+            noNetPlaceWarned = true;
+        }
+        var parent = tr_above ?? SceneObject.Find("UIRoot")?.Transform;
+        if (parent == null || rt == null) return;
+        rt.SetParent(parent, worldPositionStays: false);
+        RectText.Apply(rt, "top 0,-260 520x96");
+        rt.LocalScale = System.Numerics.Vector3.One;
+    }
 
     /// <summary>The font of the player's language.</summary>
     public FontChain GetNowLanguageFont()

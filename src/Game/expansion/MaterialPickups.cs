@@ -17,7 +17,7 @@ public sealed class MaterialPick : Component
 /// <summary>Places the material pickups and collects them; it arrives with the material stock.</summary>
 public sealed class MaterialGenManager : Component
 {
-    public static MaterialGenManager? Instance;
+    public static ref MaterialGenManager? Instance => ref SceneContext.Current.MaterialGen;
 
     /// <inheritdoc/>
     protected override void OnCreate() => Instance = this;

@@ -10,7 +10,7 @@ namespace Game;
 /// </summary>
 public sealed class Main_Canvas : UIBase, Quenta.Chain
 {
-    public static Main_Canvas? instance;
+    public static ref Main_Canvas? instance => ref SceneContext.Current.MainCanvas;
 
     public Button? report_Button, city_Button, task_Button, taskComplete_Button, epicUpgrade_Button, setting_Button, bus_Button,
         accelerate_Button, bench_Button, shopping_Button, advertise_Button, advertise2_Button, imgMagazine_Button, earn_Button,
@@ -89,17 +89,35 @@ public sealed class Main_Canvas : UIBase, Quenta.Chain
         var hub = ObjSelfManagement.instance;
         hub?.DelayFunction(DetectX2Time, 1f);
         hub?.DelayFunction(ShowUnlockCityTips, 4f);
-        Notice.ClearListener(GameNoticeType.NOTICE_COMPANY_UNLOCKED);
         Notice.AddListener(GameNoticeType.NOTICE_COMPANY_UNLOCKED, ShowCompanyBtn);
         instance = this;
         init = true;
-        TestButtonAD?.SetActive(false);
-        TestButtonInterr?.SetActive(false);
+        // The two ad test buttons show only in a test build.
+        TestButtonAD?.SetActive(GameSetup.TestBuild);
+        TestButtonInterr?.SetActive(GameSetup.TestBuild);
+        TestButtonAD?.GetComponent<Button>()?.OnClick.AddListener(OnTestAD);
+        TestButtonInterr?.GetComponent<Button>()?.OnClick.AddListener(OnTestInter);
         InvokeRepeating(nameof(CheckSameDate), 10f, 3f);
         InvokeRepeating(nameof(ChangePlayerDeliveTime), 0f, 1f);
     }
 
     static void Bind(Button? b, Action a) => b?.OnClick.AddListener(a);
+
+    /// <summary>Test button: shows a rewarded video straight from the ad wrapper when one is ready.</summary>
+    public void OnTestAD()
+    {
+        _ = CorvaneSDK.Instance; // sets the ads up on first use
+        var ads = VEXOLMediationManager.Instance;
+        if (ads.IsRewardedVideoReady()) ads.ShowRewardedVideoAd(1, 1, 2, 2);
+    }
+
+    /// <summary>Test button: shows an interstitial straight from the ad wrapper when one is ready.</summary>
+    public void OnTestInter()
+    {
+        _ = CorvaneSDK.Instance;
+        var ads = VEXOLMediationManager.Instance;
+        if (ads.IsInterstitialReady()) ads.ShowInterstitialAd(1, 1, 2, 2);
+    }
 
     static void Click() => MusicManager.PlayMusicEff("click", 1f);
 

@@ -22,7 +22,7 @@ public class LanguageWindowTests
         {
             for (int language = 0; language < 12; language++)
             {
-                Translation.ResetForTests();
+                RunContext.Current.Language = -1; // this run detects its language again, for the next pick
                 picker.OnLanguageSelect(language + 1);
                 rt.Scenes.LoadNow("Main");
                 for (int i = 0; i < 4; i++) rt.Tick(1 / 45.0);
@@ -34,12 +34,33 @@ public class LanguageWindowTests
                 host.CaptureNextFrame(shot);
                 rt.Tick(1 / 45.0);
                 Assert.True(File.Exists(shot));
+                if (language is 0 or 7 or 8 or 9 or 10) ShowTheTermsDialog(host, rt, language);
             }
         }
         finally
         {
-            Translation.ResetForTests();
             rt.Shutdown();
         }
+    }
+
+    // The terms dialog over the city in the chosen language: every label has its glyphs and fits its box.
+    static void ShowTheTermsDialog(WindowHost host, Runtime rt, int language)
+    {
+        var dialog = ConsentDialog.Show(_ => { });
+        rt.Tick(1 / 45.0);
+        var labels = dialog.Object.GetComponentsInChildren<Label>();
+        Assert.Contains(labels, l => l.Text == ConsentTexts.Get("agree", language));
+        foreach (var label in labels)
+        {
+            var layout = label.Layout();
+            Assert.True(layout.MissingGlyphCount == 0, "no glyph for a character of \"" + label.Text + "\"");
+            Assert.True(layout.Fits, "\"" + label.Text + "\" does not fit its box");
+        }
+        string shot = Path.Combine(AppContext.BaseDirectory, "consent-language-" + language + ".png");
+        host.CaptureNextFrame(shot);
+        rt.Tick(1 / 45.0);
+        Assert.True(File.Exists(shot));
+        SceneObject.Destroy(dialog.Object);
+        rt.Tick(1 / 45.0);
     }
 }
