@@ -221,7 +221,7 @@ public partial class BuildingBase
         int served = customer.Count;
         var m = GetOneCicleMoney();
         doubleRandamNum = Draw();
-        if (GetMgrDoubleRate(index) > doubleRandamNum)
+        if (DoubleChance() > doubleRandamNum)
         {
             isDouble = true;
             m = m * 150 / 100;
@@ -258,6 +258,9 @@ public partial class BuildingBase
             else ticketMachine.StoreCrowded(false);
         }
     }
+
+    /// <summary>The chance of a double-paid cycle: the manager's.</summary>
+    protected virtual float DoubleChance() => GetMgrDoubleRate(index);
 
     /// <summary>The coin text rises (or the double label shows) and the coin sound plays.</summary>
     public virtual void CicleCoinShow(BigInteger m)

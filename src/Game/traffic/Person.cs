@@ -64,6 +64,31 @@ public class Person : Component
     /// <summary>It went home (its walk away ended): a pool may take it back.</summary>
     public bool Home { get; private set; }
 
+    /// <summary>A new customer standing at a point under a parent: a small figure with its body and trigger.</summary>
+    public static Person Spawn(Transform? parent, Vector3 at, string name = "Customer")
+    {
+        var o = new SceneObject(name, parent) { Tag = BuildingBase.CustomerTag };
+        o.Transform.Position = at;
+        var body = new SceneObject("Body", o.Transform);
+        body.Transform.LocalPosition = new Vector3(0, 5, 0);
+        var shape = body.AddComponent<ShapeRenderer>();
+        shape.Shape = ShapeKind.Cylinder;
+        shape.Size = new Vector3(4, 10, 4);
+        shape.Colour = new Color(0.43f, 0.56f, 0.7f);
+        var head = new SceneObject("Head", o.Transform);
+        head.Transform.LocalPosition = new Vector3(0, 12, 0);
+        var h = head.AddComponent<ShapeRenderer>();
+        h.Shape = ShapeKind.Sphere;
+        h.Size = new Vector3(4, 4, 4);
+        h.Colour = new Color(0.95f, 0.78f, 0.63f);
+        o.AddComponent<KinematicBody>();
+        var c = o.AddComponent<SphereCollider>();
+        c.IsTrigger = true;
+        c.Radius = 1.5f;
+        c.Center = new Vector3(0, 5, 0);
+        return o.AddComponent<Person>();
+    }
+
     /// <summary>The customer on an object or one of its parents.</summary>
     public static Person? Of(Transform t)
     {
