@@ -12,6 +12,7 @@ public static class Program
         ["text-lookup"] = ("text lookup of an id without placeholders (target: no allocation)", TextBenchmarks.Lookup),
         ["text-format"] = ("text lookup of an id with one number placeholder", TextBenchmarks.LookupFormatted),
         ["text-build"] = ("first text lookup of a run, building the 7,200 cells of the first table", TextBenchmarks.FirstBuild),
+        ["text-cells"] = ("every cell of the text tables laid out in its language, 28 px best fit in 520 x 120 (target: mean < 40 us per cell in each language and table; shown: the slowest)", TextCellBenchmarks.AllCells),
         ["music-synth"] = ("making one generated background-music loop (once per track, when it first plays)", MediaBenchmarks.MusicSynth),
         ["particles"] = ("one headless frame with 20 particle systems, 1,000 live particles, and their draw views", MediaBenchmarks.Particles1k),
         ["tweens"] = ("one tween update with 1,000 endless tweens of transforms", TweenBenchmarks.Update1k),
@@ -28,8 +29,16 @@ public static class Program
         ["shop-tables"] = ("first use of every building, card, capacity, facility and goods table in a fresh load (target < 5 ms)", ShopBenchmarks.FirstUseOfEveryTable),
         ["city-frame"] = ("one headless frame of the idle first city with its HUD, the CPU side of drawing (target < 0.5 ms, 0 B)", CityBenchmarks.CityFrame),
         ["city-crowd"] = ("one headless frame of the first city with its HUD and 300 moving boxes for customers (target < 1 ms)", CityBenchmarks.CityFrame300Movers),
+        ["pool-effect"] = ("take a pooled effect from the city's pool and give it back, with its set-up and reset (target < 2 us, 0 B)", PoolBenchmarks.TakeAndReturnEffect),
+        ["pool-setup"] = ("the city pool front's set-up: services, the key map of its four template folders (target < 5 ms)", PoolBenchmarks.SetUp),
+        ["effect-refused"] = ("a sound effect refused because effects are off (target < 1 us, 0 B)", PoolBenchmarks.EffectRefused),
+        ["effect-played"] = ("a sound effect played as a one-shot on the effect source, then stopped (target < 1 us, 0 B)", PoolBenchmarks.EffectPlayed),
         ["simulate-idle"] = ("the idle first city of a new profile, --simulate 600 headless (target: at least 500x real time)", SimulationBenchmarks.IdleFirstCity),
         ["simulate-late"] = ("the late-game profile's fourth city, --simulate 600 headless", SimulationBenchmarks.LateGameCity),
+        ["ad-pacing"] = ("one second's tick of the interstitial pacing, clocks running (target < 1 us, 0 B)", AdBenchmarks.PacingTick),
+        ["ad-payload"] = ("one analytics event built as a brace text, read back into a map and recorded (target < 5 us)", AdBenchmarks.Payload),
+        ["ad-open"] = ("a rewarded video's ad view opening over the first city, with its first frame (target < 2 ms)", AdBenchmarks.ViewOpen),
+        ["ad-frame"] = ("one headless frame of the first city under an unchanged ad view (target < 0.5 ms, 0 B)", AdBenchmarks.ViewFrame),
     };
 
     public static int Main(string[] args)

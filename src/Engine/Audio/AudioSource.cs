@@ -15,10 +15,13 @@ public sealed class AudioSource : Component
     bool mute;
     bool warnedInactive;
 
+    // Voices that ended, kept for the next sound so that playing allocates nothing once warm.
+    readonly Stack<Voice> spare = new();
+
     sealed class Voice
     {
-        public required AudioClip Clip;
-        public required IAudioBackend Backend;
+        public AudioClip Clip = null!;
+        public IAudioBackend Backend = null!;
         public int Handle;
         public float Time;
         public float Scale = 1f;
@@ -143,7 +146,11 @@ public sealed class AudioSource : Component
     /// <summary>Stops everything the source plays.</summary>
     public void Stop()
     {
-        foreach (var v in voices) v.Backend.Stop(v.Handle);
+        foreach (var v in voices)
+        {
+            v.Backend.Stop(v.Handle);
+            spare.Push(v);
+        }
         voices.Clear();
         main = null;
     }
@@ -174,6 +181,7 @@ public sealed class AudioSource : Component
             v.Backend.Stop(v.Handle);
             voices.RemoveAt(i--);
             if (v == main) main = null;
+            spare.Push(v);
         }
     }
 
@@ -212,7 +220,13 @@ public sealed class AudioSource : Component
     Voice StartVoice(AudioClip clip, bool loop, float scale)
     {
         var backend = Audio.Backend;
-        var v = new Voice { Clip = clip, Backend = backend, Scale = scale, BackendLoop = loop };
+        var v = spare.Count > 0 ? spare.Pop() : new Voice();
+        v.Clip = clip;
+        v.Backend = backend;
+        v.Scale = scale;
+        v.BackendLoop = loop;
+        v.Time = 0f;
+        v.Paused = false;
         v.Handle = backend.Start(clip, loop, EffectiveVolume(v), pitch);
         voices.Add(v);
         return v;
@@ -223,6 +237,7 @@ public sealed class AudioSource : Component
         v.Backend.Stop(v.Handle);
         voices.Remove(v);
         if (v == main) main = null;
+        spare.Push(v);
     }
 
     static void Resume(Voice v)

@@ -203,12 +203,22 @@ public sealed class ParticleSystem : Component
     /// <summary>Starts playing (from the start of the cycle unless it was paused), with the systems below when asked.</summary>
     public void Play(bool withChildren = true)
     {
+        if (!withChildren)
+        {
+            PlayOne();
+            return;
+        }
         foreach (var s in Targets(withChildren)) s.PlayOne();
     }
 
     /// <summary>Stops emitting; live particles die out unless <paramref name="clear"/> removes them at once.</summary>
     public void Stop(bool withChildren = true, bool clear = false)
     {
+        if (!withChildren)
+        {
+            StopOne(clear);
+            return;
+        }
         foreach (var s in Targets(withChildren)) s.StopOne(clear);
     }
 
@@ -228,13 +238,20 @@ public sealed class ParticleSystem : Component
     /// <summary>Clears, goes back to the start of the cycle and plays.</summary>
     public void Restart(bool withChildren = true)
     {
-        foreach (var s in Targets(withChildren))
+        if (!withChildren)
         {
-            s.count = 0;
-            s.playing = false;
-            s.paused = false;
-            s.PlayOne();
+            RestartOne();
+            return;
         }
+        foreach (var s in Targets(withChildren)) s.RestartOne();
+    }
+
+    void RestartOne()
+    {
+        count = 0;
+        playing = false;
+        paused = false;
+        PlayOne();
     }
 
     /// <summary>Emits <paramref name="n"/> particles at once, playing or not.</summary>

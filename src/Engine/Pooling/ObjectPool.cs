@@ -202,7 +202,8 @@ public class ObjectPool : Component
         var t = inst.Transform;
         var target = parent ?? Transform;
         if (t.Parent != target) t.SetParent(target, worldPositionStays: false);
-        t.LocalScale = tp.Scale;
+        // Only what differs is written: every write marks the instance's subtree moved.
+        if (t.LocalScale != tp.Scale) t.LocalScale = tp.Scale;
         if (place is { } p)
         {
             t.Position = p.Pos;
@@ -210,8 +211,8 @@ public class ObjectPool : Component
         }
         else
         {
-            t.LocalPosition = tp.Position;
-            t.LocalRotation = tp.Rotation;
+            if (t.LocalPosition != tp.Position) t.LocalPosition = tp.Position;
+            if (t.LocalRotation != tp.Rotation) t.LocalRotation = tp.Rotation;
         }
         inst.SetActive(true);
         if (notify && tp.Out.Contains(inst) && !inst.IsDestroyed) CallHooks(inst, spawned: true);
@@ -236,6 +237,7 @@ public class ObjectPool : Component
     {
         var roots = Runtime.Require().Builder.Build(tp.Doc);
         var o = roots[0];
+        BuiltCount++;
         if (!tp.Measured)
         {
             tp.Position = o.Transform.LocalPosition;
@@ -365,6 +367,9 @@ public class ObjectPool : Component
 
     /// <summary>How many instances of the template rest in the pool.</summary>
     public int RestingCount(string templatePath) => templates.TryGetValue(templatePath, out var tp) ? tp.Idle.Count(o => !o.IsDestroyed) : 0;
+
+    /// <summary>How many instances the pool has built so far (spawns that found none resting, and preloads).</summary>
+    public int BuiltCount { get; private set; }
 
     /// <summary>The template paths this pool has spawned or preloaded.</summary>
     public IReadOnlyCollection<string> TemplatePaths => templates.Keys;

@@ -33,6 +33,19 @@ public sealed class ResourceCache
         return s;
     }
 
+    /// <summary>Drops a picture from the cache (every path that holds it); its next load makes it again. False when it was not cached.</summary>
+    public bool UnloadSprite(Sprite sprite)
+    {
+        bool found = false;
+        foreach (var (path, s) in sprites)
+        {
+            if (!ReferenceEquals(s, sprite)) continue;
+            sprites.Remove(path);
+            found = true;
+        }
+        return found;
+    }
+
     /// <summary>Pictures that are made in code rather than painted from their name (nine-sliced panels and the like).</summary>
     readonly Dictionary<string, Func<Sprite>> named = new(StringComparer.Ordinal);
 

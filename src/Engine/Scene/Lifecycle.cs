@@ -59,9 +59,21 @@ internal sealed class Lifecycle
         }
         var children = o.Transform.children;
         if (children.Count == 0) return;
-        // A child's callbacks may re-parent it (a pooled object going home), so walk a copy.
-        foreach (var child in children.ToArray())
-            if (child.parent == o.Transform) Refresh(child.Object, o.activeInHierarchy, sceneLive);
+        // A child's callbacks may re-parent it (a pooled object going home), so walk a copy (a rented one: pooled
+        // objects are switched on and off all the time).
+        int n = children.Count;
+        var copy = System.Buffers.ArrayPool<Transform>.Shared.Rent(n);
+        try
+        {
+            children.CopyTo(copy);
+            for (int i = 0; i < n; i++)
+                if (copy[i].parent == o.Transform) Refresh(copy[i].Object, o.activeInHierarchy, sceneLive);
+        }
+        finally
+        {
+            Array.Clear(copy, 0, n);
+            System.Buffers.ArrayPool<Transform>.Shared.Return(copy);
+        }
     }
 
     /// <summary>Takes a whole subtree out of the live state (before it is destroyed or unloaded).</summary>
@@ -282,6 +294,7 @@ internal sealed class DispatchList
     public void Add(Component c)
     {
         if (c.slots[slot] >= 0) return;
+        if (count == items.Length && holes > 0 && iterating == 0) Compact();
         if (count == items.Length) Array.Resize(ref items, items.Length * 2);
         c.slots[slot] = count;
         items[count++] = c;
@@ -294,8 +307,12 @@ internal sealed class DispatchList
         items[i] = null;
         c.slots[slot] = -1;
         holes++;
-        if (iterating == 0) Compact();
+        // Holes are closed after the next pass over the list, or here once there are many: closing them walks the
+        // whole list, and pooled objects switch on and off many times a frame.
+        if (iterating == 0 && holes > HoleLimit) Compact();
     }
+
+    const int HoleLimit = 64;
 
     public void BeginIteration(out Component?[] array, out int n)
     {

@@ -258,6 +258,8 @@ public class Transform
             localRotation = newParent == null ? rot : Quaternion.Normalize(Quaternion.Inverse(newParent.Rotation) * rot);
             var ps = newParent?.LossyScale ?? Vector3.One;
             localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
+            // Interface objects keep their place as an anchored position: give them the new local position too.
+            OnLocalPositionSet(localPosition);
         }
         MarkDirty();
         oldParent?.OnHierarchyChanged();

@@ -16,11 +16,11 @@ public static class BuildingEffects
         return parent != null ? hub.NewPoolParticle(path, parent, false) : hub.ShowEffectPrefeb(path, System.Numerics.Vector3.Zero, null);
     }
 
-    /// <summary>Gives a pooled effect back (or switches it off when no pool owns it).</summary>
+    /// <summary>Gives a pooled effect back to the scene's pool.</summary>
     public static void Release(SceneObject? fx)
     {
         if (fx == null || fx.IsDestroyed) return;
-        if (ObjectPool.Find("Effects") is { } pool && pool.Owns(fx)) pool.Despawn(fx);
+        if (MyPool.reSpawn is { } back) back(fx.Transform, true);
         else fx.SetActive(false);
     }
 }

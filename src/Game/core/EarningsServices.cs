@@ -134,15 +134,3 @@ public sealed class OutLine_Canvas : UIBase
         ownInit = true;
     }
 }
-
-/// <summary>The interstitial pacing; it arrives with the ads.</summary>
-public sealed class AD_Logic : Component
-{
-    public static AD_Logic? Instance;
-
-    /// <inheritdoc/>
-    protected override void OnCreate() => Instance = this;
-
-    /// <summary>Starts the pacing from zero.</summary>
-    public void ResetAllParm() { }
-}

@@ -58,6 +58,7 @@ public sealed class GameManager : Component
         GameFonts.UsePlayerLanguage();
         PlayerManager.InitPlayer();
         if (P.x2Time <= TimeSpan.Zero) P.Bonus = 1;
+        StartRoutine(StartAdPacing());
         UIPanelManager.Init();
         Hub?.DelayInvokeRepeat(SaveDataFixedTime, 0.01f, 120f);
         UIPanelManager.ShowUI(UiId.HubFollow_Panel);
@@ -89,6 +90,14 @@ public sealed class GameManager : Component
         {
             UIPanelManager.ShowUI(UiId.Main_Canvas);
         }
+    }
+
+    // The interstitial pacing lives across loads; its clocks run once the first city's second shop is open.
+    static IEnumerator StartAdPacing()
+    {
+        AD_Logic.InitAD_Logic();
+        while (AD_Logic.Instance == null) yield return null;
+        if (P.StoreState.Length > 1 && P.StoreState[1] > 1) AD_Logic.Instance.SetIsStartCount();
     }
 
     /// <summary>The save tick: other cities' income, the leaving time, then the save itself.</summary>

@@ -210,8 +210,49 @@ public partial class ObjSelfManagement : Component
         Main_Canvas.instance?.SetObj_X2_RedPoint();
     }
 
-    /// <summary>Shows the ad-not-ready toast for a placement (the toast arrives with the ad facade).</summary>
-    public void NoNet(int adSceneId) => _ = adSceneId;
+    /// <summary>The toast's template.</summary>
+    public const string NoNetTemplate = "Prefeb/img_noNet";
+
+    bool noNetPlaceWarned;
+
+    /// <summary>
+    /// Shows the ad-not-ready toast for a placement: under <see cref="tr_above"/> at the place and size of
+    /// <see cref="noNetVec"/> (top centre of the interface when either is missing), and reports the placement.
+    /// </summary>
+    public void NoNet(AD_SceneID adSceneId)
+    {
+        var toast = MyPool.spawn?.Invoke(NoNetTemplate, true)?.Object;
+        if (toast != null)
+        {
+            Place(toast);
+            toast.GetComponent<AdNotLoaded>()?.NewShow();
+        }
+        TelvaeEven.SendAD_RewardEven(adSceneId, RewardStep.AD_NotReady);
+    }
+
+    void Place(SceneObject toast)
+    {
+        var rt = toast.Transform as RectTransform;
+        if (tr_above != null && noNetVec != null && rt != null)
+        {
+            rt.SetParent(tr_above, worldPositionStays: false);
+            rt.Position = noNetVec.Position;
+            rt.LocalScale = System.Numerics.Vector3.One;
+            var r = noNetVec.Rect;
+            rt.SizeDelta = new System.Numerics.Vector2(r.Width, r.Height);
+            return;
+        }
+        if (!noNetPlaceWarned)
+        {
+            Log.Warn("the ad-not-ready toast has no " + (tr_above == null ? "tr_above" : "noNetVec") + " in this scene; it shows at the top centre");
+            noNetPlaceWarned = true;
+        }
+        var parent = tr_above ?? SceneObject.Find("UIRoot")?.Transform;
+        if (parent == null || rt == null) return;
+        rt.SetParent(parent, worldPositionStays: false);
+        RectText.Apply(rt, "top 0,-260 520x96");
+        rt.LocalScale = System.Numerics.Vector3.One;
+    }
 
     /// <summary>The font of the player's language.</summary>
     public FontChain GetNowLanguageFont()
@@ -220,27 +261,8 @@ public partial class ObjSelfManagement : Component
         return lang >= 0 && lang < LanguageFont.Length ? LanguageFont[lang] : GameFonts.ForLanguage(lang);
     }
 
-    ObjectPool? effects;
-
-    /// <summary>The pool the hub's effects come from (made on first use under the hub).</summary>
-    ObjectPool Effects
-    {
-        get
-        {
-            if (effects != null && effects.IsAlive) return effects;
-            effects = new SceneObject("Effects", Transform).AddComponent<ObjectPool>();
-            effects.PoolName = "Effects";
-            return effects;
-        }
-    }
-
-    SceneObject? TakeEffect(string path)
-    {
-        var fx = Effects.TrySpawn(path);
-        if (fx == null) return null;
-        foreach (var ps in fx.GetComponentsInChildren<ParticleSystem>()) ps.Restart();
-        return fx;
-    }
+    /// <summary>A pooled effect from the scene's pool (null for a key the pool does not know).</summary>
+    static SceneObject? TakeEffect(string path) => MyPool.spawn?.Invoke(path, true)?.Object;
 
     /// <summary>A pooled effect placed at a point under a parent (keeping its world place), at unit scale, playing.</summary>
     public SceneObject? ShowEffectPrefeb(string path, Vector3 position, Transform? parent) => PlaceEffect(path, position, parent, 1f);

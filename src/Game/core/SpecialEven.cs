@@ -15,7 +15,10 @@ public enum SpecialEvenType
     threedays_login = 9,
 }
 
-/// <summary>Reports milestones. The desktop build keeps them in memory and sends nothing anywhere.</summary>
+/// <summary>
+/// Reports milestones to the analytics (which send nothing anywhere on the desktop). Like the detailed events, a
+/// milestone that fails is logged and dropped, so the reward flow that raised it goes on.
+/// </summary>
 public static class SpecialEven
 {
     /// <summary>The parameters of the last milestone.</summary>
@@ -27,9 +30,17 @@ public static class SpecialEven
     /// <summary>Raises a milestone; <paramref name="IsReward"/> tells a rewarded video from an interstitial for "ad_view".</summary>
     public static void SendSpecialEven(SpecialEvenType specialEven, bool IsReward)
     {
-        envenInfo.Clear();
-        string name = specialEven.ToString();
-        envenInfo[name] = specialEven == SpecialEvenType.ad_view ? (IsReward ? "rv" : "inter") : "1";
-        Raised.Add(specialEven);
+        try
+        {
+            envenInfo.Clear();
+            string name = specialEven.ToString();
+            envenInfo[name] = specialEven == SpecialEvenType.ad_view ? (IsReward ? "rv" : "inter") : "1";
+            Raised.Add(specialEven);
+            VEXOLAnalyticsManager.trackEvent(name, envenInfo);
+        }
+        catch (Exception e)
+        {
+            Engine.Log.Error("milestone " + specialEven + " dropped: " + e.Message);
+        }
     }
 }

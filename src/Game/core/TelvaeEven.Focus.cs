@@ -1,8 +1,16 @@
 namespace Game;
 
-/// <summary>The game's analytics events; the desktop build sends none of them.</summary>
 public static partial class TelvaeEven
 {
-    /// <summary>The events of a focus loss: use data, epic cards, facility levels, materials and shop levels.</summary>
-    public static void SendFocusLossEvents() { }
+    /// <summary>The events of a focus loss: use data, epic cards, facility levels and, with material data, materials and shop levels.</summary>
+    public static void SendFocusLossEvents()
+    {
+        if (PlayerManager._PlayerData == null) return;
+        SendUseDataEven();
+        SendEpicEven();
+        SendFacilityLV_Even();
+        if (PlayerManager._PlayerData.ShopMaterialData == null) return;
+        SendPlayerMatAndLevel_Even();
+        SendMapLevelAndShopLevel_Even(0, GetNewlyShopId());
+    }
 }

@@ -43,3 +43,21 @@ public sealed class Bus_Canvas : UIBase
 public sealed class AdvertiseManager : Component
 {
 }
+
+/// <summary>The pigeon-letter offer; it arrives with the events.</summary>
+public sealed class LetterAdvertise : Component
+{
+    public static LetterAdvertise? instance;
+
+    /// <inheritdoc/>
+    protected override void OnCreate() => instance = this;
+
+    /// <inheritdoc/>
+    protected override void OnDestroyed()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Notes the time of the last completed rewarded video, from which the offer waits.</summary>
+    public void UpdateAdTime() { }
+}

@@ -93,13 +93,32 @@ public sealed class Main_Canvas : UIBase, Quenta.Chain
         Notice.AddListener(GameNoticeType.NOTICE_COMPANY_UNLOCKED, ShowCompanyBtn);
         instance = this;
         init = true;
-        TestButtonAD?.SetActive(false);
-        TestButtonInterr?.SetActive(false);
+        // The two ad test buttons show only in a test build.
+        TestButtonAD?.SetActive(GameSetup.TestBuild);
+        TestButtonInterr?.SetActive(GameSetup.TestBuild);
+        TestButtonAD?.GetComponent<Button>()?.OnClick.AddListener(OnTestAD);
+        TestButtonInterr?.GetComponent<Button>()?.OnClick.AddListener(OnTestInter);
         InvokeRepeating(nameof(CheckSameDate), 10f, 3f);
         InvokeRepeating(nameof(ChangePlayerDeliveTime), 0f, 1f);
     }
 
     static void Bind(Button? b, Action a) => b?.OnClick.AddListener(a);
+
+    /// <summary>Test button: shows a rewarded video straight from the ad wrapper when one is ready.</summary>
+    public void OnTestAD()
+    {
+        _ = CorvaneSDK.Instance; // sets the ads up on first use
+        var ads = VEXOLMediationManager.Instance;
+        if (ads.IsRewardedVideoReady()) ads.ShowRewardedVideoAd(1, 1, 2, 2);
+    }
+
+    /// <summary>Test button: shows an interstitial straight from the ad wrapper when one is ready.</summary>
+    public void OnTestInter()
+    {
+        _ = CorvaneSDK.Instance;
+        var ads = VEXOLMediationManager.Instance;
+        if (ads.IsInterstitialReady()) ads.ShowInterstitialAd(1, 1, 2, 2);
+    }
 
     static void Click() => MusicManager.PlayMusicEff("click", 1f);
 

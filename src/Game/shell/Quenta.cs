@@ -9,9 +9,18 @@ public interface Chain
     void Chain(Component changed);
 }
 
-/// <summary>An object that a pool sets up, resets and asks back.</summary>
-public interface Pool_Prefeb
+/// <summary>
+/// An object that a pool sets up, resets and asks back. <see cref="MyPool"/> calls the first implementer on the
+/// instance's own object; the engine pool's own hooks lead to the same three operations.
+/// </summary>
+public interface Pool_Prefeb : IPooled
 {
+    void IPooled.OnSpawned() => CreatSet();
+
+    void IPooled.OnDespawned() => Reset();
+
+    void IPooled.OnRecalled() => ReCall();
+
     /// <summary>Before the object goes back to its pool.</summary>
     void Reset();
 

@@ -86,7 +86,7 @@ public sealed class TextTableValidator
                 report.Add(id, k, tag);
             if (rules.Quoted.TryGetValue((id, k), out string? quoted) && cell != quoted)
                 report.Add(id, k, "must read exactly \"" + InTableForm(quoted) + "\"");
-            if (k != English && TextTableRules.Lists(rules.SameAsEnglish, id, k) && cell != english)
+            if (k != English && TextTableRules.Lists(rules.SameAsEnglish, id, k) && !ShowsTheSame(cell, english))
                 report.Add(id, k, "must equal the English text");
             if (k != English && IsUntranslated(cell, english, id, k, rules)) report.Untranslated[k]++;
             if (rules.NeutralText != null && cell == rules.NeutralText) report.NeutralCells++;
@@ -132,20 +132,34 @@ public sealed class TextTableValidator
         _ => cell.Length == 0,
     };
 
-    // A cell still holds the English text when it equals it but for its blanks, unless the rules say it should.
+    // A cell still holds the English text when it shows the same words, unless the rules say it should.
     static bool IsUntranslated(string cell, string english, int id, int k, TextTableRules rules)
     {
         if (cell.Length == 0 || rules.SameInAllLanguages.Contains(id) || TextTableRules.Lists(rules.SameAsEnglish, id, k)) return false;
         if (rules.NeutralText != null && cell == rules.NeutralText) return false;
-        return TextTableRules.Lists(rules.Untranslated, id, k) || WithoutBlanks(cell) == WithoutBlanks(english);
+        if (TextTableRules.Lists(rules.Untranslated, id, k)) return true;
+        string shown = Comparable(english);
+        return shown.Length > 0 && Comparable(cell) == shown;
     }
 
-    static string WithoutBlanks(string text)
+    // Equal to the English text, or showing the same words: a cell kept on purpose may differ in blanks or edge marks.
+    static bool ShowsTheSame(string cell, string english) =>
+        cell == english || (Comparable(english) is { Length: > 0 } shown && Comparable(cell) == shown);
+
+    /// <summary>
+    /// What a cell shows, for telling an English copy: without tags, placeholders and blanks, and without the
+    /// punctuation at either end, so a tag, a full-width colon or a trailing blank added around the English text
+    /// does not make it a translation.
+    /// </summary>
+    internal static string Comparable(string text)
     {
         var sb = new StringBuilder(text.Length);
-        foreach (char c in text)
+        foreach (char c in TextMarkup.ShownCharacters(text))
             if (!char.IsWhiteSpace(c)) sb.Append(c);
-        return sb.ToString();
+        int start = 0, end = sb.Length;
+        while (start < end && char.IsPunctuation(sb[start])) start++;
+        while (end > start && char.IsPunctuation(sb[end - 1])) end--;
+        return sb.ToString(start, end - start);
     }
 
     void FindMissingGlyphs(string cell, int id, int k, SortedDictionary<(int, int), int> missing)

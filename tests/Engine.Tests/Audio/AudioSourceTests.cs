@@ -170,4 +170,25 @@ public class AudioSourceTests
         r.E.Rt.Shutdown();
         Assert.Empty(r.Backend.Voices);
     }
+
+    [Fact]
+    public void FinishedVoicesAreReusedAndTheSourceStillSoundsRight()
+    {
+        using var r = new Rig();
+        for (int i = 0; i < 5; i++)
+        {
+            r.Source.PlayOneShot(r.Effect);
+            r.Source.Stop();
+        }
+        r.Source.PlayOneShot(r.Effect);
+        r.Source.Clip = r.Music;
+        r.Source.Loop = true;
+        r.Source.Play();
+        Assert.Equal(2, r.Source.VoiceCount);
+        Assert.Same(r.Music, r.Source.PlayingClip);
+        Assert.Equal(0f, r.Source.PlaybackTime);
+        r.Source.Advance(r.Effect.Length + 0.01f);
+        Assert.Equal(1, r.Source.VoiceCount);
+        Assert.Same(r.Music, r.Source.PlayingClip);
+    }
 }

@@ -239,4 +239,23 @@ public class ObjectPoolTests
         Assert.Empty(ObjectPool.TemplatesIn("car"));
         Assert.Empty(ObjectPool.TemplatesIn("../outside"));
     }
+
+    [Fact]
+    public void AWarmInstanceWithChildrenIsTakenAndGivenBackWithoutBuildingOrAllocating()
+    {
+        var (e, pool) = NewPool();
+        using var _e = e;
+        e.WriteTemplate("Pool/fog", """
+            { "name": "fog", "children": [ { "name": "Puff", "components": [ { "type": "ParticleSystem" } ] }, { "name": "Glow" } ] }
+            """);
+        for (int i = 0; i < 50; i++) pool.Despawn(pool.Spawn("Pool/fog"));
+        Assert.Equal(1, pool.BuiltCount);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) pool.Despawn(pool.Spawn("Pool/fog"));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var a = pool.Spawn("Pool/fog");
+        pool.Spawn("Pool/fog");
+        Assert.Equal(2, pool.BuiltCount);
+        Assert.True(a.Transform.Find("Puff")!.Object.GetComponent<ParticleSystem>()!.IsPlaying);
+    }
 }

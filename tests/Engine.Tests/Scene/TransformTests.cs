@@ -66,4 +66,23 @@ public class TransformTests
         Near(Vector3.Normalize(new Vector3(-268.1f, 0, 269)), o.Transform.Forward);
         Near(Vector3.UnitY, o.Transform.Up);
     }
+
+    [Fact]
+    public void AnInterfaceObjectMovedUnderAnotherRectangleKeepsItsWorldPlace()
+    {
+        var root = RectTransform.Create("root", null);
+        root.SizeDelta = new Vector2(720, 1280);
+        var badge = RectTransform.Create("badge", root);
+        badge.AnchoredPosition = new Vector2(200, 300);
+        badge.SizeDelta = new Vector2(60, 60);
+        badge.Pivot = new Vector2(0, 0.5f);
+        var holder = SceneObject.CreateStandalone("holder");
+        var fx = RectTransform.Create("fx", holder.Transform);
+        fx.SizeDelta = new Vector2(100, 100);
+        fx.Position = badge.Position + new Vector3(0, 0, -20);
+
+        fx.SetParent(badge, worldPositionStays: true);
+
+        Near(badge.Position + new Vector3(0, 0, -20), fx.Position);
+    }
 }

@@ -34,6 +34,7 @@ public class LanguageWindowTests
                 host.CaptureNextFrame(shot);
                 rt.Tick(1 / 45.0);
                 Assert.True(File.Exists(shot));
+                if (language is 0 or 7 or 8 or 9 or 10) ShowTheTermsDialog(host, rt, language);
             }
         }
         finally
@@ -41,5 +42,26 @@ public class LanguageWindowTests
             Translation.ResetForTests();
             rt.Shutdown();
         }
+    }
+
+    // The terms dialog over the city in the chosen language: every label has its glyphs and fits its box.
+    static void ShowTheTermsDialog(WindowHost host, Runtime rt, int language)
+    {
+        var dialog = ConsentDialog.Show(_ => { });
+        rt.Tick(1 / 45.0);
+        var labels = dialog.Object.GetComponentsInChildren<Label>();
+        Assert.Contains(labels, l => l.Text == ConsentTexts.Get("agree", language));
+        foreach (var label in labels)
+        {
+            var layout = label.Layout();
+            Assert.True(layout.MissingGlyphCount == 0, "no glyph for a character of \"" + label.Text + "\"");
+            Assert.True(layout.Fits, "\"" + label.Text + "\" does not fit its box");
+        }
+        string shot = Path.Combine(AppContext.BaseDirectory, "consent-language-" + language + ".png");
+        host.CaptureNextFrame(shot);
+        rt.Tick(1 / 45.0);
+        Assert.True(File.Exists(shot));
+        SceneObject.Destroy(dialog.Object);
+        rt.Tick(1 / 45.0);
     }
 }

@@ -38,6 +38,8 @@ public class TextTableTests
         if (HasGlyph == null) output.WriteLine(report.Table + ": font coverage not checked (no fonts wired)");
         foreach (string e in report.Errors.Take(100)) output.WriteLine(e);
         Assert.True(report.Errors.Count == 0, report.Errors.Count + " faults in " + report.Table + ", first: " + report.Errors.FirstOrDefault());
+        Assert.False(report.ShapeOnly);
+        Assert.All(report.UntranslatedLines().Zip(report.Untranslated.Where((_, k) => k != 1)), l => Assert.True(l.Second == 0, l.First));
     }
 
     [Fact]
@@ -49,17 +51,29 @@ public class TextTableTests
 
     [Theory]
     [InlineData(24, 0, 24)]       // "Lv." in every language
+    [InlineData(678, 1, 678)]
+    [InlineData(1543, 2, 1543)]
     [InlineData(75, 0, 76)]
     [InlineData(37, 0, 40)]
     [InlineData(97, 0, 107)]
     [InlineData(99, 0, 108)]
     [InlineData(98, 0, 109)]
     [InlineData(102, 0, 110)]
+    [InlineData(1417, 2, 1425)]   // the bench, the toilet and the other facilities that come back under the same name
+    [InlineData(1417, 2, 1450)]
+    [InlineData(1418, 2, 1445)]
+    [InlineData(1419, 2, 1429)]
+    [InlineData(1420, 2, 1451)]
+    [InlineData(1422, 2, 1430)]
+    [InlineData(1449, 2, 1459)]
+    [InlineData(1531, 2, 1549)]   // company levels shown twice
+    [InlineData(1536, 2, 1556)]
     public void RowsThatRepeatAnotherRowDoSoInEveryLanguage(int id, int table, int same)
     {
         var columns = TextTables.Columns(table);
-        Assert.All(columns, c => Assert.Equal(c[id], c[same]));
-        if (id == same) Assert.All(columns, c => Assert.Equal("Lv.", c[id]));
+        int first = table * TextTables.BlockSize;
+        Assert.All(columns, c => Assert.Equal(c[id - first], c[same - first]));
+        if (id == same) Assert.All(columns, c => Assert.Equal("Lv.", c[id - first]));
     }
 
     [Theory]
@@ -70,7 +84,10 @@ public class TextTableTests
     [InlineData(116, "English", "Toilet No. 4")]
     [InlineData(77, "English", "coffee shop")]
     [InlineData(1, "English", "While you were away, you've earned…")]
-    [InlineData(30, "korean", "Training assistants,\nservice time <color=#3EBC5B>-0.1초</color>")]
+    [InlineData(30, "korean", "직원 교육,\n서비스 시간 <color=#3EBC5B>-0.1초</color>")]
+    [InlineData(476, "French", "Rabbit Town hebdomadaire")]
+    [InlineData(476, "German", "Wochenblatt Rabbit Town")]
+    [InlineData(476, "russian", "Еженедельник Rabbit Town")]
     [InlineData(120, "russian", "Увеличивает\u00A0комфорт\u00A0и\u00A0снижает \nвремя\u00A0использования.")]
     [InlineData(231, "Hindi", "स्क्रीन चार-पीस चेस")]
     [InlineData(325, "English", "An evening\u00A0dress decorated with pearls.")]

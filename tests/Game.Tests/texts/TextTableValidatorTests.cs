@@ -142,6 +142,36 @@ public class TextTableValidatorTests
         Assert.Equal(12, report.NeutralCells);
     }
 
+    // A tag, a mark or a blank around the English text does not make it a translation; a cell without letters is never a copy.
+    [Theory]
+    [InlineData("<size=20>Plain</size>", 3)]
+    [InlineData("Plain\uFF1A", 3)]
+    [InlineData("\u300APlain\u300B", 3)]
+    [InlineData("Plain ", 3)]
+    [InlineData("Klar\uFF1A", 2)]
+    [InlineData("Pl-ain", 2)]
+    public void EnglishBehindATagOrAMarkIsStillCounted(string german, int untranslated)
+    {
+        var columns = Copies();
+        columns[6][0] = german;
+        Assert.Equal(untranslated, Check(columns).Untranslated[6]);
+        columns[6][1] = "!?";
+        Assert.Equal(untranslated - 1, Check(columns).Untranslated[6]);
+    }
+
+    [Fact]
+    public void ACellKeptAsTheEnglishOnPurposeMayDifferOnlyInBlanksAndEdgeMarks()
+    {
+        const string rules = """ "sameAsEnglish": { "0": "German French Spanish" }, "unchecked": [ "endsWithSpace" ] """;
+        var columns = Copies();
+        columns[6][0] = "Plain ";
+        columns[5][0] = "Plain.";
+        columns[3][0] = "Llano";
+        var errors = Check(columns, rules).Errors;
+        Assert.DoesNotContain(errors, e => e.Contains("German: must equal", StringComparison.Ordinal) || e.Contains("French: must equal", StringComparison.Ordinal));
+        Assert.Contains("fixture id 0 Spanish: must equal the English text", errors);
+    }
+
     [Fact]
     public void TheFontCheckNamesTheCodePointsWithoutAGlyph()
     {

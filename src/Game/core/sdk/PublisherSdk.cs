@@ -2,16 +2,35 @@ using Engine;
 
 namespace Game;
 
-/// <summary>The publisher's analytics. The desktop build has no analytics service: events are counted, never sent.</summary>
+/// <summary>
+/// The publisher's analytics. The desktop build has no analytics service and sends nothing anywhere: after the
+/// player agreed to the terms, events are counted and, only when the settings switch the local analytics log on,
+/// written a line each to <c>analytics.log</c> in the data folder, which stops growing at the settings' size cap.
+/// Before agreement nothing is counted or recorded.
+/// </summary>
 public static class VEXOLAnalyticsManager
 {
+    /// <summary>The local analytics log's file name in the data folder.</summary>
+    public const string LogFileName = "analytics.log";
+
     static bool debug;
+    static bool capWarned;
+    static readonly System.Text.StringBuilder line = new();
 
     /// <summary>Whether the analytics were set up (only ever after the player agreed to the terms).</summary>
     public static bool Initialized { get; private set; }
 
-    /// <summary>Events passed in since start (kept in memory only, for tests).</summary>
+    /// <summary>How often tracking was started (after set-up).</summary>
     public static int TrackedCount { get; private set; }
+
+    /// <summary>Events recorded since start (kept in memory only).</summary>
+    public static int EventCount { get; private set; }
+
+    /// <summary>The last event recorded, with its parameters (tests read it).</summary>
+    public static (string Name, Dictionary<string, string> Parameters) Last { get; private set; } = ("", new());
+
+    /// <summary>Hears every event recorded (tests listen; nothing else does).</summary>
+    internal static event Action<string, IReadOnlyDictionary<string, string>>? Recorded;
 
     /// <summary>Switches the analytics' debug output.</summary>
     public static void setDebug(bool on) => debug = on;
@@ -23,19 +42,78 @@ public static class VEXOLAnalyticsManager
         if (debug) Log.Info("analytics: set up");
     }
 
-    /// <summary>Records an event; nothing happens before the analytics were set up.</summary>
-    public static void track(string eventName = "app_open", IReadOnlyDictionary<string, string>? parameters = null)
+    /// <summary>Starts tracking; nothing happens before the analytics were set up.</summary>
+    public static void track()
     {
-        _ = parameters;
         if (!Initialized) return;
         TrackedCount++;
+        if (debug) Log.Info("analytics: tracking");
+    }
+
+    /// <summary>Records an event with its parameters; nothing happens before the analytics were set up.</summary>
+    public static void trackEvent(string eventName, IReadOnlyDictionary<string, string> parameters)
+    {
+        if (!Initialized) return;
+        EventCount++;
+        AdStats.EventRecorded();
+        var copy = Last.Parameters;
+        copy.Clear();
+        foreach (var (k, v) in parameters) copy[k] = v;
+        Last = (eventName, copy);
+        Recorded?.Invoke(eventName, copy);
         if (debug) Log.Info("analytics: " + eventName);
+        var s = SdkSettings.Current;
+        if (s.LocalAnalytics) WriteLine(eventName, parameters, s.AnalyticsMaxBytes);
+    }
+
+    static void WriteLine(string eventName, IReadOnlyDictionary<string, string> parameters, long cap)
+    {
+        var rt = Runtime.Current;
+        if (rt == null) return;
+        line.Clear();
+        line.Append(Time.Now.ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture)).Append(' ');
+        AppendClean(eventName);
+        foreach (var (k, v) in parameters)
+        {
+            line.Append(' ');
+            AppendClean(k);
+            line.Append('=');
+            AppendClean(v);
+        }
+        line.Append('\n');
+        string text = line.ToString();
+        string path = rt.Paths.DataFile(LogFileName);
+        try
+        {
+            long size = File.Exists(path) ? new FileInfo(path).Length : 0;
+            if (size + System.Text.Encoding.UTF8.GetByteCount(text) > cap)
+            {
+                if (!capWarned) Log.Warn("analytics: " + LogFileName + " reached its size cap of " + cap + " bytes; further events are not written");
+                capWarned = true;
+                return;
+            }
+            File.AppendAllText(path, text);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn("analytics: cannot write " + LogFileName + ": " + e.Message);
+        }
+    }
+
+    // One event is one line: breaks and separators inside names or values become underscores.
+    static void AppendClean(string s)
+    {
+        foreach (char c in s) line.Append(char.IsControl(c) || c == ' ' || c == '=' ? '_' : c);
     }
 
     internal static void ResetForTests()
     {
         Initialized = false;
         TrackedCount = 0;
+        EventCount = 0;
+        capWarned = false;
+        Last = ("", new());
+        Recorded = null;
     }
 }
 
@@ -59,4 +137,12 @@ public sealed class VexolNativeUtil
 
     /// <summary>The device id: none on the desktop.</summary>
     public string GetDeviceId() => "";
+
+    /// <summary>Opens the page where the player rates the game (the settings' rating address).</summary>
+    public static void doRateUsAtGP()
+    {
+        string url = SdkSettings.Current.RatingAddress;
+        if (url.Length == 0) Log.Warn("no rating address is set");
+        else App.Services.OpenUrl(url);
+    }
 }

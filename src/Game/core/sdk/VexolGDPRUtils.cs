@@ -25,6 +25,9 @@ public sealed class VexolGDPRUtils
     /// <summary>Whether the player agreed on this machine.</summary>
     public static bool HasAgreed => Prefs.GetInt(AgreedKey) == 1;
 
+    /// <summary>Whether the player agreed to the terms, which cover the ads.</summary>
+    public static bool checkIfGDPRAgreedAdStayInformed() => HasAgreed;
+
     /// <summary>Asks for consent: reports at once when it was given before, otherwise shows the dialog.</summary>
     public void Init()
     {

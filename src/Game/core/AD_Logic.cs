@@ -1,0 +1,305 @@
+using System.Collections;
+using System.Globalization;
+using Engine;
+
+namespace Game;
+
+/// <summary>The parameters of the interstitial pacing, with the defaults the game plays with.</summary>
+public sealed class ReceiveUseInfo
+{
+    public string GroupName = PlayerManager._PlayerData?.GroupName ?? "";
+    public short ForceInterTimer = 280;
+    public short ForceInterCount = 1;
+    public short InterInterval = 120;
+    public short InstallDay;
+    public short ResetForceInterTimer;
+    public string? Action;
+}
+
+/// <summary>The player's test group for reporting (nothing fills or sends it).</summary>
+public sealed class SendUseInfo
+{
+    public string UserID = "";
+    public string GroupName = "";
+}
+
+/// <summary>
+/// Decides when an interstitial may show. Once the player owns a second shop it counts seconds on three clocks: the
+/// forced clock (every 280 s it asks whether an interstitial is due), the interval clock since the last interstitial
+/// and the no-touch clock since the last touch. It grants one permission, which the ad facade spends; a rewarded
+/// video, two minutes without a touch or a return to the app withdraw it. It lives from the first city to the end
+/// of the run, so its clocks go on through city changes.
+/// </summary>
+public sealed class AD_Logic : Component
+{
+    public bool m_IsPlayInter;
+    [NotInScene]
+    public ReceiveUseInfo m_ReceiveUseInfo = new();
+    public short PlayerWatchAD_Amount;
+    public static AD_Logic? Instance;
+    public float ResetTimer;
+    public int[] ActionArray = [1, 1, 1, 1, 1, 1];
+    public float recordFoceInterTimer;
+    public float recordInterInterval;
+    public bool IsOnlyIntervalNotEnought;
+    public int AppActiviteTime;
+    public bool IsStarCount;
+
+    /// <summary>Makes the pacing object "AD_Logic", kept across loads, unless it exists.</summary>
+    public static void InitAD_Logic()
+    {
+        if (SceneObject.Find("AD_Logic") is { } existing && existing.GetComponent<AD_Logic>() is { } pacing)
+        {
+            Instance = pacing;
+            return;
+        }
+        var o = new SceneObject("AD_Logic");
+        o.AddComponent<AD_Logic>();
+        SceneObject.KeepAcrossLoads(o);
+    }
+
+    /// <inheritdoc/>
+    protected override void OnCreate()
+    {
+        Instance = this;
+        AdStats.JoinReport();
+    }
+
+    /// <inheritdoc/>
+    protected override void OnStart() => StartRoutine(Begin());
+
+    IEnumerator Begin()
+    {
+        yield return new WaitSeconds(0.5f);
+        InitUseInfo(null);
+        m_IsPlayInter = false;
+        CheckPlayIner();
+        InvokeRepeating(nameof(CheckPlayIner), 1f, 1f);
+    }
+
+    /// <inheritdoc/>
+    protected override void OnFrame()
+    {
+        if (Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Began) ResetTimer = 0;
+    }
+
+    /// <summary>Starts the clocks (once the second shop is open); they never stop again.</summary>
+    public void SetIsStartCount() => IsStarCount = true;
+
+    /// <summary>Whether an interstitial may show now.</summary>
+    public bool Get_IsCanPlayInter() => m_IsPlayInter;
+
+    /// <summary>Grants or withdraws the permission.</summary>
+    public void Set_IsCanPlayInter(bool can) => m_IsPlayInter = can;
+
+    /// <summary>Whether the placement's switch is on.</summary>
+    public bool IsInterOpen(AD_InterSceneID id)
+    {
+        int i = (int)id - 50;
+        return i >= 0 && i < ActionArray.Length && ActionArray[i] == 1;
+    }
+
+    /// <summary>Restarts the interval clock (an interstitial just showed).</summary>
+    public void ResetInterIntervalTimer() => recordInterInterval = 0;
+
+    /// <summary>Counts a started rewarded video; enough of them in one forced period cancel the period.</summary>
+    public void AddPlayerADWatchCount()
+    {
+        PlayerWatchAD_Amount++;
+        if (PlayerWatchAD_Amount < m_ReceiveUseInfo.ForceInterCount) return;
+        recordFoceInterTimer = 0;
+        PlayerWatchAD_Amount = 0;
+        m_IsPlayInter = false;
+    }
+
+    /// <summary>Withdraws the permission and restarts the forced and interval clocks and the watch count.</summary>
+    public void ResetAllParm()
+    {
+        m_IsPlayInter = false;
+        recordFoceInterTimer = 0;
+        recordInterInterval = 0;
+        PlayerWatchAD_Amount = 0;
+    }
+
+    /// <summary>Restarts the forced clock and the watch count.</summary>
+    public void ResetFoceInterTimerAndWatchCount()
+    {
+        recordFoceInterTimer = 0;
+        PlayerWatchAD_Amount = 0;
+    }
+
+    /// <summary>Puts a parameter record in force; none gives the defaults.</summary>
+    public void InitUseInfo(ReceiveUseInfo? info)
+    {
+        _ = info;
+        m_ReceiveUseInfo = new ReceiveUseInfo();
+        AB_TestTest.Instance?.SetText(m_ReceiveUseInfo);
+    }
+
+    /// <summary>The one-second tick of the clocks.</summary>
+    public void CheckPlayIner()
+    {
+        AB_TestTest.Instance?.UpdateText(this);
+        AppActiviteTime++;
+        if (!IsStarCount) return;
+        recordFoceInterTimer++;
+        recordInterInterval++;
+        ResetTimer++;
+        var u = m_ReceiveUseInfo;
+        if (ResetTimer > 120)
+        {
+            if (m_IsPlayInter)
+            {
+                TelvaeEven.SendLevelTimer_Even(2);
+                m_IsPlayInter = false;
+                recordFoceInterTimer = 0;
+                recordInterInterval = 0;
+                PlayerWatchAD_Amount = 0;
+            }
+            ResetTimer = 0;
+        }
+        if (recordFoceInterTimer > u.ForceInterTimer)
+        {
+            if (PlayerWatchAD_Amount < u.ForceInterCount)
+            {
+                if (recordInterInterval > u.InterInterval) Grant();
+                else
+                {
+                    IsOnlyIntervalNotEnought = true;
+                    m_IsPlayInter = false;
+                }
+            }
+            recordFoceInterTimer = 0;
+            PlayerWatchAD_Amount = 0;
+        }
+        if (IsOnlyIntervalNotEnought && recordInterInterval > u.InterInterval)
+        {
+            Grant();
+            IsOnlyIntervalNotEnought = false;
+        }
+    }
+
+    void Grant()
+    {
+        m_IsPlayInter = true;
+        AdStats.Granted();
+        TelvaeEven.SendLevelTimer_Even(1);
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+}
+
+/// <summary>A test scene's overlay of the pacing parameters and clocks.</summary>
+public sealed class AB_TestTest : Component
+{
+    public static AB_TestTest? Instance;
+    public Label? GroupName, ForceInterTimer, ForceInterCount, InterInterval, InstallDay, ResetForceInterTimer;
+    public Label? ForceClock, CanPlay, IntervalClock, StillClock;
+
+    /// <inheritdoc/>
+    protected override void OnCreate() => Instance = this;
+
+    /// <inheritdoc/>
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    static string N(float v) => ((int)v).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Shows the parameters.</summary>
+    public void SetText(ReceiveUseInfo u)
+    {
+        Set(GroupName, "GroupName:" + u.GroupName);
+        Set(ForceInterTimer, "ForceInterTimer:" + N(u.ForceInterTimer));
+        Set(ForceInterCount, "ForceInterCount:" + N(u.ForceInterCount));
+        Set(InterInterval, "InterInterval:" + N(u.InterInterval));
+        Set(InstallDay, "InstallDay:" + N(u.InstallDay));
+        Set(ResetForceInterTimer, "ResetForceInterTimer:" + N(u.ResetForceInterTimer));
+    }
+
+    /// <summary>Shows the clocks and the permission.</summary>
+    public void UpdateText(AD_Logic a)
+    {
+        Set(ForceClock, "X计时:" + N(a.recordFoceInterTimer) + "/" + N(a.m_ReceiveUseInfo.ForceInterTimer));
+        Set(CanPlay, "是否可以播放插屏:" + (a.m_IsPlayInter ? "1" : "0"));
+        Set(IntervalClock, "播放间隔计时:" + N(a.recordInterInterval));
+        Set(StillClock, "静止时间:" + N(a.ResetTimer));
+    }
+
+    static void Set(Label? l, string text)
+    {
+        if (l != null) l.Text = text;
+    }
+}
+
+/// <summary>What the ads did this run; a simulation's report carries the same counts under "ads" and "analytics".</summary>
+public static class AdStats
+{
+    /// <summary>Interstitial permissions the pacing granted.</summary>
+    public static int PermissionsGranted { get; private set; }
+
+    /// <summary>Interstitials shown.</summary>
+    public static int InterstitialsShown { get; private set; }
+
+    /// <summary>Rewarded videos watched to the end with their reward.</summary>
+    public static int RewardedCompleted { get; private set; }
+
+    /// <summary>Rewarded videos closed before their end.</summary>
+    public static int RewardedCancelled { get; private set; }
+
+    /// <summary>Analytics events recorded (after consent).</summary>
+    public static int AnalyticsEvents => VEXOLAnalyticsManager.EventCount;
+
+    static readonly string[] Counters = ["ads.permissionsGranted", "ads.interstitialsShown", "ads.rewardedCompleted", "ads.rewardedCancelled", "analytics.events"];
+
+    internal static void Granted()
+    {
+        PermissionsGranted++;
+        SimulationReport.Count(Counters[0]);
+    }
+
+    internal static void InterstitialShown()
+    {
+        InterstitialsShown++;
+        SimulationReport.Count(Counters[1]);
+    }
+
+    internal static void Completed()
+    {
+        RewardedCompleted++;
+        SimulationReport.Count(Counters[2]);
+    }
+
+    internal static void Cancelled()
+    {
+        RewardedCancelled++;
+        SimulationReport.Count(Counters[3]);
+    }
+
+    internal static void EventRecorded() => SimulationReport.Count(Counters[4]);
+
+    /// <summary>Makes sure a report lists every ad counter, those that stayed at 0 too.</summary>
+    internal static void JoinReport()
+    {
+        SimulationReport.Collecting -= ListAll;
+        SimulationReport.Collecting += ListAll;
+    }
+
+    static void ListAll()
+    {
+        foreach (var c in Counters) SimulationReport.Count(c, 0);
+    }
+
+    internal static void Reset()
+    {
+        PermissionsGranted = 0;
+        InterstitialsShown = 0;
+        RewardedCompleted = 0;
+        RewardedCancelled = 0;
+    }
+}

@@ -1,0 +1,157 @@
+using System.Collections;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The short "advertisement not loaded" toast (pooled template "Prefeb/img_noNet": a background with a text as its
+/// first child): it shows for 1 s, fades out over 2 s and goes back to the scene's pool, 3 s after it appeared.
+/// </summary>
+public sealed class AdNotLoaded : Component, Quenta.Pool_Prefeb
+{
+    public Image? img;
+    [NotInScene]
+    public Tween tween;
+    public Label? te;
+
+    /// <summary>Shows the toast and runs its fade.</summary>
+    public void NewShow()
+    {
+        Object.SetActive(true);
+        img ??= GetComponent<Image>();
+        if (te == null && Transform.ChildCount > 0) te = Transform.GetChild(0).Object.GetComponent<Label>();
+        // Our pictures are tinted shapes, so "fully shown" is the template's own colour at full opacity.
+        if (img != null) img.Color = Opaque(ref imgColor, img.Color);
+        if (te != null) te.Color = Opaque(ref teColor, te.Color);
+        StartRoutine(Fade());
+    }
+
+    Color? imgColor, teColor;
+
+    static Color Opaque(ref Color? remembered, Color now)
+    {
+        remembered ??= now;
+        var c = remembered.Value;
+        return new Color(c.R, c.G, c.B, 1f);
+    }
+
+    IEnumerator Fade()
+    {
+        yield return new WaitSeconds(1f);
+        if (img != null) tween = img.TweenFade(0f, 2f).SetEase(Ease.OutCirc);
+        te?.TweenFade(0f, 2f).SetEase(Ease.OutCirc);
+        yield return new WaitSeconds(2f);
+        if (MyPool.reSpawn is { } giveBack) giveBack(Transform, true);
+        else Object.SetActive(false);
+    }
+
+    /// <inheritdoc/>
+    public void Reset() { }
+
+    /// <inheritdoc/>
+    public void CreatSet() { }
+
+    /// <inheritdoc/>
+    public void ReCall() { }
+}
+
+/// <summary>
+/// The waiting display of panels whose main button plays a video: while no video is ready the button is dark and a
+/// "Loading" text cycles its dots once a second; when a video arrives the button lights up (if its panel still shows).
+/// One per city scene.
+/// </summary>
+public sealed class AdvertiseLoaded : Component
+{
+    public static AdvertiseLoaded? instance;
+    public Image? newBtn;
+    public UiId panelId;
+    public Label? loadingText;
+    public Label? outLineText;
+    public Sprite? sp_light, sp_dark;
+    public bool isIEnumerator;
+    [NotInScene]
+    public WaitSeconds OneSecond = new(1f);
+
+    /// <inheritdoc/>
+    protected override void OnCreate() => instance = this;
+
+    /// <inheritdoc/>
+    protected override void OnDestroyed()
+    {
+        if (instance == this) instance = null;
+    }
+
+    static bool VideoReady => CorvaneSDK.Instance.IsRewardReadly();
+
+    /// <summary>The waiting display without a button.</summary>
+    public void WaitingForAdvertiseLoaded(UiId panel, Label waitingText) => Wait(null, panel, waitingText, null, false);
+
+    /// <summary>The waiting display with a button and an extra label shown once a video is ready.</summary>
+    public void WaitingForAdvertiseLoaded(Image? button, UiId panel, Label waitingText, Label? extra) => Wait(button, panel, waitingText, extra, true);
+
+    /// <summary>The waiting display with a button (or none).</summary>
+    public void WaitingForAdvertiseLoaded(Image? button, UiId panel, Label waitingText) => Wait(button, panel, waitingText, null, false);
+
+    void Wait(Image? button, UiId panel, Label waitingText, Label? extra, bool withExtra)
+    {
+        if (VideoReady)
+        {
+            Light(button, true);
+            waitingText.Object.SetActive(false);
+            if (withExtra) extra?.Object.SetActive(false);
+            return;
+        }
+        Light(button, false);
+        newBtn = button;
+        panelId = panel;
+        loadingText = waitingText;
+        if (withExtra && extra != null)
+        {
+            extra.Object.SetActive(true);
+            outLineText = extra;
+        }
+        waitingText.Object.SetActive(true);
+        if (isIEnumerator) return;
+        isIEnumerator = true;
+        StartRoutine(Poll());
+    }
+
+    static readonly Color Dimmed = new(0.55f, 0.55f, 0.55f);
+
+    // The button's look with a video ready or not: the scene's two sprites, or without them a plain and a dimmed tint.
+    void Light(Image? button, bool on)
+    {
+        if (button == null) return;
+        var sprite = on ? sp_light : sp_dark;
+        if (sprite != null) button.Sprite = sprite;
+        else button.Color = on ? Color.White : Dimmed;
+    }
+
+    /// <summary>The waiting text for a moment: "Loading" and one to three dots by the whole seconds since start.</summary>
+    public static string LoadingText(double secondsSinceStart) =>
+        Translation.GetTranslationText(T.Loading) + (((long)secondsSinceStart % 3) switch { 0 => ".", 1 => "..", _ => "..." });
+
+    IEnumerator Poll()
+    {
+        while (true)
+        {
+            if (VideoReady)
+            {
+                isIEnumerator = false;
+                AdvertiseLoadingCompleted();
+                yield break;
+            }
+            if (loadingText != null) loadingText.Text = LoadingText(Time.RealSinceStart);
+            yield return OneSecond;
+        }
+    }
+
+    /// <summary>Lights the remembered panel's button, if that panel shows.</summary>
+    public void AdvertiseLoadingCompleted()
+    {
+        if (!UIPanelManager.IsUIShowing(panelId)) return;
+        Light(newBtn, true);
+        loadingText?.Object.SetActive(false);
+        outLineText?.Object.SetActive(true);
+    }
+}

@@ -1,0 +1,60 @@
+using Engine;
+using Xunit;
+
+namespace Game.Tests.core;
+
+/// <summary>The test build's ad button in a real window: the simulated ad over the city, mid-countdown.</summary>
+[Collection("window")]
+public class AdWindowTests
+{
+    [SkippableFact]
+    public void TheTestBuildsAdButtonOpensTheSimulatedAdOverTheCity()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: the window test needs X (CI runs it under Xvfb)");
+        string data = Path.Combine(Path.GetTempPath(), "ad-window", Guid.NewGuid().ToString("N"));
+        GameSetup.TestBuild = true;
+        VEXOLMediationManager.ResetForTests();
+        using var host = new WindowHost(new WindowOptions { Title = GameSetup.Title, Width = 540, Height = 960 });
+        host.Open();
+        var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data), seed: 5);
+        try
+        {
+            rt.Start("Main");
+            for (int i = 0; i < 10; i++) rt.Tick(1 / 45.0);
+            var button = Main_Canvas.instance!.TestButtonAD!;
+            Assert.True(button.ActiveInHierarchy);
+            Shot(host, rt, "city-test-build.png");
+            button.GetComponent<Button>()!.OnClick.Invoke();
+            for (int i = 0; i < 135; i++) rt.Tick(1 / 45.0);
+            var view = VEXOLMediationManager.Instance.OpenView!;
+            Assert.InRange(view.SecondsLeft, 1, 14);
+            Assert.Equal("Skip", view.ButtonText);
+            Shot(host, rt, "city-ad-countdown.png");
+            // The view hides the city: the middle of the screen shows the advert's card, not the district.
+            Color centre = default;
+            host.ReadNextFrame((w, h, pixel) => centre = pixel(w / 2, h / 2));
+            rt.Tick(1 / 45.0);
+            Assert.True(centre.R > 0.9f && centre.G > 0.9f && centre.B > 0.8f, "card colour " + centre);
+            view.Press();
+            for (int i = 0; i < 3; i++) rt.Tick(1 / 45.0);
+            Assert.Null(VEXOLMediationManager.Instance.OpenView);
+            ObjSelfManagement.instance!.NoNet(AD_SceneID.bus_watch);
+            for (int i = 0; i < 3; i++) rt.Tick(1 / 45.0);
+            Shot(host, rt, "city-ad-not-ready.png");
+        }
+        finally
+        {
+            GameSetup.TestBuild = false;
+            rt.Shutdown();
+            VEXOLMediationManager.ResetForTests();
+        }
+    }
+
+    static void Shot(WindowHost host, Runtime rt, string name)
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, name);
+        host.CaptureNextFrame(path);
+        rt.Tick(1 / 45.0);
+        Assert.True(File.Exists(path), name);
+    }
+}
