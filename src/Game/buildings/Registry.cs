@@ -5,10 +5,10 @@ namespace Game;
 /// <summary>The registry of the city's unlocked buildings and the Manage panel; it arrives with the buildings.</summary>
 public sealed class Management_Canvas : UIBase
 {
-    public static Management_Canvas? instance;
+    public static ref Management_Canvas? instance => ref SceneContext.Current.Management;
 
     /// <summary>Number of unlocked buildings of the city (unbound until the registry binds it).</summary>
-    public static Func<int>? getStoreUnlockCount;
+    public static ref Func<int>? getStoreUnlockCount => ref SceneContext.Current.GetStoreUnlockCount;
 
     /// <summary>Registers a newly unlocked building once.</summary>
     public static Action<BuildingBase>? addUnlockBuilding;

@@ -112,7 +112,7 @@ public sealed class OutLine_Canvas : UIBase
 #pragma warning restore CS8981
 
     /// <summary>Records the leaving time; bound when the city scene binds its services.</summary>
-    public static tim? outLineSaving;
+    public static ref tim? outLineSaving => ref SceneContext.Current.OutLineSaving;
 
     /// <summary>Clears the saving service and binds <see cref="SaveOutLineTime"/> to it.</summary>
     public void AddDelegate()

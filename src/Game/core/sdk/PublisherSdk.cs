@@ -13,15 +13,15 @@ public static class VEXOLAnalyticsManager
     /// <summary>The local analytics log's file name in the data folder.</summary>
     public const string LogFileName = "analytics.log";
 
-    static bool debug;
+    static ref bool debug => ref RunContext.Current.AnalyticsDebug;
     static bool capWarned;
     static readonly System.Text.StringBuilder line = new();
 
     /// <summary>Whether the analytics were set up (only ever after the player agreed to the terms).</summary>
-    public static bool Initialized { get; private set; }
+    public static bool Initialized { get => RunContext.Current.AnalyticsInitialized; private set => RunContext.Current.AnalyticsInitialized = value; }
 
-    /// <summary>How often tracking was started (after set-up).</summary>
-    public static int TrackedCount { get; private set; }
+    /// <summary>Events passed in during this run (kept in memory only).</summary>
+    public static int TrackedCount { get => RunContext.Current.TrackedCount; private set => RunContext.Current.TrackedCount = value; }
 
     /// <summary>Events recorded since start (kept in memory only).</summary>
     public static int EventCount { get; private set; }
@@ -104,16 +104,6 @@ public static class VEXOLAnalyticsManager
     static void AppendClean(string s)
     {
         foreach (char c in s) line.Append(char.IsControl(c) || c == ' ' || c == '=' ? '_' : c);
-    }
-
-    internal static void ResetForTests()
-    {
-        Initialized = false;
-        TrackedCount = 0;
-        EventCount = 0;
-        capWarned = false;
-        Last = ("", new());
-        Recorded = null;
     }
 }
 
