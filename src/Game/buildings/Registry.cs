@@ -56,12 +56,13 @@ public sealed class Management_Canvas : UIBase
         init = true;
         instance = this;
         SimulationReport.Collecting += ReportShops;
+        // A panel can be set up while it never became live, and then its destroy callback does not run.
+        WhenDestroyed(() => SimulationReport.Collecting -= ReportShops);
     }
 
     /// <inheritdoc/>
     protected override void OnDestroyed()
     {
-        SimulationReport.Collecting -= ReportShops;
         if (instance == this) instance = null;
     }
 

@@ -41,6 +41,11 @@ public sealed class SceneContext
     public bool ShootBtn;
     public Main_Canvas? MainCanvas;
     public bool ClickOver;
+    public CameraManager? Cameras;
+    public MySpawnPool? XingliPool, CarPool, ParticalPool, PersonPool;
+    public MyPool? Pool;
+    public MyPool.tr? PoolSpawn;
+    public MyPool.de? PoolReSpawn;
     public UIBase? LastPanel;
     public readonly Dictionary<UiId, UIBase> AllPanels = new();
     public readonly Dictionary<UiId, UIBase> ShownPanels = new();
@@ -59,8 +64,10 @@ public sealed class SceneContext
     public Coins.get? GetCoinMono;
     public Gem.g? GemAdd, GemCost;
     public OutLine_Canvas.tim? OutLineSaving;
-    public AD_Logic? Ads;
     public IOS_GameCenter? GameCenter;
+    public CorvaneSDK? Corvane;
+    public AdvertiseLoaded? AdvertiseLoaded;
+    public AB_TestTest? AbTest;
 
     // buildings, shops
     public Management_Canvas? Management;
@@ -72,9 +79,11 @@ public sealed class SceneContext
     public Advertise_Canvas? Advertise;
     public TimedEventControler? TimedEvents;
     public Task_Canvas.task? GetTaskEarn;
+    public LetterAdvertise? LetterAdvertise;
 
     // expansion
     public FacilityCardManager? FacilityCards;
+    public RepairManager? Repair;
     public Action<Component>? AddFacility, AddToCanUnlockList, RemoveCanunlockList;
     public Func<Vector3, int, Component?>? GetWash, GetBench;
     public Func<int, Component?>? GetFacilityBuilding;
@@ -100,6 +109,7 @@ public sealed class RunContext
     public string Abbreviation = "";
     public bool AnalyticsDebug, AnalyticsInitialized;
     public int TrackedCount;
+    public bool TestBuild = GameSetup.LaunchedAsTestBuild;
     public int JumpingSceneId = 1, JumpingFunc = 1;
     public int RecordGoodShopIndex;
     public OnlineOpenState OnlineOpenState;
@@ -113,4 +123,29 @@ public sealed class RunContext
     public SceneObject? ProfilerHolder;
     public readonly Dictionary<string, string> SpecialEventInfo = new(StringComparer.Ordinal);
     public readonly List<SpecialEvenType> SpecialEventsRaised = new();
+    public readonly HashSet<string> BackupsReported = new(StringComparer.Ordinal);
+    public string FinalHour = "", FinalMinute = "", FinalSecon = "";
+    public TimeSpan TimeSpan;
+
+    // pictures
+    public readonly Dictionary<string, List<SpriteInfo>> LoadedSpriteGroups = new(StringComparer.Ordinal);
+    public readonly Dictionary<string, Sprite> SingleSprites = new(StringComparer.Ordinal);
+    public Func<string, Sprite?> SpriteLoader = ResourcesUnload.DefaultLoad;
+    public string GreyShaderName = "UI/ImageGreyShader", AnimationShaderName = "UI/Animation";
+    public Shader? GreyShader, AnimationShader;
+
+    // ads and analytics
+    public AD_Logic? Ads;
+    public int AdsGranted, InterstitialsShown, RewardedCompleted, RewardedCancelled;
+    public bool AnalyticsCapWarned;
+    public int AnalyticsEventCount;
+    public (string Name, Dictionary<string, string> Parameters) AnalyticsLast = ("", new());
+    public Action<string, IReadOnlyDictionary<string, string>>? AnalyticsRecorded;
+    public VexolNativeUtil? NativeUtil;
+    public VexolGDPRUtils? Consent;
+    public SdkSettings? Settings;
+    public VEXOLMediationManager? Mediation;
+    public bool MediationAvailable;
+    public Action<bool>? RewardVideoClosed;
+    public Action? InterstitialClosed, RewardVideoShowFailed, BannerLoaded;
 }

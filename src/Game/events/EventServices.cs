@@ -47,7 +47,7 @@ public sealed class AdvertiseManager : Component
 /// <summary>The pigeon-letter offer; it arrives with the events.</summary>
 public sealed class LetterAdvertise : Component
 {
-    public static LetterAdvertise? instance;
+    public static ref LetterAdvertise? instance => ref SceneContext.Current.LetterAdvertise;
 
     /// <inheritdoc/>
     protected override void OnCreate() => instance = this;

@@ -83,6 +83,11 @@ public class SceneContextTests
             Assert.NotNull(PlayerManager._PlayerData);
             ObjSelfManagement.isClean = false;
             SceneChanging_Canvas.JumpingSceneId = 3;
+            var pool = MyPool.instance;
+            Assert.NotNull(pool);
+            VEXOLMediationManager.isAvailable = true;
+            VEXOLMediationManager.VEXOLMediationRewardVideoOnAdClosed += _ => { };
+            GameSetup.TestBuild = true;
 
             a.Rt.Scenes.LoadNow("Changing");
             // A new scene: the city's bindings are gone and the shared flags are back to their defaults.
@@ -90,14 +95,21 @@ public class SceneContextTests
             Assert.Null(ObjSelfManagement.instance);
             Assert.True(ObjSelfManagement.isClean);
             Assert.Empty(UIPanelManager.dicAllUI);
+            Assert.NotSame(pool, MyPool.instance);
             // The run's state stays across scenes.
             Assert.NotNull(PlayerManager._PlayerData);
             Assert.Equal(3, SceneChanging_Canvas.JumpingSceneId);
+            Assert.True(VEXOLMediationManager.isAvailable);
+            Assert.True(GameSetup.TestBuild);
         }
 
         using var b = new CityTestHost();
         Assert.Null(PlayerManager._PlayerData);
         Assert.Equal(1, SceneChanging_Canvas.JumpingSceneId);
         Assert.Equal(-1, Translation.Language);
+        Assert.False(VEXOLMediationManager.isAvailable);
+        Assert.Equal(0, VEXOLMediationManager.RewardClosedListeners);
+        Assert.False(GameSetup.TestBuild);
+        Assert.Equal((0, 0), (AdStats.PermissionsGranted, VEXOLAnalyticsManager.EventCount));
     }
 }

@@ -11,7 +11,7 @@ public sealed class VexolGDPRUtils
     /// <summary>The preference key that remembers the player's agreement.</summary>
     public const string AgreedKey = "gdprAgreed";
 
-    static VexolGDPRUtils? instance;
+    static ref VexolGDPRUtils? instance => ref RunContext.Current.Consent;
 
     /// <summary>
     /// Raised with true when the player agrees (at once on later runs), false when the dialog is refused. Its
