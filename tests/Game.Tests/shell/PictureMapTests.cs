@@ -225,7 +225,10 @@ public partial class PictureMapTests
             rt.Start("Main");
             host.Step(rt, 5);
             var hud = UIPanelManager.dicAllUI[UiId.Main_Canvas];
-            var faces = hud.GetComponentsInChildren<ButtonFace>(includeInactive: true).Where(f => f.Transform.Find("glyph") != null || f.Transform.Find("icon") != null).ToList();
+            var faces = hud.GetComponentsInChildren<ButtonFace>(includeInactive: true)
+                .Where(f => f.Transform.Find("glyph") != null || f.Transform.Find("icon") != null)
+                .Where(f => !f.Object.Name.StartsWith("TestButton", StringComparison.Ordinal)) // the test build's own lettered buttons
+                .ToList();
             Assert.True(faces.Count >= 19, "buttons with a picture: " + faces.Count);
             foreach (var face in faces)
             {
