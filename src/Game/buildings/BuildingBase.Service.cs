@@ -433,7 +433,7 @@ public partial class BuildingBase
     }
 
     // "n/cap" texts for the small numbers a gauge shows, made once.
-    static readonly Dictionary<(int, int), string> gaugeTexts = new();
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(int, int), string> gaugeTexts = new();
 
     static string GaugeText(int n, int cap)
     {

@@ -11,10 +11,10 @@ public sealed class Management_Canvas : UIBase
     public static ref Func<int>? getStoreUnlockCount => ref SceneContext.Current.GetStoreUnlockCount;
 
     /// <summary>Registers a newly unlocked building once.</summary>
-    public static Action<BuildingBase>? addUnlockBuilding;
+    public static ref Action<BuildingBase>? addUnlockBuilding => ref SceneContext.Current.AddUnlockBuilding;
 
     /// <summary>The registered building of a building index, or none.</summary>
-    public static Func<int, BuildingBase?>? getBuildingBase;
+    public static ref Func<int, BuildingBase?>? getBuildingBase => ref SceneContext.Current.GetBuildingBase;
 
     /// <summary>The unlocked buildings of the scene, in the order they were registered.</summary>
     [NotInScene]

@@ -9,7 +9,7 @@ namespace Game;
 public sealed class ObtainGoldDataSave : Component
 {
     /// <summary>The scene's earnings.</summary>
-    public static ObtainGoldDataSave? instance;
+    public static ref ObtainGoldDataSave? instance => ref SceneContext.Current.Earnings;
 
 #pragma warning disable CS8981 // the service type keeps its historical one-word name
     /// <summary>A money report.</summary>
@@ -17,7 +17,7 @@ public sealed class ObtainGoldDataSave : Component
 #pragma warning restore CS8981
 
     /// <summary>Adds a paid cycle's money to the running minute.</summary>
-    public static gold? reportSave;
+    public static ref gold? reportSave => ref SceneContext.Current.ReportSave;
 
     /// <summary>The money reported since the scene started.</summary>
     [NotInScene]

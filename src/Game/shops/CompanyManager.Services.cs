@@ -7,7 +7,7 @@ public static partial class CompanyManager
     public static float GetCompanyRate() => 1f;
 
     // The buildings counted for the company: every unlocked one and every owned shop.
-    static readonly HashSet<int> counted = new();
+    static HashSet<int> counted => SceneContext.Current.CompanyBuildings;
 
     /// <summary>Counts an unlocked building and every owned shop; from four on the company is announced.</summary>
     public static void AddUnlockBuilding(BuildingBase b)
