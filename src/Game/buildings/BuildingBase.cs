@@ -5,41 +5,13 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// A shop or facility of the city. Here: its price, cycle time and capacity from its saved levels, the costs of its
-/// next levels, the money of a cycle and its value per minute, and the static shop-level and manager lookups that
-/// panels read by building index. The arithmetic itself is in <see cref="ShopPricing"/>.
+/// A shop or facility of the city. This file: its price, cycle time and capacity from its saved levels, the costs of
+/// its next levels, the money of a cycle and its value per minute, and the static shop-level and manager lookups that
+/// panels read by building index (the arithmetic itself is in <see cref="ShopPricing"/>). The fields, set-up, models
+/// and effects are in BuildingBase.Fields.cs, the customers, queue and service cycle in BuildingBase.Service.cs.
 /// </summary>
-public partial class BuildingBase : Component
+public partial class BuildingBase : Component, Quenta.HubCollider, Quenta.Note
 {
-    /// <summary>The building index.</summary>
-    public int index;
-
-    /// <summary>Money per customer and cycle before rates.</summary>
-    public BigInteger price = 10;
-
-    /// <summary>How many of the goods table's <c>levelArea</c> entries the price level has reached; never lowered.</summary>
-    public int priceArea;
-
-    /// <summary>Seconds per cycle from the speed level.</summary>
-    public float speed;
-
-    /// <summary>The capacity level, the source of <see cref="cicleCap"/>.</summary>
-    public int capacity;
-
-    /// <summary>Seconds per service cycle now in force.</summary>
-    public float cicleSpeed = 5;
-
-    /// <summary>Customers served per cycle now in force.</summary>
-    public int cicleCap;
-
-    /// <summary>How many levels the shop panel buys at once (1, 10 or 20); 0 or less prices nothing.</summary>
-    public int accelerateMulti = 1;
-
-    /// <summary>Customers inside in the current cycle.</summary>
-    public int customerCount;
-
-    /// <summary>The extra worth of the customers inside, added to their count.</summary>
-    public float personBonus;
 
     /// <summary>Sets <see cref="priceArea"/> and <see cref="price"/> from the price level; the cost of the next price level.</summary>
     /// <remarks>Past the shop's last good the price stays as it was and the cost is 0.</remarks>
@@ -93,24 +65,18 @@ public partial class BuildingBase : Component
     /// <summary>The cost of the next facility level; shops have none.</summary>
     public virtual BigInteger CalLevelCost() => BigInteger.Zero;
 
-    /// <summary>Makes the speed level's cycle time the cycle in force.</summary>
-    public virtual void PasteCicleSpeed() => cicleSpeed = speed;
-
-    /// <summary>Makes the capacity level the number served per cycle.</summary>
-    public virtual void PasteCicleCapcity() => cicleCap = capacity;
-
     /// <summary>The money of the cycle now ending, for the customers inside and their extra worth.</summary>
     public BigInteger GetOneCicleMoney()
     {
-        AddShopMgrServerCount(customerCount);
-        return ShopPricing.CycleMoney(price, personBonus + customerCount, TotalRate(index));
+        AddShopMgrServerCount(customer.Count);
+        return ShopPricing.CycleMoney(price, personBonus + customer.Count, TotalRate(index));
     }
 
     /// <summary>The money of a cycle for one customer without extra worth: the base of the value per minute.</summary>
     public BigInteger GetOneCicleMoneyWithoutPersonBouns() => ShopPricing.CycleMoney(price, 1f, TotalRate(index));
 
     /// <summary>The money of a drive-in cycle: as a normal cycle, for at least one customer.</summary>
-    public BigInteger GetCarRestaurantCircleMoney() => ShopPricing.CycleMoney(price, Math.Max(1f, personBonus + customerCount), TotalRate(index));
+    public BigInteger GetCarRestaurantCircleMoney() => ShopPricing.CycleMoney(price, Math.Max(1f, personBonus + customer.Count), TotalRate(index));
 
     /// <summary>The shop's money per minute with the cycle and capacity in force and the city's parking and billboard levels.</summary>
     public BigInteger GetStoreValuePerMin()

@@ -10,16 +10,41 @@ public sealed class Management_Canvas : UIBase
     /// <summary>Number of unlocked buildings of the city (unbound until the registry binds it).</summary>
     public static ref Func<int>? getStoreUnlockCount => ref SceneContext.Current.GetStoreUnlockCount;
 
+    /// <summary>Registers a newly unlocked building once.</summary>
+    public static ref Action<BuildingBase>? addUnlockBuilding => ref SceneContext.Current.AddUnlockBuilding;
+
     /// <summary>The registered building of a building index, or none.</summary>
     public static ref Func<int, BuildingBase?>? getBuildingBase => ref SceneContext.Current.GetBuildingBase;
 
-    /// <summary>Binds the registry's services.</summary>
+    /// <summary>The unlocked buildings of the scene, in the order they were registered.</summary>
+    [NotInScene]
+    public List<BuildingBase> unlockBuilding = new();
+
+    /// <summary>The unlocked buildings by building index.</summary>
+    [NotInScene]
+    public Dictionary<int, BuildingBase> buildingDict = new();
+
+    /// <summary>Clears the registry's services and binds this scene's registry to them.</summary>
     public void AddDelegate()
     {
         getStoreUnlockCount = null;
-        getStoreUnlockCount += () => 0;
+        getStoreUnlockCount += GetStoreUnlockCount;
+        addUnlockBuilding = null;
+        addUnlockBuilding += AddUnlockBuilding;
         getBuildingBase = null;
+        getBuildingBase += GetBuildingBase;
     }
+
+    public int GetStoreUnlockCount() => unlockBuilding.Count;
+
+    /// <summary>Registers a building once (routes and camera tours of new buildings arrive with the traffic and the tours).</summary>
+    public void AddUnlockBuilding(BuildingBase b)
+    {
+        if (!buildingDict.TryAdd(b.index, b)) return;
+        unlockBuilding.Add(b);
+    }
+
+    public BuildingBase? GetBuildingBase(int index) => buildingDict.TryGetValue(index, out var b) ? b : null;
 
     /// <summary>Refreshes the goods values of every unlocked building.</summary>
     public void UpdateAllBuildGoodsValue() { }

@@ -2,9 +2,85 @@ using Engine;
 
 namespace Game;
 
-/// <summary>The per-minute earnings of the cities; the payments arrive with the earnings.</summary>
+/// <summary>
+/// The per-minute earnings of the cities: the current city's income per minute as the sum of what its open shops
+/// registered, and the money of the running minute. The other cities' payments arrive with the earnings.
+/// </summary>
 public sealed class ObtainGoldDataSave : Component
 {
+    /// <summary>The scene's earnings.</summary>
+    public static ref ObtainGoldDataSave? instance => ref SceneContext.Current.Earnings;
+
+#pragma warning disable CS8981 // the service type keeps its historical one-word name
+    /// <summary>A money report.</summary>
+    public delegate void gold(System.Numerics.BigInteger amount);
+#pragma warning restore CS8981
+
+    /// <summary>Adds a paid cycle's money to the running minute.</summary>
+    public static ref gold? reportSave => ref SceneContext.Current.ReportSave;
+
+    /// <summary>The money reported since the scene started.</summary>
+    [NotInScene]
+    public System.Numerics.BigInteger Earn_minute;
+
+    /// <summary>The sum of the shops' money per minute.</summary>
+    [NotInScene]
+    public System.Numerics.BigInteger perEarn;
+
+    /// <summary>Each registered shop's money per minute, and those of the damaged shops.</summary>
+    [NotInScene]
+    public Dictionary<int, System.Numerics.BigInteger> storesPer = new(), storesFired = new();
+
+    /// <inheritdoc/>
+    protected override void OnCreate()
+    {
+        perEarn = 0;
+        instance = this;
+        reportSave = null;
+        reportSave += ReportSave;
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDestroyed()
+    {
+        if (instance != this) return;
+        instance = null;
+        reportSave = null;
+    }
+
+    /// <summary>Registers a shop's money per minute once.</summary>
+    public void AddStore(int key, System.Numerics.BigInteger value)
+    {
+        if (storesPer.ContainsKey(key)) return;
+        storesPer[key] = value;
+        perEarn += value;
+        ChangePerText();
+    }
+
+    /// <summary>A shop's new money per minute; a damaged shop's share is taken out while it lasts.</summary>
+    public void ChangeStoreValue(int key, System.Numerics.BigInteger newValue, bool fired)
+    {
+        if (fired) storesFired[key] = newValue;
+        else storesFired.Remove(key);
+        if (!storesPer.TryGetValue(key, out var old)) return;
+        perEarn += newValue - old;
+        storesPer[key] = newValue;
+        ChangePerText();
+    }
+
+    /// <summary>The current city's income per minute: the shops' sum less the damaged shops', never below 0.</summary>
+    public void ChangePerText()
+    {
+        var p = PlayerManager._PlayerData;
+        if (p?.Cities == null || p.NowCity < 0 || p.NowCity >= p.Cities.Length || p.Cities[p.NowCity] == null) return;
+        var sum = perEarn;
+        foreach (var v in storesFired.Values) sum -= v;
+        p.Cities[p.NowCity].PerEarn = sum < 0 ? 0 : sum;
+    }
+
+    /// <summary>Adds a paid cycle's money to the running minute.</summary>
+    public void ReportSave(System.Numerics.BigInteger amount) => Earn_minute += amount;
+
     /// <summary>Pays the other opened cities one minute of their income (at every save tick).</summary>
     public static void UpdatePerMinute() { }
 

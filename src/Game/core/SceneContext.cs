@@ -73,7 +73,12 @@ public sealed class SceneContext
     // buildings, shops
     public Management_Canvas? Management;
     public Func<int>? GetStoreUnlockCount;
+    public Action<BuildingBase>? AddUnlockBuilding;
     public Func<int, BuildingBase?>? GetBuildingBase;
+    public Action<BuildingBase>? NewBuildingEngerLeave;
+    public ObtainGoldDataSave? Earnings;
+    public ObtainGoldDataSave.gold? ReportSave;
+    public readonly HashSet<int> CompanyBuildings = new();
     public Goods_Canvas? Goods;
     public Action<Component>? AddToGoodsList;
 

@@ -2,12 +2,43 @@ using Engine;
 
 namespace Game;
 
-/// <summary>The ticket machine in front of a shop; pressing it speeds the shop up once the traffic arrives.</summary>
+/// <summary>The ticket machine in front of a shop, in the form the shop needs until the traffic arrives: it attaches
+/// itself to its shop and shows the crowded sign.</summary>
 public sealed class TicketMachine : Component, Quenta.Machine
 {
-    /// <inheritdoc/>
-    public void BeingClick() { }
+    /// <summary>The crowded sign.</summary>
+    public SceneObject? obj_sigh;
 
-    /// <summary>The press ends.</summary>
-    public void ClickOver() { }
+    bool open, pressed;
+
+    /// <inheritdoc/>
+    protected override void OnEnable() => GetComponentInParent<BuildingBase>()?.SetTicketMachine(this);
+
+    public void SetTicketMachineOpen(bool b) => open = b;
+
+    /// <summary>Whether the machine shows open.</summary>
+    public bool IsOpen => open;
+
+    public void StoreCrowded(bool b) => obj_sigh?.SetActive(b);
+
+    public void PersonCrowded() => StoreCrowded(true);
+
+    /// <inheritdoc/>
+    public void BeingClick()
+    {
+        if (pressed) return;
+        var b = GetComponentInParent<BuildingBase>();
+        if (b == null) return;
+        b.ClickTicketAccelete();
+        b.StartTween_CicleBig();
+        pressed = true;
+        StoreCrowded(false);
+    }
+
+    public void ClickOver()
+    {
+        if (!pressed) return;
+        pressed = false;
+        GetComponentInParent<BuildingBase>()?.TweenBack_CicleSmall();
+    }
 }

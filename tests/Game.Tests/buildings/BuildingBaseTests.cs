@@ -65,11 +65,11 @@ public class BuildingBaseTests : IDisposable
     {
         var b = Shop(1);
         b.CalPriceAndGetCost();
-        b.customerCount = 3;
+        b.customer.AddRange([new Person(), new Person(), new Person()]);
         Assert.Equal(600, b.GetOneCicleMoney());
         b.personBonus = 0.5f;
         Assert.Equal(700, b.GetOneCicleMoney());
-        b.customerCount = 0;
+        b.customer.Clear();
         b.personBonus = 0;
         Assert.Equal(200, b.GetCarRestaurantCircleMoney());
         p.Bonus = 2;

@@ -184,7 +184,7 @@ public class CameraTourTests
             Assert.True(Cam.GetIfCanTouch());
             Assert.True(RayCastBuildings.instance!.GetIfMask());
             Assert.Equal(1, SimulationReport.Get("camera.tours." + kind));
-            if (kind == "modelRise") Assert.Equal(["fog", "model shop_2", "risen"], b.Steps);
+            if (kind == "modelRise") Assert.Equal(["fog", "risen"], b.Effects);
             if (kind == "unlock") Assert.Equal(["fireworks"], b.Steps);
             if (kind == "decoration") Assert.NotNull(deco.AppearedAt);
         }
@@ -211,7 +211,7 @@ public class CameraTourTests
         if (risen)
         {
             Assert.True(masked > t + 2 + 3.6 - 0.1);
-            Assert.Equal(["fog", "model shop_3", "risen"], rose.Steps);
+            Assert.Equal(["fog", "risen"], rose.Effects);
         }
         else
         {

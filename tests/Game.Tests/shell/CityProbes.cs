@@ -16,6 +16,9 @@ public sealed class ProbeBuilding : BuildingBase
 {
     public readonly List<string> Steps = new();
 
+    /// <summary>The effects alone (the model swaps need a model to show).</summary>
+    public IEnumerable<string> Effects => Steps.Where(s => !s.StartsWith("model ", StringComparison.Ordinal));
+
     public override void SetOffFireworks() => Steps.Add("fireworks");
 
     public override void SetOffFog(bool playMusic) => Steps.Add("fog");
