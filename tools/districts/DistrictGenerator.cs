@@ -15,7 +15,7 @@ public static class DistrictGenerator
 
     /// <summary>The steps that run after the outline is read, in order. The description's additions come last, so
     /// they can reach objects that code steps create.</summary>
-    public static readonly List<IDistrictStep> Steps = [new ShopRingStep(), new WalkwayStep(), new ShopServiceStep(), new AdditionsStep()];
+    public static readonly List<IDistrictStep> Steps = [new ShopRingStep(), new WalkwayStep(), new ShopServiceStep(), new TapTargetStep(), new AdditionsStep()];
 
     /// <summary>The template files (name, text) of one city.</summary>
     public static IEnumerable<(string File, string Text)> Generate(string citiesFolder, string city)
@@ -44,7 +44,8 @@ public static class DistrictGenerator
             .With(new Component("CameraController").Set("MinSize", c.MinSize).Set("MaxSize", c.MaxSize)
                 .Set("MinX", c.MinX).Set("MaxX", c.MaxX).Set("MinZ", c.MinZ).Set("MaxZ", c.MaxZ))
             .With(new Component("CameraBounds").Set("RightMax_PosX", c.MinX).Set("LeftMin_PosX", c.MaxX)
-                .Set("TopMax_PosY", c.MinZ).Set("BottomMin_PosY", c.MaxZ));
+                .Set("TopMax_PosY", c.MinZ).Set("BottomMin_PosY", c.MaxZ))
+            .With(new Component("AudioSource"));
 
     static Vec Vector(double[] v) =>
         v.Length == 3 ? new Vec(v[0], v[1], v[2]) : throw new FormatException("a position needs three numbers");

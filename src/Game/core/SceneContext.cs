@@ -39,6 +39,7 @@ public sealed class SceneContext
     public Action<bool>? CanClick;
     public int ShootGoods;
     public bool ShootBtn;
+    public bool MouseMoved;
     public Main_Canvas? MainCanvas;
     public bool ClickOver;
     public CameraManager? Cameras;
@@ -93,6 +94,7 @@ public sealed class SceneContext
     public Action<Component>? AddFacility, AddToCanUnlockList, RemoveCanunlockList;
     public Func<Vector3, int, Component?>? GetWash, GetBench;
     public Func<int, Component?>? GetFacilityBuilding;
+    public MaterialGenManager? MaterialGen;
     public Func<int>? GetFacilityCount, GetBenchCount, GetWashCount;
 }
 
@@ -123,6 +125,7 @@ public sealed class RunContext
     public int SaveNoticeTimesShown;
     public double SaveNoticeShownAt = double.NegativeInfinity;
     public Action<UiId>? PanelOpened;
+    public Action<Rating_Type>? RateUsAsked;
     public LanguageTest? LanguagePicker;
     public Action<bool>? GdprAgreed;
     public OutLog? OutLog;
