@@ -132,7 +132,10 @@ public sealed class GameProcessTests : IDisposable
     {
         string? xvfb = Environment.GetEnvironmentVariable("PATH")?.Split(':').Select(d => Path.Combine(d, "Xvfb")).FirstOrDefault(File.Exists);
         Skip.If(xvfb == null || !OperatingSystem.IsLinux(), "needs Xvfb to have a display of its own to lose");
-        int number = Enumerable.Range(Random.Shared.Next(150, 250), 50).First(n => !File.Exists("/tmp/.X11-unix/X" + n) && !File.Exists("/tmp/.X" + n + "-lock"));
+        // Any display number nobody holds; a killed server leaves its lock and socket behind, so the test clears its own.
+        int start = Random.Shared.Next(150, 1000);
+        int number = Enumerable.Range(0, 850).Select(i => 150 + (start - 150 + i) % 850)
+            .First(n => !File.Exists("/tmp/.X11-unix/X" + n) && !File.Exists("/tmp/.X" + n + "-lock"));
         using var server = Process.Start(new ProcessStartInfo(xvfb!, [":" + number, "-screen", "0", "1280x1024x24", "-nolisten", "tcp"]) { RedirectStandardError = true, RedirectStandardOutput = true })!;
         try
         {
@@ -156,6 +159,14 @@ public sealed class GameProcessTests : IDisposable
         finally
         {
             if (!server.HasExited) server.Kill();
+            server.WaitForExit();
+            try
+            {
+                File.Delete("/tmp/.X" + number + "-lock");
+                File.Delete("/tmp/.X11-unix/X" + number);
+            }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
         }
     }
 
