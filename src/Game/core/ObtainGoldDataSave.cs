@@ -32,8 +32,16 @@ public sealed class ObtainGoldDataSave : Component
     public ObjSelfManagement? objSelfManagement;
 
     /// <summary>The money reported since the scene started.</summary>
-    [NotInScene]
-    public BigInteger Earn_minute;
+    public BigInteger Earn_minute
+    {
+        get => earnCarried + earnPending;
+        set { earnCarried = value; earnPending = 0; }
+    }
+
+    // Reports add up in a 64-bit sum first and move into the big one only when it would overflow, so a report
+    // allocates nothing.
+    BigInteger earnCarried;
+    long earnPending;
 
     /// <summary>The sum of the shops' money per minute.</summary>
     [NotInScene]
@@ -117,9 +125,15 @@ public sealed class ObtainGoldDataSave : Component
     /// <summary>Adds a paid cycle's money to the running minute.</summary>
     public void ReportSave(BigInteger amount)
     {
-        Earn_minute += amount;
+        if (amount.GetBitLength() < 62 && earnPending < (1L << 62) && earnPending > -(1L << 62)) earnPending += (long)amount;
+        else
+        {
+            earnCarried += earnPending;
+            earnCarried += amount;
+            earnPending = 0;
+        }
         if (SimulationReport.Recording)
-            SimulationReport.Set("earnings.cycleMoney", Saturate(SimulationReport.Get("earnings.cycleMoney") + amount));
+            SimulationReport.Set("earnings.cycleMoney", Saturate(amount + SimulationReport.Get("earnings.cycleMoney")));
     }
 
     // Report counters are 64-bit; late-game money goes past that and stays at the top.

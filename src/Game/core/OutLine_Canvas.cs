@@ -157,7 +157,7 @@ public sealed class OutLine_Canvas : UIBase
         int epicMin = EpicMinutes(p);
         if (text_maxHour != null) text_maxHour.Text = CapLine(epicMin);
         if (FirstAddtionText != null)
-            FirstAddtionText.Text = "+" + ((Factor(p, RaiseCard) - 1f) * 100f).ToString(CultureInfo.InvariantCulture) + "%";
+            FirstAddtionText.Text = "+" + ((Factor(p, RaiseCard) - 1f) * 100f).ToString("G7", CultureInfo.InvariantCulture) + "%";
         if (SecondAdditonText != null) SecondAdditonText.Text = "+" + epicMin.ToString(CultureInfo.InvariantCulture) + Translation.GetTranslationText(T.Min_650);
         (mainCanvas as Main_Canvas ?? Main_Canvas.instance)?.AdParticleOpenClose(false);
         coinMono = Coins.getCoinMono?.Invoke();

@@ -23,6 +23,21 @@ public class EarningsTests
     public void TheTotalRateAddsTheRatesThenMultipliesByResearchAndDouble(float company, float mgr, float level, float research, float twice, float expected) =>
         Assert.Equal(expected, ObtainGoldDataSave.TotalRate(company, mgr, level, research, twice), 4);
 
+    [Fact]
+    public void ReportedCycleMoneyAddsUpPastSixtyFourBits()
+    {
+        var e = new ObtainGoldDataSave();
+        var big = BigInteger.Pow(10, 30);
+        var near = (BigInteger)(1L << 61);
+        BigInteger expected = 0;
+        foreach (var amount in new[] { 12345, near, near, near, big, -near, 7 })
+        {
+            e.ReportSave(amount);
+            expected += amount;
+        }
+        Assert.Equal(expected, e.Earn_minute);
+    }
+
     // away seconds, saved income, offline factor, research level, double minutes -> paid minutes, cap, pay, double minutes left
     [Theory]
     [InlineData(5400, 12000, 1.2f, 0, 0, 90, 120, 185142, 0)]
