@@ -23,6 +23,7 @@ public static class Program
         ["ui-frame"] = ("one interface frame: 600 images and 400 labels, 20 labels with a new text (target < 4 ms of CPU)", UiBenchmarks.Frame400Labels600Images),
         ["save"] = ("save a late-game profile to its file, flushed to disk (target < 5 ms, allocation a few times the file)", SaveBenchmarks.Save),
         ["load"] = ("load, upgrade and check a late-game profile from its file (target < 5 ms, allocation a few times the file)", SaveBenchmarks.Load),
+        ["pictures"] = ("every picture of the picture map made at the start of a run, in a new process, from the picture cache (target < 100 ms)", PictureBenchmarks.EveryPictureAtStart),
         ["startup"] = ("process start to the first drawn frame of the first city with its HUD, with a late-game save, in a window (target < 1.5 s)", StartupBenchmarks.FirstHudFrame),
         ["report-save"] = ("a paid cycle's money reported to the running minute (target < 0.2 us, 0 B)", EarningsBenchmarks.ReportSave),
         ["total-rate"] = ("the total income rate of a shop's cycle (target < 0.2 us, 0 B)", EarningsBenchmarks.TotalRate),
@@ -30,6 +31,7 @@ public static class Program
         ["toshow"] = ("Digital.ToShow of random amounts up to 10^78 (target < 0.5 us and one allocation each)", MoneyBenchmarks.ToShow),
         ["shops-revalue"] = ("the figures of all 41 shops of a late-game profile: price, cycle, capacity, value per minute (target < 0.5 ms)", ShopBenchmarks.RevalueAll),
         ["shop-tables"] = ("first use of every building, card, capacity, facility and goods table in a fresh load (target < 5 ms)", ShopBenchmarks.FirstUseOfEveryTable),
+        ["shop-step"] = ("one physics step of 74 open shops, each full with a full queue, completions included (target < 20 us; 0 B in steps without a completion)", ServiceBenchmarks.Step74Shops),
         ["city-frame"] = ("one headless frame of the idle first city with its HUD, the CPU side of drawing (target < 0.5 ms, 0 B)", CityBenchmarks.CityFrame),
         ["city-crowd"] = ("one headless frame of the first city with its HUD and 300 moving boxes for customers (target < 1 ms)", CityBenchmarks.CityFrame300Movers),
         ["pool-effect"] = ("take a pooled effect from the city's pool and give it back, with its set-up and reset (target < 2 us, 0 B)", PoolBenchmarks.TakeAndReturnEffect),
@@ -49,6 +51,11 @@ public static class Program
         if (args.Contains(ShopBenchmarks.FirstUseArgument))
         {
             Console.WriteLine(ShopBenchmarks.FirstUseOnce().ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return 0;
+        }
+        if (args.Length == 2 && args[0] == PictureBenchmarks.OnceArgument)
+        {
+            Console.WriteLine(PictureBenchmarks.Once(args[1]));
             return 0;
         }
         if (args.Contains("--list"))

@@ -17,8 +17,11 @@ public static class GameSetup
     /// <summary>The app's version text.</summary>
     public const string Version = "4.1.0";
 
-    /// <summary>A test build shows the language picker in the loader (the --test-build option).</summary>
-    public static bool TestBuild { get; set; }
+    /// <summary>Whether the game was started with the --test-build option; every run begins with it as its <see cref="TestBuild"/>.</summary>
+    public static bool LaunchedAsTestBuild { get; set; }
+
+    /// <summary>A test build shows the language picker in the loader and the ad test buttons in the city (this run's choice).</summary>
+    public static bool TestBuild { get => RunContext.Current.TestBuild; set => RunContext.Current.TestBuild = value; }
 
     /// <summary>Scene names by build index.</summary>
     public static readonly string[] BuildList = ["Loader", "Main", "City2", "City3", "City4", "Changing"];

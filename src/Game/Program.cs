@@ -19,7 +19,7 @@ public static class Program
             Console.Error.WriteLine(e.Message);
             return 2;
         }
-        GameSetup.TestBuild = options.TestBuild;
+        GameSetup.LaunchedAsTestBuild = options.TestBuild;
         return RunWindow(options);
     }
 

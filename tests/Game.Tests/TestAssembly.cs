@@ -1,2 +1,21 @@
-// The game keeps run-wide state (the running runtime, the detected language), so its tests run one at a time.
-[assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
+using Xunit;
+
+// Test classes run in parallel: each test makes its own runtime, and the runtime, the game's scene and run contexts,
+// the log's file and listeners follow the test's flow of control, so tests do not see each other.
+
+namespace Game.Tests;
+
+/// <summary>
+/// Tests that open the window (raylib holds one per process) or start the game on a display: one after another,
+/// beside the headless tests.
+/// </summary>
+[CollectionDefinition("window")]
+public sealed class WindowCollection
+{
+}
+
+/// <summary>Tests that time themselves: alone, so the other tests' load does not slow them.</summary>
+[CollectionDefinition("alone", DisableParallelization = true)]
+public sealed class AloneCollection
+{
+}

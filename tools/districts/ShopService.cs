@@ -29,7 +29,7 @@ public sealed class ShopServiceStep : IDistrictStep
             var names = ModelNames.Of(desc.Index);
             var (colours, h) = desc.Outline ? BuiltColours(shop, city.Scene) : (desc.Colours, 38 + 6 * ((desc.Index - ring.Shops.Min(s => s.Index)) % 3));
             Stages(shop, names, colours, h, desc.Outline);
-            Ring(shop, h + 3 * StoreyHeight + 24);
+            Ring(shop, h + 3 * StoreyHeight + 40);
             DoorLeaf(shop, desc.Outline);
             Doorway(shop, city.Scene, desc.Index);
             TriggerZone(shop, desc.Index);
@@ -126,25 +126,25 @@ public sealed class ShopServiceStep : IDistrictStep
         cicle.Position = new Vec(0, top + 12, -4);
         cicle.Active = false;
         cicle.Add(new Node("Ring")
-                .With(Json("""{"type": "SpriteRenderer", "FaceCamera": true, "Size": [20, 20]}"""))
+                .With(Json("""{"type": "SpriteRenderer", "FaceCamera": true, "Size": [30, 30]}"""))
                 .With(Json("""{"type": "WorldFill", "Shape": "ring", "Colour": "#5CD96B"}""")))
-            .Add(new Node("Gauge").At(new Vec(0, -14, 0))
-                .Add(new Node("Bar").With(Json("""{"type": "SpriteRenderer", "FaceCamera": true, "Size": [22, 4]}"""))
+            .Add(new Node("Gauge").At(new Vec(0, -20, 0))
+                .Add(new Node("Bar").With(Json("""{"type": "SpriteRenderer", "FaceCamera": true, "Size": [30, 5]}"""))
                     .With(Json("""{"type": "WorldFill", "Shape": "bar", "Colour": "#5CD96B"}""")))
-                .Add(new Node("Label").At(new Vec(0, -6, 0))
-                    .With(Json("""{"type": "WorldText", "Text": "0/1", "FontSize": 40, "UnitsPerPixel": 0.2, "Colour": "#FFFFFF"}"""))))
-            .Add(new Node("Stars").Off().At(new Vec(0, 15, 0))
-                .Add(Star(0, -8)).Add(Star(1, 0)).Add(Star(2, 8)));
-        shop.Add(new Node("Coin").At(new Vec(0, top + 34, -4))
+                .Add(new Node("Label").At(new Vec(0, -8, 0))
+                    .With(Json("""{"type": "WorldText", "Text": "0/1", "FontSize": 40, "UnitsPerPixel": 0.28, "Colour": "#FFFFFF"}"""))))
+            .Add(new Node("Stars").Off().At(new Vec(0, 22, 0))
+                .Add(Star(0, -11)).Add(Star(1, 0)).Add(Star(2, 11)));
+        shop.Add(new Node("Coin").At(new Vec(0, top + 48, -4))
             .Add(new Node("text_cicleCount").Off()
-                .With(Json("""{"type": "WorldText", "Text": "", "FontSize": 48, "UnitsPerPixel": 0.3, "Colour": "#FFD23F"}"""))));
-        shop.Add(new Node("DoubleEarning").Off().At(new Vec(0, top + 36, -4))
+                .With(Json("""{"type": "WorldText", "Text": "", "FontSize": 48, "UnitsPerPixel": 0.4, "Colour": "#FFD23F"}"""))));
+        shop.Add(new Node("DoubleEarning").Off().At(new Vec(0, top + 48, -4))
             .Add(new Node("Back").With(Json("""{"type": "SpriteRenderer", "FaceCamera": true, "Size": [30, 12], "SpritePath": "UI/Chip", "Colour": "#E8543A"}""")))
             .Add(new Node("Text").With(Json("""{"type": "WorldText", "Text": "", "FontSize": 48, "UnitsPerPixel": 0.25, "Colour": "#FFFFFF"}"""))));
     }
 
     static Node Star(int i, double x) =>
-        new Node("star_" + i).At(new Vec(x, 0, 0)).With(Component.Shape("Sphere", StarColour, new Vec(5, 5, 5)));
+        new Node("star_" + i).At(new Vec(x, 0, 0)).With(Component.Shape("Sphere", StarColour, new Vec(8, 8, 8)));
 
     // The door leaf hinged at its left edge; it swings open on the animator's "open" flag.
     static void DoorLeaf(Node shop, bool stall)

@@ -21,11 +21,11 @@ public sealed class AudioSystem : RuntimeSystem
 /// <summary>
 /// Where the sound goes. The host that has speakers (the window host) opens the device with <see cref="OpenDevice"/>
 /// and hands it to <see cref="Install"/>; every other host installs the silent backend, and a runtime without any
-/// installed audio plays through a shared silent backend. Without a device the game is silent and one line says so.
+/// installed audio plays through a silent backend of its own. Without a device the game is silent and one line says so.
 /// </summary>
 public static class Audio
 {
-    static SilentAudioBackend? fallback;
+    [ThreadStatic] static SilentAudioBackend? fallback;
 
     /// <summary>Adds the audio system with <paramref name="backend"/> to the runtime (silent when null), or swaps the backend of the one it has.</summary>
     public static AudioSystem Install(Runtime runtime, IAudioBackend? backend = null)
@@ -55,19 +55,22 @@ public static class Audio
         return new SilentAudioBackend();
     }
 
-    /// <summary>The backend of the current runtime: the installed one, or a shared silent one.</summary>
+    /// <summary>
+    /// The backend of the current runtime: the installed one, or a silent one of the runtime's own (of the thread's
+    /// when no runtime runs).
+    /// </summary>
     public static IAudioBackend Backend
     {
         get
         {
-            var sys = Runtime.Current?.GetSystem<AudioSystem>();
+            var rt = Runtime.Current;
+            var sys = rt?.GetSystem<AudioSystem>();
             if (sys != null) return sys.Backend;
-            if (fallback == null)
-            {
-                fallback = new SilentAudioBackend();
-                Log.Info("audio: no audio installed; sounds are silent");
-            }
-            return fallback;
+            var silent = rt != null ? rt.Services.Find<SilentAudioBackend>() : fallback;
+            if (silent != null) return silent;
+            silent = rt != null ? rt.Services.Get<SilentAudioBackend>() : fallback = new SilentAudioBackend();
+            Log.Info("audio: no audio installed; sounds are silent");
+            return silent;
         }
     }
 }

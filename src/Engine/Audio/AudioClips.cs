@@ -13,9 +13,14 @@ namespace Engine;
 public static partial class AudioClips
 {
     const string ListFile = "clips.json";
-    static readonly Dictionary<string, Folder> Folders = new(StringComparer.Ordinal);
-    static readonly Dictionary<(string Name, ClipStyle Style), AudioClip> Generated = new();
-    static readonly HashSet<string> Warned = new(StringComparer.Ordinal);
+    // Each thread keeps its own lists (a runtime plays on the thread that runs it; parallel test runs each have one).
+    [ThreadStatic] static Dictionary<string, Folder>? folders;
+    [ThreadStatic] static Dictionary<(string Name, ClipStyle Style), AudioClip>? generated;
+    [ThreadStatic] static HashSet<string>? warned;
+
+    static Dictionary<string, Folder> Folders => folders ??= new(StringComparer.Ordinal);
+    static Dictionary<(string Name, ClipStyle Style), AudioClip> Generated => generated ??= new();
+    static HashSet<string> Warned => warned ??= new(StringComparer.Ordinal);
 
     sealed class Folder
     {

@@ -11,8 +11,17 @@ public static class AtomicFile
 {
     const string TempSuffix = ".tmp";
 
-    /// <summary>Tests put a failing stream between the writer and the temporary file (a full disk).</summary>
-    internal static Func<Stream, Stream>? WriteThrough;
+    static readonly AsyncLocal<Func<Stream, Stream>?> writeThrough = new();
+
+    /// <summary>
+    /// Tests put a failing stream between the writer and the temporary file (a full disk), for the writes of their own
+    /// flow of control.
+    /// </summary>
+    internal static Func<Stream, Stream>? WriteThrough
+    {
+        get => writeThrough.Value;
+        set => writeThrough.Value = value;
+    }
 
     /// <summary>
     /// Writes <paramref name="bytes"/> to a new temporary file beside <paramref name="path"/>, flushes it to disk and

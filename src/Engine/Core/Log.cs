@@ -13,15 +13,34 @@ public enum LogLevel { Info, Warning, Error }
 /// </summary>
 public static class Log
 {
+    // Where a flow of control writes its lines. Each flow that opened a file writes to its own (parallel test runs
+    // each keep the log of their data folder); a flow that opened none writes to the file opened last.
+    sealed class Sink
+    {
+        public TextWriter? File;
+        public string? Path;
+    }
+
     static readonly object Gate = new();
-    static TextWriter? file;
-    static string? filePath;
+    static readonly AsyncLocal<Sink?> FlowSink = new();
+    static readonly AsyncLocal<LogLevel?> FlowLevel = new();
+    static readonly AsyncLocal<Action<LogLevel, string>?> FlowWritten = new();
+    static Sink lastOpened = new();
+
+    static Sink Current => FlowSink.Value ?? lastOpened;
 
     /// <summary>When false, nothing is written anywhere.</summary>
     public static bool Enabled { get; set; } = true;
 
-    /// <summary>Lines below this level are dropped.</summary>
-    public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+    /// <summary>Lines below this level are dropped (for the flow of control that set it: each run sets its own).</summary>
+    public static LogLevel MinimumLevel
+    {
+        get => FlowLevel.Value ?? LogLevel.Info;
+        set
+        {
+            if (FlowLevel.Value != value) FlowLevel.Value = value;
+        }
+    }
 
     /// <summary>Also echo to standard error (on by default; tests may switch it off to keep output short).</summary>
     public static bool EchoToStdErr { get; set; } = true;
@@ -29,36 +48,52 @@ public static class Log
     /// <summary>The log file being written, or null when the log goes to standard error only.</summary>
     public static string? FilePath
     {
-        get { lock (Gate) return filePath; }
+        get { lock (Gate) return Current.Path; }
     }
 
-    /// <summary>Receives every line that is written, for tests that assert on the log.</summary>
-    public static event Action<LogLevel, string>? Written;
+    /// <summary>Receives every line that is written in the flow of control that subscribed (tests that assert on the log).</summary>
+    public static event Action<LogLevel, string>? Written
+    {
+        add => FlowWritten.Value += value;
+        remove => FlowWritten.Value -= value;
+    }
 
     /// <summary>Directs the log file into the given folder ("game.log"; the previous run's file is kept as "game.log.1").</summary>
     public static void OpenFile(string folder)
     {
         lock (Gate)
         {
-            string path = Path.Combine(folder, "game.log");
-            if (path == filePath && file != null) return;
-            CloseFile();
+            string path = System.IO.Path.Combine(folder, "game.log");
+            var sink = Own();
+            if (path == sink.Path && sink.File != null) return;
+            Close(sink);
             try
             {
                 Directory.CreateDirectory(folder);
                 if (File.Exists(path)) File.Move(path, path + ".1", overwrite: true);
-                file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false)) { AutoFlush = true };
-                filePath = path;
+                sink.File = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false)) { AutoFlush = true };
+                sink.Path = path;
             }
 #pragma warning disable CA1031 // the log must never take the game down
             catch (Exception e)
 #pragma warning restore CA1031
             {
-                file = null;
-                filePath = null;
+                sink.File = null;
+                sink.Path = null;
                 ToStdErr("log: cannot open " + path + ": " + e.Message);
             }
         }
+    }
+
+    // This flow's own sink, made (and made the one of the flows that have none) on first use.
+    static Sink Own()
+    {
+        if (FlowSink.Value is not { } sink)
+        {
+            FlowSink.Value = sink = new Sink();
+        }
+        lastOpened = sink;
+        return sink;
     }
 
     /// <summary>Opens the log on a writer of the caller's (tests that make the file fail).</summary>
@@ -66,25 +101,28 @@ public static class Log
     {
         lock (Gate)
         {
-            CloseFile();
-            file = writer;
-            filePath = name;
+            var sink = Own();
+            Close(sink);
+            sink.File = writer;
+            sink.Path = name;
         }
     }
 
     /// <summary>Closes the log file, if one is open.</summary>
     public static void CloseFile()
     {
-        lock (Gate)
-        {
-            var f = file;
-            file = null;
-            filePath = null;
-            try { f?.Dispose(); }
+        lock (Gate) Close(Current);
+    }
+
+    static void Close(Sink sink)
+    {
+        var f = sink.File;
+        sink.File = null;
+        sink.Path = null;
+        try { f?.Dispose(); }
 #pragma warning disable CA1031 // closing a file on a full disk can fail to flush; nothing more can be done about it
-            catch (Exception) { }
+        catch (Exception) { }
 #pragma warning restore CA1031
-        }
     }
 
     /// <summary>Writes an information line.</summary>
@@ -104,25 +142,26 @@ public static class Log
         lock (Gate)
         {
             if (EchoToStdErr) ToStdErr(prefix + message);
-            if (file != null)
+            var sink = Current;
+            if (sink.File != null)
             {
                 try
                 {
                     string line = DateTime.Now.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture) + " " + prefix + message;
-                    file.WriteLine(line);
+                    sink.File.WriteLine(line);
                 }
 #pragma warning disable CA1031 // whatever the file throws, the line goes to standard error and the game goes on
                 catch (Exception e)
 #pragma warning restore CA1031
                 {
-                    string lost = filePath ?? "the log file";
-                    CloseFile();
+                    string lost = sink.Path ?? "the log file";
+                    Close(sink);
                     ToStdErr("log: " + lost + " can no longer be written (" + e.Message + "); the log goes on here only");
                     if (!EchoToStdErr) ToStdErr(prefix + message);
                 }
             }
         }
-        Written?.Invoke(level, message);
+        FlowWritten.Value?.Invoke(level, message);
     }
 
     static void ToStdErr(string line)

@@ -14,8 +14,20 @@ public sealed class ErrorScreen : Component
     /// <summary>What failed, as the screen says it.</summary>
     public string Reason { get; private set; } = "";
 
-    /// <summary>The screen on show, or null.</summary>
-    public static ErrorScreen? Showing { get; private set; }
+    sealed class Shown
+    {
+        public ErrorScreen? Screen;
+    }
+
+    /// <summary>The screen on show in the running runtime, or null.</summary>
+    public static ErrorScreen? Showing
+    {
+        get => Runtime.Current?.Services.Get<Shown>().Screen;
+        private set
+        {
+            if (Runtime.Current is { } rt) rt.Services.Get<Shown>().Screen = value;
+        }
+    }
 
     /// <summary>Shows the screen whenever a scene of <paramref name="runtime"/> cannot be read or built.</summary>
     public static void Install(Runtime runtime) =>

@@ -51,7 +51,8 @@ public abstract class RuntimeSystem
 
 /// <summary>
 /// The engine: clocks, scenes, component life cycles, routines, invocations, preferences and the frame loop.
-/// One runtime runs at a time and is reached through <see cref="Current"/>.
+/// One runtime runs at a time in a flow of control (a thread and the tasks it starts) and is reached there through
+/// <see cref="Current"/>, so separate flows (parallel tests) can each run their own.
 /// </summary>
 public sealed class Runtime
 {
@@ -61,11 +62,30 @@ public sealed class Runtime
     bool hasFocus = true;
     bool paused;
 
-    /// <summary>The running runtime, or null.</summary>
-    public static Runtime? Current { get; private set; }
+    static readonly AsyncLocal<Runtime?> current = new();
+    // The runtime whose frame runs on this thread now: a frame runs on one thread from start to end, and most reads
+    // of Current happen inside one, so they skip the flow lookup.
+    [ThreadStatic] static Runtime? ticking;
+    bool shutDown;
+
+    /// <summary>The runtime of this flow of control, or null.</summary>
+    public static Runtime? Current
+    {
+        get => ticking ?? current.Value;
+        private set
+        {
+            if (current.Value != value) current.Value = value;
+        }
+    }
 
     /// <summary>The running runtime; an error when there is none.</summary>
     public static Runtime Require() => Current ?? throw new InvalidOperationException("no runtime is running");
+
+    /// <summary>What lives as long as this run: made on first use, let go when the runtime shuts down.</summary>
+    public ServiceStore Services { get; } = new();
+
+    /// <summary>The services of the running scene (of the objects made before the first load, until then).</summary>
+    public ServiceStore SceneServices => Scenes.Active?.Services ?? Services;
 
     /// <summary>The host under this runtime.</summary>
     public IHost Host { get; }
@@ -189,6 +209,14 @@ public sealed class Runtime
     public void Tick(double realDelta)
     {
         Current = this;
+        var outer = ticking;
+        ticking = this;
+        try { RunFrame(realDelta); }
+        finally { ticking = outer; }
+    }
+
+    void RunFrame(double realDelta)
+    {
         Host.PollEvents(this);
         Input.BeginFrame();
         Clock.BeginFrame(realDelta, Host.RealTime);
@@ -281,11 +309,17 @@ public sealed class Runtime
     /// <summary>Ends the run: every object is destroyed (their destroy callbacks run) and preferences are written.</summary>
     public void Shutdown()
     {
-        if (Current != this) return;
+        if (shutDown) return;
+        shutDown = true;
+        // Shutting down runs the objects' last callbacks, which reach their runtime through Current.
+        var previous = Current;
+        Current = this;
         Scenes.UnloadAll();
         RunSystems(Phase.Shutdown);
         Prefs.Flush();
-        Current = null;
+        Services.End(this);
+        Current = previous == this ? null : previous;
+        if (ticking == this) ticking = null;
     }
 
     /// <summary>Records and logs an error raised by a component or handler; the frame goes on.</summary>

@@ -53,7 +53,17 @@ public class ObjectPool : Component
         public readonly HashSet<SceneObject> Out = new();
     }
 
-    static readonly Dictionary<string, ObjectPool> Named = new(StringComparer.Ordinal);
+    sealed class PoolNames
+    {
+        public readonly Dictionary<string, ObjectPool> ByName = new(StringComparer.Ordinal);
+    }
+
+    // The run's pools by name.
+    static Dictionary<string, ObjectPool> Named => (Runtime.Current?.Services ?? Detached).Get<PoolNames>().ByName;
+
+    [ThreadStatic] static ServiceStore? detached;
+
+    static ServiceStore Detached => detached ??= new ServiceStore();
 
     readonly Dictionary<string, TemplatePool> templates = new(StringComparer.Ordinal);
     readonly Dictionary<SceneObject, TemplatePool> owners = new();

@@ -36,8 +36,19 @@ public sealed class Graphics : RuntimeSystem
     /// <summary>Enabled cameras.</summary>
     public IReadOnlyList<Camera> Cameras => cameras;
 
-    /// <summary>Enabled renderers.</summary>
-    public IReadOnlyList<Renderer> Renderers => renderers;
+    // Renderers switched off leave a hole in their slot, closed up in order before the list is next read: switching
+    // one off costs no search through thousands of others, and the drawing order stays the order of enabling.
+    int holes;
+
+    /// <summary>Enabled renderers, in the order they were enabled.</summary>
+    public IReadOnlyList<Renderer> Renderers
+    {
+        get
+        {
+            CloseHoles();
+            return renderers;
+        }
+    }
 
     /// <summary>Counts of the last frame: renderers drawn, culled and made again.</summary>
     public DrawStats Stats { get; private set; }
@@ -63,7 +74,12 @@ public sealed class Graphics : RuntimeSystem
 
     internal void RemoveCamera(Camera c) => cameras.Remove(c);
 
-    internal void AddRenderer(Renderer r) => renderers.Add(r);
+    internal void AddRenderer(Renderer r)
+    {
+        if (holes > 64 && holes > renderers.Count / 2) CloseHoles();
+        r.graphicsSlot = renderers.Count;
+        renderers.Add(r);
+    }
 
     internal void AddParticles(ParticleSystem p)
     {
@@ -89,7 +105,32 @@ public sealed class Graphics : RuntimeSystem
         return b;
     }
 
-    internal void RemoveRenderer(Renderer r) => renderers.Remove(r);
+    internal void RemoveRenderer(Renderer r)
+    {
+        int slot = r.graphicsSlot;
+        r.graphicsSlot = -1;
+        if (slot >= 0 && slot < renderers.Count && ReferenceEquals(renderers[slot], r))
+        {
+            renderers[slot] = null!;
+            holes++;
+        }
+        else renderers.Remove(r);
+    }
+
+    void CloseHoles()
+    {
+        if (holes == 0) return;
+        int w = 0;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r == null) continue;
+            r.graphicsSlot = w;
+            renderers[w++] = r;
+        }
+        renderers.RemoveRange(w, renderers.Count - w);
+        holes = 0;
+    }
 
     void EmitParticles(Camera cam)
     {
@@ -112,6 +153,7 @@ public sealed class Graphics : RuntimeSystem
             Stats = stats;
             return;
         }
+        CloseHoles();
         order.Clear();
         order.AddRange(cameras);
         if (order.Count > 1) order.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));

@@ -39,12 +39,14 @@ public sealed class Shader
     /// <summary>The shader of that name, or null when there is none.</summary>
     public static Shader? Find(string name) => Known.GetValueOrDefault(name);
 
-    /// <summary>Registers (or replaces) a named look; materials made afterwards with <see cref="Find"/> use it.</summary>
+    /// <summary>
+    /// Registers (or replaces) a named look; materials made afterwards with <see cref="Find"/> use it. The registry is
+    /// the process's: registering the same look again (each runtime's set-up does) keeps the one registered first.
+    /// </summary>
     public static Shader Register(string name, bool lit = true, GreyLook? grey = null, SheetLook? sheet = null)
     {
         var s = new Shader(name, lit, grey, sheet);
-        Known[name] = s;
-        return s;
+        return Known.AddOrUpdate(name, s, (_, old) => old.Lit == lit && Equals(old.Grey, grey) && Equals(old.Sheet, sheet) ? old : s);
     }
 
     /// <inheritdoc/>

@@ -64,6 +64,7 @@ public abstract class Renderer : Component
 {
     Material? shared;
     Material? instance;
+    internal int graphicsSlot = -1; // index in the graphics list while enabled
     Material? keyMaterial;
     int keyMaterialVersion, keyTransformVersion;
     Color keyTint;

@@ -22,6 +22,7 @@ public abstract class Component
     internal bool destroyed;
     internal int[] slots = [-1, -1, -1, -1, -1];
     internal List<Routine>? routines;
+    internal List<Action>? whenDestroyed;
     internal CallbackMask mask;
 
     /// <summary>The object this component is attached to.</summary>
@@ -92,6 +93,20 @@ public abstract class Component
 
     /// <summary>Called when the component is attached to its object (before any life-cycle callback).</summary>
     internal virtual void OnAttached() { }
+
+    /// <summary>
+    /// Runs <paramref name="callback"/> once this component is destroyed, after its own destroy callback (at once when
+    /// it is destroyed already). What a component subscribed to elsewhere is undone this way.
+    /// </summary>
+    public void WhenDestroyed(Action callback)
+    {
+        if (destroyed)
+        {
+            callback();
+            return;
+        }
+        (whenDestroyed ??= new List<Action>()).Add(callback);
+    }
 
     /// <summary>Starts a routine owned by this component; its first step runs at once.</summary>
     public Routine StartRoutine(IEnumerator body) => Runtime.Require().Routines.Start(this, body);

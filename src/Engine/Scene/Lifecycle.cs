@@ -166,6 +166,15 @@ internal sealed class Lifecycle
             try { c.OnDestroyed(); }
             catch (Exception e) { rt.ReportError(e, c, nameof(Component.OnDestroyed)); }
         }
+        if (c.whenDestroyed is { } callbacks)
+        {
+            c.whenDestroyed = null;
+            foreach (var callback in callbacks)
+            {
+                try { callback(); }
+                catch (Exception e) { rt.ReportError(e, c, nameof(Component.WhenDestroyed)); }
+            }
+        }
     }
 
     /// <summary>Runs the start callback of every component that became live since the last call, until none is left.</summary>

@@ -20,6 +20,12 @@ public sealed class Scene
     /// <summary>True from activation until the scene is unloaded.</summary>
     public bool IsRunning { get; internal set; }
 
+    /// <summary>
+    /// What lives as long as this scene: made on first use, let go (after the end callbacks ran) when the scene is
+    /// unloaded, once its objects were destroyed.
+    /// </summary>
+    public ServiceStore Services { get; } = new();
+
     /// <summary>The root objects, in order.</summary>
     public IReadOnlyList<SceneObject> Roots => roots;
 

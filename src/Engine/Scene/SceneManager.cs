@@ -178,6 +178,7 @@ public sealed class SceneManager
         {
             active.IsRunning = false;
             foreach (var r in active.Roots.ToArray()) r.DestroyNow();
+            active.Services.End(rt);
         }
         rt.Routines.Prune();
         var scene = new Scene(load.SceneName, load.BuildIndex);
@@ -291,6 +292,7 @@ public sealed class SceneManager
         {
             s.IsRunning = false;
             foreach (var r in s.Roots.ToArray()) r.DestroyNow();
+            s.Services.End(rt);
         }
         active = null;
     }

@@ -16,8 +16,7 @@ public sealed class TextLayoutEngine : IDisposable
 {
     const float Epsilon = 0.01f;
 
-    static readonly Lock SharedGate = new();
-    static TextLayoutEngine? shared;
+    [ThreadStatic] static TextLayoutEngine? shared;
 
     readonly TextShaper shaper = new();
     readonly bool ownsAtlas;
@@ -54,15 +53,11 @@ public sealed class TextLayoutEngine : IDisposable
         layouts = new LruCache<TextRequest, TextLayout>(cacheCapacity);
     }
 
-    /// <summary>The engine over <see cref="FontLibrary.Shared"/> with one shared atlas, made on first use.</summary>
-    public static TextLayoutEngine Shared
-    {
-        get
-        {
-            lock (SharedGate)
-                return shared ??= new TextLayoutEngine(FontLibrary.Shared);
-        }
-    }
+    /// <summary>
+    /// The engine over <see cref="FontLibrary.Shared"/> with one shared atlas, made on first use by each thread (its
+    /// caches and atlas are not shared between threads; a runtime lays out and draws on the thread that runs it).
+    /// </summary>
+    public static TextLayoutEngine Shared => shared ??= new TextLayoutEngine(FontLibrary.Shared);
 
     /// <summary>The fonts and chains.</summary>
     public FontLibrary Fonts { get; }

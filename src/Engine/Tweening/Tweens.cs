@@ -10,7 +10,7 @@ namespace Engine;
 /// </summary>
 public static class Tweens
 {
-    static TweenRunner? cached;
+    [ThreadStatic] static TweenRunner? cached;
 
     /// <summary>Adds the tween runner to <paramref name="runtime"/> (once; later calls return the same runner).</summary>
     public static TweenRunner Install(Runtime runtime)
@@ -28,9 +28,9 @@ public static class Tweens
     {
         var rt = Runtime.Current;
         if (rt == null) return null;
-        if (cached != null && cached.Runtime == rt) return cached;
-        cached = rt.GetSystem<TweenRunner>();
-        return cached;
+        var last = cached;
+        if (last != null && last.Runtime == rt) return last;
+        return cached = rt.GetSystem<TweenRunner>();
     }
 
     /// <summary>The ease new tweens get (out-quad unless changed).</summary>

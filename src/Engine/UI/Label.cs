@@ -42,8 +42,26 @@ public sealed class Label : Graphic
     TextLayout? layout;
     string text = "";
 
-    /// <summary>The chain every label uses when it has none of its own; the game sets it to the player's language.</summary>
-    public static FontChain? DefaultFont { get; set; }
+    sealed class Defaults
+    {
+        public FontChain? Font;
+    }
+
+    [ThreadStatic] static FontChain? fontWithoutRuntime;
+
+    /// <summary>
+    /// The chain every label of the running runtime uses when it has none of its own; the game sets it to the player's
+    /// language. It lasts as long as the run.
+    /// </summary>
+    public static FontChain? DefaultFont
+    {
+        get => Runtime.Current is { } rt ? rt.Services.Get<Defaults>().Font : fontWithoutRuntime;
+        set
+        {
+            if (Runtime.Current is { } rt) rt.Services.Get<Defaults>().Font = value;
+            else fontWithoutRuntime = value;
+        }
+    }
 
     /// <summary>The text (rich text unless <see cref="RichText"/> is off).</summary>
     public string Text

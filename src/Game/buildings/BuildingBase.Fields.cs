@@ -331,14 +331,18 @@ public partial class BuildingBase
         UpdateShopLevelStar();
     }
 
-    /// <summary>Whether a building index is one of a city's shops (filler rows and outside indexes are not).</summary>
-    public static bool IsShopIndex(int i)
+    /// <summary>Whether a building index is one of the shops of the cities with a scene (filler rows and outside
+    /// indexes are not).</summary>
+    public static bool IsShopIndex(int i) => CityOfShop(i) >= 0;
+
+    /// <summary>The city whose shop range holds a building index, or -1.</summary>
+    public static int CityOfShop(int i)
     {
         var start = CitiesManage_data.buildingStart;
         var end = CitiesManage_data.buildingEnd;
-        for (int c = 0; c < start.Length && c < end.Length; c++)
-            if (i >= start[c] && i < end[c]) return true;
-        return false;
+        for (int c = 0; c < PlayerManager.CitiesWithScene && c < start.Length && c < end.Length; c++)
+            if (i >= start[c] && i < end[c]) return c;
+        return -1;
     }
 
     /// <summary>
@@ -545,11 +549,7 @@ public partial class BuildingBase
     /// <summary>The thumbnail path of shop <paramref name="buildIndex"/> at its current shop level.</summary>
     public static string GetLoadingPath(int buildIndex)
     {
-        int city = 0;
-        var start = CitiesManage_data.buildingStart;
-        var end = CitiesManage_data.buildingEnd;
-        for (int c = 0; c < start.Length && c < end.Length; c++)
-            if (buildIndex >= start[c] && buildIndex < end[c]) city = c;
+        int city = Math.Max(0, CityOfShop(buildIndex));
         return "SmallImage/City" + city + "/" + ModelName(ShopPricing.Row(buildIndex), GetShopLevel(buildIndex));
     }
 

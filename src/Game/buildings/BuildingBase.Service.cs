@@ -244,7 +244,8 @@ public partial class BuildingBase
         Count(1, served);
         CountMoney(m);
         shoppingCount = 0;
-        awayPersons = new List<Person>(customer);
+        awayPersons.Clear();
+        awayPersons.AddRange(customer);
         StartRoutine(DelayAway(awayPersons));
         foreach (var p in customer) NearRemove(p);
         customer.Clear();
@@ -283,7 +284,7 @@ public partial class BuildingBase
                 text_cicleCount.Object.SetActive(true);
                 text_cicleCount.Text = Digital.ToShow(m);
                 t.LocalPosition = Vector3.Zero;
-                t.TweenLocalMove(new Vector3(0, 10, 0), 2f).SetEase(Ease.InExpo).OnComplete(JumpOver);
+                t.TweenLocalMove(new Vector3(0, 10, 0), 2f).SetEase(Ease.InExpo).OnComplete(jumpOver ??= JumpOver);
             }
         }
         MusicManager.PlayMusicEff("coinGet", 1f, _audio);
@@ -294,6 +295,8 @@ public partial class BuildingBase
         yield return OneSecond;
         DoubleEarningParent?.SetActive(false);
     }
+
+    Action? jumpOver;
 
     void JumpOver() => text_cicleCount?.Object.SetActive(false);
 
@@ -429,8 +432,8 @@ public partial class BuildingBase
         if (text_capacityNow != null) text_capacityNow.Text = GaugeText(customer.Count, cicleCap);
     }
 
-    // "n/cap" texts for the small numbers a gauge shows, made once.
-    static readonly Dictionary<(int, int), string> gaugeTexts = new();
+    // "n/cap" texts for the small numbers a gauge shows, made once (shared by every runtime of the process).
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(int, int), string> gaugeTexts = new();
 
     static string GaugeText(int n, int cap)
     {

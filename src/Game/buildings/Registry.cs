@@ -5,16 +5,16 @@ namespace Game;
 /// <summary>The registry of the city's unlocked buildings and the Manage panel; it arrives with the buildings.</summary>
 public sealed class Management_Canvas : UIBase
 {
-    public static Management_Canvas? instance;
+    public static ref Management_Canvas? instance => ref SceneContext.Current.Management;
 
     /// <summary>Number of unlocked buildings of the city (unbound until the registry binds it).</summary>
-    public static Func<int>? getStoreUnlockCount;
+    public static ref Func<int>? getStoreUnlockCount => ref SceneContext.Current.GetStoreUnlockCount;
 
     /// <summary>Registers a newly unlocked building once.</summary>
-    public static Action<BuildingBase>? addUnlockBuilding;
+    public static ref Action<BuildingBase>? addUnlockBuilding => ref SceneContext.Current.AddUnlockBuilding;
 
     /// <summary>The registered building of a building index, or none.</summary>
-    public static Func<int, BuildingBase?>? getBuildingBase;
+    public static ref Func<int, BuildingBase?>? getBuildingBase => ref SceneContext.Current.GetBuildingBase;
 
     /// <summary>The unlocked buildings of the scene, in the order they were registered.</summary>
     [NotInScene]
@@ -56,12 +56,13 @@ public sealed class Management_Canvas : UIBase
         init = true;
         instance = this;
         SimulationReport.Collecting += ReportShops;
+        // A panel can be set up while it never became live, and then its destroy callback does not run.
+        WhenDestroyed(() => SimulationReport.Collecting -= ReportShops);
     }
 
     /// <inheritdoc/>
     protected override void OnDestroyed()
     {
-        SimulationReport.Collecting -= ReportShops;
         if (instance == this) instance = null;
     }
 

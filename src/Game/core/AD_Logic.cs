@@ -36,7 +36,7 @@ public sealed class AD_Logic : Component
     [NotInScene]
     public ReceiveUseInfo m_ReceiveUseInfo = new();
     public short PlayerWatchAD_Amount;
-    public static AD_Logic? Instance;
+    public static ref AD_Logic? Instance => ref RunContext.Current.Ads;
     public float ResetTimer;
     public int[] ActionArray = [1, 1, 1, 1, 1, 1];
     public float recordFoceInterTimer;
@@ -196,7 +196,7 @@ public sealed class AD_Logic : Component
 /// <summary>A test scene's overlay of the pacing parameters and clocks.</summary>
 public sealed class AB_TestTest : Component
 {
-    public static AB_TestTest? Instance;
+    public static ref AB_TestTest? Instance => ref SceneContext.Current.AbTest;
     public Label? GroupName, ForceInterTimer, ForceInterCount, InterInterval, InstallDay, ResetForceInterTimer;
     public Label? ForceClock, CanPlay, IntervalClock, StillClock;
 
@@ -241,16 +241,16 @@ public sealed class AB_TestTest : Component
 public static class AdStats
 {
     /// <summary>Interstitial permissions the pacing granted.</summary>
-    public static int PermissionsGranted { get; private set; }
+    public static int PermissionsGranted { get => RunContext.Current.AdsGranted; private set => RunContext.Current.AdsGranted = value; }
 
     /// <summary>Interstitials shown.</summary>
-    public static int InterstitialsShown { get; private set; }
+    public static int InterstitialsShown { get => RunContext.Current.InterstitialsShown; private set => RunContext.Current.InterstitialsShown = value; }
 
     /// <summary>Rewarded videos watched to the end with their reward.</summary>
-    public static int RewardedCompleted { get; private set; }
+    public static int RewardedCompleted { get => RunContext.Current.RewardedCompleted; private set => RunContext.Current.RewardedCompleted = value; }
 
     /// <summary>Rewarded videos closed before their end.</summary>
-    public static int RewardedCancelled { get; private set; }
+    public static int RewardedCancelled { get => RunContext.Current.RewardedCancelled; private set => RunContext.Current.RewardedCancelled = value; }
 
     /// <summary>Analytics events recorded (after consent).</summary>
     public static int AnalyticsEvents => VEXOLAnalyticsManager.EventCount;
@@ -293,13 +293,5 @@ public static class AdStats
     static void ListAll()
     {
         foreach (var c in Counters) SimulationReport.Count(c, 0);
-    }
-
-    internal static void Reset()
-    {
-        PermissionsGranted = 0;
-        InterstitialsShown = 0;
-        RewardedCompleted = 0;
-        RewardedCancelled = 0;
     }
 }

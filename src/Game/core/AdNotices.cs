@@ -62,7 +62,7 @@ public sealed class AdNotLoaded : Component, Quenta.Pool_Prefeb
 /// </summary>
 public sealed class AdvertiseLoaded : Component
 {
-    public static AdvertiseLoaded? instance;
+    public static ref AdvertiseLoaded? instance => ref SceneContext.Current.AdvertiseLoaded;
     public Image? newBtn;
     public UiId panelId;
     public Label? loadingText;

@@ -19,8 +19,8 @@ public static class AppConst
     public const int OnlinePackOpenLeve = 2;
 
     /// <summary>The building index of the shop page closed last; not saved.</summary>
-    public static int RecordGood_ShopIndex;
+    public static ref int RecordGood_ShopIndex => ref RunContext.Current.RecordGoodShopIndex;
 
     /// <summary>Which page opened the material notice or the online-time rewards; not saved.</summary>
-    public static OnlineOpenState _OnlineOpenState;
+    public static ref OnlineOpenState _OnlineOpenState => ref RunContext.Current.OnlineOpenState;
 }

@@ -20,13 +20,13 @@ public sealed class Coins : Component
 #pragma warning restore CS8981
 
     /// <summary>Adds money to the current city; refuses a negative amount.</summary>
-    public static c? coinAdd;
+    public static ref c? coinAdd => ref SceneContext.Current.CoinAdd;
 
     /// <summary>Spends money of the current city; refuses what the balance cannot pay.</summary>
-    public static c? coinCost;
+    public static ref c? coinCost => ref SceneContext.Current.CoinCost;
 
     /// <summary>The widget that serves the money services now.</summary>
-    public static get? getCoinMono;
+    public static ref get? getCoinMono => ref SceneContext.Current.GetCoinMono;
 
     /// <summary>The task kind that money earned counts for.</summary>
     const int EarnMoneyTask = 8;

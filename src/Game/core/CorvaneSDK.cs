@@ -47,7 +47,7 @@ public enum AD_InterSceneID
 /// </summary>
 public sealed class CorvaneSDK : Component
 {
-    static CorvaneSDK? instance;
+    static ref CorvaneSDK? instance => ref SceneContext.Current.Corvane;
 
     /// <summary>Placement of the last rewarded video started.</summary>
     public AD_SceneID RecordAD_SceneID;

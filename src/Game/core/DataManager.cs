@@ -13,11 +13,26 @@ public static class DataManager
     /// <summary>The largest count of a material.</summary>
     public const int MaxMaterial = 99999;
 
-    static Sprite?[]? ShopSmallMaterialArray, ShopBigMaterialArray, ShopPickMaterialArray, OnLinePackSprites;
-    public static readonly Dictionary<int, Sprite?> ManagerIconList = new();
-    public static readonly Dictionary<int, Sprite?> ManagerOutIconList = new(5);
-    public static readonly List<int> unlockList = new();
-    public static readonly List<ShopManagerShowParm> tempRecordList = new();
+    /// <summary>The caches and scratch lists of one run of the game.</summary>
+    public sealed class Caches
+    {
+        [ThreadStatic] static Caches? detached;
+
+        /// <summary>The running runtime's caches; with no runtime on this thread, one kept for the thread.</summary>
+        public static Caches Current => Engine.Runtime.Current?.Services.Get<Caches>() ?? (detached ??= new Caches());
+
+        public Sprite?[]? ShopSmallMaterialArray, ShopBigMaterialArray, ShopPickMaterialArray, OnLinePackSprites;
+        public readonly Dictionary<int, Sprite?> ManagerIconList = new();
+        public readonly Dictionary<int, Sprite?> ManagerOutIconList = new(5);
+        public readonly List<int> unlockList = new();
+        public readonly List<ShopManagerShowParm> tempRecordList = new();
+    }
+
+    static Caches C => Caches.Current;
+    public static Dictionary<int, Sprite?> ManagerIconList => C.ManagerIconList;
+    public static Dictionary<int, Sprite?> ManagerOutIconList => C.ManagerOutIconList;
+    public static List<int> unlockList => C.unlockList;
+    public static List<ShopManagerShowParm> tempRecordList => C.tempRecordList;
 
     static PlayerData P => PlayerManager._PlayerData;
 
@@ -30,10 +45,10 @@ public static class DataManager
 
     static Sprite? At(Sprite?[] sprites, int i) => i >= 0 && i < sprites.Length ? sprites[i] : null;
 
-    public static Sprite? GetShopSmallMaterialSprite(int material) => At(ShopSmallMaterialArray ??= Load("SmallMaterialsIcon/{0}", 4), material - 1);
-    public static Sprite? GetShopBigMaterialSprite(int material) => At(ShopBigMaterialArray ??= Load("BigMaterialsIcon/{0}", 4), material - 1);
-    public static Sprite? GetShopPickMaterialSprite(int material) => At(ShopPickMaterialArray ??= Load("PickMat/{0}", 4), material - 1);
-    public static Sprite? GetOnlinePackSprite(int stage) => At(OnLinePackSprites ??= Load("OnlinePack_{0}", 5), stage);
+    public static Sprite? GetShopSmallMaterialSprite(int material) => At(C.ShopSmallMaterialArray ??= Load("SmallMaterialsIcon/{0}", 4), material - 1);
+    public static Sprite? GetShopBigMaterialSprite(int material) => At(C.ShopBigMaterialArray ??= Load("BigMaterialsIcon/{0}", 4), material - 1);
+    public static Sprite? GetShopPickMaterialSprite(int material) => At(C.ShopPickMaterialArray ??= Load("PickMat/{0}", 4), material - 1);
+    public static Sprite? GetOnlinePackSprite(int stage) => At(C.OnLinePackSprites ??= Load("OnlinePack_{0}", 5), stage);
 
     /// <summary>A manager's row in the manager table; an id past it reads row 0, logged.</summary>
     public static int ManagerRow(int managerId)

@@ -32,7 +32,7 @@ public sealed class NotificationIOS : Component
 /// <summary>The leaderboard of a phone platform the game does not serve.</summary>
 public sealed class IOS_GameCenter : Component
 {
-    public static IOS_GameCenter? Instance;
+    public static ref IOS_GameCenter? Instance => ref SceneContext.Current.GameCenter;
     public string rankName = "driverank";
 
     /// <summary>Makes the leaderboard object once.</summary>
@@ -54,7 +54,7 @@ public sealed class IOS_GameCenter : Component
 /// <summary>A log file writer kept across loads; its file lies in the data folder (nothing in the game feeds it).</summary>
 public sealed class OutLog : Component
 {
-    public static OutLog? Instance;
+    public static ref OutLog? Instance => ref RunContext.Current.OutLog;
     public string path = "";
 
     /// <inheritdoc/>
@@ -79,7 +79,7 @@ public sealed class OutLog : Component
 /// <summary>A profiling capture started from the test button: counts down, records for five seconds, then removes itself.</summary>
 public sealed class ProfilerUtils : Component
 {
-    static SceneObject? holder;
+    static ref SceneObject? holder => ref RunContext.Current.ProfilerHolder;
     Label? status;
 
     /// <summary>The file the capture wrote, once done.</summary>

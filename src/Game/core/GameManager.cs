@@ -9,7 +9,7 @@ namespace Game;
 /// </summary>
 public sealed class GameManager : Component
 {
-    public static GameManager? instance;
+    public static ref GameManager? instance => ref SceneContext.Current.GameManager;
     public ObtainGoldDataSave? obtainGoldDataSave;
     public Component? outLineCanvas;
     [Required]

@@ -5,8 +5,8 @@ namespace Game;
 /// <summary>The language picker of test builds: a language chosen here replaces the system language when the texts are first read.</summary>
 public sealed class LanguageTest : Component
 {
-    /// <summary>The picker of the running scene, if there is one.</summary>
-    public static LanguageTest? Instance { get; private set; }
+    /// <summary>The picker of this run, if there is one (it is kept across scene loads).</summary>
+    public static LanguageTest? Instance { get => RunContext.Current.LanguagePicker; private set => RunContext.Current.LanguagePicker = value; }
 
     /// <summary>The chosen language number; -1 while none is chosen.</summary>
     public int Language = -1;

@@ -10,11 +10,11 @@ namespace Game;
 /// </summary>
 public partial class ObjSelfManagement : Component
 {
-    public static ObjSelfManagement? instance;
-    public static float EngerUnshowTime;
-    public static int facilityIn;
-    public static bool isClean = true;
-    public static int manId;
+    public static ref ObjSelfManagement? instance => ref SceneContext.Current.Hub;
+    public static ref float EngerUnshowTime => ref SceneContext.Current.EngerUnshowTime;
+    public static ref int facilityIn => ref SceneContext.Current.FacilityIn;
+    public static ref bool isClean => ref SceneContext.Current.IsClean;
+    public static ref int manId => ref SceneContext.Current.ManId;
 
     public Camera? UICamera, mainCamera;
     public Transform? people, traffic, shopOri, carOver;
@@ -166,8 +166,8 @@ public partial class ObjSelfManagement : Component
     IEnumerator AdvertiseX2()
     {
         // The double-income panel's set-up makes its instance available to the countdown.
-        UIBase.Instance?.OnInit();
-        UIBase.Instance?.OnInit();
+        UIPanelManager.GetUIByAllUIDic(UiId.Advertise_Canvas)?.OnInit();
+        UIPanelManager.GetUIByAllUIDic(UiId.Advertise_Canvas)?.OnInit();
         var p = PlayerManager._PlayerData;
         while (true)
         {

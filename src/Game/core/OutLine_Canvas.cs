@@ -17,7 +17,7 @@ public readonly record struct OfflineReckoning(int Minutes, int CapMinutes, floa
 public sealed class OutLine_Canvas : UIBase
 {
     /// <summary>The panel once set up.</summary>
-    public static OutLine_Canvas? instance;
+    public static ref OutLine_Canvas? instance => ref SceneContext.Current.Offline;
 
 #pragma warning disable CS8981 // the service type keeps its historical one-word name
     /// <summary>A service without arguments.</summary>
@@ -25,7 +25,7 @@ public sealed class OutLine_Canvas : UIBase
 #pragma warning restore CS8981
 
     /// <summary>Records the leaving time; bound when the city scene binds its services.</summary>
-    public static tim? outLineSaving;
+    public static ref tim? outLineSaving => ref SceneContext.Current.OutLineSaving;
 
     /// <summary>The research card that raises offline earnings, and the one that lengthens them.</summary>
     public const int RaiseCard = 4, LengthCard = 12;

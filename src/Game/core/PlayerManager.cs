@@ -23,10 +23,10 @@ public static class PlayerManager
     public const string BackupFileName = PlayerConfigFileName + ".bak";
 
     /// <summary>The one live profile; every subsystem reads and writes its fields. Absent until the first load.</summary>
-    public static PlayerData _PlayerData = null!;
+    public static ref PlayerData _PlayerData => ref RunContext.Current.Profile;
 
     /// <summary>Where the last load found the profile.</summary>
-    public static ProfileSource LastSource { get; private set; }
+    public static ProfileSource LastSource { get => RunContext.Current.LastSource; private set => RunContext.Current.LastSource = value; }
 
     /// <summary>The save file of the running game's data folder.</summary>
     public static string PlayeyAssetConfigPath => Runtime.Require().Paths.DataFile(PlayerConfigFileName);
@@ -141,10 +141,10 @@ public static class PlayerManager
     }
 
     /// <summary>Successful saves since the program started (tests and diagnostics).</summary>
-    public static int SaveCount { get; private set; }
+    public static int SaveCount { get => RunContext.Current.SaveCount; private set => RunContext.Current.SaveCount = value; }
 
     /// <summary>Saves that failed one after another since the last one that worked.</summary>
-    public static int FailedSavesInARow { get; private set; }
+    public static int FailedSavesInARow { get => RunContext.Current.FailedSavesInARow; private set => RunContext.Current.FailedSavesInARow = value; }
 
     /// <summary>
     /// Writes the live profile with the app's version text. The previous save becomes the backup; a failure leaves

@@ -35,14 +35,13 @@ public sealed class SaveFailedNotice : Component
         "Kemajuanmu tidak dapat disimpan. Periksa ruang kosong di disk.",
     ];
 
-    static Runtime? shownIn;
-    static double shownAt;
+    static ref double shownAt => ref RunContext.Current.SaveNoticeShownAt;
 
     /// <summary>The notice on screen, or null.</summary>
-    public static SaveFailedNotice? Showing { get; private set; }
+    public static SaveFailedNotice? Showing { get => RunContext.Current.SaveNoticeShowing; private set => RunContext.Current.SaveNoticeShowing = value; }
 
     /// <summary>How many times the notice has been put up (tests and diagnostics).</summary>
-    public static int TimesShown { get; private set; }
+    public static int TimesShown { get => RunContext.Current.SaveNoticeTimesShown; private set => RunContext.Current.SaveNoticeTimesShown = value; }
 
     /// <summary>Puts the notice up, unless it is up or was put up less than <see cref="RepeatAfterSeconds"/> ago in this run.</summary>
     public static void Show()
@@ -51,8 +50,7 @@ public sealed class SaveFailedNotice : Component
         if (rt == null) return;
         double now = rt.Clock.RealSinceStart;
         if (Showing != null && Showing.IsAlive) return;
-        if (shownIn == rt && now - shownAt < RepeatAfterSeconds) return;
-        shownIn = rt;
+        if (now - shownAt < RepeatAfterSeconds) return;
         shownAt = now;
         TimesShown++;
         int lang = Translation.Language >= 0 ? Translation.Language : Translation.SystemLanguageNumber();

@@ -10,10 +10,10 @@ namespace Game;
 public sealed class SceneChanging_Canvas : UIBase
 {
     /// <summary>Build index of the target city scene (city id + 1).</summary>
-    public static int JumpingSceneId = 1;
+    public static ref int JumpingSceneId => ref RunContext.Current.JumpingSceneId;
 
     /// <summary>0 the letter, 1 the progress bar.</summary>
-    public static int JumpingFunc = 1;
+    public static ref int JumpingFunc => ref RunContext.Current.JumpingFunc;
 
     public int jumpCityId;
     [NotInScene]

@@ -63,7 +63,7 @@ public static class SerializHelp
         return false;
     }
 
-    static readonly HashSet<string> backupsReported = new(StringComparer.Ordinal);
+    static HashSet<string> backupsReported => RunContext.Current.BackupsReported;
 
     // A backup that cannot be kept is said once a run; the save itself went through.
     static void ReportBackupTrouble(string backupPath, string error)

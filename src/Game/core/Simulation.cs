@@ -132,9 +132,11 @@ public static class Simulation
             (SceneObject.Find("GameSystems") ?? new SceneObject("StandIns")).AddComponent<CustomerStandIns>();
             double startSeconds = startWall.Elapsed.TotalSeconds;
 
-            var before = Snapshot();
+            // The run's profile and counters, read again once the runtime (and so the run) has ended.
+            var run = RunContext.Current;
+            var before = Snapshot(run.Profile);
             long frames0 = rt.Clock.FrameCount, steps0 = rt.Clock.StepCount;
-            int saves0 = PlayerManager.SaveCount;
+            int saves0 = run.SaveCount;
             var wall = Stopwatch.StartNew();
             double simulated = 0;
             while (simulated < options.Seconds - 1e-9)
@@ -154,7 +156,7 @@ public static class Simulation
             int cityIndex = scene!.BuildIndex - 1;
             // Ending the scene saves, as closing the game does.
             rt.Shutdown();
-            var after = Snapshot();
+            var after = Snapshot(run.Profile);
             var result = new SimulationResult
             {
                 Scene = scene.Name,
@@ -165,8 +167,8 @@ public static class Simulation
                 StartWallSeconds = startSeconds,
                 PhysicsSteps = steps,
                 Frames = frames,
-                Saves = PlayerManager.SaveCount - saves0,
-                Profile = PlayerManager.LastSource.ToString(),
+                Saves = run.SaveCount - saves0,
+                Profile = run.LastSource.ToString(),
                 Before = before,
                 After = after,
                 Errors = errors,
@@ -193,9 +195,8 @@ public static class Simulation
         if (rt.Errors.Count > 0) rt.TakeErrors();
     }
 
-    static ProfileSnapshot Snapshot()
+    static ProfileSnapshot Snapshot(PlayerData? p)
     {
-        var p = PlayerManager._PlayerData;
         if (p == null) return new ProfileSnapshot(0, []);
         return new ProfileSnapshot(p.Gem, p.Cities.Select(c => new CityMoney(c.Gold, c.PerEarn)).ToArray());
     }

@@ -12,14 +12,28 @@ public static class SimulationReport
     /// <summary>The sections every report carries, one per part of the game, filled by what each part counts.</summary>
     public static readonly string[] StandardSections = ["buildings", "traffic", "shops", "expansion", "events", "tutorial", "shell"];
 
-    static readonly Dictionary<string, SortedDictionary<string, long>> sections = new(StringComparer.Ordinal);
-    static readonly Dictionary<string, (string Section, string Counter)> names = new(StringComparer.Ordinal);
+    // A simulation runs its runtime on one thread; the report is that thread's.
+    [ThreadStatic] static Dictionary<string, SortedDictionary<string, long>>? sectionTable;
+    [ThreadStatic] static Dictionary<string, (string Section, string Counter)>? nameTable;
+    [ThreadStatic] static bool recording;
+    [ThreadStatic] static Action? collecting;
 
-    /// <summary>True while a simulation records.</summary>
-    public static bool Recording { get; private set; }
+    static Dictionary<string, SortedDictionary<string, long>> sections => sectionTable ??= new(StringComparer.Ordinal);
+    static Dictionary<string, (string Section, string Counter)> names => nameTable ??= new(StringComparer.Ordinal);
+
+    /// <summary>True while a simulation records (on this thread).</summary>
+    public static bool Recording
+    {
+        get => recording;
+        private set => recording = value;
+    }
 
     /// <summary>Raised once when the report is collected, before the scene ends: set gauges here.</summary>
-    public static event Action? Collecting;
+    public static event Action? Collecting
+    {
+        add => collecting += value;
+        remove => collecting -= value;
+    }
 
     /// <summary>Adds <paramref name="by"/> to the counter "section.counter" (nothing when no simulation records).</summary>
     public static void Count(string name, long by = 1)
@@ -56,7 +70,7 @@ public static class SimulationReport
     /// <summary>Lets the components set their gauges, stops recording and hands out the sections.</summary>
     public static IReadOnlyDictionary<string, SortedDictionary<string, long>> End()
     {
-        try { Collecting?.Invoke(); }
+        try { collecting?.Invoke(); }
         catch (Exception e) { Engine.Log.Error("simulation report: a contributor failed: " + e); }
         Recording = false;
         return sections;

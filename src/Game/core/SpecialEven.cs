@@ -22,10 +22,10 @@ public enum SpecialEvenType
 public static class SpecialEven
 {
     /// <summary>The parameters of the last milestone.</summary>
-    public static readonly Dictionary<string, string> envenInfo = new(StringComparer.Ordinal);
+    public static Dictionary<string, string> envenInfo => RunContext.Current.SpecialEventInfo;
 
-    /// <summary>The milestones raised since start, oldest first (held for tests, never written out).</summary>
-    internal static readonly List<SpecialEvenType> Raised = new();
+    /// <summary>The milestones raised in this run, oldest first (kept in memory only, never written out).</summary>
+    internal static List<SpecialEvenType> Raised => RunContext.Current.SpecialEventsRaised;
 
     /// <summary>Raises a milestone; <paramref name="IsReward"/> tells a rewarded video from an interstitial for "ad_view".</summary>
     public static void SendSpecialEven(SpecialEvenType specialEven, bool IsReward)

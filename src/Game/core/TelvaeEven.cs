@@ -45,8 +45,11 @@ public enum Rating_Type
 /// </summary>
 public static partial class TelvaeEven
 {
-    static readonly StringBuilder payload = new(96);
-    static readonly Dictionary<string, string> parameters = new(StringComparer.Ordinal);
+    // One buffer of each per thread: every runtime sends its events from the thread that runs it.
+    [ThreadStatic] static StringBuilder? payloadBuffer;
+    [ThreadStatic] static Dictionary<string, string>? parameterBuffer;
+    static StringBuilder payload => payloadBuffer ??= new(96);
+    static Dictionary<string, string> parameters => parameterBuffer ??= new(StringComparer.Ordinal);
 
     static PlayerData? P => PlayerManager._PlayerData;
 
@@ -126,7 +129,7 @@ public static partial class TelvaeEven
         return default;
     }
 
-    /// <summary>Builds a payload text key by key (main thread only: one shared buffer).</summary>
+    /// <summary>Builds a payload text key by key in this thread's buffer.</summary>
     readonly struct Payload
     {
         public Payload Key(string key, int value)

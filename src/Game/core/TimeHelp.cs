@@ -6,8 +6,10 @@ namespace Game.Tools;
 /// <summary>Countdown texts, seconds between two local date-times, millisecond time stamps and the weighted draw.</summary>
 public static class TimeHelp
 {
-    public static string FinalHour = "", FinalMinute = "", FinalSecon = "";
-    public static TimeSpan timeSpan;
+    public static ref string FinalHour => ref RunContext.Current.FinalHour;
+    public static ref string FinalMinute => ref RunContext.Current.FinalMinute;
+    public static ref string FinalSecon => ref RunContext.Current.FinalSecon;
+    public static ref TimeSpan timeSpan => ref RunContext.Current.TimeSpan;
 
     static readonly DateTime Origin = new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc).ToLocalTime();
 

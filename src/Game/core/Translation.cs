@@ -29,10 +29,10 @@ public static class Translation
         ("Japanese", 7, "JP"), ("Korean", 8, "KR"), ("Russian", 9, "RU"), ("Indonesian", 11, "ID"),
     ];
 
-    static string abbreviation = "";
+    static ref string abbreviation => ref RunContext.Current.Abbreviation;
 
     /// <summary>The language number (the column the lookup reads); -1 until detected.</summary>
-    public static int Language { get; private set; } = -1;
+    public static int Language { get => RunContext.Current.Language; private set => RunContext.Current.Language = value; }
 
     /// <summary>The language number, detected first if still unknown.</summary>
     public static int Languages
@@ -119,12 +119,5 @@ public static class Translation
         if (runtime != null) return runtime.App.SystemLanguage;
         Log.Warn("texts: no runtime to ask for the system language; using English");
         return "English";
-    }
-
-    /// <summary>Forgets the detected language, so a test can detect it again.</summary>
-    internal static void ResetForTests()
-    {
-        Language = -1;
-        abbreviation = "";
     }
 }

@@ -9,7 +9,7 @@ namespace Game;
 public sealed class Advertise_Canvas : UIBase
 {
     /// <summary>The panel, once it has been set up; none before.</summary>
-    public static Advertise_Canvas? instance;
+    public static ref Advertise_Canvas? instance => ref SceneContext.Current.Advertise;
 
     /// <summary>The double-earnings time left, "hh:mm:ss", as last passed in.</summary>
     public string LeftTimeText { get; private set; } = "";

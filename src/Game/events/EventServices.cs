@@ -5,7 +5,7 @@ namespace Game;
 /// <summary>The timed events of the city; they arrive with the events.</summary>
 public sealed class TimedEventControler : Component
 {
-    public static TimedEventControler? instance;
+    public static ref TimedEventControler? instance => ref SceneContext.Current.TimedEvents;
 
     /// <summary>The visiting shop manager of the current visit, or none.</summary>
     public ShopManagerShowParm? _randomManager;
@@ -47,7 +47,7 @@ public sealed class AdvertiseManager : Component
 /// <summary>The pigeon-letter offer; it arrives with the events.</summary>
 public sealed class LetterAdvertise : Component
 {
-    public static LetterAdvertise? instance;
+    public static ref LetterAdvertise? instance => ref SceneContext.Current.LetterAdvertise;
 
     /// <inheritdoc/>
     protected override void OnCreate() => instance = this;

@@ -58,22 +58,26 @@ public sealed class BuildingCardsManager : Component, Quenta.Chain
 public sealed class FacilityCardManager : Component, Quenta.Chain
 {
     /// <summary>The current scene's facility list.</summary>
-    public static FacilityCardManager? instance;
+    public static ref FacilityCardManager? instance => ref SceneContext.Current.FacilityCards;
 
     /// <summary>Registers a built facility.</summary>
-    public static Action<Component>? addFacility;
+    public static ref Action<Component>? addFacility => ref SceneContext.Current.AddFacility;
 
     /// <summary>The nearest built bench or wash room to a point, other than the facility with the given index.</summary>
-    public static Func<System.Numerics.Vector3, int, Component?>? getWash, getBench;
+    public static ref Func<System.Numerics.Vector3, int, Component?>? getWash => ref SceneContext.Current.GetWash;
+    public static ref Func<System.Numerics.Vector3, int, Component?>? getBench => ref SceneContext.Current.GetBench;
 
     /// <summary>Moves a facility card to the can-unlock list, or drops it from there.</summary>
-    public static Action<Component>? addToCanUnlockList, removeCanunlockList;
+    public static ref Action<Component>? addToCanUnlockList => ref SceneContext.Current.AddToCanUnlockList;
+    public static ref Action<Component>? removeCanunlockList => ref SceneContext.Current.RemoveCanunlockList;
 
     /// <summary>The facility building with a facility index.</summary>
-    public static Func<int, Component?>? getFacilityBuilding;
+    public static ref Func<int, Component?>? getFacilityBuilding => ref SceneContext.Current.GetFacilityBuilding;
 
     /// <summary>The numbers of built facilities, benches and wash rooms.</summary>
-    public static Func<int>? getFacilityCount, getBenchCount, getWashCount;
+    public static ref Func<int>? getFacilityCount => ref SceneContext.Current.GetFacilityCount;
+    public static ref Func<int>? getBenchCount => ref SceneContext.Current.GetBenchCount;
+    public static ref Func<int>? getWashCount => ref SceneContext.Current.GetWashCount;
 
     /// <summary>Clears the facility services and binds this scene's list to them.</summary>
     public void AddDelegate()

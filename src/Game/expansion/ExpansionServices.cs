@@ -31,7 +31,7 @@ public sealed class PlotTimeReverse_Canvas : UIBase
 /// <summary>The repair events of the city; they arrive with the expansion.</summary>
 public sealed class RepairManager : Component
 {
-    public static RepairManager? instance;
+    public static ref RepairManager? instance => ref SceneContext.Current.Repair;
 
     /// <inheritdoc/>
     protected override void OnCreate() => instance = this;

@@ -10,7 +10,7 @@ namespace Game;
 /// </summary>
 public sealed class Main_Canvas : UIBase, Quenta.Chain
 {
-    public static Main_Canvas? instance;
+    public static ref Main_Canvas? instance => ref SceneContext.Current.MainCanvas;
 
     public Button? report_Button, city_Button, task_Button, taskComplete_Button, epicUpgrade_Button, setting_Button, bus_Button,
         accelerate_Button, bench_Button, shopping_Button, advertise_Button, advertise2_Button, imgMagazine_Button, earn_Button,
@@ -89,7 +89,6 @@ public sealed class Main_Canvas : UIBase, Quenta.Chain
         var hub = ObjSelfManagement.instance;
         hub?.DelayFunction(DetectX2Time, 1f);
         hub?.DelayFunction(ShowUnlockCityTips, 4f);
-        Notice.ClearListener(GameNoticeType.NOTICE_COMPANY_UNLOCKED);
         Notice.AddListener(GameNoticeType.NOTICE_COMPANY_UNLOCKED, ShowCompanyBtn);
         instance = this;
         init = true;

@@ -5,10 +5,10 @@ namespace Game;
 /// <summary>The city camera's component: the camera touch lock and the scripted flights.</summary>
 public sealed class MoveCamera : Component
 {
-    public static MoveCamera? instance;
+    public static ref MoveCamera? instance => ref SceneContext.Current.Camera;
 
     /// <summary>The camera touch lock: true unlocks, false locks; the last call wins.</summary>
-    public static Action<bool>? setTouchFunAct;
+    public static ref Action<bool>? setTouchFunAct => ref SceneContext.Current.SetTouchFunAct;
 
     CameraController? controller;
 
@@ -41,16 +41,16 @@ public sealed class MoveCamera : Component
 /// <summary>World taps: the tap lock and the last tapped shop.</summary>
 public sealed class RayCastBuildings : Component
 {
-    public static RayCastBuildings? instance;
+    public static ref RayCastBuildings? instance => ref SceneContext.Current.RayCast;
 
     /// <summary>The tap lock: false locks world taps, true unlocks them; the last call wins.</summary>
-    public static Action<bool>? canClick;
+    public static ref Action<bool>? canClick => ref SceneContext.Current.CanClick;
 
     /// <summary>Building index of the last tapped shop.</summary>
-    public static int shootGoods;
+    public static ref int shootGoods => ref SceneContext.Current.ShootGoods;
 
     /// <summary>Set by a UI button click that must not count as a world tap.</summary>
-    public static bool shootBtn;
+    public static ref bool shootBtn => ref SceneContext.Current.ShootBtn;
 
     public bool wasMask;
 

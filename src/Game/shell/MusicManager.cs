@@ -9,7 +9,7 @@ namespace Game;
 /// </summary>
 public sealed class MusicManager : Component
 {
-    public static MusicManager? Instance;
+    public static ref MusicManager? Instance => ref SceneContext.Current.Music;
     public AudioSource? BGAudioSource;
     public AudioSource? EffectAudioSource;
     [NotInScene]

@@ -20,7 +20,10 @@ public sealed class MySpawnPool : ObjectPool
 /// <summary>The four named spawn pools of a scene, each looked up by object name on first use.</summary>
 public static class MySpawnPoolManager
 {
-    static MySpawnPool? xingli, car, partical, person;
+    static ref MySpawnPool? xingli => ref SceneContext.Current.XingliPool;
+    static ref MySpawnPool? car => ref SceneContext.Current.CarPool;
+    static ref MySpawnPool? partical => ref SceneContext.Current.ParticalPool;
+    static ref MySpawnPool? person => ref SceneContext.Current.PersonPool;
 
     public static MySpawnPool? XingliSpawnPool => xingli = Lookup(xingli, "XingliSpawnPool");
 

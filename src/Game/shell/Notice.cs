@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Game;
 
 /// <summary>The names of the notifications the game raises.</summary>
@@ -10,12 +12,19 @@ public static class GameNoticeType
 }
 
 /// <summary>
-/// Handlers by event name for one kind of handler. A broadcast walks a name's list as it stood when it began: a change
-/// made while that list is being walked goes into a fresh copy that takes its place, so a broadcast copies nothing.
+/// Handlers by event name for one kind of handler, kept by the running scene (so they end with it). A broadcast walks
+/// a name's list as it stood when it began: a change made while that list is being walked goes into a fresh copy that
+/// takes its place, so a broadcast copies nothing. A handler belongs to the component it calls (or the one named when
+/// it was added) and leaves the table when that component is destroyed.
 /// </summary>
 internal sealed class ListenerTable<THandler> where THandler : Delegate
 {
     readonly List<List<THandler>> delivering = new();
+    readonly Dictionary<THandler, Component> owners = new();
+    readonly HashSet<Component> watched = new();
+
+    /// <summary>The running scene's table.</summary>
+    public static ListenerTable<THandler> Current => SceneContext.Service<ListenerTable<THandler>>();
 
     public readonly Dictionary<string, List<THandler>> Lists = new(StringComparer.Ordinal);
 
@@ -29,11 +38,29 @@ internal sealed class ListenerTable<THandler> where THandler : Delegate
     /// <summary>The name's list, ready to change: a copy in its place while a broadcast walks it.</summary>
     List<THandler> Writable(string name, List<THandler> list) => Delivering(list) ? Lists[name] = new List<THandler>(list) : list;
 
-    public void Add(string name, THandler handler)
+    public void Add(string name, THandler handler, Component? owner = null)
     {
         if (!Lists.TryGetValue(name, out var list)) Lists[name] = list = new List<THandler>();
         Writable(name, list).Add(handler);
+        owner ??= handler.Target as Component;
+        if (owner == null) return;
+        owners[handler] = owner;
+        if (watched.Add(owner)) owner.WhenDestroyed(() => RemoveOwnedBy(owner));
     }
+
+    void RemoveOwnedBy(Component owner)
+    {
+        watched.Remove(owner);
+        foreach (var name in Lists.Keys.ToArray())
+        {
+            var list = Lists[name];
+            if (list.Exists(h => Owner(h) == owner)) Writable(name, list).RemoveAll(h => Owner(h) == owner);
+        }
+        foreach (var (handler, o) in owners.ToArray())
+            if (o == owner) owners.Remove(handler);
+    }
+
+    Component? Owner(THandler h) => owners.GetValueOrDefault(h) ?? h.Target as Component;
 
     public void Remove(string name, THandler handler)
     {
@@ -54,21 +81,32 @@ internal sealed class ListenerTable<THandler> where THandler : Delegate
     }
 
     public void End() => delivering.RemoveAt(delivering.Count - 1);
+
+    /// <summary>Empties every list.</summary>
+    public void Clear()
+    {
+        foreach (var name in Lists.Keys.ToArray()) Clear(name);
+        owners.Clear();
+    }
 }
 
 /// <summary>
 /// Named notifications without payload, delivered at once to every handler in the order they were added.
-/// A delivery works on the list as it stood when it began. The table outlives scene loads.
+/// A delivery works on the list as it stood when it began. The table belongs to the running scene: a scene starts
+/// with nobody listening, and a component's handlers go when it is destroyed.
 /// </summary>
 public static class Notice
 {
-    static readonly ListenerTable<Action> Table = new();
+    static ListenerTable<Action> Table => ListenerTable<Action>.Current;
 
     /// <summary>Handlers by event name.</summary>
     public static Dictionary<string, List<Action>> EventTable => Table.Lists;
 
-    /// <summary>Adds a handler (duplicates allowed).</summary>
-    public static void AddListener(string eventType, Action handler) => Table.Add(eventType, handler);
+    /// <summary>
+    /// Adds a handler (duplicates allowed). It is removed when its owner is destroyed: the component it calls, or
+    /// <paramref name="owner"/> for a handler that calls something else (a lambda).
+    /// </summary>
+    public static void AddListener(string eventType, Action handler, Component? owner = null) => Table.Add(eventType, handler, owner);
 
     /// <summary>Removes the last registration equal to the handler (same receiver and operation).</summary>
     public static void RemoveListener(string eventType, Action handler) => Table.Remove(eventType, handler);
@@ -88,15 +126,15 @@ public static class Notice
     }
 
     /// <summary>Empties the whole table.</summary>
-    public static void Clear() => Table.Lists.Clear();
+    public static void Clear() => Table.Clear();
 }
 
 /// <summary>Notifications with one argument.</summary>
 public static class Notice<T>
 {
-    static readonly ListenerTable<Action<T>> Table = new();
+    static ListenerTable<Action<T>> Table => ListenerTable<Action<T>>.Current;
 
-    public static void AddListener(string eventType, Action<T> handler) => Table.Add(eventType, handler);
+    public static void AddListener(string eventType, Action<T> handler, Component? owner = null) => Table.Add(eventType, handler, owner);
 
     public static void RemoveListener(string eventType, Action<T> handler) => Table.Remove(eventType, handler);
 
@@ -110,15 +148,15 @@ public static class Notice<T>
         finally { Table.End(); }
     }
 
-    public static void Clear() => Table.Lists.Clear();
+    public static void Clear() => Table.Clear();
 }
 
 /// <summary>Notifications with two arguments.</summary>
 public static class Notice<T, U>
 {
-    static readonly ListenerTable<Action<T, U>> Table = new();
+    static ListenerTable<Action<T, U>> Table => ListenerTable<Action<T, U>>.Current;
 
-    public static void AddListener(string eventType, Action<T, U> handler) => Table.Add(eventType, handler);
+    public static void AddListener(string eventType, Action<T, U> handler, Component? owner = null) => Table.Add(eventType, handler, owner);
 
     public static void RemoveListener(string eventType, Action<T, U> handler) => Table.Remove(eventType, handler);
 
@@ -132,15 +170,15 @@ public static class Notice<T, U>
         finally { Table.End(); }
     }
 
-    public static void Clear() => Table.Lists.Clear();
+    public static void Clear() => Table.Clear();
 }
 
 /// <summary>Notifications with three arguments.</summary>
 public static class Notice<T, U, V>
 {
-    static readonly ListenerTable<Action<T, U, V>> Table = new();
+    static ListenerTable<Action<T, U, V>> Table => ListenerTable<Action<T, U, V>>.Current;
 
-    public static void AddListener(string eventType, Action<T, U, V> handler) => Table.Add(eventType, handler);
+    public static void AddListener(string eventType, Action<T, U, V> handler, Component? owner = null) => Table.Add(eventType, handler, owner);
 
     public static void RemoveListener(string eventType, Action<T, U, V> handler) => Table.Remove(eventType, handler);
 
@@ -154,5 +192,5 @@ public static class Notice<T, U, V>
         finally { Table.End(); }
     }
 
-    public static void Clear() => Table.Lists.Clear();
+    public static void Clear() => Table.Clear();
 }

@@ -15,13 +15,13 @@ public sealed class SpriteInfo
 /// </summary>
 public static class ResourcesUnload
 {
-    public static readonly Dictionary<string, List<SpriteInfo>> LoadedGameobjDic = new(StringComparer.Ordinal);
-    public static readonly Dictionary<string, Sprite> SingleSpriteDic = new(StringComparer.Ordinal);
+    public static Dictionary<string, List<SpriteInfo>> LoadedGameobjDic => RunContext.Current.LoadedSpriteGroups;
+    public static Dictionary<string, Sprite> SingleSpriteDic => RunContext.Current.SingleSprites;
 
     /// <summary>Loads a picture by resource path; an empty path names nothing and gives null.</summary>
-    public static Func<string, Sprite?> SpriteLoader = DefaultLoad;
+    public static ref Func<string, Sprite?> SpriteLoader => ref RunContext.Current.SpriteLoader;
 
-    static Sprite? DefaultLoad(string path) =>
+    internal static Sprite? DefaultLoad(string path) =>
         string.IsNullOrWhiteSpace(path) || Runtime.Current == null ? null : Resources.LoadSprite(path);
 
     static void Unload(Sprite s) => Runtime.Current?.Resources.UnloadSprite(s);
@@ -84,12 +84,13 @@ public static class ResourcesUnload
 public static class ShaderHelp
 {
     /// <summary>The looks are found by these names on first use.</summary>
-    public static string GreyShaderName = "UI/ImageGreyShader", AnimationShaderName = "UI/Animation";
+    public static ref string GreyShaderName => ref RunContext.Current.GreyShaderName;
+    public static ref string AnimationShaderName => ref RunContext.Current.AnimationShaderName;
 
     public const string IsGray = "_IsGray";
 
-    public static Shader? grayShader;
-    public static Shader? uiAnimationShader;
+    public static ref Shader? grayShader => ref RunContext.Current.GreyShader;
+    public static ref Shader? uiAnimationShader => ref RunContext.Current.AnimationShader;
     public static readonly Color SilhouetteColor = new(0f, 0f, 0f, 0.26f);
 
     /// <summary>Shows the image in its own colours.</summary>

@@ -6,7 +6,7 @@ namespace Game
     /// <summary>Names the scene's cameras for components that face or follow them.</summary>
     public sealed class CameraManager : Component
     {
-        public static CameraManager? Instance;
+        public static ref CameraManager? Instance => ref SceneContext.Current.Cameras;
         public Transform? MainCamera, UICamera;
 
         /// <inheritdoc/>

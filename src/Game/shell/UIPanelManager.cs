@@ -4,20 +4,24 @@ namespace Game;
 
 /// <summary>
 /// The registry of the scene's panels: registers every panel under "UIRoot", opens and closes them by id and applies
-/// their show modes. Its tables are static and outlive scene loads; <see cref="Init"/> empties them per scene.
+/// their show modes. Its tables belong to the running scene and end with it.
 /// </summary>
 public sealed class UIPanelManager : Component
 {
     /// <summary>Every registered panel.</summary>
-    public static readonly Dictionary<UiId, UIBase> dicAllUI = new();
+    public static Dictionary<UiId, UIBase> dicAllUI => SceneContext.Current.AllPanels;
 
     /// <summary>The panels open now.</summary>
-    public static readonly Dictionary<UiId, UIBase> dicShowUI = new();
+    public static Dictionary<UiId, UIBase> dicShowUI => SceneContext.Current.ShownPanels;
 
-    static readonly HashSet<UiId> missingLogged = new();
+    static HashSet<UiId> missingLogged => SceneContext.Current.MissingPanelsLogged;
 
-    /// <summary>Raised after a panel opened (start-up diagnostics and tests).</summary>
-    public static event Action<UiId>? Opened;
+    /// <summary>Raised after a panel opened (start-up diagnostics and tests); heard for the whole run, across scenes.</summary>
+    public static event Action<UiId>? Opened
+    {
+        add => RunContext.Current.PanelOpened += value;
+        remove => RunContext.Current.PanelOpened -= value;
+    }
 
     /// <summary>Registers the panels of the loaded city scene and deactivates them.</summary>
     public static void Init()
@@ -64,7 +68,7 @@ public sealed class UIPanelManager : Component
         }
         dicShowUI[id] = panel;
         panel.Show(objParm);
-        Opened?.Invoke(id);
+        RunContext.Current.PanelOpened?.Invoke(id);
     }
 
     /// <summary>Closes an open panel, then runs the action; the id leaves the open set only after the action.</summary>
@@ -92,12 +96,12 @@ public sealed class UIPanelManager : Component
         foreach (var id in hidden) dicShowUI.Remove(id);
     }
 
-    // The tables outlive their scene: between a scene's end and the next registration they may hold destroyed panels.
+    // A panel destroyed while its scene runs leaves the tables at the next call.
     static void DropDeadPanels()
     {
         foreach (var (id, p) in dicAllUI)
-            if (!p.IsAlive) { dead.Add(id); }
-        if (dead.Count == 0) return;
+            if (!p.IsAlive) { (dead ??= new List<UiId>()).Add(id); }
+        if (dead == null || dead.Count == 0) return;
         foreach (var id in dead)
         {
             dicAllUI.Remove(id);
@@ -106,7 +110,7 @@ public sealed class UIPanelManager : Component
         dead.Clear();
     }
 
-    static readonly List<UiId> dead = new();
+    [ThreadStatic] static List<UiId>? dead;
 
     /// <summary>Whether the panel is open.</summary>
     public static bool IsUIShowing(UiId id) => dicShowUI.ContainsKey(id);

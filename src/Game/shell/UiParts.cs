@@ -116,13 +116,17 @@ public static class UiParts
 }
 
 /// <summary>
-/// Fills in a button made from one of the button templates (UI/Parts): the colour of its picture, the glyph on it and
-/// the text id of its caption (none when negative: the caption hides).
+/// Fills in a button made from one of the button templates (UI/Parts): its icon (a picture path; it takes the place of
+/// the picture and the glyph), or the colour of its picture and the glyph on it, and the text id of its caption (none
+/// when negative: the caption hides).
 /// </summary>
 public sealed class ButtonFace : Component
 {
     /// <summary>The colour of the button's picture, or null to keep the template's.</summary>
     public Color? Tint;
+
+    /// <summary>The picture path of the button's icon, or empty for a coloured picture with a glyph.</summary>
+    public string Icon = "";
 
     /// <summary>The short sign on the button.</summary>
     public string Glyph = "";
@@ -138,7 +142,14 @@ public sealed class ButtonFace : Component
     {
         var button = GetComponent<Button>();
         if (Tint is { } tint && button?.TargetGraphic is { } picture) picture.Color = tint;
-        if (Find("glyph", "icon/glyph") is { } glyph)
+        if (Icon.Length > 0 && (Transform.Find("icon")?.Object.GetComponent<Image>() ?? GetComponent<Image>()) is { } face)
+        {
+            face.Sprite = Resources.LoadSprite(Icon);
+            face.Type = ImageType.Simple;
+            face.Color = Color.White;
+            if (Find("glyph", "icon/glyph") is { } g) g.Object.SetActive(false);
+        }
+        else if (Find("glyph", "icon/glyph") is { } glyph)
         {
             glyph.Text = Glyph;
             if (GlyphSize > 0) glyph.FontSize = glyph.MaxSize = GlyphSize;

@@ -4,10 +4,10 @@ namespace Game;
 
 public partial class Goods_Canvas : UIBase, Quenta.Chain
 {
-    public static Goods_Canvas? instance;
+    public static ref Goods_Canvas? instance => ref SceneContext.Current.Goods;
 
     /// <summary>Adds an unlocked shop to the panel's list.</summary>
-    public static Action<Component>? addToList;
+    public static ref Action<Component>? addToList => ref SceneContext.Current.AddToGoodsList;
 
     /// <summary>Binds the panel's service.</summary>
     public void AddDelegate()

@@ -70,16 +70,16 @@ public class Person : Component
         var o = new SceneObject(name, parent) { Tag = BuildingBase.CustomerTag };
         o.Transform.Position = at;
         var body = new SceneObject("Body", o.Transform);
-        body.Transform.LocalPosition = new Vector3(0, 5, 0);
+        body.Transform.LocalPosition = new Vector3(0, 6, 0);
         var shape = body.AddComponent<ShapeRenderer>();
         shape.Shape = ShapeKind.Cylinder;
-        shape.Size = new Vector3(4, 10, 4);
-        shape.Colour = new Color(0.43f, 0.56f, 0.7f);
+        shape.Size = new Vector3(6, 12, 6);
+        shape.Colour = new Color(0.88f, 0.32f, 0.29f);
         var head = new SceneObject("Head", o.Transform);
-        head.Transform.LocalPosition = new Vector3(0, 12, 0);
+        head.Transform.LocalPosition = new Vector3(0, 15, 0);
         var h = head.AddComponent<ShapeRenderer>();
         h.Shape = ShapeKind.Sphere;
-        h.Size = new Vector3(4, 4, 4);
+        h.Size = new Vector3(6, 6, 6);
         h.Colour = new Color(0.95f, 0.78f, 0.63f);
         o.AddComponent<KinematicBody>();
         var c = o.AddComponent<SphereCollider>();
@@ -114,11 +114,11 @@ public class Person : Component
     public void MoveToWait(Vector3 next, bool look, Vector3 lookDirection, int isInFacility)
     {
         if (isInFacility >= 0) facilityIndex = isInFacility;
-        Walk([next], look, lookDirection, null);
+        WalkTo(next, look, lookDirection, null);
     }
 
     /// <summary>The plain walk: clears the path and walks straight to <paramref name="next"/>.</summary>
-    public void MoveTo(Vector3 next, bool look, Vector3 lookDirection) => Walk([next], look, lookDirection, null);
+    public void MoveTo(Vector3 next, bool look, Vector3 lookDirection) => WalkTo(next, look, lookDirection, null);
 
     /// <summary>Moves to a point at once.</summary>
     public void MagicShoppingOnStore(Vector3 p)
@@ -132,7 +132,7 @@ public class Person : Component
     public void ShopingOnTheStore(Vector3 p, int target)
     {
         underSkyTarget = target;
-        Walk([p], false, default, () => Show(false));
+        WalkTo(p, false, default, hide ??= () => Show(false));
     }
 
     /// <summary>Leaves a building along a path, shown again; then goes home.</summary>
@@ -143,7 +143,7 @@ public class Person : Component
         if (isFacility >= 0) needsFacility = false;
         belongsTo = -1;
         Show(true);
-        Walk(way, false, default, GoHome);
+        Walk(way, false, default, goHome ??= GoHome);
     }
 
     /// <summary>Leaves a shop angry along a path, then goes home.</summary>
@@ -154,7 +154,7 @@ public class Person : Component
         leftFrom = origin;
         belongsTo = -1;
         Show(true);
-        Walk(way, false, default, GoHome);
+        Walk(way, false, default, goHome ??= GoHome);
     }
 
     /// <summary>Ends a need or mood bubble (it has none).</summary>
@@ -194,13 +194,23 @@ public class Person : Component
     public void GoTo(BuildingBase b)
     {
         ResetForVisit(b.index);
-        if (b.door_detection != null) Walk([b.door_detection.Position], false, default, null);
+        if (b.door_detection != null) WalkTo(b.door_detection.Position, false, default, null);
     }
 
     void GoHome()
     {
         Home = true;
         Show(false);
+    }
+
+    // One-point walks reuse one array (only this customer reads its path).
+    readonly Vector3[] one = new Vector3[1];
+    Action? hide, goHome;
+
+    void WalkTo(Vector3 next, bool look, Vector3 direction, Action? arrive)
+    {
+        one[0] = next;
+        Walk(one, look, direction, arrive);
     }
 
     void Walk(Vector3[] way, bool look, Vector3 direction, Action? arrive)
@@ -249,10 +259,13 @@ public class Person : Component
         a?.Invoke();
     }
 
+    Renderer[]? renderers;
+
     void Show(bool on)
     {
+        if (on == shown && renderers != null) return;
         shown = on;
-        var renderers = GetComponentsInChildren<Renderer>(true);
+        renderers ??= [.. GetComponentsInChildren<Renderer>(true)];
         foreach (var r in renderers) r.Enabled = on;
     }
 }

@@ -4,7 +4,7 @@ namespace Game;
 public sealed class Guidence_Canvas : UIBase
 {
     /// <summary>The money-help stages asked for in this scene (the tutorial's steps read them when they arrive).</summary>
-    public static readonly List<int> HelpStagesAsked = new();
+    public static List<int> HelpStagesAsked => SceneContext.Current.HelpStagesAsked;
 
     /// <inheritdoc/>
     public override void OnInit()

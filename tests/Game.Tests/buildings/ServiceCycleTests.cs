@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Xunit;
 
-namespace Game.Tests.buildings;
+namespace Game.Tests.Buildings;
 
 /// <summary>Shops of the first city serving stand-in customers on the real scene.</summary>
 public class ServiceCycleTests

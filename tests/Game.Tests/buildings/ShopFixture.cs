@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Game.Tests.core;
 
-namespace Game.Tests.buildings;
+namespace Game.Tests.Buildings;
 
 /// <summary>The first city running headless with some shops owned, and stand-in customers to send to them.</summary>
 public sealed class ShopFixture : IDisposable

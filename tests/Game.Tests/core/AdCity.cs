@@ -14,16 +14,13 @@ public sealed class AdCity : IDisposable
     public List<string> LogLines { get; } = new();
     readonly LogLevel oldLevel = Log.MinimumLevel;
 
-    public AdCity(string? settings = null, Action<PlayerData>? edit = null, double frame = 1.0 / 45)
+    public AdCity(string? settings = null, Action<PlayerData>? edit = null, double frame = 1.0 / 45, bool agreed = true, bool testBuild = false)
     {
-        VEXOLMediationManager.ResetForTests();
-        VEXOLAnalyticsManager.ResetForTests();
-        AdStats.Reset();
-        SpecialEven.Raised.Clear();
         Log.MinimumLevel = LogLevel.Info;
         Log.Written += Caught;
         T = new CityTestHost();
         T.Host.FrameDelta = frame;
+        GameSetup.TestBuild = testBuild;
         T.Rt.App.CanOpenUrls = false;
         if (settings != null)
         {
@@ -31,8 +28,11 @@ public sealed class AdCity : IDisposable
             File.WriteAllText(Path.Combine(T.Root, "data", SdkSettings.FileName), settings);
         }
         T.SaveProfile(p => edit?.Invoke(p));
-        Prefs.SetInt(VexolGDPRUtils.AgreedKey, 1);
-        VEXOLAnalyticsManager.Initialize();
+        if (agreed)
+        {
+            Prefs.SetInt(VexolGDPRUtils.AgreedKey, 1);
+            VEXOLAnalyticsManager.Initialize();
+        }
         VEXOLAnalyticsManager.Recorded += (n, a) => Events.Add((n, new Dictionary<string, string>(a)));
         T.StartCity();
         T.Step(2);
@@ -86,10 +86,6 @@ public sealed class AdCity : IDisposable
     {
         Log.Written -= Caught;
         Log.MinimumLevel = oldLevel;
-        GameSetup.TestBuild = false;
         T.Dispose();
-        VEXOLMediationManager.ResetForTests();
-        VEXOLAnalyticsManager.ResetForTests();
-        SdkSettings.Reload();
     }
 }

@@ -189,8 +189,7 @@ public class AdFacadeTests
     [Fact]
     public void TheTestBuildsHudShowsTheAdTestButtonAndATapOpensTheSimulatedAd()
     {
-        GameSetup.TestBuild = true;
-        using var c = new AdCity();
+        using var c = new AdCity(testBuild: true);
         var button = Main_Canvas.instance!.TestButtonAD!;
         Assert.True(button.ActiveInHierarchy);
         c.Tap(new System.Numerics.Vector2(button.Transform.Position.X, button.Transform.Position.Y));

@@ -12,11 +12,10 @@ public class AdWindowTests
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: the window test needs X (CI runs it under Xvfb)");
         string data = Path.Combine(Path.GetTempPath(), "ad-window", Guid.NewGuid().ToString("N"));
-        GameSetup.TestBuild = true;
-        VEXOLMediationManager.ResetForTests();
         using var host = new WindowHost(new WindowOptions { Title = GameSetup.Title, Width = 540, Height = 960 });
         host.Open();
         var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data), seed: 5);
+        GameSetup.TestBuild = true;
         try
         {
             rt.Start("Main");
@@ -44,9 +43,7 @@ public class AdWindowTests
         }
         finally
         {
-            GameSetup.TestBuild = false;
             rt.Shutdown();
-            VEXOLMediationManager.ResetForTests();
         }
     }
 

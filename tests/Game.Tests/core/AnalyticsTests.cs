@@ -71,8 +71,7 @@ public class AnalyticsTests
     [Fact]
     public void NothingIsRecordedBeforeConsentAndTheLocalLogIsOffByDefault()
     {
-        using var c = new AdCity();
-        VEXOLAnalyticsManager.ResetForTests();
+        using var c = new AdCity(agreed: false);
         TelvaeEven.SendGemEven(2, 1, 5);
         SpecialEven.SendSpecialEven(SpecialEvenType.shop3_build, false);
         Assert.Equal(0, VEXOLAnalyticsManager.EventCount);

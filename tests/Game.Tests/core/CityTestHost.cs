@@ -23,7 +23,6 @@ public sealed class CityTestHost : IDisposable
         Log.EchoToStdErr = false;
         Host = new HeadlessHost(clock ?? Start);
         Rt = Make();
-        UIPanelManager.Opened += Record;
     }
 
     void Record(UiId id) => Opened.Add(id);
@@ -32,6 +31,7 @@ public sealed class CityTestHost : IDisposable
     {
         var rt = GameSetup.CreateRuntime(Host, AppPaths.Explicit(Path.Combine(Root, "content"), Path.Combine(Root, "data")), seed: 7);
         rt.DrawFrames = false;
+        UIPanelManager.Opened += Record; // heard for this run
         return rt;
     }
 
@@ -77,7 +77,6 @@ public sealed class CityTestHost : IDisposable
 
     public void Dispose()
     {
-        UIPanelManager.Opened -= Record;
         Rt.Shutdown();
         try { Directory.Delete(Root, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }

@@ -139,4 +139,27 @@ public class EarningsCityTests
         earnings.ChangePerText();
         Assert.Equal(BigInteger.Zero, P.Cities[0].PerEarn);
     }
+
+    [Fact]
+    public void TheGoldAidViewShowsTheAmountAndTheChancesAndCloses()
+    {
+        using var city = new CityTestHost();
+        city.SaveProfile(p => { for (int b = 0; b < 4; b++) p.StoreState[b] = 2; });
+        city.StartCity();
+        city.Step(3);
+        Prefs.SetInt(ObjSelfManagement.GoldAidKey, 7);
+        var view = city.Rt.Resources.Instantiate("UI/GoldAid", SceneObject.Find("UIRoot")!.Transform);
+        city.Step(2);
+        var aid = view.GetComponent<MoneyHelpInit>()!;
+        P.Cities[0].PerEarn = 12345;
+        int opened = ObjSelfManagement.GetPlayerPref(12);
+        aid.InitPanel();
+        Assert.Equal((BigInteger)30850, aid.aidC);
+        Assert.Equal(Digital.ToShow(30850), aid.EariningText!.Text);
+        Assert.Equal("Only7/10Times today", aid.LeftCountText!.Text);
+        Assert.Equal(opened + 1, ObjSelfManagement.GetPlayerPref(12));
+        var before = P.Cities[0].Gold;
+        aid.OnADSuccess();
+        Assert.Equal((before + 30850, 6, false), (P.Cities[0].Gold, Prefs.GetInt(ObjSelfManagement.GoldAidKey), view.ActiveSelf));
+    }
 }

@@ -95,6 +95,9 @@ public sealed class GameProcessTests : IDisposable
     {
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         Skip.If(string.IsNullOrEmpty(display), "no display: the window test needs X (CI runs it under Xvfb)");
+        // A shell starts background jobs with SIGINT ignored, and nohup ignores SIGHUP; the game inherits that and
+        // rightly never hears the signal, so there is nothing to test.
+        Skip.If(IgnoredHere(signal), "SIG" + signal + " is ignored by this test run's process, and so by the game it starts");
         string data = AgreedFolder();
         string save = Path.Combine(data, PlayerManager.PlayerConfigFileName);
         using var game = Start(data, display);
@@ -111,6 +114,17 @@ public sealed class GameProcessTests : IDisposable
         Assert.Contains("ending on SIG" + signal, File.ReadAllText(Path.Combine(data, "game.log")), StringComparison.Ordinal);
         Assert.NotNull(SerializHelp.DeserializeFileToObj<PlayerData>(save));
         Assert.False(File.Exists(save + ".tmp"));
+    }
+
+    /// <summary>Whether this process was started with the signal ignored (Linux: the SigIgn mask of /proc/self/status).</summary>
+    static bool IgnoredHere(string signal)
+    {
+        int number = signal switch { "HUP" => 1, "INT" => 2, "TERM" => 15, _ => 0 };
+        if (number == 0 || !File.Exists("/proc/self/status")) return false;
+        string? line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        if (line == null) return false;
+        ulong mask = Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16);
+        return (mask & (1UL << (number - 1))) != 0;
     }
 
     [SkippableFact]

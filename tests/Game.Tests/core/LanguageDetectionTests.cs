@@ -80,6 +80,5 @@ public class LanguageDetectionTests
         var rt = new TranslationRuntime("French");
         rt.Dispose();
         Assert.Equal(1, Translation.Languages);
-        Translation.ResetForTests();
     }
 }

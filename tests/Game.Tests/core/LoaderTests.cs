@@ -9,7 +9,6 @@ public class LoaderTests
     public void AColdStartAsksForConsentThenFillsTheBarAndOpensTheFirstCity()
     {
         using var t = new CityTestHost();
-        VEXOLAnalyticsManager.ResetForTests();
         t.Rt.Start("Loader");
         t.Step(5);
         var dialog = SceneObject.FindAll<ConsentDialog>().Single();

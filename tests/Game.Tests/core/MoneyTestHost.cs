@@ -5,7 +5,7 @@ namespace Game.Tests;
 
 /// <summary>
 /// A headless game runtime with a canvas and a new profile loaded, for the money and gem widgets and the day keeping.
-/// It empties the game's run-wide bindings on the way in and out, and keeps one log of what the services did.
+/// Each host is a new run, so it starts with no bindings; it keeps one log of what the services did.
 /// </summary>
 public sealed class MoneyTestHost : IDisposable
 {
@@ -21,7 +21,6 @@ public sealed class MoneyTestHost : IDisposable
 
     public MoneyTestHost(DateTime? clock = null)
     {
-        ClearBindings();
         game = new GameRuntime(clock);
         var root = RectTransform.Create("UIRoot", null);
         root.Object.AddComponent<CanvasScaler>();
@@ -95,23 +94,8 @@ public sealed class MoneyTestHost : IDisposable
     /// <summary>Moves the clock to a local date and time.</summary>
     public void SetClock(DateTime now) => Host.SetLocalClock(now);
 
-    static void ClearBindings()
-    {
-        Coins.coinAdd = null;
-        Coins.coinCost = null;
-        Coins.getCoinMono = null;
-        Gem.gemAdd = null;
-        Gem.gemCost = null;
-        Task_Canvas.getTaskEarn = null;
-        ObjSelfManagement.instance = null;
-        Notice.ClearListener(GameNoticeType.NOTICE_PLAYER_RESOURCE_CHANGED);
-        SpecialEven.Raised.Clear();
-    }
-
     public void Dispose()
     {
-        ClearBindings();
-        PlayerManager._PlayerData = null!;
         game.Dispose();
     }
 }

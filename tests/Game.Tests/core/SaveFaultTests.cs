@@ -5,6 +5,7 @@ using Xunit;
 namespace Game.Tests.core;
 
 /// <summary>The player's progress when saving or loading goes wrong, on the real start-up path.</summary>
+[Collection("alone")]
 public sealed class SaveFaultTests : IDisposable
 {
     readonly CityTestHost t = new();

@@ -76,7 +76,7 @@ public class SimulationTests
             Assert.Equal(0, r.GetProperty("errors").GetProperty("count").GetInt32());
             Assert.Equal(JsonValueKind.Array, r.GetProperty("warnings").GetProperty("first").ValueKind);
             var cities = r.GetProperty("cities").EnumerateArray().ToList();
-            Assert.Equal(PlayerManager._PlayerData.Cities.Length, cities.Count);
+            Assert.Equal(result.After.Cities.Length, cities.Count);
             Assert.Equal(["city", "balanceBefore", "balanceAfter", "perMinuteIncomeBefore", "perMinuteIncomeAfter"], cities[0].EnumerateObject().Select(p => p.Name));
             Assert.Equal("500", cities[0].GetProperty("balanceBefore").GetString());
             var sections = r.GetProperty("sections");

@@ -18,7 +18,6 @@ public sealed class TranslationRuntime : IDisposable
             RandomSeed = 1,
             PrefsFile = null,
         });
-        Translation.ResetForTests();
     }
 
     public HeadlessHost Host { get; }
@@ -36,7 +35,6 @@ public sealed class TranslationRuntime : IDisposable
     public void Dispose()
     {
         Runtime.Shutdown();
-        Translation.ResetForTests();
         try { Directory.Delete(root, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

@@ -164,8 +164,10 @@ public sealed class PanelFrameworkTests : IDisposable
     }
 }
 
-public sealed class NoticeTests
+public sealed class NoticeTests : IDisposable
 {
+    // Each test's scene starts with an empty bus.
+    readonly ShellTestHost host = new();
     int calls;
     readonly List<string> order = new();
 
@@ -175,7 +177,6 @@ public sealed class NoticeTests
     public void HandlersRunInOrderDuplicatesCountAndRemovalTakesTheLatest()
     {
         const string name = "test.order";
-        Notice.ClearListener(name);
         Notice.Broadcast("test.never-registered");
         Notice.AddListener(name, Handler);
         Notice.AddListener(name, () => order.Add("lambda"));
@@ -196,7 +197,6 @@ public sealed class NoticeTests
     public void ChangesDuringABroadcastCountFromTheNextOne()
     {
         const string name = "test.reentrant";
-        Notice.ClearListener(name);
         var log = new List<string>();
         Action? self = null;
         Action other = () => log.Add("other");
@@ -209,4 +209,6 @@ public sealed class NoticeTests
         Notice.Broadcast(name);
         Assert.Equal(["late"], log);
     }
+
+    public void Dispose() => host.Dispose();
 }

@@ -3,33 +3,26 @@ using Xunit;
 
 namespace Game.Tests.shell;
 
-public sealed class SpriteCacheTests : IDisposable
+public sealed class SpriteCacheTests
 {
     readonly List<string> loads = new();
-    readonly Func<string, Sprite?> kept = ResourcesUnload.SpriteLoader;
 
-    public SpriteCacheTests()
+    // A city whose picture loads are counted; paths under "missing" hold nothing.
+    RealCity CountingCity()
     {
-        ResourcesUnload.LoadedGameobjDic.Clear();
-        ResourcesUnload.SingleSpriteDic.Clear();
+        var c = new RealCity();
         ResourcesUnload.SpriteLoader = path =>
         {
             loads.Add(path);
             return path.StartsWith("missing", StringComparison.Ordinal) ? null : Resources.LoadSprite(path);
         };
-    }
-
-    public void Dispose()
-    {
-        ResourcesUnload.SpriteLoader = kept;
-        ResourcesUnload.LoadedGameobjDic.Clear();
-        ResourcesUnload.SingleSpriteDic.Clear();
+        return c;
     }
 
     [Fact]
     public void AGroupLoadsAPathOnceRemembersNothingAsNothingAndLoadsAgainAfterItIsReleased()
     {
-        using var c = new RealCity();
+        using var c = CountingCity();
         var a = ResourcesUnload.LoadSprite<Goods_Canvas>("Goods/coffee");
         Assert.Same(a, ResourcesUnload.LoadSprite<Goods_Canvas>("Goods/coffee"));
         Assert.Null(ResourcesUnload.LoadSprite<Goods_Canvas>("missing/one"));
@@ -48,7 +41,7 @@ public sealed class SpriteCacheTests : IDisposable
     [Fact]
     public void TheSingleCacheRetriesAMissingPathAndForgetsAReleasedSprite()
     {
-        using var c = new RealCity();
+        using var c = CountingCity();
         Assert.Null(ResourcesUnload.LoadSingleSprite("missing/icon"));
         Assert.Null(ResourcesUnload.LoadSingleSprite("missing/icon"));
         var s = ResourcesUnload.LoadSingleSprite("Icons/star");

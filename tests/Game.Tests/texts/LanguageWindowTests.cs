@@ -22,7 +22,7 @@ public class LanguageWindowTests
         {
             for (int language = 0; language < 12; language++)
             {
-                Translation.ResetForTests();
+                RunContext.Current.Language = -1; // this run detects its language again, for the next pick
                 picker.OnLanguageSelect(language + 1);
                 rt.Scenes.LoadNow("Main");
                 for (int i = 0; i < 4; i++) rt.Tick(1 / 45.0);
@@ -39,7 +39,6 @@ public class LanguageWindowTests
         }
         finally
         {
-            Translation.ResetForTests();
             rt.Shutdown();
         }
     }

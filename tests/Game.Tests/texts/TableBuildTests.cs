@@ -29,8 +29,12 @@ public class TableBuildTests
         public string Look(int id) =>
             (string)Type("Translation").GetMethod("GetTranslationText")!.Invoke(null, [id, Array.Empty<object?>()])!;
 
-        public void Reset() =>
-            Type("Translation").GetMethod("ResetForTests", BindingFlags.NonPublic | BindingFlags.Static)!.Invoke(null, null);
+        /// <summary>This copy forgets the language it detected, as a new run would.</summary>
+        public void Reset()
+        {
+            object run = Type("RunContext").GetProperty("Current")!.GetValue(null)!;
+            Type("RunContext").GetField("Language")!.SetValue(run, -1);
+        }
 
         /// <summary>This copy's language picker, with the given entry chosen.</summary>
         public void Pick(int entry)

@@ -13,24 +13,29 @@ public static class VEXOLAnalyticsManager
     /// <summary>The local analytics log's file name in the data folder.</summary>
     public const string LogFileName = "analytics.log";
 
-    static bool debug;
-    static bool capWarned;
-    static readonly System.Text.StringBuilder line = new();
+    static ref bool debug => ref RunContext.Current.AnalyticsDebug;
+    static ref bool capWarned => ref RunContext.Current.AnalyticsCapWarned;
+    [ThreadStatic] static System.Text.StringBuilder? lineBuffer;
+    static System.Text.StringBuilder line => lineBuffer ??= new();
 
     /// <summary>Whether the analytics were set up (only ever after the player agreed to the terms).</summary>
-    public static bool Initialized { get; private set; }
+    public static bool Initialized { get => RunContext.Current.AnalyticsInitialized; private set => RunContext.Current.AnalyticsInitialized = value; }
 
-    /// <summary>How often tracking was started (after set-up).</summary>
-    public static int TrackedCount { get; private set; }
+    /// <summary>Events passed in during this run (kept in memory only).</summary>
+    public static int TrackedCount { get => RunContext.Current.TrackedCount; private set => RunContext.Current.TrackedCount = value; }
 
     /// <summary>Events recorded since start (kept in memory only).</summary>
-    public static int EventCount { get; private set; }
+    public static int EventCount { get => RunContext.Current.AnalyticsEventCount; private set => RunContext.Current.AnalyticsEventCount = value; }
 
     /// <summary>The last event recorded, with its parameters (tests read it).</summary>
-    public static (string Name, Dictionary<string, string> Parameters) Last { get; private set; } = ("", new());
+    public static (string Name, Dictionary<string, string> Parameters) Last { get => RunContext.Current.AnalyticsLast; private set => RunContext.Current.AnalyticsLast = value; }
 
     /// <summary>Hears every event recorded (tests listen; nothing else does).</summary>
-    internal static event Action<string, IReadOnlyDictionary<string, string>>? Recorded;
+    internal static event Action<string, IReadOnlyDictionary<string, string>>? Recorded
+    {
+        add => RunContext.Current.AnalyticsRecorded += value;
+        remove => RunContext.Current.AnalyticsRecorded -= value;
+    }
 
     /// <summary>Switches the analytics' debug output.</summary>
     public static void setDebug(bool on) => debug = on;
@@ -60,7 +65,7 @@ public static class VEXOLAnalyticsManager
         copy.Clear();
         foreach (var (k, v) in parameters) copy[k] = v;
         Last = (eventName, copy);
-        Recorded?.Invoke(eventName, copy);
+        RunContext.Current.AnalyticsRecorded?.Invoke(eventName, copy);
         if (debug) Log.Info("analytics: " + eventName);
         var s = SdkSettings.Current;
         if (s.LocalAnalytics) WriteLine(eventName, parameters, s.AnalyticsMaxBytes);
@@ -105,16 +110,6 @@ public static class VEXOLAnalyticsManager
     {
         foreach (char c in s) line.Append(char.IsControl(c) || c == ' ' || c == '=' ? '_' : c);
     }
-
-    internal static void ResetForTests()
-    {
-        Initialized = false;
-        TrackedCount = 0;
-        EventCount = 0;
-        capWarned = false;
-        Last = ("", new());
-        Recorded = null;
-    }
 }
 
 /// <summary>The publisher's utilities host.</summary>
@@ -127,7 +122,7 @@ public static class VexolUtils
 /// <summary>The publisher's device services. The device id is read only after the player agreed.</summary>
 public sealed class VexolNativeUtil
 {
-    static VexolNativeUtil? instance;
+    static ref VexolNativeUtil? instance => ref RunContext.Current.NativeUtil;
 
     /// <summary>The shared instance.</summary>
     public static VexolNativeUtil Instance => instance ??= new VexolNativeUtil();

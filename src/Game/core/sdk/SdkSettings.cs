@@ -60,8 +60,6 @@ public sealed class SdkSettings
     /// <summary>The longest a rewarded video may be set to run.</summary>
     public const float MaxRewardSeconds = 3600;
 
-    static SdkSettings? current;
-    static Runtime? loadedFor;
 
     /// <summary>When rewarded videos are ready.</summary>
     public AdReadiness Rewarded { get; private set; } = AdReadiness.Always;
@@ -91,22 +89,10 @@ public sealed class SdkSettings
     public long AnalyticsMaxBytes { get; private set; } = 1 << 20;
 
     /// <summary>The settings of the running game, read once per runtime.</summary>
-    public static SdkSettings Current
-    {
-        get
-        {
-            var rt = Runtime.Current;
-            if (current == null || !ReferenceEquals(rt, loadedFor))
-            {
-                current = rt == null ? new SdkSettings() : Load(rt.Paths);
-                loadedFor = rt;
-            }
-            return current;
-        }
-    }
+    public static SdkSettings Current => RunContext.Current.Settings ??= Runtime.Current is { } rt ? Load(rt.Paths) : new SdkSettings();
 
     /// <summary>Forgets the loaded settings (the next use reads the files again).</summary>
-    public static void Reload() => current = null;
+    public static void Reload() => RunContext.Current.Settings = null;
 
     /// <summary>Reads the defaults of the content folder, then the data folder's override.</summary>
     public static SdkSettings Load(AppPaths paths)

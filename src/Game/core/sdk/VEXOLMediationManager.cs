@@ -54,22 +54,38 @@ public sealed class VEXOLMediationManager : Component
     /// <summary>The wrapper's version text.</summary>
     public const string Version = "2.2.0";
 
-    static VEXOLMediationManager? instance;
+    static ref VEXOLMediationManager? instance => ref RunContext.Current.Mediation;
 
     /// <summary>Rewarded-video availability as last reported by the network's availability callback.</summary>
-    public static bool isAvailable;
+    public static ref bool isAvailable => ref RunContext.Current.MediationAvailable;
 
     /// <summary>A rewarded video closed; true when it was watched to the end.</summary>
-    public static event Action<bool>? VEXOLMediationRewardVideoOnAdClosed;
+    public static event Action<bool>? VEXOLMediationRewardVideoOnAdClosed
+    {
+        add => RunContext.Current.RewardVideoClosed += value;
+        remove => RunContext.Current.RewardVideoClosed -= value;
+    }
 
     /// <summary>An interstitial closed.</summary>
-    public static event Action? VEXOLMediationInterstitialOnAdClosed;
+    public static event Action? VEXOLMediationInterstitialOnAdClosed
+    {
+        add => RunContext.Current.InterstitialClosed += value;
+        remove => RunContext.Current.InterstitialClosed -= value;
+    }
 
     /// <summary>A rewarded video could not be shown after all.</summary>
-    public static event Action? VEXOLMediationRewardVideoShowFailed;
+    public static event Action? VEXOLMediationRewardVideoShowFailed
+    {
+        add => RunContext.Current.RewardVideoShowFailed += value;
+        remove => RunContext.Current.RewardVideoShowFailed -= value;
+    }
 
     /// <summary>A banner finished loading (the game hides it at once).</summary>
-    public static event Action? VEXOLMediationBannerOnAdLoaded;
+    public static event Action? VEXOLMediationBannerOnAdLoaded
+    {
+        add => RunContext.Current.BannerLoaded += value;
+        remove => RunContext.Current.BannerLoaded -= value;
+    }
 
     bool initialized;
     double rewardedLoadFrom, interLoadFrom;
@@ -104,7 +120,7 @@ public sealed class VEXOLMediationManager : Component
     internal bool LoseNextAd;
 
     /// <summary>How many listeners hear the rewarded-video close.</summary>
-    internal static int RewardClosedListeners => VEXOLMediationRewardVideoOnAdClosed?.GetInvocationList().Length ?? 0;
+    internal static int RewardClosedListeners => RunContext.Current.RewardVideoClosed?.GetInvocationList().Length ?? 0;
 
     /// <summary>Whether the ads were set up.</summary>
     public bool Initialized => initialized;
@@ -233,30 +249,19 @@ public sealed class VEXOLMediationManager : Component
         ReportAvailability();
         if (!pendingClose || Time.FrameCount <= closedOnFrame) return;
         pendingClose = false;
-        if (pendingKind == AdKind.Rewarded) VEXOLMediationRewardVideoOnAdClosed?.Invoke(pendingRewarded);
-        else VEXOLMediationInterstitialOnAdClosed?.Invoke();
+        if (pendingKind == AdKind.Rewarded) RunContext.Current.RewardVideoClosed?.Invoke(pendingRewarded);
+        else RunContext.Current.InterstitialClosed?.Invoke();
     }
 
     /// <summary>Raises the show-failed callback (a network that loses its ad between the check and the show).</summary>
-    internal static void RaiseShowFailed() => VEXOLMediationRewardVideoShowFailed?.Invoke();
+    internal static void RaiseShowFailed() => RunContext.Current.RewardVideoShowFailed?.Invoke();
 
     /// <summary>Raises the banner-loaded callback.</summary>
-    internal static void RaiseBannerLoaded() => VEXOLMediationBannerOnAdLoaded?.Invoke();
+    internal static void RaiseBannerLoaded() => RunContext.Current.BannerLoaded?.Invoke();
 
     /// <inheritdoc/>
     protected override void OnDestroyed()
     {
         if (instance == this) instance = null;
-    }
-
-    /// <summary>Forgets every listener and the reported availability (a new runtime starts clean).</summary>
-    internal static void ResetForTests()
-    {
-        VEXOLMediationRewardVideoOnAdClosed = null;
-        VEXOLMediationInterstitialOnAdClosed = null;
-        VEXOLMediationRewardVideoShowFailed = null;
-        VEXOLMediationBannerOnAdLoaded = null;
-        isAvailable = false;
-        instance = null;
     }
 }

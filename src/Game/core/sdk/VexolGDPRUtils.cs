@@ -11,10 +11,17 @@ public sealed class VexolGDPRUtils
     /// <summary>The preference key that remembers the player's agreement.</summary>
     public const string AgreedKey = "gdprAgreed";
 
-    static VexolGDPRUtils? instance;
+    static ref VexolGDPRUtils? instance => ref RunContext.Current.Consent;
 
-    /// <summary>Raised with true when the player agrees (at once on later runs), false when the dialog is refused.</summary>
-    public static event Action<bool>? onGDPRAgreeEvent;
+    /// <summary>
+    /// Raised with true when the player agrees (at once on later runs), false when the dialog is refused. Its
+    /// listeners belong to the run.
+    /// </summary>
+    public static event Action<bool>? onGDPRAgreeEvent
+    {
+        add => RunContext.Current.GdprAgreed += value;
+        remove => RunContext.Current.GdprAgreed -= value;
+    }
 
     /// <summary>The consent component.</summary>
     public static VexolGDPRUtils Instance => instance ??= new VexolGDPRUtils();
@@ -47,8 +54,8 @@ public sealed class VexolGDPRUtils
         });
     }
 
-    static void Report(bool agreed) => onGDPRAgreeEvent?.Invoke(agreed);
+    static void Report(bool agreed) => RunContext.Current.GdprAgreed?.Invoke(agreed);
 
     /// <summary>Forgets the listeners (a new loader scene subscribes again).</summary>
-    internal static void ResetListeners() => onGDPRAgreeEvent = null;
+    internal static void ResetListeners() => RunContext.Current.GdprAgreed = null;
 }

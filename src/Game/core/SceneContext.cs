@@ -1,0 +1,157 @@
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// What the game's static names stand for while one scene runs: the services' shared instances, the delegates they
+/// bind for each other, the panel tables and the flags they share. The running scene keeps one (made on first use)
+/// and lets it go when it is unloaded, so nothing of a scene stays reachable through a static after it ended.
+/// A static keeps its name and reads through <see cref="Current"/>:
+/// <code>public static ref ObjSelfManagement? instance => ref SceneContext.Current.Hub;</code>
+/// </summary>
+public sealed class SceneContext
+{
+    /// <summary>
+    /// The running scene's context; with no runtime on this thread, one kept for the thread (plain code and tests
+    /// that run no scene).
+    /// </summary>
+    public static SceneContext Current => Service<SceneContext>();
+
+    /// <summary>
+    /// The running scene's <typeparamref name="T"/> (one per scene, made on first use); with no runtime on this
+    /// thread, one kept for the thread.
+    /// </summary>
+    public static T Service<T>() where T : class, new() => Runtime.Current?.SceneServices.Get<T>() ?? Detached<T>.Value;
+
+    static class Detached<T> where T : class, new()
+    {
+        [ThreadStatic] static T? value;
+
+        public static T Value => value ??= new T();
+    }
+
+    // shell
+    public MusicManager? Music;
+    public MoveCamera? Camera;
+    public Action<bool>? SetTouchFunAct;
+    public RayCastBuildings? RayCast;
+    public Action<bool>? CanClick;
+    public int ShootGoods;
+    public bool ShootBtn;
+    public Main_Canvas? MainCanvas;
+    public bool ClickOver;
+    public CameraManager? Cameras;
+    public MySpawnPool? XingliPool, CarPool, ParticalPool, PersonPool;
+    public MyPool? Pool;
+    public MyPool.tr? PoolSpawn;
+    public MyPool.de? PoolReSpawn;
+    public UIBase? LastPanel;
+    public readonly Dictionary<UiId, UIBase> AllPanels = new();
+    public readonly Dictionary<UiId, UIBase> ShownPanels = new();
+    public readonly HashSet<UiId> MissingPanelsLogged = new();
+
+    // core
+    public ObjSelfManagement? Hub;
+    public float EngerUnshowTime;
+    public int FacilityIn;
+    public bool IsClean = true;
+    public int ManId;
+    public GameManager? GameManager;
+    public GameIni? GameIni;
+    public bool GameIniDone;
+    public Coins.c? CoinAdd, CoinCost;
+    public Coins.get? GetCoinMono;
+    public Gem.g? GemAdd, GemCost;
+    public OutLine_Canvas.tim? OutLineSaving;
+    public ObtainGoldDataSave? Earnings;
+    public ObtainGoldDataSave.gold? ReportSave;
+    public OutLine_Canvas? Offline;
+    public readonly List<int> HelpStagesAsked = new();
+    public IOS_GameCenter? GameCenter;
+    public CorvaneSDK? Corvane;
+    public AdvertiseLoaded? AdvertiseLoaded;
+    public AB_TestTest? AbTest;
+
+    // buildings, shops
+    public Management_Canvas? Management;
+    public Func<int>? GetStoreUnlockCount;
+    public Action<BuildingBase>? AddUnlockBuilding;
+    public Func<int, BuildingBase?>? GetBuildingBase;
+    public Goods_Canvas? Goods;
+    public Action<Component>? AddToGoodsList;
+
+    // events
+    public Advertise_Canvas? Advertise;
+    public TimedEventControler? TimedEvents;
+    public Task_Canvas.task? GetTaskEarn;
+    public LetterAdvertise? LetterAdvertise;
+
+    // expansion
+    public FacilityCardManager? FacilityCards;
+    public RepairManager? Repair;
+    public Action<Component>? AddFacility, AddToCanUnlockList, RemoveCanunlockList;
+    public Func<Vector3, int, Component?>? GetWash, GetBench;
+    public Func<int, Component?>? GetFacilityBuilding;
+    public Func<int>? GetFacilityCount, GetBenchCount, GetWashCount;
+}
+
+/// <summary>
+/// What the game's static names stand for during one run of the game, across its scene changes: the profile, the
+/// language, the save counters, the analytics and the city chosen for the next scene change. The runtime keeps one
+/// and lets it go when it shuts down, so a new runtime (a test, the next start) begins from the defaults.
+/// </summary>
+public sealed class RunContext
+{
+    [ThreadStatic] static RunContext? detached;
+
+    /// <summary>The running runtime's context; with no runtime on this thread, one kept for the thread.</summary>
+    public static RunContext Current => Runtime.Current?.Services.Get<RunContext>() ?? (detached ??= new RunContext());
+
+    public PlayerData Profile = null!;
+    public ProfileSource LastSource;
+    public int SaveCount, FailedSavesInARow;
+    public int Language = -1;
+    public string Abbreviation = "";
+    public bool AnalyticsDebug, AnalyticsInitialized;
+    public int TrackedCount;
+    public bool TestBuild = GameSetup.LaunchedAsTestBuild;
+    public int JumpingSceneId = 1, JumpingFunc = 1;
+    public int RecordGoodShopIndex;
+    public OnlineOpenState OnlineOpenState;
+    public SaveFailedNotice? SaveNoticeShowing;
+    public int SaveNoticeTimesShown;
+    public double SaveNoticeShownAt = double.NegativeInfinity;
+    public Action<UiId>? PanelOpened;
+    public LanguageTest? LanguagePicker;
+    public Action<bool>? GdprAgreed;
+    public OutLog? OutLog;
+    public SceneObject? ProfilerHolder;
+    public readonly Dictionary<string, string> SpecialEventInfo = new(StringComparer.Ordinal);
+    public readonly List<SpecialEvenType> SpecialEventsRaised = new();
+    public readonly HashSet<string> BackupsReported = new(StringComparer.Ordinal);
+    public string FinalHour = "", FinalMinute = "", FinalSecon = "";
+    public TimeSpan TimeSpan;
+
+    // pictures
+    public readonly Dictionary<string, List<SpriteInfo>> LoadedSpriteGroups = new(StringComparer.Ordinal);
+    public readonly Dictionary<string, Sprite> SingleSprites = new(StringComparer.Ordinal);
+    public Func<string, Sprite?> SpriteLoader = ResourcesUnload.DefaultLoad;
+    public string GreyShaderName = "UI/ImageGreyShader", AnimationShaderName = "UI/Animation";
+    public Shader? GreyShader, AnimationShader;
+
+    // ads and analytics
+    public AD_Logic? Ads;
+    public int AdsGranted, InterstitialsShown, RewardedCompleted, RewardedCancelled;
+    public bool AnalyticsCapWarned;
+    public int AnalyticsEventCount;
+    public (string Name, Dictionary<string, string> Parameters) AnalyticsLast = ("", new());
+    public Action<string, IReadOnlyDictionary<string, string>>? AnalyticsRecorded;
+    public VexolNativeUtil? NativeUtil;
+    public VexolGDPRUtils? Consent;
+    public SdkSettings? Settings;
+    public VEXOLMediationManager? Mediation;
+    public bool MediationAvailable;
+    public Action<bool>? RewardVideoClosed;
+    public Action? InterstitialClosed, RewardVideoShowFailed, BannerLoaded;
+}
