@@ -49,4 +49,48 @@ public static class EarningsBenchmarks
         }, samples: 500, batch: 10, warmup: 200);
         return r;
     }
+
+    static (HeadlessHost, Runtime) LateCity()
+    {
+        Log.EchoToStdErr = false;
+        var host = new HeadlessHost();
+        string data = Path.Combine(Path.GetTempPath(), "bench-offline-" + Guid.NewGuid().ToString("N"));
+        var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data), seed: 1);
+        var p = LateGameProfile.Create();
+        p.NowCity = 0;
+        p.LeavingTime = DateText.Format(host.LocalNow.AddMinutes(-90));
+        PlayerManager._PlayerData = p;
+        PlayerManager.SavePlayer();
+        rt.Start("Main");
+        host.Step(rt, 60);
+        UIPanelManager.HideUI(UiId.OutLine_Canvas);
+        host.Step(rt, 5);
+        return (host, rt);
+    }
+
+    /// <summary>The offline panel opening over the first city of a late-game profile, with its first frame.</summary>
+    public static BenchResult PanelOpen()
+    {
+        var (host, rt) = LateCity();
+        var r = Measure.Run(() =>
+        {
+            UIPanelManager.ShowUI(UiId.OutLine_Canvas);
+            host.Step(rt);
+            UIPanelManager.HideUI(UiId.OutLine_Canvas);
+            host.Step(rt);
+        }, samples: 200, warmup: 20);
+        rt.Shutdown();
+        return r;
+    }
+
+    /// <summary>An unchanged frame of the first city with the offline panel open.</summary>
+    public static BenchResult PanelStillFrame()
+    {
+        var (host, rt) = LateCity();
+        UIPanelManager.ShowUI(UiId.OutLine_Canvas);
+        host.Step(rt, 90);
+        var r = Measure.Run(() => host.Step(rt), samples: 1000, warmup: 500, unit: "frame");
+        rt.Shutdown();
+        return r;
+    }
 }

@@ -27,6 +27,8 @@ public static class Program
         ["startup"] = ("process start to the first drawn frame of the first city with its HUD, with a late-game save, in a window (target < 1.5 s)", StartupBenchmarks.FirstHudFrame),
         ["report-save"] = ("a paid cycle's money reported to the running minute (target < 0.2 us, 0 B)", EarningsBenchmarks.ReportSave),
         ["total-rate"] = ("the total income rate of a shop's cycle (target < 0.2 us, 0 B)", EarningsBenchmarks.TotalRate),
+        ["offline-open"] = ("the offline panel opening over a late-game first city, with its first frame, then closing (target < 2 ms)", EarningsBenchmarks.PanelOpen),
+        ["offline-still"] = ("an unchanged frame of the first city with the offline panel open (target < 0.5 ms, 0 B)", EarningsBenchmarks.PanelStillFrame),
         ["offline-late"] = ("the offline reckoning of the late-game profile, 90 minutes away (target < 1 ms)", EarningsBenchmarks.LateGameOffline),
         ["toshow"] = ("Digital.ToShow of random amounts up to 10^78 (target < 0.5 us and one allocation each)", MoneyBenchmarks.ToShow),
         ["shops-revalue"] = ("the figures of all 41 shops of a late-game profile: price, cycle, capacity, value per minute (target < 0.5 ms)", ShopBenchmarks.RevalueAll),

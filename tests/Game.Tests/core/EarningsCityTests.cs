@@ -162,4 +162,31 @@ public class EarningsCityTests
         aid.OnADSuccess();
         Assert.Equal((before + 30850, 6, false), (P.Cities[0].Gold, Prefs.GetInt(ObjSelfManagement.GoldAidKey), view.ActiveSelf));
     }
+
+    [Fact]
+    public void ASimulationCountsTheIncomeTheCyclesTheOtherCitiesAndTheMachineMinutes()
+    {
+        string root = Directory.CreateTempSubdirectory("earnings-simulation").FullName;
+        Log.EchoToStdErr = false;
+        var profile = PlayerManager.CreateNewPlayer();
+        profile.StoreState[0] = profile.StoreState[1] = 2;
+        profile.CityState[1] = 2;
+        profile.Cities[1].PerEarn = 1000;
+        profile.FacilityState[3] = 2;
+        using (var rt = new GameRuntime())
+        {
+            PlayerManager._PlayerData = profile;
+            Directory.CreateDirectory(Path.Combine(root, "data"));
+            PlayerManager.SavePlayer();
+            File.Copy(rt.DataFile(PlayerManager.PlayerConfigFileName), Path.Combine(root, "data", PlayerManager.PlayerConfigFileName));
+        }
+        var paths = AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), Path.Combine(root, "data"));
+        var result = Simulation.Run(new SimulationOptions(130, 0, null, Path.Combine(root, "r.json")), paths, new DateTime(2025, 6, 1, 12, 0, 0, DateTimeKind.Local));
+        Log.CloseFile();
+        var earnings = result.Sections["earnings"];
+        Assert.True(earnings["perEarn"] > 0);
+        Assert.True(earnings["cycleMoney"] > 0);
+        Assert.Equal(2, earnings["otherCityCredits"]);
+        Assert.Equal(2, result.Sections["cashMachines"]["minutes"]);
+    }
 }
