@@ -60,6 +60,7 @@ public sealed class DoorIn : Component
         var p = Person.Of(other.Transform);
         // Only a customer heading for this building comes in; one walking out again passes.
         if (p == null || p.GetNowBelongsToID() != belongs.index) return;
+        p.SetLayerTransparent();
         belongs.DetectDoor(p, washing, beforePoints);
     }
 }

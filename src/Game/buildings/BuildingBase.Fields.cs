@@ -369,6 +369,10 @@ public partial class BuildingBase
     {
         this.index = index;
         isBuildingBase = building;
+        if (building) return;
+        var kinds = FacilityCards_data.type;
+        if (index >= 0 && index < kinds.Length) type = kinds[index];
+        else Log.Warn(Object.Path + ": facility index " + index + " is not in the facility table; its kind stays " + type);
     }
 
     public int GetBuildingIndex() => index;

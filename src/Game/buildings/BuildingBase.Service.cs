@@ -432,7 +432,7 @@ public partial class BuildingBase
         if (text_capacityNow != null) text_capacityNow.Text = GaugeText(customer.Count, cicleCap);
     }
 
-    // "n/cap" texts for the small numbers a gauge shows, made once (shared by every runtime of the process).
+    // "n/cap" texts for the small numbers a gauge shows, made once.
     static readonly System.Collections.Concurrent.ConcurrentDictionary<(int, int), string> gaugeTexts = new();
 
     static string GaugeText(int n, int cap)

@@ -18,7 +18,7 @@ public sealed class WorldFill : Component
     /// <summary>The colour of the filled part.</summary>
     public Color Colour = Color.White;
 
-    static readonly Dictionary<string, Sprite[]> frames = new();
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Sprite[]> frames = new();
     Sprite[]? own;
     SpriteRenderer? sr;
     float fill;
@@ -68,8 +68,7 @@ public sealed class WorldFill : Component
         f = new Sprite[Steps + 1];
         for (int k = 0; k <= Steps; k++)
             f[k] = new Sprite("Fill/" + shape + "/" + k, shape == "bar" ? Bar(k / (float)Steps) : Ring(k / (float)Steps));
-        frames[shape] = f;
-        return f;
+        return frames.GetOrAdd(shape, f);
     }
 
     // A ring 64 pixels across: a dim track and the filled arc, clockwise from twelve o'clock.

@@ -64,8 +64,6 @@ public sealed class SceneContext
     public Coins.get? GetCoinMono;
     public Gem.g? GemAdd, GemCost;
     public OutLine_Canvas.tim? OutLineSaving;
-    public ObtainGoldDataSave? Earnings;
-    public ObtainGoldDataSave.gold? ReportSave;
     public OutLine_Canvas? Offline;
     public readonly List<int> HelpStagesAsked = new();
     public IOS_GameCenter? GameCenter;
@@ -78,6 +76,10 @@ public sealed class SceneContext
     public Func<int>? GetStoreUnlockCount;
     public Action<BuildingBase>? AddUnlockBuilding;
     public Func<int, BuildingBase?>? GetBuildingBase;
+    public Action<BuildingBase>? NewBuildingEngerLeave;
+    public ObtainGoldDataSave? Earnings;
+    public ObtainGoldDataSave.gold? ReportSave;
+    public readonly HashSet<int> CompanyBuildings = new();
     public Goods_Canvas? Goods;
     public Action<Component>? AddToGoodsList;
 

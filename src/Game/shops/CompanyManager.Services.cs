@@ -6,15 +6,8 @@ public static partial class CompanyManager
     /// <remarks>Company levels do not raise income yet: it is 1 at every level until the company rules arrive.</remarks>
     public static float GetCompanyRate() => 1f;
 
-    // The buildings counted for the company: every unlocked one and every owned shop (one set per run of the game).
-    sealed class Counted
-    {
-        [ThreadStatic] static Counted? detached;
-        public static HashSet<int> Current => (Engine.Runtime.Current?.Services.Get<Counted>() ?? (detached ??= new Counted())).set;
-        readonly HashSet<int> set = new();
-    }
-
-    static HashSet<int> counted => Counted.Current;
+    // The buildings counted for the company: every unlocked one and every owned shop.
+    static HashSet<int> counted => SceneContext.Current.CompanyBuildings;
 
     /// <summary>Counts an unlocked building and every owned shop; from four on the company is announced.</summary>
     public static void AddUnlockBuilding(BuildingBase b)

@@ -160,6 +160,55 @@ public class Person : Component
     /// <summary>Ends a need or mood bubble (it has none).</summary>
     public void ComeANewStore() { }
 
+    /// <summary>Ends its rest (it has no bubbles).</summary>
+    public void HaveRest() { }
+
+    /// <summary>Jumps to a seat, shown, turned about.</summary>
+    public void MagicUsingFacility(Vector3 seat)
+    {
+        Stop();
+        Transform.Position = seat;
+        Transform.Rotation *= Quaternion.CreateFromYawPitchRoll(MathF.PI, 0, 0);
+        Show(true);
+    }
+
+    /// <summary>Walks a path to an open-air spot and faces the given way there.</summary>
+    public void ShoppingOnTheUnderSkyStore(Vector3[] way, Vector3 facing, int building)
+    {
+        underSkyTarget = building;
+        Walk(way, true, facing, null);
+    }
+
+    /// <summary>Stops looking around at an open-air spot (it does not look around).</summary>
+    public void UnderSkyShoppingOver() { }
+
+    /// <summary>The way from its facility to its next shop (kept for the customers' routes).</summary>
+    [NotInScene]
+    public Vector3[] facilityToNextStore = [];
+
+    public void SetFacilityToNextStore(Vector3[] way) => facilityToNextStore = way;
+
+    /// <summary>Gives up on a facility and goes home along a path.</summary>
+    public void FacilityAngeryLeave(Quenta.Note origin, Vector3[] way, int fType)
+    {
+        _ = fType;
+        state = -1;
+        needsFacility = false;
+        leftFrom = origin;
+        belongsTo = -1;
+        Show(true);
+        Walk(way, false, default, goHome ??= GoHome);
+    }
+
+    /// <summary>Walks faster to a bench (its walks have one speed).</summary>
+    public void BenchAccelerateWalkSpeed() { }
+
+    /// <summary>A tap on its need bubble (it has none).</summary>
+    public void BubbleClick() { }
+
+    /// <summary>Drawn among the see-through things while in a doorway (it is drawn as it is).</summary>
+    public void SetLayerTransparent() { }
+
     /// <summary>Shows or hides its shadow and luggage.</summary>
     public void ManShadow(bool on) => shadow = on;
 

@@ -16,7 +16,7 @@ public sealed class ParkingLot : Component
 public sealed class BuildingEnger : Component
 {
     /// <summary>Shows the alert over a shop (unbound until the alert arrives).</summary>
-    public static Action<BuildingBase>? newBuildingEngerLeave;
+    public static ref Action<BuildingBase>? newBuildingEngerLeave => ref SceneContext.Current.NewBuildingEngerLeave;
 }
 
 /// <summary>The alert bubble over a full bench; it arrives with the traffic.</summary>

@@ -19,6 +19,21 @@ public class BuildingFaultTests
     }
 
     [Fact]
+    public void AFacilityTakesItsKindFromTheFacilityTableAndAShopKeepsItsOwn()
+    {
+        var o = SceneObject.CreateStandalone("Facility");
+        var f = o.AddComponent<Building>();
+        int bench = Enumerable.Range(0, FacilityCards_data.type.Length).First(i => FacilityCards_data.type[i] == 1);
+        f.SetIndex(bench, false);
+        Assert.Equal((1, false), (f.GetBuldingType(), f.GetIfBuildingBase()));
+        f.value = 2.5f;
+        f.cicleCap = 4;
+        Assert.Equal(2.5f, f.GetValueNum()); // a bench's value, not its customers per cycle
+        f.SetIndex(3, true);
+        Assert.Equal((1, true, 3), (f.GetBuldingType(), f.GetIfBuildingBase(), f.GetBuildingIndex()));
+    }
+
+    [Fact]
     public void AFourthCityShopsThumbnailIsInTheFourthCitysFolder()
     {
         PlayerManager._PlayerData = PlayerManager.CreateNewPlayer();

@@ -50,6 +50,8 @@ public class ServiceCycleTests
         Assert.True(shop.havePeople);
         Assert.True(shop.obj_cicle!.ActiveSelf);
         Assert.Equal("2/2", shop.text_capacityNow!.Text);
+        Assert.True(shop.doorOpen);
+        Assert.True(shop.doorAnims!.doors[0].GetBool("open"));
     }
 
     [Fact]
@@ -77,6 +79,8 @@ public class ServiceCycleTests
         f.City.RunFor(3);
         Assert.All(new[] { early, late }, p => Assert.True(p.Home));
         Assert.Same(shop, early.leftFrom);
+        Assert.False(shop.doorOpen);
+        Assert.False(shop.doorAnims!.doors[0].GetBool("open"));
     }
 
     [Theory]
