@@ -10,7 +10,7 @@ namespace Game;
 public sealed class GameManager : Component
 {
     public static ref GameManager? instance => ref SceneContext.Current.GameManager;
-    public Component? obtainGoldDataSave;
+    public ObtainGoldDataSave? obtainGoldDataSave;
     public Component? outLineCanvas;
     [Required]
     public ObjSelfManagement? ObjSelfManagement;
@@ -71,11 +71,11 @@ public sealed class GameManager : Component
             return;
         }
         now = left;
-        int away = Tools.TimeHelp.DiffSecondByTwoDateTime(Time.Now, now);
+        int away = Tools.TimeHelp.SecondsAway(P.LeavingTime, Time.Now);
         P.DcNotAlowedTime = Math.Clamp(P.DcNotAlowedTime - away, 0, 600);
         Hub?.DelayFunction(DelayFunc, 0.5f);
         Hub?.UpdateTotalDays();
-        int offline = Tools.TimeHelp.DiffSecondByTwoDateTime(Time.Now, now);
+        int offline = away;
         CacultePlayerDeliverTime(offline);
         if (offline >= 60)
         {
@@ -103,7 +103,7 @@ public sealed class GameManager : Component
     /// <summary>The save tick: other cities' income, the leaving time, then the save itself.</summary>
     public void SaveDataFixedTime()
     {
-        ObtainGoldDataSave.UpdatePerMinute();
+        (obtainGoldDataSave ?? ObtainGoldDataSave.instance)?.UpdatePerMinute();
         OutLine_Canvas.SaveOutLineTime();
         PlayerManager.SavePlayer();
     }
@@ -180,9 +180,9 @@ public sealed class GameManager : Component
             if (DateText.TryParse(P.LeavingTime, out var left))
             {
                 DcBuildingManager.OutLineReverseTime(Span(Time.Now - left));
-                int away = Tools.TimeHelp.DiffSecondByTwoDateTime(Time.Now, left);
+                int away = Tools.TimeHelp.SecondsAway(P.LeavingTime, Time.Now);
                 P.DcNotAlowedTime = Math.Clamp(P.DcNotAlowedTime - away, 0, 600);
-                int sinceLeaving = Tools.TimeHelp.DiffSecondByTwoDateTime(Time.Now, thisSaveLeaving);
+                int sinceLeaving = Tools.TimeHelp.SecondsAway(DateText.Format(thisSaveLeaving), Time.Now);
                 if (away > 179 && sinceLeaving > 179 && P.Guidence.Length > 3 && P.Guidence[0] && P.Guidence[1] && P.Guidence[2] && P.Guidence[3])
                     UIPanelManager.ShowUI(UiId.OutLine_Canvas);
                 CacultePlayerDeliverTime(away);

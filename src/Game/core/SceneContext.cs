@@ -65,6 +65,8 @@ public sealed class SceneContext
     public Coins.get? GetCoinMono;
     public Gem.g? GemAdd, GemCost;
     public OutLine_Canvas.tim? OutLineSaving;
+    public OutLine_Canvas? Offline;
+    public readonly List<int> HelpStagesAsked = new();
     public IOS_GameCenter? GameCenter;
     public CorvaneSDK? Corvane;
     public AdvertiseLoaded? AdvertiseLoaded;

@@ -34,6 +34,19 @@ public static class TimeHelp
         return (int)Math.Min(s, MaxSecond);
     }
 
+    /// <summary>
+    /// Whole seconds from a saved leaving time to now: 0 when the text does not parse or the time lies ahead (a clock
+    /// set back pays nothing). Every "time away" rule measures with this.
+    /// </summary>
+    public static int SecondsAway(string? leavingText) => SecondsAway(leavingText, GetNowTime());
+
+    /// <summary>Whole seconds from a saved leaving time to <paramref name="now"/>; 0 when unparsable or ahead.</summary>
+    public static int SecondsAway(string? leavingText, DateTime now)
+    {
+        if (!DateText.TryParse(leavingText, out var left) || left >= now) return 0;
+        return (int)Math.Min((long)(now - left).TotalSeconds, int.MaxValue);
+    }
+
     /// <summary>The current local date-time (the runtime's clock).</summary>
     public static DateTime GetNowTime() => Engine.Runtime.Current?.Host.LocalNow ?? DateTime.Now;
 

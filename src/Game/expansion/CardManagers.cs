@@ -106,8 +106,22 @@ public sealed class FacilityCardManager : Component, Quenta.Chain
     /// <summary>Whether a facility card is affordable now.</summary>
     public bool DetectionCanUnlock() => false;
 
-    /// <summary>Builds the city's facility cards.</summary>
-    public void CreatFacilityCards() { }
+    /// <summary>Builds the city's facility cards; for now only the owned cash machines stand and are bound.</summary>
+    public void CreatFacilityCards()
+    {
+        var p = PlayerManager._PlayerData;
+        var facilities = SceneObject.Find("World")?.Transform.Find("Facilities");
+        if (facilities == null) return;
+        int city = Math.Clamp(p.NowCity, 0, CitiesManage_data.facilityStart.Length - 1);
+        for (int id = CitiesManage_data.facilityStart[city]; id < CitiesManage_data.facilityEnd[city] && id < FacilityCards_data.type.Length; id++)
+        {
+            if (FacilityCards_data.type[id] != CashMachine.Kind || !CashMachine.Valid(p, id) || p.FacilityState[id] <= 1) continue;
+            var machine = facilities.Find("Facility_" + id.ToString(System.Globalization.CultureInfo.InvariantCulture))?.Object;
+            if (machine == null) continue;
+            machine.SetActive(true);
+            machine.GetComponent<CashMachine>()?.PasteIndex(id);
+        }
+    }
 
     /// <inheritdoc/>
     public void Chain(Component changed) { }

@@ -16,4 +16,7 @@ public partial class CityMoneyChange_Canvas : UIBase
         UIPanelManager.HideUI(id);
         UIPanelManager.ShowUI(UiId.CityMoneyChange_Canvas);
     }
+
+    /// <summary>Refreshes the exchange figures when the panel shows; its figures arrive with the exchange.</summary>
+    public void OtherCityMoneyGet() { }
 }

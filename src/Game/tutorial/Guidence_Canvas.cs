@@ -3,6 +3,9 @@ namespace Game;
 /// <summary>The tutorial panel (keep-above); its steps arrive with the tutorial.</summary>
 public sealed class Guidence_Canvas : UIBase
 {
+    /// <summary>The money-help stages asked for in this scene (the tutorial's steps read them when they arrive).</summary>
+    public static List<int> HelpStagesAsked => SceneContext.Current.HelpStagesAsked;
+
     /// <inheritdoc/>
     public override void OnInit()
     {
@@ -10,4 +13,10 @@ public sealed class Guidence_Canvas : UIBase
         init = true;
         SetIsKeepAbove(true);
     }
+
+    /// <summary>Whether a tutorial step holds the screen; none does until the tutorial's steps arrive.</summary>
+    public static bool GetIfIsGuiding() => false;
+
+    /// <summary>Starts the money help of a stage (0 to 2); noted until the tutorial's step arrives to run it.</summary>
+    public static void IsTimeHelpPlayer(int stage) => HelpStagesAsked.Add(stage);
 }

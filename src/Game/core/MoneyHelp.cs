@@ -1,0 +1,112 @@
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// Money help: while the current city has one to three open shops, the first time its balance falls below that
+/// stage's threshold the tutorial's money help starts. A stage counts as used once its sum was paid.
+/// </summary>
+public sealed class MoneyHelp : Component, Quenta.Chain
+{
+    /// <summary>The tutorial panel (set in the scene).</summary>
+    public UIBase? guidenceCanvas;
+
+    // Stages started in this scene: each starts at most once per scene, even while its sum is not yet paid.
+    readonly bool[] started = new bool[3];
+
+    /// <inheritdoc/>
+    public void Chain(Component widget)
+    {
+        if (Management_Canvas.getStoreUnlockCount == null) return;
+        int n = Management_Canvas.getStoreUnlockCount();
+        if (n < 1 || n > 3)
+        {
+            (widget as Coins)?.RemoveChainMono(this);
+            return;
+        }
+        int k = n - 1;
+        var p = PlayerManager._PlayerData;
+        if (p.HelpTime == null || k >= p.HelpTime.Length || started[k] || p.HelpTime[k]) return;
+        if (p.Cities[p.NowCity].Gold >= ConstansSet_data.HelpMin[k]) return;
+        started[k] = true;
+        Guidence_Canvas.IsTimeHelpPlayer(k);
+    }
+
+    /// <summary>The tutorial paid stage <paramref name="stage"/>'s sum: the stage is used for good.</summary>
+    public static void Paid(int stage)
+    {
+        var help = PlayerManager._PlayerData?.HelpTime;
+        if (help != null && stage >= 0 && stage < help.Length) help[stage] = true;
+    }
+}
+
+/// <summary>The gold-aid offer of the online-pack panel: a few minutes of income, at least 4000, after a video.</summary>
+public sealed class MoneyHelpInit : Component
+{
+    public Label? EariningText, LeftCountText;
+    public Button? GetBtn, BackBtn;
+
+    /// <summary>The amount fixed when the offer opened.</summary>
+    [NotInScene] public BigInteger aidC;
+
+    /// <summary>The least gold aid.</summary>
+    public static readonly BigInteger Least = 4000;
+
+    /// <inheritdoc/>
+    protected override void OnStart()
+    {
+        GetBtn?.OnClick.AddListener(OnBtnClick);
+        BackBtn?.OnClick.AddListener(OnBackBtnClick);
+    }
+
+    /// <summary>The gold aid: income / 10 x (factor x 10) / 10 x (research x 10), at least 4000.</summary>
+    public static BigInteger CalGoldAidCount()
+    {
+        var p = PlayerManager._PlayerData;
+        int n = Management_Canvas.getStoreUnlockCount?.Invoke() ?? 0;
+        float g = BuildingCards_data.GoldAidRate(n);
+        var perEarn = p.Cities[p.NowCity].PerEarn;
+        var a = (perEarn < 0 ? BigInteger.Zero : perEarn) / 10;
+        a = a * (int)(g * 10f) / 10;
+        float research = p.EpicBonus is { Length: > 3 } e ? e[3] : 1f;
+        a *= (int)(research * 10f);
+        return a < Least ? Least : a;
+    }
+
+    /// <summary>Fills the offer: the amount and the chances left today.</summary>
+    public void InitPanel()
+    {
+        aidC = CalGoldAidCount();
+        if (EariningText != null) EariningText.Text = Digital.ToShow(aidC);
+        int left = ObjSelfManagement.instance?.GetGoldAidLeftT() ?? Prefs.GetInt(ObjSelfManagement.GoldAidKey);
+        if (LeftCountText != null)
+            LeftCountText.Text = Translation.GetTranslationText(T.Only) + left.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/"
+                + ConstansSet_data.goldAidTime.ToString(System.Globalization.CultureInfo.InvariantCulture) + Translation.GetTranslationText(T.TimesToday);
+        ObjSelfManagement.PlayerPrefAdd(12);
+    }
+
+    /// <summary>Plays the video, or shows the not-ready toast.</summary>
+    public void OnBtnClick()
+    {
+        var sdk = CorvaneSDK.Instance;
+        if (!sdk.IsRewardReadly())
+        {
+            ObjSelfManagement.instance?.NoNet(AD_SceneID.goldAid_watch);
+            return;
+        }
+        sdk.PlayRewardAD(AD_SceneID.goldAid_watch, OnADSuccess);
+    }
+
+    /// <summary>After a whole video: the amount is paid and a chance used.</summary>
+    public void OnADSuccess()
+    {
+        Coins.coinAdd?.Invoke(aidC);
+        ObjSelfManagement.instance?.ReverseOneceGoldAid();
+        ObjSelfManagement.PlayerPrefAdd(13);
+        Object.SetActive(false);
+    }
+
+    /// <summary>Closes the offer.</summary>
+    public void OnBackBtnClick() => Object.SetActive(false);
+}
