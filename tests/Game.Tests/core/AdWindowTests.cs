@@ -10,11 +10,10 @@ public class AdWindowTests
     [SkippableFact]
     public void TheTestBuildsAdButtonOpensTheSimulatedAdOverTheCity()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: the window test needs X (CI runs it under Xvfb)");
-        string data = Path.Combine(Path.GetTempPath(), "ad-window", Guid.NewGuid().ToString("N"));
-        using var host = new WindowHost(new WindowOptions { Title = GameSetup.Title, Width = 540, Height = 960 });
-        host.Open();
-        var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data), seed: 5);
+        WindowTest.SkipWithoutDisplay();
+        string data = WindowTest.DataFolder("ad-window");
+        using var host = WindowTest.Open(GameSetup.Title);
+        var rt = WindowTest.Runtime(host, data, 5);
         GameSetup.TestBuild = true;
         try
         {

@@ -10,11 +10,10 @@ public class GameWindowTests
     [SkippableFact]
     public void TheLoaderAndEveryCityDrawAReadableDistrictWithTheHud()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: the window test needs X (CI runs it under Xvfb)");
-        string data = Path.Combine(Path.GetTempPath(), "game-window", Guid.NewGuid().ToString("N"));
-        using var host = new WindowHost(new WindowOptions { Title = GameSetup.Title, Width = 540, Height = 960 });
-        host.Open();
-        var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data), seed: 11);
+        WindowTest.SkipWithoutDisplay();
+        string data = WindowTest.DataFolder("game-window");
+        using var host = WindowTest.Open(GameSetup.Title);
+        var rt = WindowTest.Runtime(host, data, 11);
         rt.Start("Loader");
         for (int i = 0; i < 3; i++) rt.Tick(1 / 45.0);
         Shot(host, rt, "loader-consent.png");

@@ -10,16 +10,13 @@ namespace Game.Tests.Shell;
 [Collection("window")]
 public class CameraWindowTests(ITestOutputHelper output)
 {
-    static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-
     [SkippableFact]
     public void APannedViewAndATourToAShopWithItsMaskAndIndicatorShow()
     {
-        Skip.IfNot(HasDisplay, "no display: the window test needs X (CI runs it under Xvfb)");
-        string data = Path.Combine(Path.GetTempPath(), "game-tests", Guid.NewGuid().ToString("N"));
-        using var host = new WindowHost(new WindowOptions { Title = "camera", Width = 540, Height = 960 });
-        host.Open();
-        var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data), seed: 2);
+        WindowTest.SkipWithoutDisplay();
+        string data = WindowTest.DataFolder("game-tests");
+        using var host = WindowTest.Open("camera");
+        var rt = WindowTest.Runtime(host, data, 2);
         try
         {
             rt.Start("Main");

@@ -9,20 +9,17 @@ namespace Game.Tests.Shell;
 [Collection("window")]
 public class CityLayoutWindowTests(ITestOutputHelper output)
 {
-    static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-
     [SkippableFact]
     public void EveryCityRendersItsStartViewAndAnOverview()
     {
-        Skip.IfNot(HasDisplay, "no display: the window test needs X (CI runs it under Xvfb)");
-        string data = Path.Combine(Path.GetTempPath(), "game-tests", Guid.NewGuid().ToString("N"));
-        using var host = new WindowHost(new WindowOptions { Title = "cities", Width = 540, Height = 960 });
-        host.Open();
+        WindowTest.SkipWithoutDisplay();
+        string data = WindowTest.DataFolder("game-tests");
+        using var host = WindowTest.Open("cities");
         try
         {
             foreach (var city in CityLayouts.All)
             {
-                var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data), seed: 1);
+                var rt = WindowTest.Runtime(host, data, 1);
                 var world = rt.Resources.Instantiate("Cities/" + city.Scene);
                 var cam = rt.Resources.Instantiate("Cities/" + city.Scene + "_Camera");
 

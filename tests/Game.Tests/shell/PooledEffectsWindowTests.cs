@@ -9,16 +9,13 @@ namespace Game.Tests.Shell;
 [Collection("window")]
 public class PooledEffectsWindowTests(ITestOutputHelper output)
 {
-    static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-
     [SkippableFact]
     public void AGemBurstAndAFogOverAShopShowInTheFirstCity()
     {
-        Skip.IfNot(HasDisplay, "no display: the window test needs X (CI runs it under Xvfb)");
-        string data = Path.Combine(Path.GetTempPath(), "game-tests", Guid.NewGuid().ToString("N"));
-        using var host = new WindowHost(new WindowOptions { Title = "effects", Width = 540, Height = 960 });
-        host.Open();
-        var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data), seed: 2);
+        WindowTest.SkipWithoutDisplay();
+        string data = WindowTest.DataFolder("game-tests");
+        using var host = WindowTest.Open("effects");
+        var rt = WindowTest.Runtime(host, data, 2);
         try
         {
             rt.Start("Main");

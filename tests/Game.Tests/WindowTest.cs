@@ -1,0 +1,27 @@
+using Engine;
+using Xunit;
+
+namespace Game.Tests;
+
+/// <summary>What the game's window tests share: the display check, a portrait window and a runtime over a fresh data folder.</summary>
+static class WindowTest
+{
+    /// <summary>Skips the test when there is no X display to open a window on.</summary>
+    public static void SkipWithoutDisplay() =>
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: the window test needs X (CI runs it under Xvfb)");
+
+    /// <summary>Opens a portrait window of the phone's proportions.</summary>
+    public static WindowHost Open(string title)
+    {
+        var host = new WindowHost(new WindowOptions { Title = title, Width = 540, Height = 960 });
+        host.Open();
+        return host;
+    }
+
+    /// <summary>A data folder of its own under the temporary folder.</summary>
+    public static string DataFolder(string name) => Path.Combine(Path.GetTempPath(), name, Guid.NewGuid().ToString("N"));
+
+    /// <summary>The game's runtime on a host, over the built content and a data folder.</summary>
+    public static Runtime Runtime(IHost host, string data, int seed) =>
+        GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data), seed: seed);
+}
