@@ -34,7 +34,11 @@ public class LanguageWindowTests
                 host.CaptureNextFrame(shot);
                 rt.Tick(1 / 45.0);
                 Assert.True(File.Exists(shot));
-                if (language is 0 or 7 or 8 or 9 or 10) ShowTheTermsDialog(host, rt, language);
+                if (language is 0 or 7 or 8 or 9 or 10)
+                {
+                    ShowTheTermsDialog(host, rt, language);
+                    ShowTheOfflinePanel(host, rt, language);
+                }
             }
         }
         finally
@@ -61,6 +65,30 @@ public class LanguageWindowTests
         rt.Tick(1 / 45.0);
         Assert.True(File.Exists(shot));
         SceneObject.Destroy(dialog.Object);
+        rt.Tick(1 / 45.0);
+    }
+
+    // The offline-earnings panel beside the HUD: its labels have their glyphs and fit, and the cap line of a fresh
+    // profile reads "(2+0)" around the translated words.
+    static void ShowTheOfflinePanel(WindowHost host, Runtime rt, int language)
+    {
+        UIPanelManager.ShowUI(UiId.OutLine_Canvas);
+        for (int i = 0; i < 6; i++) rt.Tick(1 / 45.0);
+        var panel = OutLine_Canvas.instance!;
+        Assert.True(UIPanelManager.IsUIShowing(UiId.OutLine_Canvas));
+        Assert.Contains("(2+0)", panel.text_maxHour!.Text);
+        foreach (var label in panel.Object.GetComponentsInChildren<Label>())
+        {
+            if (!label.Object.ActiveInHierarchy || label.Text.Length == 0) continue;
+            var layout = label.Layout();
+            Assert.True(layout.MissingGlyphCount == 0, "no glyph for a character of \"" + label.Text + "\"");
+            Assert.True(layout.Fits, "\"" + label.Text + "\" does not fit its box");
+        }
+        string shot = Path.Combine(AppContext.BaseDirectory, "offline-language-" + language + ".png");
+        host.CaptureNextFrame(shot);
+        rt.Tick(1 / 45.0);
+        Assert.True(File.Exists(shot));
+        UIPanelManager.HideUI(UiId.OutLine_Canvas);
         rt.Tick(1 / 45.0);
     }
 }
