@@ -168,7 +168,7 @@ public sealed class Runtime
         Ui = AddSystem(new UiSystem());
         Engine.Physics.Install(this);
         Tweens.Install(this);
-        RegisterTransformKind("rect", o => new RectTransform(o), RectSpec.Apply);
+        RegisterTransformKind("rect", o => new RectTransform(o), RectLayout.Apply);
         Resources = new ResourceCache(this);
     }
 

@@ -11,7 +11,7 @@ public sealed class SceneFileException(string message) : Exception(message)
 /// The description of one object in a scene or template file:
 /// <c>{"name", "tag", "layer", "active", "position", "rotation" (Euler degrees), "scale", "template", "rect", "components": [{"type": ..., field: value}], "children": [...]}</c>.
 /// </summary>
-public sealed class ObjectSpec
+public sealed class ObjectEntry
 {
     /// <summary>Name of the object.</summary>
     public string Name = "Object";
@@ -38,10 +38,10 @@ public sealed class ObjectSpec
     public readonly List<JsonElement> Components = new();
 
     /// <summary>Child objects.</summary>
-    public readonly List<ObjectSpec> Children = new();
+    public readonly List<ObjectEntry> Children = new();
 
     /// <summary>Path of the object in its file, for messages.</summary>
-    public string SpecPath = "";
+    public string EntryPath = "";
 }
 
 /// <summary>A parsed scene or template file.</summary>
@@ -51,7 +51,7 @@ public sealed class SceneDocument
     public required string File { get; init; }
 
     /// <summary>The root objects.</summary>
-    public required List<ObjectSpec> Roots { get; init; }
+    public required List<ObjectEntry> Roots { get; init; }
 
     /// <summary>Parses a file's text. Errors name the file and the object.</summary>
     public static SceneDocument Parse(string file, string json)
@@ -68,7 +68,7 @@ public sealed class SceneDocument
         using (doc)
         {
             var root = doc.RootElement;
-            var roots = new List<ObjectSpec>();
+            var roots = new List<ObjectEntry>();
             if (root.ValueKind == JsonValueKind.Object && root.TryGetProperty("objects", out var objects))
             {
                 if (objects.ValueKind != JsonValueKind.Array) throw new SceneFileException(file + ": \"objects\" must be an array");
@@ -86,47 +86,47 @@ public sealed class SceneDocument
         }
     }
 
-    static ObjectSpec ParseObject(string file, JsonElement e, string parentPath)
+    static ObjectEntry ParseObject(string file, JsonElement e, string parentPath)
     {
         if (e.ValueKind != JsonValueKind.Object) throw new SceneFileException(file + ": an object under '" + parentPath + "' is not a JSON object");
-        var spec = new ObjectSpec();
+        var entry = new ObjectEntry();
         if (e.TryGetProperty("name", out var n))
         {
             if (n.ValueKind != JsonValueKind.String) throw new SceneFileException(file + ": object name under '" + parentPath + "' must be text");
-            spec.Name = n.GetString()!;
+            entry.Name = n.GetString()!;
         }
-        spec.SpecPath = parentPath.Length == 0 ? spec.Name : parentPath + "/" + spec.Name;
-        string where = file + ", object '" + spec.SpecPath + "'";
+        entry.EntryPath = parentPath.Length == 0 ? entry.Name : parentPath + "/" + entry.Name;
+        string where = file + ", object '" + entry.EntryPath + "'";
         foreach (var p in e.EnumerateObject())
         {
             switch (p.Name)
             {
                 case "name": break;
-                case "tag": spec.Tag = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() : throw new SceneFileException(where + ": tag must be text"); break;
-                case "layer": spec.Layer = p.Value.TryGetInt32(out int l) && l is >= 0 and < 32 ? l : throw new SceneFileException(where + ": layer must be 0 to 31"); break;
-                case "active": spec.Active = p.Value.ValueKind is JsonValueKind.True or JsonValueKind.False ? p.Value.GetBoolean() : throw new SceneFileException(where + ": active must be true or false"); break;
-                case "position": spec.Position = p.Value.Clone(); break;
-                case "rotation": spec.Rotation = p.Value.Clone(); break;
-                case "scale": spec.Scale = p.Value.Clone(); break;
-                case "rect": spec.Rect = p.Value.Clone(); break;
-                case "template": spec.Template = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() : throw new SceneFileException(where + ": template must be a path"); break;
+                case "tag": entry.Tag = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() : throw new SceneFileException(where + ": tag must be text"); break;
+                case "layer": entry.Layer = p.Value.TryGetInt32(out int l) && l is >= 0 and < 32 ? l : throw new SceneFileException(where + ": layer must be 0 to 31"); break;
+                case "active": entry.Active = p.Value.ValueKind is JsonValueKind.True or JsonValueKind.False ? p.Value.GetBoolean() : throw new SceneFileException(where + ": active must be true or false"); break;
+                case "position": entry.Position = p.Value.Clone(); break;
+                case "rotation": entry.Rotation = p.Value.Clone(); break;
+                case "scale": entry.Scale = p.Value.Clone(); break;
+                case "rect": entry.Rect = p.Value.Clone(); break;
+                case "template": entry.Template = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() : throw new SceneFileException(where + ": template must be a path"); break;
                 case "components":
                     if (p.Value.ValueKind != JsonValueKind.Array) throw new SceneFileException(where + ": components must be an array");
                     foreach (var c in p.Value.EnumerateArray())
                     {
                         if (c.ValueKind != JsonValueKind.Object || !c.TryGetProperty("type", out var t) || t.ValueKind != JsonValueKind.String)
                             throw new SceneFileException(where + ": every component needs a \"type\"");
-                        spec.Components.Add(c.Clone());
+                        entry.Components.Add(c.Clone());
                     }
                     break;
                 case "children":
                     if (p.Value.ValueKind != JsonValueKind.Array) throw new SceneFileException(where + ": children must be an array");
-                    foreach (var c in p.Value.EnumerateArray()) spec.Children.Add(ParseObject(file, c, spec.SpecPath));
+                    foreach (var c in p.Value.EnumerateArray()) entry.Children.Add(ParseObject(file, c, entry.EntryPath));
                     break;
                 default:
                     throw new SceneFileException(where + ": unknown key \"" + p.Name + "\"");
             }
         }
-        return spec;
+        return entry;
     }
 }
