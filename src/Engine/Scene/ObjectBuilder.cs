@@ -5,27 +5,6 @@ using System.Text.Json;
 
 namespace Engine;
 
-/// <summary>Marks a non-public field or property that scene and template files may set.</summary>
-[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
-public sealed class SceneFieldAttribute : Attribute
-{
-}
-
-/// <summary>
-/// Marks a reference the component cannot work without: a file that lists the component must set it to an object
-/// that exists, or loading fails with a <see cref="SceneFileException"/> naming the file, the object and the field.
-/// </summary>
-[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
-public sealed class RequiredAttribute : Attribute
-{
-}
-
-/// <summary>Marks a public field or property that files may not set.</summary>
-[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
-public sealed class NotInSceneAttribute : Attribute
-{
-}
-
 /// <summary>
 /// Turns a <see cref="SceneDocument"/> into detached objects: first every object and component is made, then every
 /// field is set, so that references ("@Root/Child/Grandchild", or "@./Child" from the component's own object) can
