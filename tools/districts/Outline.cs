@@ -68,13 +68,13 @@ public static class Outline
             while (end < to && lines[end].Depth > line.Depth) end++;
             if (line.Text.StartsWith("repeat ", StringComparison.Ordinal))
             {
-                var spec = line.Text["repeat ".Length..].Split('=', 2);
-                var range = spec.Length == 2 ? spec[1].Split("..") : [];
+                var binding = line.Text["repeat ".Length..].Split('=', 2);
+                var range = binding.Length == 2 ? binding[1].Split("..") : [];
                 if (range.Length != 2) throw new FormatException(file + ":" + line.Number + ": write 'repeat i=A..B'");
                 int a = (int)Eval(range[0], vars, file, line.Number), b = (int)Eval(range[1], vars, file, line.Number);
                 for (int k = a; k <= b; k++)
                 {
-                    var inner = new Dictionary<string, double>(vars) { [spec[0].Trim()] = k };
+                    var inner = new Dictionary<string, double>(vars) { [binding[0].Trim()] = k };
                     Expand(lines, i + 1, end, shift + 1, scope with { Vars = inner }, output, file);
                 }
             }

@@ -2,11 +2,6 @@ using System.Security.Cryptography;
 
 namespace Engine;
 
-/// <summary>The data folder cannot hold the game's files; the message says which folder, why, and what to do.</summary>
-public sealed class DataFolderException(string message) : Exception(message)
-{
-}
-
 /// <summary>Where the game keeps its files: read-only content beside the program, and a per-user data folder.</summary>
 public sealed class AppPaths
 {

@@ -2,9 +2,6 @@ using System.Text;
 
 namespace Engine;
 
-/// <summary>Severity of a log line.</summary>
-public enum LogLevel { Info, Warning, Error }
-
 /// <summary>
 /// The engine's logger. Lines go to standard error and to a log file in the data folder while
 /// <see cref="Enabled"/> is true; the game may switch it off as a whole. Writing a line never throws: when the file

@@ -2,53 +2,6 @@ using System.Reflection;
 
 namespace Engine;
 
-/// <summary>Settings a game hands to the runtime.</summary>
-public sealed class RuntimeOptions
-{
-    /// <summary>The scene names by build index.</summary>
-    public IReadOnlyList<string> BuildList { get; init; } = [];
-
-    /// <summary>Folders of content and data.</summary>
-    public required AppPaths Paths { get; init; }
-
-    /// <summary>The component types scene files may name.</summary>
-    public ComponentRegistry Registry { get; init; } = new();
-
-    /// <summary>Application version text.</summary>
-    public string Version { get; init; } = "0.0.0";
-
-    /// <summary>Seed of the random source; a cryptographic seed when null.</summary>
-    public int? RandomSeed { get; init; }
-
-    /// <summary>File name of the preference store in the data folder (null: in memory only).</summary>
-    public string? PrefsFile { get; init; } = "prefs.json";
-}
-
-/// <summary>
-/// An engine subsystem that takes part in the frame (physics, input, interface, tweens, drawing).
-/// Systems run in the order they were added.
-/// </summary>
-public abstract class RuntimeSystem
-{
-    /// <summary>The runtime the system belongs to.</summary>
-    public Runtime Runtime { get; internal set; } = null!;
-
-    /// <summary>After the components' physics-step callbacks of each step.</summary>
-    public virtual void PhysicsStep() { }
-
-    /// <summary>Before the frame callbacks (input and interface events).</summary>
-    public virtual void BeforeFrame() { }
-
-    /// <summary>After the late callbacks (tweens).</summary>
-    public virtual void AfterLate() { }
-
-    /// <summary>Adds what the system draws to the frame's list.</summary>
-    public virtual void Render(DrawList list) { }
-
-    /// <summary>When the runtime shuts down.</summary>
-    public virtual void Shutdown() { }
-}
-
 /// <summary>
 /// The engine: clocks, scenes, component life cycles, routines, invocations, preferences and the frame loop.
 /// One runtime runs at a time in a flow of control (a thread and the tasks it starts) and is reached there through
@@ -168,7 +121,7 @@ public sealed class Runtime
         Ui = AddSystem(new UiSystem());
         Engine.Physics.Install(this);
         Tweens.Install(this);
-        RegisterTransformKind("rect", o => new RectTransform(o), RectSpec.Apply);
+        RegisterTransformKind("rect", o => new RectTransform(o), RectLayout.Apply);
         Resources = new ResourceCache(this);
     }
 

@@ -2,67 +2,6 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>Where particles live once emitted.</summary>
-public enum ParticleSpace
-{
-    /// <summary>In the emitter's local space: they move with it.</summary>
-    Local,
-
-    /// <summary>In world space: they stay where they were emitted when the emitter moves.</summary>
-    World,
-}
-
-/// <summary>What a particle system does with its object when it has finished.</summary>
-public enum ParticleStopAction
-{
-    /// <summary>Nothing.</summary>
-    None,
-
-    /// <summary>Deactivates the object.</summary>
-    Disable,
-
-    /// <summary>Destroys the object.</summary>
-    Destroy,
-}
-
-/// <summary>A number of particles emitted at once, at a time of each cycle.</summary>
-public sealed class ParticleBurst
-{
-    /// <summary>Seconds into the cycle.</summary>
-    public float Time;
-
-    /// <summary>Particles emitted.</summary>
-    public int Count = 10;
-}
-
-/// <summary>One live particle, in the system's simulation space.</summary>
-public struct Particle
-{
-    /// <summary>Position in the simulation space (local or world).</summary>
-    public Vector3 Position;
-
-    /// <summary>Velocity in units per second, in the simulation space.</summary>
-    public Vector3 Velocity;
-
-    /// <summary>Seconds since it was emitted.</summary>
-    public float Age;
-
-    /// <summary>Seconds it lives.</summary>
-    public float Lifetime;
-
-    /// <summary>Size when emitted.</summary>
-    public float StartSize;
-
-    /// <summary>Current size (in the simulation space).</summary>
-    public float Size;
-
-    /// <summary>Current colour.</summary>
-    public Color Color;
-}
-
-/// <summary>What the renderer draws for one particle: world position, world size and colour.</summary>
-public readonly record struct ParticleView(Vector3 Position, float Size, Color Color);
-
 /// <summary>
 /// A simple particle emitter: bursts and a steady rate over a cycle, particles with a lifetime, speed within a cone,
 /// gravity, colour and size over life, in local or world space, on scaled or unscaled time. The renderer reads the

@@ -3,26 +3,6 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// Hooks of a pooled object. The pool calls them on every component of the instance's own object (not its
-/// children) that implements this interface, in component order.
-/// </summary>
-public interface IPooled
-{
-    /// <summary>Just after the instance was taken out of the pool, placed and activated: get ready for use.</summary>
-    void OnSpawned();
-
-    /// <summary>Just before the instance goes back into the pool, while it is still active: return to rest.</summary>
-    void OnDespawned();
-
-    /// <summary>
-    /// The pool asks the object to give itself back (<see cref="ObjectPool.Recall"/>), typically by finishing what
-    /// it shows and calling <see cref="ObjectPool.Despawn(SceneObject, bool)"/>. Objects that stay out after this are
-    /// taken back by the pool.
-    /// </summary>
-    void OnRecalled() { }
-}
-
-/// <summary>
 /// A named pool of objects built from templates (<c>content/templates/&lt;path&gt;.json</c>). Spawning takes a resting
 /// instance of the template or builds a new one; despawning deactivates the instance and keeps it for reuse.
 /// Resting instances wait, inactive, under the pool's own object; spawned ones go under the given parent, or under

@@ -1,65 +1,6 @@
 namespace Engine;
 
 /// <summary>
-/// A named look that the renderers know how to draw. The engine knows "Standard" (lit colour), "Unlit" and
-/// "UI/Default"; a game registers its own looks with <see cref="Register"/>, saying which of its material properties
-/// turn the picture grey or play it as a flip-book.
-/// </summary>
-public sealed class Shader
-{
-    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Shader> Known = new(StringComparer.Ordinal);
-
-    static Shader()
-    {
-        Register("Standard");
-        Register("Unlit", lit: false);
-        Register("UI/Default");
-    }
-
-    Shader(string name, bool lit, GreyLook? grey, SheetLook? sheet)
-    {
-        Name = name;
-        Lit = lit;
-        Grey = grey;
-        Sheet = sheet;
-    }
-
-    /// <summary>The shader's name.</summary>
-    public string Name { get; }
-
-    /// <summary>Whether shapes drawn with it are shaded by the sun.</summary>
-    public bool Lit { get; }
-
-    /// <summary>The property that switches the grey look, or null when the look has none.</summary>
-    public GreyLook? Grey { get; }
-
-    /// <summary>The properties of a sprite sheet played as a flip-book, or null.</summary>
-    public SheetLook? Sheet { get; }
-
-    /// <summary>The shader of that name, or null when there is none.</summary>
-    public static Shader? Find(string name) => Known.GetValueOrDefault(name);
-
-    /// <summary>
-    /// Registers (or replaces) a named look; materials made afterwards with <see cref="Find"/> use it. The registry is
-    /// the process's: registering the same look again (each runtime's set-up does) keeps the one registered first.
-    /// </summary>
-    public static Shader Register(string name, bool lit = true, GreyLook? grey = null, SheetLook? sheet = null)
-    {
-        var s = new Shader(name, lit, grey, sheet);
-        return Known.AddOrUpdate(name, s, (_, old) => old.Lit == lit && Equals(old.Grey, grey) && Equals(old.Sheet, sheet) ? old : s);
-    }
-
-    /// <inheritdoc/>
-    public override string ToString() => Name;
-}
-
-/// <summary>A look drawn in greys while the material's int <paramref name="Property"/> holds <paramref name="GreyValue"/>.</summary>
-public sealed record GreyLook(string Property, int GreyValue);
-
-/// <summary>A look that plays a sprite sheet: its float properties give the rows, the columns and the frames per second.</summary>
-public sealed record SheetLook(string Rows, string Columns, string Speed);
-
-/// <summary>
 /// Colour, texture, render queue and named properties of a renderer's look. Renderers share one material until a
 /// caller asks for the renderer's own copy. Every change counts up <see cref="Version"/>, so what was drawn with it
 /// is drawn again.
@@ -165,43 +106,4 @@ public sealed class Material : ITweenableColor
         float w = uv.Width / cols, h = uv.Height / rows;
         return new Rect(uv.X + (f % cols) * w, uv.Y + (f / cols) * h, w, h);
     }
-}
-
-/// <summary>A picture: a rectangle of a bitmap, with a pivot and a scale to world units.</summary>
-public sealed class Sprite
-{
-    /// <summary>A sprite over a whole bitmap.</summary>
-    public Sprite(string name, Bitmap texture) : this(name, texture, new Rect(0, 0, texture.Width, texture.Height)) { }
-
-    /// <summary>A sprite over part of a bitmap (pixels, top-left origin).</summary>
-    public Sprite(string name, Bitmap texture, Rect pixels)
-    {
-        Name = name;
-        Texture = texture;
-        PixelRect = pixels;
-    }
-
-    /// <summary>The sprite's name (its resource path).</summary>
-    public string Name { get; }
-
-    /// <summary>The bitmap.</summary>
-    public Bitmap Texture { get; }
-
-    /// <summary>The rectangle in the bitmap, in pixels from the top-left.</summary>
-    public Rect PixelRect { get; }
-
-    /// <summary>Nine-slice border in pixels: left, bottom, right, top (sliced images keep these edges unscaled).</summary>
-    public System.Numerics.Vector4 Border { get; init; }
-
-    /// <summary>Pixels per world unit (for sprites in the world).</summary>
-    public float PixelsPerUnit { get; init; } = 100f;
-
-    /// <summary>Texture coordinates of the rectangle (0..1, v down).</summary>
-    public Rect Uv => new(PixelRect.X / Texture.Width, PixelRect.Y / Texture.Height, PixelRect.Width / Texture.Width, PixelRect.Height / Texture.Height);
-
-    /// <summary>Native size in pixels.</summary>
-    public System.Numerics.Vector2 Size => PixelRect.Size;
-
-    /// <inheritdoc/>
-    public override string ToString() => Name;
 }

@@ -5,27 +5,6 @@ using System.Text.Json;
 
 namespace Engine;
 
-/// <summary>Marks a non-public field or property that scene and template files may set.</summary>
-[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
-public sealed class SceneFieldAttribute : Attribute
-{
-}
-
-/// <summary>
-/// Marks a reference the component cannot work without: a file that lists the component must set it to an object
-/// that exists, or loading fails with a <see cref="SceneFileException"/> naming the file, the object and the field.
-/// </summary>
-[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
-public sealed class RequiredAttribute : Attribute
-{
-}
-
-/// <summary>Marks a public field or property that files may not set.</summary>
-[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
-public sealed class NotInSceneAttribute : Attribute
-{
-}
-
 /// <summary>
 /// Turns a <see cref="SceneDocument"/> into detached objects: first every object and component is made, then every
 /// field is set, so that references ("@Root/Child/Grandchild", or "@./Child" from the component's own object) can
@@ -49,7 +28,7 @@ public sealed class ObjectBuilder
         public required List<Pending> Made;
         public readonly List<SceneObject> Roots = new();
         public readonly List<Pending> Fields = new();
-        public readonly List<(SceneObject Obj, ObjectSpec Spec)> Rects = new();
+        public readonly List<(SceneObject Obj, ObjectEntry Entry)> Rects = new();
     }
 
     /// <summary>A builder over a registry and a source of template documents.</summary>
@@ -67,8 +46,8 @@ public sealed class ObjectBuilder
     public List<SceneObject> Build(SceneDocument doc)
     {
         var ctx = new BuildContext { File = doc.File, Made = new() };
-        foreach (var spec in doc.Roots) ctx.Roots.Add(CreateTree(spec, ctx, 0));
-        foreach (var (obj, spec) in ctx.Rects) ApplyRect(obj, spec, ctx.File);
+        foreach (var entry in doc.Roots) ctx.Roots.Add(CreateTree(entry, ctx, 0));
+        foreach (var (obj, entry) in ctx.Rects) ApplyRect(obj, entry, ctx.File);
         foreach (var p in ctx.Fields) ApplyFields(p, ctx);
         foreach (var p in ctx.Made) CheckRequired(p);
         return ctx.Roots;
@@ -88,50 +67,50 @@ public sealed class ObjectBuilder
         }
     }
 
-    SceneObject CreateTree(ObjectSpec spec, BuildContext ctx, int depth)
+    SceneObject CreateTree(ObjectEntry entry, BuildContext ctx, int depth)
     {
-        string where = ctx.File + ", object '" + spec.SpecPath + "'";
+        string where = ctx.File + ", object '" + entry.EntryPath + "'";
         if (depth > 64) throw new SceneFileException(where + ": templates nest too deeply");
         SceneObject obj;
-        if (spec.Template != null)
+        if (entry.Template != null)
         {
             SceneDocument tdoc;
-            try { tdoc = templates(spec.Template); }
-            catch (SceneFileException e) { throw new SceneFileException(where + ": template '" + spec.Template + "': " + e.Message); }
-            if (tdoc.Roots.Count != 1) throw new SceneFileException(where + ": template '" + spec.Template + "' must hold exactly one object");
+            try { tdoc = templates(entry.Template); }
+            catch (SceneFileException e) { throw new SceneFileException(where + ": template '" + entry.Template + "': " + e.Message); }
+            if (tdoc.Roots.Count != 1) throw new SceneFileException(where + ": template '" + entry.Template + "' must hold exactly one object");
             var tctx = new BuildContext { File = tdoc.File, Made = ctx.Made };
             obj = CreateTree(tdoc.Roots[0], tctx, depth + 1);
             tctx.Roots.Add(obj);
             foreach (var (o, s) in tctx.Rects) ApplyRect(o, s, tctx.File);
             foreach (var p in tctx.Fields) ApplyFields(p, tctx);
-            obj.Name = spec.Name;
+            obj.Name = entry.Name;
         }
         else
         {
             Func<SceneObject, Transform>? make = null;
-            if (spec.Rect != null && !transformKinds.TryGetValue("rect", out make))
+            if (entry.Rect != null && !transformKinds.TryGetValue("rect", out make))
                 throw new SceneFileException(where + ": \"rect\" needs the interface module");
-            obj = SceneObject.CreateDetached(spec.Name, make);
+            obj = SceneObject.CreateDetached(entry.Name, make);
         }
-        Fill(obj, spec, ctx, depth, spec.Template != null);
+        Fill(obj, entry, ctx, depth, entry.Template != null);
         return obj;
     }
 
     // Sets an object's values, components and children from its description; over a template's object, components
     // and children of the template are reused where type (or name) match.
-    void Fill(SceneObject obj, ObjectSpec spec, BuildContext ctx, int depth, bool overTemplate)
+    void Fill(SceneObject obj, ObjectEntry entry, BuildContext ctx, int depth, bool overTemplate)
     {
-        string where = ctx.File + ", object '" + spec.SpecPath + "'";
-        if (spec.Tag != null) obj.Tag = spec.Tag;
-        if (spec.Layer != null) obj.Layer = spec.Layer.Value;
+        string where = ctx.File + ", object '" + entry.EntryPath + "'";
+        if (entry.Tag != null) obj.Tag = entry.Tag;
+        if (entry.Layer != null) obj.Layer = entry.Layer.Value;
         var t = obj.Transform;
-        if (spec.Position is { } pos) t.LocalPosition = ReadVector3(pos, where, "position");
-        if (spec.Rotation is { } rot) t.LocalRotation = Rotation3D.Euler(ReadVector3(rot, where, "rotation"));
-        if (spec.Scale is { } scl) t.LocalScale = ReadVector3(scl, where, "scale");
-        if (spec.Rect != null) ctx.Rects.Add((obj, spec));
+        if (entry.Position is { } pos) t.LocalPosition = ReadVector3(pos, where, "position");
+        if (entry.Rotation is { } rot) t.LocalRotation = Rotation3D.Euler(ReadVector3(rot, where, "rotation"));
+        if (entry.Scale is { } scl) t.LocalScale = ReadVector3(scl, where, "scale");
+        if (entry.Rect != null) ctx.Rects.Add((obj, entry));
 
         var reused = new HashSet<Component>();
-        foreach (var cj in spec.Components)
+        foreach (var cj in entry.Components)
         {
             string typeName = cj.GetProperty("type").GetString()!;
             var type = registry.Find(typeName) ?? throw new SceneFileException(where + ": unknown component type '" + typeName + "'");
@@ -149,7 +128,7 @@ public sealed class ObjectBuilder
             }
             ctx.Fields.Add(pending);
         }
-        foreach (var child in spec.Children)
+        foreach (var child in entry.Children)
         {
             if (overTemplate && child.Template == null && FindChild(t, child.Name) is { } existing)
             {
@@ -159,7 +138,7 @@ public sealed class ObjectBuilder
             var co = CreateTree(child, ctx, depth);
             co.Transform.SetParent(obj.Transform, worldPositionStays: false);
         }
-        if (!spec.Active) obj.SetActive(false);
+        if (!entry.Active) obj.SetActive(false);
     }
 
     static SceneObject? FindChild(Transform t, string name)
@@ -169,12 +148,12 @@ public sealed class ObjectBuilder
         return null;
     }
 
-    void ApplyRect(SceneObject obj, ObjectSpec spec, string file)
+    void ApplyRect(SceneObject obj, ObjectEntry entry, string file)
     {
-        if (spec.Rect is not { } rect) return;
+        if (entry.Rect is not { } rect) return;
         if (!transformAppliers.TryGetValue("rect", out var apply))
-            throw new SceneFileException(file + ", object '" + spec.SpecPath + "': \"rect\" needs the interface module");
-        apply(obj.Transform, rect, file + ", object '" + spec.SpecPath + "'");
+            throw new SceneFileException(file + ", object '" + entry.EntryPath + "': \"rect\" needs the interface module");
+        apply(obj.Transform, rect, file + ", object '" + entry.EntryPath + "'");
     }
 
     static Vector3 ReadVector3(JsonElement e, string where, string what)

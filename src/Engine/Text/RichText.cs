@@ -2,31 +2,6 @@ using System.Globalization;
 
 namespace Engine;
 
-/// <summary>A stretch of <see cref="RichTextContent.Text"/> with one colour and size.</summary>
-/// <param name="Start">First char of the run in the plain text.</param>
-/// <param name="Length">Number of chars.</param>
-/// <param name="Color">The colour of the innermost open colour tag, or null for the label's own colour.</param>
-/// <param name="Size">The size of the innermost open size tag, or null for the label's own size.</param>
-public readonly record struct RichRun(int Start, int Length, Color? Color, float? Size);
-
-/// <summary>Text with its markup taken out: the characters that are laid out and the runs that style them.</summary>
-public sealed class RichTextContent
-{
-    internal RichTextContent(string text, RichRun[] runs)
-    {
-        Text = text;
-        Runs = runs;
-    }
-
-    /// <summary>The characters to lay out and draw, with every recognised tag removed.</summary>
-    public string Text { get; }
-
-    /// <summary>Consecutive runs covering <see cref="Text"/> from start to end (none when the text is empty).</summary>
-    public IReadOnlyList<RichRun> Runs { get; }
-
-    internal RichRun[] RunArray => (RichRun[])Runs;
-}
-
 /// <summary>
 /// The markup of label texts. Recognised tags, with names in either case:
 /// <c>&lt;color=#RRGGBB&gt;</c> (also #RGB, #RGBA and #RRGGBBAA, hex digits in either case, the value optionally

@@ -1,41 +1,5 @@
 namespace Engine;
 
-/// <summary>Where lines sit across the box.</summary>
-public enum TextAlignX
-{
-    /// <summary>Against the left edge.</summary>
-    Left,
-
-    /// <summary>Centred.</summary>
-    Center,
-
-    /// <summary>Against the right edge.</summary>
-    Right,
-}
-
-/// <summary>Where the block of lines sits in the box's height.</summary>
-public enum TextAlignY
-{
-    /// <summary>Against the top edge.</summary>
-    Top,
-
-    /// <summary>Centred.</summary>
-    Middle,
-
-    /// <summary>Against the bottom edge.</summary>
-    Bottom,
-}
-
-/// <summary>What happens to lines below the bottom of the box.</summary>
-public enum TextOverflowY
-{
-    /// <summary>They are laid out and drawn beyond the box.</summary>
-    Overflow,
-
-    /// <summary>Lines that do not fit whole are left out (the first line always stays).</summary>
-    Truncate,
-}
-
 /// <summary>
 /// Everything that decides how a label's text looks: the key of the layout cache, so two equal requests share one
 /// <see cref="TextLayout"/>. Sizes are in the label's units; <see cref="PixelScale"/> says how many screen pixels one

@@ -22,43 +22,6 @@ public sealed class Routine
     public bool IsDone => Done;
 }
 
-/// <summary>Wait a number of scaled seconds (frozen while the time scale is 0).</summary>
-public sealed class WaitSeconds(float seconds)
-{
-    /// <summary>The length of the wait.</summary>
-    public float Seconds { get; } = seconds;
-}
-
-/// <summary>Wait a number of real seconds, whatever the time scale.</summary>
-public sealed class WaitRealSeconds(float seconds)
-{
-    /// <summary>The length of the wait.</summary>
-    public float Seconds { get; } = seconds;
-}
-
-/// <summary>Wait until after the next physics step.</summary>
-public sealed class WaitForStep
-{
-    /// <summary>The shared instance.</summary>
-    public static readonly WaitForStep Instance = new();
-
-    WaitForStep() { }
-}
-
-/// <summary>Wait until a condition holds (checked once a frame, after the frame callbacks).</summary>
-public sealed class WaitUntil(Func<bool> condition)
-{
-    /// <summary>The condition.</summary>
-    public Func<bool> Condition { get; } = condition;
-}
-
-/// <summary>Wait while a condition holds (checked once a frame, after the frame callbacks).</summary>
-public sealed class WaitWhile(Func<bool> condition)
-{
-    /// <summary>The condition.</summary>
-    public Func<bool> Condition { get; } = condition;
-}
-
 /// <summary>
 /// Runs routines. A routine yields null (wait one frame), a <see cref="WaitSeconds"/>, <see cref="WaitRealSeconds"/>,
 /// <see cref="WaitForStep"/>, <see cref="WaitUntil"/>, <see cref="WaitWhile"/>, another <see cref="Routine"/>

@@ -9,7 +9,7 @@ namespace Engine;
 /// each optional ("anchor" sets both anchors; "stretch" anchors to all edges with insets), or the short text form of
 /// <see cref="RectText"/> (<c>"top-left 24,-104 300x72"</c>).
 /// </summary>
-internal static class RectSpec
+internal static class RectLayout
 {
     public static void Apply(Transform t, JsonElement e, string where)
     {

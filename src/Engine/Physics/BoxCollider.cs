@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>A box collider: a centre and a full size in the object's space, turned and scaled with the object.</summary>
+public sealed class BoxCollider : Collider
+{
+    /// <summary>Full size along the object's x, y and z axes, before scaling.</summary>
+    public Vector3 Size { get; set; } = Vector3.One;
+
+    internal override WorldShape ComputeShape()
+    {
+        var t = Transform;
+        var half = Size * t.LossyScale * 0.5f;
+        return WorldShape.Box(t.TransformPoint(Center), t.Rotation, half);
+    }
+}

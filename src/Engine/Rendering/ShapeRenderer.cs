@@ -1,0 +1,50 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Draws a lit shape: box, cylinder, sphere, plane or cone.</summary>
+public sealed class ShapeRenderer : Renderer
+{
+    /// <summary>The shape; replace it to swap what is drawn.</summary>
+    public Mesh Mesh { get; set; } = new();
+
+    /// <summary>Shortcut for scene files: the shape kind.</summary>
+    public ShapeKind Shape
+    {
+        get => Mesh.Kind;
+        set => Mesh = new Mesh { Kind = value, Size = Mesh.Size, Center = Mesh.Center };
+    }
+
+    /// <summary>Shortcut for scene files: the shape's size.</summary>
+    public Vector3 Size
+    {
+        get => Mesh.Size;
+        set => Mesh = new Mesh { Kind = Mesh.Kind, Size = value, Center = Mesh.Center };
+    }
+
+    /// <summary>Shortcut for scene files: the shape's centre offset.</summary>
+    public Vector3 Center
+    {
+        get => Mesh.Center;
+        set => Mesh = new Mesh { Kind = Mesh.Kind, Size = Mesh.Size, Center = value };
+    }
+
+    Mesh? keyMesh;
+    int keyMeshVersion;
+
+    internal override bool Stale(CameraPass pass)
+    {
+        var mesh = Mesh;
+        bool stale = base.Stale(pass) | !ReferenceEquals(mesh, keyMesh) | mesh.Version != keyMeshVersion;
+        keyMesh = mesh;
+        keyMeshVersion = mesh.Version;
+        return stale;
+    }
+
+    internal override void Emit(WorldEmitter e)
+    {
+        var m = ActiveMaterial;
+        var world = Matrix4x4.CreateScale(Mesh.Size) * Matrix4x4.CreateTranslation(Mesh.Center) * Transform.LocalToWorld;
+        e.Shape(Mesh.Kind, world, m.Color * Tint, m, m.Shader.Lit);
+    }
+}
