@@ -50,6 +50,8 @@ public static class Program
         ["ad-payload"] = ("one analytics event built as a brace text, read back into a map and recorded (target < 5 us)", AdBenchmarks.Payload),
         ["ad-open"] = ("a rewarded video's ad view opening over the first city, with its first frame (target < 2 ms)", AdBenchmarks.ViewOpen),
         ["ad-frame"] = ("one headless frame of the first city under an unchanged ad view (target < 0.5 ms, 0 B)", AdBenchmarks.ViewFrame),
+        ["manager-hire-open"] = ("the manager panel's hire page of a 2-star shop opening over the first city, with its first frame, then closing (target < 2 ms)", ManagerBenchmarks.HirePageOpen),
+        ["manager-sums"] = ("the seven skill sums of a shop with a 6-slot manager (target < 1 us in all, 0 B)", ManagerBenchmarks.SevenSums),
     };
 
     public static int Main(string[] args)

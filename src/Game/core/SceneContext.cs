@@ -83,6 +83,9 @@ public sealed class SceneContext
     public readonly HashSet<int> CompanyBuildings = new();
     public Goods_Canvas? Goods;
     public Action<Component>? AddToGoodsList;
+    public ShopManager_LevelUp_Canvas? ManagerPanel;
+    public ShopManager_Good_Canvas? ManagerHired;
+    public ShopMgrNotice_Canvas? ManagerNotice;
 
     // events
     public Advertise_Canvas? Advertise;
