@@ -90,6 +90,7 @@ public sealed class ShopMgrHireItem : Component
         }
         TelvaeEven.SendGemEven(12, 2, costDiamond);
         TelvaeEven.SendStoreManager_Even(2, (short)m_mgrID);
+        SimulationReport.Count("managers.hired.gems");
         SimulationReport.Count("managers.hireGems", costDiamond);
         DataManager.AddShopMgr(m_shopIndex, m_mgrID);
         if (ShopManager_LevelUp_Canvas.instance is { } panel) panel.IsHire = true;

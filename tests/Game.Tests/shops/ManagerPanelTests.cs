@@ -11,9 +11,15 @@ public class ManagerPanelTests
     static PlayerData P => PlayerManager._PlayerData;
 
     /// <summary>Shop 1 has 2 stars and no manager, shop 2 one star; the player holds <paramref name="gems"/> gems.</summary>
-    static CityTestHost City(int gems, Action<PlayerData>? edit = null)
+    static CityTestHost City(int gems, Action<PlayerData>? edit = null, List<(string Name, Dictionary<string, string> Args)>? events = null)
     {
         var city = new CityTestHost();
+        if (events != null)
+        {
+            Prefs.SetInt(VexolGDPRUtils.AgreedKey, 1);
+            VEXOLAnalyticsManager.Initialize();
+            VEXOLAnalyticsManager.Recorded += (n, a) => events.Add((n, new Dictionary<string, string>(a)));
+        }
         city.SaveProfile(p =>
         {
             p.ForceGuideCompleted = true;
@@ -129,6 +135,24 @@ public class ManagerPanelTests
         Assert.Contains("<color=#eb5e08>-10%</color>", hired.IncreaseText!.Text);
         Assert.All(hired.effectIconObj, o => Assert.False(o!.ActiveSelf));
         Assert.Equal(hired.recordDescTextSize!.Value.X + 3 * hired.shopImgIconSizeX, hired.DescBox!.SizeDelta.X);
+    }
+
+    [Fact]
+    public void AGemHireReportsItsGemsAndCountsTheManagersBeforeIt()
+    {
+        var events = new List<(string Name, Dictionary<string, string> Args)>();
+        using var city = City(30, p => p._ShopManager.ShopManagerDic[3] = new ShopManagerInfo
+        {
+            ShopMgrID = 4,
+            ShopMgrSkillInfoList = [new() { SkillID = 1, IsEnoughtServer = true }, new() { IsEnoughtServer = true }],
+        }, events);
+        OpenHirePage(city);
+        HirePage.shopMgrHireItemList[2].HireBtn!.OnClick.Invoke();
+        var gems = events.Single(e => e.Name == "tamsel_gems").Args;
+        Assert.Equal(("12", "2", "30"), (gems["source"], gems["gems_change"], gems["amount"]));
+        var hire = events.Single(e => e.Name == "tamsel_storemanager").Args;
+        Assert.Equal(("1", "2", "22", "1"), (hire["manager_num"], hire["method"], hire["managerid"], hire["map"]));
+        Assert.Equal(2, P._ShopManager.ShopManagerDic.Count);
     }
 
     [Fact]
