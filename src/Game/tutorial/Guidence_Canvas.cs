@@ -37,6 +37,13 @@ public sealed class ChainNewCityGuide : Component
         if (instance == this) instance = null;
     }
 
+    /// <summary>Whether the guide was started in this scene.</summary>
+    public bool guiding;
+
     /// <summary>Starts the guide and opens the city map at the current city.</summary>
-    public void OnguidCity_Button_Click() => UIPanelManager.ShowUI(UiId.NewCity_Canvas, PlayerManager._PlayerData.NowCity);
+    public void OnguidCity_Button_Click()
+    {
+        guiding = true;
+        UIPanelManager.ShowUI(UiId.NewCity_Canvas, PlayerManager._PlayerData.NowCity);
+    }
 }
