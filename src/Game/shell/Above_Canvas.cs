@@ -23,7 +23,7 @@ public sealed class Above_Canvas : UIBase
     /// <summary>Picture paths of the pop-up's icons by sprite type id (1 and up).</summary>
     public string[] typeThing0 = [], typeThing1 = [];
     /// <summary>Picture paths of the paid confirm: affordable, not affordable.</summary>
-    public string sp_light = "DiamondBtns/DiamondGreedSprite", sp_gray = "UI/Rounded/20";
+    public string sp_light = "DiamondBtns/DiamondGreedSprite", sp_gray = "DiamondBtns/DiamondGreySprite";
     public CanvasGroup? groupSelf;
     public InputField? inputText;
     public Label? text_doorName;
