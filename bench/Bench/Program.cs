@@ -50,6 +50,8 @@ public static class Program
         ["ad-payload"] = ("one analytics event built as a brace text, read back into a map and recorded (target < 5 us)", AdBenchmarks.Payload),
         ["ad-open"] = ("a rewarded video's ad view opening over the first city, with its first frame (target < 2 ms)", AdBenchmarks.ViewOpen),
         ["ad-frame"] = ("one headless frame of the first city under an unchanged ad view (target < 0.5 ms, 0 B)", AdBenchmarks.ViewFrame),
+        ["dialogs-open"] = ("the settings and then the rate-us dialog opening over the first city, each with its first frame (target < 2 ms each)", HudBenchmarks.DialogsOpen),
+        ["hud-clocks"] = ("one headless frame of the first city's HUD with its clocks running and an offer ring filling, no label changing (target < 0.5 ms, 0 B)", HudBenchmarks.ClocksFrame),
     };
 
     public static int Main(string[] args)

@@ -89,6 +89,7 @@ public sealed class SceneContext
     public TimedEventControler? TimedEvents;
     public Task_Canvas.task? GetTaskEarn;
     public LetterAdvertise? LetterAdvertise;
+    public OnLinePack_Canvas? OnlinePack;
 
     // expansion
     public FacilityCardManager? FacilityCards;
@@ -98,6 +99,8 @@ public sealed class SceneContext
     public Func<int, Component?>? GetFacilityBuilding;
     public MaterialGenManager? MaterialGen;
     public Func<int>? GetFacilityCount, GetBenchCount, GetWashCount;
+    public MaterialCarManager? MaterialCars;
+    public ChainNewCityGuide? NewCityGuide;
 }
 
 /// <summary>
