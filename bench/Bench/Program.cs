@@ -50,6 +50,10 @@ public static class Program
         ["ad-payload"] = ("one analytics event built as a brace text, read back into a map and recorded (target < 5 us)", AdBenchmarks.Payload),
         ["ad-open"] = ("a rewarded video's ad view opening over the first city, with its first frame (target < 2 ms)", AdBenchmarks.ViewOpen),
         ["ad-frame"] = ("one headless frame of the first city under an unchanged ad view (target < 0.5 ms, 0 B)", AdBenchmarks.ViewFrame),
+        ["goods-open"] = ("the shop panel opening on the last shop of a late-game fourth city, with its first frame, then closing (target < 2 ms)", GoodsPanelBenchmarks.Open),
+        ["goods-still"] = ("an unchanged frame of the fourth city with the shop panel open (target < 0.5 ms, 0 B)", GoodsPanelBenchmarks.StillFrame),
+        ["goods-x20"] = ("an X 20 price press of a late-game shop buying twenty levels (target < 2 ms)", GoodsPanelBenchmarks.PricePress),
+        ["goods-chain"] = ("the shop panel's affordability check after a change of money (target < 2 us, 0 B)", GoodsPanelBenchmarks.Chain),
     };
 
     public static int Main(string[] args)

@@ -222,6 +222,12 @@ public partial class Goods_Canvas
         return true;
     }
 
+    void Spent(Image? button)
+    {
+        MoneyBtnEffect(button?.Transform);
+        MusicManager.PlayMusicEff("coinScaler");
+    }
+
     static void Raise(int[]? levels, int shop)
     {
         if (levels != null && shop >= 0 && shop < levels.Length) levels[shop]++;
@@ -249,8 +255,8 @@ public partial class Goods_Canvas
             // A new goods tier lengthens the service time and raises the speed cap.
             UpdateSpeedCostAndNumcial(true);
             ButtonDetection_Speed();
-            MoneyBtnEffect(img_priceBtn?.Transform);
-            MusicManager.PlayMusicEff("coinScaler");
+            // One burst and one sound a press: those of a 20-level press would fall on the same spot and moment.
+            if (!bought) Spent(img_priceBtn);
             storeValueUpdate = bought = true;
         }
         GoodsLevelProgress();
@@ -274,8 +280,7 @@ public partial class Goods_Canvas
                 b.PasteCicleSpeed();
                 ButtonDetection_Speed();
                 EstimatedRevenueSpeed();
-                MoneyBtnEffect(img_speedBtn?.Transform);
-                MusicManager.PlayMusicEff("coinScaler");
+                if (!bought) Spent(img_speedBtn);
                 storeValueUpdate = bought = true;
             }
             GoodsLevelProgress();
@@ -302,8 +307,7 @@ public partial class Goods_Canvas
             EstimatedRevenueSpeed();
             b.PasteCicleCapcity();
             ButtonDetection_Capacity();
-            MoneyBtnEffect(img_capacityBtn?.Transform);
-            MusicManager.PlayMusicEff("coinScaler");
+            if (!bought) Spent(img_capacityBtn);
             storeValueUpdate = bought = true;
             var sdk = CorvaneSDK.Instance;
             if (sdk.IsInterReadly(AD_InterSceneID.CapacityNextLevel))

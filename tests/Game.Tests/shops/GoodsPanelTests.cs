@@ -188,6 +188,8 @@ public class GoodsPanelTests
         var panel = Open(7);
         panel.OnAccMultiButton();
         panel.OnAccMultiButton();
+        // Each step of the press buys one level: the label shows the single next level's cost at X 20 too.
+        Assert.Equal(Digital.ToShow(Capacity_data.StepPrice(7, 1)), panel.text_capacityCost!.Text);
         c.Pacing.Set_IsCanPlayInter(true);
         Assert.True(c.Ads.IsInterReadly(AD_InterSceneID.CapacityNextLevel));
         int shown = AdStats.InterstitialsShown;
@@ -251,8 +253,8 @@ public class GoodsPanelTests
         panel.UpdateNowBonus();
         Assert.True(panel.obj_bonus.ActiveSelf);
         Assert.Equal("X1.25", panel.text_bonus!.Text);
-        P.Bonus = 1f;
-        panel.UpdateNowBonus();
+        // The end of double earnings refreshes the open panel's badge.
+        ObjSelfManagement.instance!.X2TimeOver();
         Assert.False(panel.obj_bonus.ActiveSelf);
     }
 

@@ -105,6 +105,25 @@ public class ShopStarsTests
     }
 
     [Fact]
+    public void QueuedModelsWaitThroughAHandOverAndTourAtTheNextOrdinaryClose()
+    {
+        using var c = new ShopFixture(p => Stock(p, 1, 1, 1));
+        var g = Open(0);
+        g.ShopLevelUp();
+        UIPanelManager.HideUI(UiId.ShopLevelUp_Canvas);
+        g.HideGoodCanvas();
+        Assert.Equal(0, AppConst.RecordGood_ShopIndex);
+        Assert.Single(g.risenModle);
+        Open(0);
+        UIPanelManager.HideUI(UiId.Goods_Canvas);
+        Assert.Empty(g.risenModle);
+        var stage = ShopFixture.Shop(0).sr_modelShow!.Transform.Find(building_data.srName2[0])!.Object;
+        Assert.False(stage.ActiveSelf);
+        c.City.RunFor(8);
+        Assert.True(stage.ActiveSelf);
+    }
+
+    [Fact]
     public void AtThreeStarsTheBlockShowsTheFullMarkerAndTheCentredBonus()
     {
         using var c = new ShopFixture(p => p._ShopManager.ShopLevelDic[0] = new ShopLevelInfo { Level = 3 });
