@@ -10,11 +10,19 @@ public static class GoodsPanelBenchmarks
 {
     const int Shop = 73;
 
+    static string data = "";
+
+    static void End(Runtime rt)
+    {
+        rt.Shutdown();
+        try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
     static (HeadlessHost, Runtime) LateCity()
     {
         Log.EchoToStdErr = false;
         var host = new HeadlessHost();
-        string data = Path.Combine(Path.GetTempPath(), "bench-goods-" + Guid.NewGuid().ToString("N"));
+        data = Path.Combine(Path.GetTempPath(), "bench-goods-" + Guid.NewGuid().ToString("N"));
         var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data), seed: 1);
         var p = LateGameProfile.Create();
         p.NowCity = 3;
@@ -42,7 +50,7 @@ public static class GoodsPanelBenchmarks
             UIPanelManager.HideUI(UiId.Goods_Canvas);
             host.Step(rt);
         }, samples: 200, warmup: 20);
-        rt.Shutdown();
+        End(rt);
         return r;
     }
 
@@ -53,7 +61,7 @@ public static class GoodsPanelBenchmarks
         UIPanelManager.ShowUI(UiId.Goods_Canvas, Shop);
         host.Step(rt, 90);
         var r = Measure.Run(() => host.Step(rt), samples: 1000, warmup: 500, unit: "frame");
-        rt.Shutdown();
+        End(rt);
         return r;
     }
 
@@ -81,7 +89,7 @@ public static class GoodsPanelBenchmarks
                 if (button.GetChild(i).Object.GetComponent<Prefeb_prs>() is { } burst) burst.ReCall();
         }, samples: 200, warmup: 20, unit: "press");
         if (p.StorePriceLevel[Shop] != 40) throw new InvalidOperationException("the press bought " + (p.StorePriceLevel[Shop] - 20) + " levels, not 20");
-        rt.Shutdown();
+        End(rt);
         return r;
     }
 
@@ -94,7 +102,7 @@ public static class GoodsPanelBenchmarks
         var panel = Goods_Canvas.instance!;
         var widget = Coins.getCoinMono!();
         var r = Measure.Run(() => panel.Chain(widget), samples: 1000, batch: 1000, warmup: 20000);
-        rt.Shutdown();
+        End(rt);
         return r;
     }
 }
