@@ -52,6 +52,10 @@ public static class Program
         ["ad-frame"] = ("one headless frame of the first city under an unchanged ad view (target < 0.5 ms, 0 B)", AdBenchmarks.ViewFrame),
         ["dialogs-open"] = ("the settings and then the rate-us dialog opening over the first city, each with its first frame (target < 2 ms each)", HudBenchmarks.DialogsOpen),
         ["hud-clocks"] = ("one headless frame of the first city's HUD with its clocks running and an offer ring filling, no label changing (target < 0.5 ms, 0 B)", HudBenchmarks.ClocksFrame),
+        ["goods-open"] = ("the shop panel opening on the last shop of a late-game fourth city, with its first frame, then closing (target < 2 ms)", GoodsPanelBenchmarks.Open),
+        ["goods-still"] = ("an unchanged frame of the fourth city with the shop panel open (target < 0.5 ms, 0 B)", GoodsPanelBenchmarks.StillFrame),
+        ["goods-x20"] = ("an X 20 price press of a late-game shop buying twenty levels (target < 2 ms)", GoodsPanelBenchmarks.PricePress),
+        ["goods-chain"] = ("the shop panel's affordability check after a change of money (target < 2 us, 0 B)", GoodsPanelBenchmarks.Chain),
     };
 
     public static int Main(string[] args)

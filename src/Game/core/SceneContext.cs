@@ -82,7 +82,8 @@ public sealed class SceneContext
     public ObtainGoldDataSave.gold? ReportSave;
     public readonly HashSet<int> CompanyBuildings = new();
     public Goods_Canvas? Goods;
-    public Action<Component>? AddToGoodsList;
+    public Action<BuildingBase>? AddToGoodsList;
+    public readonly HashSet<long> ShopLevelsWarned = new();
 
     // events
     public Advertise_Canvas? Advertise;
