@@ -12,7 +12,7 @@ public partial class Person
     protected override void OnStep()
     {
         if (magic) return;
-        var t = Transform;
+        var t = tr_self ?? Transform;
         if (path.Count == 0)
         {
             if (guid.Count == 0) StopDispatch();
@@ -23,7 +23,8 @@ public partial class Person
             }
             return;
         }
-        var at = t.Position;
+        bool plain = PlainParent(t, out var origin);
+        var at = plain ? t.LocalPosition + origin : t.Position;
         if (guid.Count > 0 && Vector3.DistanceSquared(at, guid[0]) <= minLenth * minLenth)
         {
             TargetArriving();
@@ -38,7 +39,24 @@ public partial class Person
             return;
         }
         Face(toVect);
-        t.Position = at + d * (Time.StepLength * speed * speed_bonus * BenchSpeedBonus * SlowBonus * DoorSpeedBonus / length);
+        var next = at + d * (Time.StepLength * speed * speed_bonus * BenchSpeedBonus * SlowBonus * DoorSpeedBonus / length);
+        if (plain) t.LocalPosition = next - origin;
+        else t.Position = next;
+    }
+
+    // Whether the parent only moves its children (no turn, no scale), as the people's group does: then the world
+    // position is the local one plus the parent's origin, without inverting the parent's matrix every step.
+    static bool PlainParent(Transform t, out Vector3 origin)
+    {
+        var parent = t.Parent;
+        if (parent == null)
+        {
+            origin = Vector3.Zero;
+            return true;
+        }
+        var m = parent.LocalToWorld;
+        origin = m.Translation;
+        return m.M11 == 1 && m.M22 == 1 && m.M33 == 1 && m.M12 == 0 && m.M13 == 0 && m.M21 == 0 && m.M23 == 0 && m.M31 == 0 && m.M32 == 0;
     }
 
     // The shown model turns to a horizontal direction; written only when the direction changed.
