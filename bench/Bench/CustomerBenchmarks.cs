@@ -46,14 +46,20 @@ public static class CustomerBenchmarks
         var lates = figures.Select(f => late.CreateDelegate<Action>(f)).ToArray();
         // Long routes back and forth between the two corners: nobody runs out of waypoints while it is measured.
         for (int i = 0; i < figures.Count; i++)
-            for (int k = 1; k <= 60; k++) figures[i].guid.Add(loop[(i + k) % 2] + new Vector3(i % 17, 0, i % 13));
-        var r = Measure.Run(() =>
+            for (int k = 1; k <= 400; k++) figures[i].guid.Add(loop[(i + k) % 2] + new Vector3(i % 17, 0, i % 13));
+        void Op()
         {
             for (int i = 0; i < steps.Length; i++) steps[i]();
             for (int i = 0; i < lates.Length; i++) lates[i]();
-        }, samples: 400, batch: 10, warmup: 2000, unit: "step");
-        int legs = figures.Count(f => f.path.Count >= 2);
-        Console.WriteLine("  " + Figures + " figures, " + legs + " on an L-shaped leg at the end, " + figures.Min(f => f.guid.Count) + " or more waypoints left each");
+        }
+        // Two seconds of warm-up, so the step runs fully compiled rather than in its first, slower form.
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < 2) Op();
+        var r = Measure.Run(Op, samples: 400, batch: 10, warmup: 0, unit: "step");
+        var span = loop[1] - loop[0];
+        bool lShaped = MathF.Abs(span.X) > 30 && MathF.Abs(span.Z) > 30 && span.Length() > 200;
+        Console.WriteLine("  " + Figures + " figures, " + (400 - figures.Max(f => f.guid.Count)) + " or more legs walked each, "
+            + (lShaped ? "every one L-shaped" : "NOT L-shaped") + " (corners " + loop[0] + " and " + loop[1] + ")");
         rt.Shutdown();
         return r;
     }

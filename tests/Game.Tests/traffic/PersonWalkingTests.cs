@@ -174,6 +174,7 @@ public class PersonWalkingTests
         float clockBefore = shop.now;
         p.MoveToWait(P + Vector3.UnitZ * 10, true, Vector3.UnitX, 9);
         Assert.Equal((4, 9), (p.HubFollowType, p.facilityBelongNow));
+        Assert.Null(p.HubFollowed); // no overlay yet: the kind is kept and nothing shows
         p.BubbleClick();
         Assert.Equal(clockBefore + 4 * shop.ClickAddTime, shop.now, 4);
         Assert.True(machine.IsPressed);
