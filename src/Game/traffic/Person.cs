@@ -270,7 +270,13 @@ public partial class Person : Component, Quenta.Pool_Prefeb
     // ------------------------------------------------------------------ private state
 
     SceneObject?[] bodies = [], heads = [];
+    // Each model's own material copies for fades, made on first use and kept for the figure's life.
+    Material?[] bodyOwns = [], headOwns = [];
     Material? bodyOwn, headOwn, shadowOwn;
+
+    ref Material? BodyOwn => ref modleUse < bodyOwns.Length ? ref bodyOwns[modleUse] : ref bodyOwn;
+
+    ref Material? HeadOwn => ref modleUse < headOwns.Length ? ref headOwns[modleUse] : ref headOwn;
     Vector3 facing;
     bool despawned;
     bool speedWarned;
@@ -290,6 +296,8 @@ public partial class Person : Component, Quenta.Pool_Prefeb
         baseName = Object.Name;
         bodies = new SceneObject?[modles.Length];
         heads = new SceneObject?[modles.Length];
+        bodyOwns = new Material?[modles.Length];
+        headOwns = new Material?[modles.Length];
         for (int i = 0; i < modles.Length; i++)
         {
             bodies[i] = modles[i]?.Transform.Find("Body")?.Object;
@@ -343,8 +351,8 @@ public partial class Person : Component, Quenta.Pool_Prefeb
         fastWash = false;
         underGroundId = -1;
         facilityBelongNow = -1;
-        obj_laggage?.SetActive(false);
         ManShadow(true);
+        obj_laggage?.SetActive(false); // the shadow shows; the luggage holder only for a bus passenger
         carState = parkCar.outside;
         MaterialFadeClear(1f, 0.7f, false, true);
         SpeedReset();
@@ -534,7 +542,6 @@ public partial class Person : Component, Quenta.Pool_Prefeb
             mr_body = bodies[modleUse]?.GetComponent<Renderer>() ?? mr_body;
             mr_head = heads[modleUse]?.GetComponent<Renderer>() ?? mr_head;
         }
-        bodyOwn = headOwn = null;
         facing = default;
     }
 
@@ -548,8 +555,8 @@ public partial class Person : Component, Quenta.Pool_Prefeb
         _ = t1;
         if (!t2) HubHide();
         if (mr_body == null) return default;
-        var tween = Own(mr_body, ref bodyOwn).TweenFade(f1, f2);
-        if (mr_head != null) Own(mr_head, ref headOwn).TweenFade(f1, f2);
+        var tween = Own(mr_body, ref BodyOwn).TweenFade(f1, f2);
+        if (mr_head != null) Own(mr_head, ref HeadOwn).TweenFade(f1, f2);
         if (f1 >= 1) tween.OnComplete(setManMaterial ??= SetManMaterial);
         return tween;
     }
@@ -559,12 +566,9 @@ public partial class Person : Component, Quenta.Pool_Prefeb
     {
         if (r.HasOwnMaterial) return r.Material;
         var shared = r.SharedMaterial;
-        if (own == null) own = new Material(shared);
-        else
-        {
-            own.Color = shared.Color;
-            own.RenderQueue = shared.RenderQueue;
-        }
+        if (own != null) own.Color = shared.Color;
+        // A copy whose queue was set for a doorway is made again, so that its queue follows its alpha once more.
+        if (own == null || own.RenderQueue != shared.RenderQueue) own = new Material(shared);
         r.Material = own;
         return own;
     }
@@ -582,8 +586,8 @@ public partial class Person : Component, Quenta.Pool_Prefeb
     public void SetLayerTransparent()
     {
         SetModelLayer(1);
-        if (mr_body != null) Own(mr_body, ref bodyOwn).RenderQueue = 3001;
-        if (mr_head != null) Own(mr_head, ref headOwn).RenderQueue = 3001;
+        if (mr_body != null) Own(mr_body, ref BodyOwn).RenderQueue = 3001;
+        if (mr_head != null) Own(mr_head, ref HeadOwn).RenderQueue = 3001;
         if (mr_shadow != null) Own(mr_shadow, ref shadowOwn).RenderQueue = 3001;
     }
 
