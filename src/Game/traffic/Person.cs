@@ -673,6 +673,9 @@ public sealed class CustomerCount
         c.Active++;
         SimulationReport.Count("customers.spawned");
         if (c.Active <= c.Peak) return;
+        // The section's other counters show from the first customer on, at 0 until they count something.
+        SimulationReport.Count("customers.despawned", 0);
+        SimulationReport.Count("customers.obstacleErrors", 0);
         c.Peak = c.Active;
         SimulationReport.Set("customers.peakActive", c.Peak);
     }
