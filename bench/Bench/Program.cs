@@ -49,6 +49,7 @@ public static class Program
         ["ad-pacing"] = ("one second's tick of the interstitial pacing, clocks running (target < 1 us, 0 B)", AdBenchmarks.PacingTick),
         ["ad-payload"] = ("one analytics event built as a brace text, read back into a map and recorded (target < 5 us)", AdBenchmarks.Payload),
         ["ad-open"] = ("a rewarded video's ad view opening over the first city, with its first frame (target < 2 ms)", AdBenchmarks.ViewOpen),
+        ["walk300"] = ("300 customers walking L-shaped legs over the fourth city's walkways: their physics step and late-frame work (target < 30 us, 0 B)", CustomerBenchmarks.Walk300),
         ["ad-frame"] = ("one headless frame of the first city under an unchanged ad view (target < 0.5 ms, 0 B)", AdBenchmarks.ViewFrame),
         ["dialogs-open"] = ("the settings and then the rate-us dialog opening over the first city, each with its first frame (target < 2 ms each)", HudBenchmarks.DialogsOpen),
         ["hud-clocks"] = ("one headless frame of the first city's HUD with its clocks running and an offer ring filling, no label changing (target < 0.5 ms, 0 B)", HudBenchmarks.ClocksFrame),
