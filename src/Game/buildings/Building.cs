@@ -80,25 +80,3 @@ public sealed class DoorAnims : Component
         foreach (var d in doors) d?.SetBool("open", open);
     }
 }
-
-/// <summary>Hands what enters a building's trigger zone to the building on a parent (its trigger relay).</summary>
-public sealed class HubTrigger : Component
-{
-    Quenta.HubCollider? hub;
-
-    Quenta.HubCollider? Hub
-    {
-        get
-        {
-            if (hub != null) return hub;
-            for (var t = Transform.Parent; t != null && hub == null; t = t.Parent) hub = t.Object.GetComponent<Quenta.HubCollider>();
-            return hub;
-        }
-    }
-
-    /// <inheritdoc/>
-    protected override void OnTriggerEnter(Collider other) => Hub?.EnteredOther(other.Transform);
-
-    /// <inheritdoc/>
-    protected override void OnTriggerExit(Collider other) => Hub?.ExitedOther(other.Transform);
-}

@@ -29,6 +29,8 @@ public partial class BuildingBase
             return;
         }
         if (p.GetNowBelongsToID() != index || p.GetIfIsNeedsFacilityNow()) return;
+        // The zone reports who stays again and again; one already admitted keeps its place.
+        if (near.Contains(p)) return;
         p.ComeANewStore();
         DetectWaitLeaving(p);
     }

@@ -91,14 +91,14 @@ public partial class BuildingBase : Component, Quenta.HubCollider, Quenta.Note
     /// <summary>Counts the customers of a cycle toward the next training of the shop's manager (see <see cref="ShopManagerRules.CountServed"/>).</summary>
     protected virtual void AddShopMgrServerCount(int served) => ShopManagerRules.CountServed(ShopManagerRules.Manager(index), served);
 
-    /// <summary>The shop level (0 to 3) of shop <paramref name="i"/>: 0 without a record; a saved level outside 0 to 3 is clamped.</summary>
+    /// <summary>The shop level (0 to 3) of shop <paramref name="i"/>: 0 without a record; a saved level outside 0 to 3 is clamped (logged once a scene for each shop and value).</summary>
     public static int GetShopLevel(int i)
     {
         var levels = PlayerManager._PlayerData?._ShopManager?.ShopLevelDic;
         if (levels == null || !levels.TryGetValue(i, out var info) || info == null) return 0;
         if (info.Level is >= 0 and <= 3) return info.Level;
         int kept = Math.Clamp(info.Level, 0, 3);
-        Log.Warn("shop " + i + ": shop level " + info.Level + " is outside 0 to 3; " + kept + " is read");
+        if (SceneContext.Current.ShopLevelsWarned.Add(((long)i << 32) | (uint)info.Level)) Log.Warn("shop " + i + ": shop level " + info.Level + " is outside 0 to 3; " + kept + " is read");
         return kept;
     }
 

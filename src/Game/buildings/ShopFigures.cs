@@ -49,7 +49,8 @@ public readonly record struct ShopFigures(int Shop, int PriceLevel, int PriceAre
     /// <summary>
     /// The "shops" section of the simulation report for <paramref name="city"/>: per open shop "shops.&lt;index&gt;."
     /// followed by <c>price</c>, <c>cycleMs</c> (the cycle time in milliseconds, rounded), <c>capacity</c> and
-    /// <c>valuePerMinute</c>, and <c>open</c>, the number of open shops. A money figure past the counters' range
+    /// <c>valuePerMinute</c>, the levels <c>priceLevel</c>, <c>speedLevel</c>, <c>capacityLevel</c> and <c>stars</c>, and
+    /// <c>open</c>, the number of open shops. A money figure past the counters' range
     /// reads as the largest counter, and its <c>priceDigits</c> or <c>valuePerMinuteDigits</c> say how many decimal
     /// digits it has.
     /// </summary>
@@ -66,6 +67,10 @@ public readonly record struct ShopFigures(int Shop, int PriceLevel, int PriceAre
             yield return (at + "capacity", f.Capacity);
             yield return (at + "valuePerMinute", Counter(f.ValuePerMinute));
             yield return (at + "valuePerMinuteDigits", Digits(f.ValuePerMinute));
+            yield return (at + "priceLevel", f.PriceLevel);
+            yield return (at + "speedLevel", BuildingBase.SavedLevel(PlayerManager._PlayerData?.StoreSpeedLevel, f.Shop, "speed"));
+            yield return (at + "capacityLevel", f.Capacity);
+            yield return (at + "stars", BuildingBase.GetShopLevel(f.Shop));
         }
     }
 

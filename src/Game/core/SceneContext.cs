@@ -82,7 +82,8 @@ public sealed class SceneContext
     public ObtainGoldDataSave.gold? ReportSave;
     public readonly HashSet<int> CompanyBuildings = new();
     public Goods_Canvas? Goods;
-    public Action<Component>? AddToGoodsList;
+    public Action<BuildingBase>? AddToGoodsList;
+    public readonly HashSet<long> ShopLevelsWarned = new();
     public ShopManager_LevelUp_Canvas? ManagerPanel;
     public ShopManager_Good_Canvas? ManagerHired;
     public ShopMgrNotice_Canvas? ManagerNotice;
@@ -92,6 +93,7 @@ public sealed class SceneContext
     public TimedEventControler? TimedEvents;
     public Task_Canvas.task? GetTaskEarn;
     public LetterAdvertise? LetterAdvertise;
+    public OnLinePack_Canvas? OnlinePack;
 
     // expansion
     public FacilityCardManager? FacilityCards;
@@ -101,6 +103,8 @@ public sealed class SceneContext
     public Func<int, Component?>? GetFacilityBuilding;
     public MaterialGenManager? MaterialGen;
     public Func<int>? GetFacilityCount, GetBenchCount, GetWashCount;
+    public MaterialCarManager? MaterialCars;
+    public ChainNewCityGuide? NewCityGuide;
 }
 
 /// <summary>

@@ -29,4 +29,7 @@ public partial class Task_Canvas : UIBase
 
     /// <summary>Tells the HUD's task button whether a task of the current city has reached its target (none yet).</summary>
     public void DetectSuccessCount() { }
+
+    /// <summary>Slides in the HUD's banner: the complete one when a task of the city is complete (none yet).</summary>
+    public void TaskIni() => Main_Canvas.instance?.TaskPopUpShow(false);
 }

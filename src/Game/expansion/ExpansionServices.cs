@@ -45,3 +45,36 @@ public sealed class RepairManager : Component
     /// <summary>After another rewarded video, pushes the repair countdown back by the cool time for other ads.</summary>
     public void SetTimeCoolNewOn_OtherSeeAd() { }
 }
+
+/// <summary>The material trucks of the city; they arrive with the materials. The HUD notes when their pop-up closed.</summary>
+public sealed class MaterialCarManager : Component
+{
+    public static ref MaterialCarManager? instance => ref SceneContext.Current.MaterialCars;
+
+    /// <summary>Seconds since the app started when the truck pop-up last closed.</summary>
+    public float lastClickTime;
+
+    /// <inheritdoc/>
+    protected override void OnCreate() => instance = this;
+
+    /// <inheritdoc/>
+    protected override void OnDestroyed()
+    {
+        if (instance == this) instance = null;
+    }
+}
+
+/// <summary>The city table's prices; the rest of the table arrives with the city map.</summary>
+public static class NewCity_data
+{
+    /// <summary>The price of unlocking each city, paid from the balance of the city before it.</summary>
+    public static readonly System.Numerics.BigInteger[] costUnlock =
+    [
+        System.Numerics.BigInteger.Parse("20000000000", System.Globalization.CultureInfo.InvariantCulture),
+        System.Numerics.BigInteger.Parse("10000000000", System.Globalization.CultureInfo.InvariantCulture),
+        System.Numerics.BigInteger.Pow(10, 17),
+        System.Numerics.BigInteger.Pow(10, 19),
+        18 * System.Numerics.BigInteger.Pow(10, 23),
+        System.Numerics.BigInteger.Zero,
+    ];
+}

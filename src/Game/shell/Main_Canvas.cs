@@ -8,7 +8,7 @@ namespace Game;
 /// The head-up display of the free map: balances, the buttons that open the other panels, markers and clocks. Its
 /// widgets are laid out in the template UI/Main_Canvas.
 /// </summary>
-public sealed class Main_Canvas : UIBase, Quenta.Chain
+public sealed partial class Main_Canvas : UIBase, Quenta.Chain
 {
     public static ref Main_Canvas? instance => ref SceneContext.Current.MainCanvas;
 
@@ -78,14 +78,10 @@ public sealed class Main_Canvas : UIBase, Quenta.Chain
         Bind(shopManager_Button, OpenShopManager);
         Bind(earn_Button, () => objDescript_Button?.Object.SetActive(true));
         Bind(objDescript_Button, () => objDescript_Button?.Object.SetActive(false));
-        Bind(bus_Button, () => UIPanelManager.ShowUI(UiId.Bus_Canvas));
-        Bind(accelerate_Button, () => UIPanelManager.ShowUI(UiId.Bus_Canvas));
-        Bind(bench_Button, () => UIPanelManager.ShowUI(UiId.Bus_Canvas));
-        Bind(shopping_Button, () => UIPanelManager.ShowUI(UiId.Bus_Canvas));
-        Bind(doorFast_Button, () => UIPanelManager.ShowUI(UiId.DoorFastAd_Panel));
-        Bind(OnlinePackBtn, () => UIPanelManager.ShowUI(UiId.OnLinePack_Canvas));
-        Bind(MatCarPopBtn, () => MatPopObj?.SetActive(false));
 
+        BindOffers();
+        BindPrompts();
+        BindOnlinePack();
         var hub = ObjSelfManagement.instance;
         hub?.DelayFunction(DetectX2Time, 1f);
         hub?.DelayFunction(ShowUnlockCityTips, 4f);
@@ -164,6 +160,8 @@ public sealed class Main_Canvas : UIBase, Quenta.Chain
         ParkingCanRisen = false;
         obj_parkingRedPoint?.SetActive(false);
         if (_unlockCity != null) StopRoutine(_unlockCity);
+        _unlockCity = null;
+        matPopRoutine = null;
     }
 
     IEnumerator StartSway()
@@ -247,33 +245,6 @@ public sealed class Main_Canvas : UIBase, Quenta.Chain
         if (P.x2Time > TimeSpan.Zero) hub?.AllTimeCoroutine_AdvertiseX2();
         else hub?.X2TimeOver();
         SetObj_X2_RedPoint();
-    }
-
-    /// <summary>Resets the task banners (they arrive with the tasks).</summary>
-    public void TaskPopIni() { }
-
-    /// <summary>Places the task banners (they arrive with the tasks).</summary>
-    public void TaskPopReVect() { }
-
-    /// <summary>Starts the task banners (they arrive with the tasks).</summary>
-    public void TaskStartIni() { }
-
-    /// <summary>The online pack's day check (arrives with the online-time pack).</summary>
-    public void CheckSameDate() { }
-
-    /// <summary>Shows the online pack's state (arrives with the online-time pack).</summary>
-    public void ShowOnlinePack() { }
-
-    /// <summary>The material-delivery clock (arrives with the deliveries).</summary>
-    public void ChangePlayerDeliveTime() { }
-
-    /// <summary>The unlock-city tip (arrives with the HUD's prompts).</summary>
-    public void ShowUnlockCityTips() { }
-
-    // The unlock-city tip's running check (arrives with the HUD's prompts); it ends when the HUD closes.
-    IEnumerator UnlockCityCheck()
-    {
-        yield break;
     }
 
     /// <summary>Closes the HUD and opens the tutorial panel.</summary>

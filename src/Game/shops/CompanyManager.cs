@@ -32,6 +32,9 @@ public static partial class CompanyManager
         return levels != null && i >= 0 && i < levels.Length && levels[i] >= checkedLevel;
     }
 
+    /// <summary>Whether the company may rise from its saved level now: that level's conditions are met (never at the last level).</summary>
+    public static bool CanDoUpgrade() => CheckCanDoUpgrade(Math.Max(1, PlayerManager._PlayerData?.CompanyLevel ?? 1));
+
     /// <summary>Whether the conditions of <paramref name="level"/> are met; false at the saved last level.</summary>
     public static bool CheckCanDoUpgrade(int level)
     {

@@ -3,318 +3,687 @@ using Engine;
 
 namespace Game;
 
-/// <summary>
-/// A customer, in the form buildings need until the customers arrive: it walks straight lines at
-/// <see cref="WalkSpeed"/>, shows and hides at once and has no bubbles. It carries the customers' tag, a
-/// <see cref="KinematicBody"/> and a trigger collider, so shops' triggers and doorways see it.
-/// </summary>
-public class Person : Component
+/// <summary>Where a customer's car is parked.</summary>
+public enum parkCar
 {
-    /// <summary>Units per second of a walk.</summary>
+    left = 0,
+    right = 1,
+    under = 2,
+    outside = 3,
+}
+
+/// <summary>
+/// One customer: a pooled figure that walks the city. It walks a route of waypoints (<see cref="guid"/>) by nav
+/// points (<see cref="path"/>) planned as straight or L-shaped legs, in the physics step; single-target moves, magic
+/// moves (teleports inside buildings), obstacle zones, fades, props and its mood bubble are here too. Where it goes
+/// and what it does at a shop (the visit) lives in <c>Person.Visits.cs</c>.
+/// </summary>
+/// <remarks>Its tag tells trigger zones what it is doing: <see cref="ShoppingTag"/> while it walks to or between
+/// shops, <see cref="TiredTag"/> on its way home.</remarks>
+public partial class Person : Component, Quenta.Pool_Prefeb
+{
+    /// <summary>The tag of a customer walking to or between shops.</summary>
+    public const string ShoppingTag = BuildingBase.CustomerTag;
+
+    /// <summary>The tag of a customer on its way home.</summary>
+    public const string TiredTag = "PersonTired";
+
+    /// <summary>Walking speed before the research factor, units per second.</summary>
     public const float WalkSpeed = 30f;
 
-    /// <summary>How many visits the object's name remembers.</summary>
-    public const int TrailLength = 8;
+    /// <summary>Straight legs are taken up to this distance when the planner is asked to be rational.</summary>
+    public const float StraightReach = 200f;
 
-    /// <summary>The building index it is heading for (-1 for none).</summary>
-    public int belongsTo = -1;
+    /// <summary>An offset on x or z up to this is walked straight.</summary>
+    public const float StraightOffset = 30f;
 
-    /// <summary>The extra worth it adds to a cycle's customer count.</summary>
+    /// <summary>How far behind itself an L-shaped leg starts.</summary>
+    public const float StepBack = 5f;
+
+    /// <summary>The speed factor inside an obstacle zone and the push's multiple of the walking speed.</summary>
+    public const float ObstacleSlow = 0.2f, ObstaclePush = 17f;
+
+    /// <summary>The error an obstacle zone logs (followed by the figure's name) for a figure with nothing left to walk.</summary>
+    public const string ObstacleError = "????? path overed in obstacle!!!    ";
+
+    /// <summary>Pool keys of the luggage item and the skate board.</summary>
+    public const string LuggageKey = "xingli9", BoardKey = "liubingxie";
+
+    // ------------------------------------------------------------------ the record
+
+    /// <summary>The waypoint walked to now; zero when there is none.</summary>
+    [NotInScene]
+    public Vector3 targetPoint;
+
+    /// <summary>The route: waypoints still to reach, the current one first.</summary>
+    [NotInScene]
+    public readonly List<Vector3> guid = new(16);
+
+    /// <summary>Route node of the current destination, and the one the route was planned from.</summary>
+    [NotInScene]
+    public Quenta.Note? targetNote, originNote;
+
+    /// <summary>Nav points walked to in straight lines, the current one first.</summary>
+    [NotInScene]
+    public readonly List<Vector3> path = new(8);
+
+    /// <summary>The facility in whose queue the customer waits (-1 none).</summary>
+    public int facilityBelongNow = -1;
+
+    /// <summary>Set on the template; not used.</summary>
+    public Button? btn_bubble;
+
+    /// <summary>Played by a magic move.</summary>
+    public ParticleSystem? prs_shock;
+
+    /// <summary>The luggage holder (bus passengers).</summary>
+    public SceneObject? obj_laggage;
+
+    /// <summary>On the way to a bench or wash room.</summary>
+    public bool NeedsFacility;
+
+    /// <summary>The figure's shadow.</summary>
+    public SceneObject? obj_shadow;
+
+    /// <summary>Set on the template; not used.</summary>
+    public Renderer? sr_shadow;
+
+    /// <summary>A magic move runs: walking is suspended.</summary>
+    public bool magic;
+
+    /// <summary>Where its car is parked; <see cref="parkCar.outside"/>: no car.</summary>
+    public parkCar carState = parkCar.outside;
+
+    /// <summary>The car's place (a, b) in its field; (-1, -1) none.</summary>
+    [NotInScene]
+    public int[] carPlace = [-1, -1];
+
+    /// <summary>The car's position, taken when walking back to it.</summary>
+    [NotInScene]
+    public Vector3 carPos;
+
+    /// <summary>Walking speed now, units per second.</summary>
+    public float speed = WalkSpeed;
+
+    /// <summary>Walking speed before the research factor.</summary>
+    public readonly float speedBase = WalkSpeed;
+
+    /// <summary>Arrival radius of nav points and waypoints.</summary>
+    public readonly float minLenth = 1f;
+
+    /// <summary>Index into <see cref="modles"/> of the model shown.</summary>
+    public int modleUse;
+
+    /// <summary>The figure's models; one is shown per spawn.</summary>
+    public SceneObject[] modles = [];
+
+    /// <summary>Constant speed factor.</summary>
+    public readonly float speed_bonus = 1f;
+
+    /// <summary>1; 1.2 after resting on a bench.</summary>
+    public float BenchSpeedBonus = 1f;
+
+    /// <summary>1; 0.5 while walking to or from the entrance doors.</summary>
+    public float DoorSpeedBonus = 1f;
+
+    /// <summary>The shop where the ring walk began (-1 none).</summary>
+    public int shopStart = -1;
+
+    /// <summary>The building it heads for or is in (-1 none).</summary>
+    public int BelongToID = -1;
+
+    /// <summary>Ring direction, +1 or -1.</summary>
+    public int clock;
+
+    /// <summary>On arrival, get into the car and leave.</summary>
+    public bool targetIsCarHome;
+
+    /// <summary>Shops visited so far on this visit.</summary>
+    public int travelStores;
+
+    /// <summary>Bench and wash-room need periods, in shops.</summary>
+    public readonly int restBench = 1, restWash = 3;
+
+    /// <summary>Set to -1 whenever a need arises.</summary>
+    public int facilityLast = -1;
+
+    /// <summary>Whether its own collision volume is enabled.</summary>
+    public bool moneyTight = true;
+
+    /// <summary>The figure's own volume, seen by trigger zones.</summary>
+    public Collider? detect;
+
+    /// <summary>On arrival, turn to face <see cref="LookPos"/>.</summary>
+    public bool lookedArround;
+
+    /// <summary>The open-air shop whose spot it walks to (-1 none).</summary>
+    public int underGroundId = -1;
+
+    /// <summary>Direction to face on arrival; zero keeps the facing.</summary>
+    [NotInScene]
+    public Vector3 LookPos;
+
+    /// <summary>Its own node.</summary>
+    [NotInScene]
+    public Transform? tr_self;
+
+    /// <summary>Came on foot (bus or walk-in) and goes home on foot.</summary>
+    public bool TookBus;
+
+    /// <summary>Inside an obstacle zone.</summary>
+    public bool SlowlyMove;
+
+    /// <summary>1; <see cref="ObstacleSlow"/> while slowed by an obstacle zone.</summary>
+    public float SlowBonus = 1f;
+
+    /// <summary>Its own object.</summary>
+    [NotInScene]
+    public SceneObject? obj_Self;
+
+    /// <summary>Extra customers it counts for in a shop's pay: 1 for bus passengers, else 0.</summary>
     public float moneyExtra;
 
-    /// <summary>It walks to a bench or wash room now.</summary>
-    public bool needsFacility;
+    /// <summary>0 normal; -1 angry or sent home.</summary>
+    public int personState;
 
-    /// <summary>The open-air spot's building it walks to, -1 otherwise.</summary>
-    public int underSkyTarget = -1;
+    /// <summary>The last shop that turned it away (-1 none).</summary>
+    public int lastAngerStore = -1;
 
-    /// <summary>The facility it remembers (-1 none).</summary>
-    public int facilityIndex = -1;
-
-    /// <summary>-1 after it left a shop angry.</summary>
-    public int state;
-
-    /// <summary>The shop it left angry last (-1 none).</summary>
-    public int angryAt = -1;
-
-    /// <summary>The building it left last and the way it was given (read by tests and the customers' routes).</summary>
+    /// <summary>The route from the chosen facility on to the next shop.</summary>
     [NotInScene]
-    public Quenta.Note? leftFrom;
+    public Vector3[] wayFacilityNext = [];
 
-    bool fastWash;
-    bool shadow = true;
-    bool shown = true;
-    string baseName = "";
-    readonly Queue<int> trail = new();
-    Vector3[] path = [];
-    int pathAt;
-    bool look;
-    Vector3 lookDirection;
-    Action? onArrive;
+    /// <summary>Body, head and shadow renderers (of the model shown).</summary>
+    public Renderer? mr_body, mr_head, mr_shadow;
 
-    /// <summary>The path it walks now and the point it is at in it (tests).</summary>
-    public IReadOnlyList<Vector3> Path => path;
+    /// <summary>The wash room's tap speed-up applies to it.</summary>
+    public bool fastWash;
 
-    /// <summary>It walks now.</summary>
-    public bool Walking => pathAt < path.Length;
+    /// <summary>Game time of the last shop anger.</summary>
+    public float AngerTime;
 
-    /// <summary>It is shown (not inside a shop).</summary>
-    public bool Shown => shown;
+    /// <summary>The skate board it stands on, or none.</summary>
+    [NotInScene]
+    public Transform? tr_sketeBoard;
 
-    /// <summary>It went home (its walk away ended): a pool may take it back.</summary>
-    public bool Home { get; private set; }
+    /// <summary>The walk home has begun.</summary>
+    public bool startWayHome;
 
-    /// <summary>A new customer standing at a point under a parent: a small figure with its body and trigger.</summary>
-    public static Person Spawn(Transform? parent, Vector3 at, string name = "Customer")
-    {
-        var o = new SceneObject(name, parent) { Tag = BuildingBase.CustomerTag };
-        o.Transform.Position = at;
-        var body = new SceneObject("Body", o.Transform);
-        body.Transform.LocalPosition = new Vector3(0, 6, 0);
-        var shape = body.AddComponent<ShapeRenderer>();
-        shape.Shape = ShapeKind.Cylinder;
-        shape.Size = new Vector3(6, 12, 6);
-        shape.Colour = new Color(0.88f, 0.32f, 0.29f);
-        var head = new SceneObject("Head", o.Transform);
-        head.Transform.LocalPosition = new Vector3(0, 15, 0);
-        var h = head.AddComponent<ShapeRenderer>();
-        h.Shape = ShapeKind.Sphere;
-        h.Size = new Vector3(6, 6, 6);
-        h.Colour = new Color(0.95f, 0.78f, 0.63f);
-        o.AddComponent<KinematicBody>();
-        var c = o.AddComponent<SphereCollider>();
-        c.IsTrigger = true;
-        c.Radius = 1.5f;
-        c.Center = new Vector3(0, 5, 0);
-        return o.AddComponent<Person>();
-    }
+    /// <summary>The door channel it is registered with.</summary>
+    [NotInScene]
+    public ReceptDoor? channel;
 
-    /// <summary>The customer on an object or one of its parents.</summary>
-    public static Person? Of(Transform t)
-    {
-        for (var x = t; x != null; x = x.Parent)
-            if (x.Object.GetComponent<Person>() is { } p) return p;
-        return null;
-    }
+    /// <summary>Walking to the channel's register point; to its reception desk.</summary>
+    public bool register, channelWorking;
+
+    /// <summary>On arrival, hand it to the door manager to go home.</summary>
+    public bool visitParkOver;
+
+    /// <summary>The shared material of body, head and shadow.</summary>
+    [NotInScene]
+    public Material? _shareMaterial;
+
+    /// <summary>Anchor above which its bubble shows.</summary>
+    public Transform? HubTransPos;
+
+    /// <summary>The bubble shown now, or none.</summary>
+    [NotInScene]
+    public HubBase? HubFollowed;
+
+    /// <summary>Its kind 1 to 10; -1 none.</summary>
+    public int HubFollowType = -1;
+
+    /// <summary>1 bench, 2 wash room, -1 none.</summary>
+    public int NowFacilityNeed = -1;
+
+    /// <summary>A facility anger bubble (kind 3 or 5) was shown.</summary>
+    public bool facilityAngerOut;
+
+    /// <summary>Left because no bench, or no wash room, could take it.</summary>
+    public bool benchAngerLeave, washAngerLeave;
+
+    /// <summary>The skate board's component, or none.</summary>
+    [NotInScene]
+    public SketBoard? footBoard;
+
+    /// <summary>Horizontal direction to the current nav point.</summary>
+    [NotInScene]
+    public Vector3 toVect;
+
+    /// <summary>Single-target moves made.</summary>
+    public int lint;
+
+    // ------------------------------------------------------------------ what the buildings call it by
+
+    /// <summary>The building it heads for (<see cref="BelongToID"/>).</summary>
+    [NotInScene]
+    public int belongsTo { get => BelongToID; set => BelongToID = value; }
+
+    /// <summary>Its mood (<see cref="personState"/>): -1 after it left angry.</summary>
+    [NotInScene]
+    public int state { get => personState; set => personState = value; }
+
+    /// <summary>The shop it left angry last (<see cref="lastAngerStore"/>).</summary>
+    [NotInScene]
+    public int angryAt { get => lastAngerStore; set => lastAngerStore = value; }
+
+    // ------------------------------------------------------------------ private state
+
+    SceneObject?[] bodies = [], heads = [];
+    // Each model's own material copies for fades, made on first use and kept for the figure's life.
+    Material?[] bodyOwns = [], headOwns = [];
+    Material? bodyOwn, headOwn, shadowOwn;
+
+    ref Material? BodyOwn => ref modleUse < bodyOwns.Length ? ref bodyOwns[modleUse] : ref bodyOwn;
+
+    ref Material? HeadOwn => ref modleUse < headOwns.Length ? ref headOwns[modleUse] : ref headOwn;
+    Vector3 facing;
+    bool despawned;
+    bool speedWarned;
+    Action? setManMaterial;
+    Routine? slowRoutine;
+    static readonly WaitSeconds HalfSecond = new(0.5f), Blink = new(0.02f);
+
+    /// <summary>The model shown now.</summary>
+    public SceneObject? ShownModel => modleUse >= 0 && modleUse < modles.Length ? modles[modleUse] : null;
 
     /// <inheritdoc/>
-    protected override void OnCreate() => baseName = Object.Name;
+    protected override void OnCreate()
+    {
+        tr_self = Transform;
+        obj_Self = Object;
+        detect ??= GetComponent<Collider>();
+        baseName = Object.Name;
+        bodies = new SceneObject?[modles.Length];
+        heads = new SceneObject?[modles.Length];
+        bodyOwns = new Material?[modles.Length];
+        headOwns = new Material?[modles.Length];
+        for (int i = 0; i < modles.Length; i++)
+        {
+            bodies[i] = modles[i]?.Transform.Find("Body")?.Object;
+            heads[i] = modles[i]?.Transform.Find("Head")?.Object;
+        }
+        mr_body ??= bodies.Length > 0 ? bodies[0]?.GetComponent<Renderer>() : null;
+        mr_head ??= heads.Length > 0 ? heads[0]?.GetComponent<Renderer>() : null;
+        mr_shadow ??= obj_shadow?.GetComponent<Renderer>();
+        _shareMaterial = mr_body?.SharedMaterial;
+        ShareMaterial();
+        // First among its parent's children, so it draws under what was placed in the group before it.
+        if (Transform.Parent is { } parent && parent.ChildCount > 1) Transform.SetSiblingIndex(0);
+    }
+
+    // Body, head and shadow of every model draw with one material; their colours are the renderers' tints.
+    void ShareMaterial()
+    {
+        if (_shareMaterial == null) return;
+        for (int i = 0; i < modles.Length; i++)
+        {
+            Share(bodies[i]);
+            Share(heads[i]);
+        }
+        if (mr_shadow != null) mr_shadow.SharedMaterial = _shareMaterial;
+
+        void Share(SceneObject? o)
+        {
+            if (o?.GetComponent<Renderer>() is { } r) r.SharedMaterial = _shareMaterial!;
+        }
+    }
+
+    // ------------------------------------------------------------------ pool life
+
+    /// <summary>Set-up after the pool handed the figure out.</summary>
+    public virtual void CreatSet()
+    {
+        Object.Tag = ShoppingTag;
+        modleUse = modles.Length > 0 ? Draw(0, modles.Length) : 0;
+        ShowModel();
+        shopStart = -1;
+        BelongToID = -1;
+        BenchSpeedBonus = 1;
+        DoorSpeedBonus = 1;
+        personState = 0;
+        HubFollowOver();
+        moneyExtra = 0;
+        NeedsFacility = targetIsCarHome = benchAngerLeave = washAngerLeave = facilityAngerOut = startWayHome = false;
+        // A figure pooled in the middle of a teleport, a fast wash, a walk to an open-air spot or a facility queue
+        // would otherwise carry it into its next visit (and one pooled mid-teleport would never walk again).
+        magic = false;
+        fastWash = false;
+        underGroundId = -1;
+        facilityBelongNow = -1;
+        ManShadow(true);
+        obj_laggage?.SetActive(false); // the shadow shows; the luggage holder only for a bus passenger
+        carState = parkCar.outside;
+        MaterialFadeClear(1f, 0.7f, false, true);
+        SpeedReset();
+        despawned = false;
+        CustomerCount.Spawned();
+    }
+
+    /// <summary>Reset before the figure goes back to the pool.</summary>
+    public virtual void Reset()
+    {
+        Object.Tag = ShoppingTag;
+        TookBus = false;
+        SlowBonus = 1;
+        travelStores = 0;
+        BenchSpeedBonus = 1;
+        DoorSpeedBonus = 1;
+        SlowlyMove = false;
+        BelongToID = -1;
+        moneyExtra = 0;
+        guid.Clear();
+        path.Clear();
+        ManShadow(false);
+        facilityAngerOut = false;
+        HubFollowOver();
+        obj_laggage?.SetActive(false);
+        NeedsFacility = false;
+        personState = 0;
+        targetIsCarHome = false;
+        SetLayerDefault();
+        // A held board goes back to its pool rather than staying, hidden, under the model.
+        ReturnBoard();
+    }
+
+    /// <summary>Customers go back to the pool only through <see cref="PersonDespawn"/>.</summary>
+    public void ReCall() { }
+
+    /// <summary>Back to the pool: reset, deactivated. A second call before the next set-up is ignored.</summary>
+    public void PersonDespawn()
+    {
+        if (despawned) return;
+        despawned = true;
+        CustomerCount.Despawned();
+        if (MyPool.reSpawn is { } back) back(Transform, true);
+        Object.SetActive(false);
+        Reset();
+    }
+
+    // ------------------------------------------------------------------ queries
+
+    public int GetNowBelongsToID() => BelongToID;
+
+    public bool GetIfIsNeedsFacilityNow() => NeedsFacility;
 
     public float GetMoneyExtra() => moneyExtra;
 
-    public bool GetIfIsNeedsFacilityNow() => needsFacility;
-
-    public int GetNowBelongsToID() => belongsTo;
+    public bool GetIfFastWash() => fastWash;
 
     public void SetFastWash(bool b) => fastWash = b;
 
-    public bool GetIfFastWash() => fastWash;
+    public void SetBelongId(int id) => BelongToID = id;
 
-    /// <summary>Walks straight to <paramref name="next"/>, turning to the direction on arrival when asked.</summary>
-    public void MoveToWait(Vector3 next, bool look, Vector3 lookDirection, int isInFacility)
+    public void SetFacilitBelongIndex(int index) => facilityBelongNow = index;
+
+    public void LeavingTheFacility() => facilityBelongNow = -1;
+
+    /// <summary>Where its bubble shows, or zero without one.</summary>
+    public Vector3 GetFollowedPos() => HubFollowed != null && HubFollowed.IsAlive ? HubFollowed.Transform.Position : Vector3.Zero;
+
+    /// <summary>Runs an action once after <paramref name="delayT"/> seconds, while the figure is active.</summary>
+    public void DelayFunc(Action action, float delayT)
     {
-        if (isInFacility >= 0) facilityIndex = isInFacility;
-        WalkTo(next, look, lookDirection, null);
+        if (Object.ActiveInHierarchy) StartRoutine(Delayed(action, delayT));
     }
 
-    /// <summary>The plain walk: clears the path and walks straight to <paramref name="next"/>.</summary>
-    public void MoveTo(Vector3 next, bool look, Vector3 lookDirection) => WalkTo(next, look, lookDirection, null);
-
-    /// <summary>Moves to a point at once.</summary>
-    public void MagicShoppingOnStore(Vector3 p)
+    static System.Collections.IEnumerator Delayed(Action action, float t)
     {
-        Stop();
-        Transform.Position = p;
-        Show(false);
+        yield return new WaitSeconds(t);
+        action();
     }
 
-    /// <summary>Walks into the building, then is hidden while it shops.</summary>
-    public void ShopingOnTheStore(Vector3 p, int target)
+    // ------------------------------------------------------------------ speed
+
+    /// <summary>Speed back to the walking speed times the research factor; any slow-down cleared.</summary>
+    public void SpeedReset()
     {
-        underSkyTarget = target;
-        WalkTo(p, false, default, hide ??= () => Show(false));
+        speed = speedBase * WalkFactor();
+        SlowBonus = 1;
+        SlowlyMove = false;
     }
 
-    /// <summary>Leaves a building along a path, shown again; then goes home.</summary>
-    public void AwayStore(Vector3[] way, Quenta.Note origin, int isFacility, float fadeTime)
+    float WalkFactor()
     {
-        _ = fadeTime;
-        leftFrom = origin;
-        if (isFacility >= 0) needsFacility = false;
-        belongsTo = -1;
-        Show(true);
-        Walk(way, false, default, goHome ??= GoHome);
+        var bonus = PlayerManager._PlayerData?.EpicBonus;
+        if (bonus != null && bonus.Length >= 2) return bonus[1];
+        if (!speedWarned)
+        {
+            speedWarned = true;
+            Log.Warn(Object.Path + ": the profile has no walking-speed research factor; walking at factor 1");
+        }
+        return 1f;
     }
 
-    /// <summary>Leaves a shop angry along a path, then goes home.</summary>
-    public void StoreAngeryLeave(Quenta.Note origin, int building, Vector3[] way)
+    /// <summary>Speed 0.</summary>
+    public void SetSpeedPaues() => speed = 0;
+
+    /// <summary>Walks 1.2 times as fast after a bench.</summary>
+    public void BenchAccelerateWalkSpeed() => BenchSpeedBonus = 1.2f;
+
+    /// <summary>After reception at an entrance door: whole speed, and a skate board under its feet.</summary>
+    public void DoorAccelerateWalkSpeed()
     {
-        state = -1;
-        angryAt = building;
-        leftFrom = origin;
-        belongsTo = -1;
-        Show(true);
-        Walk(way, false, default, goHome ??= GoHome);
+        DoorSpeedBonus = 1;
+        if (tr_sketeBoard != null) return;
+        var board = MyPool.spawn?.Invoke(BoardKey, true);
+        if (board == null) return;
+        Hold(board, ShownModel?.Transform ?? Transform);
+        tr_sketeBoard = board;
+        footBoard = board.Object.GetComponent<SketBoard>();
     }
 
-    /// <summary>Ends a need or mood bubble (it has none).</summary>
-    public void ComeANewStore() { }
-
-    /// <summary>Ends its rest (it has no bubbles).</summary>
-    public void HaveRest() { }
-
-    /// <summary>Jumps to a seat, shown, turned about.</summary>
-    public void MagicUsingFacility(Vector3 seat)
+    /// <summary>On the walk home through the entrance doors: half speed, and the skate board is given back.</summary>
+    public void OutDoorSlowMove()
     {
-        Stop();
-        Transform.Position = seat;
-        Transform.Rotation *= Quaternion.CreateFromYawPitchRoll(MathF.PI, 0, 0);
-        Show(true);
+        DoorSpeedBonus = 0.5f;
+        ReturnBoard();
     }
 
-    /// <summary>Walks a path to an open-air spot and faces the given way there.</summary>
-    public void ShoppingOnTheUnderSkyStore(Vector3[] way, Vector3 facing, int building)
+    /// <summary>A held skate board goes back to its pool.</summary>
+    public void ReturnBoard()
     {
-        underSkyTarget = building;
-        Walk(way, true, facing, null);
+        if (footBoard != null) footBoard.SketBoardDespawn();
+        else if (tr_sketeBoard != null) MyPool.reSpawn?.Invoke(tr_sketeBoard, true);
+        tr_sketeBoard = null;
+        footBoard = null;
     }
 
-    /// <summary>Stops looking around at an open-air spot (it does not look around).</summary>
-    public void UnderSkyShoppingOver() { }
-
-    /// <summary>The way from its facility to its next shop (kept for the customers' routes).</summary>
-    [NotInScene]
-    public Vector3[] facilityToNextStore = [];
-
-    public void SetFacilityToNextStore(Vector3[] way) => facilityToNextStore = way;
-
-    /// <summary>Gives up on a facility and goes home along a path.</summary>
-    public void FacilityAngeryLeave(Quenta.Note origin, Vector3[] way, int fType)
+    /// <summary>Switches its collision volume on or off (off inside buildings and on the way out of one).</summary>
+    public void MoneyIsTight(bool b)
     {
-        _ = fType;
-        state = -1;
-        needsFacility = false;
-        leftFrom = origin;
-        belongsTo = -1;
-        Show(true);
-        Walk(way, false, default, goHome ??= GoHome);
+        if (b == moneyTight) return;
+        moneyTight = b;
+        if (detect != null) detect.Enabled = b;
     }
 
-    /// <summary>Walks faster to a bench (its walks have one speed).</summary>
-    public void BenchAccelerateWalkSpeed() { }
+    // ------------------------------------------------------------------ props and looks
 
-    /// <summary>A tap on its need bubble (it has none).</summary>
-    public void BubbleClick() { }
-
-    /// <summary>Drawn among the see-through things while in a doorway (it is drawn as it is).</summary>
-    public void SetLayerTransparent() { }
-
-    /// <summary>Shows or hides its shadow and luggage.</summary>
-    public void ManShadow(bool on) => shadow = on;
+    /// <summary>Shows or hides the shadow, the luggage holder and the skate board together.</summary>
+    public void ManShadow(bool b)
+    {
+        obj_shadow?.SetActive(b);
+        obj_laggage?.SetActive(b);
+        tr_sketeBoard?.Object.SetActive(b);
+    }
 
     /// <summary>Whether its shadow shows.</summary>
-    public bool HasShadow => shadow;
+    public bool HasShadow => obj_shadow?.ActiveSelf ?? false;
 
-    /// <summary>Appends a visit to its name ("_" and the building index), keeping the last few.</summary>
-    public void AddVisitTrail(int building)
+    /// <summary>Luggage for a bus passenger: the holder under the model, with one suitcase in it.</summary>
+    public void AddLaggage()
     {
-        if (trail.Count >= TrailLength) trail.Dequeue();
-        trail.Enqueue(building);
-        var name = new System.Text.StringBuilder(baseName);
-        foreach (int b in trail) name.Append('_').Append(b);
-        Object.Name = name.ToString();
+        if (obj_laggage == null) return;
+        obj_laggage.SetActive(true);
+        var holder = obj_laggage.Transform;
+        var model = ShownModel?.Transform;
+        if (model != null && holder.Parent != model) holder.SetParent(model, worldPositionStays: true);
+        holder.LocalRotation = Quaternion.Identity;
+        // One suitcase per holder: a figure that comes by bus again keeps the one it has.
+        if (holder.ChildCount > 0) return;
+        var item = MyPool.spawn?.Invoke(LuggageKey, true);
+        if (item == null) return;
+        Hold(item, holder);
     }
 
-    /// <summary>Ready for another visit: name, trail, target, mood and walk cleared, shown.</summary>
-    public void ResetForVisit(int building)
+    static void Hold(Transform item, Transform under)
     {
-        trail.Clear();
-        Object.Name = baseName;
-        belongsTo = building;
-        state = 0;
-        angryAt = -1;
-        leftFrom = null;
-        Home = false;
-        Stop();
-        Show(true);
+        item.SetParent(under, worldPositionStays: false);
+        item.LocalScale = Vector3.One;
+        item.LocalRotation = Quaternion.Identity;
+        item.LocalPosition = Vector3.Zero;
     }
 
-    /// <summary>Sets out for a building's door point.</summary>
-    public void GoTo(BuildingBase b)
+    void ShowModel()
     {
-        ResetForVisit(b.index);
-        if (b.door_detection != null) WalkTo(b.door_detection.Position, false, default, null);
-    }
-
-    void GoHome()
-    {
-        Home = true;
-        Show(false);
-    }
-
-    // One-point walks reuse one array (only this customer reads its path).
-    readonly Vector3[] one = new Vector3[1];
-    Action? hide, goHome;
-
-    void WalkTo(Vector3 next, bool look, Vector3 direction, Action? arrive)
-    {
-        one[0] = next;
-        Walk(one, look, direction, arrive);
-    }
-
-    void Walk(Vector3[] way, bool look, Vector3 direction, Action? arrive)
-    {
-        path = way;
-        pathAt = 0;
-        this.look = look;
-        lookDirection = direction;
-        onArrive = arrive;
-        if (path.Length == 0) Arrive();
-    }
-
-    void Stop()
-    {
-        path = [];
-        pathAt = 0;
-        onArrive = null;
-    }
-
-    /// <inheritdoc/>
-    protected override void OnStep()
-    {
-        if (pathAt >= path.Length) return;
-        var t = Transform;
-        var to = path[pathAt];
-        var d = to - t.Position;
-        float step = WalkSpeed * Time.StepLength;
-        float dist = d.Length();
-        if (dist <= step)
+        for (int i = 0; i < modles.Length; i++) modles[i]?.SetActive(i == modleUse);
+        if (modleUse < bodies.Length)
         {
-            t.Position = to;
-            if (++pathAt >= path.Length) Arrive();
-            return;
+            mr_body = bodies[modleUse]?.GetComponent<Renderer>() ?? mr_body;
+            mr_head = heads[modleUse]?.GetComponent<Renderer>() ?? mr_head;
         }
-        var dir = d / dist;
-        t.Position += dir * step;
-        if (dir.X != 0 || dir.Z != 0) t.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.Atan2(dir.X, dir.Z), 0, 0);
+        facing = default;
     }
 
-    void Arrive()
+    /// <summary>
+    /// Fades body and head to <paramref name="f1"/> over <paramref name="f2"/> seconds on their own material copies;
+    /// a fade to 1 gives them the shared material back when it ends. Without <paramref name="t2"/> the bubble is
+    /// taken off first. Returns the body's fade.
+    /// </summary>
+    public Tween MaterialFadeClear(float f1, float f2, bool t1, bool t2)
     {
-        if (look && lookDirection != Vector3.Zero)
-            Transform.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.Atan2(lookDirection.X, lookDirection.Z), 0, 0);
-        var a = onArrive;
-        onArrive = null;
-        a?.Invoke();
+        _ = t1;
+        if (!t2) HubHide();
+        if (mr_body == null) return default;
+        var tween = Own(mr_body, ref BodyOwn).TweenFade(f1, f2);
+        if (mr_head != null) Own(mr_head, ref HeadOwn).TweenFade(f1, f2);
+        if (f1 >= 1) tween.OnComplete(setManMaterial ??= SetManMaterial);
+        return tween;
     }
 
-    Renderer[]? renderers;
-
-    void Show(bool on)
+    // The renderer's own copy of the shared material, made once per model and reused for every fade.
+    Material Own(Renderer r, ref Material? own)
     {
-        if (on == shown && renderers != null) return;
-        shown = on;
-        renderers ??= [.. GetComponentsInChildren<Renderer>(true)];
-        foreach (var r in renderers) r.Enabled = on;
+        if (r.HasOwnMaterial) return r.Material;
+        var shared = r.SharedMaterial;
+        if (own != null) own.Color = shared.Color;
+        // A copy whose queue was set for a doorway is made again, so that its queue follows its alpha once more.
+        if (own == null || own.RenderQueue != shared.RenderQueue) own = new Material(shared);
+        r.Material = own;
+        return own;
+    }
+
+    /// <summary>Body, head and shadow draw with the shared material again.</summary>
+    public void SetManMaterial()
+    {
+        if (_shareMaterial == null) return;
+        mr_body?.UseSharedMaterial();
+        mr_head?.UseSharedMaterial();
+        mr_shadow?.UseSharedMaterial();
+    }
+
+    /// <summary>In a doorway: the model goes to layer 1 and draws over the building (queue 3001).</summary>
+    public void SetLayerTransparent()
+    {
+        SetModelLayer(1);
+        if (mr_body != null) Own(mr_body, ref BodyOwn).RenderQueue = 3001;
+        if (mr_head != null) Own(mr_head, ref HeadOwn).RenderQueue = 3001;
+        if (mr_shadow != null) Own(mr_shadow, ref shadowOwn).RenderQueue = 3001;
+    }
+
+    /// <summary>The model back on layer 0.</summary>
+    public void SetLayerDefault() => SetModelLayer(0);
+
+    void SetModelLayer(int layer)
+    {
+        var model = ShownModel;
+        if (model == null || model.Layer == layer) return;
+        SetLayer(model.Transform, layer);
+
+        static void SetLayer(Transform t, int layer)
+        {
+            t.Object.Layer = layer;
+            for (int i = 0; i < t.ChildCount; i++) SetLayer(t.GetChild(i), layer);
+        }
+    }
+
+    // ------------------------------------------------------------------ the bubble
+
+    /// <summary>Shows the bubble of a kind (1 to 10); nothing for a negative kind or the kind shown already.</summary>
+    public void ChangeHubFollow(int type)
+    {
+        if (type < 0 || type == HubFollowType) return;
+        ReleaseBubble();
+        HubFollowed = HubFollow_Panel.GetHub(type);
+        HubFollowType = type;
+        if (type is 3 or 5) facilityAngerOut = true;
+        if (type is 2 or 4) HubFollowed?.LinkStart(bubbleClick ??= BubbleClick);
+    }
+
+    Action? bubbleClick;
+
+    /// <summary>Takes the bubble off and forgets its kind.</summary>
+    public void HubFollowOver()
+    {
+        ReleaseBubble();
+        HubFollowType = -1;
+    }
+
+    /// <summary>Takes the bubble off; its kind stays.</summary>
+    public void HubHide() => ReleaseBubble();
+
+    void ReleaseBubble()
+    {
+        var hub = HubFollowed;
+        HubFollowed = null;
+        if (hub != null && hub.IsAlive) hub.LinkOver();
+    }
+
+    /// <summary>A tap on its need bubble: the facility it queues at gets four speed-ups, then the end of taps.</summary>
+    public void BubbleClick()
+    {
+        if (facilityBelongNow < 0) return;
+        if (FacilityCardManager.getFacilityBuilding?.Invoke(facilityBelongNow) is not BuildingBase facility) return;
+        for (int i = 0; i < 4; i++) facility.ClickTicketAccelete();
+        facility.TicketClickOut();
+    }
+
+    /// <summary>The bubble follows its anchor after every frame's movement.</summary>
+    protected override void OnLateFrame()
+    {
+        var hub = HubFollowed;
+        if (hub == null || HubTransPos == null) return;
+        hub.SetLocalPos(HubFollow_Panel.World2UI(HubTransPos.Position));
+    }
+
+    static int Draw(int min, int maxExclusive) => Runtime.Current?.Random.Range(min, maxExclusive) ?? Random.Shared.Next(min, maxExclusive);
+}
+
+/// <summary>The scene's count of customers out of the pool, for the simulation report.</summary>
+public sealed class CustomerCount
+{
+    /// <summary>Customers set up and not yet given back, and the most there were.</summary>
+    public int Active, Peak;
+
+    static CustomerCount Current => SceneContext.Service<CustomerCount>();
+
+    internal static void Spawned()
+    {
+        var c = Current;
+        c.Active++;
+        SimulationReport.Count("customers.spawned");
+        if (c.Active <= c.Peak) return;
+        // The section's other counters show from the first customer on, at 0 until they count something.
+        SimulationReport.Count("customers.despawned", 0);
+        SimulationReport.Count("customers.obstacleErrors", 0);
+        c.Peak = c.Active;
+        SimulationReport.Set("customers.peakActive", c.Peak);
+    }
+
+    internal static void Despawned()
+    {
+        var c = Current;
+        if (c.Active > 0) c.Active--;
+        SimulationReport.Count("customers.despawned");
     }
 }

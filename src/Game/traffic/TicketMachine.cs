@@ -19,6 +19,9 @@ public sealed class TicketMachine : Component, Quenta.Machine
     /// <summary>Whether the machine shows open.</summary>
     public bool IsOpen => open;
 
+    /// <summary>Whether a press holds it now.</summary>
+    public bool IsPressed => pressed;
+
     public void StoreCrowded(bool b) => obj_sigh?.SetActive(b);
 
     public void PersonCrowded() => StoreCrowded(true);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 
 namespace Game;
@@ -60,4 +61,14 @@ public sealed class HubFollow_Panel : UIBase
         init = true;
         SetIsKeepAbove(true);
     }
+
+    /// <summary>A bubble of a kind (1 to 10) taken for a customer; none until the bubbles arrive.</summary>
+    public static HubBase? GetHub(int type)
+    {
+        _ = type;
+        return null;
+    }
+
+    /// <summary>A world point on the overlay.</summary>
+    public static Vector3 World2UI(Vector3 world) => world;
 }

@@ -43,8 +43,9 @@ public class ServiceCycleTests
         Assert.Equal(sent.Take(2), shop.customer);
         Assert.All(sent.Take(2), p => Assert.False(p.Shown));
         Assert.Equal(sent.Skip(2).Take(5), shop.wait);
-        var distances = shop.wait.Select(p => MathF.Round(Vector3.Distance(p.Transform.Position, shop.line!.Position), 2));
-        Assert.Equal([4f, 8f, 12f, 16f, 20f], distances);
+        // Customers stop within their arrival radius of their queue place.
+        var places = shop.wait.Select((p, k) => Vector3.Distance(p.Transform.Position, shop.line!.Position + shop.line.Forward * (4f * (k + 1))));
+        Assert.All(places, d => Assert.True(d <= sent[0].minLenth, "off its place by " + d));
         Assert.Equal(-1, sent[7].state);
         Assert.Equal(0, sent.Take(7).Count(p => p.state == -1));
         Assert.True(shop.havePeople);

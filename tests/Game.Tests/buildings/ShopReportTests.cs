@@ -34,6 +34,10 @@ public class ShopReportTests
             Assert.Equal((long)Math.Round(first.CycleTime * 1000.0, MidpointRounding.ToEven), shops["60.cycleMs"]);
             Assert.Equal(3, shops["60.capacity"]);
             Assert.Equal(16, shops["73.capacity"]);
+            Assert.Equal(first.PriceLevel, shops["60.priceLevel"]);
+            Assert.Equal(late.StoreSpeedLevel[60], shops["60.speedLevel"]);
+            Assert.Equal(16, shops["73.capacityLevel"]);
+            Assert.Equal(BuildingBase.GetShopLevel(60), shops["60.stars"]);
             Assert.Equal(first.ValuePerMinute.ToString().Length, shops["60.valuePerMinuteDigits"]);
             // The last shop's money outgrows a counter: the largest counter, and its number of digits.
             var last = ShopFigures.Of(73);

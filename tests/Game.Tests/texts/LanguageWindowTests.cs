@@ -38,6 +38,7 @@ public class LanguageWindowTests
                 {
                     ShowTheTermsDialog(host, rt, language);
                     ShowTheOfflinePanel(host, rt, language);
+                    ShowTheShopPanel(host, rt, language);
                 }
             }
         }
@@ -77,18 +78,41 @@ public class LanguageWindowTests
         var panel = OutLine_Canvas.instance!;
         Assert.True(UIPanelManager.IsUIShowing(UiId.OutLine_Canvas));
         Assert.Contains("(2+0)", panel.text_maxHour!.Text);
-        foreach (var label in panel.Object.GetComponentsInChildren<Label>())
-        {
-            if (!label.Object.ActiveInHierarchy || label.Text.Length == 0) continue;
-            var layout = label.Layout();
-            Assert.True(layout.MissingGlyphCount == 0, "no glyph for a character of \"" + label.Text + "\"");
-            Assert.True(layout.Fits, "\"" + label.Text + "\" does not fit its box");
-        }
+        AssertLabelsFit(panel.Object);
         string shot = Path.Combine(AppContext.BaseDirectory, "offline-language-" + language + ".png");
         host.CaptureNextFrame(shot);
         rt.Tick(1 / 45.0);
         Assert.True(File.Exists(shot));
         UIPanelManager.HideUI(UiId.OutLine_Canvas);
         rt.Tick(1 / 45.0);
+    }
+
+    // The first shop's detail panel beside the HUD: every shown label has its glyphs and fits; in Russian the goods
+    // name is the shared word for merchandise.
+    static void ShowTheShopPanel(WindowHost host, Runtime rt, int language)
+    {
+        UIPanelManager.ShowUI(UiId.Goods_Canvas, 0);
+        for (int i = 0; i < 6; i++) rt.Tick(1 / 45.0);
+        Assert.True(UIPanelManager.IsUIShowing(UiId.Goods_Canvas));
+        var panel = Goods_Canvas.instance!;
+        if (language == 9) Assert.Equal(Translation.GetTranslationText(T.Merchandise), panel.text_goodsName!.Text);
+        AssertLabelsFit(panel.Object);
+        string shot = Path.Combine(AppContext.BaseDirectory, "shop-language-" + language + ".png");
+        host.CaptureNextFrame(shot);
+        rt.Tick(1 / 45.0);
+        Assert.True(File.Exists(shot));
+        UIPanelManager.HideUI(UiId.Goods_Canvas);
+        rt.Tick(1 / 45.0);
+    }
+
+    static void AssertLabelsFit(SceneObject root)
+    {
+        foreach (var label in root.GetComponentsInChildren<Label>())
+        {
+            if (!label.Object.ActiveInHierarchy || label.Text.Length == 0) continue;
+            var layout = label.Layout();
+            Assert.True(layout.MissingGlyphCount == 0, "no glyph for a character of \"" + label.Text + "\"");
+            Assert.True(layout.Fits, "\"" + label.Text + "\" does not fit its box");
+        }
     }
 }

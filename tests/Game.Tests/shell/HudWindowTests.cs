@@ -1,0 +1,78 @@
+using Engine;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Game.Tests.shell;
+
+/// <summary>The HUD's extras in a real window: a banner in, an offer ring filling, the pack's countdown, the settings and the rename box.</summary>
+[Collection("window")]
+public class HudWindowTests(ITestOutputHelper output)
+{
+    [SkippableFact]
+    public void TheHudExtrasTheSettingsAndTheRenameBoxShowOverTheCity()
+    {
+        WindowTest.SkipWithoutDisplay();
+        string data = WindowTest.DataFolder("hud-window");
+        using var host = WindowTest.Open(GameSetup.Title);
+        var rt = WindowTest.Runtime(host, data, 5);
+        try
+        {
+            var p = PlayerManager.CreateNewPlayer();
+            p.StoreState[1] = 2;
+            p.Guidence[6] = true;
+            PlayerManager._PlayerData = p;
+            PlayerManager.SavePlayer();
+            rt.Start("Main");
+            Tick(rt, 10);
+            var hud = Main_Canvas.instance!;
+            hud.IsTimeAdvertise_Bus();
+            hud.SetLayPromot(Main_Canvas.layPromot.obj_doorFast);
+            hud.ShowDoorFastLeftTime(754);
+            Tick(rt, 400);
+            hud.TaskPopUpShow(false);
+            Tick(rt, 60);
+            Assert.True(hud.OnlineTimeText!.Object.ActiveInHierarchy);
+            Assert.InRange(hud.img_busAd!.FillAmount, 0.2f, 0.99f);
+            var banner = hud.taskOnGoing_Button!;
+            Assert.Equal(hud.task_vect!.LocalPosition.X, banner.Transform.LocalPosition.X, 1);
+            Shot(host, rt, "hud-extras.png");
+
+            UIPanelManager.ShowUI(UiId.Setting_Canvas);
+            Tick(rt, 20);
+            // The dialogs cover the middle of the screen with their light cards.
+            var settings = Shot(host, rt, "settings.png");
+            Assert.True(settings.R > 0.85f && settings.G > 0.85f && settings.B > 0.85f, "settings colour " + settings);
+
+            UIPanelManager.HideUI(UiId.Setting_Canvas);
+            var above = UIPanelManager.GetUInstance<Above_Canvas>(UiId.Above_Canvas)!;
+            above.OpenPanelChangeName(true);
+            Tick(rt, 5);
+            var rename = Shot(host, rt, "rename-box.png");
+            Assert.True(rename.R > 0.85f && rename.G > 0.85f && rename.B > 0.85f, "rename box colour " + rename);
+            Assert.Empty(rt.Errors);
+        }
+        finally
+        {
+            rt.Shutdown();
+            try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    static void Tick(Runtime rt, int frames)
+    {
+        for (int i = 0; i < frames; i++) rt.Tick(1 / 45.0);
+    }
+
+    // Saves the next frame and reads the colour at the middle of the screen.
+    Color Shot(WindowHost host, Runtime rt, string name)
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, name);
+        host.CaptureNextFrame(path);
+        Color c = default;
+        host.ReadNextFrame((w, h, pixel) => c = pixel(w / 2, h / 2));
+        rt.Tick(1 / 45.0);
+        Assert.True(File.Exists(path), name);
+        output.WriteLine(path);
+        return c;
+    }
+}

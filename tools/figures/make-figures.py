@@ -1,0 +1,125 @@
+#!/usr/bin/env python3
+"""Writes the customer figure templates: the shared figure Figures/Person.json, its 22 pooled looks
+Pool/man1..11 and Pool/women1..11 (colours of body, head, legs and each model's extra), the skate board
+Pool/liubingxie and the suitcase Pool/xingli9. Run from anywhere: python3 tools/figures/make-figures.py"""
+import colorsys
+import json
+import os
+
+ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
+TEMPLATES = os.path.join(ROOT, "src", "Game", "content", "templates")
+
+
+def shape(kind, size, at, tint, name):
+    return {"name": name, "position": at,
+            "components": [{"type": "ShapeRenderer", "Shape": kind, "Size": size, "Tint": tint}]}
+
+
+def model(i, extra):
+    # Body, head and legs; model 1 carries a bag, model 2 a hat. The legs stand in for the walking skeleton.
+    children = [
+        shape("Cylinder", [6, 10, 6], [0, 8, 0], "#D9534F", "Body"),
+        shape("Sphere", [6, 6, 6], [0, 16, 0], "#F2C7A0", "Head"),
+        shape("Box", [5, 3, 4], [0, 1.5, 0], "#3B4A63", "Legs"),
+    ]
+    if extra == "bag":
+        children.append(shape("Box", [3, 5, 4], [3.8, 8, 0], "#6B4F2A", "Bag"))
+    if extra == "hat":
+        children.append(shape("Cone", [6.5, 4, 6.5], [0, 20.5, 0], "#2E2E2E", "Hat"))
+    return {"name": "model_" + str(i), "active": i == 0, "children": children}
+
+
+def base():
+    return {
+        "name": "Person",
+        "tag": "PersonShopping",
+        "components": [
+            {"type": "Person",
+             "modles": ["@./modles/model_0", "@./modles/model_1", "@./modles/model_2"],
+             "prs_shock": "@./prs_shock", "obj_laggage": "@./laggage", "obj_shadow": "@./shadow",
+             "mr_body": "@./modles/model_0/Body", "mr_head": "@./modles/model_0/Head", "mr_shadow": "@./shadow",
+             "HubTransPos": "@./HubTransPos"},
+            {"type": "KinematicBody"},
+            {"type": "SphereCollider", "IsTrigger": True, "Radius": 1.5, "Center": [0, 5, 0]},
+        ],
+        "children": [
+            {"name": "modles", "children": [model(0, None), model(1, "bag"), model(2, "hat")]},
+            {"name": "shadow", "position": [0, 0.7, 0],
+             "components": [{"type": "ShapeRenderer", "Shape": "Cylinder", "Size": [8, 0.2, 8], "Tint": "#5E6670"}]},
+            {"name": "laggage", "active": False, "position": [-5, 0, -2]},
+            {"name": "HubTransPos", "position": [0, 26, 0]},
+            {"name": "prs_shock", "position": [0, 8, 0],
+             "components": [{"type": "ParticleSystem", "Looping": False, "PlayOnEnable": False, "Duration": 0.3,
+                             "StartLifetime": 0.4, "StartSpeed": 14, "StartSpeedMax": 24, "StartSize": 3,
+                             "EndSize": 0.5, "StartColor": "#FFF6C8FF", "EndColor": "#FFE08A00",
+                             "EmissionRate": 0, "Bursts": [{"Time": 0, "Count": 14}], "Spread": 180,
+                             "MaxParticles": 20, "SimulationSpace": "World"}]},
+        ],
+    }
+
+
+def hexcolour(h, s, v):
+    r, g, b = colorsys.hsv_to_rgb(h % 1.0, s, v)
+    return "#%02X%02X%02X" % (round(r * 255), round(g * 255), round(b * 255))
+
+
+SKINS = ["#F2C7A0", "#E0AC84", "#C68B5E", "#8D5A3B", "#F5D5B8", "#B5774F"]
+HAIR = ["#2E2E2E", "#5A3B24", "#8C6239", "#C9A15B", "#3C3C58"]
+
+
+def look(name, n, women):
+    # Each look gives every model its own shirt colour, a skin tone and trousers; women's shirts run warmer.
+    hue0 = (0.95 if women else 0.55) + n * 0.083
+    models = []
+    for i in range(3):
+        shirt = hexcolour(hue0 + i * 0.31, 0.55 if women else 0.6, 0.88 - 0.05 * i)
+        legs = hexcolour(hue0 + 0.5 + i * 0.13, 0.35, 0.45)
+        kids = [
+            {"name": "Body", "components": [{"type": "ShapeRenderer", "Tint": shirt}]},
+            {"name": "Head", "components": [{"type": "ShapeRenderer", "Tint": SKINS[(n + i) % len(SKINS)]}]},
+            {"name": "Legs", "components": [{"type": "ShapeRenderer", "Tint": legs}]},
+        ]
+        if i == 2:
+            kids.append({"name": "Hat", "components": [{"type": "ShapeRenderer", "Tint": HAIR[(n + 1) % len(HAIR)]}]})
+        models.append({"name": "model_" + str(i), "children": kids})
+    body = {"name": name, "template": "Figures/Person", "children": [{"name": "modles", "children": models}]}
+    return body
+
+
+def board():
+    return {"name": "liubingxie", "components": [{"type": "SketBoard"}], "children": [
+        shape("Box", [5, 0.8, 11], [0, 0.6, 0], "#E8743B", "Deck"),
+        shape("Cylinder", [1.6, 1.2, 1.6], [-2, 0.3, 3.6], "#303030", "WheelFL"),
+        shape("Cylinder", [1.6, 1.2, 1.6], [2, 0.3, 3.6], "#303030", "WheelFR"),
+        shape("Cylinder", [1.6, 1.2, 1.6], [-2, 0.3, -3.6], "#303030", "WheelBL"),
+        shape("Cylinder", [1.6, 1.2, 1.6], [2, 0.3, -3.6], "#303030", "WheelBR"),
+    ]}
+
+
+def suitcase():
+    return {"name": "xingli9", "components": [{"type": "PoolPrefeb", "isLaggage": True}], "children": [
+        shape("Box", [4, 6, 2.6], [0, 3.6, 0], "#3C6E9E", "Case"),
+        shape("Box", [2, 0.8, 0.8], [0, 7, 0], "#222222", "Handle"),
+        shape("Cylinder", [1, 0.6, 1], [-1.4, 0.3, 0], "#222222", "WheelL"),
+        shape("Cylinder", [1, 0.6, 1], [1.4, 0.3, 0], "#222222", "WheelR"),
+    ]}
+
+
+def write(rel, doc):
+    path = os.path.join(TEMPLATES, rel)
+    with open(path, "w", encoding="utf-8", newline="\n") as f:
+        json.dump(doc, f, indent=2)
+        f.write("\n")
+
+
+def main():
+    write("Figures/Person.json", base())
+    for n in range(1, 12):
+        write("Pool/man%d.json" % n, look("man%d" % n, n, False))
+        write("Pool/women%d.json" % n, look("women%d" % n, n, True))
+    write("Pool/liubingxie.json", board())
+    write("Pool/xingli9.json", suitcase())
+
+
+if __name__ == "__main__":
+    main()
