@@ -121,6 +121,7 @@ public sealed class ShopManager_Good_Canvas : UIBase
         var parm = m_shopMgrGoodParm;
         UIPanelManager.HideUI(UiId);
         if (parm is { isMainEnter: true }) UIPanelManager.ShowUI(UiId.Goods_Canvas, parm.shopIndex);
+        Goods_Canvas.instance?.UpdateIcon();
     }
 
     /// <inheritdoc/>

@@ -108,5 +108,10 @@ public sealed class ShopManager_LevelUp_Canvas : UIBase
     public override void OnHide()
     {
         ManagerPanels.Unlock();
+        if (IsHire && UIPanelManager.IsUIShowing(UiId.Goods_Canvas) && Goods_Canvas.instance is { } goods)
+        {
+            goods.UpdateIcon();
+            goods.UpdateNeedsInfo();
+        }
     }
 }

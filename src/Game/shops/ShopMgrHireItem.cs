@@ -92,6 +92,7 @@ public sealed class ShopMgrHireItem : Component
         TelvaeEven.SendStoreManager_Even(2, (short)m_mgrID);
         SimulationReport.Count("managers.hired.gems");
         SimulationReport.Count("managers.hireGems", costDiamond);
+        if (UIPanelManager.IsUIShowing(UiId.Goods_Canvas)) Goods_Canvas.instance?.UpdateGem();
         DataManager.AddShopMgr(m_shopIndex, m_mgrID);
         if (ShopManager_LevelUp_Canvas.instance is { } panel) panel.IsHire = true;
         UIPanelManager.HideUI(UiId.ShopManager_LevelUp_Canvas);

@@ -261,4 +261,64 @@ public class ManagerPanelTests
         Assert.Equal(2, last.ServerAmount);
         Assert.False(last.IsEnoughtServer);
     }
+
+    static Goods_Canvas OpenShopPanel(CityTestHost city, int shop)
+    {
+        UIPanelManager.ShowUI(UiId.Goods_Canvas, shop);
+        city.Step();
+        return Goods_Canvas.instance!;
+    }
+
+    [Theory]
+    [InlineData(2, UiId.ShopMgrNotice_Canvas)]
+    [InlineData(1, UiId.ShopManager_LevelUp_Canvas)]
+    public void TheShopPanelsManagerButtonOpensThePanelFromTwoStarsAndTheNoticeBelow(int shop, UiId opened)
+    {
+        using var city = City(100);
+        var goods = OpenShopPanel(city, shop);
+        city.Opened.Clear();
+        goods.ShopManagerBtn!.OnClick.Invoke();
+        city.Step();
+        Assert.Equal([opened], city.Opened);
+        Assert.True(UIPanelManager.IsUIShowing(UiId.Goods_Canvas));
+        if (opened == UiId.ShopMgrNotice_Canvas)
+            Assert.Equal(Translation.GetTranslationText(T.StarsUnlock, 2), ShopMgrNotice_Canvas.instance!.NoticeText!.Text);
+        else
+            Assert.Equal(ShopManager_ShowState.Hire, ShopManager_LevelUp_Canvas.instance!._managerLevelUpParm!.shopManagerShowState);
+    }
+
+    [Fact]
+    public void AHireFromTheShopPanelShowsTheGemsLeftAndRepricesTheShop()
+    {
+        using var city = City(30, p => p.StorePriceLevel[1] = 20);
+        var goods = OpenShopPanel(city, 1);
+        var shop = goods.Shop!;
+        var price = shop.GetPrice();
+        goods.ShopManagerBtn!.OnClick.Invoke();
+        city.RunFor(2.5);
+        // Manager 2 raises prices in shop 1, one of its three shops.
+        HirePage.shopMgrHireItemList[0].HireBtn!.OnClick.Invoke();
+        Assert.Equal("0", goods.gem_Widget!.GetComponent<Label>()!.Text);
+        Assert.True(shop.GetPrice() > price);
+        Assert.Equal(shop.GetPrice(), ShopFigures.Of(1).Price);
+        ShopManager_Good_Canvas.instance!.CloseBtn!.OnClick.Invoke();
+        Assert.True(UIPanelManager.IsUIShowing(UiId.Goods_Canvas));
+        goods.ShopManagerBtn.OnClick.Invoke();
+        Assert.Equal(ShopManager_ShowState.Detial, ShopManager_LevelUp_Canvas.instance!._managerLevelUpParm!.shopManagerShowState);
+    }
+
+    [Fact]
+    public void AVisitorsHireOpensTheShopPanelOfItsShopWhenThePresentationCloses()
+    {
+        using var city = City(0);
+        DataManager.AddShopMgr(3, 7);
+        UIPanelManager.ShowUI(UiId.ShopManager_GoodsEnter_Canvas, new ShopMgrGoodParm { shopIndex = 3, isMainEnter = true });
+        city.Step();
+        Assert.Equal(Translation.GetTranslationText(T.Nerd), ShopManager_Good_Canvas.instance!.TitleText!.Text);
+        ShopManager_Good_Canvas.instance.ConfirmBtn!.OnClick.Invoke();
+        city.Step();
+        Assert.False(UIPanelManager.IsUIShowing(UiId.ShopManager_GoodsEnter_Canvas));
+        Assert.True(UIPanelManager.IsUIShowing(UiId.Goods_Canvas));
+        Assert.Equal(3, Goods_Canvas.instance!.nowGoods);
+    }
 }

@@ -27,7 +27,13 @@ public class ManagerWindowTests
             rt.Start("Main");
             Tick(rt, 60);
 
-            ShopManager_LevelUp_Canvas.OpenFor(1);
+            UIPanelManager.ShowUI(UiId.Goods_Canvas, 1);
+            Tick(rt, 30);
+            var goods = Goods_Canvas.instance!;
+            Assert.True(goods.ShopManagerBtn!.Object.ActiveInHierarchy);
+            Shot(host, rt, "manager-button.png");
+            AssertLabelsFit(goods.ShopManagerBtn);
+            goods.ShopManagerBtn.OnClick.Invoke();
             Tick(rt, 110);
             var page = ShopManager_LevelUp_Canvas.instance!._ShopMgrHirePanel!;
             Assert.All(page.itemObj, o => Assert.True(o!.ActiveInHierarchy));
@@ -53,8 +59,12 @@ public class ManagerWindowTests
             AssertLabelsFit(ShopManager_Good_Canvas.instance!);
             ShopManager_Good_Canvas.instance!.ConfirmBtn!.OnClick.Invoke();
             Tick(rt, 3);
+            Assert.Equal("10", goods.gem_Widget!.GetComponent<Label>()!.Text);
 
-            ShopManager_LevelUp_Canvas.OpenFor(2);
+            goods.Onnext_Button_Click();
+            Tick(rt, 3);
+            Assert.Equal(2, goods.nowGoods);
+            goods.ShopManagerBtn.OnClick.Invoke();
             Tick(rt, 5);
             var notice = ShopMgrNotice_Canvas.instance!;
             Assert.Equal(Translation.GetTranslationText(T.StarsUnlock, 2), notice.NoticeText!.Text);
