@@ -42,6 +42,8 @@ public sealed class Bus_Canvas : UIBase
 /// <summary>The ad offers of the HUD; they arrive with the events.</summary>
 public sealed class AdvertiseManager : Component
 {
+    /// <summary>A facility turned a customer away: the speed-up offer may show (it arrives with the events).</summary>
+    public static ref bool benchX2 => ref SceneContext.Current.BenchX2;
 }
 
 /// <summary>The pigeon-letter offer; it arrives with the events.</summary>

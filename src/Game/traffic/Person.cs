@@ -176,7 +176,15 @@ public class Person : Component
     public void ShoppingOnTheUnderSkyStore(Vector3[] way, Vector3 facing, int building)
     {
         underSkyTarget = building;
-        Walk(way, true, facing, null);
+        Walk(way, true, facing, atSpot ??= ReachedUnderSkySpot);
+    }
+
+    /// <summary>It reached its open-air spot: the target clears and the building learns someone stands there.</summary>
+    public void ReachedUnderSkySpot()
+    {
+        int building = underSkyTarget;
+        underSkyTarget = -1;
+        if (building >= 0) Management_Canvas.getBuildingBase?.Invoke(building)?.DetectionIsTherePerson(true);
     }
 
     /// <summary>Stops looking around at an open-air spot (it does not look around).</summary>
@@ -199,6 +207,18 @@ public class Person : Component
         Show(true);
         Walk(way, false, default, goHome ??= GoHome);
     }
+
+    /// <summary>The tag a customer carries on its way home.</summary>
+    public const string TiredTag = "PersonTired";
+
+    /// <summary>Entered an obstacle zone (it walks straight through: no effect yet).</summary>
+    public void EnteredObstacles(float minX, float maxX, float minZ, float maxZ) => _ = (minX, maxX, minZ, maxZ);
+
+    /// <summary>Pushed along a direction inside an obstacle zone (no effect yet).</summary>
+    public void StayedObstacles(Vector3 push) => _ = push;
+
+    /// <summary>Left an obstacle zone (no effect yet).</summary>
+    public void ExitObstacles() { }
 
     /// <summary>Walks faster to a bench (its walks have one speed).</summary>
     public void BenchAccelerateWalkSpeed() { }
@@ -254,7 +274,7 @@ public class Person : Component
 
     // One-point walks reuse one array (only this customer reads its path).
     readonly Vector3[] one = new Vector3[1];
-    Action? hide, goHome;
+    Action? hide, goHome, atSpot;
 
     void WalkTo(Vector3 next, bool look, Vector3 direction, Action? arrive)
     {
