@@ -30,6 +30,7 @@ public static class RegistryBenchmarks
             }
         }
         PlayerManager._PlayerData = p;
+        PlayerManager.SavePlayer();
         rt.Start("City4");
         host.Step(rt, 10);
         return (host, rt);
@@ -80,20 +81,33 @@ public static class RegistryBenchmarks
     public static BenchResult Register14Shops()
     {
         var times = new List<double>();
+        var parts = new double[3];
         for (int sample = 0; sample < 12; sample++)
         {
             var (host, rt) = City(false);
             var cards = SceneObject.Find("GameSystems/ShopCards")!.GetComponent<BuildingCardsManager>()!;
+            var registry = Management_Canvas.instance!;
             long t0 = Stopwatch.GetTimestamp();
+            foreach (var b in cards.buildings) registry.AddUnlockBuilding(b);
+            double add = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
             foreach (var b in cards.buildings) BuildingCardsManager.UnlockUpdate(b);
-            Management_Canvas.instance!.StoreFacilityWayRefresh(false);
+            double open = Stopwatch.GetElapsedTime(t0).TotalMicroseconds - add;
+            registry.StoreFacilityWayRefresh(false);
             double us = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
-            if (sample >= 2) times.Add(us);
+            if (sample >= 2)
+            {
+                times.Add(us);
+                parts[0] += add;
+                parts[1] += open;
+                parts[2] += us - add - open;
+            }
             if (Management_Canvas.getStoreUnlockCount!() != 14) throw new InvalidOperationException("not every shop registered");
             rt.Shutdown();
             GC.KeepAlive(host);
         }
         times.Sort();
+        Console.WriteLine("  of which the registry " + (parts[0] / times.Count).ToString("0") + " us, opening the shops "
+            + (parts[1] / times.Count).ToString("0") + " us, the route refresh " + (parts[2] / times.Count).ToString("0") + " us");
         return new BenchResult(times.Average(), times[^1], 0, "14 registrations");
     }
 }

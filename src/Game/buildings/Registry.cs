@@ -397,7 +397,12 @@ public sealed class Management_Canvas : UIBase
         var p = PlayerManager._PlayerData;
         if (p == null || !IsAlive || Object.Scene is not { } scene || Runtime.Current?.Scenes.Active != scene) return;
         foreach (var (name, value) in ShopFigures.ReportCounters(p.NowCity)) SimulationReport.Set(name, value);
+        // The registry's and the facilities' counters show even while nothing counted them.
+        foreach (var name in ReportedCounters) SimulationReport.Count(name, 0);
     }
+
+    static readonly string[] ReportedCounters =
+        ["buildings.shopsRegistered", "buildings.facilityUsers", "buildings.facilityTurnAways", "buildings.fires", "buildings.leaks"];
 }
 
 /// <summary>The extinguisher's fog over a shop being repaired; taken from the pool by the repair and given back when the fire is out.</summary>
