@@ -100,27 +100,23 @@ public partial class BuildingBase
         if (next != storeNextId)
         {
             storeNextId = next;
-            if (Shop(next) is { } bn)
-            {
-                wayNextStore = GetTheWayToTheOtherStore(bn);
-                if (Facility(higherBenchId) is { } a) wayHigherBenchNext = a.GetTheWayToTheOtherStore(bn);
-                if (Facility(nearestBenchId) is { } b) wayBenchNext = b.GetTheWayToTheOtherStore(bn);
-                if (Facility(higherWashId) is { } c) wayHigherWashNext = c.GetTheWayToTheOtherStore(bn);
-                if (Facility(nearestWashId) is { } d) wayWashNext = d.GetTheWayToTheOtherStore(bn);
-            }
+            if (Shop(next) is { } bn) RoutesTo(bn, ref wayNextStore, ref wayHigherBenchNext, ref wayBenchNext, ref wayHigherWashNext, ref wayWashNext);
         }
         if (last != storeLastId)
         {
             storeLastId = last;
-            if (Shop(last) is { } bl)
-            {
-                wayLastStore = GetTheWayToTheOtherStore(bl);
-                if (Facility(higherBenchId) is { } a) wayHigherBenchLast = a.GetTheWayToTheOtherStore(bl);
-                if (Facility(nearestBenchId) is { } b) wayBenchLast = b.GetTheWayToTheOtherStore(bl);
-                if (Facility(higherWashId) is { } c) wayHigherWashLast = c.GetTheWayToTheOtherStore(bl);
-                if (Facility(nearestWashId) is { } d) wayWashLast = d.GetTheWayToTheOtherStore(bl);
-            }
+            if (Shop(last) is { } bl) RoutesTo(bl, ref wayLastStore, ref wayHigherBenchLast, ref wayBenchLast, ref wayHigherWashLast, ref wayWashLast);
         }
+    }
+
+    // The routes to a neighbouring shop from here and from each chosen facility.
+    void RoutesTo(BuildingBase shop, ref Vector3[] here, ref Vector3[] higherBench, ref Vector3[] bench, ref Vector3[] higherWash, ref Vector3[] wash)
+    {
+        here = GetTheWayToTheOtherStore(shop);
+        if (Facility(higherBenchId) is { } a) higherBench = a.GetTheWayToTheOtherStore(shop);
+        if (Facility(nearestBenchId) is { } b) bench = b.GetTheWayToTheOtherStore(shop);
+        if (Facility(higherWashId) is { } c) higherWash = c.GetTheWayToTheOtherStore(shop);
+        if (Facility(nearestWashId) is { } d) wash = d.GetTheWayToTheOtherStore(shop);
     }
 
     /// <summary>Chooses the facilities again and sets the routes of each one found that changed (every one when
