@@ -106,7 +106,17 @@ public class FacilityTests
         Assert.True(bench.havePeople);
         Assert.False(a.HasShadow);
         Assert.Equal(bench.working!.Position + bench.seatsGroup1[0].LocalPosition, a.Transform.Position);
-        f.City.RunFor(bench.cicleSpeed);
+        // The last seated leaves first, the other 0.05 to 0.2 s later.
+        double t = 0, leftA = -1, leftB = -1;
+        while (t < bench.cicleSpeed + 1 && leftA < 0)
+        {
+            f.City.Step();
+            t += 1 / 45.0;
+            if (leftB < 0 && b.leftFrom != null) leftB = t;
+            if (a.leftFrom != null) leftA = t;
+        }
+        Assert.True(leftB > 0 && leftA > leftB, "the second seated should leave first");
+        Assert.InRange(leftA - leftB, 0.04, 0.23);
         Assert.Empty(bench.customer);
         Assert.All(new[] { a, b }, p => Assert.False(p.needsFacility));
         Assert.Same(bench, a.leftFrom);
