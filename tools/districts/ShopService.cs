@@ -32,7 +32,7 @@ public sealed class ShopServiceStep : IDistrictStep
             Ring(shop, h + 3 * StoreyHeight + 40);
             DoorLeaf(shop, desc.Outline);
             Doorway(shop, city.Scene, desc.Index);
-            TriggerZone(shop, desc.Index);
+            TriggerZone(shop, ModelNames.WaitCount(desc.Index));
             shop.Find("Trigger")!.With(new Component("HubTrigger"));
             var notes = new List<string> { "Shop_" + desc.Index };
             if (desc.Index == order[0] || desc.Index == order[^1]) notes.Add("Entrance");
@@ -56,7 +56,7 @@ public sealed class ShopServiceStep : IDistrictStep
         _ => 1000,
     };
 
-    static Component Json(string text) => Outline.FromJson(JsonDocument.Parse(text).RootElement);
+    internal static Component Json(string text) => Outline.FromJson(JsonDocument.Parse(text).RootElement);
 
     static Component BuildingComponent(string type, int index, List<string> notes)
     {
@@ -120,7 +120,7 @@ public sealed class ShopServiceStep : IDistrictStep
 
     // The service ring over the roof with the gauge under it and the stars over it; the coin text and the
     // double-earnings label next to it.
-    static void Ring(Node shop, double top)
+    internal static void Ring(Node shop, double top)
     {
         var cicle = shop.Find("obj_cicle")!;
         cicle.Position = new Vec(0, top + 12, -4);
@@ -177,19 +177,19 @@ public sealed class ShopServiceStep : IDistrictStep
     // The shop's trigger zone takes in every place an admitted customer stands on (the door point, the point in front
     // of the door and every queue place), so that a customer walking between them never leaves it and is not taken
     // for a new arrival.
-    static void TriggerZone(Node shop, int index)
+    internal static void TriggerZone(Node shop, int waits)
     {
         var line = shop.Find("line")!;
         double turn = (line.Rotation?.Y.Value ?? 0) * Math.PI / 180;
         var head = line.Position!.Value;
         var points = new List<Vec> { shop.Find("door_detection")!.Position!.Value, shop.Find("toDoorIn")!.Position!.Value };
-        for (int k = 1; k <= ModelNames.WaitCount(index); k++)
+        for (int k = 1; k <= waits; k++)
             points.Add(new Vec(Math.Round(head.X.Value + Math.Sin(turn) * 4 * k, 3), 0, Math.Round(head.Z.Value + Math.Cos(turn) * 4 * k, 3)));
         Grow(shop.Find("Trigger")!, points, 3);
     }
 
     // Grows a node's box collider (in x and z) to take in points of its parent's space, with a margin.
-    static void Grow(Node n, List<Vec> points, double margin)
+    internal static void Grow(Node n, List<Vec> points, double margin)
     {
         var box = n.Components.Single(c => c.Type == "BoxCollider");
         var d = n.Position!.Value;

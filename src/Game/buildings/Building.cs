@@ -58,8 +58,9 @@ public sealed class DoorIn : Component
     {
         if (belongs == null || other.Tag != BuildingBase.CustomerTag) return;
         var p = Person.Of(other.Transform);
-        // Only a customer heading for this building comes in; one walking out again passes.
-        if (p == null || p.GetNowBelongsToID() != belongs.index) return;
+        // Only a customer heading for this building comes in (for a bench or wash room: one it called to its door);
+        // one walking out again passes.
+        if (p == null || (belongs.monoIsFacility ? p.facilityBelongNow != belongs.index || !p.NeedsFacility : p.GetNowBelongsToID() != belongs.index)) return;
         p.SetLayerTransparent();
         belongs.DetectDoor(p, washing, beforePoints);
     }

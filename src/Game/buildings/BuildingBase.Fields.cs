@@ -397,6 +397,9 @@ public partial class BuildingBase
         WaitCountUpdate();
         if (fastService) OpenServiceFastParticle();
         ReportCardUpdate();
+        DetectUpdateNearstFacilityId();
+        DetectUpdateStoreLink();
+        DetectUpdateFacilityLink(true);
     }
 
     /// <summary>Tells the tasks a shop was built, then puts the capacity and the cycle in force.</summary>
@@ -491,15 +494,17 @@ public partial class BuildingBase
         for (int i = 0; i < model.ChildCount; i++)
         {
             var child = model.GetChild(i).Object;
-            if (IsStageName(child.Name)) child.SetActive(child.Name == name);
+            if (IsStageName(child.Name, name)) child.SetActive(child.Name == name);
         }
         sr_modelShow.Sprite = null;
         return true;
     }
 
-    bool IsStageName(string name) =>
-        IsShopIndex(index) ? name == building_data.srName1[index] || name == building_data.srName2[index] || name == building_data.srName3[index] || name == building_data.srName4[index]
-            : name.EndsWith("_d", StringComparison.Ordinal);
+    bool IsStageName(string name, string shown) =>
+        isBuildingBase && IsShopIndex(index) ? name == building_data.srName1[index] || name == building_data.srName2[index] || name == building_data.srName3[index] || name == building_data.srName4[index]
+            : name.EndsWith("_d", StringComparison.Ordinal) || (name.Length > 0 && char.IsAsciiDigit(name[^1]) && name.TrimEnd(Digits) == shown.TrimEnd(Digits));
+
+    static readonly char[] Digits = "0123456789".ToCharArray();
 
     /// <summary>Shows the decoration of the third model.</summary>
     public void ModelExtra(int model)

@@ -116,6 +116,13 @@ public partial class BuildingBase
         CapacitySliderShow();
         if (isWait) p.MagicShoppingOnStore(working!.Position);
         else p.ShopingOnTheStore(working!.Position, -1);
+        WelcomeIn();
+        if (customer.Count <= 1 && ticketMachine != null) ticketMachine.SetTicketMachineOpen(customer.Count > 0);
+    }
+
+    /// <summary>A customer went in: the head icon pops and the doors open.</summary>
+    protected void WelcomeIn()
+    {
         if (img_personHead != null)
         {
             img_personHead.LocalScale = new Vector3(16, 18, 1);
@@ -126,7 +133,6 @@ public partial class BuildingBase
             doorOpen = true;
             doorAnims.DoorOpen();
         }
-        if (customer.Count <= 1 && ticketMachine != null) ticketMachine.SetTicketMachineOpen(customer.Count > 0);
     }
 
     /// <summary>Admits the queue again in order: the front goes to the door while places are free.</summary>
@@ -245,6 +251,19 @@ public partial class BuildingBase
         Count(0);
         Count(1, served);
         CountMoney(m);
+        SendAwayInside();
+        DetectionIsTherePerson(true);
+        if (doorAnims != null) doorAnims.DoorOpen();
+        if (ticketMachine != null)
+        {
+            if (wait.Count > 0) ticketMachine.SetTicketMachineOpen(true);
+            else ticketMachine.StoreCrowded(false);
+        }
+    }
+
+    /// <summary>Everyone inside leaves (on the departure's own list), and the queue moves up.</summary>
+    protected void SendAwayInside()
+    {
         shoppingCount = 0;
         awayPersons.Clear();
         awayPersons.AddRange(customer);
@@ -253,13 +272,6 @@ public partial class BuildingBase
         customer.Clear();
         WaitPersonComeFirst();
         CapacitySliderShow();
-        DetectionIsTherePerson(true);
-        if (doorAnims != null) doorAnims.DoorOpen();
-        if (ticketMachine != null)
-        {
-            if (wait.Count > 0) ticketMachine.SetTicketMachineOpen(true);
-            else ticketMachine.StoreCrowded(false);
-        }
     }
 
     /// <summary>The chance of a double-paid cycle: the manager's.</summary>
@@ -330,6 +342,13 @@ public partial class BuildingBase
     public virtual bool ClickTicketAccelete()
     {
         if (fastService || (monoIsFacility && !havePeople)) return false;
+        TapWindow();
+        return true;
+    }
+
+    /// <summary>A tap's effect on the clock: it jumps ahead and runs faster for a window that each tap lengthens.</summary>
+    protected void TapWindow()
+    {
         now = Math.Max(now, 0) + ClickAddTime;
         Count(4);
         if (acceleteTime <= 0)
@@ -345,7 +364,6 @@ public partial class BuildingBase
             cicleSpeedBonus = acceleteSpeedBonus;
             acceleteTime += 0.1f;
         }
-        return true;
     }
 
     IEnumerator Accelete()
@@ -445,7 +463,7 @@ public partial class BuildingBase
         return s;
     }
 
-    static float Draw() => Runtime.Current?.Random.Value ?? Random.Shared.NextSingle();
+    protected static float Draw() => Runtime.Current?.Random.Value ?? Random.Shared.NextSingle();
 
     // Per-shop counters of the simulation report: cycles, served, money, doubles, taps, angry leaves.
     void Count(int which, long n = 1)

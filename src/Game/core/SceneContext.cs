@@ -98,13 +98,27 @@ public sealed class SceneContext
     // expansion
     public FacilityCardManager? FacilityCards;
     public RepairManager? Repair;
-    public Action<Component>? AddFacility, AddToCanUnlockList, RemoveCanunlockList;
-    public Func<Vector3, int, Component?>? GetWash, GetBench;
-    public Func<int, Component?>? GetFacilityBuilding;
+    public Action<Component>? AddToCanUnlockList, RemoveCanunlockList;
+    public Action<FacilityBuilding>? AddFacility;
+    public Func<Vector3, int, FacilityBuilding?>? GetWash, GetBench;
+    public Func<int, FacilityBuilding?>? GetFacilityBuilding;
     public MaterialGenManager? MaterialGen;
     public Func<int>? GetFacilityCount, GetBenchCount, GetWashCount;
     public MaterialCarManager? MaterialCars;
     public ChainNewCityGuide? NewCityGuide;
+
+    // buildings registry, store ring and walkways
+    public Func<List<BuildingBase>>? GetUnlockBuildings;
+    public Action<Quenta.NewDecoration>? AddNewUnlockDecoration;
+    public Management_Canvas.getB? GetTripOri;
+    public Action<BuildingBase, string>? FacilityModleRisen;
+    public Func<int, BuildingBase?>? GetNextFireStore;
+    public WayManager? Ways;
+    public readonly List<int> RankList = new();
+    public RoadManager? Roads;
+    public Action? BenchNeedAdd, BenchNeedReverse, WashNeedAdd, WashNeedReverse;
+    public Action<FacilityBuilding>? NewBenchEngerLeave, NewWashEngerLeave;
+    public bool BenchX2, PlotMarkerShowing;
 }
 
 /// <summary>

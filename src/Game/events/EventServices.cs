@@ -83,6 +83,9 @@ public sealed class AdvertiseManager : Component
 
     /// <summary>The door offer was tapped: its cool-down starts afresh.</summary>
     public void AdvertiseClick_Door() { }
+
+    /// <summary>A facility turned a customer away: the speed-up offer may show (it arrives with the events).</summary>
+    public static ref bool benchX2 => ref SceneContext.Current.BenchX2;
 }
 
 /// <summary>The pigeon-letter offer; it arrives with the events.</summary>

@@ -78,3 +78,13 @@ public static class NewCity_data
         System.Numerics.BigInteger.Zero,
     ];
 }
+
+/// <summary>The first city's next-plot marker; it arrives with the expansion. Until then it never shows.</summary>
+public sealed class PlotUnlock : Component
+{
+    /// <summary>The marker is shown.</summary>
+    public static ref bool wasShowing => ref SceneContext.Current.PlotMarkerShowing;
+
+    /// <summary>The first shop's price level from which the marker shows (none yet: 0).</summary>
+    public static int GetFruitLv() => 0;
+}

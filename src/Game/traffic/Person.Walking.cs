@@ -167,9 +167,16 @@ public partial class Person
     {
         lookedArround = false;
         if (LookPos != Vector3.Zero) Face(LookPos);
-        if (underGroundId < 0) return;
-        if (Management_Canvas.getBuildingBase?.Invoke(underGroundId) is SpecialBuilding special) special.DetectionIsTherePerson(true);
+        ReachedUnderSkySpot();
+    }
+
+    /// <summary>It reached its open-air spot: the target clears and the building learns someone stands there.</summary>
+    public void ReachedUnderSkySpot()
+    {
+        int building = underGroundId;
+        if (building < 0) return;
         underGroundId = -1;
+        Management_Canvas.getBuildingBase?.Invoke(building)?.DetectionIsTherePerson(true);
     }
 
     // ------------------------------------------------------------------ moves

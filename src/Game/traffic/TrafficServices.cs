@@ -23,6 +23,9 @@ public sealed class BuildingEnger : Component
 /// <summary>The alert bubble over a full bench; it arrives with the traffic.</summary>
 public sealed class BenchEnger : Component
 {
+    /// <summary>Shows the alert over a full bench (unbound until the alert arrives).</summary>
+    public static ref Action<FacilityBuilding>? newBenchEngerLeave => ref SceneContext.Current.NewBenchEngerLeave;
+
     /// <summary>Binds the alert's service.</summary>
     public void AddDelegate() { }
 }
@@ -30,6 +33,9 @@ public sealed class BenchEnger : Component
 /// <summary>The alert bubble over a full wash room; it arrives with the traffic.</summary>
 public sealed class WashEnger : Component
 {
+    /// <summary>Shows the alert over a full wash room (unbound until the alert arrives).</summary>
+    public static ref Action<FacilityBuilding>? newWashEngerLeave => ref SceneContext.Current.NewWashEngerLeave;
+
     /// <summary>Binds the alert's service.</summary>
     public void AddDelegate() { }
 }

@@ -19,6 +19,11 @@ public sealed class Guidence_Canvas : UIBase
     /// <summary>Whether a tutorial step holds the screen; none does until the tutorial's steps arrive.</summary>
     public static bool GetIfIsGuiding() => false;
 
+    /// <summary>A customer queued at a bench or a wash room while the facility lesson is not done (its step arrives with the tutorial).</summary>
+    public static void Guidence_BenchEngryLeaveTwice(FacilityBuilding bench) => _ = bench;
+
+    public static void Guidence_WashEngryLeaveTwice(FacilityBuilding wash) => _ = wash;
+
     /// <summary>Starts the money help of a stage (0 to 2); noted until the tutorial's step arrives to run it.</summary>
     public static void IsTimeHelpPlayer(int stage) => HelpStagesAsked.Add(stage);
 }

@@ -9,10 +9,10 @@ public sealed class ShopFixture : IDisposable
 {
     public CityTestHost City { get; } = new();
 
-    public ShopFixture(Action<PlayerData>? edit = null)
+    public ShopFixture(Action<PlayerData>? edit = null, string scene = "Main")
     {
         City.SaveProfile(p => edit?.Invoke(p));
-        City.StartCity();
+        City.StartCity(scene);
         City.Step(3);
     }
 

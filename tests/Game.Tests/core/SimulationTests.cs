@@ -82,6 +82,9 @@ public class SimulationTests
             var sections = r.GetProperty("sections");
             foreach (var s in SimulationReport.StandardSections) Assert.Equal(JsonValueKind.Object, sections.GetProperty(s).ValueKind);
             Assert.Equal(42, sections.GetProperty("shell").GetProperty("testGauge").GetInt64());
+            var buildings = sections.GetProperty("buildings");
+            Assert.Equal(1, buildings.GetProperty("shopsRegistered").GetInt64());
+            foreach (var c in new[] { "facilityUsers", "facilityTurnAways", "fires", "leaks" }) Assert.Equal(0, buildings.GetProperty(c).GetInt64());
             Assert.True(r.GetProperty("saves").GetInt32() >= 1);
             Assert.True(File.Exists(Path.Combine(folder.Path, "data", PlayerManager.PlayerConfigFileName)));
             Assert.False(SimulationReport.Recording);

@@ -158,13 +158,17 @@ public class PersonWalkingTests
     [Fact]
     public void AMoveToWaitShowsTheNeedBubbleOnlyInAFacilityQueueAndItsTapSpeedsTheFacilityUpFourTimes()
     {
-        using var f = new TrafficFixture();
+        using var f = new TrafficFixture(d =>
+        {
+            d.FacilityState[0] = 2;
+            d.LevelFacility[0] = 1;
+        });
         var p = TrafficFixture.Take(P);
         p.NowFacilityNeed = 2;
         p.MoveToWait(P + Vector3.UnitZ * 10, false, Vector3.Zero, -1);
         Assert.Equal((-1, -1), (p.HubFollowType, p.facilityBelongNow));
 
-        var shop = ShopFixture.Shop(0);
+        var shop = FacilityCardManager.getFacilityBuilding!(0)!;
         FacilityCardManager.getFacilityBuilding = i => i == 9 ? shop : null;
         var machine = new SceneObject("Machine", shop.Transform).AddComponent<TicketMachine>();
         shop.SetTicketMachine(machine);
