@@ -59,6 +59,8 @@ public static class Program
         ["goods-chain"] = ("the shop panel's affordability check after a change of money (target < 2 us, 0 B)", GoodsPanelBenchmarks.Chain),
         ["city3-step"] = ("one physics step of the fourth city's 14 shops and 5 busy facilities, 50 stand-ins at the fountain (target < 20 us)", RegistryBenchmarks.StepFullCity),
         ["register-14"] = ("registering the fourth city's 14 shops during play, routes included (target < 2 ms)", RegistryBenchmarks.Register14Shops),
+        ["manager-hire-open"] = ("the manager panel's hire page of a 2-star shop opening over the first city, with its first frame, then closing (target < 2 ms)", ManagerBenchmarks.HirePageOpen),
+        ["manager-sums"] = ("the seven skill sums of a shop with a 6-slot manager (target < 1 us in all, 0 B)", ManagerBenchmarks.SevenSums),
     };
 
     public static int Main(string[] args)

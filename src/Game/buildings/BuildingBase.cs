@@ -88,8 +88,8 @@ public partial class BuildingBase : Component, Quenta.HubCollider, Quenta.Note
     /// <summary>The manager's upgrade-cost factor in hundredths (100: no cut).</summary>
     public int GetMgrReductMoneyToInt100() => ShopPricing.CostFactor(GetMgrReduceLevupMoneyRate(index));
 
-    /// <summary>Counts the customers served by the shop's manager (the manager's training counts them).</summary>
-    protected virtual void AddShopMgrServerCount(int served) { }
+    /// <summary>Counts the customers of a cycle toward the next training of the shop's manager (see <see cref="ShopManagerRules.CountServed"/>).</summary>
+    protected virtual void AddShopMgrServerCount(int served) => ShopManagerRules.CountServed(ShopManagerRules.Manager(index), served);
 
     /// <summary>The shop level (0 to 3) of shop <paramref name="i"/>: 0 without a record; a saved level outside 0 to 3 is clamped (logged once a scene for each shop and value).</summary>
     public static int GetShopLevel(int i)

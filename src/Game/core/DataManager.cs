@@ -62,7 +62,7 @@ public static class DataManager
     public static Sprite? LoadManagerIcon(int managerId)
     {
         if (!ManagerIconList.TryGetValue(managerId, out var s))
-            ManagerIconList[managerId] = s = Resources.LoadSprite("ShopManagerIcon/" + ManagerRow(managerId).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            ManagerIconList[managerId] = s = Resources.LoadSprite("ShopManagerIcon/" + ShopManager_data.IconName[ManagerRow(managerId)]);
         return s;
     }
 
@@ -172,12 +172,8 @@ public static class DataManager
         return tempRecordList[Random.Shared.Next(tempRecordList.Count)];
     }
 
-    /// <summary>A manager's first skill; the manager table has no default skills yet, so the slot starts empty.</summary>
-    public static int DefaultSkill(int managerId)
-    {
-        ManagerRow(managerId);
-        return 0;
-    }
+    /// <summary>The skill a manager's first slot gets at hire.</summary>
+    public static int DefaultSkill(int managerId) => ShopManager_data.DefaultSkill[ManagerRow(managerId)];
 
     /// <summary>Hires a manager for a shop that has none (two skill slots: the default skill and an empty one).</summary>
     public static void AddShopMgr(int buildIndex, int managerId)
@@ -194,6 +190,7 @@ public static class DataManager
             ShopMgrID = managerId,
             ShopMgrSkillInfoList = [new ShopMgrSkillInfo { SkillID = DefaultSkill(managerId), IsEnoughtServer = true }, new ShopMgrSkillInfo { SkillID = 0, IsEnoughtServer = true }],
         };
+        SimulationReport.Count("managers.hired");
     }
 
     /// <summary>A manager's value of a skill (1 to 7); 0 for other skills.</summary>

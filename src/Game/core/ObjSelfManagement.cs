@@ -221,13 +221,17 @@ public partial class ObjSelfManagement : Component
     /// </summary>
     public void NoNet(AD_SceneID adSceneId)
     {
-        var toast = MyPool.spawn?.Invoke(NoNetTemplate, true)?.Object;
-        if (toast != null)
-        {
-            Place(toast);
-            toast.GetComponent<AdNotLoaded>()?.NewShow();
-        }
+        ShowToast(NoNetTemplate);
         TelvaeEven.SendAD_RewardEven(adSceneId, RewardStep.AD_NotReady);
+    }
+
+    /// <summary>Shows a pooled toast (a template with <see cref="AdNotLoaded"/>) where the ad-not-ready toast shows.</summary>
+    public void ShowToast(string template)
+    {
+        var toast = MyPool.spawn?.Invoke(template, true)?.Object;
+        if (toast == null) return;
+        Place(toast);
+        toast.GetComponent<AdNotLoaded>()?.NewShow();
     }
 
     void Place(SceneObject toast)

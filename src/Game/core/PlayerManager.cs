@@ -113,6 +113,7 @@ public static class PlayerManager
         _PlayerData = data;
         VersionInfoIni();
         CompleteProfile(_PlayerData);
+        ShopManagerRules.MendRecords(_PlayerData);
         if (PlayableCity(_PlayerData.NowCity) != _PlayerData.NowCity)
         {
             Log.Warn("the profile's current city " + _PlayerData.NowCity + " has no scene; it becomes city " + PlayableCity(_PlayerData.NowCity));

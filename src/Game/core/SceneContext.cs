@@ -84,6 +84,9 @@ public sealed class SceneContext
     public Goods_Canvas? Goods;
     public Action<BuildingBase>? AddToGoodsList;
     public readonly HashSet<long> ShopLevelsWarned = new();
+    public ShopManager_LevelUp_Canvas? ManagerPanel;
+    public ShopManager_Good_Canvas? ManagerHired;
+    public ShopMgrNotice_Canvas? ManagerNotice;
 
     // events
     public Advertise_Canvas? Advertise;

@@ -30,13 +30,3 @@ public static partial class CompanyManager
         if (next <= Company_data.level.Length && CheckCanDoUpgrade(next)) UIPanelManager.ShowUI(UiId.Company_LevelUp_Panel);
     }
 }
-
-/// <summary>A visiting shop manager offered for a shop.</summary>
-public sealed class ShopManagerShowParm
-{
-    /// <summary>The manager's id.</summary>
-    public int ManagerId;
-
-    /// <summary>The shop the manager is offered for.</summary>
-    public int BuildIndex;
-}

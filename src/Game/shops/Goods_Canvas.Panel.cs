@@ -130,6 +130,7 @@ public partial class Goods_Canvas : UIBase, Quenta.Chain
         PriceNeedLevelBtn?.OnClick.AddListener(ShowPriceLevelNotice);
         ClosePriceLevelPanel?.OnClick.AddListener(HidePriceLevelNotice);
         ShopLevelUpBtn?.OnClick.AddListener(ShopLevelUp);
+        ShopManagerBtn?.OnClick.AddListener(OnShopManagerClick);
         ReadCity();
         instance = this;
         blueSprite = Resources.LoadSprite(state_btnBlue);
@@ -357,8 +358,6 @@ public partial class Goods_Canvas : UIBase, Quenta.Chain
     /// <summary>The manager icon (arrives with the managers).</summary>
     public void UpdateIcon() { }
 
-    /// <summary>The gem label follows its own gem widget.</summary>
-    public void UpdateGem() { }
 
     /// <summary>Reports the shop on display to the earnings tracker.</summary>
     public void ChangeNowGoodsStorePer()

@@ -20,9 +20,11 @@ public class EarningsCityTests
         city.RunFor(0.5);
         Assert.True(UIPanelManager.IsUIShowing(UiId.OutLine_Canvas));
         var panel = OutLine_Canvas.instance!;
-        // 90 minutes plus the 17 whole minutes of double earnings left, the research's 1.2, divided by 7
+        // 90 minutes plus the 17 whole minutes of double earnings left, the research's 1.2, divided by 7; the
+        // managers' offline skills add their share of their shops' income
         Assert.Equal(107, panel.minute);
-        Assert.Equal(P.Cities[3].PerEarn * 107 * 12 / 10 / 7, panel.earn);
+        Assert.True(panel.shopMgrOfflineExtra > 0);
+        Assert.Equal((P.Cities[3].PerEarn + panel.shopMgrOfflineExtra) * 107 * 12 / 10 / 7, panel.earn);
         Assert.Equal(Digital.ToWholeShow(panel.earn), panel.text_outLineEarning!.Text);
         Assert.Equal(TimeSpan.Zero, P.x2Time);
         var before = P.Cities[3].Gold;

@@ -139,6 +139,8 @@ public class SimulationTests
         Assert.Equal(0, result.Errors.Count);
         Assert.Equal(late.Gem, result.Before.Gems);
         for (int c = 0; c < 4; c++) Assert.True(result.After.Cities[c].Balance >= late.Cities[c].Gold);
+        // Its trained managers count the customers their shops serve toward their next training.
+        Assert.True(result.Sections.TryGetValue("managers", out var managers) && managers.GetValueOrDefault("servedCounted") > 0);
     }
 
     [Fact]

@@ -1,0 +1,103 @@
+using Engine;
+using Xunit;
+
+namespace Game.Tests.Shops;
+
+/// <summary>The manager panels in a real window: the hire page's candidates, the hired manager, the star notice.</summary>
+[Collection("window")]
+public class ManagerWindowTests
+{
+    [SkippableFact]
+    public void TheHirePageTheHiredManagerAndTheStarNoticeDrawTheirTexts()
+    {
+        WindowTest.SkipWithoutDisplay();
+        string data = WindowTest.DataFolder("manager-window");
+        using var host = WindowTest.Open(GameSetup.Title);
+        var rt = WindowTest.Runtime(host, data, 5);
+        try
+        {
+            var p = PlayerManager.CreateNewPlayer();
+            p.ForceGuideCompleted = true;
+            p.LeavingTime = DateText.Format(Time.Now);
+            for (int i = 0; i < 4; i++) p.StoreState[i] = 2;
+            p._ShopManager.ShopLevelDic[1] = new ShopLevelInfo { Level = 2 };
+            p.Gem = 40;
+            PlayerManager._PlayerData = p;
+            PlayerManager.SavePlayer();
+            rt.Start("Main");
+            Tick(rt, 60);
+
+            UIPanelManager.ShowUI(UiId.Goods_Canvas, 1);
+            Tick(rt, 30);
+            var goods = Goods_Canvas.instance!;
+            Assert.True(goods.ShopManagerBtn!.Object.ActiveInHierarchy);
+            Shot(host, rt, "manager-button.png");
+            AssertLabelsFit(goods.ShopManagerBtn);
+            goods.ShopManagerBtn.OnClick.Invoke();
+            Tick(rt, 110);
+            var page = ShopManager_LevelUp_Canvas.instance!._ShopMgrHirePanel!;
+            Assert.All(page.itemObj, o => Assert.True(o!.ActiveInHierarchy));
+            int green = 0;
+            host.ReadNextFrame((w, h, px) =>
+            {
+                for (int y = 0; y < h; y += 2)
+                    for (int x = 0; x < w; x += 2)
+                    {
+                        var c = px(x, y);
+                        if (c.G > 0.6f && c.R < 0.3f && c.B < 0.45f) green++;
+                    }
+            });
+            Shot(host, rt, "manager-hire-page.png");
+            AssertLabelsFit(ShopManager_LevelUp_Canvas.instance!);
+            Assert.True(green > 300, "the three hire buttons should show green, found " + green + " pixels");
+
+            page.shopMgrHireItemList[0].HireBtn!.OnClick.Invoke();
+            Tick(rt, 50);
+            Assert.True(UIPanelManager.IsUIShowing(UiId.ShopManager_GoodsEnter_Canvas));
+            Assert.Equal(10, PlayerManager._PlayerData.Gem);
+            Shot(host, rt, "manager-hired.png");
+            AssertLabelsFit(ShopManager_Good_Canvas.instance!);
+            ShopManager_Good_Canvas.instance!.ConfirmBtn!.OnClick.Invoke();
+            Tick(rt, 3);
+            Assert.Equal("10", goods.gem_Widget!.GetComponent<Label>()!.Text);
+
+            goods.Onnext_Button_Click();
+            Tick(rt, 3);
+            Assert.Equal(2, goods.nowGoods);
+            goods.ShopManagerBtn.OnClick.Invoke();
+            Tick(rt, 5);
+            var notice = ShopMgrNotice_Canvas.instance!;
+            Assert.Equal(Translation.GetTranslationText(T.StarsUnlock, 2), notice.NoticeText!.Text);
+            Shot(host, rt, "manager-notice-stars.png");
+            AssertLabelsFit(notice);
+        }
+        finally
+        {
+            rt.Shutdown();
+        }
+    }
+
+    static void Tick(Runtime rt, int frames)
+    {
+        for (int i = 0; i < frames; i++) rt.Tick(1 / 45.0);
+    }
+
+    static void AssertLabelsFit(Component panel)
+    {
+        foreach (var label in panel.Object.GetComponentsInChildren<Label>())
+        {
+            if (!label.Object.ActiveInHierarchy || label.Text.Length == 0) continue;
+            var layout = label.Layout();
+            Assert.True(layout.MissingGlyphCount == 0, "no glyph for a character of \"" + label.Text + "\"");
+            Assert.True(layout.Fits, "\"" + label.Text + "\" does not fit its box");
+        }
+    }
+
+    static void Shot(WindowHost host, Runtime rt, string name)
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, name);
+        host.CaptureNextFrame(path);
+        rt.Tick(1 / 45.0);
+        Assert.True(File.Exists(path), name);
+    }
+}
