@@ -1,27 +1,7 @@
 using System.Collections;
-using System.Globalization;
 using Engine;
 
 namespace Game;
-
-/// <summary>The parameters of the interstitial pacing, with the defaults the game plays with.</summary>
-public sealed class ReceiveUseInfo
-{
-    public string GroupName = PlayerManager._PlayerData?.GroupName ?? "";
-    public short ForceInterTimer = 280;
-    public short ForceInterCount = 1;
-    public short InterInterval = 120;
-    public short InstallDay;
-    public short ResetForceInterTimer;
-    public string? Action;
-}
-
-/// <summary>The player's test group for reporting (nothing fills or sends it).</summary>
-public sealed class SendUseInfo
-{
-    public string UserID = "";
-    public string GroupName = "";
-}
 
 /// <summary>
 /// Decides when an interstitial may show. Once the player owns a second shop it counts seconds on three clocks: the
@@ -190,108 +170,5 @@ public sealed class AD_Logic : Component
     protected override void OnDestroyed()
     {
         if (Instance == this) Instance = null;
-    }
-}
-
-/// <summary>A test scene's overlay of the pacing parameters and clocks.</summary>
-public sealed class AB_TestTest : Component
-{
-    public static ref AB_TestTest? Instance => ref SceneContext.Current.AbTest;
-    public Label? GroupName, ForceInterTimer, ForceInterCount, InterInterval, InstallDay, ResetForceInterTimer;
-    public Label? ForceClock, CanPlay, IntervalClock, StillClock;
-
-    /// <inheritdoc/>
-    protected override void OnCreate() => Instance = this;
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (Instance == this) Instance = null;
-    }
-
-    static string N(float v) => ((int)v).ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>Shows the parameters.</summary>
-    public void SetText(ReceiveUseInfo u)
-    {
-        Set(GroupName, "GroupName:" + u.GroupName);
-        Set(ForceInterTimer, "ForceInterTimer:" + N(u.ForceInterTimer));
-        Set(ForceInterCount, "ForceInterCount:" + N(u.ForceInterCount));
-        Set(InterInterval, "InterInterval:" + N(u.InterInterval));
-        Set(InstallDay, "InstallDay:" + N(u.InstallDay));
-        Set(ResetForceInterTimer, "ResetForceInterTimer:" + N(u.ResetForceInterTimer));
-    }
-
-    /// <summary>Shows the clocks and the permission.</summary>
-    public void UpdateText(AD_Logic a)
-    {
-        Set(ForceClock, "X计时:" + N(a.recordFoceInterTimer) + "/" + N(a.m_ReceiveUseInfo.ForceInterTimer));
-        Set(CanPlay, "是否可以播放插屏:" + (a.m_IsPlayInter ? "1" : "0"));
-        Set(IntervalClock, "播放间隔计时:" + N(a.recordInterInterval));
-        Set(StillClock, "静止时间:" + N(a.ResetTimer));
-    }
-
-    static void Set(Label? l, string text)
-    {
-        if (l != null) l.Text = text;
-    }
-}
-
-/// <summary>What the ads did this run; a simulation's report carries the same counts under "ads" and "analytics".</summary>
-public static class AdStats
-{
-    /// <summary>Interstitial permissions the pacing granted.</summary>
-    public static int PermissionsGranted { get => RunContext.Current.AdsGranted; private set => RunContext.Current.AdsGranted = value; }
-
-    /// <summary>Interstitials shown.</summary>
-    public static int InterstitialsShown { get => RunContext.Current.InterstitialsShown; private set => RunContext.Current.InterstitialsShown = value; }
-
-    /// <summary>Rewarded videos watched to the end with their reward.</summary>
-    public static int RewardedCompleted { get => RunContext.Current.RewardedCompleted; private set => RunContext.Current.RewardedCompleted = value; }
-
-    /// <summary>Rewarded videos closed before their end.</summary>
-    public static int RewardedCancelled { get => RunContext.Current.RewardedCancelled; private set => RunContext.Current.RewardedCancelled = value; }
-
-    /// <summary>Analytics events recorded (after consent).</summary>
-    public static int AnalyticsEvents => VEXOLAnalyticsManager.EventCount;
-
-    static readonly string[] Counters = ["ads.permissionsGranted", "ads.interstitialsShown", "ads.rewardedCompleted", "ads.rewardedCancelled", "analytics.events"];
-
-    internal static void Granted()
-    {
-        PermissionsGranted++;
-        SimulationReport.Count(Counters[0]);
-    }
-
-    internal static void InterstitialShown()
-    {
-        InterstitialsShown++;
-        SimulationReport.Count(Counters[1]);
-    }
-
-    internal static void Completed()
-    {
-        RewardedCompleted++;
-        SimulationReport.Count(Counters[2]);
-    }
-
-    internal static void Cancelled()
-    {
-        RewardedCancelled++;
-        SimulationReport.Count(Counters[3]);
-    }
-
-    internal static void EventRecorded() => SimulationReport.Count(Counters[4]);
-
-    /// <summary>Makes sure a report lists every ad counter, those that stayed at 0 too.</summary>
-    internal static void JoinReport()
-    {
-        SimulationReport.Collecting -= ListAll;
-        SimulationReport.Collecting += ListAll;
-    }
-
-    static void ListAll()
-    {
-        foreach (var c in Counters) SimulationReport.Count(c, 0);
     }
 }

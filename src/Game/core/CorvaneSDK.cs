@@ -2,43 +2,6 @@ using Engine;
 
 namespace Game;
 
-/// <summary>The rewarded-video placements; the number travels with the request and to analytics.</summary>
-public enum AD_SceneID
-{
-    offline_collect = 1,
-    magazine_collect = 2,
-    bus_watch = 3,
-    bench_watch = 4,
-    goldcar_watch = 5,
-    pigeon_watch = 6,
-    profitX2 = 7,
-    lockFountain_watch = 8,
-    goldAid_watch = 9,
-    gemFountain_watch = 10,
-    Unlockearth_watch = 11,
-    turntable_watch = 12,
-    superstar_watch = 13,
-    dicount_lottery = 14,
-    exchange_double = 15,
-    door_fastSpeed = 16,
-    decoration_freeGet = 17,
-    WashLeaking = 18,
-    buildingFixed = 19,
-    shopManager_MainEnter = 20,
-    shopManager_Research = 21,
-}
-
-/// <summary>The interstitial placements; value - 50 is the placement's switch in the pacing.</summary>
-public enum AD_InterSceneID
-{
-    GetTaskReward = 50,
-    CloseMagazinePanel = 51,
-    CloseTurntable = 52,
-    FountainDiamond = 53,
-    GoodsNextLevel = 54,
-    CapacityNextLevel = 55,
-}
-
 /// <summary>
 /// The only way the game reaches ads. It asks the ad wrapper whether a rewarded video or an interstitial can show,
 /// shows it with the game muted, runs the caller's reward only after a video watched to its end (once), and reports

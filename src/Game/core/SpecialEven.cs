@@ -1,20 +1,5 @@
 namespace Game;
 
-/// <summary>The milestones reported to analytics; each event is named after its member.</summary>
-public enum SpecialEvenType
-{
-    finish_tutorial = 0,
-    shop3_build = 1,
-    map2_open = 2,
-    map3_open = 3,
-    ad_view = 4,
-    installday_adviewTwo = 5,
-    installday_adviewSeven = 6,
-    installday_adviewTwelve = 7,
-    twodays_login = 8,
-    threedays_login = 9,
-}
-
 /// <summary>
 /// Reports milestones to the analytics (which send nothing anywhere on the desktop). Like the detailed events, a
 /// milestone that fails is logged and dropped, so the reward flow that raised it goes on.

@@ -3,41 +3,6 @@ using Engine;
 
 namespace Game;
 
-/// <summary>A step of a rewarded-ad funnel, as analytics count it.</summary>
-public enum RewardStep : byte
-{
-    ClickSideBar = 1,
-    OpenPanel = 2,
-    ClickAD_Button = 3,
-    Finish_Watch = 4,
-    Cancle = 5,
-    AD_NotReady = 6,
-}
-
-/// <summary>The tutorial steps as analytics number them.</summary>
-public enum TelvaGuideID
-{
-    Step1 = 1, Step2, Step3, Step4, Step5, Step6, Step7, Step8, Step9, Step10, Step11, Step12, Step13, Step14, Step15, Step16,
-    Step101 = 101, Step102, Step103, Step104, Step105, Step106, Step107,
-    Step201 = 201, Step202, Step203, Step204, Step205, Step206, Step207, Step208, Step209, Step210,
-    Step301 = 301, Step302, Step303,
-}
-
-/// <summary>Start or end of a play session.</summary>
-public enum GameStar_End
-{
-    Start = 1,
-    End = 2,
-}
-
-/// <summary>Where the rate-us dialog was raised.</summary>
-public enum Rating_Type
-{
-    FirstChapter = 101,
-    SecondChapter = 102,
-    ThirdChapter = 103,
-}
-
 /// <summary>
 /// The detailed analytics events ("tamsel_..."). Each is written as a brace text of its keys in order, logged, read
 /// back into a map and handed to the analytics; anything that fails on the way is logged and the event dropped, so a

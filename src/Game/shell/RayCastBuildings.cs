@@ -268,34 +268,3 @@ public sealed class RayCastBuildings : Component
         if (missing.Add(what)) Log.Warn("tap on '" + o.Name + "' (" + what + "): it has no " + needs + ", nothing happens");
     }
 }
-
-/// <summary>Marks a facility's tap collider with the facility it belongs to.</summary>
-public sealed class RayHit : Component
-{
-    /// <summary>The facility index; the facility gives it at set-up.</summary>
-    public int facilityIndex = -1;
-
-    /// <summary>Sets the facility index.</summary>
-    public void GiveIndex(int index) => facilityIndex = index;
-
-    /// <summary>Makes this facility the open one.</summary>
-    public void BeingRayHit() => ObjSelfManagement.SetFacilityNowOpenIndex(facilityIndex);
-}
-
-/// <summary>Keeps a button's click from also counting as a tap on the city under it.</summary>
-public sealed class TouchBtnSetNotRay : Component
-{
-    [NotInScene] public EventTrigger? et;
-    [NotInScene] public RectTransform? rect;
-
-    /// <inheritdoc/>
-    protected override void OnCreate()
-    {
-        rect = Transform as RectTransform;
-        et = Object.AddComponent<EventTrigger>();
-        et.Add(TriggerType.PointerClick, PointerDown);
-    }
-
-    /// <summary>The click: the next touch end is not a tap.</summary>
-    public void PointerDown(PointerEventData e) => RayCastBuildings.shootBtn = true;
-}

@@ -61,15 +61,3 @@ public class UIBase : Component
         Object.SetActive(false);
     }
 }
-
-/// <summary>The empty panel shown over the map while a camera tour runs.</summary>
-public sealed class Mask_Canvas : UIBase
-{
-    /// <inheritdoc/>
-    public override void OnInit() => init = true;
-}
-
-/// <summary>A framework panel that nothing opens.</summary>
-public sealed class Manager_Canvas : UIBase
-{
-}

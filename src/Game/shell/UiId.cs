@@ -61,11 +61,3 @@ public enum UiId
     Unused55 = 55,
     Unused56 = 56,
 }
-
-/// <summary>What opening a panel does to the panels already open.</summary>
-public enum UIShowMode
-{
-    doNothing = 0,
-    hideAllExceptAbove = 1,
-    hideAll = 2,
-}

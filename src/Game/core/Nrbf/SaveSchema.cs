@@ -1,77 +1,7 @@
 using System.Numerics;
 using System.Reflection;
-using System.Runtime.CompilerServices;
 
 namespace Game;
-
-/// <summary>How one field of a saved record is stored.</summary>
-internal enum SaveKind
-{
-    Int32,
-    Single,
-    Boolean,
-    TimeSpan,
-    DateTime,
-    String,
-    BigInteger,
-    Int32Array,
-    SingleArray,
-    BooleanArray,
-    TimeSpanArray,
-    BigIntegerArray,
-    RecordArray,
-    Int32List,
-    RecordList,
-    Int32KeyDictionary,
-    Record,
-}
-
-/// <summary>One saved field: its name in the file, how it is stored and, for records and collections, the record type.</summary>
-internal sealed class SaveMember(string name, SaveKind kind, FieldInfo field, bool nullable)
-{
-    public string Name { get; } = name;
-    public SaveKind Kind { get; } = kind;
-    public FieldInfo Field { get; } = field;
-
-    /// <summary>Whether a current profile may hold this member absent (the field is declared nullable).</summary>
-    public bool Nullable { get; } = nullable;
-
-    /// <summary>The record type of a record member, or of the elements of a record array, list or dictionary.</summary>
-    public SaveRecordType? Element { get; internal set; }
-
-    public bool IsReference => Kind is not (SaveKind.Int32 or SaveKind.Single or SaveKind.Boolean or SaveKind.TimeSpan
-        or SaveKind.DateTime or SaveKind.BigInteger);
-}
-
-/// <summary>A record class of the save and its fields in declaration order.</summary>
-internal sealed class SaveRecordType(Type type)
-{
-    public Type Type { get; } = type;
-
-    /// <summary>The class name written to the file: the plain class name, without the namespace.</summary>
-    public string Name { get; } = type.Name;
-
-    /// <summary>The name with the game's library, as generic collections name their element type.</summary>
-    public string Qualified { get; } = type.Name + ", " + NrbfNames.GameLibrary;
-
-    public SaveMember[] Members { get; internal set; } = [];
-
-    /// <summary>An instance with every field zero or absent: what a file without any member reads as.</summary>
-    public object CreateBlank() => RuntimeHelpers.GetUninitializedObject(Type);
-
-    /// <summary>A new list of this record type with room for the given number of entries.</summary>
-    public Func<int, System.Collections.IList> NewList { get; } = Factory<Func<int, System.Collections.IList>>(nameof(ListOf), type);
-
-    /// <summary>A new empty int-keyed map to this record type.</summary>
-    public Func<System.Collections.IDictionary> NewDictionary { get; } = Factory<Func<System.Collections.IDictionary>>(nameof(DictionaryOf), type);
-
-    static TDelegate Factory<TDelegate>(string method, Type element) where TDelegate : Delegate =>
-        typeof(SaveRecordType).GetMethod(method, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(element).CreateDelegate<TDelegate>();
-
-    static System.Collections.IList ListOf<T>(int capacity) => new List<T>(capacity);
-
-    static System.Collections.IDictionary DictionaryOf<T>() => new Dictionary<int, T>();
-}
 
 /// <summary>
 /// The closed set of record classes the save file may hold. Only these types are ever created when a save is read,

@@ -4,48 +4,6 @@ using Engine;
 
 namespace Game;
 
-/// <summary>When the stand-in ad network has an ad of a kind ready.</summary>
-public enum AdReadinessMode
-{
-    /// <summary>Always ready.</summary>
-    Ready,
-
-    /// <summary>Never ready (the game behaves as with no network).</summary>
-    Never,
-
-    /// <summary>Ready a number of seconds after the ads were set up and after each ad of the kind was shown.</summary>
-    After,
-}
-
-/// <summary>The readiness of one ad kind: a mode and, for <see cref="AdReadinessMode.After"/>, the seconds it takes to load.</summary>
-public readonly record struct AdReadiness(AdReadinessMode Mode, float Seconds)
-{
-    /// <summary>Always ready.</summary>
-    public static readonly AdReadiness Always = new(AdReadinessMode.Ready, 0);
-
-    /// <summary>Reads "ready", "never" or "after:&lt;seconds&gt;"; anything else is ready (and <paramref name="known"/> false).</summary>
-    public static AdReadiness Parse(string? text, out bool known)
-    {
-        known = true;
-        string t = (text ?? "").Trim();
-        if (t.Equals("ready", StringComparison.OrdinalIgnoreCase)) return Always;
-        if (t.Equals("never", StringComparison.OrdinalIgnoreCase)) return new(AdReadinessMode.Never, 0);
-        if (t.StartsWith("after:", StringComparison.OrdinalIgnoreCase)
-            && float.TryParse(t.AsSpan(6), NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && s >= 0 && float.IsFinite(s))
-            return new(AdReadinessMode.After, s);
-        known = false;
-        return Always;
-    }
-
-    /// <inheritdoc/>
-    public override string ToString() => Mode switch
-    {
-        AdReadinessMode.Never => "never",
-        AdReadinessMode.After => "after:" + Seconds.ToString(CultureInfo.InvariantCulture),
-        _ => "ready",
-    };
-}
-
 /// <summary>
 /// The settings of the ads and analytics: defaults in <c>content/settings.json</c>, overridden field by field by an
 /// optional <c>settings.json</c> in the data folder. A missing or malformed file leaves the values below it in force

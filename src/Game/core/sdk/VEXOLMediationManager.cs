@@ -2,47 +2,6 @@ using Engine;
 
 namespace Game;
 
-/// <summary>The ad settings of the publisher account. The two app keys come from the settings file.</summary>
-public static class VEXOLMediationSetting
-{
-    public const bool OPEN_DEBUG_LOG = false;
-    public const bool OPEN_AD_TEST_VIEW = false;
-    public const bool AD_AUTO_TEST_HELPER_OPEN = false;
-    public const bool USE_RV_NEW_API_ANDROID = true;
-    public const bool USE_RV_NEW_API_IOS = true;
-    public const bool EnableBanner = false;
-    public const bool EnableInterstitial = true;
-    public const bool EnableRewardVideo = true;
-
-    /// <summary>The mediation key of the Android account (never shown or logged).</summary>
-    internal static string MEDIATION_APP_KEY_ANDROID => SdkSettings.Current.MediationKeyAndroid;
-
-    /// <summary>The mediation key of the iOS account (never shown or logged).</summary>
-    internal static string MEDIATION_APP_KEY_IOS => SdkSettings.Current.MediationKeyIos;
-
-    /// <summary>The key the ads are set up with: the Android account's.</summary>
-    internal static string appId => MEDIATION_APP_KEY_ANDROID;
-}
-
-/// <summary>Sets the ads up in one call.</summary>
-public static class SdkIntegrateManager
-{
-    /// <summary>Sets the ad mediation up with the player's consent to personalised ads.</summary>
-    public static void Initialize(bool consent)
-    {
-        Log.Info("SdkIntegrateManager.Initialize() init start");
-        VEXOLMediationManager.Instance.Init(VEXOLMediationSetting.appId, consent, "", "", "");
-        Log.Info("SdkIntegrateManager.Initialize() init finish");
-    }
-}
-
-/// <summary>The two kinds of full-screen ad.</summary>
-public enum AdKind
-{
-    Rewarded,
-    Interstitial,
-}
-
 /// <summary>
 /// Rewarded videos and interstitials. No publisher network exists on the desktop: behind this class stands a
 /// simulated ad network whose readiness the settings file sets, and a simulated ad view (<see cref="SimulatedAdView"/>)

@@ -1,0 +1,28 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>A log file writer kept across loads; its file lies in the data folder (nothing in the game feeds it).</summary>
+public sealed class OutLog : Component
+{
+    public static ref OutLog? Instance => ref RunContext.Current.OutLog;
+    public string path = "";
+
+    /// <inheritdoc/>
+    protected override void OnCreate()
+    {
+        Instance = this;
+        SceneObject.KeepAcrossLoads(Object);
+        // Inside the data folder, never next to it.
+        path = Runtime.Require().Paths.DataFile("outLog.txt");
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warn("outLog: " + e.Message); }
+    }
+
+    /// <summary>Appends one line.</summary>
+    public void HandleLog(string text)
+    {
+        try { File.AppendAllText(path, text + "\n", new System.Text.UTF8Encoding(false)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warn("outLog: " + e.Message); }
+    }
+}

@@ -1,0 +1,10 @@
+namespace Game;
+
+/// <summary>Where the live profile came from at the last load.</summary>
+public enum ProfileSource
+{
+    None,
+    SaveFile,
+    Backup,
+    NewProfile,
+}

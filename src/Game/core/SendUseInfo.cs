@@ -1,0 +1,8 @@
+namespace Game;
+
+/// <summary>The player's test group for reporting (nothing fills or sends it).</summary>
+public sealed class SendUseInfo
+{
+    public string UserID = "";
+    public string GroupName = "";
+}

@@ -1,0 +1,8 @@
+namespace Game;
+
+/// <summary>The two kinds of full-screen ad.</summary>
+public enum AdKind
+{
+    Rewarded,
+    Interstitial,
+}

@@ -1,0 +1,6 @@
+namespace Game;
+
+/// <summary>A framework panel that nothing opens.</summary>
+public sealed class Manager_Canvas : UIBase
+{
+}
