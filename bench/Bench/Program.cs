@@ -59,6 +59,10 @@ public static class Program
         ["goods-chain"] = ("the shop panel's affordability check after a change of money (target < 2 us, 0 B)", GoodsPanelBenchmarks.Chain),
         ["city3-step"] = ("one physics step of the fourth city's 14 shops and 5 busy facilities, 50 stand-ins at the fountain (target < 20 us)", RegistryBenchmarks.StepFullCity),
         ["register-14"] = ("registering the fourth city's 14 shops during play, routes included (target < 2 ms)", RegistryBenchmarks.Register14Shops),
+        ["shopcards-open"] = ("the shop page of the fourth city (14 cards) opening with its first frame, then closing (target < 2 ms)", ShopCardBenchmarks.Open),
+        ["shopcards-still"] = ("an unchanged frame of the fourth city with the shop page open (target < 0.5 ms, 0 B)", ShopCardBenchmarks.StillFrame),
+        ["shopcards-make"] = ("making the fourth city's 14 shop cards at scene start (target < 5 ms)", ShopCardBenchmarks.Create14),
+        ["shopcards-chain"] = ("1,000 balance changes told to the shop card list (target < 50 us)", ShopCardBenchmarks.Chain1000),
     };
 
     public static int Main(string[] args)
