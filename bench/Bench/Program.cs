@@ -61,6 +61,10 @@ public static class Program
         ["register-14"] = ("registering the fourth city's 14 shops during play, routes included (target < 2 ms)", RegistryBenchmarks.Register14Shops),
         ["manager-hire-open"] = ("the manager panel's hire page of a 2-star shop opening over the first city, with its first frame, then closing (target < 2 ms)", ManagerBenchmarks.HirePageOpen),
         ["manager-sums"] = ("the seven skill sums of a shop with a 6-slot manager (target < 1 us in all, 0 B)", ManagerBenchmarks.SevenSums),
+        ["shopcards-open"] = ("the shop page of the fourth city (14 cards) opening with its first frame, then closing (target < 2 ms)", ShopCardBenchmarks.Open),
+        ["shopcards-still"] = ("an unchanged frame of the fourth city with the shop page open (target < 0.5 ms, 0 B)", ShopCardBenchmarks.StillFrame),
+        ["shopcards-make"] = ("making the fourth city's 14 shop cards at scene start (target < 5 ms)", ShopCardBenchmarks.Create14),
+        ["shopcards-chain"] = ("1,000 balance changes told to the shop card list (target < 50 us)", ShopCardBenchmarks.Chain1000),
     };
 
     public static int Main(string[] args)

@@ -336,14 +336,7 @@ public partial class BuildingBase
     public static bool IsShopIndex(int i) => CityOfShop(i) >= 0;
 
     /// <summary>The city whose shop range holds a building index, or -1.</summary>
-    public static int CityOfShop(int i)
-    {
-        var start = CitiesManage_data.buildingStart;
-        var end = CitiesManage_data.buildingEnd;
-        for (int c = 0; c < PlayerManager.CitiesWithScene && c < start.Length && c < end.Length; c++)
-            if (i >= start[c] && i < end[c]) return c;
-        return -1;
-    }
+    public static int CityOfShop(int i) => CitiesManage_data.CityOfBuilding(i);
 
     /// <summary>
     /// Checks what the building cannot serve without: a shop index with a real row, at least one leaving point, at

@@ -224,12 +224,7 @@ public static class ShopPricing
     }
 
     /// <summary>The city whose shops include <paramref name="shop"/>; 0 when none does.</summary>
-    public static int CityOf(int shop)
-    {
-        for (int city = 3; city >= 1; city--)
-            if (CitiesManage_data.buildingStart[city] <= shop && shop < CitiesManage_data.buildingEnd[city]) return city;
-        return 0;
-    }
+    public static int CityOf(int shop) => Math.Max(0, CitiesManage_data.CityOfBuilding(shop));
 
     static BigInteger Trunc(double x) => new(Math.Truncate(x));
 

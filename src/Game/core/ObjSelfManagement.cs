@@ -130,12 +130,14 @@ public partial class ObjSelfManagement : Component
     /// <summary>The road end leaving cars and buses drive to.</summary>
     public Transform? GetCarOver() => carOver;
 
-    /// <summary>Starts the shop fast-service poll unless it runs.</summary>
+    /// <summary>Starts the shop fast-service countdown unless it runs: a second after the start and then once a
+    /// second the shop cards count one second down; at the first "over" the action runs and the countdown ends.</summary>
     public void AllTimeCoroutine_BuildingManager(Action? act)
     {
         if (ie_building) return;
+        if (buildingCardManager == null) Log.Warn("the hub has no shop card list: fast service of the shops ends after a second");
         ie_building = true;
-        StartRoutine(Poll(() => false, act, () => ie_building = false));
+        StartRoutine(Poll(() => buildingCardManager?.JudgeServiceOver() ?? false, act, () => ie_building = false));
     }
 
     /// <summary>Starts the facility fast-service poll unless it runs.</summary>

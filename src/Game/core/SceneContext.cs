@@ -119,6 +119,12 @@ public sealed class SceneContext
     public Action? BenchNeedAdd, BenchNeedReverse, WashNeedAdd, WashNeedReverse;
     public Action<FacilityBuilding>? NewBenchEngerLeave, NewWashEngerLeave;
     public bool BenchX2, PlotMarkerShowing;
+
+    // shop unlock cards, plots, drive-in
+    public CarRestaurant? CarRestaurant;
+    public PlotUnlock? PlotMarker;
+    public PlotUnlockManager? Plots;
+    public BuildingUnlock_Canvas? BuildingUnlock;
 }
 
 /// <summary>

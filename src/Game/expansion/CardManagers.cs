@@ -3,56 +3,6 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// The shop-unlock cards of the city. Here: the city's shops get their building indexes and every owned shop opens
-/// and starts earning; the cards themselves and their purchase arrive with the expansion.
-/// </summary>
-public sealed class BuildingCardsManager : Component, Quenta.Chain
-{
-    /// <summary>The city's shops in building-index order.</summary>
-    public BuildingBase[] buildings = [];
-
-    /// <summary>Whether a shop card is affordable now.</summary>
-    public bool DetectionCanUnlock() => false;
-
-    /// <summary>Gives each shop of the city its index and opens the owned ones (once per city scene).</summary>
-    public void CreatBuildingCards()
-    {
-        var p = PlayerManager._PlayerData;
-        int c = p.NowCity;
-        int start = CitiesManage_data.buildingStart[c], end = CitiesManage_data.buildingEnd[c];
-        int n = end - start + CitiesManage_data.buildingExtra[c];
-        if (buildings.Length < end - start)
-            Log.Error(Object.Path + ": the city has " + (end - start) + " shops but " + buildings.Length + " are listed; the others stay shut");
-        for (int i = 0; i < n && start + i < end && i < buildings.Length; i++)
-        {
-            var b = buildings[i];
-            if (b == null) continue;
-            b.SetIndex(start + i, true);
-            if (start + i < p.StoreState.Length && p.StoreState[start + i] > 1) UnlockUpdate(b);
-        }
-        Management_Canvas.instance?.OfficeDooeIni();
-    }
-
-    /// <summary>An owned shop opens: registry, company, shop panel, the shop itself and its income per minute.</summary>
-    public static void UnlockUpdate(BuildingBase shop)
-    {
-        Management_Canvas.addUnlockBuilding?.Invoke(shop);
-        CompanyManager.AddUnlockBuilding(shop);
-        Goods_Canvas.addToList?.Invoke(shop);
-        shop.BuildingUnlock();
-        if (shop.usable) ObtainGoldDataSave.instance?.AddStore(shop.index, shop.GetStoreValuePerMin());
-    }
-
-    /// <summary>The city's shops.</summary>
-    public BuildingBase[] GetBuildingLists() => buildings;
-
-    public int GetBuildingCount() => buildings.Length;
-
-    /// <inheritdoc/>
-    public void Chain(Component changed) { }
-}
-
-/// <summary>
 /// The facility cards of the city; the cards themselves arrive with the expansion. Until then it opens the owned
 /// benches, wash rooms and cash machines at scene start and answers which of them is nearest; the counts are 0 and
 /// nothing is for sale.

@@ -16,11 +16,34 @@ public sealed class Epic_Canvas : UIBase, Quenta.Chain
     public void Chain(Component changed) { }
 }
 
-/// <summary>The plots of the city; they arrive with the expansion.</summary>
+/// <summary>The plots of the city; they arrive with the expansion. Until then no scene has one, so
+/// <see cref="instance"/> stays empty and every shop counts as standing on cleared land.</summary>
 public sealed class PlotUnlockManager : Component
 {
+    /// <summary>The current scene's plot registry, or none.</summary>
+    public static ref PlotUnlockManager? instance => ref SceneContext.Current.Plots;
+
+    /// <inheritdoc/>
+    protected override void OnCreate() => instance = this;
+
+    /// <inheritdoc/>
+    protected override void OnDestroyed()
+    {
+        if (instance == this) instance = null;
+    }
+
     /// <summary>Lays the city's plots out.</summary>
     public void PasteCityWasteland() { }
+
+    /// <summary>The plot under a shop of the city (none yet).</summary>
+    public Wasteland? GetCityPlot(int buildingIndex)
+    {
+        _ = buildingIndex;
+        return null;
+    }
+
+    /// <summary>The plots bought, reclaiming or cleared (none yet).</summary>
+    public int GetUnlockPlotCount() => 0;
 }
 
 /// <summary>The plot timer panel; it arrives with the expansion.</summary>
@@ -64,21 +87,6 @@ public sealed class MaterialCarManager : Component
     }
 }
 
-/// <summary>The city table's prices; the rest of the table arrives with the city map.</summary>
-public static class NewCity_data
-{
-    /// <summary>The price of unlocking each city, paid from the balance of the city before it.</summary>
-    public static readonly System.Numerics.BigInteger[] costUnlock =
-    [
-        System.Numerics.BigInteger.Parse("20000000000", System.Globalization.CultureInfo.InvariantCulture),
-        System.Numerics.BigInteger.Parse("10000000000", System.Globalization.CultureInfo.InvariantCulture),
-        System.Numerics.BigInteger.Pow(10, 17),
-        System.Numerics.BigInteger.Pow(10, 19),
-        18 * System.Numerics.BigInteger.Pow(10, 23),
-        System.Numerics.BigInteger.Zero,
-    ];
-}
-
 /// <summary>The first city's next-plot marker; it arrives with the expansion. Until then it never shows.</summary>
 public sealed class PlotUnlock : Component
 {
@@ -87,4 +95,19 @@ public sealed class PlotUnlock : Component
 
     /// <summary>The first shop's price level from which the marker shows (none yet: 0).</summary>
     public static int GetFruitLv() => 0;
+
+    /// <summary>The current scene's marker, or none (no scene has one yet).</summary>
+    public static ref PlotUnlock? instance => ref SceneContext.Current.PlotMarker;
+
+    /// <inheritdoc/>
+    protected override void OnCreate() => instance = this;
+
+    /// <inheritdoc/>
+    protected override void OnDestroyed()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Moves the marker to the next shop's plot and price (it does nothing yet).</summary>
+    public void UpdateState() { }
 }

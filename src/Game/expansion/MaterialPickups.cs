@@ -37,4 +37,7 @@ public sealed class Wasteland : Component
 {
     /// <summary>The player tapped the plot.</summary>
     public void BeingClick() { }
+
+    /// <summary>The shop on the plot was bought: the plot hides (it does nothing yet).</summary>
+    public void BuildingUnlock() { }
 }

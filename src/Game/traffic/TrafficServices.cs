@@ -43,8 +43,26 @@ public sealed class WashEnger : Component
 /// <summary>The drive-in restaurant; it arrives with the traffic.</summary>
 public sealed class CarRestaurant : Component
 {
+    /// <summary>The current scene's drive-in, or none (no scene has one yet).</summary>
+    public static ref CarRestaurant? instance => ref SceneContext.Current.CarRestaurant;
+
+    /// <inheritdoc/>
+    protected override void OnCreate() => instance = this;
+
+    /// <inheritdoc/>
+    protected override void OnDestroyed()
+    {
+        if (instance == this) instance = null;
+    }
+
     /// <summary>Sets the drive-in up.</summary>
     public void Ini() { }
+
+    /// <summary>Fast service starts at the drive-in (its look arrives with the drive-in).</summary>
+    public void StartFastSpeedService() { }
+
+    /// <summary>Fast service ends at the drive-in.</summary>
+    public void StopFastSpeedService() { }
 }
 
 /// <summary>The entrance-door panel; it arrives with the traffic.</summary>
