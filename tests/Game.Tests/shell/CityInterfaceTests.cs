@@ -13,6 +13,7 @@ public class CityInterfaceTests
         UiId.Setting_Canvas, UiId.Remark_Canvas,
         UiId.Goods_Canvas, UiId.ShopLevelUp_Canvas,
         UiId.ShopManager_LevelUp_Canvas, UiId.ShopManager_GoodsEnter_Canvas, UiId.ShopMgrNotice_Canvas,
+        UiId.TrainingFinish_Canvas,
     ];
 
     static string RealContent => Path.Combine(AppContext.BaseDirectory, "content");
