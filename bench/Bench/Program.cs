@@ -61,6 +61,10 @@ public static class Program
         ["register-14"] = ("registering the fourth city's 14 shops during play, routes included (target < 2 ms)", RegistryBenchmarks.Register14Shops),
         ["manager-hire-open"] = ("the manager panel's hire page of a 2-star shop opening over the first city, with its first frame, then closing (target < 2 ms)", ManagerBenchmarks.HirePageOpen),
         ["manager-sums"] = ("the seven skill sums of a shop with a 6-slot manager (target < 1 us in all, 0 B)", ManagerBenchmarks.SevenSums),
+        ["manager-page-open"] = ("the manager's page of a shop with a counting slot opening over the first city, with its first frame, then closing (target < 2 ms)", ManagerBenchmarks.DetailPageOpen),
+        ["manager-page-idle"] = ("a frame of the first city with the manager's page open on a counting slot (target < 0.5 ms, 0 B)", ManagerBenchmarks.DetailPageIdle),
+        ["training-open"] = ("the training result opening for a new manager, with its first frame, then closing (target < 2 ms)", ManagerBenchmarks.TrainingResultOpen),
+        ["training-idle"] = ("30 frames of the first city with the training result counting down, between two label changes (target < 0.5 ms, 0 B)", ManagerBenchmarks.TrainingResultIdle),
     };
 
     public static int Main(string[] args)
