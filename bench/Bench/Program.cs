@@ -65,6 +65,10 @@ public static class Program
         ["shopcards-still"] = ("an unchanged frame of the fourth city with the shop page open (target < 0.5 ms, 0 B)", ShopCardBenchmarks.StillFrame),
         ["shopcards-make"] = ("making the fourth city's 14 shop cards at scene start (target < 5 ms)", ShopCardBenchmarks.Create14),
         ["shopcards-chain"] = ("1,000 balance changes told to the shop card list (target < 50 us)", ShopCardBenchmarks.Chain1000),
+        ["manager-page-open"] = ("the manager's page of a shop with a counting slot opening over the first city, with its first frame, then closing (target < 2 ms)", ManagerBenchmarks.DetailPageOpen),
+        ["manager-page-idle"] = ("a frame of the first city with the manager's page open on a counting slot (target < 0.5 ms, 0 B)", ManagerBenchmarks.DetailPageIdle),
+        ["training-open"] = ("the training result opening for a new manager, with its first frame, then closing (target < 2 ms)", ManagerBenchmarks.TrainingResultOpen),
+        ["training-idle"] = ("30 frames of the first city with the training result counting down, between two label changes (target < 0.5 ms, 0 B)", ManagerBenchmarks.TrainingResultIdle),
     };
 
     public static int Main(string[] args)

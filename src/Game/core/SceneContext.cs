@@ -87,6 +87,8 @@ public sealed class SceneContext
     public ShopManager_LevelUp_Canvas? ManagerPanel;
     public ShopManager_Good_Canvas? ManagerHired;
     public ShopMgrNotice_Canvas? ManagerNotice;
+    public ShopMgrDetailPanel? ManagerDetail;
+    public TrainingFinish_Canvas? TrainingResult;
 
     // events
     public Advertise_Canvas? Advertise;

@@ -127,6 +127,34 @@ public static class ShopManagerRules
         return true;
     }
 
+    /// <summary>Whether a manager has had all its trainings: slot 4, the last one shown, holds a skill.</summary>
+    public static bool TrainingDone(ShopManagerInfo info)
+    {
+        var slots = info.ShopMgrSkillInfoList;
+        return slots != null && slots.Count >= ShownSlots && slots[ShownSlots - 1] is { SkillID: not 0 };
+    }
+
+    /// <summary>How many of a manager's slots hold <paramref name="skill"/>.</summary>
+    public static int Held(ShopManagerInfo info, int skill)
+    {
+        int held = 0;
+        var slots = info.ShopMgrSkillInfoList;
+        if (slots == null) return 0;
+        foreach (var s in slots)
+            if (s != null && s.SkillID == skill) held++;
+        return held;
+    }
+
+    /// <summary>Whether one of a manager's product-price shops is <paramref name="shop"/>.</summary>
+    public static bool IsEffectShop(int manager, int shop)
+    {
+        var shops = ShopManager_data.EffectShopIndex;
+        int row = Row(manager);
+        for (int j = 0; j < shops.Width; j++)
+            if (shops[row, j] == shop) return true;
+        return false;
+    }
+
     /// <summary>The manager of a shop, its record mended first; null for a shop without manager.</summary>
     public static ShopManagerInfo? Manager(int shop)
     {

@@ -14,6 +14,7 @@ public class CityInterfaceTests
         UiId.Goods_Canvas, UiId.ShopLevelUp_Canvas,
         UiId.ShopManager_LevelUp_Canvas, UiId.ShopManager_GoodsEnter_Canvas, UiId.ShopMgrNotice_Canvas,
         UiId.BuildingUnlock_Canvas,
+        UiId.TrainingFinish_Canvas,
     ];
 
     static string RealContent => Path.Combine(AppContext.BaseDirectory, "content");

@@ -11,7 +11,7 @@ public class ManagerPanelTests
     static PlayerData P => PlayerManager._PlayerData;
 
     /// <summary>Shop 1 has 2 stars and no manager, shop 2 one star; the player holds <paramref name="gems"/> gems.</summary>
-    static CityTestHost City(int gems, Action<PlayerData>? edit = null, List<(string Name, Dictionary<string, string> Args)>? events = null)
+    internal static CityTestHost City(int gems, Action<PlayerData>? edit = null, List<(string Name, Dictionary<string, string> Args)>? events = null)
     {
         var city = new CityTestHost();
         if (events != null)
@@ -210,8 +210,8 @@ public class ManagerPanelTests
         Assert.True(panel.DetialPanel!.ActiveSelf);
         Assert.False(panel.HirePanel!.ActiveSelf);
         var page = panel._ShopMgrDetailPanel!;
-        Assert.Equal(Translation.GetTranslationText(T.MichelinChef), page.MgrNameText!.Text);
-        Assert.Equal(Translation.GetTranslationText(T.TraineeManager), page.MgrTitleText!.Text);
+        Assert.Equal(Translation.GetTranslationText(T.MichelinChef), page.NameText!.Text);
+        Assert.Equal(Translation.GetTranslationText(T.TraineeManager), page.DescText!.Text);
         // A second hire for the same shop is refused before any gem is taken.
         P.Gem = 100;
         var lines = LogLines.Of(() => HirePage.shopMgrHireItemList[1].OnHireBtnClick());

@@ -3,7 +3,7 @@ using Xunit;
 
 namespace Game.Tests.Shops;
 
-/// <summary>The manager panels in a real window: the hire page's candidates, the hired manager, the star notice.</summary>
+/// <summary>The manager panels in a real window: the hire page's candidates, the hired manager, the star notice, the manager's page and the training result.</summary>
 [Collection("window")]
 public class ManagerWindowTests
 {
@@ -70,6 +70,87 @@ public class ManagerWindowTests
             Assert.Equal(Translation.GetTranslationText(T.StarsUnlock, 2), notice.NoticeText!.Text);
             Shot(host, rt, "manager-notice-stars.png");
             AssertLabelsFit(notice);
+        }
+        finally
+        {
+            rt.Shutdown();
+        }
+    }
+
+    [SkippableFact]
+    public void TheManagersPageACountingSlotAndTheTrainingResultDrawTheirTexts()
+    {
+        WindowTest.SkipWithoutDisplay();
+        string data = WindowTest.DataFolder("manager-training-window");
+        using var host = WindowTest.Open(GameSetup.Title);
+        var rt = WindowTest.Runtime(host, data, 5);
+        try
+        {
+            var p = PlayerManager.CreateNewPlayer();
+            p.ForceGuideCompleted = true;
+            p.LeavingTime = DateText.Format(Time.Now);
+            for (int i = 0; i < 5; i++) p.StoreState[i] = 2;
+            p._ShopManager.ShopLevelDic[1] = new ShopLevelInfo { Level = 2 };
+            p._ShopManager.ShopLevelDic[3] = new ShopLevelInfo { Level = 2 };
+            p._ShopManager.ShopManagerDic[1] = new ShopManagerInfo
+            {
+                ShopMgrID = 2,
+                ShopMgrSkillInfoList = [new() { SkillID = 1, IsEnoughtServer = true }, new() { IsEnoughtServer = true }],
+            };
+            p._ShopManager.ShopManagerDic[3] = new ShopManagerInfo
+            {
+                ShopMgrID = 11,
+                ShopMgrSkillInfoList = [new() { SkillID = 2, IsEnoughtServer = true }, new() { SkillID = 1, IsEnoughtServer = true }, new() { ServerAmount = 7 }],
+            };
+            p.Gem = 60;
+            PlayerManager._PlayerData = p;
+            PlayerManager.SavePlayer();
+            rt.Start("Main");
+            Tick(rt, 60);
+
+            ShopManager_LevelUp_Canvas.OpenFor(1);
+            Tick(rt, 20);
+            var page = ShopMgrDetailPanel.instance!;
+            Assert.True(page.TrainObj!.ActiveInHierarchy);
+            Assert.True(page.SwitchBtnObj!.ActiveInHierarchy);
+            Shot(host, rt, "manager-page-new.png");
+            AssertLabelsFit(page);
+            UIPanelManager.HideUI(UiId.ShopManager_LevelUp_Canvas);
+            Tick(rt, 20);
+
+            ShopManager_LevelUp_Canvas.OpenFor(3);
+            Tick(rt, 20);
+            var counting = page.shopMgrDetailItenArray[2];
+            Assert.Equal(ShopMgrDetailIten.SlotState.Counting, counting.State);
+            Assert.Equal(Translation.GetTranslationText(T.ServeCustomers_1779, "7/20"), counting.TrainingDescText!.Text);
+            // The bar's orange reaches about 7/20 of its length.
+            var bar = counting.TrainProgramImg!.RectTransform.ScreenRect;
+            int orange = 0;
+            host.ReadNextFrame((w, h, px) =>
+            {
+                int y = (int)(bar.Y + bar.Height / 2);
+                for (int x = (int)bar.X; x < (int)bar.XMax; x++)
+                {
+                    var c = px(x, h - 1 - y);
+                    if (c.R > 0.85f && c.G > 0.5f && c.G < 0.8f && c.B < 0.35f) orange++;
+                }
+            });
+            Shot(host, rt, "manager-page-counting.png");
+            AssertLabelsFit(page);
+            Assert.InRange(orange, bar.Width * 0.25f, bar.Width * 0.45f);
+            UIPanelManager.HideUI(UiId.ShopManager_LevelUp_Canvas);
+            Tick(rt, 20);
+
+            ShopManager_LevelUp_Canvas.OpenFor(1);
+            Tick(rt, 5);
+            page.TrainBtn!.Press();
+            Tick(rt, 60);
+            var result = TrainingFinish_Canvas.instace!;
+            Assert.All(result.ItemParentObjArray, o => Assert.True(o!.ActiveInHierarchy));
+            Assert.Equal(40, PlayerManager._PlayerData.Gem);
+            Shot(host, rt, "training-result.png");
+            AssertLabelsFit(result);
+            Assert.Contains(" 58 ", result.LeftTimeText!.Text);
         }
         finally
         {
