@@ -59,6 +59,10 @@ public static class Program
         ["goods-chain"] = ("the shop panel's affordability check after a change of money (target < 2 us, 0 B)", GoodsPanelBenchmarks.Chain),
         ["city3-step"] = ("one physics step of the fourth city's 14 shops and 5 busy facilities, 50 stand-ins at the fountain (target < 20 us)", RegistryBenchmarks.StepFullCity),
         ["register-14"] = ("registering the fourth city's 14 shops during play, routes included (target < 2 ms)", RegistryBenchmarks.Register14Shops),
+        ["company-rate"] = ("the company's income factor, read in every cycle's price (target < 20 ns, 0 B)", CompanyBenchmarks.Rate),
+        ["company-check"] = ("the company check of each main-screen show, conditions not met (target < 10 us)", CompanyBenchmarks.HudCheck),
+        ["company-open"] = ("the company page opening over a late-game first city, with its first frame, then closing (target < 2 ms)", CompanyBenchmarks.Open),
+        ["company-still"] = ("an unchanged frame of the first city with the company page open (target < 0.5 ms, 0 B)", CompanyBenchmarks.StillFrame),
     };
 
     public static int Main(string[] args)

@@ -12,6 +12,7 @@ public class CityInterfaceTests
         UiId.Above_Canvas, UiId.HubFollow_Panel, UiId.Management_Canvas, UiId.Parking_Canvas, UiId.Task_Canvas, UiId.Advertise_Canvas,
         UiId.Setting_Canvas, UiId.Remark_Canvas,
         UiId.Goods_Canvas, UiId.ShopLevelUp_Canvas,
+        UiId.Company_Canvas, UiId.Company_LevelUp_Panel,
     ];
 
     static string RealContent => Path.Combine(AppContext.BaseDirectory, "content");
