@@ -71,7 +71,7 @@ public static class CompanyBenchmarks
             host.Step(rt);
             UIPanelManager.HideUI(UiId.Company_Canvas);
             host.Step(rt);
-        }, samples: 200, warmup: 20);
+        }, samples: 200, warmup: 1000);
         End(rt);
         return r;
     }

@@ -78,8 +78,10 @@ public class CompanyPanelTests
     public void MeetingTheFirstLevelCelebratesAtTheHudAndConfirmPlaysTheRiseOnThePage()
     {
         using var c = City(MeetFirstLevel, "Main", 0, 1, 2, 3);
-        // The HUD is the first panel: its show opened the celebration.
+        // The HUD is the first panel: its show opened the celebration; the four shops registered at start showed its
+        // company button.
         Assert.Contains(UiId.Company_LevelUp_Panel, c.Opened);
+        Assert.True(Main_Canvas.instance!.company_Button!.Object.ActiveSelf);
         Assert.True(UIPanelManager.IsUIShowing(UiId.Company_LevelUp_Panel));
         Assert.Equal(2, P.CompanyLevel);
         // The goods were revalued at the new rate: the city's income is the shops' values at 1.05.
