@@ -69,6 +69,10 @@ public static class Program
         ["manager-page-idle"] = ("a frame of the first city with the manager's page open on a counting slot (target < 0.5 ms, 0 B)", ManagerBenchmarks.DetailPageIdle),
         ["training-open"] = ("the training result opening for a new manager, with its first frame, then closing (target < 2 ms)", ManagerBenchmarks.TrainingResultOpen),
         ["training-idle"] = ("30 frames of the first city with the training result counting down, between two label changes (target < 0.5 ms, 0 B)", ManagerBenchmarks.TrainingResultIdle),
+        ["company-rate"] = ("the company's income factor, read in every cycle's price (target < 20 ns, 0 B)", CompanyBenchmarks.Rate),
+        ["company-check"] = ("the company check of each main-screen show, conditions not met (target < 10 us)", CompanyBenchmarks.HudCheck),
+        ["company-open"] = ("the company page opening over a late-game first city, with its first frame, then closing (target < 2 ms)", CompanyBenchmarks.Open),
+        ["company-still"] = ("an unchanged frame of the first city with the company page open (target < 0.5 ms, 0 B)", CompanyBenchmarks.StillFrame),
     };
 
     public static int Main(string[] args)

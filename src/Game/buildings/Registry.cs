@@ -140,6 +140,7 @@ public sealed class Management_Canvas : UIBase
         unlockBuilding.Add(b);
         WayManager.instance?.NewUnlockBuilding(b.index);
         buildingDict[b.index] = b;
+        CompanyManager.AddUnlockBuilding(b);
         UnlockBuilding = true;
         buildingRefresh = true;
         QueueStop(b);

@@ -80,7 +80,8 @@ public sealed class SceneContext
     public Action<BuildingBase>? NewBuildingEngerLeave;
     public ObtainGoldDataSave? Earnings;
     public ObtainGoldDataSave.gold? ReportSave;
-    public readonly HashSet<int> CompanyBuildings = new();
+    public readonly HashSet<int> CompanyBuildings = new(); // the shops the company took in this scene
+    public Company_Canvas? CompanyPage;
     public Goods_Canvas? Goods;
     public Action<BuildingBase>? AddToGoodsList;
     public readonly HashSet<long> ShopLevelsWarned = new();
@@ -188,4 +189,8 @@ public sealed class RunContext
     public bool MediationAvailable;
     public Action<bool>? RewardVideoClosed;
     public Action? InterstitialClosed, RewardVideoShowFailed, BannerLoaded;
+
+    // company
+    public readonly Dictionary<int, int> CompanyBuildings = new();
+    public bool CompanyLevelWarned;
 }

@@ -212,6 +212,7 @@ public partial class Goods_Canvas : UIBase, Quenta.Chain
         HidePriceLevelNotice();
         if (IsNeedDetectIfModleNeedsRisen) DetectIfModleNeedsRisen();
         ResourcesUnload.ReleaseSprite<Goods_Canvas>();
+        Company_Canvas.instance?.DetectedOfficeModleRisen();
     }
 
     /// <summary>Plays the queued model changes as one camera tour and empties the queue.</summary>

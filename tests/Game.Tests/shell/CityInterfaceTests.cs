@@ -15,6 +15,7 @@ public class CityInterfaceTests
         UiId.ShopManager_LevelUp_Canvas, UiId.ShopManager_GoodsEnter_Canvas, UiId.ShopMgrNotice_Canvas,
         UiId.BuildingUnlock_Canvas,
         UiId.TrainingFinish_Canvas,
+        UiId.Company_Canvas, UiId.Company_LevelUp_Panel,
     ];
 
     static string RealContent => Path.Combine(AppContext.BaseDirectory, "content");

@@ -203,12 +203,10 @@ public class GoodsPanelTests
     {
         using var c = City(p =>
         {
-            for (int i = 0; i < 4; i++)
-            {
-                p.StoreState[i] = 2;
-                p.StorePriceLevel[i] = 50;
-            }
+            for (int i = 0; i < 4; i++) p.StoreState[i] = 2;
         });
+        // The first level's shops reach their price level during play (a save meeting them celebrates at start).
+        for (int i = 0; i < 4; i++) P.StorePriceLevel[i] = 50;
         var panel = Open(1);
         panel.Onnext_Button_Click();
         Assert.False(UIPanelManager.IsUIShowing(UiId.Goods_Canvas));
