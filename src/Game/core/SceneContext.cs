@@ -116,6 +116,13 @@ public sealed class SceneContext
     public Action? BenchNeedAdd, BenchNeedReverse, WashNeedAdd, WashNeedReverse;
     public Action<FacilityBuilding>? NewBenchEngerLeave, NewWashEngerLeave;
     public bool BenchX2, PlotMarkerShowing;
+
+    // customers' visits
+    public Func<Vector3>? GetShoppingOri;
+    public Func<Quenta.Note?>? GetShoppingOver;
+    public ParkingLot.carVec? GetParkingCarVec, ToldTheCarLeaving;
+    public WalkManCreat? WalkIns;
+    public int ElsePersonCount;
 }
 
 /// <summary>
