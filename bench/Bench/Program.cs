@@ -59,6 +59,8 @@ public static class Program
         ["goods-chain"] = ("the shop panel's affordability check after a change of money (target < 2 us, 0 B)", GoodsPanelBenchmarks.Chain),
         ["city3-step"] = ("one physics step of the fourth city's 14 shops and 5 busy facilities, 50 stand-ins at the fountain (target < 20 us)", RegistryBenchmarks.StepFullCity),
         ["register-14"] = ("registering the fourth city's 14 shops during play, routes included (target < 2 ms)", RegistryBenchmarks.Register14Shops),
+        ["simulate-hour"] = ("the late-game profile's first and fourth city, --simulate 3600 headless each (goal 1,000x real time, first bar 200x)", VisitBenchmarks.FullCityHour),
+        ["visits300"] = ("the customers' share of a physics step of the late-game fourth city with 300 customers on their visits (target ~50 us, 0 B once warm)", VisitBenchmarks.CustomersShare300),
     };
 
     public static int Main(string[] args)
