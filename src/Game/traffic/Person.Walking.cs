@@ -24,6 +24,7 @@ public partial class Person
             return;
         }
         standing = 0;
+        stuckCounted = false;
         bool plain = PlainParent(t, out var origin);
         var at = plain ? t.LocalPosition + origin : t.Position;
         if (guid.Count > 0 && Vector3.DistanceSquared(at, guid[0]) <= minLenth * minLenth)

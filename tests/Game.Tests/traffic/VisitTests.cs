@@ -289,6 +289,26 @@ public class VisitTests
         Assert.Equal((2, parkCar.left), (c.BelongToID, c.carState));
     }
 
+    [Fact]
+    public void ACustomerStandingHalfAMinuteWithNothingToDoCountsAsStuckOnce()
+    {
+        using var f = City([0]);
+        WalkManCreat.instance!.Enabled = false;
+        SimulationReport.Begin();
+        var idle = Customer(Far);
+        f.City.RunFor(29);
+        Assert.Equal(0, SimulationReport.Get("visits.stuck"));
+        f.City.RunFor(2);
+        Assert.Equal(1, SimulationReport.Get("visits.stuck"));
+        f.City.RunFor(31);
+        Assert.Equal(1, SimulationReport.Get("visits.stuck"));
+        // Walking again and standing anew counts again.
+        idle.MoveNext(Far + new Vector3(10, 0, 0), false, Vector3.Zero);
+        f.City.RunFor(32);
+        Assert.Equal(2, SimulationReport.Get("visits.stuck"));
+        SimulationReport.End();
+    }
+
     [Theory]
     [InlineData(0, 100f)]
     [InlineData(6, 10f)]
