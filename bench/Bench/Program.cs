@@ -73,6 +73,8 @@ public static class Program
         ["company-check"] = ("the company check of each main-screen show, conditions not met (target < 10 us)", CompanyBenchmarks.HudCheck),
         ["company-open"] = ("the company page opening over a late-game first city, with its first frame, then closing (target < 2 ms)", CompanyBenchmarks.Open),
         ["company-still"] = ("an unchanged frame of the first city with the company page open (target < 0.5 ms, 0 B)", CompanyBenchmarks.StillFrame),
+        ["simulate-hour"] = ("the late-game profile's first and fourth city, --simulate 3600 headless each (goal 1,000x real time, first bar 200x)", VisitBenchmarks.FullCityHour),
+        ["visits300"] = ("the customers' share of a physics step of the late-game fourth city with 300 customers on their visits (target ~50 us, 0 B once warm)", VisitBenchmarks.CustomersShare300),
     };
 
     public static int Main(string[] args)

@@ -26,6 +26,13 @@ public sealed class CustomerTriggerStep : IDistrictStep
         over.With(new Component("Hub_ShoppingOver").Set("notes", new List<object> { entrance }).Set("tr_manOut", manOut));
         RelayTo(over, "@World/ParkingLot/ShoppingOver");
 
+        Need(world, "ParkingLot", city).With(new Component("ParkingLot")
+            .Set("ori", "@World/ParkingLot/ShoppingOri").Set("over", "@World/ParkingLot/ShoppingOver"));
+        var walkIns = Need(world, "WalkManCreat", city);
+        var walkWay = walkIns.Find("walkTransShopping")?.Children ?? [];
+        walkIns.With(new Component("WalkManCreat").Set("walkTransShopping",
+            walkWay.Select(c => (object)("@World/WalkManCreat/walkTransShopping/" + c.Name)).ToList()));
+
         RoadEnd(Need(world, "CarOver", city), "@World/CarOver");
         foreach (var end in Need(world, "FootEnds", city).Children) RoadEnd(end, "@World/FootEnds/" + end.Name);
 

@@ -290,6 +290,7 @@ public sealed class Management_Canvas : UIBase
         atmosphereTotal = asTotal;
         if (img_atmosphere != null) img_atmosphere.FillAmount = asTotal > 0 ? atmosphereNow / (float)asTotal : 0f;
         if (text_atmosphere != null) text_atmosphere.Text = atmosphereNow + Translation.GetTranslationText(67);
+        WalkManCreat.instance?.ChangeAtmosphere(atmosphereNow);
     }
 
     /// <summary>A random shop other than <paramref name="id"/> while another is registered; none when nothing is.</summary>

@@ -128,6 +128,12 @@ public sealed class SceneContext
     public PlotUnlock? PlotMarker;
     public PlotUnlockManager? Plots;
     public BuildingUnlock_Canvas? BuildingUnlock;
+    // customers' visits
+    public Func<Vector3>? GetShoppingOri;
+    public Func<Quenta.Note?>? GetShoppingOver;
+    public ParkingLot.carVec? GetParkingCarVec, ToldTheCarLeaving;
+    public WalkManCreat? WalkIns;
+    public int ElsePersonCount;
 }
 
 /// <summary>

@@ -128,8 +128,6 @@ public static class Simulation
             for (int i = 0; i < LoaderFrameLimit && !IsCity(rt.Scenes.Active); i++) Frame(host, rt, host.FrameDelta);
             var scene = rt.Scenes.Active;
             if (!IsCity(scene)) throw new SimulationException("no city scene opened after " + LoaderFrameLimit + " loader frames");
-            // Walking customers stand in for the cars and buses that do not come yet.
-            (SceneObject.Find("GameSystems") ?? new SceneObject("StandIns")).AddComponent<CustomerStandIns>();
             double startSeconds = startWall.Elapsed.TotalSeconds;
 
             // The run's profile and counters, read again once the runtime (and so the run) has ended.

@@ -23,6 +23,8 @@ public partial class Person
             }
             return;
         }
+        standing = 0;
+        stuckCounted = false;
         bool plain = PlainParent(t, out var origin);
         var at = plain ? t.LocalPosition + origin : t.Position;
         if (guid.Count > 0 && Vector3.DistanceSquared(at, guid[0]) <= minLenth * minLenth)
@@ -160,6 +162,13 @@ public partial class Person
             arrive = null;
             a();
         }
+        else
+        {
+            Standing();
+            return;
+        }
+        standing = 0;
+        stuckCounted = false;
     }
 
     /// <summary>Turns on arrival to <see cref="LookPos"/>; at an open-air shop's spot the shop starts serving.</summary>

@@ -357,6 +357,16 @@ public partial class Person : Component, Quenta.Pool_Prefeb
         MaterialFadeClear(1f, 0.7f, false, true);
         SpeedReset();
         despawned = false;
+        // A pooled figure starts its visit afresh: no anger time, stand time, pending arrival or visit flags.
+        AngerTime = float.NegativeInfinity;
+        standing = 0;
+        stuckCounted = false;
+        visitStart = 0;
+        arrive = null;
+        leftFrom = null;
+        Home = false;
+        shown = true;
+        visitParkOver = register = channelWorking = false;
         CustomerCount.Spawned();
     }
 

@@ -3,11 +3,47 @@ using Engine;
 
 namespace Game;
 
-/// <summary>The parking lot of the city; it arrives with the traffic.</summary>
+/// <summary>
+/// The parking lot of the city. For now it only tells customers where their walk into the district starts
+/// (<see cref="ori"/>) and ends (<see cref="over"/>); the places, the grid and the cars come with the cars.
+/// </summary>
 public sealed class ParkingLot : Component
 {
-    /// <summary>Binds the parking lot's services.</summary>
-    public void AddDelegate() { }
+    /// <summary>Where a car's place stands: (state, a, b, leaving) gives its position.</summary>
+    public delegate Vector3 carVec(parkCar state, int a, int b, bool leave);
+
+    /// <summary>The walk start point.</summary>
+    public Hub_ShopingOri? ori;
+
+    /// <summary>The walk end point.</summary>
+    public Hub_ShoppingOver? over;
+
+    /// <summary>The position of the walk start point (unbound until the lot binds it).</summary>
+    public static ref Func<Vector3>? getShoppingOri => ref SceneContext.Current.GetShoppingOri;
+
+    /// <summary>The walk end point (unbound until the lot binds it).</summary>
+    public static ref Func<Quenta.Note?>? getShoppingOver => ref SceneContext.Current.GetShoppingOver;
+
+    /// <summary>Where a car of a state and place stands (unbound until the cars arrive).</summary>
+    public static ref carVec? getParkingCarVec => ref SceneContext.Current.GetParkingCarVec;
+
+    /// <summary>A driver came back: its car leaves (unbound until the cars arrive).</summary>
+    public static ref carVec? toldTheCarLeaving => ref SceneContext.Current.ToldTheCarLeaving;
+
+    /// <summary>Binds the parking lot's services, replacing the previous scene's.</summary>
+    public void AddDelegate()
+    {
+        getShoppingOri = null;
+        getShoppingOver = null;
+        getShoppingOri = GetShoppingOri;
+        getShoppingOver = GetShoppingOver;
+    }
+
+    /// <summary>The position of the walk start point; the lot's own without one.</summary>
+    public Vector3 GetShoppingOri() => ori != null ? ori.Transform.Position : Transform.Position;
+
+    /// <summary>The walk end point, or none.</summary>
+    public Quenta.Note? GetShoppingOver() => over;
 
     /// <summary>Builds the parking grid of the city's parking level.</summary>
     public void Ini() { }

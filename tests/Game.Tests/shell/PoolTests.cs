@@ -174,6 +174,8 @@ public class PoolTests
     public void TheSimulationReportCountsTakesReturnsLateBuildsAndEffects()
     {
         using var c = new RealCity();
+        // Walk-ins would take figures from the pool meanwhile; this counts the fog's takes alone.
+        WalkManCreat.instance!.Enabled = false;
         SimulationReport.Begin();
         try
         {
