@@ -132,7 +132,7 @@ public class SimulationTests
             PlayerManager.SavePlayer();
             File.Copy(rt.DataFile(PlayerManager.PlayerConfigFileName), Path.Combine(folder.Path, "data", PlayerManager.PlayerConfigFileName));
         }
-        var options = new SimulationOptions(20, 3, null, Path.Combine(folder.Path, "r.json"));
+        var options = new SimulationOptions(120, 3, null, Path.Combine(folder.Path, "r.json"));
         var result = Simulation.Run(options, folder.Paths, new DateTime(2024, 5, 1, 12, 0, 0, DateTimeKind.Local));
         Assert.Equal("City4", result.Scene);
         Assert.Equal("SaveFile", result.Profile);
