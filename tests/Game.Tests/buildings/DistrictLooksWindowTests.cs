@@ -67,16 +67,27 @@ public class DistrictLooksWindowTests
             }
         }
 
+        // Nothing opens the fountain yet: show it unveiled by hand for the picture.
+        var fountain = SceneObject.Find("World/Facilities")!.Transform.Find("Facility_2")!.Object;
+        fountain.SetActive(true);
+        fountain.Transform.Find("tr_cloth")!.Object.SetActive(false);
+        fountain.Transform.Find("obj_clothBack")!.Object.SetActive(false);
+
         var cam = Camera.Main!;
         cam.Transform.Position = new Vector3(-300, 0, -620) + new Vector3(268.1f, 219.2f, -269f);
         cam.OrthographicSize = 300;
         Run(1);
         host.CaptureNextFrame(Path.Combine(AppContext.BaseDirectory, "district-busy.png"));
         Run(1);
-        cam.Transform.Position = new Vector3(-300, 0, -700) + new Vector3(268.1f, 219.2f, -269f);
-        cam.OrthographicSize = 150;
+        cam.Transform.Position = new Vector3(-320, 0, -660) + new Vector3(268.1f, 219.2f, -269f);
+        cam.OrthographicSize = 170;
         Run(1);
-        host.CaptureNextFrame(Path.Combine(AppContext.BaseDirectory, "district-close.png"));
+        host.CaptureNextFrame(Path.Combine(AppContext.BaseDirectory, "district-facilities.png"));
+        Run(1);
+        cam.Transform.Position = new Vector3(-40, 0, -530) + new Vector3(268.1f, 219.2f, -269f);
+        cam.OrthographicSize = 140;
+        Run(1);
+        host.CaptureNextFrame(Path.Combine(AppContext.BaseDirectory, "district-shops.png"));
         Run(1);
         UIPanelManager.ShowUI(UiId.Goods_Canvas, 3);
         Run(20);
