@@ -2,8 +2,8 @@ namespace Districts;
 
 /// <summary>
 /// Gives the facilities a face from afar: a wash room shows the toilet picture on a board over its roof and a cash
-/// machine a coin on a board over its top (both boards read from front and back), and every bench stage gets its
-/// armrests.
+/// machine (a cash facility with a <c>Top</c>; the rides that earn are known by their shape) a coin on a board over
+/// its top (both boards read from front and back), and every bench stage gets its armrests.
 /// </summary>
 public sealed class FacilityLooksStep : IDistrictStep
 {
