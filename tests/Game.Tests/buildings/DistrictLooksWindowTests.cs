@@ -89,6 +89,13 @@ public class DistrictLooksWindowTests
         Run(1);
         host.CaptureNextFrame(Path.Combine(AppContext.BaseDirectory, "district-shops.png"));
         Run(1);
+        // The fronts of the east side from the promenade: the third and fourth stages with their signs and awnings.
+        cam.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.PI * 0.75f, MathF.PI / 6, 0);
+        cam.Transform.Position = (shops[2].Transform.Position + shops[7].Transform.Position) / 2 + new Vector3(-268.1f, 219.2f, 269f);
+        cam.OrthographicSize = 110;
+        Run(1);
+        host.CaptureNextFrame(Path.Combine(AppContext.BaseDirectory, "district-fronts.png"));
+        Run(1);
         UIPanelManager.ShowUI(UiId.Goods_Canvas, 3);
         Run(20);
         host.CaptureNextFrame(Path.Combine(AppContext.BaseDirectory, "shop-panel.png"));
