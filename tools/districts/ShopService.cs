@@ -28,7 +28,7 @@ public sealed class ShopServiceStep : IDistrictStep
             var shop = shops.Find("Shop_" + desc.Index) ?? throw new FormatException(city.Scene + ": no Shop_" + desc.Index);
             var names = ModelNames.Of(desc.Index);
             var (colours, h) = desc.Outline ? BuiltColours(shop, city.Scene) : (desc.Colours, 38 + 6 * ((desc.Index - ring.Shops.Min(s => s.Index)) % 3));
-            Stages(shop, names, colours, h, desc.Outline);
+            Stages(shop, desc.Index, names, colours, h, desc.Outline);
             Ring(shop, h + 3 * StoreyHeight + 40);
             DoorLeaf(shop, desc.Outline);
             Doorway(shop, city.Scene, desc.Index);
@@ -84,37 +84,48 @@ public sealed class ShopServiceStep : IDistrictStep
 
     // Four stages under Model, named after the shop's model names; the first is the shop as it was (the stall of an
     // open-air shop), each further stage a storey taller with a bigger sign.
-    static void Stages(Node shop, string[] names, string[] c, double h, bool stall)
+    static void Stages(Node shopNode, int shop, string[] names, string[] c, double h, bool stall)
     {
-        var model = shop.Find("Model")!;
+        var model = shopNode.Find("Model")!;
         var first = new Node(names[0]);
         first.Children.AddRange(model.Children);
+        if (stall) StallSign(first, shop, c[2]);
         model.Children.Clear();
         model.Components.Add(new Component("SpriteRenderer"));
-        model.Add(stall ? first : Storeys(names[0], c, h, 0));
+        model.Add(stall ? first : Storeys(names[0], shop, c, h, 0));
         for (int k = 1; k < 4; k++)
-            model.Add(Storeys(names[k], c, h, stall ? k - 1 : k).Off());
+            model.Add(Storeys(names[k], shop, c, h, stall ? k - 1 : k).Off());
         double extraTop = h + (stall ? 1 : 2) * StoreyHeight;
         model.Add(new Node("obj_medelExtra3").Off()
             .Add(new Node("Pole").At(new Vec(28, extraTop + 10, -28)).With(Component.Shape("Cylinder", "#8A8A8A", new Vec(1.5, 20, 1.5))))
             .Add(new Node("Flag").At(new Vec(33, extraTop + 16, -28)).With(Component.Shape("Box", c[2], new Vec(10, 6, 0.6)))));
     }
 
+    // An open-air stall shows its sign on top of its canopy, readable from both sides.
+    static void StallSign(Node stall, int shop, string colour)
+    {
+        var canopy = stall.Find("Canopy");
+        if (canopy?.Position is not Vec at) return;
+        var size = (Vec)canopy.Components.Single(k => k.Type == "ShapeRenderer").Fields.Single(f => f.Key == "Size").Value;
+        stall.Add(ShopLooks.SignBoard("Sign", colour, new Vec(0, Math.Round(at.Y.Value + size.Y.Value / 2 + 5, 2), at.Z), 36, 10, 2, shop, true));
+    }
+
     // The shop with its ground floor of height hBase and one more storey (a row of windows) per stage.
-    static Node Storeys(string name, string[] c, double hBase, int stage)
+    static Node Storeys(string name, int shop, string[] c, double hBase, int stage)
     {
         double h = hBase + stage * StoreyHeight, sign = 1 + 0.2 * stage;
         double windowY = Math.Round(0.45 * hBase, 2), awningY = Math.Round(0.52 * hBase, 2);
         var n = new Node(name)
             .Add(new Node("Walls").At(new Vec(0, h / 2, -12)).With(Component.Shape("Box", c[0], new Vec(64, h, 44))))
             .Add(new Node("Roof").At(new Vec(0, h + 2, -12)).With(Component.Shape("Box", c[1], new Vec(70, 4, 50))))
-            .Add(new Node("RoofSign").At(new Vec(0, Math.Round(h + 4 + 6 * sign, 2), -4)).With(Component.Shape("Box", c[2], new Vec(Math.Round(34 * sign, 2), Math.Round(12 * sign, 2), 4))))
-            .Add(new Node("Sign").At(new Vec(0, h - 7, 10.6)).With(Component.Shape("Box", c[2], new Vec(46, 9, 2))))
-            .Add(new Node("Awning").At(new Vec(0, awningY, 15)).With(Component.Shape("Box", c[3], new Vec(56, 2, 10))))
+            .Add(ShopLooks.SignBoard("RoofSign", c[2], new Vec(0, Math.Round(h + 4 + 6 * sign, 2), -4), Math.Round(34 * sign, 2), Math.Round(12 * sign, 2), 4, shop, true))
+            .Add(ShopLooks.SignBoard("Sign", c[2], new Vec(0, h - 7, 10.6), 46, 9, 2, shop, false))
+            .Add(ShopLooks.Awning(c[3], new Vec(0, awningY, 15), 56, 10))
             .Add(new Node("WindowL").At(new Vec(-21, windowY, 10.4)).With(Component.Shape("Box", WindowColour, new Vec(14, 12, 1))))
             .Add(new Node("WindowR").At(new Vec(21, windowY, 10.4)).With(Component.Shape("Box", WindowColour, new Vec(14, 12, 1))));
         for (int k = 1; k <= stage; k++)
             n.Add(new Node("Storey" + k).At(new Vec(0, h - 7 - 8 * k, 10.4)).With(Component.Shape("Box", WindowColour, new Vec(44, 5, 1))));
+        foreach (var d in ShopLooks.Decorations(stage, h, c)) n.Add(d);
         return n;
     }
 

@@ -16,12 +16,15 @@ def shape(kind, size, at, tint, name):
 
 
 def model(i, extra):
-    # Body, head and legs; model 1 carries a bag, model 2 a hat. The legs stand in for the walking skeleton.
+    # Body, head and legs; model 1 carries a bag, model 2 a hat, the others show their hair. The legs stand in for
+    # the walking skeleton.
     children = [
         shape("Cylinder", [6, 10, 6], [0, 8, 0], "#D9534F", "Body"),
         shape("Sphere", [6, 6, 6], [0, 16, 0], "#F2C7A0", "Head"),
         shape("Box", [5, 3, 4], [0, 1.5, 0], "#3B4A63", "Legs"),
     ]
+    if extra != "hat":
+        children.append(shape("Sphere", [6.4, 3.6, 6.4], [0, 18, -0.4], "#2E2E2E", "Hair"))
     if extra == "bag":
         children.append(shape("Box", [3, 5, 4], [3.8, 8, 0], "#6B4F2A", "Bag"))
     if extra == "hat":
@@ -68,20 +71,35 @@ HAIR = ["#2E2E2E", "#5A3B24", "#8C6239", "#C9A15B", "#3C3C58"]
 
 
 def look(name, n, women):
-    # Each look gives every model its own shirt colour, a skin tone and trousers; women's shirts run warmer.
+    # Each look gives every model its own shirt colour, a skin tone, hair and trousers, and its own build (height and
+    # girth), so that a crowd mixes tall and short, broad and slim. Women's shirts run warmer and they wear a dress
+    # (a cone under the head) with longer hair.
     hue0 = (0.95 if women else 0.55) + n * 0.083
     models = []
     for i in range(3):
         shirt = hexcolour(hue0 + i * 0.31, 0.55 if women else 0.6, 0.88 - 0.05 * i)
         legs = hexcolour(hue0 + 0.5 + i * 0.13, 0.35, 0.45)
+        hair = HAIR[(n + 2 * i) % len(HAIR)]
+        tall = 0.86 + 0.06 * ((n * 7 + i * 3) % 6)
+        broad = 0.9 + 0.06 * ((n * 5 + i * 2) % 5)
+        body = {"type": "ShapeRenderer", "Tint": shirt}
+        if women:
+            body.update({"Shape": "Cone", "Size": [8, 11, 8]})
         kids = [
-            {"name": "Body", "components": [{"type": "ShapeRenderer", "Tint": shirt}]},
+            {"name": "Body", "components": [body]},
             {"name": "Head", "components": [{"type": "ShapeRenderer", "Tint": SKINS[(n + i) % len(SKINS)]}]},
             {"name": "Legs", "components": [{"type": "ShapeRenderer", "Tint": legs}]},
         ]
         if i == 2:
             kids.append({"name": "Hat", "components": [{"type": "ShapeRenderer", "Tint": HAIR[(n + 1) % len(HAIR)]}]})
-        models.append({"name": "model_" + str(i), "children": kids})
+        else:
+            h = {"type": "ShapeRenderer", "Tint": hair}
+            kid = {"name": "Hair", "components": [h]}
+            if women:
+                h["Size"] = [7, 7.5, 7]
+                kid["position"] = [0, 16.4, -1.2]
+            kids.append(kid)
+        models.append({"name": "model_" + str(i), "scale": [round(broad, 2), round(tall, 2), round(broad, 2)], "children": kids})
     body = {"name": name, "template": "Figures/Person", "children": [{"name": "modles", "children": models}]}
     return body
 
