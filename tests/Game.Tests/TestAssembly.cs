@@ -6,10 +6,11 @@ using Xunit;
 namespace Game.Tests;
 
 /// <summary>
-/// Tests that open the window (raylib holds one per process) or start the game on a display: one after another,
-/// beside the headless tests.
+/// Tests that open the window or start the game on a display: one after another, and alone, after the headless
+/// tests. Raylib holds one window and one drawing state per process, and the drawing uploads pictures that headless
+/// runtimes on other threads may be making at the same moment.
 /// </summary>
-[CollectionDefinition("window")]
+[CollectionDefinition("window", DisableParallelization = true)]
 public sealed class WindowCollection
 {
 }

@@ -18,9 +18,15 @@ public class CityFrameAllocationTests
             // Let the city settle: panels open, pools fill, texts are laid out once.
             host.Step(rt, 200);
 
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            host.Step(rt, 200);
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            // Two windows of 200 frames: an allocation every frame (or every few) shows in both; a one-off (a first
+            // log line of the process, a cache another test filled first) in at most one.
+            long allocated = long.MaxValue;
+            for (int window = 0; window < 2; window++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                host.Step(rt, 200);
+                allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+            }
 
             var list = host.LastDrawList!;
             var stats = rt.Graphics.Stats;
