@@ -106,16 +106,21 @@ public static class GoodsPanelBenchmarks
         return r;
     }
 
-    /// <summary>The goods list of the last shop opening with its 17 pooled cards (pool warm) and closing again.</summary>
+    /// <summary>
+    /// The goods list of the last shop opening with its 17 pooled cards (pool warm), its frame, and closing again.
+    /// The press's click sound is left out: pressed every frame, each click would need a voice of its own.
+    /// </summary>
     public static BenchResult GoodsList()
     {
         var (host, rt) = LateCity();
         UIPanelManager.ShowUI(UiId.Goods_Canvas, Shop);
         host.Step(rt, 5);
         var panel = Goods_Canvas.instance!;
+        MusicManager.Instance!.audio_eff = false;
         var r = Measure.Run(() =>
         {
             panel.OngoodsShow_Button_Click();
+            host.Step(rt);
             panel.OnGoodsList_Button_Click();
             host.Step(rt);
         }, samples: 300, warmup: 30, unit: "open");
@@ -145,4 +150,5 @@ public static class GoodsPanelBenchmarks
         End(rt);
         return r;
     }
+
 }

@@ -61,7 +61,7 @@ public static class Program
         ["register-14"] = ("registering the fourth city's 14 shops during play, routes included (target < 2 ms)", RegistryBenchmarks.Register14Shops),
         ["manager-hire-open"] = ("the manager panel's hire page of a 2-star shop opening over the first city, with its first frame, then closing (target < 2 ms)", ManagerBenchmarks.HirePageOpen),
         ["manager-sums"] = ("the seven skill sums of a shop with a 6-slot manager (target < 1 us in all, 0 B)", ManagerBenchmarks.SevenSums),
-        ["goods-list"] = ("the shop panel's goods list opening with its 17 pooled cards and closing, pool warm (target < 2 ms, 0 B)", GoodsPanelBenchmarks.GoodsList),
+        ["goods-list"] = ("the shop panel's goods list opening with its 17 pooled cards and its frame, then closing with the next, pool warm (target < 2 ms, 0 B)", GoodsPanelBenchmarks.GoodsList),
         ["goods-icons"] = ("the shop panel's bonus icons and manager icon refreshed after the first show (target < 100 us, 0 B)", GoodsPanelBenchmarks.Icons),
     };
 

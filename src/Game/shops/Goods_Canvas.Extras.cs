@@ -58,6 +58,9 @@ public partial class Goods_Canvas
     // The bonus rows in list order (held first); reused for every opening.
     readonly int[] buffOrder = new int[4];
 
+    // What the star tips window shows now (shop, stars, language, city), so an unchanged window is not written again.
+    (int, int, int, int)? tipWindowShows;
+
     // Goods picture paths by picture name, so opening the list builds no text.
     readonly Dictionary<string, string> goodsPaths = new(StringComparer.Ordinal);
 
@@ -283,11 +286,15 @@ public partial class Goods_Canvas
     {
         var b = Shop;
         if (b == null) return;
+        int s = BuildingBase.GetShopLevel(nowGoods);
+        // The window depends only on the shop, its stars and the language: unchanged, it is not written again.
+        var key = (nowGoods, s, Translation.Languages, nowCity);
+        if (tipWindowShows == key) return;
+        tipWindowShows = key;
         int row = ShopPricing.Row(nowGoods);
         string name = Translation.GetTranslationText(BuildingCards_data.name[row]);
         if (shopTipWndTitle != null) shopTipWndTitle.Text = name;
         if (prodTipWndTitle != null) prodTipWndTitle.Text = name;
-        int s = BuildingBase.GetShopLevel(nowGoods);
         for (int i = 1; i <= 3; i++)
         {
             bool locked = i - 1 >= s;
