@@ -105,4 +105,50 @@ public static class GoodsPanelBenchmarks
         End(rt);
         return r;
     }
+
+    /// <summary>
+    /// The goods list of the last shop opening with its 17 pooled cards (pool warm), its frame, and closing again.
+    /// The press's click sound is left out: pressed every frame, each click would need a voice of its own.
+    /// </summary>
+    public static BenchResult GoodsList()
+    {
+        var (host, rt) = LateCity();
+        UIPanelManager.ShowUI(UiId.Goods_Canvas, Shop);
+        host.Step(rt, 5);
+        var panel = Goods_Canvas.instance!;
+        MusicManager.Instance!.audio_eff = false;
+        var r = Measure.Run(() =>
+        {
+            panel.OngoodsShow_Button_Click();
+            host.Step(rt);
+            panel.OnGoodsList_Button_Click();
+            host.Step(rt);
+        }, samples: 300, warmup: 30, unit: "open");
+        End(rt);
+        return r;
+    }
+
+    /// <summary>The bonus icons and the manager icon of a 3-star shop with a manager refreshed, after the first show.</summary>
+    public static BenchResult Icons()
+    {
+        var (host, rt) = LateCity();
+        var p = PlayerManager._PlayerData;
+        p._ShopManager.ShopLevelDic[Shop] = new ShopLevelInfo { Level = 3 };
+        p._ShopManager.ShopManagerDic[Shop] = new ShopManagerInfo
+        {
+            ShopMgrID = 5,
+            ShopMgrSkillInfoList = [new ShopMgrSkillInfo { SkillID = 7, IsEnoughtServer = true }, new ShopMgrSkillInfo { SkillID = 1, IsEnoughtServer = true }, new ShopMgrSkillInfo()],
+        };
+        UIPanelManager.ShowUI(UiId.Goods_Canvas, Shop);
+        host.Step(rt, 5);
+        var panel = Goods_Canvas.instance!;
+        var r = Measure.Run(() =>
+        {
+            panel.UpdateBuffIcon();
+            panel.SetManagerIcon();
+        }, samples: 1000, batch: 10, warmup: 200);
+        End(rt);
+        return r;
+    }
+
 }

@@ -75,6 +75,8 @@ public static class Program
         ["company-still"] = ("an unchanged frame of the first city with the company page open (target < 0.5 ms, 0 B)", CompanyBenchmarks.StillFrame),
         ["simulate-hour"] = ("the late-game profile's first and fourth city, --simulate 3600 headless each (goal 1,000x real time, first bar 200x)", VisitBenchmarks.FullCityHour),
         ["visits300"] = ("the customers' share of a physics step of the late-game fourth city with 300 customers on their visits (target ~50 us, 0 B once warm)", VisitBenchmarks.CustomersShare300),
+        ["goods-list"] = ("the shop panel's goods list opening with its 17 pooled cards and its frame, then closing with the next, pool warm (target < 2 ms, 0 B)", GoodsPanelBenchmarks.GoodsList),
+        ["goods-icons"] = ("the shop panel's bonus icons and manager icon refreshed after the first show (target < 100 us, 0 B)", GoodsPanelBenchmarks.Icons),
     };
 
     public static int Main(string[] args)

@@ -48,6 +48,8 @@ public class ObjectPool : Component
     readonly Dictionary<string, TemplatePool> templates = new(StringComparer.Ordinal);
     readonly Dictionary<SceneObject, TemplatePool> owners = new();
     readonly List<SceneObject> pendingMoves = new();
+    // The moves being made, so a flush copies nothing.
+    readonly List<SceneObject> moving = new();
     string? registeredName;
     string poolName = "";
 
@@ -375,13 +377,14 @@ public class ObjectPool : Component
     void FlushMoves()
     {
         if (pendingMoves.Count == 0) return;
-        var list = pendingMoves.ToArray();
+        moving.AddRange(pendingMoves);
         pendingMoves.Clear();
-        foreach (var o in list)
+        foreach (var o in moving)
         {
             if (o.IsDestroyed || IsSpawned(o) || o.Transform.Parent == Transform) continue;
             o.Transform.SetParent(Transform, worldPositionStays: false);
         }
+        moving.Clear();
     }
 
     static void CallHooks(SceneObject inst, bool spawned)

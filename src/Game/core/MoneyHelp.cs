@@ -61,7 +61,13 @@ public sealed class MoneyHelpInit : Component
     }
 
     /// <summary>The gold aid: income / 10 x (factor x 10) / 10 x (research x 10), at least 4000.</summary>
-    public static BigInteger CalGoldAidCount()
+    public static BigInteger CalGoldAidCount() => CalGoldAidCount(Least);
+
+    /// <summary>
+    /// A gold aid sum: income / 10 x (factor x 10) / 10 x (research x 10), at least <paramref name="least"/>. The
+    /// factor is that of the open shops (the first row with none open).
+    /// </summary>
+    public static BigInteger CalGoldAidCount(BigInteger least)
     {
         var p = PlayerManager._PlayerData;
         int n = Management_Canvas.getStoreUnlockCount?.Invoke() ?? 0;
@@ -71,7 +77,7 @@ public sealed class MoneyHelpInit : Component
         a = a * (int)(g * 10f) / 10;
         float research = p.EpicBonus is { Length: > 3 } e ? e[3] : 1f;
         a *= (int)(research * 10f);
-        return a < Least ? Least : a;
+        return a < least ? least : a;
     }
 
     /// <summary>Fills the offer: the amount and the chances left today.</summary>

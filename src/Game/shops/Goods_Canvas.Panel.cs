@@ -137,6 +137,7 @@ public partial class Goods_Canvas : UIBase, Quenta.Chain
         graySprite = Resources.LoadSprite(state_btnGray);
         lvText = Translation.GetTranslationText(T.Lv_1543);
         InitStars();
+        InitExtras();
     }
 
     /// <inheritdoc/>
@@ -170,6 +171,7 @@ public partial class Goods_Canvas : UIBase, Quenta.Chain
         GoodsLevelProgress();
         ChangeNowGoodsStorePer();
         UpdateAccMultiText();
+        UpdateGoldAidButton();
         MoveCamera.setTouchFunAct?.Invoke(false);
         RayCastBuildings.canClick?.Invoke(false);
         ObjSelfManagement.SetPanelClean(false);
@@ -210,6 +212,7 @@ public partial class Goods_Canvas : UIBase, Quenta.Chain
         RayCastBuildings.canClick?.Invoke(true);
         ObjSelfManagement.SetPanelClean(true);
         HidePriceLevelNotice();
+        HideExtras();
         if (IsNeedDetectIfModleNeedsRisen) DetectIfModleNeedsRisen();
         ResourcesUnload.ReleaseSprite<Goods_Canvas>();
         Company_Canvas.instance?.DetectedOfficeModleRisen();
@@ -353,12 +356,9 @@ public partial class Goods_Canvas : UIBase, Quenta.Chain
         UpdateNowBonus();
         EstimatedRevenueSpeed();
         if (isUpdateMaterial) SetMaterialInfo();
-        UpdateIcon();
+        SetManagerIcon();
+        UpdateBuffIcon();
     }
-
-    /// <summary>The manager icon (arrives with the managers).</summary>
-    public void UpdateIcon() { }
-
 
     /// <summary>Reports the shop on display to the earnings tracker.</summary>
     public void ChangeNowGoodsStorePer()
