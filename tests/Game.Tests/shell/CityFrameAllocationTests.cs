@@ -15,6 +15,8 @@ public class CityFrameAllocationTests
         try
         {
             rt.Start("Main");
+            // No walk-ins: a city with customers arriving is not idle.
+            WalkManCreat.instance!.Enabled = false;
             // Let the city settle: panels open, pools fill, texts are laid out once.
             host.Step(rt, 200);
 
