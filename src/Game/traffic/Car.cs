@@ -90,7 +90,8 @@ public class Car : Component, Quenta.Pool_Prefeb
             return;
         }
         var t = Transform;
-        Vector3 d = path[0] - t.Position;
+        Vector3 at = t.Position;
+        Vector3 d = path[0] - at;
         float len = d.Length();
         if (len <= minLenth)
         {
@@ -104,15 +105,21 @@ public class Car : Component, Quenta.Pool_Prefeb
         if (angle > TurnAngle)
         {
             var f = Vector3.Lerp(forward, to, TurnLerp);
-            if (f.LengthSquared() > 1e-8f) t.Forward = f;
+            if (f.LengthSquared() > 1e-8f)
+            {
+                forward = Vector3.Normalize(f);
+                t.Forward = forward;
+            }
             speed_bonus = TurnBonus(angle);
         }
         else
         {
-            t.Forward = to;
+            // Straight on: the heading is only touched when it really changes.
+            if (angle > 0.01f) t.Forward = to;
+            forward = to;
             speed_bonus = 1f;
         }
-        t.Position += t.Forward * (dt * speed * speed_bonus * speed_accelerate);
+        t.Position = at + forward * (dt * speed * speed_bonus * speed_accelerate);
     }
 
     /// <summary>The speed factor of a turn of <paramref name="angle"/> degrees.</summary>

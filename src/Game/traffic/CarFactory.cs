@@ -43,7 +43,7 @@ public sealed class CarFactory : Component
     /// <summary>The scene's spawner, or none.</summary>
     public static ref CarFactory? instance => ref SceneContext.Current.CarFactory;
 
-    static PlayerData P => PlayerManager._PlayerData;
+    static PlayerData? P => PlayerManager._PlayerData;
 
     /// <inheritdoc/>
     protected override void OnCreate()
@@ -65,7 +65,7 @@ public sealed class CarFactory : Component
     public static int AdvertiseLevelNow()
     {
         var p = P;
-        if (p.NowCity < 0 || p.NowCity >= p.Cities.Length) return 1;
+        if (p == null || p.NowCity < 0 || p.NowCity >= p.Cities.Length) return 1;
         int level = p.Cities[p.NowCity].AdvertiseLevel;
         int use = Math.Clamp(level, 1, ConstansSet_data.parkingAd);
         if (use != level) Log.Warn("the saved billboard level " + level + " is outside 1 to " + ConstansSet_data.parkingAd + "; the cars use " + use);
@@ -79,7 +79,7 @@ public sealed class CarFactory : Component
         if (!Flag(0)) time_last = NoCarsYet;
     }
 
-    static bool Flag(int i) => P.Guidence is { } g && i >= 0 && i < g.Length && g[i];
+    static bool Flag(int i) => P?.Guidence is { } g && i >= 0 && i < g.Length && g[i];
 
     /// <summary>The story is done: timed cars start one interval from now.</summary>
     public void StoryIsCompleted() => time_last = Time.SinceStart;
@@ -108,7 +108,7 @@ public sealed class CarFactory : Component
         for (int guard = 0; guard < 64; guard++)
         {
             string key;
-            if (P.NowCity == 2 && (random?.Value ?? 1f) < 0.2f) key = "car11";
+            if ((P?.NowCity ?? 0) == 2 && (random?.Value ?? 1f) < 0.2f) key = "car11";
             else key = "car" + (carNumber++ % 10 + 1);
             var t = MyPool.spawn?.Invoke(key, true);
             if (t == null || t.Object.GetComponent<Car>() is not { } car)
@@ -120,7 +120,7 @@ public sealed class CarFactory : Component
             if (traffic != null) t.SetParent(traffic, worldPositionStays: true);
             if (firstGo != null && (firstGo.Position - t.Position).LengthSquared() > 1e-6f) t.LookAt(firstGo.Position);
             SimulationReport.Count("cars.spawned");
-            if ((random?.Value ?? 1f) < 0.25f && P.NowCity >= 1 && CarRestaurant.instance is { } r && r.RestaurantHaveSeat())
+            if ((random?.Value ?? 1f) < 0.25f && (P?.NowCity ?? 0) >= 1 && CarRestaurant.instance is { } r && r.RestaurantHaveSeat())
             {
                 r.RestaurantComeACustomer(car, 0f, false);
                 SimulationReport.Count("cars.toDriveIn.spawner");
@@ -142,7 +142,7 @@ public sealed class WakeStateManager : Component
     /// <summary>The car park to fill (the scene's own when unset).</summary>
     public ParkingLot? parkingLot;
 
-    static PlayerData P => PlayerManager._PlayerData;
+    static PlayerData? P => PlayerManager._PlayerData;
 
     /// <inheritdoc/>
     protected override void OnStart()
@@ -154,7 +154,7 @@ public sealed class WakeStateManager : Component
     /// <summary>Once the first tutorial steps are done and a shop is open: ParkingLevel x 3 parked cars with their customers.</summary>
     public void JudgeCar()
     {
-        var g = P.Guidence;
+        var g = P?.Guidence;
         if (g == null || g.Length < 4 || !(g[0] && g[1] && g[2] && g[3])) return;
         if ((Management_Canvas.getStoreUnlockCount?.Invoke() ?? 0) < 1) return;
         var lot = parkingLot ?? ParkingLot.instance;

@@ -103,7 +103,7 @@ public sealed class ParkingLot : Component
 
     readonly Vector3[] pathBuffer = new Vector3[6];
 
-    static PlayerData P => PlayerManager._PlayerData;
+    static PlayerData? P => PlayerManager._PlayerData;
 
     /// <inheritdoc/>
     protected override void OnCreate() => instance = this;
@@ -146,7 +146,7 @@ public sealed class ParkingLot : Component
     public static int ParkingLevelNow()
     {
         var p = P;
-        if (p.NowCity < 0 || p.NowCity >= p.Cities.Length) return 1;
+        if (p == null || p.NowCity < 0 || p.NowCity >= p.Cities.Length) return 1;
         int level = p.Cities[p.NowCity].ParkingLevel;
         int use = Math.Clamp(level, 1, ConstansSet_data.parkingCount);
         if (use != level) Log.Warn("the saved parking level " + level + " is outside 1 to " + ConstansSet_data.parkingCount + "; the lot uses " + use);
@@ -164,7 +164,7 @@ public sealed class ParkingLot : Component
     /// <summary>A car arrives (<paramref name="detect"/>) or the head of the wait line is retried; true when it got a place.</summary>
     public bool OneCarCome(Car car, bool detect)
     {
-        if (P.NowCity > 0 && CarRestaurant.instance is { } r)
+        if ((P?.NowCity ?? 0) > 0 && CarRestaurant.instance is { } r)
         {
             if (!waitLine.Contains(car) && detect)
             {
@@ -515,7 +515,7 @@ public sealed class ParkingLot : Component
 
     void DetectIfNeedCutTrees(int l)
     {
-        int city = P.NowCity;
+        int city = (P?.NowCity ?? 0);
         if (city == 1 || city == 2)
         {
             for (int i = 0; i < city2NewTree.Length; i++) city2NewTree[i]?.SetActive(i == l);
@@ -537,6 +537,8 @@ public sealed class ParkingDoorIn : Component, Quenta.HubCollider
     public void EnteredOther(Transform other)
     {
         if (other.Object.Tag != Car.CarTag || other.Object.GetComponent<Car>() is not { } car || car.IsGoToEating()) return;
+        // A car that already has its place passes the gate on its way in: it must not take a second one.
+        if (car.parkInState != parkCar.outside) return;
         parkingLot?.OneCarCome(car, true);
     }
 

@@ -39,12 +39,20 @@ public sealed class Parking_Canvas : UIBase, Quenta.Chain
     /// <summary>The colour the state icon blinks towards while cars wait.</summary>
     public static readonly Color BlinkRed = new(0.75f, 0, 0, 1);
 
+    static readonly Color Blue = new(0.2f, 0.5f, 0.9f), Yellow = new(0.95f, 0.72f, 0.15f), Red = new(0.85f, 0.15f, 0.1f), Grey = new(0.62f, 0.64f, 0.68f);
+
+    static Color Tint(UsageColour c) => c switch { UsageColour.Blue => Blue, UsageColour.Yellow => Yellow, _ => Red };
+
     /// <summary>Which colour the usage shows.</summary>
     public enum UsageColour { Blue, Yellow, Red }
 
     bool ownInit;
 
     static PlayerData P => PlayerManager._PlayerData;
+
+    // Without a profile (a scene opened bare) the panel shows nothing.
+    static bool NoCity => PlayerManager._PlayerData is not { } p || p.NowCity < 0 || p.NowCity >= p.Cities.Length;
+
     static int CityIndex => P.NowCity;
     static City NowCity => P.Cities[P.NowCity];
 
@@ -89,6 +97,14 @@ public sealed class Parking_Canvas : UIBase, Quenta.Chain
     /// <summary>The price of the next parking level as the panel shows it; empty before the panel has set it.</summary>
     public string GetCountRisenCost() => text_countCost?.Text ?? "";
 
+    // The usage labels change with every car: their texts are made once, for every count the lot can have.
+    static readonly string[] numbers = [.. Enumerable.Range(0, 256).Select(n => n.ToString(CultureInfo.InvariantCulture))];
+    static readonly string[] percents = [.. Enumerable.Range(0, 101).Select(n => n.ToString(CultureInfo.InvariantCulture) + "%")];
+
+    static string Number(int n) => n >= 0 && n < numbers.Length ? numbers[n] : n.ToString(CultureInfo.InvariantCulture);
+
+    static string Percent(int n) => n >= 0 && n < percents.Length ? percents[n] : n.ToString(CultureInfo.InvariantCulture) + "%";
+
     // ------------------------------------------------------------------ life
 
     /// <inheritdoc/>
@@ -107,6 +123,9 @@ public sealed class Parking_Canvas : UIBase, Quenta.Chain
     /// <summary>First prices and the spawner's interval.</summary>
     public void DataIni()
     {
+        parkingLot ??= ParkingLot.instance;
+        if (parkingLot != null) parkingLot.parkingCanvas ??= this;
+        carFactory ??= CarFactory.instance;
         ParkingLotUpadate();
         AdvertiseUpdate();
     }
@@ -145,8 +164,10 @@ public sealed class Parking_Canvas : UIBase, Quenta.Chain
     /// <summary>Parking price, level and usage figures.</summary>
     public void ParkingLotUpadate()
     {
+        if (NoCity) return;
         if (text_countCost != null) text_countCost.Text = Digital.ToShow(CalUpgradeCost());
         if (text_level != null) text_level.Text = ParkingLot.ParkingLevelNow().ToString(CultureInfo.InvariantCulture);
+        UpdateNowMaxParkCount(ParkingLot.Capacity(ParkingLot.ParkingLevelNow()));
         ChainParkingLotLevelButton();
         ShowUsage(Parked);
         DetectMaxLevel_ParkingCount();
@@ -156,16 +177,17 @@ public sealed class Parking_Canvas : UIBase, Quenta.Chain
     {
         int c = ParkingLot.Capacity(ParkingLot.ParkingLevelNow());
         float ratio = (float)b / c;
-        string pct = ((int)(ratio * 100)).ToString(CultureInfo.InvariantCulture) + "%";
+        string pct = Percent((int)(ratio * 100));
         if (text_percentage != null) text_percentage.Text = pct;
         if (TEXT_parkingUsage != null) TEXT_parkingUsage.Text = pct;
-        if (text_nowEmptyCount != null) text_nowEmptyCount.Text = (c - b).ToString(CultureInfo.InvariantCulture);
+        if (text_nowEmptyCount != null) text_nowEmptyCount.Text = Number(c - b);
         if (img_percentage != null) img_percentage.FillAmount = ratio;
     }
 
     /// <summary>A new count of parked cars.</summary>
     public void NowCarInParkingLot(int b)
     {
+        if (NoCity) return;
         ShowUsage(b);
         int level = ParkingLot.ParkingLevelNow();
         float ratio = (float)b / ParkingLot.Capacity(level);
@@ -182,8 +204,17 @@ public sealed class Parking_Canvas : UIBase, Quenta.Chain
     {
         Colour = colour;
         var sprite = colour switch { UsageColour.Blue => sp_persentBlue, UsageColour.Yellow => sp_persentYellow, _ => sp_persentRed };
-        if (img_percentage != null) img_percentage.Sprite = sprite;
-        if (IMG_parkingState != null) IMG_parkingState.Sprite = sprite;
+        // Without pictures for the three states the bar and the icon take their colours.
+        if (img_percentage != null)
+        {
+            if (sprite != null) img_percentage.Sprite = sprite;
+            else img_percentage.Color = Tint(colour);
+        }
+        if (IMG_parkingState != null)
+        {
+            if (sprite != null) IMG_parkingState.Sprite = sprite;
+            else IMG_parkingState.Tint = Tint(colour);
+        }
         if (colour == UsageColour.Red) return;
         tweener_parkingPice?.Pause();
         if (IMG_parkingState != null) IMG_parkingState.Color = Color.White;
@@ -192,6 +223,7 @@ public sealed class Parking_Canvas : UIBase, Quenta.Chain
     /// <summary>The full-lot display: "99%" in yellow while nobody waits, red and blinking while cars wait.</summary>
     public void ParkingLotUsageMax()
     {
+        if (NoCity) return;
         if (!Waiting)
         {
             if (text_percentage != null) text_percentage.Text = "99%";
@@ -215,12 +247,13 @@ public sealed class Parking_Canvas : UIBase, Quenta.Chain
     /// <summary>The capacity label.</summary>
     public void UpdateNowMaxParkCount(int c)
     {
-        if (text_countIn != null) text_countIn.Text = c.ToString(CultureInfo.InvariantCulture);
+        if (text_countIn != null) text_countIn.Text = Number(c);
     }
 
     /// <summary>Billboard price, cars per minute, progress and the spawner's interval.</summary>
     public void AdvertiseUpdate()
     {
+        if (NoCity) return;
         int a = CarFactory.AdvertiseLevelNow();
         if (text_adCost != null) text_adCost.Text = Digital.ToShow(CalAdvertiseCost());
         ChainAdvertiseButtonState();
@@ -248,13 +281,16 @@ public sealed class Parking_Canvas : UIBase, Quenta.Chain
 
     void Face(Image? img, Label? price)
     {
-        if (img == null || price == null || price.Text.Length == 0) return;
-        img.Sprite = Digital.Compare(NowCity.Gold, price.Text) < 0 ? btn_gray : btn_blue;
+        if (img == null || price == null || price.Text.Length == 0 || NoCity) return;
+        bool poor = Digital.Compare(NowCity.Gold, price.Text) < 0;
+        if (btn_gray != null && btn_blue != null) img.Sprite = poor ? btn_gray : btn_blue;
+        else img.Color = poor ? Grey : Blue;
     }
 
     /// <summary>At the top parking level the button goes and the mark shows.</summary>
     public void DetectMaxLevel_ParkingCount()
     {
+        if (NoCity) return;
         if (NowCity.ParkingLevel < ConstansSet_data.parkingCount) return;
         parkLot_Button?.Object.SetActive(false);
         obj_CountMax?.SetActive(true);
@@ -263,6 +299,7 @@ public sealed class Parking_Canvas : UIBase, Quenta.Chain
     /// <summary>At the top billboard level the button goes and the mark shows.</summary>
     public void DetectMaxLevel_Advertise()
     {
+        if (NoCity) return;
         if (NowCity.AdvertiseLevel < ConstansSet_data.parkingAd) return;
         adver_Button?.Object.SetActive(false);
         obj_AdMax?.SetActive(true);
@@ -287,6 +324,7 @@ public sealed class Parking_Canvas : UIBase, Quenta.Chain
     /// <summary>Buys the next parking level; nothing is charged at the top level.</summary>
     public void OnparkLot_Button_Click()
     {
+        if (NoCity) return;
         var city = NowCity;
         if (city.ParkingLevel < ConstansSet_data.parkingCount && Coins.coinCost?.Invoke(CalUpgradeCost()) == true)
         {
@@ -303,6 +341,7 @@ public sealed class Parking_Canvas : UIBase, Quenta.Chain
     /// <summary>Buys the next billboard level; nothing is charged at the top level.</summary>
     public void Onadver_Button_Click()
     {
+        if (NoCity) return;
         var city = NowCity;
         if (city.AdvertiseLevel < ConstansSet_data.parkingAd && Coins.coinCost?.Invoke(CalAdvertiseCost()) == true)
         {
@@ -342,7 +381,7 @@ public sealed class ParkingPrompt : Component
     /// <summary>Texts of the two hints: the lot is full / more customers.</summary>
     public const int FullText = 679, BillboardText = 680;
 
-    static PlayerData P => PlayerManager._PlayerData;
+    static PlayerData? P => PlayerManager._PlayerData;
 
     /// <inheritdoc/>
     protected override void OnStart()
@@ -369,7 +408,7 @@ public sealed class ParkingPrompt : Component
     public void DecidePromotType()
     {
         UpdateSleepingTime(360);
-        var g = P.Guidence;
+        var g = P?.Guidence;
         if (g == null || g.Length <= 23 || !g[4] || !g[23]) return;
         var main = mainCanvas;
         if (main == null) return;
