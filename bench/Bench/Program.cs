@@ -77,6 +77,9 @@ public static class Program
         ["visits300"] = ("the customers' share of a physics step of the late-game fourth city with 300 customers on their visits (target ~50 us, 0 B once warm)", VisitBenchmarks.CustomersShare300),
         ["goods-list"] = ("the shop panel's goods list opening with its 17 pooled cards and its frame, then closing with the next, pool warm (target < 2 ms, 0 B)", GoodsPanelBenchmarks.GoodsList),
         ["goods-icons"] = ("the shop panel's bonus icons and manager icon refreshed after the first show (target < 100 us, 0 B)", GoodsPanelBenchmarks.Icons),
+        ["cars50"] = ("50 cars driving into a level-35 lot, leaving and coming back, their physics step (target < 15 us, 0 B)", CarParkBenchmarks.DriveParkLeave50),
+        ["parking-open"] = ("the parking panel opening over a late-game first city, with its first frame, then closing (target < 2 ms)", CarParkBenchmarks.Open),
+        ["parking-idle"] = ("a frame of the first city with the parking panel open (target < 0.5 ms, 0 B)", CarParkBenchmarks.IdleFrame),
     };
 
     public static int Main(string[] args)

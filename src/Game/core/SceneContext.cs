@@ -134,6 +134,9 @@ public sealed class SceneContext
     public ParkingLot.carVec? GetParkingCarVec, ToldTheCarLeaving;
     public WalkManCreat? WalkIns;
     public int ElsePersonCount;
+    // cars and the car park
+    public ParkingLot? ParkingLot;
+    public CarFactory? CarFactory;
 }
 
 /// <summary>

@@ -16,25 +16,6 @@ public sealed class SketBoard : Component, Quenta.Pool_Prefeb
     public void ReCall() => SketBoardDespawn();
 }
 
-/// <summary>A customer car; it arrives with the traffic. Until then it has no route and stays where it is.</summary>
-public class Car : Component
-{
-    /// <summary>The tag cars carry.</summary>
-    public const string CarTag = "Car";
-
-    /// <summary>Whether it is heading for the drive-in.</summary>
-    public virtual bool IsGoToEating() => false;
-
-    /// <summary>Everything replaced by one target.</summary>
-    public virtual void MoveNext(Vector3 next) { }
-
-    /// <summary>Appends a point to drive to.</summary>
-    public virtual void AddNavPoint(Vector3 p) { }
-
-    /// <summary>Back to its pool.</summary>
-    public virtual void DespawnToPool() { }
-}
-
 /// <summary>The entrance doors' manager; it arrives with the doors.</summary>
 public class DoorManager : Component
 {

@@ -3,52 +3,6 @@ using Engine;
 
 namespace Game;
 
-/// <summary>
-/// The parking lot of the city. For now it only tells customers where their walk into the district starts
-/// (<see cref="ori"/>) and ends (<see cref="over"/>); the places, the grid and the cars come with the cars.
-/// </summary>
-public sealed class ParkingLot : Component
-{
-    /// <summary>Where a car's place stands: (state, a, b, leaving) gives its position.</summary>
-    public delegate Vector3 carVec(parkCar state, int a, int b, bool leave);
-
-    /// <summary>The walk start point.</summary>
-    public Hub_ShopingOri? ori;
-
-    /// <summary>The walk end point.</summary>
-    public Hub_ShoppingOver? over;
-
-    /// <summary>The position of the walk start point (unbound until the lot binds it).</summary>
-    public static ref Func<Vector3>? getShoppingOri => ref SceneContext.Current.GetShoppingOri;
-
-    /// <summary>The walk end point (unbound until the lot binds it).</summary>
-    public static ref Func<Quenta.Note?>? getShoppingOver => ref SceneContext.Current.GetShoppingOver;
-
-    /// <summary>Where a car of a state and place stands (unbound until the cars arrive).</summary>
-    public static ref carVec? getParkingCarVec => ref SceneContext.Current.GetParkingCarVec;
-
-    /// <summary>A driver came back: its car leaves (unbound until the cars arrive).</summary>
-    public static ref carVec? toldTheCarLeaving => ref SceneContext.Current.ToldTheCarLeaving;
-
-    /// <summary>Binds the parking lot's services, replacing the previous scene's.</summary>
-    public void AddDelegate()
-    {
-        getShoppingOri = null;
-        getShoppingOver = null;
-        getShoppingOri = GetShoppingOri;
-        getShoppingOver = GetShoppingOver;
-    }
-
-    /// <summary>The position of the walk start point; the lot's own without one.</summary>
-    public Vector3 GetShoppingOri() => ori != null ? ori.Transform.Position : Transform.Position;
-
-    /// <summary>The walk end point, or none.</summary>
-    public Quenta.Note? GetShoppingOver() => over;
-
-    /// <summary>Builds the parking grid of the city's parking level.</summary>
-    public void Ini() { }
-}
-
 /// <summary>The alert bubble over a shop a customer left angry; it arrives with the traffic.</summary>
 public sealed class BuildingEnger : Component
 {
@@ -93,6 +47,21 @@ public sealed class CarRestaurant : Component
 
     /// <summary>Sets the drive-in up.</summary>
     public void Ini() { }
+
+    /// <summary>Whether a seat is free for another car; none until the drive-in arrives.</summary>
+    public bool RestaurantHaveSeat() => false;
+
+    /// <summary>Takes a car over into its line.</summary>
+    public void RestaurantComeACustomer(Car car, float timeAdd, bool add0) { }
+
+    /// <summary>Whether the car already stands in its eating line.</summary>
+    public bool IsInEatingLine(Car car) => false;
+
+    /// <summary>A car reached its queue slot.</summary>
+    public void ArrivingCar(Car car) { }
+
+    /// <summary>A car at the end of its path starts its service.</summary>
+    public void SetCustomerEating(Car car) { }
 
     /// <summary>Fast service starts at the drive-in (its look arrives with the drive-in).</summary>
     public void StartFastSpeedService() { }

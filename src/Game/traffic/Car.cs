@@ -1,0 +1,317 @@
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// A pooled customer car. It drives its nav points in the physics step, parks where the lot sends it, lets its driver
+/// out as a customer and drives away again once the customer is back.
+/// </summary>
+public class Car : Component, Quenta.Pool_Prefeb
+{
+    /// <summary>The tag cars carry.</summary>
+    public const string CarTag = "Car";
+
+    /// <summary>Nav points still to drive to, head first.</summary>
+    [NotInScene]
+    public readonly List<Vector3> path = new(16);
+
+    /// <summary>Where the car is parked; outside while it has no place.</summary>
+    [NotInScene]
+    public parkCar parkInState = parkCar.outside;
+
+    /// <summary>The place the lot gave it; (-1, -1) when none.</summary>
+    [NotInScene]
+    public int[] parkingPlace = [-1, -1];
+
+    /// <summary>World units per second.</summary>
+    public float speed = 100f;
+
+    /// <summary>A nav point counts as reached within this distance.</summary>
+    public float minLenth = 3f;
+
+    /// <summary>Index of the body shown.</summary>
+    [NotInScene]
+    public int modleUse;
+
+    /// <summary>The interchangeable bodies of the template.</summary>
+    public SceneObject[] modles = [];
+
+    /// <summary>Turning factor of the current step; 1 driving straight.</summary>
+    [NotInScene]
+    public float speed_bonus = 1f;
+
+    /// <summary>Overall speed factor.</summary>
+    public float speed_accelerate = 1f;
+
+    /// <summary>Set when the lot gave the car a place: the driver gets out at the end of the path.</summary>
+    [NotInScene]
+    public bool canShopping;
+
+    /// <summary>The driver riding in the car, or none.</summary>
+    [NotInScene]
+    public Person? driver;
+
+    /// <summary>The drive-in serving the car.</summary>
+    [NotInScene]
+    public CarRestaurant? restaurant;
+
+    /// <summary>The car starts its drive-in service when its path ends.</summary>
+    [NotInScene]
+    public bool canEating;
+
+    /// <summary>Where a riding driver sits.</summary>
+    public Transform? seat;
+
+    /// <summary>The template shows a driver riding in the car.</summary>
+    public bool CanSit;
+
+    /// <summary>The car drives to a drive-in queue slot.</summary>
+    [NotInScene]
+    public bool DrivingRestaurant;
+
+    /// <summary>Turns sharper than this (degrees) are taken gradually.</summary>
+    public const float TurnAngle = 6f;
+
+    /// <summary>How far a turning car swings towards its target in one step.</summary>
+    public const float TurnLerp = 0.3f;
+
+    // ------------------------------------------------------------------ driving
+
+    /// <inheritdoc/>
+    protected override void OnStep() => CarMove(Time.StepLength);
+
+    /// <summary>One driving step of <paramref name="dt"/> seconds.</summary>
+    public void CarMove(float dt)
+    {
+        if (path.Count == 0)
+        {
+            ArrivingJudge();
+            return;
+        }
+        var t = Transform;
+        Vector3 at = t.Position;
+        Vector3 d = path[0] - at;
+        float len = d.Length();
+        if (len <= minLenth)
+        {
+            path.RemoveAt(0);
+            CanShopping();
+            return;
+        }
+        Vector3 to = d / len;
+        Vector3 forward = t.Forward;
+        float angle = AngleBetween(forward, to);
+        if (angle > TurnAngle)
+        {
+            var f = Vector3.Lerp(forward, to, TurnLerp);
+            if (f.LengthSquared() > 1e-8f)
+            {
+                forward = Vector3.Normalize(f);
+                t.Forward = forward;
+            }
+            speed_bonus = TurnBonus(angle);
+        }
+        else
+        {
+            // Straight on: the heading is only touched when it really changes.
+            if (angle > 0.01f) t.Forward = to;
+            forward = to;
+            speed_bonus = 1f;
+        }
+        t.Position = at + forward * (dt * speed * speed_bonus * speed_accelerate);
+    }
+
+    /// <summary>The speed factor of a turn of <paramref name="angle"/> degrees.</summary>
+    public static float TurnBonus(float angle) => 0.65f - 0.375f * angle / 180f;
+
+    static float AngleBetween(Vector3 a, Vector3 b)
+    {
+        float la = a.Length(), lb = b.Length();
+        if (la < 1e-6f || lb < 1e-6f) return 0f;
+        float c = Math.Clamp(Vector3.Dot(a, b) / (la * lb), -1f, 1f);
+        return MathF.Acos(c) * 180f / MathF.PI;
+    }
+
+    /// <summary>A car at the end of its path that is not parked hands itself to the drive-in when it heads there.</summary>
+    public void ArrivingJudge()
+    {
+        if (parkInState != parkCar.outside) return;
+        if (DrivingRestaurant && CarRestaurant.instance is { } r)
+        {
+            r.ArrivingCar(this);
+            DrivingRestaurant = false;
+        }
+        else if (canEating)
+        {
+            restaurant?.SetCustomerEating(this);
+            canEating = false;
+        }
+    }
+
+    /// <summary>A nav point was reached: in its place at the end of the path, the driver gets out.</summary>
+    public virtual void CanShopping()
+    {
+        if (parkInState == parkCar.outside || !canShopping || path.Count > 0 || canEating || DrivingRestaurant) return;
+        PersonOutAndShopping();
+        canShopping = false;
+        CarSetForward();
+    }
+
+    void PersonOutAndShopping()
+    {
+        if (!CanSit) GetDriver();
+        var p = driver;
+        if (p == null) return;
+        var right = Transform.Right;
+        if (right.LengthSquared() > 1e-8f) right = Vector3.Normalize(right);
+        float k = parkInState == parkCar.under ? -5f : -9f;
+        var at = Transform.Position + right * k;
+        at.Y = 0;
+        var pt = p.Transform;
+        if (ObjSelfManagement.instance?.people is { } people) pt.SetParent(people, worldPositionStays: true);
+        pt.Position = at;
+        pt.Forward = Vector3.UnitZ;
+        if (!p.Object.ActiveSelf) p.Object.SetActive(true);
+        p.GoToShoppingOri(parkInState, [parkingPlace[0], parkingPlace[1]]);
+        driver = null;
+        SimulationReport.Count("cars.parked." + parkInState);
+    }
+
+    /// <summary>The parked car's heading snaps to the nearest quarter turn.</summary>
+    public void CarSetForward()
+    {
+        var e = Transform.EulerAngles;
+        e.Y = MathF.Round(e.Y / 90f) * 90f;
+        Transform.EulerAngles = e;
+    }
+
+    /// <summary>The customer is back: a riding driver takes its seat and the car drives the exit path.</summary>
+    public void VehicleLunch()
+    {
+        if (CanSit) SeatNewDriver();
+    }
+
+    /// <summary>The next driver figure: numbers 1, 1, 3, 4, ..., 11 (2 is never a driver), gender switching every 11.</summary>
+    public Person? GetDriver()
+    {
+        string key = DriverKey(ObjSelfManagement.manId);
+        ObjSelfManagement.manId += 1;
+        var t = MyPool.spawn?.Invoke(key, true);
+        if (t == null || t.Object.GetComponent<Person>() is not { } p)
+        {
+            Log.Warn(Object.Path + ": the pool gave no driver for " + key + "; the car comes without one");
+            return null;
+        }
+        driver = p;
+        return p;
+    }
+
+    /// <summary>The pool key of driver number <paramref name="manId"/>.</summary>
+    public static string DriverKey(int manId)
+    {
+        int n = manId % 11;
+        int number = n == 1 ? 1 : n + 1;
+        return (manId / 11 % 2 == 0 ? "man" : "women") + number;
+    }
+
+    void SeatNewDriver()
+    {
+        var p = GetDriver();
+        if (p == null) return;
+        p.Transform.SetParent(Transform, worldPositionStays: false);
+        p.Transform.LocalPosition = seat?.LocalPosition ?? Vector3.Zero;
+        p.Transform.Forward = Vector3.UnitZ;
+    }
+
+    /// <summary>For the tutorial: whether the driver may get out at the end of the path.</summary>
+    public bool GetIfPersonCanShopping() => canShopping;
+
+    /// <summary>For the tutorial: the driver riding in the car.</summary>
+    public Person? GetDiver() => driver;
+
+    // ------------------------------------------------------------------ the lot's orders
+
+    /// <summary>The lot gave the car its place.</summary>
+    public void NoticeParkingPlace(int a, int b, parkCar p)
+    {
+        parkInState = p;
+        parkingPlace[0] = a;
+        parkingPlace[1] = b;
+        canShopping = true;
+    }
+
+    /// <summary>Whether it is heading for the drive-in.</summary>
+    public virtual bool IsGoToEating() => DrivingRestaurant || canEating;
+
+    /// <summary>Everything replaced by one target.</summary>
+    public virtual void MoveNext(Vector3 next)
+    {
+        path.Clear();
+        path.Add(next);
+    }
+
+    /// <summary>Appends a point to drive to.</summary>
+    public virtual void AddNavPoint(Vector3 p) => path.Add(p);
+
+    /// <summary>Appends points, emptying the path first when <paramref name="clear"/>.</summary>
+    public void AddNavPoints(ReadOnlySpan<Vector3> points, bool clear)
+    {
+        if (clear) path.Clear();
+        foreach (var p in points) path.Add(p);
+    }
+
+    /// <summary>Links a customer made at scene start to this parked car.</summary>
+    public void WakeLinkPerson(Person p) => p.WakeSetBelongs(parkInState, [parkingPlace[0], parkingPlace[1]]);
+
+    // ------------------------------------------------------------------ pool
+
+    /// <inheritdoc/>
+    public virtual void CreatSet()
+    {
+        canShopping = canEating = DrivingRestaurant = false;
+        parkInState = parkCar.outside;
+        parkingPlace[0] = parkingPlace[1] = -1;
+        path.Clear();
+        ResetModle();
+        if (CanSit)
+        {
+            if (driver != null && driver.IsAlive)
+            {
+                if (ObjSelfManagement.instance?.people is { } people) driver.Transform.SetParent(people, worldPositionStays: true);
+                driver.Object.Name = " - | -";
+                driver.PersonDespawn();
+            }
+            driver = null;
+            SeatNewDriver();
+        }
+        Object.SetActive(true);
+    }
+
+    void ResetModle()
+    {
+        if (modles.Length == 0) return;
+        if (modleUse >= 0 && modleUse < modles.Length) modles[modleUse]?.SetActive(false);
+        modleUse = Runtime.Current?.Random.Range(0, modles.Length) ?? 0;
+        modles[modleUse]?.SetActive(true);
+    }
+
+    /// <inheritdoc/>
+    public virtual void Reset()
+    {
+        ResetModle();
+        path.Clear();
+        parkInState = parkCar.outside;
+        Object.SetActive(false);
+    }
+
+    /// <inheritdoc/>
+    public void ReCall() { }
+
+    /// <summary>Back to its pool.</summary>
+    public virtual void DespawnToPool()
+    {
+        MyPool.reSpawn?.Invoke(Transform, true);
+        Reset();
+    }
+}

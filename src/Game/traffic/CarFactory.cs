@@ -1,0 +1,189 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The car spawner at the road entry: a customer car every <see cref="time_interval"/> seconds (set by the billboard
+/// level), models 1 to 10 in turn (city 2 mixes in a fifth of model 11), a quarter of the cars of cities 1 and later
+/// to the drive-in while it has a free seat.
+/// </summary>
+public sealed class CarFactory : Component
+{
+    /// <summary>The clock value that holds the timed cars back until the story is done.</summary>
+    public const float NoCarsYet = 888888f;
+
+    /// <summary>First road point every new car heads for.</summary>
+    public Transform? firstGo;
+
+    /// <summary>Parent of the spawned cars.</summary>
+    public Transform? traffic;
+
+    /// <summary>Seconds between timed cars.</summary>
+    public float time_interval = 6f;
+
+    /// <summary>The bus stop.</summary>
+    public Transform? tr_busStation;
+
+    /// <summary>While true no timed car is made.</summary>
+    [NotInScene]
+    public bool Pause;
+
+    /// <summary>Clock time of the last timed car.</summary>
+    [NotInScene]
+    public double time_last;
+
+    /// <summary>Timed cars made.</summary>
+    [NotInScene]
+    public int carsCount;
+
+    /// <summary>Picks the next car model.</summary>
+    [NotInScene]
+    public int carNumber;
+
+    /// <summary>The scene's spawner, or none.</summary>
+    public static ref CarFactory? instance => ref SceneContext.Current.CarFactory;
+
+    static PlayerData? P => PlayerManager._PlayerData;
+
+    /// <inheritdoc/>
+    protected override void OnCreate()
+    {
+        instance = this;
+        InitCarCreatFunc();
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDestroyed()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>The start-up interval of a billboard level.</summary>
+    public static float StartInterval(int advertiseLevel) => 60f / (12f + 0.4f * (advertiseLevel - 1));
+
+    /// <summary>The city's billboard level as the cars use it: 1 to 310, a damaged value clamped with a log line.</summary>
+    public static int AdvertiseLevelNow()
+    {
+        var p = P;
+        if (p == null || p.NowCity < 0 || p.NowCity >= p.Cities.Length) return 1;
+        int level = p.Cities[p.NowCity].AdvertiseLevel;
+        int use = Math.Clamp(level, 1, ConstansSet_data.parkingAd);
+        if (use != level) Log.Warn("the saved billboard level " + level + " is outside 1 to " + ConstansSet_data.parkingAd + "; the cars use " + use);
+        return use;
+    }
+
+    /// <summary>Start-up: the interval of the billboard level; no timed car until the story is done.</summary>
+    public void InitCarCreatFunc()
+    {
+        time_interval = StartInterval(AdvertiseLevelNow());
+        if (!Flag(0)) time_last = NoCarsYet;
+    }
+
+    static bool Flag(int i) => P?.Guidence is { } g && i >= 0 && i < g.Length && g[i];
+
+    /// <summary>The story is done: timed cars start one interval from now.</summary>
+    public void StoryIsCompleted() => time_last = Time.SinceStart;
+
+    /// <summary>The parking panel's interval.</summary>
+    public void PasteNewLevelData(float interval) => time_interval = interval;
+
+    /// <inheritdoc/>
+    protected override void OnFrame()
+    {
+        if (Pause) return;
+        double now = Time.SinceStart;
+        if (now - time_last < time_interval) return;
+        time_last = now;
+        carsCount++;
+        CreatOneCar();
+    }
+
+    /// <summary>One car at once, as a timed one (for the tutorial).</summary>
+    public Car? CreatFirstCar() => CreatOneCar();
+
+    /// <summary>One customer car heading for <see cref="firstGo"/>; cars sent to the drive-in on the way do not count.</summary>
+    public Car? CreatOneCar()
+    {
+        var random = Runtime.Current?.Random;
+        for (int guard = 0; guard < 64; guard++)
+        {
+            string key;
+            if ((P?.NowCity ?? 0) == 2 && (random?.Value ?? 1f) < 0.2f) key = "car11";
+            else key = "car" + (carNumber++ % 10 + 1);
+            var t = MyPool.spawn?.Invoke(key, true);
+            if (t == null || t.Object.GetComponent<Car>() is not { } car)
+            {
+                Log.Warn(Object.Path + ": the pool gave no car for " + key + "; no car this time");
+                return null;
+            }
+            t.Position = Transform.Position;
+            if (traffic != null) t.SetParent(traffic, worldPositionStays: true);
+            if (firstGo != null && (firstGo.Position - t.Position).LengthSquared() > 1e-6f) t.LookAt(firstGo.Position);
+            SimulationReport.Count("cars.spawned");
+            if ((random?.Value ?? 1f) < 0.25f && (P?.NowCity ?? 0) >= 1 && CarRestaurant.instance is { } r && r.RestaurantHaveSeat())
+            {
+                r.RestaurantComeACustomer(car, 0f, false);
+                SimulationReport.Count("cars.toDriveIn.spawner");
+                continue;
+            }
+            car.MoveNext(firstGo != null ? firstGo.Position : Transform.Position);
+            return car;
+        }
+        return null;
+    }
+}
+
+/// <summary>Fills half the car park at scene start with parked cars whose customers are already among the shops.</summary>
+public sealed class WakeStateManager : Component
+{
+    /// <summary>Seconds after start before the fill.</summary>
+    public const float Delay = 0.05f;
+
+    /// <summary>The car park to fill (the scene's own when unset).</summary>
+    public ParkingLot? parkingLot;
+
+    static PlayerData? P => PlayerManager._PlayerData;
+
+    /// <inheritdoc/>
+    protected override void OnStart()
+    {
+        if (ObjSelfManagement.instance is { } hub) hub.DelayFunction(JudgeCar, Delay);
+        else JudgeCar();
+    }
+
+    /// <summary>Once the first tutorial steps are done and a shop is open: ParkingLevel x 3 parked cars with their customers.</summary>
+    public void JudgeCar()
+    {
+        var g = P?.Guidence;
+        if (g == null || g.Length < 4 || !(g[0] && g[1] && g[2] && g[3])) return;
+        if ((Management_Canvas.getStoreUnlockCount?.Invoke() ?? 0) < 1) return;
+        var lot = parkingLot ?? ParkingLot.instance;
+        if (lot == null) return;
+        int n = ParkingLot.ParkingLevelNow() * 3;
+        for (int i = 0; i < n; i++) OnePair(lot);
+    }
+
+    static void OnePair(ParkingLot lot)
+    {
+        var random = Runtime.Current?.Random;
+        string carKey = "car" + (random?.Range(1, 10) ?? 1);
+        var ct = MyPool.spawn?.Invoke(carKey, true);
+        if (ct == null || ct.Object.GetComponent<Car>() is not { } car)
+        {
+            Log.Warn("scene start: the pool gave no car for " + carKey);
+            return;
+        }
+        lot.WakeAdd(car);
+        int number = random?.Range(1, 11) ?? 1;
+        if (number == 2) number = 1;
+        string key = ((random?.Range(0, 100) ?? 0) > 49 ? "women" : "man") + number;
+        var pt = MyPool.spawn?.Invoke(key, true);
+        if (pt == null || pt.Object.GetComponent<Person>() is not { } p)
+        {
+            Log.Warn("scene start: the pool gave no customer for " + key);
+            return;
+        }
+        if (ObjSelfManagement.instance?.people is { } people) pt.SetParent(people, worldPositionStays: true);
+        car.WakeLinkPerson(p);
+    }
+}

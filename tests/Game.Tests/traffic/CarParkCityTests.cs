@@ -1,0 +1,52 @@
+using Engine;
+using Xunit;
+
+namespace Game.Tests.Traffic;
+
+/// <summary>The first city with its cars: the scene-start fill and the whole round of arriving, parking and leaving.</summary>
+public class CarParkCityTests
+{
+    static TrafficFixture City(int parkingLevel, bool lessonsDone = true, bool shopOpen = true) => new(p =>
+    {
+        p.NowCity = 0;
+        p.ForceGuideCompleted = true;
+        Array.Fill(p.Guidence, true);
+        p.Guidence[3] = lessonsDone;
+        p.StoreState[CitiesManage_data.buildingStart[0]] = shopOpen ? 2 : 0;
+        p.Cities[0].ParkingLevel = parkingLevel;
+    });
+
+    static IEnumerable<Person> Customers() =>
+        ObjSelfManagement.instance!.people!.Children.Select(t => t.Object.GetComponent<Person>()).OfType<Person>().Where(p => p.Object.ActiveSelf);
+
+    [Theory]
+    [InlineData(4, true, true, 12)]
+    [InlineData(1, true, true, 3)]
+    [InlineData(4, false, true, 0)]
+    [InlineData(4, true, false, 0)]
+    public void AtSceneStartHalfTheLotIsParkedWithItsCustomersAmongTheShops(int level, bool lessons, bool shop, int cars)
+    {
+        using var f = City(level, lessons, shop);
+        f.City.RunFor(0.2);
+        var lot = ParkingLot.instance!;
+        Assert.Equal(cars, lot.GetCarCountNow());
+        Assert.Equal(cars, Customers().Count(p => p.carState != parkCar.outside));
+        Assert.All(lot.parkingCars, c => Assert.NotEqual(parkCar.outside, c.parkInState));
+    }
+
+    [Fact]
+    public void CarsArriveParkLetTheirDriversShopAndLeaveWhenTheyComeBack()
+    {
+        using var f = City(1);
+        SimulationReport.Begin();
+        f.City.RunFor(150);
+        var lot = ParkingLot.instance!;
+        long spawned = SimulationReport.Get("cars.spawned"), parked = SimulationReport.Get("cars.parked.left") + SimulationReport.Get("cars.parked.right");
+        long departed = SimulationReport.Get("cars.departed");
+        SimulationReport.End();
+        Assert.True(spawned > 10, "cars came: " + spawned);
+        Assert.True(parked > 0, "drivers got out: " + parked);
+        Assert.True(departed > 0, "cars left: " + departed);
+        Assert.InRange(lot.GetCarCountNow(), 0, 6);
+    }
+}
