@@ -134,6 +134,11 @@ public sealed class SceneContext
     public ParkingLot.carVec? GetParkingCarVec, ToldTheCarLeaving;
     public WalkManCreat? WalkIns;
     public int ElsePersonCount;
+
+    // manager switching
+    public ShopManager_Switch_Canvas? ManagerSwitch;
+    public readonly List<int> ManagerSwitchShops = new();
+    public ShopManager_Main_Canvas? ManagerVisit;
 }
 
 /// <summary>

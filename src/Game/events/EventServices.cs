@@ -2,18 +2,6 @@ using Engine;
 
 namespace Game;
 
-/// <summary>The timed events of the city; they arrive with the events.</summary>
-public sealed class TimedEventControler : Component
-{
-    public static ref TimedEventControler? instance => ref SceneContext.Current.TimedEvents;
-
-    /// <summary>The visiting shop manager of the current visit, or none.</summary>
-    public ShopManagerShowParm? _randomManager;
-
-    /// <inheritdoc/>
-    protected override void OnCreate() => instance = this;
-}
-
 /// <summary>The magazine ranking panel (keep-above); its content arrives with the events.</summary>
 public sealed class Magazine_Canvas : UIBase, Quenta.Chain
 {
