@@ -75,6 +75,10 @@ public static class Program
         ["company-still"] = ("an unchanged frame of the first city with the company page open (target < 0.5 ms, 0 B)", CompanyBenchmarks.StillFrame),
         ["simulate-hour"] = ("the late-game profile's first and fourth city, --simulate 3600 headless each (goal 1,000x real time, first bar 200x)", VisitBenchmarks.FullCityHour),
         ["visits300"] = ("the customers' share of a physics step of the late-game fourth city with 300 customers on their visits (target ~50 us, 0 B once warm)", VisitBenchmarks.CustomersShare300),
+        ["switch-open"] = ("the manager switch panel with 29 rows opening over the first city, with its first frame, then closing (target < 2 ms)", ManagerSwitchBenchmarks.SwitchOpen),
+        ["switch-redraw"] = ("one manager switch with the panel's redraw of 29 rows (target < 1 ms)", ManagerSwitchBenchmarks.SwitchRedraw),
+        ["visit-open"] = ("the visiting manager's panel opening over the first city, with its first frame, then closing (target < 2 ms)", ManagerSwitchBenchmarks.VisitOpen),
+        ["visit-idle"] = ("a frame of the first city with the visiting manager's panel open, its time unchanged (target 0 B)", ManagerSwitchBenchmarks.VisitIdle),
     };
 
     public static int Main(string[] args)
