@@ -80,6 +80,10 @@ public static class Program
         ["cars50"] = ("50 cars driving into a level-35 lot, leaving and coming back, their physics step (target < 15 us, 0 B)", CarParkBenchmarks.DriveParkLeave50),
         ["parking-open"] = ("the parking panel opening over a late-game first city, with its first frame, then closing (target < 2 ms)", CarParkBenchmarks.Open),
         ["parking-idle"] = ("a frame of the first city with the parking panel open (target < 0.5 ms, 0 B)", CarParkBenchmarks.IdleFrame),
+        ["switch-open"] = ("the manager switch panel with 29 rows opening over the first city, with its first frame, then closing (target < 2 ms)", ManagerSwitchBenchmarks.SwitchOpen),
+        ["switch-redraw"] = ("one manager switch with the panel's redraw of 29 rows (target < 1 ms)", ManagerSwitchBenchmarks.SwitchRedraw),
+        ["visit-open"] = ("the visiting manager's panel opening over the first city, with its first frame, then closing (target < 2 ms)", ManagerSwitchBenchmarks.VisitOpen),
+        ["visit-idle"] = ("a frame of the first city with the visiting manager's panel open, its time unchanged (target 0 B)", ManagerSwitchBenchmarks.VisitIdle),
     };
 
     public static int Main(string[] args)

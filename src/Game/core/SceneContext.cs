@@ -137,6 +137,11 @@ public sealed class SceneContext
     // cars and the car park
     public ParkingLot? ParkingLot;
     public CarFactory? CarFactory;
+
+    // manager switching
+    public ShopManager_Switch_Canvas? ManagerSwitch;
+    public readonly List<int> ManagerSwitchShops = new();
+    public ShopManager_Main_Canvas? ManagerVisit;
 }
 
 /// <summary>

@@ -2,24 +2,6 @@ using Engine;
 
 namespace Game;
 
-/// <summary>The timed events of the city; they arrive with the events.</summary>
-public sealed class TimedEventControler : Component
-{
-    public static ref TimedEventControler? instance => ref SceneContext.Current.TimedEvents;
-
-    /// <summary>The visiting shop manager of the current visit, or none.</summary>
-    public ShopManagerShowParm? _randomManager;
-
-    /// <summary>The event last asked to end early (3: the manager visit), -1 for none; nothing acts on it yet.</summary>
-    [NotInScene] public int mandatoryOver = -1;
-
-    /// <summary>Asks event <paramref name="eventId"/> to end at its next tick. Until the timed events arrive it is only noted.</summary>
-    public void MandatoryOver(int eventId) => mandatoryOver = eventId;
-
-    /// <inheritdoc/>
-    protected override void OnCreate() => instance = this;
-}
-
 /// <summary>The magazine ranking panel (keep-above); its content arrives with the events.</summary>
 public sealed class Magazine_Canvas : UIBase, Quenta.Chain
 {

@@ -57,4 +57,36 @@ static class ManagerSkillLine
         text.Text = ShopManagerRules.SkillLine(manager, skill, colour);
         return works;
     }
+
+    /// <summary>
+    /// Draws a manager's skill as the hired and visiting panels do: a product-price skill shows all its shops in
+    /// full colour beside a left-aligned line; any other skill hides them and centres a wider line.
+    /// </summary>
+    public static void ShowInColour(Label text, RectTransform? box, ref Vector2? recorded, float iconWidth,
+        Image?[] icons, SceneObject?[] iconObjs, int manager, int skill, string colour)
+    {
+        bool price = skill == (int)ShopMgrSkillType.ProductPrice;
+        var shops = ShopManager_data.EffectShopIndex;
+        int row = ShopManagerRules.Row(manager);
+        int hidden = 0;
+        for (int j = 0; j < iconObjs.Length; j++)
+        {
+            int b = j < shops.Width ? shops[row, j] : -1;
+            bool shown = price && b != -1;
+            iconObjs[j]?.SetActive(shown);
+            if (!shown) hidden++;
+            else if (j < icons.Length && icons[j] is { } icon)
+            {
+                icon.Sprite = ShopManagerRules.ShopIcon(b);
+                ShaderHelp.SetSpriteNormal(icon);
+            }
+        }
+        text.Alignment = price ? BoxAlignment.MiddleLeft : BoxAlignment.MiddleCenter;
+        if (box != null)
+        {
+            recorded ??= box.SizeDelta;
+            box.SizeDelta = new Vector2(recorded.Value.X + iconWidth * hidden, recorded.Value.Y);
+        }
+        text.Text = ShopManagerRules.SkillLine(manager, skill, colour);
+    }
 }

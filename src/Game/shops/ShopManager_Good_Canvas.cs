@@ -96,24 +96,8 @@ public sealed class ShopManager_Good_Canvas : UIBase
         ShowSkill(ShopManager_data.DefaultSkill[m_MgrID]);
     }
 
-    void ShowSkill(int skill)
-    {
-        bool price = skill == (int)ShopMgrSkillType.ProductPrice;
-        int hidden = 0;
-        for (int i = 0; i < effectIconObj.Length; i++)
-        {
-            int shop = ShopManager_data.EffectShopIndex[m_MgrID, Math.Min(i, ShopManager_data.EffectShopIndex.Width - 1)];
-            bool shown = price && shop != -1;
-            effectIconObj[i]?.SetActive(shown);
-            if (!shown) hidden++;
-            else if (i < effectIconImage.Length && effectIconImage[i] != null) effectIconImage[i]!.Sprite = ShopManagerRules.ShopIcon(shop);
-        }
-        IncreaseText!.Alignment = price ? BoxAlignment.MiddleLeft : BoxAlignment.MiddleCenter;
-        recordDescTextSize ??= DescBox!.SizeDelta;
-        var size = recordDescTextSize.Value;
-        DescBox!.SizeDelta = new Vector2(size.X + shopImgIconSizeX * hidden, size.Y);
-        IncreaseText.Text = ShopManagerRules.SkillLine(m_MgrID, skill, ShopManagerRules.HiredColour);
-    }
+    void ShowSkill(int skill) => ManagerSkillLine.ShowInColour(IncreaseText!, DescBox, ref recordDescTextSize, shopImgIconSizeX,
+        effectIconImage, effectIconObj, m_MgrID, skill, ShopManagerRules.HiredColour);
 
     void OnClose()
     {

@@ -16,6 +16,7 @@ public class CityInterfaceTests
         UiId.BuildingUnlock_Canvas,
         UiId.TrainingFinish_Canvas,
         UiId.Company_Canvas, UiId.Company_LevelUp_Panel,
+        UiId.ShopManager_Switch_Canvas, UiId.ShopManager_MainEnter_Canvas,
     ];
 
     static string RealContent => Path.Combine(AppContext.BaseDirectory, "content");

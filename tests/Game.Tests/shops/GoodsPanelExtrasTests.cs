@@ -234,11 +234,10 @@ public class GoodsPanelExtrasTests
     {
         using var c = new ShopFixture(p => { Stars(p, 0, 2); p.StoreState[1] = 2; });
         var g = Open(0);
-        // The scenes carry no timed events yet: a scheduler is added for the test.
-        var events = SceneObject.Find("GameSystems")!.AddComponent<TimedEventControler>();
+        var events = TimedEventControler.instance!;
         events._randomManager = new ShopManagerShowParm { ManagerId = 4, BuildIndex = 1 };
         g.UpdateIcon();
-        Assert.Equal(-1, events.mandatoryOver);
+        Assert.False(events.mandatoryOver[TimedEventControler.ShopManagerEvent]);
         Assert.Equal(2, g.ShopManagerIcon!.Transform.GetSiblingIndex());
         Assert.True(g.ShopManagerIconAnima!.Enabled);
         g.UpdateNeedsInfo(); // the hire's own refresh leaves the animation running
@@ -248,7 +247,7 @@ public class GoodsPanelExtrasTests
         Assert.True(g.ShopManagerIconSG!.Object.ActiveSelf);
         events._randomManager = new ShopManagerShowParm { ManagerId = 4, BuildIndex = 0 };
         g.UpdateIcon();
-        Assert.Equal(3, events.mandatoryOver);
+        Assert.True(events.mandatoryOver[TimedEventControler.ShopManagerEvent]);
     }
 
     [Theory]

@@ -316,13 +316,11 @@ public class ManagerTrainingTests
         Assert.Equal(live, page.SwitchBtn!.Interactable);
         Assert.Equal(!live, Grey(page.SwitchBtnImg));
         if (!live) return;
-        // The switch panel is not in this scene: the press says so and nothing else happens.
-        var lines = new List<string>();
-        void Record(LogLevel level, string line) => lines.Add(line);
-        Log.Written += Record;
+        // The press opens the switch panel on the page's shop, over the manager panel.
         page.SwitchBtn.Press();
-        Log.Written -= Record;
-        Assert.Single(lines);
+        city.Step();
+        Assert.True(UIPanelManager.IsUIShowing(UiId.ShopManager_Switch_Canvas));
+        Assert.Equal(1, ShopManager_Switch_Canvas.instance!.m_CurrentBuildIndex);
         Assert.True(UIPanelManager.IsUIShowing(UiId.ShopManager_LevelUp_Canvas));
     }
 

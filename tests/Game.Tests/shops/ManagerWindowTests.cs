@@ -158,12 +158,12 @@ public class ManagerWindowTests
         }
     }
 
-    static void Tick(Runtime rt, int frames)
+    internal static void Tick(Runtime rt, int frames)
     {
         for (int i = 0; i < frames; i++) rt.Tick(1 / 45.0);
     }
 
-    static void AssertLabelsFit(Component panel)
+    internal static void AssertLabelsFit(Component panel)
     {
         foreach (var label in panel.Object.GetComponentsInChildren<Label>())
         {
@@ -174,7 +174,7 @@ public class ManagerWindowTests
         }
     }
 
-    static void Shot(WindowHost host, Runtime rt, string name)
+    internal static void Shot(WindowHost host, Runtime rt, string name)
     {
         string path = Path.Combine(AppContext.BaseDirectory, name);
         host.CaptureNextFrame(path);
