@@ -75,6 +75,10 @@ public static class Program
         ["company-still"] = ("an unchanged frame of the first city with the company page open (target < 0.5 ms, 0 B)", CompanyBenchmarks.StillFrame),
         ["simulate-hour"] = ("the late-game profile's first and fourth city, --simulate 3600 headless each (goal 1,000x real time, first bar 200x)", VisitBenchmarks.FullCityHour),
         ["visits300"] = ("the customers' share of a physics step of the late-game fourth city with 300 customers on their visits (target ~50 us, 0 B once warm)", VisitBenchmarks.CustomersShare300),
+        ["facilitycards-open"] = ("the facility page of the second city (16 cards) opening with its first frame, then closing (target < 2 ms)", FacilityCardBenchmarks.Open),
+        ["facilitycards-still"] = ("an unchanged frame of the second city with the facility page open (target < 0.5 ms, 0 B)", FacilityCardBenchmarks.StillFrame),
+        ["facilitycards-nearest"] = ("1,000 lookups of the nearest of six benches (target < 0.5 us each, 0 B)", FacilityCardBenchmarks.NearestOfSix),
+        ["facilitycards-detect"] = ("the facility buy test over the second city's cards, none affordable (target < 20 us)", FacilityCardBenchmarks.Detect16),
     };
 
     public static int Main(string[] args)

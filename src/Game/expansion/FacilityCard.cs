@@ -150,6 +150,8 @@ public sealed class FacilityCard : Component
         int i = index;
         if (text_name != null) text_name.Text = Translation.GetTranslationText(FacilityCards_data.name[i]);
         if (text_description != null) text_description.Text = Translation.GetTranslationText(FacilityCards_data.descriptionNew[i]);
+        // Fountains, cash machines and decorations have no value row to mark.
+        img_desValue?.Object.SetActive(IsBuilding);
         if (img_desValue != null && Kind is 0 or 2) img_desValue.Sprite = state_person;
         else if (img_desValue != null && Kind == 1) img_desValue.Sprite = state_time;
         if (text_condition != null) text_condition.Text = string.Format(Translation.GetTranslationText(13), FacilityCards_data.condition[i]);
