@@ -84,6 +84,10 @@ public static class Program
         ["switch-redraw"] = ("one manager switch with the panel's redraw of 29 rows (target < 1 ms)", ManagerSwitchBenchmarks.SwitchRedraw),
         ["visit-open"] = ("the visiting manager's panel opening over the first city, with its first frame, then closing (target < 2 ms)", ManagerSwitchBenchmarks.VisitOpen),
         ["visit-idle"] = ("a frame of the first city with the visiting manager's panel open, its time unchanged (target 0 B)", ManagerSwitchBenchmarks.VisitIdle),
+        ["facilitycards-open"] = ("the facility page of the second city (16 cards) opening with its first frame, then closing (target < 2 ms)", FacilityCardBenchmarks.Open),
+        ["facilitycards-still"] = ("an unchanged frame of the second city with the facility page open (target < 0.5 ms, 0 B)", FacilityCardBenchmarks.StillFrame),
+        ["facilitycards-nearest"] = ("1,000 lookups of the nearest of six benches (target < 0.5 us each, 0 B)", FacilityCardBenchmarks.NearestOfSix),
+        ["facilitycards-detect"] = ("the facility buy test over the second city's cards, none affordable (target < 20 us)", FacilityCardBenchmarks.Detect16),
     };
 
     public static int Main(string[] args)

@@ -367,6 +367,7 @@ public sealed class Management_Canvas : UIBase
         ReState();
         if (text_title != null) text_title.Text = Translation.GetTranslationText(7);
         buildingCardsManager?.ListShown();
+        facilityCardManager?.ListShown(objParm);
         MoveCamera.setTouchFunAct?.Invoke(false);
         RayCastBuildings.canClick?.Invoke(false);
     }

@@ -140,12 +140,14 @@ public partial class ObjSelfManagement : Component
         StartRoutine(Poll(() => buildingCardManager?.JudgeServiceOver() ?? false, act, () => ie_building = false));
     }
 
-    /// <summary>Starts the facility fast-service poll unless it runs.</summary>
+    /// <summary>Starts the facility fast-service countdown unless it runs: a second after the start and then once a
+    /// second the facility cards count one second down; at the first "over" the action runs and the countdown ends.</summary>
     public void AllTimeCoroutine_FacilityManager(Action? act)
     {
         if (ie_facility) return;
+        if (facilityCardManger == null) Log.Warn("the hub has no facility card list: fast service of the facilities ends after a second");
         ie_facility = true;
-        StartRoutine(Poll(() => false, act, () => ie_facility = false));
+        StartRoutine(Poll(() => facilityCardManger?.JudgeServiceOver() ?? false, act, () => ie_facility = false));
     }
 
     static IEnumerator Poll(Func<bool> stillRuns, Action? act, Action clear)

@@ -312,7 +312,7 @@ public class VisitTests
     [Theory]
     [InlineData(0, 100f)]
     [InlineData(6, 10f)]
-    [InlineData(null, 10f)]
+    [InlineData(null, WalkManCreat.SlowInterval)] // the first city with no facility built draws no crowd
     public void WalkInsComeAtTheIntervalOfTheAtmosphere(int? atmosphere, float interval)
     {
         using var f = City([0]);
@@ -333,6 +333,8 @@ public class VisitTests
     public void WalkInsInTheFirstCityShopAndReachARoadEnd()
     {
         using var f = City([0, 2, 7], Bench, Wash);
+        // The bench and the wash room draw two walk-ins a minute; decorations bring the district to six.
+        Management_Canvas.instance!.AddAtmoshpere(4, 14);
         SimulationReport.Begin();
         f.City.RunFor(240);
         var s = SimulationReport.End();
