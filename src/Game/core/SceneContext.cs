@@ -134,6 +134,10 @@ public sealed class SceneContext
     public ParkingLot.carVec? GetParkingCarVec, ToldTheCarLeaving;
     public WalkManCreat? WalkIns;
     public int ElsePersonCount;
+    // entrance doors
+    public Action? DoorFastAd;
+    public AdvertiseManager? AdvertiseManager;
+    public Door_Canvas? DoorCanvas;
 }
 
 /// <summary>
