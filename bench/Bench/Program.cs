@@ -75,6 +75,9 @@ public static class Program
         ["company-still"] = ("an unchanged frame of the first city with the company page open (target < 0.5 ms, 0 B)", CompanyBenchmarks.StillFrame),
         ["simulate-hour"] = ("the late-game profile's first and fourth city, --simulate 3600 headless each (goal 1,000x real time, first bar 200x)", VisitBenchmarks.FullCityHour),
         ["visits300"] = ("the customers' share of a physics step of the late-game fourth city with 300 customers on their visits (target ~50 us, 0 B once warm)", VisitBenchmarks.CustomersShare300),
+        ["doors-step"] = ("the five door channels' share of a physics step, 50 customers waiting (target < 5 us)", DoorBenchmarks.Step50),
+        ["doors-open"] = ("the door panel opening over the first city, with its first frame, then closing (target < 2 ms)", DoorBenchmarks.Open),
+        ["doors-idle"] = ("a frame of the first city with the door panel open (target < 0.5 ms, 0 B)", DoorBenchmarks.IdleFrame),
     };
 
     public static int Main(string[] args)
