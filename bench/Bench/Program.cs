@@ -88,6 +88,9 @@ public static class Program
         ["facilitycards-still"] = ("an unchanged frame of the second city with the facility page open (target < 0.5 ms, 0 B)", FacilityCardBenchmarks.StillFrame),
         ["facilitycards-nearest"] = ("1,000 lookups of the nearest of six benches (target < 0.5 us each, 0 B)", FacilityCardBenchmarks.NearestOfSix),
         ["facilitycards-detect"] = ("the facility buy test over the second city's cards, none affordable (target < 20 us)", FacilityCardBenchmarks.Detect16),
+        ["doors-step"] = ("the five door channels' share of a physics step, 50 customers waiting (target < 5 us)", DoorBenchmarks.Step50),
+        ["doors-open"] = ("the door panel opening over the first city, with its first frame, then closing (target < 2 ms)", DoorBenchmarks.Open),
+        ["doors-idle"] = ("a frame of the first city with the door panel open (target < 0.5 ms, 0 B)", DoorBenchmarks.IdleFrame),
     };
 
     public static int Main(string[] args)

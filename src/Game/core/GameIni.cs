@@ -45,6 +45,7 @@ public sealed class GameIni : Component
         JudgeSceneCity();
         StartRoutine(UICreat());
         PanelIni();
+        DoorManager.instance?.DoorIni();
         parkingLot?.Ini();
     }
 

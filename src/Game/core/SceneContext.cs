@@ -142,6 +142,10 @@ public sealed class SceneContext
     public ShopManager_Switch_Canvas? ManagerSwitch;
     public readonly List<int> ManagerSwitchShops = new();
     public ShopManager_Main_Canvas? ManagerVisit;
+    // entrance doors
+    public Action? DoorFastAd;
+    public AdvertiseManager? AdvertiseManager;
+    public Door_Canvas? DoorCanvas;
 }
 
 /// <summary>

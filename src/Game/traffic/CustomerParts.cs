@@ -16,47 +16,6 @@ public sealed class SketBoard : Component, Quenta.Pool_Prefeb
     public void ReCall() => SketBoardDespawn();
 }
 
-/// <summary>The entrance doors' manager; it arrives with the doors.</summary>
-public class DoorManager : Component
-{
-    /// <summary>The scene's door manager, or none.</summary>
-    public static DoorManager? instance
-    {
-        get => SceneContext.Service<Holder>().Value;
-        set => SceneContext.Service<Holder>().Value = value;
-    }
-
-    sealed class Holder
-    {
-        public DoorManager? Value;
-    }
-
-    /// <summary>Gives an arriving customer a door channel.</summary>
-    public virtual void ComeANewResident(Person p) { }
-
-    /// <summary>Where a customer's shop visit ends in a city with doors; none until the doors arrive.</summary>
-    public virtual Quenta.Note? GetOverNote() => null;
-
-    /// <summary>The first point of a customer's way out through the doors; zero until the doors arrive.</summary>
-    public virtual Vector3 AwayDoorVect() => Vector3.Zero;
-
-    /// <summary>A customer at the end of its visit through the doors sets out for home.</summary>
-    public virtual void PersonAwayAndGoHome(Person p) => p.GoToCarHome([], true);
-
-    /// <summary>A customer every door line turned away sets out for home at once.</summary>
-    public virtual void DoorMaxPersonGoHome(Person p) => p.GoToCarHome([], false);
-}
-
-/// <summary>One entrance door with its register point, wait line and desk; it arrives with the doors.</summary>
-public class ReceptDoor : Component
-{
-    /// <summary>A customer stands at the register point.</summary>
-    public virtual void OneManPrepaird(Person p) { }
-
-    /// <summary>The customer called forward stands at the desk.</summary>
-    public virtual void OnThtRightPos() { }
-}
-
 /// <summary>A mood bubble over a customer; the bubbles arrive with the bubble overlay.</summary>
 public class HubBase : Component
 {

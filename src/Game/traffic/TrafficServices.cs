@@ -70,16 +70,6 @@ public sealed class CarRestaurant : Component
     public void StopFastSpeedService() { }
 }
 
-/// <summary>The entrance-door panel; it arrives with the traffic.</summary>
-public sealed class Door_Canvas : UIBase
-{
-}
-
-/// <summary>The door fast-speed ad panel; it arrives with the traffic.</summary>
-public sealed class DoorFastAd_Panel : UIBase
-{
-}
-
 /// <summary>The panel of the bubbles that follow customers (keep-above); it arrives with the traffic.</summary>
 public sealed class HubFollow_Panel : UIBase
 {

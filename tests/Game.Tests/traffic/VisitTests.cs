@@ -11,16 +11,22 @@ public class VisitTests
     const int Bench = 0, Wash = 1;
     static readonly Vector3 Far = TrafficFixture.Far;
 
-    static ShopFixture City(int[] shops, params int[] facilities) => new(p =>
+    // These visits take the walk start: the city's entrance hall is taken out of the way after start.
+    static ShopFixture City(int[] shops, params int[] facilities)
     {
-        Array.Clear(p.StoreState);
-        foreach (int i in shops) p.StoreState[i] = 2;
-        foreach (int id in facilities)
+        var f = new ShopFixture(p =>
         {
-            p.FacilityState[id] = 2;
-            p.LevelFacility[id] = 1;
-        }
-    });
+            Array.Clear(p.StoreState);
+            foreach (int i in shops) p.StoreState[i] = 2;
+            foreach (int id in facilities)
+            {
+                p.FacilityState[id] = 2;
+                p.LevelFacility[id] = 1;
+            }
+        });
+        DoorManager.instance = null;
+        return f;
+    }
 
     static BuildingBase Shop(int i) => ShopFixture.Shop(i);
 
