@@ -217,7 +217,8 @@ public sealed class ShopServiceStep : IDistrictStep
         box.Set("Center", new Vec(cx, centre.Y, cz));
     }
 
-    // The entrance building: its hall is the first door model, the second and third each a storey taller.
+    // The entrance building: its hall is the first door model, the second and third each a storey taller. The hall is
+    // open to the front between its side walls, so the desks and the customers at them stay in view under its fascia.
     static void Entrance(Node world, string scene)
     {
         var e = world.Find("DoorHall/EntranceBuilding") ?? throw new FormatException(scene + ": no DoorHall/EntranceBuilding");
@@ -229,9 +230,14 @@ public sealed class ShopServiceStep : IDistrictStep
         model.Add(first);
         for (int k = 2; k <= 3; k++)
         {
-            double h = 30 + (k - 1) * 12;
-            model.Add(new Node("door_" + k + "_d").Off()
-                .Add(new Node("Hall").At(new Vec(0, h / 2, 0)).With(Component.Shape("Box", "#F3EEE4", new Vec(170, h, 28))))
+            double h = 30 + (k - 1) * 12, open = h - 8;
+            var storey = new Node("door_" + k + "_d").Off()
+                .Add(new Node("Hall").At(new Vec(0, h - 4, 0)).With(Component.Shape("Box", "#F3EEE4", new Vec(170, 8, 28))))
+                .Add(new Node("WallW").At(new Vec(-83, open / 2, 0)).With(Component.Shape("Box", "#F3EEE4", new Vec(4, open, 28))))
+                .Add(new Node("WallE").At(new Vec(83, open / 2, 0)).With(Component.Shape("Box", "#F3EEE4", new Vec(4, open, 28))));
+            for (int i = 0; i < 4; i++)
+                storey.Add(new Node("Post" + i).At(new Vec(-45 + 30 * i, open / 2, -12)).With(Component.Shape("Box", "#D8D0C0", new Vec(3, open, 3))));
+            model.Add(storey
                 .Add(new Node("Roof").At(new Vec(0, h + 2, 0)).With(Component.Shape("Box", "#C0392B", new Vec(176, 4, 34))))
                 .Add(new Node("Canopy").At(new Vec(0, 22, 16)).With(Component.Shape("Box", "#E9E2D2", new Vec(176, 2, 10))))
                 .Add(new Node("Pediment").At(new Vec(0, h + 10, 6)).With(Component.Shape("Box", "#C0392B", new Vec(90 + 20 * (k - 1), 12, 4)))));

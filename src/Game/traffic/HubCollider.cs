@@ -175,8 +175,11 @@ public sealed class Hub_ShopingOri : Component, Quenta.HubCollider, Quenta.Note
 
     public void EnteredOther(Transform other)
     {
-        if (other.Object.Tag != Person.ShoppingTag) return;
-        Person.Of(other)?.GetTheShoppingWay(this, Vector3.Zero);
+        if (other.Object.Tag != Person.ShoppingTag || Person.Of(other) is not { } person) return;
+        // A customer on its way to an entrance door crosses the walk start zone on the way from its car; the door
+        // hands it its route after reception.
+        if (person.channel != null) return;
+        person.GetTheShoppingWay(this, Vector3.Zero);
     }
 
     public void ExitedOther(Transform other) { }

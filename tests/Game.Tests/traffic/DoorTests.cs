@@ -134,6 +134,27 @@ public class DoorTests
     }
 
     [Fact]
+    public void ADriverCrossingTheWalkStartZoneOnItsWayToADoorStillQueuesThere()
+    {
+        using var f = City(openDoors: 2);
+        var zone = SceneObject.Find("World/ParkingLot/ShoppingOri")!.Transform.Position;
+        var walkers = new List<Person>();
+        for (int i = 0; i < 4; i++)
+        {
+            // West of the doors and south of the zone: the walk north to the register line runs through it.
+            var p = TrafficFixture.Take(zone + new Vector3(30 + 8 * i, 0, -30), i % 2 == 0 ? "man1" : "women2");
+            Doors.ComeANewResident(p);
+            walkers.Add(p);
+        }
+        f.City.Step(45 * 5);
+        foreach (var p in walkers)
+        {
+            bool atDoor = Door(0).waitPerson.Contains(p) || Door(1).waitPerson.Contains(p) || p == Door(0).nowPerson || p == Door(1).nowPerson;
+            Assert.True(atDoor, "a driver went shopping without passing a door: " + p.Transform.Position);
+        }
+    }
+
+    [Fact]
     public void AnyoneReachingTheRegisterWithThreeOrMoreWaitingRaisesTheOffer()
     {
         using var f = City();
