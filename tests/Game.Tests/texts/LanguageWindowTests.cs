@@ -39,6 +39,7 @@ public class LanguageWindowTests
                     ShowTheTermsDialog(host, rt, language);
                     ShowTheOfflinePanel(host, rt, language);
                     ShowTheShopPanel(host, rt, language);
+                    ShowTheManagePanel(host, rt, language);
                 }
             }
         }
@@ -102,6 +103,23 @@ public class LanguageWindowTests
         rt.Tick(1 / 45.0);
         Assert.True(File.Exists(shot));
         UIPanelManager.HideUI(UiId.Goods_Canvas);
+        rt.Tick(1 / 45.0);
+    }
+
+    // The Manage panel on its shop page: the shop cards' labels have their glyphs and fit.
+    static void ShowTheManagePanel(WindowHost host, Runtime rt, int language)
+    {
+        UIPanelManager.ShowUI(UiId.Management_Canvas, 1);
+        for (int i = 0; i < 6; i++) rt.Tick(1 / 45.0);
+        Assert.True(UIPanelManager.IsUIShowing(UiId.Management_Canvas));
+        var panel = Management_Canvas.instance!;
+        Assert.Contains(panel.Object.GetComponentsInChildren<BuildingCard>(), c => c.Object.ActiveInHierarchy);
+        AssertLabelsFit(panel.Object);
+        string shot = Path.Combine(AppContext.BaseDirectory, "manage-language-" + language + ".png");
+        host.CaptureNextFrame(shot);
+        rt.Tick(1 / 45.0);
+        Assert.True(File.Exists(shot));
+        UIPanelManager.HideUI(UiId.Management_Canvas);
         rt.Tick(1 / 45.0);
     }
 
