@@ -2,11 +2,6 @@ using System.Globalization;
 
 namespace Game;
 
-/// <summary>A command line that cannot be run; the message names the option and what is wrong with it.</summary>
-public sealed class LaunchOptionsException(string message) : Exception(message)
-{
-}
-
 /// <summary>
 /// The program's developer options, checked when they are read: numbers must be whole numbers in range, and a
 /// screenshot must go to a PNG file that can be written, so a run never ends having silently written nothing.

@@ -4,9 +4,6 @@ using System.Reflection.Metadata;
 
 namespace Game;
 
-/// <summary>A save file that does not hold what the game expects.</summary>
-public sealed class SaveFormatException(string message) : Exception(message);
-
 /// <summary>
 /// Reads a save file: the platform decoder turns the bytes into records, and this class maps them onto the saved
 /// record classes by member name. The classes come from the save's own schema, never from a name in the file, so
