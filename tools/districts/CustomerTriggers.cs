@@ -47,7 +47,6 @@ public sealed class CustomerTriggerStep : IDistrictStep
 
     static void BuildingRelay(Node building, Node trigger, string group)
     {
-        trigger.Components.RemoveAll(c => c.Type == "HubTrigger");
         trigger.With(new Component(Relay).Set("p", "@World/" + group + "/" + building.Name).Set("BuildingTrigger", true));
     }
 

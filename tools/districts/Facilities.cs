@@ -84,7 +84,6 @@ public sealed class FacilityServiceStep : IDistrictStep
         f.Add(new Node("doorIn").At(f.Find("toDoorIn")!.Position!.Value).With(Component.Box(new Vec(8, 10, 6), trigger: true, center: new Vec(0, 5, 0)))
             .With(ShopServiceStep.Json("{\"type\": \"DoorIn\", \"belongs\": \"@World/Facilities/" + f.Name + "\", \"washing\": \"@World/Facilities/" + f.Name + "/working\"}")));
         ShopServiceStep.TriggerZone(f, QueuePlaces);
-        f.Find("Trigger")!.With(new Component("HubTrigger"));
         string Seats(int g, int count) => string.Join(", ", Enumerable.Range(0, count).Select(i => "\"@./working/seatsGroup" + g + "/seat_" + i + "\""));
         var stages = string.Join(", ", Enumerable.Range(0, 5).Select(n => "\"@./Model/" + n + "\""));
         var shadows = string.Join(", ", Enumerable.Range(0, 5).Select(n => "\"@./Shadow/" + n + "\""));
@@ -119,7 +118,6 @@ public sealed class FacilityServiceStep : IDistrictStep
         ShopServiceStep.Grow(door, [f.Find("toDoorIn")!.Position!.Value], 2);
         ShopServiceStep.TriggerZone(f, QueuePlaces);
         door.With(ShopServiceStep.Json("{\"type\": \"DoorIn\", \"belongs\": \"@World/Facilities/" + f.Name + "\", \"washing\": \"@World/Facilities/" + f.Name + "/doorIn/washing\", \"beforAway\": [\"@World/Facilities/" + f.Name + "/doorIn/beforAway_0\"]}"));
-        f.Find("Trigger")!.With(new Component("HubTrigger"));
         f.With(Facility("WashRoom", "toilet", index, ", \"obj_hole\": \"@./obj_hole\", \"tr_damageEffectPos\": \"@./tr_damageEffectPos\""));
     }
 

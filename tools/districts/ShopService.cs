@@ -33,7 +33,6 @@ public sealed class ShopServiceStep : IDistrictStep
             DoorLeaf(shop, desc.Outline);
             Doorway(shop, city.Scene, desc.Index);
             TriggerZone(shop, ModelNames.WaitCount(desc.Index));
-            shop.Find("Trigger")!.With(new Component("HubTrigger"));
             var notes = new List<string> { "Shop_" + desc.Index };
             if (desc.Index == order[0] || desc.Index == order[^1]) notes.Add("Entrance");
             int at = walk.IndexOf("Shop_" + desc.Index);
