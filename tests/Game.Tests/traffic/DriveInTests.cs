@@ -342,6 +342,36 @@ public class DriveInTests
         }
     }
 
+    sealed class Receiver : Component, Quenta.HubCollider
+    {
+        public readonly List<Transform> entered = [];
+
+        public void EnteredOther(Transform other) => entered.Add(other);
+
+        public void ExitedOther(Transform other) { }
+    }
+
+    [Fact]
+    public void TheDriveInsTriggerHandsWhatEntersToItsReceiver()
+    {
+        using var f = new DriveIn();
+        var at = new Vector3(3000, 0, 3000);
+        var receiver = new SceneObject("Receiver").AddComponent<Receiver>();
+        var zone = new SceneObject("Zone");
+        zone.Transform.Position = at;
+        zone.AddComponent<BoxCollider>().IsTrigger = true;
+        zone.GetComponent<BoxCollider>()!.Size = new Vector3(40, 20, 40);
+        var relay = new CarResEntered { tr_hub = receiver.Transform };
+        zone.AddComponent(relay);
+        Assert.Same(receiver, relay.hub);
+        var car = MyPool.spawn!("car1", true)!;
+        car.Position = at + new Vector3(0, 0, 60);
+        car.Forward = -Vector3.UnitZ;
+        car.Object.GetComponent<Car>()!.MoveNext(at);
+        f.RunUntil(() => receiver.entered.Count > 0, 3);
+        Assert.Equal([car], receiver.entered);
+    }
+
     sealed class Vector3Near(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
