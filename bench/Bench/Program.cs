@@ -91,6 +91,7 @@ public static class Program
         ["doors-step"] = ("the five door channels' share of a physics step, 50 customers waiting (target < 5 us)", DoorBenchmarks.Step50),
         ["doors-open"] = ("the door panel opening over the first city, with its first frame, then closing (target < 2 ms)", DoorBenchmarks.Open),
         ["doors-idle"] = ("a frame of the first city with the door panel open (target < 0.5 ms, 0 B)", DoorBenchmarks.IdleFrame),
+        ["drivein-step"] = ("the fourth city's drive-in serving one car with four queued, the five cars and 14 idle ticket machines: their physics step (target < 2 us, 0 B)", DriveInBenchmarks.QueueAndIdleMachines),
     };
 
     public static int Main(string[] args)

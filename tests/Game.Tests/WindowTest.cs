@@ -24,4 +24,27 @@ static class WindowTest
     /// <summary>The game's runtime on a host, over the built content and a data folder.</summary>
     public static Runtime Runtime(IHost host, string data, int seed) =>
         GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data), seed: seed);
+
+    /// <summary>The next frame read back at half resolution (every second pixel of every second row).</summary>
+    public static Color[] HalfFrame(WindowHost host, Runtime rt)
+    {
+        Color[] seen = [];
+        host.ReadNextFrame((w, h, px) =>
+        {
+            seen = new Color[(w / 2) * (h / 2)];
+            for (int y = 0; y < h / 2; y++)
+                for (int x = 0; x < w / 2; x++) seen[y * (w / 2) + x] = px(x * 2, y * 2);
+        });
+        rt.Tick(1 / 45.0);
+        return seen;
+    }
+
+    /// <summary>How many pixels differ between two frames by more than a faint shade.</summary>
+    public static int Changed(Color[] a, Color[] b)
+    {
+        int changed = 0;
+        for (int k = 0; k < a.Length; k++)
+            if (Math.Abs(a[k].R - b[k].R) + Math.Abs(a[k].G - b[k].G) + Math.Abs(a[k].B - b[k].B) > 0.15f) changed++;
+        return changed;
+    }
 }

@@ -77,6 +77,8 @@ public sealed class CityTestHost : IDisposable
 
     public void Dispose()
     {
+        // The report is the thread's: one a test left recording would be seen by the next test on this thread.
+        if (SimulationReport.Recording) SimulationReport.End();
         Rt.Shutdown();
         try { Directory.Delete(Root, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }

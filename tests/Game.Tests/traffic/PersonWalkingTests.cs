@@ -171,6 +171,7 @@ public class PersonWalkingTests
         var shop = FacilityCardManager.getFacilityBuilding!(0)!;
         FacilityCardManager.getFacilityBuilding = i => i == 9 ? shop : null;
         var machine = new SceneObject("Machine", shop.Transform).AddComponent<TicketMachine>();
+        machine.belong = shop;
         shop.SetTicketMachine(machine);
         shop.CustomerAdd(Person.Spawn(null, default), true, null, []);
         shop.DetectionIsTherePerson(true);
@@ -181,9 +182,9 @@ public class PersonWalkingTests
         Assert.Null(p.HubFollowed); // no overlay yet: the kind is kept and nothing shows
         p.BubbleClick();
         Assert.Equal(clockBefore + 4 * shop.ClickAddTime, shop.now, 4);
-        Assert.True(machine.IsPressed);
+        Assert.True(machine.cicleBig);
         f.City.RunFor(0.6);
-        Assert.False(machine.IsPressed); // the end of the taps let the machine go
+        Assert.False(machine.cicleBig); // the end of the taps let the machine go
 
         p.facilityBelongNow = -1;
         clockBefore = shop.now;
