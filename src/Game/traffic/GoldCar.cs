@@ -150,6 +150,7 @@ public class GoldCar : Component, Quenta.Pool_Prefeb
     public virtual void Reset()
     {
         path.Clear();
+        wasUsed = false;
         Object.Name = carname;
     }
 

@@ -117,8 +117,8 @@ public sealed class VipManager : Component
     {
         if (prs_goldCar != null)
         {
-            if (b) prs_goldCar.Play();
-            else prs_goldCar.Stop();
+            if (b) prs_goldCar.Play(withChildren: false);
+            else prs_goldCar.Stop(withChildren: false);
         }
         VipCarReady = true;
     }
