@@ -146,6 +146,9 @@ public sealed class SceneContext
     public Action? DoorFastAd;
     public AdvertiseManager? AdvertiseManager;
     public Door_Canvas? DoorCanvas;
+    // the VIP car, the cash trucks
+    public Action<bool>? VipSetParticle;
+    public Action<SevereCar>? SevereLeave;
 }
 
 /// <summary>

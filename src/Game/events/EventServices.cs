@@ -92,6 +92,9 @@ public sealed class AdvertiseManager : Component
 
     /// <summary>Fast service was bought: the door offer waits its long cool-down (it arrives with the events).</summary>
     public void SetDoorCool_Long() { }
+
+    /// <summary>A bus of customers set off; nothing more comes of it.</summary>
+    public static void BusSpecialAdvertise() { }
 }
 
 /// <summary>The pigeon-letter offer; it arrives with the events.</summary>

@@ -71,7 +71,7 @@ public class Car : Component, Quenta.Pool_Prefeb
     public bool DrivingRestaurant;
 
     /// <summary>Turns sharper than this (degrees) are taken gradually.</summary>
-    public const float TurnAngle = 6f;
+    public const float TurnAngle = Steering.TurnAngle;
 
     /// <summary>How far a turning car swings towards its target in one step.</summary>
     public const float TurnLerp = 0.3f;
@@ -89,49 +89,13 @@ public class Car : Component, Quenta.Pool_Prefeb
             ArrivingJudge();
             return;
         }
-        var t = Transform;
-        Vector3 at = t.Position;
-        Vector3 d = path[0] - at;
-        float len = d.Length();
-        if (len <= minLenth)
-        {
-            path.RemoveAt(0);
-            CanShopping();
-            return;
-        }
-        Vector3 to = d / len;
-        Vector3 forward = t.Forward;
-        float angle = AngleBetween(forward, to);
-        if (angle > TurnAngle)
-        {
-            var f = Vector3.Lerp(forward, to, TurnLerp);
-            if (f.LengthSquared() > 1e-8f)
-            {
-                forward = Vector3.Normalize(f);
-                t.Forward = forward;
-            }
-            speed_bonus = TurnBonus(angle);
-        }
-        else
-        {
-            // Straight on: the heading is only touched when it really changes.
-            if (angle > 0.01f) t.Forward = to;
-            forward = to;
-            speed_bonus = 1f;
-        }
-        t.Position = at + forward * (dt * speed * speed_bonus * speed_accelerate);
+        if (!Steering.Drive(Transform, path[0], minLenth, TurnLerp, 0.65f, dt * speed * speed_accelerate, ref speed_bonus)) return;
+        path.RemoveAt(0);
+        CanShopping();
     }
 
     /// <summary>The speed factor of a turn of <paramref name="angle"/> degrees.</summary>
-    public static float TurnBonus(float angle) => 0.65f - 0.375f * angle / 180f;
-
-    static float AngleBetween(Vector3 a, Vector3 b)
-    {
-        float la = a.Length(), lb = b.Length();
-        if (la < 1e-6f || lb < 1e-6f) return 0f;
-        float c = Math.Clamp(Vector3.Dot(a, b) / (la * lb), -1f, 1f);
-        return MathF.Acos(c) * 180f / MathF.PI;
-    }
+    public static float TurnBonus(float angle) => Steering.TurnBonus(0.65f, angle);
 
     /// <summary>A car at the end of its path that is not parked hands itself to the drive-in when it heads there.</summary>
     public void ArrivingJudge()

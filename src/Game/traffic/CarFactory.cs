@@ -131,6 +131,80 @@ public sealed class CarFactory : Component
         }
         return null;
     }
+
+    /// <summary>Pool key of the bus.</summary>
+    public const string BusKey = "car/Bus";
+
+    /// <summary>Pool key of the cash truck.</summary>
+    public const string SevereKey = "car/Severe";
+
+    /// <summary>The material-truck templates, by kind 1 to 4; they are made for each trip, not pooled.</summary>
+    public static readonly string[] MaterialCarTemplates =
+        ["MaterialCar/huoche_mucai", "MaterialCar/huoche_zhuantou", "MaterialCar/huoche_shazi", "MaterialCar/huoche_gangcai"];
+
+    /// <summary>The bus of customers: it drives from here to the stop with <paramref name="busPassager"/> passengers.</summary>
+    public Bus? CreatOneBus(int busPassager)
+    {
+        if (tr_busStation == null)
+        {
+            Log.Warn(Object.Path + ": the car spawner has no bus stop; no bus");
+            return null;
+        }
+        var t = MyPool.spawn?.Invoke(BusKey, true);
+        if (t == null || t.Object.GetComponent<Bus>() is not { } bus)
+        {
+            if (t != null) Log.Warn(Object.Path + ": the pooled " + BusKey + " has no bus");
+            return null;
+        }
+        t.Position = Transform.Position;
+        if (traffic != null) t.SetParent(traffic, worldPositionStays: true);
+        if ((tr_busStation.Position - t.Position).LengthSquared() > 1e-6f) t.LookAt(tr_busStation.Position);
+        bus.StartTrip(tr_busStation, busPassager);
+        AdvertiseManager.BusSpecialAdvertise();
+        ObjSelfManagement.PlayerPrefAdd(BusTimeCounter);
+        UIPanelManager.GetUInstance<Above_Canvas>(UiId.Above_Canvas)?.PopOutBusSuccess(0);
+        SimulationReport.Count("bus.trips");
+        return bus;
+    }
+
+    /// <summary>The preference counter of buses ("bustime").</summary>
+    public const int BusTimeCounter = 8;
+
+    /// <summary>A cash truck from the pool, set up; the bay places and drives it.</summary>
+    public SevereCar? CreatOneSevere()
+    {
+        var t = MyPool.spawn?.Invoke(SevereKey, true);
+        if (t == null) return null;
+        var truck = t.Object.GetComponent<SevereCar>();
+        if (truck == null) Log.Warn(Object.Path + ": the pooled " + SevereKey + " has no cash truck");
+        return truck;
+    }
+
+    /// <summary>A material truck of a kind drawn by the table's weights, made from its template; the caller places and drives it.</summary>
+    public MaterialCar? CreatOneMaterialCar()
+    {
+        int index = MaterialKind(Tools.TimeHelp.GetRandIndexByWeidth(MaterialCar_data.Weight));
+        var o = Resources.Instantiate(MaterialCarTemplates[index]);
+        o.Name = "material_car";
+        var car = o.GetComponent<MaterialCar>();
+        if (car == null)
+        {
+            Log.Warn(MaterialCarTemplates[index] + " has no material truck");
+            return null;
+        }
+        car.MaterialGO?.SetActive(true);
+        car.PopGo?.SetActive(false);
+        car.RepairRewardType = index + 1;
+        return car;
+    }
+
+    /// <summary>The kind index of a weighted draw: a failed draw (-1) or one past the kinds takes the first, with a log line.</summary>
+    public static int MaterialKind(int drawn)
+    {
+        if (drawn >= 0 && drawn < MaterialCarTemplates.Length) return drawn;
+        Log.Warn("the material-truck draw gave " + drawn + "; the truck brings the first kind");
+        return 0;
+    }
 }
 
 /// <summary>Fills half the car park at scene start with parked cars whose customers are already among the shops.</summary>

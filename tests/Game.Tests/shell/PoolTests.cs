@@ -174,8 +174,9 @@ public class PoolTests
     public void TheSimulationReportCountsTakesReturnsLateBuildsAndEffects()
     {
         using var c = new RealCity();
-        // Walk-ins would take figures from the pool meanwhile; this counts the fog's takes alone.
+        // Walk-ins and cash trucks would take from the pool meanwhile; this counts the fog's takes alone.
         WalkManCreat.instance!.Enabled = false;
+        SceneObject.Find("World/CashTrucks")!.GetComponent<SevereManager>()!.Enabled = false;
         SimulationReport.Begin();
         try
         {

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The material truck, made by the car spawner from the template of its kind. It drives and stops like the other
+/// special vehicles, without the VIP glow; collecting it adds materials once the material stock arrives.
+/// </summary>
+public sealed class MaterialCar : GoldCar
+{
+    /// <summary>Shown while the truck is loaded.</summary>
+    public SceneObject? MaterialGO;
+
+    /// <summary>Hidden when the truck sets off.</summary>
+    public SceneObject? PopGo;
+
+    /// <summary>The material it brings, 1 to 4.</summary>
+    [NotInScene]
+    public int RepairRewardType;
+
+    /// <inheritdoc/>
+    public override string carname => "material_car";
+
+    /// <summary>At the end of its path it stands and can be tapped; a sent-out truck is removed.</summary>
+    public override void CarSetForward()
+    {
+        if (path.Count > 0) return;
+        StopHere();
+        if (!wasUsed) return;
+        wasUsed = false;
+        SceneObject.Destroy(Object);
+    }
+
+    /// <summary>Drives out along the points, untappable, and is removed at their end.</summary>
+    public override void GoOut(IReadOnlyList<Vector3> points)
+    {
+        AddNavPoints(points, false);
+        Driving(true);
+        wasUsed = true;
+    }
+
+    /// <summary>The player tapped the truck (the materials arrive with the material stock).</summary>
+    public void WasClick() { }
+}

@@ -1,0 +1,148 @@
+#!/usr/bin/env python3
+"""Writes the special vehicles and their effects: car/gold_car (the VIP car), car/Severe (the cash truck),
+car/severeCoin (the amount rising over a collected truck), car/Bus (the bus of customers), the four material trucks
+MaterialCar/huoche_* and the coin bursts Pool/coinScaler0..3 (one per city). Vehicles drive along their z axis.
+The VIP car and the trucks carry a solid box for taps and no body, so the road's zones leave them alone; the bus
+has a body and a trigger box, untagged, so only the road end takes it back.
+Run from anywhere: python3 tools/figures/make-special-vehicles.py"""
+import json
+import os
+
+ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
+TEMPLATES = os.path.join(ROOT, "src", "Game", "content", "templates")
+
+
+def shape(kind, size, at, tint, name):
+    return {"name": name, "position": at,
+            "components": [{"type": "ShapeRenderer", "Shape": kind, "Size": size, "Tint": tint}]}
+
+
+def wheels(w, l, z_share=0.32, size=4.2):
+    return [shape("Cylinder", [size, 1.6, size], [x * (w / 2), size / 2, z * l * z_share], "#2A2A2A", name)
+            for name, x, z in (("WheelFL", -1, 1), ("WheelFR", 1, 1), ("WheelBL", -1, -1), ("WheelBR", 1, -1))]
+
+
+def gold_car():
+    w, h, l = 13, 5, 26
+    kids = [
+        shape("Box", [w, h, l], [0, 2.4 + h / 2, 0], "#E8B923", "Body"),
+        shape("Box", [w * 0.84, 4, l * 0.5], [0, 2.4 + h + 2, -l * 0.08], "#FFE58A", "Cabin"),
+        shape("Box", [w * 0.9, 0.6, l * 0.2], [0, 2.4 + h + 0.3, l * 0.36], "#FFF3B0", "Bonnet"),
+        shape("Sphere", [2.4, 2.4, 2.4], [0, 2.4 + h + 4.8, -l * 0.08], "#FFFFFF", "Star"),
+    ] + wheels(w, l)
+    return {
+        "name": "gold_car",
+        "components": [
+            {"type": "GoldCar"},
+            {"type": "BoxCollider", "Size": [w + 4, h + 8, l + 4], "Center": [0, 5, 0]},
+        ],
+        "children": [{"name": "Model", "children": kids}],
+    }
+
+
+def truck(name, component, w, l, cab, cargo, extra=None, fields=None):
+    kids = [
+        shape("Box", [w, 7, l * 0.28], [0, 6, l * 0.34], cab, "Cab"),
+        shape("Box", [w * 0.86, 2.4, 0.4], [0, 8, l * 0.48 + 0.2], "#BFD7E6", "Windscreen"),
+        shape("Box", [w, 10, l * 0.66], [0, 7.5, -l * 0.16], cargo, "Cargo"),
+    ] + wheels(w, l, 0.34) + (extra or [])
+    comp = {"type": component}
+    comp.update(fields or {})
+    return {
+        "name": name,
+        "components": [comp, {"type": "BoxCollider", "Size": [w + 4, 16, l + 4], "Center": [0, 7, 0]}],
+        "children": [{"name": "Model", "children": kids}],
+    }
+
+
+def cash_truck():
+    band = [shape("Box", [12.6, 2, 12], [0, 9, -4.8], "#F5C518", "Band"),
+            shape("Cylinder", [5, 0.6, 5], [6.4, 9, -4.8], "#F5C518", "CoinR"),
+            shape("Cylinder", [5, 0.6, 5], [-6.4, 9, -4.8], "#F5C518", "CoinL")]
+    for k in band[1:]:
+        k["rotation"] = [0, 0, 90]
+    return truck("severe_car", "SevereCar", 12, 30, "#2E7D4F", "#3BA56A", band)
+
+
+def severe_coin():
+    return {
+        "name": "severeCoin",
+        "components": [{"type": "SevereText", "mt_severeCoin": "@./Lift/Text"}],
+        "children": [{"name": "Lift", "position": [0, 22, 0], "children": [
+            {"name": "Text", "components": [
+                {"type": "WorldText", "Text": "", "FontSize": 56, "UnitsPerPixel": 0.42, "Colour": "#FFD23F"}]}]}],
+    }
+
+
+def bus():
+    w, l = 16, 56
+    kids = [shape("Box", [w, 14, l], [0, 10, 0], "#2E86DE", "Body"),
+            shape("Box", [w + 0.2, 4, l * 0.9], [0, 12, -1], "#BFE3F2", "Windows"),
+            shape("Box", [w + 0.3, 1.4, l], [0, 5.5, 0], "#F5C518", "Stripe"),
+            shape("Box", [w * 0.9, 1, l * 0.8], [0, 17.5, 0], "#1F5FA0", "Roof")]
+    kids += wheels(w, l, 0.36, 5)
+    return {
+        "name": "Bus",
+        "components": [
+            {"type": "Bus", "modles": ["@./modles/model_0"]},
+            {"type": "KinematicBody"},
+            {"type": "BoxCollider", "IsTrigger": True, "Size": [w, 18, l], "Center": [0, 9, 0]},
+        ],
+        "children": [{"name": "modles", "children": [{"name": "model_0", "children": kids}]}],
+    }
+
+
+MATERIALS = [("huoche_mucai", "#A0703C", "wood"), ("huoche_zhuantou", "#B5523B", "brick"),
+             ("huoche_shazi", "#E3C77A", "sand"), ("huoche_gangcai", "#9AA3AD", "cement")]
+
+
+def material_truck(name, colour):
+    load = {"name": "MaterialGO", "children": [
+        shape("Box", [9, 3, 8], [0, 14, -8], colour, "Load0"),
+        shape("Box", [9, 3, 8], [0, 14, -0.5], colour, "Load1")]}
+    pop = {"name": "PopGo", "active": False, "children": [shape("Sphere", [6, 6, 6], [0, 24, -4], colour, "Pop")]}
+    t = truck("material_car", "MaterialCar", 12, 30, "#E07B24", "#D9D9D9",
+              fields={"MaterialGO": "@./Model/MaterialGO", "PopGo": "@./Model/PopGo"})
+    t["children"][0]["children"] += [load, pop]
+    t["name"] = name
+    return t
+
+
+COIN_COLOURS = ["#FFD23F", "#FFC83D", "#FFE066", "#FFB84D"]
+
+
+def coin_scaler(city):
+    name = "coinScaler%d" % city
+    return {
+        "name": name,
+        "components": [{"type": "Prefeb_prs", "prs": "@./Partic"}],
+        "children": [{"name": "Partic", "components": [
+            {"type": "ParticleSystem", "Looping": False, "StopAction": "Disable", "SimulationSpace": "World",
+             "Duration": 1.2, "StartLifetime": 0.9, "StartSpeed": 30, "StartSpeedMax": 55, "StartSize": 5,
+             "EndSize": 2, "StartColor": COIN_COLOURS[city], "EndColor": "#FFF3B0", "EmissionRate": 0,
+             "Spread": 70, "Gravity": [0, -60, 0], "MaxParticles": 60, "Bursts": [{"Time": 0, "Count": 40}]},
+            {"type": "PrsEnableCall", "receiveCall": "@" + name}]}],
+    }
+
+
+def write(rel, doc):
+    path = os.path.join(TEMPLATES, rel + ".json")
+    os.makedirs(os.path.dirname(path), exist_ok=True)
+    with open(path, "w", encoding="utf-8", newline="\n") as f:
+        json.dump(doc, f, indent=2)
+        f.write("\n")
+
+
+def main():
+    write("car/gold_car", gold_car())
+    write("car/Severe", cash_truck())
+    write("car/severeCoin", severe_coin())
+    write("car/Bus", bus())
+    for name, colour, _ in MATERIALS:
+        write("MaterialCar/" + name, material_truck(name, colour))
+    for city in range(4):
+        write("Pool/coinScaler%d" % city, coin_scaler(city))
+
+
+if __name__ == "__main__":
+    main()
