@@ -65,6 +65,25 @@ public static class ManagePanelBenchmarks
             host.Step(rt);
         }, samples: 200, warmup: 20);
         if (Page.rank.Count != 14) throw new InvalidOperationException("not 14 ranked shops");
+        UIPanelManager.ShowUI(UiId.Management_Canvas, Management_Canvas.ReportPage);
+        host.Step(rt);
+        long s0 = Stopwatch.GetTimestamp();
+        for (int i = 0; i < 100; i++) Page.ShowPage();
+        double refresh = Stopwatch.GetElapsedTime(s0).TotalMicroseconds / 100;
+        double off = 0;
+        for (int i = 0; i < 50; i++)
+        {
+            Management_Canvas.instance!.SelectPage(1);
+            host.Step(rt);
+            Management_Canvas.instance!.SelectPage(3);
+            long s1 = Stopwatch.GetTimestamp();
+            host.Step(rt);
+            off += Stopwatch.GetElapsedTime(s1).TotalMicroseconds;
+        }
+        UIPanelManager.HideUI(UiId.Management_Canvas);
+        // Opening the panel on any page of this city costs about the same first frame; the page's own share is its
+        // refresh and the frame of turning to it in the open panel.
+        Console.WriteLine("  the page's refresh " + refresh.ToString("0") + " us, turning to it in the open panel with its frame " + (off / 50).ToString("0") + " us");
         Console.WriteLine("  of which showing " + (show / 220).ToString("0") + " us, the first frame " + (first / 220).ToString("0") + " us");
         End(rt);
         return r;

@@ -77,15 +77,21 @@ public class ReportCard : Component
     {
         bool open = building != null && building.GetBuildingUnlockState();
         if (Object.ActiveSelf != open) Object.SetActive(open);
-        Transform.LocalScale = Vector3.One;
-        Transform.LocalPosition = new Vector3(0, RowY(rank, BuildingsCount, only), 0);
+        // Set only when moved: a moved row lays its texts out again.
+        if (Transform.LocalScale != Vector3.One) Transform.LocalScale = Vector3.One;
+        var at = new Vector3(0, RowY(rank, BuildingsCount, only), 0);
+        if (Transform.LocalPosition != at) Transform.LocalPosition = at;
         bool damaged = Damaged;
         if (obj_fireDamage != null && obj_fireDamage.ActiveSelf != damaged) obj_fireDamage.SetActive(damaged);
         bool medal = rank < sp_medals.Length && !damaged;
         if (img_medal != null)
         {
             if (img_medal.Object.ActiveSelf != medal) img_medal.Object.SetActive(medal);
-            if (medal) img_medal.Sprite = Resources.LoadSprite(sp_medals[Math.Clamp(rank, 0, sp_medals.Length - 1)]);
+            if (medal)
+            {
+                var picture = Resources.LoadSprite(sp_medals[Math.Clamp(rank, 0, sp_medals.Length - 1)]);
+                if (img_medal.Sprite != picture) img_medal.Sprite = picture;
+            }
         }
         var levels = PlayerManager._PlayerData?.StorePriceLevel;
         int level = levels != null && index >= 0 && index < levels.Length ? levels[index] : 0;

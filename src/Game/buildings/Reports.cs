@@ -138,10 +138,11 @@ public sealed class Reports : Component
         int m = open?.Count ?? 0;
         if (contentReport != null)
         {
-            contentReport.SetSizeWithCurrentAnchors(1, m * ReportCard.RowHeight);
+            if (contentReport.Rect.Height != m * ReportCard.RowHeight) contentReport.SetSizeWithCurrentAnchors(1, m * ReportCard.RowHeight);
             // The first row's top edge at the top of the view.
             float view = (contentReport.Parent as RectTransform)?.Rect.Height ?? 0;
-            contentReport.LocalPosition = new System.Numerics.Vector3(0, view / 2 - ReportCard.FirstRowTop(m), 0);
+            var top = new System.Numerics.Vector3(0, view / 2 - ReportCard.FirstRowTop(m), 0);
+            if (contentReport.LocalPosition != top) contentReport.LocalPosition = top;
         }
         rank.Clear();
         damaged.Clear();
