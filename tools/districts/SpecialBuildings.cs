@@ -5,7 +5,7 @@ namespace Districts;
 /// city) into a <c>SpecialBuilding</c>: the plain shop component the service step made is replaced by one with the
 /// same fields plus the stall's places, figures, corners, the doorway, the built-up anchors and the second model's
 /// line head; its second model becomes a bigger stall. Anchors the outline lacks are left out; the game then keeps
-/// the stall and says so.
+/// the stall and says so. It runs after the other steps, so whatever they set on the shop component carries over.
 /// </summary>
 public sealed class SpecialBuildingStep : IDistrictStep
 {
