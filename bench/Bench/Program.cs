@@ -93,6 +93,10 @@ public static class Program
         ["doors-open"] = ("the door panel opening over the first city, with its first frame, then closing (target < 2 ms)", DoorBenchmarks.Open),
         ["doors-idle"] = ("a frame of the first city with the door panel open (target < 0.5 ms, 0 B)", DoorBenchmarks.IdleFrame),
         ["drivein-step"] = ("the fourth city's drive-in serving one car with four queued, the five cars and 14 idle ticket machines: their physics step (target < 2 us, 0 B)", DriveInBenchmarks.QueueAndIdleMachines),
+        ["report-open"] = ("the Manage panel opening on the report page of the fourth city (14 shops), with its first frame, then closing (target < 2 ms)", ManagePanelBenchmarks.ReportOpen),
+        ["report-still"] = ("an unchanged frame of the fourth city with the report page open (target < 0.5 ms, 0 B)", ManagePanelBenchmarks.ReportStill),
+        ["report-climb"] = ("the last of 14 report cards climbing to the top, then a fresh ranking (target: 0 B)", ManagePanelBenchmarks.RankClimb),
+        ["stall-step"] = ("one physics step of the first city's two stalls with every place taken, completions held off (target < 1 us, 0 B)", ManagePanelBenchmarks.StallStep),
     };
 
     public static int Main(string[] args)

@@ -37,9 +37,11 @@ public class LooksTests
                 Assert.True(signs.Count >= 2, shop.Name + "/" + stage.Name + " should be signed from front and back");
                 Assert.All(signs, s => Assert.Equal(index.ToString(System.Globalization.CultureInfo.InvariantCulture), Field(s, "shop")?.ToString()));
             }
-            // The built stages: a storey, a bigger roof sign and more decoration each.
+            // The built stages: a storey, a bigger roof sign and more decoration each. An open-air stall (a shop with
+            // a built layout) is a bigger stall at its second stage and built from its third.
             var built = stages.Where(s => s.Find("RoofSign") != null).ToList();
-            Assert.True(built.Count >= 3, shop.Name + " should have at least three built stages");
+            int least = shop.Find("BuiltLayout") != null ? 2 : 3;
+            Assert.True(built.Count >= least, shop.Name + " should have at least " + least + " built stages");
             for (int k = 1; k < built.Count; k++)
             {
                 Assert.True(Shapes(built[k]) > Shapes(built[k - 1]), shop.Name + ": " + built[k].Name + " adds nothing to " + built[k - 1].Name);

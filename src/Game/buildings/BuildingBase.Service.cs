@@ -465,15 +465,15 @@ public partial class BuildingBase
 
     protected static float Draw() => Runtime.Current?.Random.Value ?? Random.Shared.NextSingle();
 
-    // Per-shop counters of the simulation report: cycles, served, money, doubles, taps, angry leaves.
-    void Count(int which, long n = 1)
+    // Per-shop counters of the simulation report: 0 cycles, 1 served, 2 money, 3 doubles, 4 taps, 5 angry leaves.
+    protected void Count(int which, long n = 1)
     {
         if (!SimulationReport.Recording) return;
         counterNames ??= CounterNames(index);
         SimulationReport.Count(counterNames[which], n);
     }
 
-    void CountMoney(BigInteger m)
+    protected void CountMoney(BigInteger m)
     {
         if (!SimulationReport.Recording) return;
         counterNames ??= CounterNames(index);

@@ -84,6 +84,9 @@ public sealed class ParkingLot : Component
     /// <summary>The parking panel.</summary>
     public Parking_Canvas? parkingCanvas;
 
+    /// <summary>The Manage panel's report page, which shows the district's usage (set when the page binds).</summary>
+    [NotInScene] public Reports? reports;
+
     public float left_x = -30f, left_z = -27.5f, right_x = 30f, right_z = -27.5f, dis_x = 57.5f, dis_z = 18.5f, carDis = 30f;
 
     /// <summary>The scene's lot, or none.</summary>
@@ -443,6 +446,7 @@ public sealed class ParkingLot : Component
     public void ShowNowParkingCount()
     {
         parkingCanvas?.NowCarInParkingLot(parkingCars.Count);
+        reports?.DistrictUsage(parkingCars.Count);
     }
 
     /// <summary>The panel's full-lot display.</summary>

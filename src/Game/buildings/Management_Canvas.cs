@@ -9,7 +9,7 @@ namespace Game;
 /// ring, queues a stop of the camera tour played when the panel closes, may change the entrance's model and the
 /// ground under development, shows its planters and clears the trees on its site.
 /// </summary>
-public sealed class Management_Canvas : UIBase
+public sealed partial class Management_Canvas : UIBase
 {
     /// <summary>A service that writes a position into <paramref name="index"/> and returns the shop there.</summary>
     public delegate BuildingBase? getB(ref int index);
@@ -39,20 +39,6 @@ public sealed class Management_Canvas : UIBase
 
     /// <summary>A random registered shop other than the one with the given index (when there is another).</summary>
     public static ref Func<int, BuildingBase?>? getNextFireStore => ref SceneContext.Current.GetNextFireStore;
-
-    // ---------------------------------------------------------------- panel widgets
-
-    /// <summary>Closes the panel.</summary>
-    public Button? back_Button;
-
-    /// <summary>The header title.</summary>
-    public Label? text_title;
-
-    /// <summary>The camera that runs the tours (the scene's when not set).</summary>
-    public MoveCamera? moveCamera;
-
-    /// <summary>The office marker.</summary>
-    public Promotion? promotion;
 
     // ---------------------------------------------------------------- registry
 
@@ -347,53 +333,6 @@ public sealed class Management_Canvas : UIBase
         ReState();
     }
 
-    // ---------------------------------------------------------------- panel
-
-    /// <inheritdoc/>
-    public override void OnInit()
-    {
-        if (init) return;
-        init = true;
-        instance = this;
-        back_Button?.OnClick.AddListener(Back);
-        SimulationReport.Collecting += ReportShops;
-        // A panel can be set up while it never became live, and then its destroy callback does not run.
-        WhenDestroyed(() => SimulationReport.Collecting -= ReportShops);
-    }
-
-    /// <inheritdoc/>
-    public override void OnShow(object? objParm)
-    {
-        ReState();
-        if (text_title != null) text_title.Text = Translation.GetTranslationText(7);
-        buildingCardsManager?.ListShown();
-        facilityCardManager?.ListShown(objParm);
-        MoveCamera.setTouchFunAct?.Invoke(false);
-        RayCastBuildings.canClick?.Invoke(false);
-    }
-
-    /// <inheritdoc/>
-    public override void OnHide()
-    {
-        MoveCamera.setTouchFunAct?.Invoke(true);
-        RayCastBuildings.canClick?.Invoke(true);
-        ObjSelfManagement.SetFacilityNowOpenIndex(-1);
-        promotion?.ReportIsClickUpdateTim();
-        CameraSetTweenMove_UnlockAndRisen();
-    }
-
-    void Back()
-    {
-        UIPanelManager.HideUI(UiId);
-        UIPanelManager.ShowUI(UiId.Main_Canvas);
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (instance == this) instance = null;
-    }
-
     // The simulation report's "shops" section: the figures of every open shop of the city. Only the registry of the
     // scene now playing reports, so a scene left behind by another runtime adds nothing.
     void ReportShops()
@@ -406,44 +345,6 @@ public sealed class Management_Canvas : UIBase
     }
 
     static readonly string[] ReportedCounters =
-        ["buildings.shopsRegistered", "buildings.facilityUsers", "buildings.facilityTurnAways", "buildings.fires", "buildings.leaks"];
-}
-
-/// <summary>The extinguisher's fog over a shop being repaired; taken from the pool by the repair and given back when the fire is out.</summary>
-public sealed class FireExtinguisher : Component, Quenta.Pool_Prefeb
-{
-    /// <summary>The fog.</summary>
-    public ParticleSystem? prs_fog;
-
-    public void StartFireExting() => prs_fog?.Play();
-
-    /// <summary>The fog stops and the extinguisher goes back to the pool.</summary>
-    public void FireExtingOver()
-    {
-        prs_fog?.Stop();
-        Object.SetActive(false);
-        if (MyPool.reSpawn is { } back) back(Transform, true);
-    }
-
-    public void Reset() { }
-
-    public void CreatSet() { }
-
-    public void ReCall() { }
-}
-
-/// <summary>The report page; it arrives with the report page.</summary>
-public sealed class Reports : Component
-{
-    /// <summary>A customer started or stopped waiting for a bench or a wash room (unbound until the page arrives).</summary>
-    public static ref Action? benchNeedAdd => ref SceneContext.Current.BenchNeedAdd;
-    public static ref Action? benchNeedReverse => ref SceneContext.Current.BenchNeedReverse;
-    public static ref Action? washNeedAdd => ref SceneContext.Current.WashNeedAdd;
-    public static ref Action? washNeedReverse => ref SceneContext.Current.WashNeedReverse;
-
-    /// <summary>Binds the report page's services.</summary>
-    public void AddDelegate() { }
-
-    /// <summary>Makes one report card per building.</summary>
-    public void CreatReportsCards() { }
+        ["buildings.shopsRegistered", "buildings.facilityUsers", "buildings.facilityTurnAways", "buildings.fires", "buildings.leaks",
+         "special.stallCycles", "special.builtCycles", "special.heldBack", "special.rebuilds", "special.money", "report.rankMoves"];
 }
