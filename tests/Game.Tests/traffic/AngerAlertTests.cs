@@ -73,6 +73,7 @@ public class AngerAlertTests
         Assert.NotNull(WashEnger.newWashEngerLeave); // bound by the scene's start
         TurnAway(Facility(12));
         Assert.True(Shown(alert));
+        Assert.Equal(Facility(12).working!.Position, alert.newPos); // the camera goes to its working place
         alert.obj_alert!.GetComponent<Button>()!.Press();
         Assert.False(Shown(alert));
         float tapped = Now;

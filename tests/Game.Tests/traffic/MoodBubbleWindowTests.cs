@@ -13,7 +13,20 @@ public class MoodBubbleWindowTests
     {
         WindowTest.SkipWithoutDisplay();
         using var host = WindowTest.Open(GameSetup.Title);
-        var rt = WindowTest.Runtime(host, WindowTest.DataFolder("bubble-window"), 5);
+        string data = WindowTest.DataFolder("bubble-window");
+        try
+        {
+            Run(host, data);
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
+    static void Run(WindowHost host, string data)
+    {
+        var rt = WindowTest.Runtime(host, data, 5);
         var profile = PlayerManager.CreateNewPlayer();
         for (int i = 0; i < 6; i++) profile.StoreState[i] = 2;
         profile.FacilityState[0] = profile.FacilityState[1] = 2;
