@@ -50,6 +50,8 @@ public static class Program
         ["ad-payload"] = ("one analytics event built as a brace text, read back into a map and recorded (target < 5 us)", AdBenchmarks.Payload),
         ["ad-open"] = ("a rewarded video's ad view opening over the first city, with its first frame (target < 2 ms)", AdBenchmarks.ViewOpen),
         ["walk300"] = ("300 customers walking L-shaped legs over the fourth city's walkways: their physics step and late-frame work (target < 30 us, 0 B)", CustomerBenchmarks.Walk300),
+        ["bubbles100"] = ("300 customers of the first city, 100 with mood bubbles: the bubbles following them and the zoom rule rescaling, one frame (target < 200 us, 0 B)", BubbleBenchmarks.FollowAndZoom),
+        ["bubbles-still"] = ("the bubbles' zoom rule in a frame whose camera size is unchanged (target: next to nothing, 0 B)", BubbleBenchmarks.StillZoom),
         ["ad-frame"] = ("one headless frame of the first city under an unchanged ad view (target < 0.5 ms, 0 B)", AdBenchmarks.ViewFrame),
         ["dialogs-open"] = ("the settings and then the rate-us dialog opening over the first city, each with its first frame (target < 2 ms each)", HudBenchmarks.DialogsOpen),
         ["hud-clocks"] = ("one headless frame of the first city's HUD with its clocks running and an offer ring filling, no label changing (target < 0.5 ms, 0 B)", HudBenchmarks.ClocksFrame),

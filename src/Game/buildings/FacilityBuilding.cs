@@ -273,7 +273,7 @@ public class FacilityBuilding : BuildingBase
         p.FacilityAngeryLeave(this, awayPoint, type);
         if (IsBench) BenchEnger.newBenchEngerLeave?.Invoke(this);
         else WashEnger.newWashEngerLeave?.Invoke(this);
-        AdvertiseManager.benchX2 = true;
+        AdvertiseManager.benchX2?.Invoke();
         SimulationReport.Count("buildings.facilityTurnAways");
     }
 

@@ -121,7 +121,7 @@ public sealed class SceneContext
     public RoadManager? Roads;
     public Action? BenchNeedAdd, BenchNeedReverse, WashNeedAdd, WashNeedReverse;
     public Action<FacilityBuilding>? NewBenchEngerLeave, NewWashEngerLeave;
-    public bool BenchX2, PlotMarkerShowing;
+    public bool PlotMarkerShowing;
 
     // shop unlock cards, plots, drive-in
     public CarRestaurant? CarRestaurant;
@@ -149,6 +149,10 @@ public sealed class SceneContext
     // the VIP car, the cash trucks
     public Action<bool>? VipSetParticle;
     public Action<SevereCar>? SevereLeave;
+    // mood bubbles and anger alerts
+    public HubFollow_Panel? HubFollow;
+    public AngerFunc? AngerFunc;
+    public Action? BenchX2, BuildingX2;
 }
 
 /// <summary>

@@ -72,8 +72,11 @@ public sealed class AdvertiseManager : Component
     /// <summary>The door offer was tapped: its cool-down starts afresh.</summary>
     public void AdvertiseClick_Door() { }
 
-    /// <summary>A facility turned a customer away: the speed-up offer may show (it arrives with the events).</summary>
-    public static ref bool benchX2 => ref SceneContext.Current.BenchX2;
+    /// <summary>A facility turned a customer away: the speed-up offer may show (unbound until the offers arrive).</summary>
+    public static ref Action? benchX2 => ref SceneContext.Current.BenchX2;
+
+    /// <summary>A shop turned a customer away: the speed-up offer may show (unbound until the offers arrive).</summary>
+    public static ref Action? buildingX2 => ref SceneContext.Current.BuildingX2;
 
     /// <summary>The scene's offers, or none.</summary>
     public static ref AdvertiseManager? instance => ref SceneContext.Current.AdvertiseManager;

@@ -663,7 +663,8 @@ public partial class Person : Component, Quenta.Pool_Prefeb
     {
         var hub = HubFollowed;
         if (hub == null || HubTransPos == null) return;
-        hub.SetLocalPos(HubFollow_Panel.World2UI(HubTransPos.Position));
+        var at = HubFollow_Panel.World2UI(HubTransPos.Position);
+        hub.SetLocalPos(at.X, at.Y);
     }
 
     static int Draw(int min, int maxExclusive) => Runtime.Current?.Random.Range(min, maxExclusive) ?? Random.Shared.Next(min, maxExclusive);

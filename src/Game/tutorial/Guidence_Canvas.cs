@@ -24,6 +24,9 @@ public sealed class Guidence_Canvas : UIBase
 
     public static void Guidence_WashEngryLeaveTwice(FacilityBuilding wash) => _ = wash;
 
+    /// <summary>The one-time ticket-machine hint after a shop's alert was tapped (its step arrives with the tutorial).</summary>
+    public void BuildingAngerThird(BuildingBase building) => _ = building;
+
     /// <summary>Starts the money help of a stage (0 to 2); noted until the tutorial's step arrives to run it.</summary>
     public static void IsTimeHelpPlayer(int stage) => HelpStagesAsked.Add(stage);
 }

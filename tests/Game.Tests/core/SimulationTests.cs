@@ -157,6 +157,7 @@ public class SimulationTests
     [Fact]
     public void CountersOutsideASimulationCostNothingAndNamesNeedASection()
     {
+        SimulationReport.End(); // the report is per thread: one a test before on this thread left open ends here
         SimulationReport.Count("traffic.carsArrived");
         Assert.False(SimulationReport.Recording);
         SimulationReport.Begin();

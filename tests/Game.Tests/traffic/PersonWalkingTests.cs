@@ -179,8 +179,9 @@ public class PersonWalkingTests
         float clockBefore = shop.now;
         p.MoveToWait(P + Vector3.UnitZ * 10, true, Vector3.UnitX, 9);
         Assert.Equal((4, 9), (p.HubFollowType, p.facilityBelongNow));
-        Assert.Null(p.HubFollowed); // no overlay yet: the kind is kept and nothing shows
-        p.BubbleClick();
+        // The wash-room need bubble shows, and a tap on it is the customer's tap handler.
+        var bubble = Assert.IsType<Hub_Bubble>(p.HubFollowed);
+        bubble.btn!.Press();
         Assert.Equal(clockBefore + 4 * shop.ClickAddTime, shop.now, 4);
         Assert.True(machine.cicleBig);
         f.City.RunFor(0.6);
