@@ -155,10 +155,7 @@ public class AngerAlertTests
         using var f = Shops();
         var alert = ShopAlert;
         var shop = ShopFixture.Shop(2);
-        // The districts place the machines' models; the machine itself is put on here.
-        var model = shop.Transform.FindDeep("TicketMachine")!.Object;
-        var machine = shop.GetTicketMachine() ?? new SceneObject("machine", model.Transform).AddComponent<TicketMachine>();
-        machine.obj_sigh ??= model.Transform.Find("obj_sigh")!.Object;
+        var machine = shop.GetTicketMachine()!;
         machine.StoreCrowded(false);
         var layout = SceneObject.Find(Alerts)!;
         SimulationReport.Begin();
@@ -166,7 +163,8 @@ public class AngerAlertTests
         alert.OnClick();
         Assert.False(layout.ActiveSelf);
         Assert.Equal(Now + AngerAlert.TappedCoolDown, alert.CoolDownOf(2), 2);
-        Assert.True(machine.obj_sigh!.ActiveSelf);
+        // With at most one customer waiting the crowded sign shows and goes again at once.
+        Assert.False(machine.obj_sigh!.ActiveSelf);
         f.City.RunFor(4.8);
         Assert.False(layout.ActiveSelf);
         f.City.RunFor(0.4);
@@ -176,7 +174,9 @@ public class AngerAlertTests
         var target = shop.Transform.Position + cam.camOffset;
         Assert.True(Vector2.Distance(new(cam.Transform.Position.X, cam.Transform.Position.Z), new(target.X, target.Z)) < 1,
             "the camera should stand over the shop, at " + cam.Transform.Position);
-        Assert.Equal(1, SimulationReport.End()["camera"]["tours.angry"]);
+        var report = SimulationReport.End();
+        Assert.Equal(1, report["camera"]["tours.angry"]);
+        Assert.Equal(1, report["machines"]["crowdedShown"]);
     }
 
     [Fact]
