@@ -27,28 +27,3 @@ public sealed class Guidence_Canvas : UIBase
     /// <summary>Starts the money help of a stage (0 to 2); noted until the tutorial's step arrives to run it.</summary>
     public static void IsTimeHelpPlayer(int stage) => HelpStagesAsked.Add(stage);
 }
-
-/// <summary>The new-city guide; it arrives with the tutorial. The HUD's next-city tip starts it.</summary>
-public sealed class ChainNewCityGuide : Component
-{
-    public static ref ChainNewCityGuide? instance => ref SceneContext.Current.NewCityGuide;
-
-    /// <inheritdoc/>
-    protected override void OnCreate() => instance = this;
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (instance == this) instance = null;
-    }
-
-    /// <summary>Whether the guide was started in this scene.</summary>
-    public bool guiding;
-
-    /// <summary>Starts the guide and opens the city map at the current city.</summary>
-    public void OnguidCity_Button_Click()
-    {
-        guiding = true;
-        UIPanelManager.ShowUI(UiId.NewCity_Canvas, PlayerManager._PlayerData.NowCity);
-    }
-}

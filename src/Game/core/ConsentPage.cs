@@ -1,0 +1,10 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>The two pages the terms dialog opens.</summary>
+public enum ConsentPage
+{
+    Terms,
+    Policy,
+}

@@ -1,0 +1,9 @@
+using System.Collections;
+using Engine;
+
+namespace Game;
+
+/// <summary>The gem panel; it has nothing to set up, show or hide.</summary>
+public sealed class Gem_Canvas : UIBase
+{
+}

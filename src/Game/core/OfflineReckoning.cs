@@ -1,0 +1,9 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>What one opening of the offline panel worked out.</summary>
+public readonly record struct OfflineReckoning(int Minutes, int CapMinutes, float Fill, string TimeText, BigInteger Earn);
