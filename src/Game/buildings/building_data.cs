@@ -1,7 +1,3 @@
-using System.Collections.Immutable;
-using System.Numerics;
-using Engine;
-
 namespace Game;
 
 // The rules of the building tables in content/tables: lookups by a count of open shops and the facility columns.

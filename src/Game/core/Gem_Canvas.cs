@@ -1,6 +1,3 @@
-using System.Collections;
-using Engine;
-
 namespace Game;
 
 /// <summary>The gem panel; it has nothing to set up, show or hide.</summary>

@@ -1,9 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
-using System.Numerics;
-using System.Text.Json;
-using Engine;
-
 namespace Game;
 
 /// <summary>How many log lines of a level came, and the first few of them.</summary>

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game;
 
 // The touch lock: taps on buildings and camera moves are switched together.

@@ -1,9 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
-using System.Numerics;
-using System.Text.Json;
-using Engine;
-
 namespace Game;
 
 /// <summary>The gems and every city's money at one moment.</summary>

@@ -1,9 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
-using System.Numerics;
-using System.Text.Json;
-using Engine;
-
 namespace Game;
 
 /// <summary>A run of the simulation that cannot go on (the city never opened).</summary>

@@ -1,8 +1,4 @@
-using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
-using System.Text.Json;
-using Engine;
 
 namespace Game;
 

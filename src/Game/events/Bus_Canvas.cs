@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game;
 
 /// <summary>The rewarded-ad offer panel for the bus, VIP money and fast service; its content arrives with the events.</summary>

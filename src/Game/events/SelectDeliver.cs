@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game;
 
 /// <summary>The material-delivery items of the online-pack panel.</summary>

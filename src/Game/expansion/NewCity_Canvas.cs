@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game;
 
 /// <summary>The city map; it arrives with the expansion.</summary>

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game;
 
 /// <summary>The plot timer panel; it arrives with the expansion.</summary>

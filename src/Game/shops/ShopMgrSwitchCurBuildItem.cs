@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 namespace Game;
 
 /// <summary>A skill row of the current manager at the top of the switch panel: its shop is marked whenever drawn.</summary>

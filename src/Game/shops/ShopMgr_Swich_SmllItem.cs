@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 namespace Game;
 
 /// <summary>A skill row of a list row: its shop is marked only when a switch drew it and the shop was switched.</summary>

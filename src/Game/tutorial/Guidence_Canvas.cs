@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game;
 
 /// <summary>The tutorial panel (keep-above); its steps arrive with the tutorial.</summary>
