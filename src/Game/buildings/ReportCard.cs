@@ -2,7 +2,7 @@ using Engine;
 
 namespace Game;
 
-/// <summary>A building's card on the report page; it arrives with the report page. Until then it shows nothing.</summary>
+/// <summary>A building's card on the report page. It shows nothing: both calls do nothing.</summary>
 public class ReportCard : Component
 {
     /// <summary>Shows the queue length (and its gauge colour).</summary>

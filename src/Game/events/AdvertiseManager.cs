@@ -2,7 +2,7 @@ using Engine;
 
 namespace Game;
 
-/// <summary>The ad offers of the HUD; the deciding arrives with the events, and a tap on an offer changes nothing yet.</summary>
+/// <summary>The ad offers of the HUD. Nothing decides yet when an offer shows, and a tap on an offer changes nothing.</summary>
 public sealed class AdvertiseManager : Component
 {
     /// <summary>The bus offer was tapped: its pending automatic close is cancelled.</summary>
@@ -20,13 +20,13 @@ public sealed class AdvertiseManager : Component
     /// <summary>The door offer was tapped: its cool-down starts afresh.</summary>
     public void AdvertiseClick_Door() { }
 
-    /// <summary>A facility turned a customer away: the speed-up offer may show (it arrives with the events).</summary>
+    /// <summary>Set when a facility turned a customer away, for the speed-up offer; nothing reads it yet.</summary>
     public static ref bool benchX2 => ref SceneContext.Current.BenchX2;
 
     /// <summary>The scene's offers, or none.</summary>
     public static ref AdvertiseManager? instance => ref SceneContext.Current.AdvertiseManager;
 
-    /// <summary>A door line grew long: the door offer may show (the deciding arrives with the events).</summary>
+    /// <summary>Called when a door line grew long, for the door offer; none is set yet, so nothing runs.</summary>
     public static ref Action? doorFastAd => ref SceneContext.Current.DoorFastAd;
 
     /// <inheritdoc/>
@@ -38,6 +38,6 @@ public sealed class AdvertiseManager : Component
         if (instance == this) instance = null;
     }
 
-    /// <summary>Fast service was bought: the door offer waits its long cool-down (it arrives with the events).</summary>
+    /// <summary>Fast service was bought (the door offer should wait its long cool-down); does nothing yet.</summary>
     public void SetDoorCool_Long() { }
 }

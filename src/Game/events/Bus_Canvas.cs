@@ -1,6 +1,7 @@
 namespace Game;
 
-/// <summary>The rewarded-ad offer panel for the bus, VIP money and fast service; its content arrives with the events.</summary>
+/// <summary>The rewarded-ad offer panel for the bus, VIP money and fast service. Each call opens the panel with its
+/// offer as the parameter; the panel has no content of its own yet.</summary>
 public sealed class Bus_Canvas : UIBase
 {
     /// <summary>The offers the panel shows.</summary>

@@ -2,7 +2,7 @@ using Engine;
 
 namespace Game;
 
-/// <summary>The pigeon-letter offer; it arrives with the events.</summary>
+/// <summary>The pigeon-letter offer: the scene's instance, and a video-time note that does nothing yet.</summary>
 public sealed class LetterAdvertise : Component
 {
     public static ref LetterAdvertise? instance => ref SceneContext.Current.LetterAdvertise;
@@ -16,6 +16,6 @@ public sealed class LetterAdvertise : Component
         if (instance == this) instance = null;
     }
 
-    /// <summary>Notes the time of the last completed rewarded video, from which the offer waits.</summary>
+    /// <summary>Called when a rewarded video completes (the offer waits from that time); does nothing yet.</summary>
     public void UpdateAdTime() { }
 }

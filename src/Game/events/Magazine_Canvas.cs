@@ -2,10 +2,11 @@ using Engine;
 
 namespace Game;
 
-/// <summary>The magazine ranking panel (keep-above); its content arrives with the events.</summary>
+/// <summary>The magazine ranking panel (keep-above). It shows no ranking yet, and a change of money changes nothing
+/// in it.</summary>
 public sealed class Magazine_Canvas : UIBase, Quenta.Chain
 {
-    /// <summary>Opens the magazine when its state allows.</summary>
+    /// <summary>Opens the magazine (no state holds it back yet).</summary>
     public void ShowMagazineDecide() => UIPanelManager.ShowUI(UiId.Magazine_Canvas);
 
     /// <inheritdoc/>

@@ -3,8 +3,7 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// The online-time pack and material-delivery panel; it arrives with the events. Until then it is in no scene, and
-/// its display calls change nothing.
+/// The online-time pack and material-delivery panel. It is in no scene yet, and its display calls change nothing.
 /// </summary>
 public sealed class OnLinePack_Canvas : UIBase
 {

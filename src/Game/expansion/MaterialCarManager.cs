@@ -2,7 +2,7 @@ using Engine;
 
 namespace Game;
 
-/// <summary>The material trucks of the city; they arrive with the materials. The HUD notes when their pop-up closed.</summary>
+/// <summary>The material trucks of the city: no truck drives yet. The HUD notes when their pop-up closed.</summary>
 public sealed class MaterialCarManager : Component
 {
     public static ref MaterialCarManager? instance => ref SceneContext.Current.MaterialCars;

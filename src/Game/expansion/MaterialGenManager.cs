@@ -2,7 +2,7 @@ using Engine;
 
 namespace Game;
 
-/// <summary>Places the material pickups and collects them; it arrives with the material stock.</summary>
+/// <summary>The material pickups of the city: the scene's instance; it places and collects nothing yet.</summary>
 public sealed class MaterialGenManager : Component
 {
     public static ref MaterialGenManager? Instance => ref SceneContext.Current.MaterialGen;
@@ -16,6 +16,6 @@ public sealed class MaterialGenManager : Component
         if (Instance == this) Instance = null;
     }
 
-    /// <summary>The player tapped a pickup.</summary>
+    /// <summary>The player tapped a pickup; does nothing yet.</summary>
     public void OnClickMaterial(MaterialPick pick) { }
 }

@@ -1,8 +1,8 @@
 namespace Game;
 
-/// <summary>The city map; it arrives with the expansion.</summary>
+/// <summary>The city map; it shows no cities yet.</summary>
 public sealed class NewCity_Canvas : UIBase
 {
-    /// <summary>Builds the list of cities.</summary>
+    /// <summary>Builds the list of cities; does nothing yet.</summary>
     public void CreatCitysLists() { }
 }

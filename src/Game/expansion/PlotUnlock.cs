@@ -2,7 +2,7 @@ using Engine;
 
 namespace Game;
 
-/// <summary>The first city's next-plot marker; it arrives with the expansion. Until then it never shows.</summary>
+/// <summary>The first city's next-plot marker; it never shows yet.</summary>
 public sealed class PlotUnlock : Component
 {
     /// <summary>The marker is shown.</summary>

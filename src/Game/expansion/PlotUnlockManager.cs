@@ -2,8 +2,8 @@ using Engine;
 
 namespace Game;
 
-/// <summary>The plots of the city; they arrive with the expansion. Until then no scene has one, so
-/// <see cref="instance"/> stays empty and every shop counts as standing on cleared land.</summary>
+/// <summary>The plots of the city. No scene has one yet, so <see cref="instance"/> stays empty and every shop
+/// counts as standing on cleared land.</summary>
 public sealed class PlotUnlockManager : Component
 {
     /// <summary>The current scene's plot registry, or none.</summary>

@@ -2,7 +2,7 @@ using Engine;
 
 namespace Game;
 
-/// <summary>The repair events of the city; they arrive with the expansion.</summary>
+/// <summary>The repair events of the city: the scene's instance; no repair event starts yet.</summary>
 public sealed class RepairManager : Component
 {
     public static ref RepairManager? instance => ref SceneContext.Current.Repair;
@@ -16,6 +16,7 @@ public sealed class RepairManager : Component
         if (instance == this) instance = null;
     }
 
-    /// <summary>After another rewarded video, pushes the repair countdown back by the cool time for other ads.</summary>
+    /// <summary>After another rewarded video, pushes the repair countdown back by the cool time for other ads; does
+    /// nothing yet.</summary>
     public void SetTimeCoolNewOn_OtherSeeAd() { }
 }

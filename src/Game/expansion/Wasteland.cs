@@ -2,10 +2,10 @@ using Engine;
 
 namespace Game;
 
-/// <summary>A plot of land; tapping it opens its purchase, timer or unlock panel once the plots arrive.</summary>
+/// <summary>A plot of land. A tap on it does nothing yet (no purchase, timer or unlock panel opens).</summary>
 public sealed class Wasteland : Component
 {
-    /// <summary>The player tapped the plot.</summary>
+    /// <summary>The player tapped the plot; does nothing yet.</summary>
     public void BeingClick() { }
 
     /// <summary>The shop on the plot was bought: the plot hides (it does nothing yet).</summary>

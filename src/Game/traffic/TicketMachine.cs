@@ -2,8 +2,8 @@ using Engine;
 
 namespace Game;
 
-/// <summary>The ticket machine in front of a shop, in the form the shop needs until the traffic arrives: it attaches
-/// itself to its shop and shows the crowded sign.</summary>
+/// <summary>The ticket machine in front of a shop, in the form the shop needs: it attaches itself to its shop and
+/// shows the crowded sign.</summary>
 public sealed class TicketMachine : Component, Quenta.Machine
 {
     /// <summary>The crowded sign.</summary>

@@ -2,7 +2,8 @@ using Engine;
 
 namespace Game;
 
-/// <summary>The new-city guide; it arrives with the tutorial. The HUD's next-city tip starts it.</summary>
+/// <summary>The new-city guide, started by the HUD's next-city tip: it marks itself as guiding and opens the city
+/// map at the current city; it has no steps of its own yet.</summary>
 public sealed class ChainNewCityGuide : Component
 {
     public static ref ChainNewCityGuide? instance => ref SceneContext.Current.NewCityGuide;
