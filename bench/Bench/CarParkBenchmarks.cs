@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game;
-using Game.Tests;
+using Game.Tests.Core;
 
 namespace Bench;
 
@@ -10,34 +10,14 @@ public static class CarParkBenchmarks
 {
     const int Cars = 50;
 
-    static string data = "";
-
-    static void End(Runtime rt)
+    static BenchCity LateCity() => BenchCity.Start("cars", host =>
     {
-        rt.Shutdown();
-        try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
-
-    static (HeadlessHost, Runtime) LateCity()
-    {
-        Log.EchoToStdErr = false;
-        var host = new HeadlessHost { FrameDelta = 1.0 / 50.0 };
-        data = Path.Combine(Path.GetTempPath(), "bench-cars-" + Guid.NewGuid().ToString("N"));
-        var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data), seed: 3);
-        rt.DrawFrames = false;
         var p = LateGameProfile.Create();
         p.NowCity = 0;
         p.LeavingTime = DateText.Format(host.LocalNow);
         p.x2Time = TimeSpan.Zero;
-        PlayerManager._PlayerData = p;
-        PlayerManager.SavePlayer();
-        rt.Start("Main");
-        host.Step(rt, 60);
-        UIPanelManager.HideAllUI(false);
-        UIPanelManager.ShowUI(UiId.Main_Canvas);
-        host.Step(rt, 5);
-        return (host, rt);
-    }
+        return p;
+    }, seed: 3, drawFrames: false, mainScreen: true, frameDelta: 1.0 / 50.0);
 
     /// <summary>
     /// 50 cars (models without a riding driver, drivers kept in) driving into their places of a level-35 lot, sent out
@@ -46,7 +26,7 @@ public static class CarParkBenchmarks
     /// </summary>
     public static BenchResult DriveParkLeave50()
     {
-        var (host, rt) = LateCity();
+        using var city = LateCity();
         CarFactory.instance!.Pause = true;
         var lot = ParkingLot.instance!;
         var gate = lot.doorRotate!.Position + new Vector3(10, 0, 0);
@@ -70,9 +50,7 @@ public static class CarParkBenchmarks
                 else if (!lot.waitLine.Contains(car)) Arrive(lot, car, gate);
             }
         }
-        var r = Measure.Run(Step, samples: 2000, warmup: 3000, unit: "step");
-        End(rt);
-        return r;
+        return Measure.Run(Step, samples: 2000, warmup: 3000, unit: "step");
     }
 
     static void Arrive(ParkingLot lot, Car car, Vector3 gate)
@@ -85,28 +63,17 @@ public static class CarParkBenchmarks
     /// <summary>The parking panel opening with its first frame, then closing.</summary>
     public static BenchResult Open()
     {
-        var (host, rt) = LateCity();
-        var r = Measure.Run(() =>
-        {
-            UIPanelManager.ShowUI(UiId.Parking_Canvas);
-            host.Step(rt);
-            UIPanelManager.HideUI(UiId.Parking_Canvas);
-            host.Step(rt);
-        }, samples: 200, warmup: 20);
-        End(rt);
-        return r;
+        using var city = LateCity();
+        return city.OpenAndClose(() => UIPanelManager.ShowUI(UiId.Parking_Canvas), UiId.Parking_Canvas);
     }
 
     /// <summary>An unchanged frame with the parking panel open.</summary>
     public static BenchResult IdleFrame()
     {
-        var (host, rt) = LateCity();
+        using var city = LateCity();
         CarFactory.instance!.Pause = true;
         WalkManCreat.instance!.Enabled = false;
         UIPanelManager.ShowUI(UiId.Parking_Canvas);
-        host.Step(rt, 90);
-        var r = Measure.Run(() => host.Step(rt), samples: 1000, warmup: 500, unit: "frame");
-        End(rt);
-        return r;
+        return city.StillFrames();
     }
 }

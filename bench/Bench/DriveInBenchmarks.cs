@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Reflection;
 using Engine;
 using Game;
-using Game.Tests;
+using Game.Tests.Core;
 
 namespace Bench;
 

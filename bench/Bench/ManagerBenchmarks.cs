@@ -1,6 +1,6 @@
 using Engine;
 using Game;
-using Game.Tests;
+using Game.Tests.Core;
 
 namespace Bench;
 
@@ -10,40 +10,21 @@ public static class ManagerBenchmarks
     /// <summary>The hire page of a 2-star shop of the first city opening, with its first frame, then closing.</summary>
     public static BenchResult HirePageOpen()
     {
-        Log.EchoToStdErr = false;
-        var host = new HeadlessHost();
-        string data = Path.Combine(Path.GetTempPath(), "bench-managers-" + Guid.NewGuid().ToString("N"));
-        var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data), seed: 1);
-        rt.DrawFrames = false;
-        var p = PlayerManager.CreateNewPlayer();
-        p.ForceGuideCompleted = true;
-        p.LeavingTime = DateText.Format(host.LocalNow);
-        for (int i = 0; i < 4; i++) p.StoreState[i] = 2;
-        p._ShopManager.ShopLevelDic[1] = new ShopLevelInfo { Level = 2 };
-        PlayerManager._PlayerData = p;
-        PlayerManager.SavePlayer();
-        rt.Start("Main");
-        host.Step(rt, 60);
-        var r = Measure.Run(() =>
+        using var city = BenchCity.Start("managers", host =>
         {
-            ShopManager_LevelUp_Canvas.OpenFor(1);
-            host.Step(rt);
-            UIPanelManager.HideUI(UiId.ShopManager_LevelUp_Canvas);
-            host.Step(rt);
-        }, samples: 200, warmup: 20);
-        rt.Shutdown();
-        try { Directory.Delete(data, true); } catch (IOException) { }
-        return r;
+            var p = PlayerManager.CreateNewPlayer();
+            p.ForceGuideCompleted = true;
+            p.LeavingTime = DateText.Format(host.LocalNow);
+            for (int i = 0; i < 4; i++) p.StoreState[i] = 2;
+            p._ShopManager.ShopLevelDic[1] = new ShopLevelInfo { Level = 2 };
+            return p;
+        }, drawFrames: false);
+        return city.OpenAndClose(() => ShopManager_LevelUp_Canvas.OpenFor(1), UiId.ShopManager_LevelUp_Canvas);
     }
 
     /// <summary>The first city with managers in shops 1 (new, ready for its first training) and 3 (a slot counting 7 of 20).</summary>
-    static (HeadlessHost Host, Runtime Rt, string Data) TrainingCity()
+    static BenchCity TrainingCity() => BenchCity.Start("training", host =>
     {
-        Log.EchoToStdErr = false;
-        var host = new HeadlessHost();
-        string data = Path.Combine(Path.GetTempPath(), "bench-training-" + Guid.NewGuid().ToString("N"));
-        var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data), seed: 1);
-        rt.DrawFrames = false;
         var p = PlayerManager.CreateNewPlayer();
         p.ForceGuideCompleted = true;
         p.LeavingTime = DateText.Format(host.LocalNow);
@@ -57,12 +38,8 @@ public static class ManagerBenchmarks
             ShopMgrSkillInfoList = [new() { SkillID = 2, IsEnoughtServer = true }, new() { SkillID = 1, IsEnoughtServer = true }, new() { ServerAmount = 7 }],
         };
         p.Gem = 1_000_000;
-        PlayerManager._PlayerData = p;
-        PlayerManager.SavePlayer();
-        rt.Start("Main");
-        host.Step(rt, 60);
-        return (host, rt, data);
-    }
+        return p;
+    }, drawFrames: false);
 
     static ShopManagerInfo NewManager() => new()
     {
@@ -70,73 +47,51 @@ public static class ManagerBenchmarks
         ShopMgrSkillInfoList = [new() { SkillID = 1, IsEnoughtServer = true }, new() { IsEnoughtServer = true }],
     };
 
-    static void End(Runtime rt, string data)
-    {
-        rt.Shutdown();
-        try { Directory.Delete(data, true); } catch (IOException) { }
-    }
-
     /// <summary>The manager's page of a shop with a counting slot opening, with its first frame, then closing.</summary>
     public static BenchResult DetailPageOpen()
     {
-        var (host, rt, data) = TrainingCity();
-        var r = Measure.Run(() =>
-        {
-            ShopManager_LevelUp_Canvas.OpenFor(3);
-            host.Step(rt);
-            UIPanelManager.HideUI(UiId.ShopManager_LevelUp_Canvas);
-            host.Step(rt);
-        }, samples: 200, warmup: 20);
-        End(rt, data);
-        return r;
+        using var city = TrainingCity();
+        return city.OpenAndClose(() => ShopManager_LevelUp_Canvas.OpenFor(3), UiId.ShopManager_LevelUp_Canvas);
     }
 
     /// <summary>Frames of the first city with the manager's page open on a counting slot.</summary>
     public static BenchResult DetailPageIdle()
     {
-        var (host, rt, data) = TrainingCity();
-        var city = Measure.Run(() => host.Step(rt), samples: 1000, warmup: 500, unit: "frame");
-        Console.WriteLine("  the same city without the page: " + city);
+        using var city = TrainingCity();
+        var without = Measure.Run(() => city.Step(), samples: 1000, warmup: 500, unit: "frame");
+        Console.WriteLine("  the same city without the page: " + without);
         ShopManager_LevelUp_Canvas.OpenFor(3);
-        host.Step(rt, 500);
-        var all = Measure.Run(() => host.Step(rt), samples: 900, warmup: 0, unit: "frame");
+        city.Step(500);
+        var all = Measure.Run(() => city.Step(), samples: 900, warmup: 0, unit: "frame");
         Console.WriteLine("  900 frames with the page, its checks every 2 s among them: " + all);
         // The counting slot checks 0, 2, 4 ... s after the page opened, 90 frames apart: measure the 80 frames between
         // the checks at 32 and 34 s (the page opened 1400 frames, 31.1 s, ago).
-        host.Step(rt, 50);
-        var r = Measure.Run(() => host.Step(rt), samples: 80, warmup: 0, unit: "frame");
+        city.Step(50);
+        var r = Measure.Run(() => city.Step(), samples: 80, warmup: 0, unit: "frame");
         var check = ShopMgrDetailPanel.instance!.shopMgrDetailItenArray[2].CheckPlayerServerCount();
         Console.WriteLine("  one check of an unchanged count, without the scheduler: " + Measure.Run(() => check.MoveNext(), samples: 1000, unit: "check"));
-        End(rt, data);
         return r;
     }
 
     /// <summary>The training result opening for a new manager, with its first frame, then closing (the record put back each time).</summary>
     public static BenchResult TrainingResultOpen()
     {
-        var (host, rt, data) = TrainingCity();
+        using var city = TrainingCity();
         var managers = PlayerManager._PlayerData._ShopManager.ShopManagerDic;
-        var r = Measure.Run(() =>
+        return city.OpenAndClose(() =>
         {
             managers[1] = NewManager();
             UIPanelManager.ShowUI(UiId.TrainingFinish_Canvas, 1);
-            host.Step(rt);
-            UIPanelManager.HideUI(UiId.TrainingFinish_Canvas);
-            host.Step(rt);
-        }, samples: 200, warmup: 20);
-        End(rt, data);
-        return r;
+        }, UiId.TrainingFinish_Canvas);
     }
 
     /// <summary>Frames of the first city with the training result open and its countdown running, between two label changes.</summary>
     public static BenchResult TrainingResultIdle()
     {
-        var (host, rt, data) = TrainingCity();
+        using var city = TrainingCity();
         UIPanelManager.ShowUI(UiId.TrainingFinish_Canvas, 1);
-        host.Step(rt, 140);
-        var r = Measure.Run(() => host.Step(rt), samples: 30, warmup: 0, batch: 1, unit: "frame");
-        End(rt, data);
-        return r;
+        city.Step(140);
+        return Measure.Run(() => city.Step(), samples: 30, warmup: 0, batch: 1, unit: "frame");
     }
 
     /// <summary>The seven skill sums of a shop whose manager has six slots.</summary>

@@ -1,6 +1,6 @@
 using Engine;
 using Game;
-using Game.Tests;
+using Game.Tests.Core;
 
 namespace Bench;
 

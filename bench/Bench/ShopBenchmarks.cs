@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Runtime.CompilerServices;
 using Engine;
 using Game;
-using Game.Tests;
+using Game.Tests.Core;
 
 namespace Bench;
 

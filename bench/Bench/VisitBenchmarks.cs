@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Engine;
 using Game;
-using Game.Tests;
+using Game.Tests.Core;
 
 namespace Bench;
 

@@ -1,13 +1,5 @@
 namespace Game;
 
-/// <summary>Which page opened the material notice or the online-time rewards.</summary>
-public enum OnlineOpenState
-{
-    None = 0,
-    WashRoom = 1,
-    Goods = 2,
-}
-
 /// <summary>Compile-time limits of doors and shops, and two fields pages use to remember where the player came from.</summary>
 public static class AppConst
 {

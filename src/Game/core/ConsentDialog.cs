@@ -2,13 +2,6 @@ using Engine;
 
 namespace Game;
 
-/// <summary>The two pages the terms dialog opens.</summary>
-public enum ConsentPage
-{
-    Terms,
-    Policy,
-}
-
 /// <summary>
 /// The terms dialog shown before the first start: what the game keeps, buttons that open the terms of service and the
 /// privacy policy as pages of the game, and an agree button. It draws on its own canvas over everything and removes

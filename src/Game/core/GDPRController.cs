@@ -70,10 +70,3 @@ public sealed class GDPRController : Component
     /// <inheritdoc/>
     protected override void OnDestroyed() => VexolGDPRUtils.onGDPRAgreeEvent -= OnAgree;
 }
-
-/// <summary>Keeps its object alive across scene loads.</summary>
-public sealed class DoNotDestroy : Component
-{
-    /// <inheritdoc/>
-    protected override void OnStart() => SceneObject.KeepAcrossLoads(Object);
-}

@@ -5,9 +5,6 @@ using Engine;
 
 namespace Game;
 
-/// <summary>What one opening of the offline panel worked out.</summary>
-public readonly record struct OfflineReckoning(int Minutes, int CapMinutes, float Fill, string TimeText, BigInteger Earn);
-
 /// <summary>
 /// The offline-earnings panel: when the player comes back it pays the current city for the minutes away (capped at
 /// two hours plus the offline research), once plainly or three times over for a video or 3 gems. Opening it also
@@ -313,24 +310,5 @@ public sealed class OutLine_Canvas : UIBase
         }
         fly.SetParent(Transform.Parent, true);
         flyer.FlyTo(from, to, 1.5f, action);
-    }
-}
-
-/// <summary>Pooled coins that fly from one point to another and then run an action.</summary>
-public sealed class FlyDollars : Prefeb_prs
-{
-    /// <summary>After a quarter second the coins start and fly with an easing-out curve; at the end the action runs.</summary>
-    public void FlyTo(Vector3 from, Vector3 to, float seconds, Action? action) => StartRoutine(Fly(from, to, seconds, action));
-
-    IEnumerator Fly(Vector3 from, Vector3 to, float seconds, Action? action)
-    {
-        yield return new WaitSeconds(0.25f);
-        PrsPlay();
-        Transform.Position = from;
-        Transform.TweenMove(to, seconds).SetEase(Ease.OutCubic).OnComplete(() =>
-        {
-            action?.Invoke();
-            ReCall();
-        });
     }
 }

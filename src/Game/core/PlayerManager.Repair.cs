@@ -15,13 +15,15 @@ public static partial class PlayerManager
     {
         var type = SaveSchema.Of(typeof(PlayerData));
         // A sound profile is only looked at; the new profile to take values from is made when something is missing.
-        shape ??= CreateNewPlayer();
-        if (IsComplete(profile, shape, type)) return;
+        if (IsComplete(profile, Shape.Value, type)) return;
         Complete(profile, CreateNewPlayer(), type, nameof(PlayerData));
     }
 
-    /// <summary>A new profile, only ever read: the members and array lengths a sound profile has.</summary>
-    static PlayerData? shape;
+    /// <summary>
+    /// A new profile, only ever read: the members and array lengths a sound profile has. Made at the first check; a
+    /// failed making is not kept, so the next check tries again.
+    /// </summary>
+    static readonly Lazy<PlayerData> Shape = new(CreateNewPlayer, LazyThreadSafetyMode.PublicationOnly);
 
     static bool IsComplete(object value, object? template, SaveRecordType type)
     {

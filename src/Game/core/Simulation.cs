@@ -1,66 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using System.Text.Json;
 using Engine;
 
 namespace Game;
-
-/// <summary>What <c>--simulate</c> was asked to do.</summary>
-public sealed record SimulationOptions(double Seconds, int? City, double? Speed, string ReportPath)
-{
-    /// <summary>The usage line shown with a bad argument.</summary>
-    public const string Usage = "usage: --simulate SECONDS [--city 0-3] [--speed MAX|X] --report FILE.json";
-
-    /// <summary>Reads the simulation's arguments; null and a message when one is wrong or missing.</summary>
-    public static SimulationOptions? Parse(IReadOnlyList<string> args, out string? error)
-    {
-        double seconds = double.NaN;
-        int? city = null;
-        double? speed = null;
-        string? report = null;
-        error = null;
-        for (int i = 0; i < args.Count; i++)
-        {
-            string name = args[i];
-            string? value = i + 1 < args.Count ? args[i + 1] : null;
-            if (name is not ("--simulate" or "--city" or "--speed" or "--report"))
-                return Fail("unknown option " + name, out error);
-            if (value == null) return Fail(name + " needs a value", out error);
-            i++;
-            switch (name)
-            {
-                case "--simulate":
-                    if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) || !(seconds > 0) || double.IsInfinity(seconds))
-                        return Fail("--simulate wants a positive number of game seconds, not '" + value + "'", out error);
-                    break;
-                case "--city":
-                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int c) || c > 3)
-                        return Fail("--city wants a city from 0 to 3, not '" + value + "'", out error);
-                    city = c;
-                    break;
-                case "--speed":
-                    if (value.Equals("MAX", StringComparison.OrdinalIgnoreCase)) { speed = null; break; }
-                    if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double x) || !(x > 0) || double.IsInfinity(x))
-                        return Fail("--speed wants MAX or a positive factor of real time, not '" + value + "'", out error);
-                    speed = x;
-                    break;
-                default:
-                    report = value;
-                    break;
-            }
-        }
-        if (double.IsNaN(seconds)) return Fail("--simulate SECONDS is missing", out error);
-        if (string.IsNullOrWhiteSpace(report)) return Fail("--report FILE.json is missing", out error);
-        return new SimulationOptions(seconds, city, speed, report);
-    }
-
-    static SimulationOptions? Fail(string message, out string? error)
-    {
-        error = message;
-        return null;
-    }
-}
 
 /// <summary>
 /// The headless simulation: starts the game without a window on the profile of a data folder (consent taken as given),
@@ -260,62 +203,5 @@ public static class Simulation
         foreach (var line in t.First) w.WriteStringValue(line);
         w.WriteEndArray();
         w.WriteEndObject();
-    }
-}
-
-/// <summary>A run of the simulation that cannot go on (the city never opened).</summary>
-public sealed class SimulationException(string message) : Exception(message);
-
-/// <summary>How many log lines of a level came, and the first few of them.</summary>
-public sealed class LogTally
-{
-    readonly List<string> first = [];
-    public int Count { get; private set; }
-    public IReadOnlyList<string> First => first;
-
-    public void Add(string line)
-    {
-        Count++;
-        if (first.Count < Simulation.QuotedLines) first.Add(line.Length > 400 ? line[..400] + "..." : line);
-    }
-}
-
-/// <summary>A city's balance and per-minute income at one moment.</summary>
-public readonly record struct CityMoney(BigInteger Balance, BigInteger PerMinute);
-
-/// <summary>The gems and every city's money at one moment.</summary>
-public sealed record ProfileSnapshot(int Gems, CityMoney[] Cities);
-
-/// <summary>What a simulation measured; <see cref="Simulation.WriteReport"/> writes it.</summary>
-public sealed class SimulationResult
-{
-    public required string Scene { get; init; }
-    public required int City { get; init; }
-    public double? Speed { get; init; }
-    public required double GameSeconds { get; init; }
-    public required double WallSeconds { get; init; }
-    public double StartWallSeconds { get; init; }
-    public required long PhysicsSteps { get; init; }
-    public required long Frames { get; init; }
-    public int Saves { get; init; }
-    public required string Profile { get; init; }
-    public required ProfileSnapshot Before { get; init; }
-    public required ProfileSnapshot After { get; init; }
-    public required LogTally Errors { get; init; }
-    public required LogTally Warnings { get; init; }
-    public required IReadOnlyDictionary<string, SortedDictionary<string, long>> Sections { get; init; }
-
-    /// <summary>Game seconds per wall second.</summary>
-    public double SpeedUp => WallSeconds > 0 ? GameSeconds / WallSeconds : double.PositiveInfinity;
-
-    /// <summary>What the simulated city's balance grew by per minute of game time.</summary>
-    public BigInteger EarnedPerGameMinute
-    {
-        get
-        {
-            if (City < 0 || City >= Before.Cities.Length || City >= After.Cities.Length || GameSeconds <= 0) return BigInteger.Zero;
-            var gained = After.Cities[City].Balance - Before.Cities[City].Balance;
-            return gained * 60_000 / new BigInteger(Math.Max(1, Math.Round(GameSeconds * 1000)));
-        }
     }
 }

@@ -3,8 +3,8 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// The double-income panel. Its offer and its video arrive with the ad offers; until then it only keeps the
-/// countdown that the service hub passes to it, so the panel shows the right time the moment it gets its widgets.
+/// The double-income panel. It has no offer or video yet: it keeps the countdown that the service hub passes to
+/// it, so the panel shows the right time the moment it gets its widgets.
 /// </summary>
 public sealed class Advertise_Canvas : UIBase
 {

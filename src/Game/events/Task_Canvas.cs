@@ -4,8 +4,7 @@ namespace Game;
 
 /// <summary>
 /// The task page; here only the service through which the rest of the game reports task progress and the start-up
-/// check of reached tasks. The tasks themselves arrive with the task page: until then a report changes nothing and
-/// the check finds no task reached.
+/// check of reached tasks. There are no tasks yet: a report changes nothing and the check finds no task reached.
 /// </summary>
 public partial class Task_Canvas : UIBase
 {

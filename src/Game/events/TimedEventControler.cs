@@ -7,8 +7,7 @@ namespace Game;
 /// <summary>
 /// The timed events of the city. Only the visiting shop manager runs yet: <see cref="TimeEven_ShopManager"/> slides
 /// the HUD's manager button in and counts the offer down in steps of 1 s (paused while its panel is open); the
-/// visit ends when the time is out or <see cref="MandatoryOver"/> asks for it. Choosing and starting events arrive
-/// with the timed events.
+/// visit ends when the time is out or <see cref="MandatoryOver"/> asks for it. No other event is chosen or started.
 /// </summary>
 public sealed class TimedEventControler : Component
 {
@@ -167,6 +166,6 @@ public sealed class TimedEventControler : Component
         slide = Tweens.To(() => btn.AnchoredPosition, v => btn.AnchoredPosition = v, to, SlideSeconds).SetEase(ease).SetTarget(btn);
     }
 
-    /// <summary>Waits for the next timed event; the choosing arrives with the timed events.</summary>
+    /// <summary>Waits for the next timed event; does nothing yet (no event is chosen).</summary>
     public void StartNewEventWait() { }
 }

@@ -17,6 +17,6 @@ public partial class CityMoneyChange_Canvas : UIBase
         UIPanelManager.ShowUI(UiId.CityMoneyChange_Canvas);
     }
 
-    /// <summary>Refreshes the exchange figures when the panel shows; its figures arrive with the exchange.</summary>
+    /// <summary>Refreshes the exchange figures when the panel shows; does nothing yet (the panel has no figures).</summary>
     public void OtherCityMoneyGet() { }
 }

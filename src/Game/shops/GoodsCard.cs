@@ -48,10 +48,3 @@ public sealed class GoodsCard : Component, Quenta.Pool_Prefeb
     /// <summary>The bonus text of a card: "X" and the bonus in its shortest form.</summary>
     public static string BonusText(float bonus) => "X" + bonus.ToString(CultureInfo.InvariantCulture);
 }
-
-/// <summary>The goods list's component: its content and the panel; it does nothing when switched on or off.</summary>
-public sealed class StoreGoodsList : Component
-{
-    public Image? img_content;
-    public Goods_Canvas? goodsCanvas;
-}

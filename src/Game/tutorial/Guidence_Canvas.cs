@@ -1,11 +1,10 @@
-using Engine;
-
 namespace Game;
 
-/// <summary>The tutorial panel (keep-above); its steps arrive with the tutorial.</summary>
+/// <summary>The tutorial panel (keep-above). It has no steps yet: it sets itself above the other panels and notes the
+/// money-help stages asked for.</summary>
 public sealed class Guidence_Canvas : UIBase
 {
-    /// <summary>The money-help stages asked for in this scene (the tutorial's steps read them when they arrive).</summary>
+    /// <summary>The money-help stages asked for in this scene, in the order asked; nothing reads them yet.</summary>
     public static List<int> HelpStagesAsked => SceneContext.Current.HelpStagesAsked;
 
     /// <inheritdoc/>
@@ -16,42 +15,17 @@ public sealed class Guidence_Canvas : UIBase
         SetIsKeepAbove(true);
     }
 
-    /// <summary>Whether a tutorial step holds the screen; none does until the tutorial's steps arrive.</summary>
+    /// <summary>Whether a tutorial step holds the screen; always false.</summary>
     public static bool GetIfIsGuiding() => false;
 
-    /// <summary>A customer queued at a bench or a wash room while the facility lesson is not done (its step arrives with the tutorial).</summary>
+    /// <summary>A customer queued at a bench or a wash room while the facility lesson is not done; does nothing yet.</summary>
     public static void Guidence_BenchEngryLeaveTwice(FacilityBuilding bench) => _ = bench;
 
     public static void Guidence_WashEngryLeaveTwice(FacilityBuilding wash) => _ = wash;
 
-    /// <summary>The one-time ticket-machine hint after a shop's alert was tapped (its step arrives with the tutorial).</summary>
+    /// <summary>The one-time ticket-machine hint after a shop's alert was tapped; it does nothing.</summary>
     public void BuildingAngerThird(BuildingBase building) => _ = building;
 
-    /// <summary>Starts the money help of a stage (0 to 2); noted until the tutorial's step arrives to run it.</summary>
+    /// <summary>Asks for the money help of a stage (0 to 2): the stage is added to <see cref="HelpStagesAsked"/>.</summary>
     public static void IsTimeHelpPlayer(int stage) => HelpStagesAsked.Add(stage);
-}
-
-/// <summary>The new-city guide; it arrives with the tutorial. The HUD's next-city tip starts it.</summary>
-public sealed class ChainNewCityGuide : Component
-{
-    public static ref ChainNewCityGuide? instance => ref SceneContext.Current.NewCityGuide;
-
-    /// <inheritdoc/>
-    protected override void OnCreate() => instance = this;
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (instance == this) instance = null;
-    }
-
-    /// <summary>Whether the guide was started in this scene.</summary>
-    public bool guiding;
-
-    /// <summary>Starts the guide and opens the city map at the current city.</summary>
-    public void OnguidCity_Button_Click()
-    {
-        guiding = true;
-        UIPanelManager.ShowUI(UiId.NewCity_Canvas, PlayerManager._PlayerData.NowCity);
-    }
 }

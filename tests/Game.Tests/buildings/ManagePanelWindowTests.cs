@@ -1,6 +1,7 @@
 using Engine;
-using Xunit;
+using Game.Tests.Core;
 using Xunit.Abstractions;
+using Xunit;
 
 namespace Game.Tests.Buildings;
 

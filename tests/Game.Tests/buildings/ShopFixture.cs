@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine;
-using Game.Tests.core;
+using Game.Tests.Core;
 
 namespace Game.Tests.Buildings;
 

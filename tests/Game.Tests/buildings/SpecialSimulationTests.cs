@@ -1,4 +1,5 @@
 using Engine;
+using Game.Tests.Core;
 using Xunit;
 
 namespace Game.Tests.Buildings;

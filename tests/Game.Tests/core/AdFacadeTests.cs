@@ -1,7 +1,7 @@
 using Engine;
 using Xunit;
 
-namespace Game.Tests.core;
+namespace Game.Tests.Core;
 
 /// <summary>Rewarded videos and interstitials through the facade, over the stand-in network and its ad view.</summary>
 public class AdFacadeTests

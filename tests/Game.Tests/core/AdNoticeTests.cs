@@ -1,7 +1,7 @@
 using Engine;
 using Xunit;
 
-namespace Game.Tests.core;
+namespace Game.Tests.Core;
 
 /// <summary>The ad-not-ready toast and the waiting display of video panels.</summary>
 public class AdNoticeTests

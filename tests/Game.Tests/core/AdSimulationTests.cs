@@ -2,7 +2,7 @@ using System.Text.Json;
 using Engine;
 using Xunit;
 
-namespace Game.Tests.core;
+namespace Game.Tests.Core;
 
 /// <summary>The ads' counters in the headless simulation's report.</summary>
 public class AdSimulationTests

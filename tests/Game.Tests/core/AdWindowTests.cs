@@ -1,7 +1,7 @@
 using Engine;
 using Xunit;
 
-namespace Game.Tests.core;
+namespace Game.Tests.Core;
 
 /// <summary>The test build's ad button in a real window: the simulated ad over the city, mid-countdown.</summary>
 [Collection("window")]

@@ -1,7 +1,7 @@
 using Engine;
 using Xunit;
 
-namespace Game.Tests.core;
+namespace Game.Tests.Core;
 
 /// <summary>The analytics events: payload texts, the reader, the shared values, consent and the local log.</summary>
 public class AnalyticsTests

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game.Tests.core;
+namespace Game.Tests.Core;
 
 /// <summary>
 /// A headless game runtime over a throw-away data folder and a copy of the game's content, with the real city scenes.

@@ -2,7 +2,7 @@ using System.Globalization;
 using Engine;
 using Xunit;
 
-namespace Game.Tests;
+namespace Game.Tests.Core;
 
 /// <summary>The day number, the daily gold-aid chances, the login run, the ad count and the preference counters.</summary>
 public class DayKeepingTests

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Reflection;
 using Xunit;
 
-namespace Game.Tests;
+namespace Game.Tests.Core;
 
 /// <summary>Field-by-field comparison of saved records, naming the first difference.</summary>
 public static class Deep

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Xunit;
 
-namespace Game.Tests.core;
+namespace Game.Tests.Core;
 
 public class DigitalTests
 {

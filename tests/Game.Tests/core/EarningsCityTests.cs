@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Xunit;
 
-namespace Game.Tests.core;
+namespace Game.Tests.Core;
 
 /// <summary>The offline panel, the cash machines and the money help on the real city scenes.</summary>
 public class EarningsCityTests

@@ -3,7 +3,7 @@ using Engine;
 using Game.Tests.Core;
 using Xunit;
 
-namespace Game.Tests.core;
+namespace Game.Tests.Core;
 
 /// <summary>The income rate, the offline figures, cash machines, gold aid, money help and the shared data helpers.</summary>
 public class EarningsTests

@@ -1,7 +1,7 @@
 using Engine;
 using Xunit;
 
-namespace Game.Tests.core;
+namespace Game.Tests.Core;
 
 /// <summary>A city scene that cannot be built, in the window: the player sees what failed instead of a stuck bar.</summary>
 [Collection("window")]

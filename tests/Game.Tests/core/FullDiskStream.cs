@@ -1,4 +1,4 @@
-namespace Game.Tests;
+namespace Game.Tests.Core;
 
 /// <summary>A stream over another that takes a number of bytes and then fails as a full disk does.</summary>
 public sealed class FullDiskStream(Stream inner, long room) : Stream

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Xunit;
 
-namespace Game.Tests;
+namespace Game.Tests.Core;
 
 /// <summary>The game-wide constants and the table lookups a new or upgraded profile reads.</summary>
 public class GameConstantsTests

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Engine;
 using Xunit;
 
-namespace Game.Tests.core;
+namespace Game.Tests.Core;
 
 /// <summary>The game program as a player starts it: its own process over a data folder of the test's.</summary>
 [Collection("window")]

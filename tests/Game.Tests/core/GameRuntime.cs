@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game.Tests;
+namespace Game.Tests.Core;
 
 /// <summary>A headless game runtime over a throw-away data folder.</summary>
 public sealed class GameRuntime : IDisposable

@@ -1,7 +1,7 @@
 using Engine;
 using Xunit;
 
-namespace Game.Tests.core;
+namespace Game.Tests.Core;
 
 /// <summary>Starts the real game in a window and saves what the player sees: the terms dialog and page, the loader and each city.</summary>
 [Collection("window")]

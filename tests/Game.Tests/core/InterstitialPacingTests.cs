@@ -1,6 +1,6 @@
 using Xunit;
 
-namespace Game.Tests.core;
+namespace Game.Tests.Core;
 
 /// <summary>When interstitials may show: the pacing's three clocks on the real city, one tick a second.</summary>
 public class InterstitialPacingTests

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Game.Tests;
+namespace Game.Tests.Core;
 
 /// <summary>A profile far into the game: four cities open, every level array filled, managers and maps populated.</summary>
 public static class LateGameProfile

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Xunit;
 
-namespace Game.Tests;
+namespace Game.Tests.Core;
 
 /// <summary>The money and gem services: refusals, the order of their steps, the receivers, and which widget serves.</summary>
 public class MoneyServiceTests

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game.Tests;
+namespace Game.Tests.Core;
 
 /// <summary>
 /// A headless game runtime with a canvas and a new profile loaded, for the money and gem widgets and the day keeping.

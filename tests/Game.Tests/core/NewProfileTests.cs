@@ -4,7 +4,7 @@ using System.Reflection;
 using System.Text;
 using Xunit;
 
-namespace Game.Tests;
+namespace Game.Tests.Core;
 
 /// <summary>A new profile holds the defaults of a first start.</summary>
 public class NewProfileTests

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Game.Tests;
+namespace Game.Tests.Core;
 
 /// <summary>One member of a hand-laid class record: its name and how the record's header describes its type.</summary>
 public sealed record FixtureMember(string Name, byte Kind, byte Primitive = 0, string? ClassName = null, int Library = 0)

@@ -1,6 +1,6 @@
 using Xunit;
 
-namespace Game.Tests;
+namespace Game.Tests.Core;
 
 /// <summary>Profiles saved by older versions are brought up to date by the version they were saved with.</summary>
 public class ProfileUpgradeTests

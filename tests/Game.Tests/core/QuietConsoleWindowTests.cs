@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Xunit;
 
-namespace Game.Tests.core;
+namespace Game.Tests.Core;
 
 /// <summary>
 /// Starts the built game as its own process, because the native libraries write straight to the process's standard

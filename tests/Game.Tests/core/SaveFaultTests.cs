@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Engine;
 using Xunit;
 
-namespace Game.Tests.core;
+namespace Game.Tests.Core;
 
 /// <summary>The player's progress when saving or loading goes wrong, on the real start-up path.</summary>
 [Collection("alone")]

@@ -1,7 +1,7 @@
 using Engine;
 using Xunit;
 
-namespace Game.Tests;
+namespace Game.Tests.Core;
 
 /// <summary>The save file on disk: loading, saving, the backup, and what happens when things go wrong.</summary>
 public sealed class SaveFileTests : IDisposable

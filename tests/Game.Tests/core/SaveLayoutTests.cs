@@ -1,9 +1,9 @@
 using System.Numerics;
 using Xunit;
-using static Game.Tests.FixtureMember;
-using static Game.Tests.NrbfFixture;
+using static Game.Tests.Core.FixtureMember;
+using static Game.Tests.Core.NrbfFixture;
 
-namespace Game.Tests;
+namespace Game.Tests.Core;
 
 /// <summary>
 /// The writer lays records out exactly as the platform's serializer lays out the same classes; the expected bytes

@@ -1,10 +1,10 @@
 using System.Formats.Nrbf;
 using System.Numerics;
 using Xunit;
-using static Game.Tests.FixtureMember;
-using static Game.Tests.NrbfFixture;
+using static Game.Tests.Core.FixtureMember;
+using static Game.Tests.Core.NrbfFixture;
 
-namespace Game.Tests;
+namespace Game.Tests.Core;
 
 /// <summary>Files laid out as the platform's serializer writes them load here, by member name.</summary>
 public class SaveReadTests

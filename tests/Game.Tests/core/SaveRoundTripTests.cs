@@ -2,7 +2,7 @@ using System.Formats.Nrbf;
 using System.Numerics;
 using Xunit;
 
-namespace Game.Tests;
+namespace Game.Tests.Core;
 
 /// <summary>What the writer writes, the platform's decoder reads and maps back to the same records.</summary>
 public class SaveRoundTripTests

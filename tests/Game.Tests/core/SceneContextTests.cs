@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 using Engine;
 using Xunit;
 
-namespace Game.Tests.core;
+namespace Game.Tests.Core;
 
 public class SceneContextTests
 {

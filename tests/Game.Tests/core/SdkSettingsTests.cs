@@ -1,7 +1,7 @@
 using Engine;
 using Xunit;
 
-namespace Game.Tests.core;
+namespace Game.Tests.Core;
 
 /// <summary>The ad and analytics settings: the content defaults, the data folder's override, and faults in either.</summary>
 public class SdkSettingsTests

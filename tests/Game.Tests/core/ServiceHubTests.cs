@@ -1,7 +1,7 @@
 using Engine;
 using Xunit;
 
-namespace Game.Tests.core;
+namespace Game.Tests.Core;
 
 public class ServiceHubTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Xunit;
 
-namespace Game.Tests;
+namespace Game.Tests.Core;
 
 /// <summary>The money columns of the compiled tables, read from their one text.</summary>
 public class TableCellsTests

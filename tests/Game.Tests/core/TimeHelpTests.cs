@@ -1,7 +1,7 @@
 using Game.Tools;
 using Xunit;
 
-namespace Game.Tests.core;
+namespace Game.Tests.Core;
 
 public class TimeHelpTests
 {

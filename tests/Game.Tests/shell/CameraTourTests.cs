@@ -1,9 +1,9 @@
 using System.Numerics;
 using Engine;
 using Xunit;
-using static Game.Tests.shell.CityProbes;
+using static Game.Tests.Shell.CityProbes;
 
-namespace Game.Tests.shell;
+namespace Game.Tests.Shell;
 
 /// <summary>The city camera's follow and flights and its tours, on the first city (x -450..750, z -1390..-579).</summary>
 public class CameraTourTests

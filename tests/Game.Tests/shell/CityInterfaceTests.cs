@@ -1,7 +1,8 @@
 using Engine;
+using Game.Tests.Core;
 using Xunit;
 
-namespace Game.Tests.shell;
+namespace Game.Tests.Shell;
 
 /// <summary>The four city scenes share one interface template, and the references they cannot run without are checked at load.</summary>
 public class CityInterfaceTests

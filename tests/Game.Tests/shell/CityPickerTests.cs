@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Xunit;
 
-namespace Game.Tests.shell;
+namespace Game.Tests.Shell;
 
 /// <summary>The paged city picker on a small scroll view of its own (no city scene carries one).</summary>
 public class CityPickerTests

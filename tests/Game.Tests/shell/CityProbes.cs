@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game.Tests.shell;
+namespace Game.Tests.Shell;
 
 /// <summary>A panel that only remembers how it was opened; stands in for panels a city does not have yet.</summary>
 public sealed class ProbePanel : UIBase

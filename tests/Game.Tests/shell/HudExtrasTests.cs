@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Xunit;
 
-namespace Game.Tests.shell;
+namespace Game.Tests.Shell;
 
 /// <summary>The HUD's task banners, offers, prompts and tips on the first city, driven by stand-in task and offer calls.</summary>
 public class HudExtrasTests

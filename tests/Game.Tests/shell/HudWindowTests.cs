@@ -2,7 +2,7 @@ using Engine;
 using Xunit;
 using Xunit.Abstractions;
 
-namespace Game.Tests.shell;
+namespace Game.Tests.Shell;
 
 /// <summary>The HUD's extras in a real window: a banner in, an offer ring filling, the pack's countdown, the settings and the rename box.</summary>
 [Collection("window")]

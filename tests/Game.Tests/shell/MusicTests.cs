@@ -1,7 +1,7 @@
 using Engine;
 using Xunit;
 
-namespace Game.Tests.shell;
+namespace Game.Tests.Shell;
 
 public class MusicTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Xunit;
 
-namespace Game.Tests.shell;
+namespace Game.Tests.Shell;
 
 /// <summary>The name strip and its rename box, the reward pop-up, and the settings and rate-us dialogs on the first city.</summary>
 public class NameAndDialogTests

@@ -1,6 +1,6 @@
 using Xunit;
 
-namespace Game.Tests.shell;
+namespace Game.Tests.Shell;
 
 public class NoticeBroadcastTests
 {

@@ -1,7 +1,7 @@
 using Engine;
 using Xunit;
 
-namespace Game.Tests.shell;
+namespace Game.Tests.Shell;
 
 /// <summary>The HUD's online-time pack (five stages a day) and its material-delivery clock.</summary>
 public class OnlinePackClockTests

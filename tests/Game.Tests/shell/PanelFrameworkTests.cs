@@ -1,7 +1,7 @@
 using Engine;
 using Xunit;
 
-namespace Game.Tests.shell;
+namespace Game.Tests.Shell;
 
 /// <summary>A panel that writes what happens to it into a shared journal.</summary>
 public class JournalPanel : UIBase

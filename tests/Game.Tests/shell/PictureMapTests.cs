@@ -2,7 +2,7 @@ using System.Text.RegularExpressions;
 using Engine;
 using Xunit;
 
-namespace Game.Tests.shell;
+namespace Game.Tests.Shell;
 
 /// <summary>The picture map: every picture the game loads is mapped, its icons are committed, and what it draws is sharp and never blank.</summary>
 public partial class PictureMapTests

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Xunit;
 
-namespace Game.Tests.shell;
+namespace Game.Tests.Shell;
 
 /// <summary>Counts the pool's calls; added to a pooled instance in place of its own pooled component.</summary>
 public sealed class PoolCallProbe : Component, Quenta.Pool_Prefeb

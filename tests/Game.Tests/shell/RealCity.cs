@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game.Tests.shell;
+namespace Game.Tests.Shell;
 
 /// <summary>A headless run of one of the real city scenes over a throw-away data folder.</summary>
 public sealed class RealCity : IDisposable

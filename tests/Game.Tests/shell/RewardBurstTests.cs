@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Xunit;
 
-namespace Game.Tests.shell;
+namespace Game.Tests.Shell;
 
 public class RewardBurstTests
 {

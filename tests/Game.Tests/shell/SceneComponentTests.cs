@@ -3,7 +3,7 @@ using Engine;
 using Game.Tools;
 using Xunit;
 
-namespace Game.Tests.shell;
+namespace Game.Tests.Shell;
 
 public class SceneComponentTests
 {

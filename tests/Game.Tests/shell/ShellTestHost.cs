@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game.Tests.shell;
+namespace Game.Tests.Shell;
 
 /// <summary>A headless runtime with a 720 x 1280 canvas, for interface tests of the game's widgets.</summary>
 public sealed class ShellTestHost : IDisposable

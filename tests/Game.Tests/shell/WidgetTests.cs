@@ -1,9 +1,9 @@
 using System.Numerics;
 using Engine;
 using Xunit;
-using static Game.Tests.shell.ShellTestHost;
+using static Game.Tests.Shell.ShellTestHost;
 
-namespace Game.Tests.shell;
+namespace Game.Tests.Shell;
 
 public class WidgetTests
 {

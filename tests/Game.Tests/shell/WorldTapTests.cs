@@ -1,9 +1,9 @@
 using System.Numerics;
 using Engine;
 using Xunit;
-using static Game.Tests.shell.CityProbes;
+using static Game.Tests.Shell.CityProbes;
 
-namespace Game.Tests.shell;
+namespace Game.Tests.Shell;
 
 /// <summary>Touches on the first city: which count as taps, and what a tap on each kind of object opens.</summary>
 public class WorldTapTests

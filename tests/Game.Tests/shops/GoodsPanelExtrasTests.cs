@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Tests.Buildings;
-using Game.Tests.core;
+using Game.Tests.Core;
 using Xunit;
 
 namespace Game.Tests.Shops;

@@ -1,6 +1,6 @@
 using Engine;
 using Game.Tests.Buildings;
-using Game.Tests.core;
+using Game.Tests.Core;
 using Xunit;
 
 namespace Game.Tests.Shops;

@@ -1,6 +1,6 @@
 using Engine;
 using Game.Tests.Buildings;
-using Game.Tests.core;
+using Game.Tests.Core;
 using Xunit;
 using SlotState = Game.ShopMgrDetailIten.SlotState;
 

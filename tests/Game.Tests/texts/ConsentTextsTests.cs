@@ -1,6 +1,6 @@
 using Xunit;
 
-namespace Game.Tests.texts;
+namespace Game.Tests.Texts;
 
 public class ConsentTextsTests
 {

@@ -1,7 +1,7 @@
 using Engine;
 using Xunit;
 
-namespace Game.Tests.texts;
+namespace Game.Tests.Texts;
 
 /// <summary>The test build's language picker: the city's labels in each of the twelve languages, with their fonts.</summary>
 [Collection("window")]

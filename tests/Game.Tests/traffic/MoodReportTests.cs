@@ -1,5 +1,5 @@
 using Engine;
-using Game.Tests.core;
+using Game.Tests.Core;
 using Xunit;
 
 namespace Game.Tests.Traffic;

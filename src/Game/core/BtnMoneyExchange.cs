@@ -1,0 +1,39 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>The button of a panel that leaves the panel for the money exchange between cities.</summary>
+public sealed class BtnMoneyExchange : Component
+{
+    /// <summary>The button (set in the scene).</summary>
+    public Button? btn_moneyExchange;
+
+    /// <summary>The panel this button sits on, reopened when the exchange closes.</summary>
+    [NotInScene]
+    public UiId panelId;
+
+    /// <inheritdoc/>
+    protected override void OnStart()
+    {
+        var panel = GetComponent<UIBase>();
+        if (panel == null) Log.Warn("the exchange button '" + Name + "' is not on a panel");
+        panelId = panel?.UiId ?? UiId.Null;
+        if (btn_moneyExchange == null)
+        {
+            Log.Warn("the exchange button '" + Name + "' has no button");
+            return;
+        }
+        btn_moneyExchange.OnClick.AddListener(Click);
+    }
+
+    void Click()
+    {
+        var exchange = UIPanelManager.GetUInstance<CityMoneyChange_Canvas>(UiId.CityMoneyChange_Canvas);
+        if (exchange == null)
+        {
+            Log.Warn("no money-exchange panel in this scene");
+            return;
+        }
+        exchange.OpenExchangeMoneyPanel(panelId);
+    }
+}

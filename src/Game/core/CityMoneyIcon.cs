@@ -1,0 +1,30 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>Picks a money icon of the current city from one of the hub's icon sets.</summary>
+static class CityMoneyIcon
+{
+    /// <summary>The current city's entry of <paramref name="icons"/>, or null when there is none.</summary>
+    public static Sprite? Of(Sprite[]? icons)
+    {
+        var p = PlayerManager._PlayerData;
+        if (icons == null || p == null) return null;
+        int city = p.NowCity;
+        return city >= 0 && city < icons.Length ? icons[city] : null;
+    }
+
+    /// <summary>Puts the current city's icon of a set into the image on <paramref name="owner"/>, logging what is missing.</summary>
+    public static void Apply(Component owner, Func<ObjSelfManagement, Sprite[]> set, string setName)
+    {
+        var image = owner.GetComponent<Image>();
+        var hub = ObjSelfManagement.instance;
+        var icon = hub == null ? null : Of(set(hub));
+        if (image == null || icon == null)
+        {
+            Log.Warn("'" + owner.Name + "' keeps its picture: " + (image == null ? "it has no image" : "no money icon of this city in " + setName));
+            return;
+        }
+        image.Sprite = icon;
+    }
+}

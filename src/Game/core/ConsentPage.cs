@@ -1,0 +1,8 @@
+namespace Game;
+
+/// <summary>The two pages the terms dialog opens.</summary>
+public enum ConsentPage
+{
+    Terms,
+    Policy,
+}

@@ -1,0 +1,4 @@
+namespace Game;
+
+/// <summary>The gems and every city's money at one moment.</summary>
+public sealed record ProfileSnapshot(int Gems, CityMoney[] Cities);

@@ -1,0 +1,59 @@
+using System.Globalization;
+
+namespace Game;
+
+/// <summary>What <c>--simulate</c> was asked to do.</summary>
+public sealed record SimulationOptions(double Seconds, int? City, double? Speed, string ReportPath)
+{
+    /// <summary>The usage line shown with a bad argument.</summary>
+    public const string Usage = "usage: --simulate SECONDS [--city 0-3] [--speed MAX|X] --report FILE.json";
+
+    /// <summary>Reads the simulation's arguments; null and a message when one is wrong or missing.</summary>
+    public static SimulationOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        double seconds = double.NaN;
+        int? city = null;
+        double? speed = null;
+        string? report = null;
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string name = args[i];
+            string? value = i + 1 < args.Count ? args[i + 1] : null;
+            if (name is not ("--simulate" or "--city" or "--speed" or "--report"))
+                return Fail("unknown option " + name, out error);
+            if (value == null) return Fail(name + " needs a value", out error);
+            i++;
+            switch (name)
+            {
+                case "--simulate":
+                    if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) || !(seconds > 0) || double.IsInfinity(seconds))
+                        return Fail("--simulate wants a positive number of game seconds, not '" + value + "'", out error);
+                    break;
+                case "--city":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int c) || c > 3)
+                        return Fail("--city wants a city from 0 to 3, not '" + value + "'", out error);
+                    city = c;
+                    break;
+                case "--speed":
+                    if (value.Equals("MAX", StringComparison.OrdinalIgnoreCase)) { speed = null; break; }
+                    if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double x) || !(x > 0) || double.IsInfinity(x))
+                        return Fail("--speed wants MAX or a positive factor of real time, not '" + value + "'", out error);
+                    speed = x;
+                    break;
+                default:
+                    report = value;
+                    break;
+            }
+        }
+        if (double.IsNaN(seconds)) return Fail("--simulate SECONDS is missing", out error);
+        if (string.IsNullOrWhiteSpace(report)) return Fail("--report FILE.json is missing", out error);
+        return new SimulationOptions(seconds, city, speed, report);
+    }
+
+    static SimulationOptions? Fail(string message, out string? error)
+    {
+        error = message;
+        return null;
+    }
+}

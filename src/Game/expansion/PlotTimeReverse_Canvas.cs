@@ -1,0 +1,6 @@
+namespace Game;
+
+/// <summary>The plot timer panel: an empty panel, with no timer yet.</summary>
+public sealed class PlotTimeReverse_Canvas : UIBase
+{
+}

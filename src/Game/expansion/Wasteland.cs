@@ -1,0 +1,13 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>A plot of land. A tap on it does nothing yet (no purchase, timer or unlock panel opens).</summary>
+public sealed class Wasteland : Component
+{
+    /// <summary>The player tapped the plot; does nothing yet.</summary>
+    public void BeingClick() { }
+
+    /// <summary>The shop on the plot was bought: the plot hides (it does nothing yet).</summary>
+    public void BuildingUnlock() { }
+}

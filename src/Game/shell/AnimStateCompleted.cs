@@ -1,0 +1,14 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>The behaviour of an animation state that has left; it does nothing.</summary>
+public sealed class AnimStateCompleted
+{
+    /// <summary>The state was left.</summary>
+    public void OnStateExit(Animator animator, AnimatorState state)
+    {
+        _ = animator;
+        _ = state;
+    }
+}

@@ -1,0 +1,10 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>Turns its object to look the way the main camera looks whenever it is switched on.</summary>
+public sealed class LookAtCamerAllScenc : Component
+{
+    /// <inheritdoc/>
+    protected override void OnEnable() => Game.Tools.LookAtCamera.FaceMainCamera(Transform);
+}
