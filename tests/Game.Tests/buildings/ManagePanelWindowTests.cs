@@ -1,7 +1,7 @@
 using Engine;
 using Game.Tests.Core;
-using Xunit.Abstractions;
 using Xunit;
+using Xunit.Abstractions;
 
 namespace Game.Tests.Buildings;
 
