@@ -7,6 +7,7 @@ namespace Game;
 // A customer's visit: how it arrives (from its car, the bus or the pavement), gets its direction and first shop,
 // walks the store ring shop by shop, needs a bench or a wash room, is turned away, and walks back to its car or home
 // on foot.
+
 public partial class Person
 {
     /// <summary>How many visits the object's name remembers.</summary>
@@ -827,12 +828,4 @@ public partial class Person
         ResetForVisit(b.index);
         if (b.door_detection != null) MoveNext(b.door_detection.Position, false, Vector3.Zero);
     }
-}
-
-/// <summary>The scene's tally of finished visits and of the route faults already logged.</summary>
-public sealed class VisitTally
-{
-    public int Visits;
-    public double Seconds;
-    public readonly HashSet<int> Warned = new();
 }
