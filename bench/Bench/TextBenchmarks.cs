@@ -48,7 +48,7 @@ public static class TextBenchmarks
         for (int i = 0; i < 10; i++)
         {
             var context = new AssemblyLoadContext("bench-texts", isCollectible: true);
-            var lookup = context.LoadFromAssemblyPath(path).GetType("Game.Translation")!.GetMethod("GetTranslationText")!;
+            var lookup = context.LoadFromAssemblyPath(path).GetType("Game.Core.Translation")!.GetMethod("GetTranslationText")!;
             lookup.Invoke(null, BindingFlags.Default, null, [-1, Array.Empty<object?>()], null);  // the lookup itself, without a table
             long t0 = Stopwatch.GetTimestamp();
             lookup.Invoke(null, BindingFlags.Default, null, [5, Array.Empty<object?>()], null);

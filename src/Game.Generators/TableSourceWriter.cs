@@ -45,7 +45,7 @@ internal static class TableSourceWriter
                 sb.Append("        c[").Append(r).Append("] = ").Append(Literal(cells[col][r])).Append(";\n");
             sb.Append("        ").Append(TextTableShape.Columns[col]).Append(" = c;\n");
         }
-        sb.Append("        global::Game.TextTableBuilds.Record(").Append(shape.Number).Append(");\n");
+        sb.Append("        global::Game.Texts.TextTableBuilds.Record(").Append(shape.Number).Append(");\n");
         sb.Append("    }\n}\n");
         return sb.ToString();
     }

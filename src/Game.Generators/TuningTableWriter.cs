@@ -55,7 +55,7 @@ internal static class TuningTableWriter
     static string ColumnType(TableColumnType type)
     {
         if (!type.IsList) return Immutable + "<" + type.ItemTypeName + ">";
-        if (type.FixedLength > 0) return "global::Game.TableGrid<" + type.ItemTypeName + ">";
+        if (type.FixedLength > 0) return "global::Game.Core.TableGrid<" + type.ItemTypeName + ">";
         return Immutable + "<" + Immutable + "<" + type.ItemTypeName + ">>";
     }
 
@@ -102,7 +102,7 @@ internal static class TuningTableWriter
     }
 
     const string BigName = "global::System.Numerics.BigInteger";
-    const string Bigs = "global::Game.TableCells.Bigs";
+    const string Bigs = "global::Game.Core.TableCells.Bigs";
 
     // Money columns hold one text of their numbers, parsed in one call when the table is first used: a parse call per
     // cell makes a set-up method that takes longer to compile than the whole table takes to read.
@@ -153,7 +153,7 @@ internal static class TuningTableWriter
         return true;
     }
 
-    const string Texts = "global::Game.TableCells.Texts";
+    const string Texts = "global::Game.Core.TableCells.Texts";
 
     static void BigText(StringBuilder sb, List<string> items)
     {

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Buildings;
 
 // Fire and leaks: a damaged building turns everyone away, finishes serving those inside at once and shows its fire
 // once it is empty; the repair puts the fire out over five seconds and opens it again.

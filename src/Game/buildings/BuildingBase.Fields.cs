@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Buildings;
 
 // The building's fields, its set-up when the city loads and when it is unlocked, its models, stars and effects.
 public partial class BuildingBase

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Buildings;
 
 // The routes a customer takes when leaving the building: to the next and previous shop of the ring, to the two
 // nearest benches and wash rooms, and from each of those on to the next or previous shop. They are worked out when

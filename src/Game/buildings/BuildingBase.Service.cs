@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Buildings;
 
 // The customers of a building: arrival, admission, the queue, the door, the service cycle in the physics step and
 // what a completed cycle pays and sends on, taps and fast service, and the occupancy gauge.

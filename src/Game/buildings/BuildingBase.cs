@@ -2,7 +2,7 @@ using System.Collections.Immutable;
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Buildings;
 
 /// <summary>
 /// A shop or facility of the city. This file: its price, cycle time and capacity from its saved levels, the costs of

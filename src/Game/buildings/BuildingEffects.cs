@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Buildings;
 
 /// <summary>
 /// Where buildings take their pooled effects (fast service, fireworks, model rise, fog) and their model pictures.

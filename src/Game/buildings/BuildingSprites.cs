@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Buildings;
 
 /// <summary>The model pictures of buildings, cached by path.</summary>
 public static class BuildingSprites

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Buildings;
 
 /// <summary>A building's animated door leaves: each animator's "open" flag.</summary>
 public sealed class DoorAnims : Component

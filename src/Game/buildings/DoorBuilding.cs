@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Buildings;
 
 /// <summary>The entrance building: its model names move the entrance's name label.</summary>
 public sealed class DoorBuilding : BuildingBase

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Buildings;
 
 /// <summary>The trigger of a building's doorway: a customer who steps in is handed to the building.</summary>
 public sealed class DoorIn : Component

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Buildings;
 
 /// <summary>
 /// A bench (and, through <see cref="WashRoom"/>, a wash room): it takes in customers who need a rest, holds them for

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Buildings;
 
 /// <summary>The extinguisher's fog over a shop being repaired; taken from the pool by the repair and given back when the fire is out.</summary>
 public sealed class FireExtinguisher : Component, Quenta.Pool_Prefeb

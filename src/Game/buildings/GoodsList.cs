@@ -1,7 +1,7 @@
 using System.Collections.Immutable;
 using Engine;
 
-namespace Game;
+namespace Game.Buildings;
 
 /// <summary>
 /// Picks the goods table of a shop by its building index: one table per shop of the four cities

@@ -1,6 +1,6 @@
 using System.Collections.Immutable;
 
-namespace Game;
+namespace Game.Buildings;
 
 /// <summary>The goods of one shop: 17 goods, entry k of every column is good k.</summary>
 /// <remarks>The columns are the table's own read-only arrays.</remarks>

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Buildings;
 
 /// <summary>
 /// The Manage panel itself: three pages behind three tabs (the shop cards, the facility cards with the attraction

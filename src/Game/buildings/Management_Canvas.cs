@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Buildings;
 
 /// <summary>
 /// The registry of the city's open shops and the Manage panel. It holds the shops in the order they opened and by

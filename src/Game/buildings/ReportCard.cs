@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Buildings;
 
 /// <summary>
 /// One shop's row on the report page: picture, name, price level, price, value per minute, queue length with its

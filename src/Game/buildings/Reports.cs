@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Buildings;
 
 /// <summary>
 /// The report page of the Manage panel: the city's open shops ranked by value per minute (damaged ones last), and how

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Game;
+namespace Game.Buildings;
 
 /// <summary>
 /// A shop's figures from the profile alone, as the shop would show them after it was set up: price, cycle time,

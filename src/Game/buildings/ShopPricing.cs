@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Buildings;
 
 /// <summary>
 /// The shop formulas as pure functions of a shop's levels and the tables: price, price-level cost, cycle time,

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Buildings;
 
 /// <summary>
 /// A shop's sign board: its goods picture (the shop's card picture) and its name in the player's language, the name

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Buildings;
 
 /// <summary>
 /// A shop that starts as an open-air stall and is rebuilt, once a scene, into a plain shop building. As a stall its

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Buildings;
 
 /// <summary>
 /// An open-air stall: customers walk to standing spots round it and are served there. Its cycle runs only while

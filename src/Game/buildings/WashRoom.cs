@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Buildings;
 
 /// <summary>
 /// A wash room: every user washes on a timer of its own and leaves alone, and the next in the queue moves up at once.

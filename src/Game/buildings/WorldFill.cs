@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Buildings;
 
 /// <summary>
 /// A picture in the world that shows a share filled: the service ring (a ring filled clockwise from the top) or the

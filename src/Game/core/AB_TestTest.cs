@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>A test scene's overlay of the pacing parameters and clocks.</summary>
 public sealed class AB_TestTest : Component

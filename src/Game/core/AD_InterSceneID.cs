@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Core;
 
 /// <summary>The interstitial placements; value - 50 is the placement's switch in the pacing.</summary>
 public enum AD_InterSceneID

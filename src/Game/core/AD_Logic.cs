@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>
 /// Decides when an interstitial may show. Once the player owns a second shop it counts seconds on three clocks: the

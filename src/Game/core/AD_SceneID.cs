@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Core;
 
 /// <summary>The rewarded-video placements; the number travels with the request and to analytics.</summary>
 public enum AD_SceneID

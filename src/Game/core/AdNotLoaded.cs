@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>
 /// The short "advertisement not loaded" toast (pooled template "Prefeb/img_noNet": a background with a text as its

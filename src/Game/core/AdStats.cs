@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Core;
 
 /// <summary>What the ads did this run; a simulation's report carries the same counts under "ads" and "analytics".</summary>
 public static class AdStats

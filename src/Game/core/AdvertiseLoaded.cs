@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>
 /// The waiting display of panels whose main button plays a video: while no video is ready the button is dark and a

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>A particle effect that plays while double earnings are not running (inviting the player to start them).</summary>
 public sealed class AlwaysPlay : Component

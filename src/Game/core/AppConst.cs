@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Core;
 
 /// <summary>Compile-time limits of doors and shops, and two fields pages use to remember where the player came from.</summary>
 public static class AppConst

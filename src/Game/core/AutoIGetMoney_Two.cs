@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>Shows the current city's money icon of the second style as soon as it starts; keeps its own picture otherwise.</summary>
 public sealed class AutoIGetMoney_Two : Component

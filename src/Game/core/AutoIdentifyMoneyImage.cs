@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>Shows the current city's money icon one frame after it starts.</summary>
 public sealed class AutoIdentifyMoneyImage : Component

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>Shows the current city's outlined money icon one frame after it starts.</summary>
 public sealed class AutoOutLineMoney : Component

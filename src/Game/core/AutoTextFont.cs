@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>Gives its label the font of the player's language; some languages also shrink long labels to fit.</summary>
 public sealed class AutoTextFont : Component

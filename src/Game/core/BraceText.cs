@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Core;
 
 /// <summary>
 /// Reads a flat object text into a map from text to text, the way the analytics payloads are written: names with or

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>The button of a panel that leaves the panel for the money exchange between cities.</summary>
 public sealed class BtnMoneyExchange : Component

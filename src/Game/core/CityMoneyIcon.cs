@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>Picks a money icon of the current city from one of the hub's icon sets.</summary>
 static class CityMoneyIcon

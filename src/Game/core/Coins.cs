@@ -3,7 +3,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>
 /// A label showing the current city's money. The widget enabled last serves the money services of the whole game:

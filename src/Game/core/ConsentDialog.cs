@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>
 /// The terms dialog shown before the first start: what the game keeps, buttons that open the terms of service and the

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Core;
 
 /// <summary>The two pages the terms dialog opens.</summary>
 public enum ConsentPage

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>
 /// The only way the game reaches ads. It asks the ad wrapper whether a rewarded video or an interstitial can show,

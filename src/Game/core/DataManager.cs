@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>
 /// Helpers shared by the managers, materials, fountain and online-reward features: icon caches, the player's four

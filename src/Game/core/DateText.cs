@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>The text form of the local date-times the save keeps as text (the leaving time, the next gem gift).</summary>
 public static class DateText

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>
 /// Money amounts as the player sees them: the short form with a unit letter ("1.234M"), the long-word form

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>Keeps its object alive across scene loads.</summary>
 public sealed class DoNotDestroy : Component

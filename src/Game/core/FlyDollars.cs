@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>Pooled coins that fly from one point to another and then run an action.</summary>
 public sealed class FlyDollars : Prefeb_prs

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>
 /// The first thing the loader scene runs: asks for the phone-state permission, quietens the log, sets the publisher's

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>The font chain of each of the game's twelve languages.</summary>
 public static class GameFonts

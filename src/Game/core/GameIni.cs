@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>
 /// The second half of a city scene's start: binds the scene's services, derives the current city from the scene,

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>
 /// Brings a city scene from freshly loaded to running (profile, panels, autosave, clean-up, time away, first panels)
@@ -50,7 +50,7 @@ public sealed class GameManager : Component
         }
     }
 
-    ObjSelfManagement? Hub => ObjSelfManagement ?? Game.ObjSelfManagement.instance;
+    ObjSelfManagement? Hub => ObjSelfManagement ?? Game.Core.ObjSelfManagement.instance;
 
     /// <summary>The start-up sequence of the city scene.</summary>
     public void StartGame()

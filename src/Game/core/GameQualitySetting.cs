@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>Measures the frame rate and picks the render quality from it.</summary>
 public sealed class GameQualitySetting : Component

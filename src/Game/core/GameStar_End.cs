@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Core;
 
 /// <summary>Start or end of a play session.</summary>
 public enum GameStar_End

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>
 /// A label showing the gems. The widget enabled last serves the gem services of the whole game: every gain and

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>The leaderboard of a phone platform the game does not serve.</summary>
 public sealed class IOS_GameCenter : Component

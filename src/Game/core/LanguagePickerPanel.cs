@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>
 /// The test build's language picker: "System" and the twelve languages, each named in its own script. A choice goes

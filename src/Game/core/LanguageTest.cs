@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>The language picker of test builds: a language chosen here replaces the system language when the texts are first read.</summary>
 public sealed class LanguageTest : Component

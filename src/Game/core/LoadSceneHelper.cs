@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>
 /// Loads the city the player was last in (from the save; without one, the stored city choice) behind a loading bar that fills 1 % per frame, whatever the real

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Core;
 
 /// <summary>How many log lines of a level came, and the first few of them.</summary>
 public sealed class LogTally

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>
 /// Money help: while the current city has one to three open shops, the first time its balance falls below that

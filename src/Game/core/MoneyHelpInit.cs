@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>The gold-aid offer of the online-pack panel: a few minutes of income, at least 4000, after a video.</summary>
 public sealed class MoneyHelpInit : Component

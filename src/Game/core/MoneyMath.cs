@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>
 /// The economy's rule for multiplying money by a factor: the single-precision factor is scaled by 100 (or 1000) and

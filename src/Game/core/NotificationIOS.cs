@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>Local reminders of a phone platform the game does not serve: it picks the reminder text and schedules nothing.</summary>
 public sealed class NotificationIOS : Component

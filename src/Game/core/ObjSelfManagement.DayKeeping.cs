@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 // Day keeping and the preference counters: facts kept outside the save file, as integers of the preference store,
 // so that losing the save does not reset them; only a new profile does.

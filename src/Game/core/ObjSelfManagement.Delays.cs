@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 // Delays and repeats run on the hub, so they keep running whatever panel is open and end with the scene.
 public partial class ObjSelfManagement

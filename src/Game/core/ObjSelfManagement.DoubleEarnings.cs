@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 // The double-earnings countdown: a second at a time off the bought time, shown on the HUD and the double-income panel.
 public partial class ObjSelfManagement

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 // Pooled effects and particles from the scene's pool, placed, scaled and flown.
 public partial class ObjSelfManagement

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 // The fast-service countdowns of the shop and facility cards, polled once a second.
 public partial class ObjSelfManagement

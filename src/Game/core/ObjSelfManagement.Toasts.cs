@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 // The ad-not-ready toast and other pooled toasts, placed at the scene's toast anchor.
 public partial class ObjSelfManagement

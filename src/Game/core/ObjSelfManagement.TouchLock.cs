@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Core;
 
 // The touch lock: taps on buildings and camera moves are switched together.
 public partial class ObjSelfManagement

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>
 /// The scene service hub of a city scene: shared scene references, delays and repeats, pooled effects, the touch

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Core;
 
 /// <summary>Which page opened the material notice or the online-time rewards.</summary>
 public enum OnlineOpenState

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>
 /// The offline-earnings panel: when the player comes back it pays the current city for the minutes away (capped at

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>A log file writer kept across loads; its file lies in the data folder (nothing in the game feeds it).</summary>
 public sealed class OutLog : Component

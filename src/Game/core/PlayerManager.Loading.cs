@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 // Loading with its fallbacks: the save file, else its backup, else a new profile; a file that cannot be read is
 // set aside under a dated name. Also the city the saved profile was last in, for the loader to open.

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 // The builders of a new profile: the defaults of a first start, and the records a new profile (or an upgrade step)
 // starts from.

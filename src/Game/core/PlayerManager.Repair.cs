@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 // Repairing a loaded profile: whatever a damaged file left out takes the value of a new profile, member by member.
 public static partial class PlayerManager

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 // Upgrading a loaded profile: the version it was saved with, and the steps that bring it to the current version.
 public static partial class PlayerManager

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>Holds the live player profile and loads, upgrades, creates and saves it.</summary>
 public static partial class PlayerManager

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Core;
 
 /// <summary>Where the live profile came from at the last load.</summary>
 public enum ProfileSource

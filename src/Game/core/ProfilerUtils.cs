@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>A profiling capture started from the test button: counts down, records for five seconds, then removes itself.</summary>
 public sealed class ProfilerUtils : Component

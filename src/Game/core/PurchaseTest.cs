@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>A test driver for the rate-us dialog: each press of the Z key opens it with the next rating type.</summary>
 public sealed class PurchaseTest : Component

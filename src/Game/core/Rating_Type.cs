@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Core;
 
 /// <summary>Where the rate-us dialog was raised.</summary>
 public enum Rating_Type

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Core;
 
 /// <summary>The parameters of the interstitial pacing, with the defaults the game plays with.</summary>
 public sealed class ReceiveUseInfo

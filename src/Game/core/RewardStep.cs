@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Core;
 
 /// <summary>A step of a rewarded-ad funnel, as analytics count it.</summary>
 public enum RewardStep : byte

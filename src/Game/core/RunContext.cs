@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>
 /// What the game's static names stand for during one run of the game, across its scene changes: the profile, the

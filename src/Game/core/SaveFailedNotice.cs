@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
-using static Game.UiParts;
+using static Game.Shell.UiParts;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>
 /// The short notice a player sees when their progress could not be saved: a strip at the top of the screen for a few

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>
 /// The scene-change panel of the "Changing" scene: loads the target city behind an arrival letter (just unlocked) or a

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>
 /// What the game's static names stand for while one scene runs: the services' shared instances, the delegates they

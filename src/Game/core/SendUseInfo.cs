@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Core;
 
 /// <summary>The player's test group for reporting (nothing fills or sends it).</summary>
 public sealed class SendUseInfo

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>Reads and writes a saved record graph as a file in the binary object-graph format.</summary>
 public static class SerializHelp

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Text.Json;
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>
 /// The headless simulation: starts the game without a window on the profile of a data folder (consent taken as given),

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>What <c>--simulate</c> was asked to do.</summary>
 public sealed record SimulationOptions(double Seconds, int? City, double? Speed, string ReportPath)

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Core;
 
 /// <summary>
 /// Named counters for the headless simulation report (<c>--simulate</c>). A name is "section.counter":

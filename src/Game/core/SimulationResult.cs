@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>What a simulation measured; <see cref="Simulation.WriteReport"/> writes it.</summary>
 public sealed class SimulationResult

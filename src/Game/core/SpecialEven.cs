@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Core;
 
 /// <summary>
 /// Reports milestones to the analytics (which send nothing anywhere on the desktop). Like the detailed events, a

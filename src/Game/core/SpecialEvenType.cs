@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Core;
 
 /// <summary>The milestones reported to analytics; each event is named after its member.</summary>
 public enum SpecialEvenType

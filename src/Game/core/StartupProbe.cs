@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>What the player sees of start-up: whether the HUD takes part in the frame just drawn.</summary>
 public static class StartupProbe

@@ -2,7 +2,7 @@ using System.Collections.Immutable;
 using System.Numerics;
 using System.Runtime.InteropServices;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>
 /// Reads the cells that the compiled tables keep as text: a column of money amounts is one text of decimal numbers

@@ -1,6 +1,6 @@
 using System.Collections.Immutable;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>
 /// A read-only table column whose every row holds the same number of items, read as <c>grid[row, item]</c> like a

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Core;
 
 /// <summary>The tutorial steps as analytics number them.</summary>
 public enum TelvaGuideID

@@ -1,7 +1,7 @@
 using System.Text;
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>
 /// The detailed analytics events ("tamsel_..."). Each is written as a brace text of its keys in order, logged, read

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>A test button at the top-left corner that starts a profiling capture.</summary>
 public sealed class TestUtils : Component

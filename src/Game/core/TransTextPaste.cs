@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>Fills its label with the text of an id when it starts.</summary>
 public sealed class TransTextPaste : Component

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>Looks texts up by id in the player's language, which is picked once per run from the system language or the test picker.</summary>
 public static class Translation

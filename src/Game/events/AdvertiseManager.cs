@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Events;
 
 /// <summary>The ad offers of the HUD. Nothing decides yet when an offer shows, and a tap on an offer changes nothing.</summary>
 public sealed class AdvertiseManager : Component

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Events;
 
 /// <summary>
 /// The double-income panel. It has no offer or video yet: it keeps the countdown that the service hub passes to

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Events;
 
 /// <summary>The rewarded-ad offer panel for the bus, VIP money and fast service. Each call opens the panel with its
 /// offer as the parameter; the panel has no content of its own yet.</summary>

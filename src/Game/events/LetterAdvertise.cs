@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Events;
 
 /// <summary>The pigeon-letter offer: the scene's instance, and a video-time note that does nothing yet.</summary>
 public sealed class LetterAdvertise : Component

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Events;
 
 /// <summary>The magazine ranking panel (keep-above). It shows no ranking yet, and a change of money changes nothing
 /// in it.</summary>

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Events;
 
 /// <summary>
 /// The online-time pack and material-delivery panel. It is in no scene yet, and its display calls change nothing.

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Events;
 
 /// <summary>The material-delivery items of the online-pack panel.</summary>
 public sealed class SelectDeliver

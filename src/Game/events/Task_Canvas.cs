@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Game;
+namespace Game.Events;
 
 /// <summary>
 /// The task page; here only the service through which the rest of the game reports task progress and the start-up

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Game.Tools;
 
-namespace Game;
+namespace Game.Events;
 
 /// <summary>
 /// The timed events of the city. Only the visiting shop manager runs yet: <see cref="TimeEven_ShopManager"/> slides

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Expansion;
 
 /// <summary>
 /// One shop's card: name, description, benefit line, picture and price, and one of the looks owned, buyable (with the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Expansion;
 
 /// <summary>
 /// The shop cards of the city on the Manage panel's shop page: one card per shop of the city, made once at scene

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Expansion;
 
 /// <summary>
 /// The panel a tap on a cleared plot opens: the shop's name, picture, description and price, and a button that buys

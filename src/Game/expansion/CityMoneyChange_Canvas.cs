@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Expansion;
 
 /// <summary>The money-exchange panel between cities; here only how a panel's exchange button opens it.</summary>
 public partial class CityMoneyChange_Canvas : UIBase

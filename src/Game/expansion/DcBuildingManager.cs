@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Expansion;
 
 /// <summary>Plots and decorations of the city. They have no timers yet, so the time away changes nothing.</summary>
 public static class DcBuildingManager

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Expansion;
 
 /// <summary>
 /// One facility's card on the facility page: name, description, level with its bar, the value row, the shops it

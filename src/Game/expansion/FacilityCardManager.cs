@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Expansion;
 
 /// <summary>
 /// The facility cards of the city on the Manage panel's facility page: one card per facility of the city, made once

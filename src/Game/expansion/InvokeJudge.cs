@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Expansion;
 
 /// <summary>The city-map button's red point: shown while the second city is locked and the first city's balance
 /// would pay for it, whichever city is current. Checked a second after start and then every 5 s.</summary>

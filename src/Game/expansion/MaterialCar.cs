@@ -1,11 +1,11 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Expansion;
 
 /// <summary>
 /// The material truck, made by the car spawner from the template of its kind. It drives and stops like the other
-/// special vehicles, without the VIP glow; collecting it adds materials once the material stock arrives.
+/// special vehicles, without the VIP glow; a tap on it does nothing.
 /// </summary>
 public sealed class MaterialCar : GoldCar
 {
@@ -40,6 +40,6 @@ public sealed class MaterialCar : GoldCar
         wasUsed = true;
     }
 
-    /// <summary>The player tapped the truck (the materials arrive with the material stock).</summary>
+    /// <summary>The player tapped the truck; it does nothing.</summary>
     public void WasClick() { }
 }

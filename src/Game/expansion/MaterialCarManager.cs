@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Expansion;
 
 /// <summary>The material trucks of the city: no truck drives yet. The HUD notes when their pop-up closed.</summary>
 public sealed class MaterialCarManager : Component

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Expansion;
 
 /// <summary>The material pickups of the city: the scene's instance; it places and collects nothing yet.</summary>
 public sealed class MaterialGenManager : Component

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Expansion;
 
 /// <summary>A material pickup lying on the map.</summary>
 public sealed class MaterialPick : Component

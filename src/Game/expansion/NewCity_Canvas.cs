@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Expansion;
 
 /// <summary>The city map; it shows no cities yet.</summary>
 public sealed class NewCity_Canvas : UIBase

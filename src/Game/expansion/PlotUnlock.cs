@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Expansion;
 
 /// <summary>The first city's next-plot marker; it never shows yet.</summary>
 public sealed class PlotUnlock : Component

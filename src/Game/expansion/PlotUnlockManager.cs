@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Expansion;
 
 /// <summary>The plots of the city. No scene has one yet, so <see cref="instance"/> stays empty and every shop
 /// counts as standing on cleared land.</summary>

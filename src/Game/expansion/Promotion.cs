@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Expansion;
 
 /// <summary>
 /// The marker over the office: it shows while a shop or facility card can be bought, and tells which page of the

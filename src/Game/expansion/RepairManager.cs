@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Expansion;
 
 /// <summary>The repair events of the city: the scene's instance; no repair event starts yet.</summary>
 public sealed class RepairManager : Component

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Expansion;
 
 /// <summary>A plot of land. A tap on it does nothing yet (no purchase, timer or unlock panel opens).</summary>
 public sealed class Wasteland : Component

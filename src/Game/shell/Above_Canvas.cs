@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>
 /// The strip that stays above the HUD: the player's name on a label that opens the rename box (free the first time,

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>The behaviour of an animation state that has left; it does nothing.</summary>
 public sealed class AnimStateCompleted

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>Picks the canvas scaler's match weight by the screen's shape: wider screens follow the height.</summary>
 public sealed class AutoMachCanvasScaler : Component

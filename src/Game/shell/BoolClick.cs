@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>An on/off switch that animates itself when tapped, then reports the change.</summary>
 public sealed class BoolClick : MyBoolClick

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>Widens its button, once, one frame after it starts, when the label inside needs more room (translated texts).</summary>
 public sealed class BtnAuto_Scale : Component

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>
 /// A press-and-hold button: it squeezes while held and repeats its click, faster and faster, until released or

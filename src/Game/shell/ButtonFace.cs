@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>
 /// Fills in a button made from one of the button templates (UI/Parts): its icon (a picture path; it takes the place of

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>The limits of a city camera's scripted moves, in the camera's own x and z: x runs from RightMax_PosX up to LeftMin_PosX, z from TopMax_PosY up to BottomMin_PosY.</summary>
 public class CameraBounds : Component

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>Names the scene's cameras for components that face or follow them.</summary>
 public sealed class CameraManager : Component

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>Plays a skeletal animation each time its object is switched on.</summary>
 public sealed class EnablePlaySpine : Component

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>The names of the notifications the game raises.</summary>
 public static class GameNoticeType

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>
 /// The game's own pictures: every path of the picture map (content/tables/PictureMap.tsv) is served by

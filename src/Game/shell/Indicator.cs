@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>A pooled arrow that points at a building, bobbing up and down.</summary>
 public sealed class Indicator : Component, Quenta.Pool_Prefeb

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>On tall screens moves the children down by 45 units and shows a background behind the notch.</summary>
 public sealed class IphoneXSpecial : Component

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>How a label looks: size, colour, shrinking to fit, alignment, and whether it follows the player's language font.</summary>
 public sealed record LabelStyle(float Size, Color Color, float MinSize = 0, BoxAlignment Alignment = BoxAlignment.MiddleCenter, bool Localised = false)

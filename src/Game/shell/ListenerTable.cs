@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>
 /// Handlers by event name for one kind of handler, kept by the running scene (so they end with it). A broadcast walks

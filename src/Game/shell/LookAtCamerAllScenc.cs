@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>Turns its object to look the way the main camera looks whenever it is switched on.</summary>
 public sealed class LookAtCamerAllScenc : Component

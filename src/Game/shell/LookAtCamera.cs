@@ -2,7 +2,7 @@ using Engine;
 
 namespace Game.Tools;
 
-/// <summary>Like <see cref="Game.LookAtCamerAllScenc"/>, but only in the first city's scene.</summary>
+/// <summary>Like <see cref="LookAtCamerAllScenc"/>, but only in the first city's scene.</summary>
 public sealed class LookAtCamera : Component
 {
     /// <inheritdoc/>

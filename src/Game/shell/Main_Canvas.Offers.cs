@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Shell;
 
 // Short-lived elements that other parts of the game switch on and off: the rewarded-ad offers with their filling
 // rings, the prompt icons with the door clock, the sliding parking prompt, the material-truck pop-up and the tip that

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Game.Tools;
 
-namespace Game;
+namespace Game.Shell;
 
 // The two clocks the HUD runs: the daily online-time pack (five rewards after 1, 10, 20, 30 and 60 minutes of play on
 // one day) and the material-delivery refresh of the online-pack panel.

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Shell;
 
 // The task banners: the banner that slides in at the HUD's first opening, the success banner that plays each time a
 // task is reached (with the two effects that fly into the task button), and the task button's own look.

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Shell;
 
 // The camera tours. While one runs the HUD gives way to the empty mask panel and taps and camera touch are locked;
 // the two flags queue the tours behind each other.

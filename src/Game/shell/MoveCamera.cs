@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>
 /// The city camera's component: the camera touch lock, the tutorial's follow, the scripted flights and the tours

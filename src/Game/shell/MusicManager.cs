@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>
 /// The city's music and every sound effect. Clips come from the folder "Sound", looked up by name (the first clip

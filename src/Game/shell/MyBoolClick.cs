@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>
 /// An on/off switch drawn as a track that fills and a knob that slides. Its owner decides and animates each change

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>
 /// The city scene's pool front. Every short-lived object (effects, cars, customers, bubbles, cards) is taken with

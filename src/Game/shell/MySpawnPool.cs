@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>An engine pool with a preload setting. Everything the game pools goes through <see cref="MyPool"/>; this one is kept for scenes that carry it.</summary>
 public sealed class MySpawnPool : ObjectPool

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>The four named spawn pools of a scene, each looked up by object name on first use.</summary>
 public static class MySpawnPoolManager

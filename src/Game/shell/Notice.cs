@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>
 /// Named notifications without payload, delivered at once to every handler in the order they were added.

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>Notifications with one argument.</summary>
 public static class Notice<T>

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>Notifications with three arguments.</summary>
 public static class Notice<T, U, V>

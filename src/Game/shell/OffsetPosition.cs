@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>On tall screens adds an offset to the local position.</summary>
 public sealed class OffsetPosition : Component

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>
 /// A one-shot reward burst: the particles of its first child play, six reward icons fly into the HUD (gems to the

@@ -3,7 +3,7 @@ using Engine;
 using SkiaSharp;
 using Svg.Skia;
 
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>
 /// Draws the pictures of the picture map (<see cref="PictureMap"/>): icons of the committed icon set

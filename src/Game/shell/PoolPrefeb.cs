@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>
 /// A pooled object with nothing to prepare. With <see cref="isLaggage"/> or <see cref="isResources"/> set it goes

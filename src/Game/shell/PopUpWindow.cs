@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>Pops a window up by scaling it in up to three stages when it is switched on.</summary>
 public sealed class PopUpWindow : Component

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>A pooled particle effect: restarts its particles when taken, stops them when given back.</summary>
 public class Prefeb_prs : Component, Quenta.Pool_Prefeb

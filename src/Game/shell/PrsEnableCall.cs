@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>Sits on the particle object of a pooled effect: when that object switches itself off, the effect is asked back.</summary>
 public sealed class PrsEnableCall : Component

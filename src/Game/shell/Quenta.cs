@@ -42,7 +42,7 @@ public interface HubCollider
 /// <summary>A waypoint of the customers' routes.</summary>
 public interface Note
 {
-    Game.CityNote[] GetNote();
+    Game.Traffic.CityNote[] GetNote();
 
     Transform GetTransform();
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>
 /// World taps: a short, still touch casts a ray from the city camera and acts on the name, else the tag, of what it

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>Marks a facility's tap collider with the facility it belongs to.</summary>
 public sealed class RayHit : Component

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>Decides whether the rate-us dialog is offered: always, until the player went to the rating page.</summary>
 public static class RemakManager

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>
 /// The rate-us dialog: a player who has just completed a city is asked whether they enjoy the game, then for a

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>
 /// Picture caches: one group per loading class (a page that shows many cards loads each picture once and frees

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>The kind of a reward.</summary>
 public enum RewardType

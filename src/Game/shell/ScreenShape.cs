@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>Layout rules for tall screens (height at least 2.15 times the width).</summary>
 public static class ScreenShape

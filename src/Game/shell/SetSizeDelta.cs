@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>On tall screens sets the rectangle's size every time the object is enabled.</summary>
 public sealed class SetSizeDelta : Component

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>
 /// The settings dialog: music and sound effects on and off, and the publisher's terms of service, privacy policy

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>Looks of interface pictures: greyed or normal, a flip-book sheet, a silhouette.</summary>
 public static class ShaderHelp

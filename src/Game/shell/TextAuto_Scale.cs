@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>Widens its own label, once, one frame after it starts, when its text needs more room.</summary>
 public sealed class TextAuto_Scale : Component

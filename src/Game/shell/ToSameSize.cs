@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>Keeps the camera on its object at the zoom of another camera.</summary>
 public sealed class ToSameSize : Component

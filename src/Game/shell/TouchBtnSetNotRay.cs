@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>Keeps a button's click from also counting as a tap on the city under it.</summary>
 public sealed class TouchBtnSetNotRay : Component

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>Base of every panel: a component on a direct child of "UIRoot", opened and closed only by <see cref="UIPanelManager"/>.</summary>
 public class UIBase : Component

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>
 /// The registry of the scene's panels: registers every panel under "UIRoot", opens and closes them by id and applies

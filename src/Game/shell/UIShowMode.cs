@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>What opening a panel does to the panels already open.</summary>
 public enum UIShowMode

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>An interface animation that, when done, starts the next ones: chains of them run when their element is switched on.</summary>
 public class UITween : Component

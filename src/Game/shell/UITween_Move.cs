@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>Moves its element from one mark to another, then starts the next tweens.</summary>
 public sealed class UITween_Move : UITween

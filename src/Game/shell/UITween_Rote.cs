@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>Spins its element about z, once a cycle, optionally for ever.</summary>
 public sealed class UITween_Rote : UITween

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>Makes its element spring into view by scaling it in up to three stages.</summary>
 public sealed class UITween_SpringAppear : UITween

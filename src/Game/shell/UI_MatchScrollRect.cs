@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>
 /// A paged horizontal scroll view of cities with two arrows, a position slider and a two-digit page number. It snaps

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>The ids of the game's panels; each panel under "UIRoot" carries one.</summary>
 public enum UiId

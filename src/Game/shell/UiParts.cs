@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Shell;
 
 /// <summary>
 /// The pieces the game's code-built panels are made of, with the game's presets. Rects are short texts

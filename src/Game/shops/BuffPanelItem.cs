@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Shops;
 
 /// <summary>One row of the shop panel's bonus list: its background, icon and line.</summary>
 public sealed class BuffPanelItem : Component

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Engine;
 
-namespace Game;
+namespace Game.Shops;
 
 /// <summary>
 /// The level card of the company page: emblem, name, a star per level, total revenue and material bonus. In

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Shops;
 
 /// <summary>One condition row of the company page: a shop, its price level against the requirement, a button to it.</summary>
 public sealed class CompanyLevelUpItem : Component

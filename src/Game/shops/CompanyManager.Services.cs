@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace Game;
+namespace Game.Shops;
 
 // The owned shops the company counts, the celebration's trigger and the shop lookups of the company page.
 public static partial class CompanyManager

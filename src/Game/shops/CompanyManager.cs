@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace Game;
+namespace Game.Shops;
 
 /// <summary>
 /// The company level rules: a player-wide rank from 1 to 7 that rises as particular shops reach their price levels.

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace Game;
+namespace Game.Shops;
 
 /// <summary>
 /// The company page (panel 33): the level card, the resource line, the conditions of the next level as rows and

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Engine;
 
-namespace Game;
+namespace Game.Shops;
 
 /// <summary>
 /// The company's level-up celebration (panel 38). Its show raises the company level by one (the only place that

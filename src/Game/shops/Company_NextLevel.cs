@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace Game;
+namespace Game.Shops;
 
 /// <summary>The next-phase window of the company page: the emblems, revenue and material bonus now and at the next level.</summary>
 public sealed class Company_NextLevel : Component

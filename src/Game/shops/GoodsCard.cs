@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Shops;
 
 /// <summary>One card of the shop panel's goods list: the price level a goods tier starts at, its bonus and picture.</summary>
 public sealed class GoodsCard : Component, Quenta.Pool_Prefeb

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Shops;
 
 // The shop panel's smaller views: the goods list with all tiers, the bonus icons and their list, the shop-level tip
 // window, the service-time and capacity tip, and the gold aid window.

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Shops;
 
 // The shop panel's figures and labels, the multiplier, the three level purchases and the buttons' affordability.
 public partial class Goods_Canvas

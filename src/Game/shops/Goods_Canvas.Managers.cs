@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Shops;
 
 /// <summary>The shop panel's manager button with its icon, and its gem label.</summary>
 public partial class Goods_Canvas

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Shops;
 
 // The shop panel's registration, opening, stepping and closing.
 public partial class Goods_Canvas : UIBase, Quenta.Chain

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace Game;
+namespace Game.Shops;
 
 // The shop panel's star block: the shop's stars and their bonus, the three materials the next star needs against the
 // player's stock, and the button that buys the star (or leads to the online rewards, where materials are earned).

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Shops;
 
 /// <summary>
 /// The shop detail panel: one owned shop of the city with its goods, price, service time, capacity and income, where

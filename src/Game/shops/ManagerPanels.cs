@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Shops;
 
 /// <summary>What the manager panels do alike while they show: the city's camera and building taps are locked.</summary>
 static class ManagerPanels

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Shops;
 
 /// <summary>
 /// A skill line beside its three shop icons, as the manager's page and the training offers draw it: a product-price

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Shops;
 
 /// <summary>
 /// One skill row of the switch panel: the skill line with the shops of a product-price skill beside it, or

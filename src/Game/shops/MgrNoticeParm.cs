@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Shops;
 
 /// <summary>The manager notice's message and, for an unfinished training, the customers served and needed.</summary>
 public sealed class MgrNoticeParm

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Shops;
 
 /// <summary>The messages of the manager notice.</summary>
 public enum MgrNoticeType

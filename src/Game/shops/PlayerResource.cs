@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace Game;
+namespace Game.Shops;
 
 /// <summary>The resource line of the company page: income per minute, balance and gems of the current city.</summary>
 public sealed class PlayerResource : Component

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Engine;
 
-namespace Game;
+namespace Game.Shops;
 
 /// <summary>
 /// The celebration of a shop's new star: the shop's picture at its new level, the stars and level bars filling, the

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace Game;
+namespace Game.Shops;
 
 /// <summary>
 /// The rules every manager view and the shop panel share: hire and training prices, the customers each slot needs,

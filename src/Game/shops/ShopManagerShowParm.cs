@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Shops;
 
 /// <summary>A visiting shop manager offered for a shop.</summary>
 public sealed class ShopManagerShowParm

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Shops;
 
 /// <summary>
 /// The manager-hired panel: presents a newly hired manager (portrait, name, description and the skill it starts

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Shops;
 
 /// <summary>
 /// The manager panel of a shop: the hire page with three candidates for a shop without manager, or the page of the

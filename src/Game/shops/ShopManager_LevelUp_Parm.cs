@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Shops;
 
 /// <summary>What the manager panel shows: which page, for which shop.</summary>
 public sealed class ShopManager_LevelUp_Parm

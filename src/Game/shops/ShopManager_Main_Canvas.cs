@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Game.Tools;
 
-namespace Game;
+namespace Game.Shops;
 
 /// <summary>
 /// The visiting manager's offer: the manager, the shop, its default skill and the time left. One completed rewarded

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Shops;
 
 /// <summary>The pages of the manager panel.</summary>
 public enum ShopManager_ShowState

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Shops;
 
 /// <summary>
 /// The manager switch panel: the current shop with its manager and five skill rows at the top, below one row for

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Shops;
 
 /// <summary>
 /// One skill slot on the manager's page, in one of four states: locked behind the previous slot, holding a skill,

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace Game;
+namespace Game.Shops;
 
 /// <summary>
 /// The hired manager's page of the manager panel: portrait, head frame, name and grade title, the five skill slots,

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Shops;
 
 /// <summary>What the manager-hired panel presents: the shop whose new manager it shows.</summary>
 public sealed class ShopMgrGoodParm

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace Game;
+namespace Game.Shops;
 
 /// <summary>One candidate of the hire page: portrait, name, the skill the manager starts with, its shops and its price.</summary>
 public sealed class ShopMgrHireItem : Component

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Game;
+namespace Game.Shops;
 
 /// <summary>
 /// The hire page of the manager panel: the shop's icon, a short search, then the three candidate cards one after

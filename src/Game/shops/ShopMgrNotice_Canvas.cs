@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace Game;
+namespace Game.Shops;
 
 /// <summary>
 /// The manager notice: a one-line message that the shop has too few stars for a manager, or that the slot to train

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Shops;
 
 /// <summary>The skills a manager's slot can hold (the slot's <see cref="ShopMgrSkillInfo.SkillID"/>; 0 is an empty slot).</summary>
 public enum ShopMgrSkillType

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Shops;
 
 /// <summary>A skill row of the current manager at the top of the switch panel: its shop is marked whenever drawn.</summary>
 public sealed class ShopMgrSwitchCurBuildItem : ManagerSwitchSkillRow

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Shops;
 
 /// <summary>One row of the switch panel's list: a managed shop, its manager and five skill rows, and the switch button.</summary>
 public sealed class ShopMgrSwitchItem : Component

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Shops;
 
 /// <summary>A skill row of a list row: its shop is marked only when a switch drew it and the shop was switched.</summary>
 public sealed class ShopMgr_Swich_SmllItem : ManagerSwitchSkillRow

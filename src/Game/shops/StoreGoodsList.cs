@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Shops;
 
 /// <summary>The goods list's component: its content and the panel; it does nothing when switched on or off.</summary>
 public sealed class StoreGoodsList : Component

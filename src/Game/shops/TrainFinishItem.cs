@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Shops;
 
 /// <summary>One of the three skills a training offers: its skill line with the shops of a product-price skill, and the button that chooses it.</summary>
 public sealed class TrainFinishItem : Component

@@ -1,7 +1,7 @@
 using System.Text;
 using Engine;
 
-namespace Game;
+namespace Game.Texts;
 
 /// <summary>
 /// The terms dialog's texts: a small table of its own (<c>texts/consent_texts.tsv</c>, built into the game), a header

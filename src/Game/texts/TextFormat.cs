@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Game;
+namespace Game.Texts;
 
 /// <summary>
 /// Fills the placeholders "{0}", "{1}", ... of a text with the caller's arguments. Each placeholder is replaced

@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.RegularExpressions;
 
-namespace Game;
+namespace Game.Texts;
 
 /// <summary>Reads the markup of a text: its placeholders and its rich-text tags.</summary>
 public static partial class TextMarkup

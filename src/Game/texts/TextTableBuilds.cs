@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Texts;
 
 /// <summary>Counts the builds of each text table, so the checks can see that a table is built once and only when a lookup needs it.</summary>
 internal static class TextTableBuilds

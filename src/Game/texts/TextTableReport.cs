@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Game;
+namespace Game.Texts;
 
 /// <summary>What the check of one text table found: its faults and, per language, how many cells still hold the English text.</summary>
 public sealed class TextTableReport

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Game;
+namespace Game.Texts;
 
 /// <summary>
 /// The facts a table's rules file fixes about its cells: which cells hold line feeds, no-break spaces, colour or size

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Game;
+namespace Game.Texts;
 
 /// <summary>
 /// Checks a text table against its rules file: the shape, placeholders equal to the English text's, tags that are

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Texts;
 
 /// <summary>The four text tables seen by number (0 for ids 0-599 up to 3 for ids 1800 and up) and by language column.</summary>
 public static class TextTables

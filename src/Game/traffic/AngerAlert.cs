@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Traffic;
 
 /// <summary>
 /// What the three alert bubbles of the HUD share (shops, benches, wash rooms): an alert is raised when a customer

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Game;
+namespace Game.Traffic;
 
 /// <summary>
 /// Hides the HUD's alert bubbles 3 s after their last signal (or as soon as they are no longer shown). It sits on

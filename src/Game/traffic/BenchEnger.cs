@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Traffic;
 
 /// <summary>The HUD's alert for a full bench: a customer found no place; a tap flies the camera to it.</summary>
 public sealed class BenchEnger : AngerAlert

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Traffic;
 
 /// <summary>
 /// The HUD's alert for a shop (or another income building) whose full queue turned a customer away. Every angry

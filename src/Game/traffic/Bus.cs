@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Traffic;
 
 /// <summary>
 /// The bus of customers: it drives from the car spawner to the stop, lets its passengers out one every 0.3 s, each

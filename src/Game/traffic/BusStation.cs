@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Traffic;
 
 /// <summary>The bus stop, with the walk its passengers take into the district.</summary>
 public sealed class BusStation : Component

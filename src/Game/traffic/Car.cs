@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Traffic;
 
 /// <summary>
 /// A pooled customer car. It drives its nav points in the physics step, parks where the lot sends it, lets its driver

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Traffic;
 
 /// <summary>
 /// The car spawner at the road entry: a customer car every <see cref="time_interval"/> seconds (set by the billboard

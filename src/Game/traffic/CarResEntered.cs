@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Traffic;
 
 /// <summary>A trigger relay at the drive-in: what enters its zone is reported to the receiver on <see cref="tr_hub"/>.</summary>
 public sealed class CarResEntered : Component

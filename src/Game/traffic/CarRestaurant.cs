@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Traffic;
 
 /// <summary>
 /// The drive-in restaurant beside the road (cities 1 to 3). Cars sent here queue in its slots, move up, are served at

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Traffic;
 
 /// <summary>One node of the customers' walkways.</summary>
 public class CityNote : Component, Quenta.Note

@@ -1,5 +1,5 @@
 
-namespace Game;
+namespace Game.Traffic;
 
 /// <summary>The scene's count of customers out of the pool, for the simulation report.</summary>
 public sealed class CustomerCount

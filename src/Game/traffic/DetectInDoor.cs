@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Traffic;
 
 /// <summary>A shop's door trigger that sends a customer on to one of one or two points.</summary>
 public sealed class DetectInDoor : Component

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Traffic;
 
 /// <summary>One door on the door panel: its number, speed and level, and the button that builds or raises it.</summary>
 public sealed class DoorCard : Component, Quenta.Chain

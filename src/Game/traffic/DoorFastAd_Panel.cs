@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Traffic;
 
 /// <summary>The HUD's fast-service offer: a video for a minute of fast service at every door.</summary>
 public sealed class DoorFastAd_Panel : UIBase

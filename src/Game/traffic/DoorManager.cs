@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Traffic;
 
 /// <summary>
 /// The entrance hall of a city: hands every arriving customer a door channel (the current door with its budget of

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Traffic;
 
 /// <summary>The saved door states and levels, read safely, and the two door tables' lookups.</summary>
 public static class DoorRecords

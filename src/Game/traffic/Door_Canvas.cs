@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace Game;
+namespace Game.Traffic;
 
 /// <summary>
 /// The door panel: five door cards to build and raise the entrance doors, the count of open doors, the customers per

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Traffic;
 
 /// <summary>
 /// A special vehicle that drives a fixed way, stops to be tapped and drives out again: the VIP gold car, and the base

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Traffic;
 
 /// <summary>
 /// A mood bubble over a customer: a pooled object of the bubble overlay that its customer moves every frame. A tap

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Traffic;
 
 /// <summary>
 /// A trigger zone's relay: what enters and leaves the zone is reported to the receiver on <see cref="p"/> (a

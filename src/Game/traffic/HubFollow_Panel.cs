@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Traffic;
 
 /// <summary>
 /// The overlay of the mood bubbles over customers (keep-above; it locks neither camera touch nor taps). Bubbles are

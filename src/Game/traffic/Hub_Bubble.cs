@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Traffic;
 
 /// <summary>A mood bubble that can be tapped (the bench and wash-room needs): its button runs the linked action.</summary>
 public sealed class Hub_Bubble : HubBase

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Traffic;
 
 /// <summary>A car waypoint: a car that enters is sent on to the next point (and a second one), unless it is heading
 /// for the drive-in.</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Traffic;
 
 /// <summary>
 /// A customer waypoint. One owned by a building redirects the customers heading for that building (not those looking

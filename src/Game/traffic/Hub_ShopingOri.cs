@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Traffic;
 
 /// <summary>The walk start point: a customer walking in gets its direction, first shop and route here.</summary>
 public sealed class Hub_ShopingOri : Component, Quenta.HubCollider, Quenta.Note

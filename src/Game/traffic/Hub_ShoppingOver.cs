@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Traffic;
 
 /// <summary>The car park's walk end point: a customer on its way home walks back to its car from here.</summary>
 public sealed class Hub_ShoppingOver : Component, Quenta.HubCollider, Quenta.Note

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Traffic;
 
 /// <summary>A road end: customers on their way home and cars go back to their pools here.</summary>
 public sealed class Hub_WayOver : Component, Quenta.HubCollider

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Traffic;
 
 /// <summary>The car park's entrance trigger: every arriving car not heading for the drive-in is handed to the lot.</summary>
 public sealed class ParkingDoorIn : Component, Quenta.HubCollider

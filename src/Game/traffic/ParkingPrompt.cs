@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Traffic;
 
 /// <summary>Slides a hint into the main screen, at most every six minutes, when no open shop has a queue.</summary>
 public sealed class ParkingPrompt : Component

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Game;
+namespace Game.Traffic;
 
 /// <summary>The two upgrade prices for the tutorial, the same as the parking panel charges.</summary>
 public static class ParkingUtils

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Traffic;
 
 // A customer's visit: how it arrives (from its car, the bus or the pavement), gets its direction and first shop,
 // walks the store ring shop by shop, needs a bench or a wash room, is turned away, and walks back to its car or home

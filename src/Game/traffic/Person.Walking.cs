@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Traffic;
 
 // The walking engine: the physics step along the route and its nav points, the leg planner, arrivals and the stop
 // dispatch, single-target moves, teleports and obstacle zones.

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Traffic;
 
 /// <summary>
 /// One customer: a pooled figure that walks the city. It walks a route of waypoints (<see cref="guid"/>) by nav

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Traffic;
 
 /// <summary>
 /// One entrance door: its register point, its wait line along −z and its desk, where one customer at a time is

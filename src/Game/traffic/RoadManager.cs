@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Traffic;
 
 /// <summary>The walkways: the avenue and the full list of nodes, each in walking order, and the paths between two nodes.</summary>
 public sealed class RoadManager : Component

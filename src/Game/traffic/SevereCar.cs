@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Traffic;
 
 /// <summary>
 /// The cash truck: it drives into a free slot of the cash-truck bay and waits. A tap pays a third of the city's

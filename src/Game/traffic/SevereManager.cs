@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Traffic;
 
 /// <summary>
 /// The cash-truck bay: every 30 s (the first after 30 s) a cash truck drives into the first free of its three slots,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Traffic;
 
 /// <summary>The pooled amount that rises over a collected cash truck (the cash machines may use it as well).</summary>
 public sealed class SevereText : Component, Quenta.Pool_Prefeb

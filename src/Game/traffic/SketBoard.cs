@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Traffic;
 
 /// <summary>The skate board a customer stands on after the entrance doors (pool key "liubingxie").</summary>
 public sealed class SketBoard : Component, Quenta.Pool_Prefeb

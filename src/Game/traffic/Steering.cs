@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Traffic;
 
 /// <summary>
 /// The driving step every vehicle shares: towards its next nav point, turning gradually (a lerp of the heading)

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Traffic;
 
 /// <summary>The ticket machine in front of the drive-in: it serves the drive-in's building and also pulses the
 /// drive-in's own ring.</summary>

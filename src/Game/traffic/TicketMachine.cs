@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Game;
+namespace Game.Traffic;
 
 /// <summary>
 /// The ticket machine in front of a shop: pressing it hurries the shop's running cycle (and grows its ring while the

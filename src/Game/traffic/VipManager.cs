@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Traffic;
 
 /// <summary>
 /// Sends the VIP gold car in along <see cref="tr_in"/> to its golden spot, where it glows and waits for a tap, and

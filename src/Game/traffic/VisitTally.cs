@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Game;
+namespace Game.Traffic;
 
 /// <summary>The scene's tally of finished visits and of the route faults already logged.</summary>
 public sealed class VisitTally

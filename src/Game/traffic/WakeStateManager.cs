@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Traffic;
 
 /// <summary>Fills half the car park at scene start with parked cars whose customers are already among the shops.</summary>
 public sealed class WakeStateManager : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Traffic;
 
 /// <summary>
 /// The walk-in spawner: sends a customer on foot along <see cref="walkTransShopping"/> every 60 / atmosphere seconds

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Traffic;
 
 /// <summary>The HUD's alert for a full wash room: a customer found no place; a tap flies the camera to it.</summary>
 public sealed class WashEnger : AngerAlert

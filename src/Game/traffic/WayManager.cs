@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Traffic;
 
 /// <summary>
 /// The store ring of the city: the building indexes of the unlocked shops in the city's visiting order. It gives a

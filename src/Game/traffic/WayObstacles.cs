@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Traffic;
 
 /// <summary>A trigger zone round an obstacle: customers inside it are steered round its centre and slowed down.</summary>
 public sealed class WayObstacles : Component

@@ -1,5 +1,5 @@
 
-namespace Game;
+namespace Game.Traffic;
 
 /// <summary>Where a customer's car is parked.</summary>
 public enum parkCar

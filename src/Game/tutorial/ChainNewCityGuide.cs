@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Tutorial;
 
 /// <summary>The new-city guide, started by the HUD's next-city tip: it marks itself as guiding and opens the city
 /// map at the current city; it has no steps of its own yet.</summary>

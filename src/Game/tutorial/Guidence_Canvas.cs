@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Tutorial;
 
 /// <summary>The tutorial panel (keep-above). It has no steps yet: it sets itself above the other panels and notes the
 /// money-help stages asked for.</summary>

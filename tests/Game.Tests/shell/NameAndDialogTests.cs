@@ -205,7 +205,7 @@ public class NameAndDialogTests
         s.ServerButton!.OnClick.Invoke();
         s.PrivateButton!.OnClick.Invoke();
         s.AD_ChoseButton!.OnClick.Invoke();
-        string host = Game.SdkSettings.Current.PublisherHost.TrimEnd('/');
+        string host = Game.Core.Sdk.SdkSettings.Current.PublisherHost.TrimEnd('/');
         Assert.Equal([host + "/index.html?id=service", host + "/index.html?id=policy", host + "/index.html?id=advchoices"], c.Rt.App.OpenedUrls);
         Assert.Equal(Translation.GetTranslationText(1199), s.PrivateButton.Transform.GetChild(0).Object.GetComponent<Label>()!.Text);
     }

@@ -2,7 +2,7 @@ using Engine;
 using Game.Tests.Buildings;
 using Game.Tests.Core;
 using Xunit;
-using SlotState = Game.ShopMgrDetailIten.SlotState;
+using SlotState = Game.Shops.ShopMgrDetailIten.SlotState;
 
 namespace Game.Tests.Shops;
 

@@ -21,7 +21,8 @@ public class TableBuildTests
         // Only the game's own assembly is loaded again; the engine (and so the running runtime) is shared.
         public FreshGame() => game = context.LoadFromAssemblyPath(typeof(Translation).Assembly.Location);
 
-        Type Type(string name) => game.GetType("Game." + name, throwOnError: true)!;
+        // Types by their simple name, whatever folder namespace they live in.
+        Type Type(string name) => game.GetTypes().Single(t => t.Name == name && !t.IsNested);
 
         public int Builds(int table) =>
             (int)Type("TextTableBuilds").GetMethod("Count", BindingFlags.NonPublic | BindingFlags.Static)!.Invoke(null, [table])!;

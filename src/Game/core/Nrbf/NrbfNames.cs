@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Core.Nrbf;
 
 /// <summary>Record, type and library codes of the binary object-graph format, and the system names the save uses.</summary>
 internal static class NrbfNames

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Game;
+namespace Game.Core.Nrbf;
 
 /// <summary>A growing little-endian byte buffer with the value encodings of the binary object-graph format.</summary>
 internal sealed class NrbfOutput(int capacity = 32 * 1024)

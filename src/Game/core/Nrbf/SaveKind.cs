@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Core.Nrbf;
 
 /// <summary>How one field of a saved record is stored.</summary>
 internal enum SaveKind

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Game;
+namespace Game.Core.Nrbf;
 
 /// <summary>One saved field: its name in the file, how it is stored and, for records and collections, the record type.</summary>
 internal sealed class SaveMember(string name, SaveKind kind, FieldInfo field, bool nullable)

@@ -2,7 +2,7 @@ using System.Formats.Nrbf;
 using System.Numerics;
 using System.Reflection.Metadata;
 
-namespace Game;
+namespace Game.Core.Nrbf;
 
 /// <summary>
 /// Reads a save file: the platform decoder turns the bytes into records, and this class maps them onto the saved

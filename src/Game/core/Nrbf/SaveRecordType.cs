@@ -1,7 +1,7 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
-namespace Game;
+namespace Game.Core.Nrbf;
 
 /// <summary>A record class of the save and its fields in declaration order.</summary>
 internal sealed class SaveRecordType(Type type)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 
-namespace Game;
+namespace Game.Core.Nrbf;
 
 /// <summary>
 /// The closed set of record classes the save file may hold. Only these types are ever created when a save is read,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 
-namespace Game;
+namespace Game.Core.Nrbf;
 
 /// <summary>
 /// Writes a graph of saved records as one message of the binary object-graph format, laid out as the platform's

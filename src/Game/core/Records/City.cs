@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Game;
+namespace Game.Core.Records;
 
 /// <summary>The saved state of one city: its balance, income, parking, decoration timers, tasks and doors.</summary>
 /// <remarks>Field names, order and types are the save file's layout.</remarks>

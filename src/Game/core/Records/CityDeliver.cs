@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Core.Records;
 
 /// <summary>Per city: how often each material delivery was bought.</summary>
 public sealed class CityDeliver

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Core.Records;
 
 /// <summary>How often each delivery choice was bought in one city.</summary>
 public sealed class CityDeliverAmount

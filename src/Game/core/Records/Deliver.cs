@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Core.Records;
 
 /// <summary>The material delivery under way.</summary>
 public sealed class Deliver

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Core.Records;
 
 /// <summary>The online time of the day and the online rewards taken on it.</summary>
 public sealed class OnlinePackTime

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Game;
+namespace Game.Core.Records;
 
 /// <summary>The player's whole progress: the root record of the save file.</summary>
 /// <remarks>

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Core.Records;
 
 /// <summary>The shop level (stars) of one shop.</summary>
 public sealed class ShopLevelInfo

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Core.Records;
 
 /// <summary>Shop levels and hired shop managers, keyed by building index across all cities.</summary>
 public sealed class ShopManager

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Core.Records;
 
 /// <summary>The manager hired for one shop and its skill slots.</summary>
 public sealed class ShopManagerInfo

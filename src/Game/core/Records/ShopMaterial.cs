@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Core.Records;
 
 /// <summary>The player's four material counts.</summary>
 public sealed class ShopMaterial

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Core.Records;
 
 /// <summary>One skill slot of a shop manager and its training progress.</summary>
 public sealed class ShopMgrSkillInfo

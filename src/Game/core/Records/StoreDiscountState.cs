@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Core.Records;
 
 /// <summary>The discount-wheel state of one plot.</summary>
 public sealed class StoreDiscountState

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Core.Records;
 
 /// <summary>A super-star visitor the player has met.</summary>
 public sealed class SuperStarInfo

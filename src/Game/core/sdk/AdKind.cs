@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Core.Sdk;
 
 /// <summary>The two kinds of full-screen ad.</summary>
 public enum AdKind

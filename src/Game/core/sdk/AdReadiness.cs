@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Game;
+namespace Game.Core.Sdk;
 
 /// <summary>The readiness of one ad kind: a mode and, for <see cref="AdReadinessMode.After"/>, the seconds it takes to load.</summary>
 public readonly record struct AdReadiness(AdReadinessMode Mode, float Seconds)

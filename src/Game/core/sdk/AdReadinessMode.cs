@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Core.Sdk;
 
 /// <summary>When the stand-in ad network has an ad of a kind ready.</summary>
 public enum AdReadinessMode

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Core.Sdk;
 
 /// <summary>Sets the ads up in one call.</summary>
 public static class SdkIntegrateManager

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Engine;
 
-namespace Game;
+namespace Game.Core.Sdk;
 
 /// <summary>
 /// The settings of the ads and analytics: defaults in <c>content/settings.json</c>, overridden field by field by an

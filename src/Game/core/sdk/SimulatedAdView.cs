@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace Game;
+namespace Game.Core.Sdk;
 
 /// <summary>
 /// The desktop's stand-in for a full-screen ad: a sample advert on its own canvas, drawn over the whole interface

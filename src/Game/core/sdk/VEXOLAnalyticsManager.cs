@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Core.Sdk;
 
 /// <summary>
 /// The publisher's analytics. The desktop build has no analytics service and sends nothing anywhere: after the

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Core.Sdk;
 
 /// <summary>
 /// Rewarded videos and interstitials. No publisher network exists on the desktop: behind this class stands a

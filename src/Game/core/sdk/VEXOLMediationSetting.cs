@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Core.Sdk;
 
 /// <summary>The ad settings of the publisher account. The two app keys come from the settings file.</summary>
 public static class VEXOLMediationSetting

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Core.Sdk;
 
 /// <summary>
 /// The publisher's consent dialog and stored consent. On the desktop the dialog is the game's own panel

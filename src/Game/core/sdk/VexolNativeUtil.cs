@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Core.Sdk;
 
 /// <summary>The publisher's device services. The device id is read only after the player agreed.</summary>
 public sealed class VexolNativeUtil

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Core.Sdk;
 
 /// <summary>The publisher's utilities host.</summary>
 public static class VexolUtils
