@@ -16,6 +16,9 @@ public class Transform
     Quaternion worldRotation = Quaternion.Identity;
     bool dirty = true;
     int worldVersion;
+    Matrix4x4 worldToLocal;
+    int inverseVersion;
+    bool inverseKnown, inverseOk;
     internal Transform? parent;
     internal readonly List<Transform> children = new();
 
@@ -189,8 +192,18 @@ public class Transform
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
     /// <summary>A world point in local space.</summary>
-    public Vector3 InverseTransformPoint(Vector3 world) =>
-        Matrix4x4.Invert(LocalToWorld, out var inv) ? Vector3.Transform(world, inv) : world - Position;
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        // Children placed in world space ask their parent for this every move: the inverse is kept until it moves.
+        var m = LocalToWorld;
+        if (inverseVersion != worldVersion || !inverseKnown)
+        {
+            inverseOk = Matrix4x4.Invert(m, out worldToLocal);
+            inverseVersion = worldVersion;
+            inverseKnown = true;
+        }
+        return inverseOk ? Vector3.Transform(world, worldToLocal) : world - m.Translation;
+    }
 
     /// <summary>A local direction in world space (rotation only).</summary>
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);

@@ -58,6 +58,23 @@ public class TransformTests
     }
 
     [Fact]
+    public void AChildPlacedInWorldSpaceFollowsItsParentAfterTheParentMoves()
+    {
+        var parent = SceneObject.CreateStandalone();
+        var child = SceneObject.CreateStandalone();
+        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        child.Transform.Position = new Vector3(15, 0, 0);
+        Near(new Vector3(5, 0, 0), child.Transform.LocalPosition);
+        // The parent's inverse was kept from the first placement; it must not outlive a move or a turn.
+        parent.Transform.Position = new Vector3(-20, 0, 0);
+        parent.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+        child.Transform.Position = new Vector3(-20, 0, -3);
+        Near(new Vector3(-20, 0, -3), child.Transform.Position);
+        Near(new Vector3(3, 0, 0), child.Transform.LocalPosition);
+    }
+
+    [Fact]
     public void LookAtPointsForwardAtTheTarget()
     {
         var o = SceneObject.CreateStandalone();
