@@ -78,6 +78,7 @@ public static class AdBenchmarks
         AD_Logic.Instance?.Set_IsCanPlayInter(true);
         VEXOLMediationManager.Instance.ShowInterstitialAd(50, 1, 2, 2);
         host.Step(rt, 10);
+        BenchCity.ShutTruckBay();
         var r = Measure.Run(() => host.Step(rt), samples: 1000, warmup: 1000, unit: "frame");
         rt.Shutdown();
         return r;

@@ -62,9 +62,16 @@ public sealed class BenchCity : IDisposable
         Host.Step(Rt);
     }, samples, warmup: warmup);
 
+    /// <summary>
+    /// Shuts the scene's cash-truck bay: its trucks come every 30 s, so a minute of unchanged frames would otherwise
+    /// measure their arrivals too.
+    /// </summary>
+    public static void ShutTruckBay() => SceneObject.Find("World/CashTrucks")?.SetActive(false);
+
     /// <summary>Unchanged frames: <paramref name="settle"/> frames first, then the timed ones after their warm-up.</summary>
     public BenchResult StillFrames(int settle = 90, int samples = 1000, int warmup = 500)
     {
+        ShutTruckBay();
         Host.Step(Rt, settle);
         return Measure.Run(() => Host.Step(Rt), samples, warmup: warmup, unit: "frame");
     }

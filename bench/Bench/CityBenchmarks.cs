@@ -26,6 +26,7 @@ public static class CityBenchmarks
         var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data), seed: 1);
         rt.Start("Main");
         host.Step(rt, 10);
+        BenchCity.ShutTruckBay();
         return rt;
     }
 

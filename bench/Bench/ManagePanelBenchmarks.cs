@@ -95,6 +95,7 @@ public static class ManagePanelBenchmarks
         var (host, rt) = LateFourthCity();
         UIPanelManager.ShowUI(UiId.Management_Canvas, Management_Canvas.ReportPage);
         host.Step(rt, 90);
+        BenchCity.ShutTruckBay();
         var r = Measure.Run(() => host.Step(rt), samples: 1000, warmup: 500, unit: "frame");
         End(rt);
         return r;

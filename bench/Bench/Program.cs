@@ -145,7 +145,14 @@ public static class Measure
     /// <summary>Runs <paramref name="op"/> for warm-up, then <paramref name="samples"/> timed batches of <paramref name="batch"/> calls.</summary>
     public static BenchResult Run(Action op, int samples, int batch = 1, int warmup = 50, string unit = "op")
     {
-        for (int i = 0; i < warmup; i++) op();
+        // Two warm-up rounds with a pause after each: the runtime only starts counting calls for its optimised
+        // compile once nothing new has been compiled for a while, and installs the optimised code in the background,
+        // so a single short round measured the first, unoptimised code of anything the op reaches.
+        for (int round = 0; round < 2; round++)
+        {
+            for (int i = 0; i < warmup; i++) op();
+            Thread.Sleep(250);
+        }
         var times = new double[samples];
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int s = 0; s < samples; s++)

@@ -71,6 +71,7 @@ public static class ShopCardBenchmarks
         var (host, rt) = City();
         UIPanelManager.ShowUI(UiId.Management_Canvas, 1);
         host.Step(rt, 90);
+        BenchCity.ShutTruckBay();
         var r = Measure.Run(() => host.Step(rt), samples: 1000, warmup: 500, unit: "frame");
         End(rt);
         return r;
