@@ -1,4 +1,5 @@
-// The game's folders each have a namespace of their own; every part of the game sees all of them.
+// The game's folders each have a namespace of their own; every part of the game sees all of them. The tests, the
+// benchmarks and the save stress tool link this same file.
 global using Game.Buildings;
 global using Game.Core;
 global using Game.Core.Nrbf;
