@@ -314,6 +314,26 @@ public partial class BuildingBase
 
     void JumpOver() => text_cicleCount?.Object.SetActive(false);
 
+    /// <summary>
+    /// After an open-air payment: the served walk off, the customers who were still walking to their place when it
+    /// was paid are customers again (before the line is offered the room left), and the doorway opens.
+    /// </summary>
+    protected void ServedLeaveWalkersStay(List<Person> walkers)
+    {
+        awayPersons.Clear();
+        awayPersons.AddRange(customer);
+        StartRoutine(DelayAway(awayPersons));
+        foreach (var p in customer) NearRemove(p);
+        customer.Clear();
+        customer.AddRange(walkers);
+        shoppingCount = customer.Count;
+        walkers.Clear();
+        WaitPersonComeFirst();
+        CapacitySliderShow();
+        DetectionIsTherePerson(false);
+        doorAnims?.DoorOpen();
+    }
+
     /// <summary>The customers of a completed cycle leave one after another, then the doors shut.</summary>
     /// <remarks>Works on its own list: a later cycle's departure does not change this one's.</remarks>
     public virtual IEnumerator DelayAway(List<Person> leaving)

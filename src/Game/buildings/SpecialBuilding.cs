@@ -313,19 +313,7 @@ public class SpecialBuilding : BuildingBase
         CountMoney(m);
         SimulationReport.Count("special.stallCycles");
         if (SimulationReport.Recording) SimulationReport.Count("special.money", m > long.MaxValue ? long.MaxValue : (long)m);
-        awayPersons.Clear();
-        awayPersons.AddRange(customer);
-        StartRoutine(DelayAway(awayPersons));
-        foreach (var p in customer) NearRemove(p);
-        customer.Clear();
-        // The walkers are back among the customers before the line is offered the room left.
-        customer.AddRange(wasWalking);
-        shoppingCount = customer.Count;
-        wasWalking.Clear();
-        WaitPersonComeFirst();
-        CapacitySliderShow();
-        DetectionIsTherePerson(false);
-        doorAnims?.DoorOpen();
+        ServedLeaveWalkersStay(wasWalking);
         if (ticketMachine != null) ticketMachine.SetTicketMachineOpen(wait.Count > 0);
     }
 

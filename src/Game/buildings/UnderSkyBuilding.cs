@@ -137,18 +137,7 @@ public class UnderSkyBuilding : BuildingBase
         ObtainGoldDataSave.reportSave?.Invoke(m);
         CicleCoinShow(m);
         shoppingCount = 0;
-        awayPersons.Clear();
-        awayPersons.AddRange(customer);
-        StartRoutine(DelayAway(awayPersons));
-        foreach (var p in customer) NearRemove(p);
-        customer.Clear();
-        customer.AddRange(wasWalking);
-        shoppingCount = customer.Count;
-        wasWalking.Clear();
-        WaitPersonComeFirst();
-        CapacitySliderShow();
-        DetectionIsTherePerson(false);
-        doorAnims?.DoorOpen();
+        ServedLeaveWalkersStay(wasWalking);
         if (ticketMachine != null)
         {
             if (wait.Count > 0) ticketMachine.SetTicketMachineOpen(true);
