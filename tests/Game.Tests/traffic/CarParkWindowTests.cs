@@ -22,7 +22,7 @@ public class CarParkWindowTests
         cam.Transform.Position = new Vector3(40, 0, -1010) + new Vector3(268.1f, 219.2f, -269f);
         cam.OrthographicSize = 190;
         rt.Tick(1 / 45.0);
-        var empty = Frame(host, rt);
+        var empty = WindowTest.HalfFrame(host, rt);
 
         var lot = ParkingLot.instance!;
         var traffic = SceneObject.Find("World/Traffic")!.Transform;
@@ -45,8 +45,8 @@ public class CarParkWindowTests
         Assert.All(lot.waitLine.Select((c, k) => (c, k)), w => Assert.True(Vector3.Distance(w.c.Transform.Position, lot.WaitSlot(w.k)) <= 3.5f));
 
         host.CaptureNextFrame(Path.Combine(AppContext.BaseDirectory, "car-park-Main.png"));
-        var full = Frame(host, rt);
-        Assert.True(Changed(empty, full) > 400, "the cars should show in the lot");
+        var full = WindowTest.HalfFrame(host, rt);
+        Assert.True(WindowTest.Changed(empty, full) > 400, "the cars should show in the lot");
 
         UIPanelManager.ShowUI(UiId.Parking_Canvas);
         for (int i = 0; i < 10; i++) rt.Tick(1 / 45.0);
@@ -54,30 +54,9 @@ public class CarParkWindowTests
         Assert.Equal("500", panel.GetCountRisenCost());
         Assert.Equal(Parking_Canvas.UsageColour.Red, panel.Colour);
         host.CaptureNextFrame(Path.Combine(AppContext.BaseDirectory, "parking-panel-Main.png"));
-        var shown = Frame(host, rt);
-        Assert.True(Changed(full, shown) > 2000, "the panel should show");
+        var shown = WindowTest.HalfFrame(host, rt);
+        Assert.True(WindowTest.Changed(full, shown) > 2000, "the panel should show");
         Assert.Empty(rt.Errors);
         rt.Shutdown();
-    }
-
-    static int Changed(Color[] a, Color[] b)
-    {
-        int changed = 0;
-        for (int k = 0; k < a.Length; k++)
-            if (Math.Abs(a[k].R - b[k].R) + Math.Abs(a[k].G - b[k].G) + Math.Abs(a[k].B - b[k].B) > 0.15f) changed++;
-        return changed;
-    }
-
-    static Color[] Frame(WindowHost host, Runtime rt)
-    {
-        Color[] seen = [];
-        host.ReadNextFrame((w, h, px) =>
-        {
-            seen = new Color[(w / 2) * (h / 2)];
-            for (int y = 0; y < h / 2; y++)
-                for (int x = 0; x < w / 2; x++) seen[y * (w / 2) + x] = px(x * 2, y * 2);
-        });
-        rt.Tick(1 / 45.0);
-        return seen;
     }
 }

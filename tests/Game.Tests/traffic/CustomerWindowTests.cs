@@ -22,7 +22,7 @@ public class CustomerWindowTests
         cam.Transform.Position = new Vector3(-300, 0, -600) + new Vector3(268.1f, 219.2f, -269f);
         cam.OrthographicSize = 300;
         rt.Tick(1 / 45.0);
-        var empty = Frame(host, rt);
+        var empty = WindowTest.HalfFrame(host, rt);
 
         var walkways = SceneObject.Find("World/Walkways")!.Transform;
         var nodes = Enumerable.Range(0, walkways.ChildCount).Select(i => walkways.GetChild(i).Position).ToArray();
@@ -48,25 +48,12 @@ public class CustomerWindowTests
         Assert.Contains(walkers, w => w.Person.tr_sketeBoard != null);
 
         host.CaptureNextFrame(Path.Combine(AppContext.BaseDirectory, "customers-Main.png"));
-        var crowd = Frame(host, rt);
+        var crowd = WindowTest.HalfFrame(host, rt);
         int changed = 0;
         for (int k = 0; k < empty.Length; k++)
             if (Math.Abs(empty[k].R - crowd[k].R) + Math.Abs(empty[k].G - crowd[k].G) + Math.Abs(empty[k].B - crowd[k].B) > 0.15f) changed++;
         Assert.True(changed > 300, "the figures should show on the promenade, " + changed + " pixels changed");
         Assert.Empty(rt.Errors);
         rt.Shutdown();
-    }
-
-    static Color[] Frame(WindowHost host, Runtime rt)
-    {
-        Color[] seen = [];
-        host.ReadNextFrame((w, h, px) =>
-        {
-            seen = new Color[(w / 2) * (h / 2)];
-            for (int y = 0; y < h / 2; y++)
-                for (int x = 0; x < w / 2; x++) seen[y * (w / 2) + x] = px(x * 2, y * 2);
-        });
-        rt.Tick(1 / 45.0);
-        return seen;
     }
 }

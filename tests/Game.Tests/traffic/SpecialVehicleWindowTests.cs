@@ -29,7 +29,7 @@ public class SpecialVehicleWindowTests
         Tick(rt, 45 * 4);
         Assert.True(vip.VipCarReady);
         host.CaptureNextFrame(Path.Combine(AppContext.BaseDirectory, "vip-car-Main.png"));
-        Assert.True(Changed(before, Look(host, rt, spot, 120)) > 300, "the gold car and its glow should show");
+        Assert.True(WindowTest.Changed(before, Look(host, rt, spot, 120)) > 300, "the gold car and its glow should show");
 
         var bay = SceneObject.Find("World/CashTrucks")!.GetComponent<SevereManager>()!;
         var middle = bay.tr_severeZero!.Position + SevereManager.vec_dis;
@@ -41,7 +41,7 @@ public class SpecialVehicleWindowTests
         bay.TimeCreatCar();
         Tick(rt, 45 * 3 / 2);
         host.CaptureNextFrame(Path.Combine(AppContext.BaseDirectory, "cash-trucks-Main.png"));
-        Assert.True(Changed(before, Look(host, rt, middle, 120)) > 300, "the trucks and the amount should show");
+        Assert.True(WindowTest.Changed(before, Look(host, rt, middle, 120)) > 300, "the trucks and the amount should show");
 
         var stop = SceneObject.Find("World/BusStop")!.Transform.Position + Bus.StopOffset;
         var bus = CarFactory.instance!.CreatOneBus(20)!; // as for ten shops: it stays 6 s
@@ -66,22 +66,6 @@ public class SpecialVehicleWindowTests
         var cam = Camera.Main!;
         cam.Transform.Position = ground + new Vector3(268.1f, 219.2f, -269f);
         cam.OrthographicSize = size;
-        Color[] seen = [];
-        host.ReadNextFrame((w, h, px) =>
-        {
-            seen = new Color[(w / 2) * (h / 2)];
-            for (int y = 0; y < h / 2; y++)
-                for (int x = 0; x < w / 2; x++) seen[y * (w / 2) + x] = px(x * 2, y * 2);
-        });
-        rt.Tick(Frame);
-        return seen;
-    }
-
-    static int Changed(Color[] a, Color[] b)
-    {
-        int changed = 0;
-        for (int k = 0; k < Math.Min(a.Length, b.Length); k++)
-            if (Math.Abs(a[k].R - b[k].R) + Math.Abs(a[k].G - b[k].G) + Math.Abs(a[k].B - b[k].B) > 0.15f) changed++;
-        return changed;
+        return WindowTest.HalfFrame(host, rt);
     }
 }
