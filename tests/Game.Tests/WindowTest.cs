@@ -47,4 +47,34 @@ static class WindowTest
             if (Math.Abs(a[k].R - b[k].R) + Math.Abs(a[k].G - b[k].G) + Math.Abs(a[k].B - b[k].B) > 0.15f) changed++;
         return changed;
     }
+
+    /// <summary>Steps the runtime by a number of frames at 45 a second.</summary>
+    public static void Tick(Runtime rt, int frames)
+    {
+        for (int i = 0; i < frames; i++) rt.Tick(1 / 45.0);
+    }
+
+    /// <summary>Saves the next frame as <paramref name="name"/> beside the test binaries.</summary>
+    public static void Shot(WindowHost host, Runtime rt, string name)
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, name);
+        host.CaptureNextFrame(path);
+        rt.Tick(1 / 45.0);
+        Assert.True(File.Exists(path), name);
+    }
+
+    /// <summary>Every shown label under <paramref name="root"/> has a glyph for each character and fits its box.</summary>
+    public static void AssertLabelsFit(SceneObject root)
+    {
+        foreach (var label in root.GetComponentsInChildren<Label>())
+        {
+            if (!label.Object.ActiveInHierarchy || label.Text.Length == 0) continue;
+            var layout = label.Layout();
+            Assert.True(layout.MissingGlyphCount == 0, "no glyph for a character of \"" + label.Text + "\"");
+            Assert.True(layout.Fits, "\"" + label.Text + "\" does not fit its box");
+        }
+    }
+
+    /// <summary>The same for the labels under a panel or widget.</summary>
+    public static void AssertLabelsFit(Component panel) => AssertLabelsFit(panel.Object);
 }

@@ -1,5 +1,6 @@
 using Engine;
 using Xunit;
+using static Game.Tests.WindowTest;
 
 namespace Game.Tests.Core;
 
@@ -42,13 +43,5 @@ public class GameWindowTests
         Assert.Equal("Changing", rt.Scenes.Active!.Name);
         Shot(host, rt, "changing-letter.png");
         rt.Shutdown();
-    }
-
-    static void Shot(WindowHost host, Runtime rt, string name)
-    {
-        string path = Path.Combine(AppContext.BaseDirectory, name);
-        host.CaptureNextFrame(path);
-        rt.Tick(1 / 45.0);
-        Assert.True(File.Exists(path), name);
     }
 }

@@ -1,6 +1,6 @@
 using Engine;
 using Xunit;
-using static Game.Tests.Shops.ManagerWindowTests;
+using static Game.Tests.WindowTest;
 
 namespace Game.Tests.Shops;
 

@@ -1,5 +1,6 @@
 using Engine;
 using Xunit;
+using static Game.Tests.WindowTest;
 
 namespace Game.Tests.Shops;
 
@@ -156,29 +157,5 @@ public class ManagerWindowTests
         {
             rt.Shutdown();
         }
-    }
-
-    internal static void Tick(Runtime rt, int frames)
-    {
-        for (int i = 0; i < frames; i++) rt.Tick(1 / 45.0);
-    }
-
-    internal static void AssertLabelsFit(Component panel)
-    {
-        foreach (var label in panel.Object.GetComponentsInChildren<Label>())
-        {
-            if (!label.Object.ActiveInHierarchy || label.Text.Length == 0) continue;
-            var layout = label.Layout();
-            Assert.True(layout.MissingGlyphCount == 0, "no glyph for a character of \"" + label.Text + "\"");
-            Assert.True(layout.Fits, "\"" + label.Text + "\" does not fit its box");
-        }
-    }
-
-    internal static void Shot(WindowHost host, Runtime rt, string name)
-    {
-        string path = Path.Combine(AppContext.BaseDirectory, name);
-        host.CaptureNextFrame(path);
-        rt.Tick(1 / 45.0);
-        Assert.True(File.Exists(path), name);
     }
 }

@@ -1,5 +1,6 @@
 using Engine;
 using Xunit;
+using static Game.Tests.WindowTest;
 
 namespace Game.Tests.Texts;
 
@@ -121,16 +122,5 @@ public class LanguageWindowTests
         Assert.True(File.Exists(shot));
         UIPanelManager.HideUI(UiId.Management_Canvas);
         rt.Tick(1 / 45.0);
-    }
-
-    static void AssertLabelsFit(SceneObject root)
-    {
-        foreach (var label in root.GetComponentsInChildren<Label>())
-        {
-            if (!label.Object.ActiveInHierarchy || label.Text.Length == 0) continue;
-            var layout = label.Layout();
-            Assert.True(layout.MissingGlyphCount == 0, "no glyph for a character of \"" + label.Text + "\"");
-            Assert.True(layout.Fits, "\"" + label.Text + "\" does not fit its box");
-        }
     }
 }
