@@ -71,56 +71,36 @@ public class LanguageWindowTests
         rt.Tick(1 / 45.0);
     }
 
-    // The offline-earnings panel beside the HUD: its labels have their glyphs and fit, and the cap line of a fresh
-    // profile reads "(2+0)" around the translated words.
-    static void ShowTheOfflinePanel(WindowHost host, Runtime rt, int language)
-    {
-        UIPanelManager.ShowUI(UiId.OutLine_Canvas);
-        for (int i = 0; i < 6; i++) rt.Tick(1 / 45.0);
-        var panel = OutLine_Canvas.instance!;
-        Assert.True(UIPanelManager.IsUIShowing(UiId.OutLine_Canvas));
-        Assert.Contains("(2+0)", panel.text_maxHour!.Text);
-        AssertLabelsFit(panel.Object);
-        string shot = Path.Combine(AppContext.BaseDirectory, "offline-language-" + language + ".png");
-        host.CaptureNextFrame(shot);
-        rt.Tick(1 / 45.0);
-        Assert.True(File.Exists(shot));
-        UIPanelManager.HideUI(UiId.OutLine_Canvas);
-        rt.Tick(1 / 45.0);
-    }
+    // The offline-earnings panel beside the HUD: the cap line of a fresh profile reads "(2+0)" around the translated
+    // words.
+    static void ShowTheOfflinePanel(WindowHost host, Runtime rt, int language) =>
+        CheckPanel(host, rt, UiId.OutLine_Canvas, null, () => OutLine_Canvas.instance!, "offline-language-" + language + ".png",
+            () => Assert.Contains("(2+0)", OutLine_Canvas.instance!.text_maxHour!.Text));
 
-    // The first shop's detail panel beside the HUD: every shown label has its glyphs and fits; in Russian the goods
-    // name is the shared word for merchandise.
-    static void ShowTheShopPanel(WindowHost host, Runtime rt, int language)
-    {
-        UIPanelManager.ShowUI(UiId.Goods_Canvas, 0);
-        for (int i = 0; i < 6; i++) rt.Tick(1 / 45.0);
-        Assert.True(UIPanelManager.IsUIShowing(UiId.Goods_Canvas));
-        var panel = Goods_Canvas.instance!;
-        if (language == 9) Assert.Equal(Translation.GetTranslationText(T.Merchandise), panel.text_goodsName!.Text);
-        AssertLabelsFit(panel.Object);
-        string shot = Path.Combine(AppContext.BaseDirectory, "shop-language-" + language + ".png");
-        host.CaptureNextFrame(shot);
-        rt.Tick(1 / 45.0);
-        Assert.True(File.Exists(shot));
-        UIPanelManager.HideUI(UiId.Goods_Canvas);
-        rt.Tick(1 / 45.0);
-    }
+    // The first shop's detail panel beside the HUD: in Russian the goods name is the shared word for merchandise.
+    static void ShowTheShopPanel(WindowHost host, Runtime rt, int language) =>
+        CheckPanel(host, rt, UiId.Goods_Canvas, 0, () => Goods_Canvas.instance!, "shop-language-" + language + ".png", () =>
+        {
+            if (language == 9) Assert.Equal(Translation.GetTranslationText(T.Merchandise), Goods_Canvas.instance!.text_goodsName!.Text);
+        });
 
-    // The Manage panel on its shop page: the shop cards' labels have their glyphs and fit.
-    static void ShowTheManagePanel(WindowHost host, Runtime rt, int language)
+    // The Manage panel on its shop page, with its shop cards.
+    static void ShowTheManagePanel(WindowHost host, Runtime rt, int language) =>
+        CheckPanel(host, rt, UiId.Management_Canvas, Management_Canvas.ShopPage, () => Management_Canvas.instance!,
+            "manage-language-" + language + ".png",
+            () => Assert.Contains(Management_Canvas.instance!.Object.GetComponentsInChildren<BuildingCard>(), c => c.Object.ActiveInHierarchy));
+
+    // A panel shown in the chosen language: its own check, then every shown label has its glyphs and fits; a
+    // screenshot, and the panel closes again.
+    static void CheckPanel(WindowHost host, Runtime rt, UiId id, object? parameter, Func<Component> panel, string shot, Action check)
     {
-        UIPanelManager.ShowUI(UiId.Management_Canvas, 1);
-        for (int i = 0; i < 6; i++) rt.Tick(1 / 45.0);
-        Assert.True(UIPanelManager.IsUIShowing(UiId.Management_Canvas));
-        var panel = Management_Canvas.instance!;
-        Assert.Contains(panel.Object.GetComponentsInChildren<BuildingCard>(), c => c.Object.ActiveInHierarchy);
-        AssertLabelsFit(panel.Object);
-        string shot = Path.Combine(AppContext.BaseDirectory, "manage-language-" + language + ".png");
-        host.CaptureNextFrame(shot);
-        rt.Tick(1 / 45.0);
-        Assert.True(File.Exists(shot));
-        UIPanelManager.HideUI(UiId.Management_Canvas);
+        UIPanelManager.ShowUI(id, parameter);
+        Tick(rt, 6);
+        Assert.True(UIPanelManager.IsUIShowing(id));
+        check();
+        AssertLabelsFit(panel());
+        Shot(host, rt, shot);
+        UIPanelManager.HideUI(id);
         rt.Tick(1 / 45.0);
     }
 }
