@@ -17,8 +17,8 @@ public class Transform
     bool dirty = true;
     int worldVersion;
     Matrix4x4 worldToLocal;
-    int inverseVersion;
-    bool inverseKnown, inverseOk;
+    int inverseVersion = -1;
+    bool inverseOk;
     internal Transform? parent;
     internal readonly List<Transform> children = new();
 
@@ -196,11 +196,10 @@ public class Transform
     {
         // Children placed in world space ask their parent for this every move: the inverse is kept until it moves.
         var m = LocalToWorld;
-        if (inverseVersion != worldVersion || !inverseKnown)
+        if (inverseVersion != worldVersion)
         {
             inverseOk = Matrix4x4.Invert(m, out worldToLocal);
             inverseVersion = worldVersion;
-            inverseKnown = true;
         }
         return inverseOk ? Vector3.Transform(world, worldToLocal) : world - m.Translation;
     }
