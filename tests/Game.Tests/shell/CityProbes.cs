@@ -103,4 +103,11 @@ public static class CityProbes
 
     /// <summary>A short still tap of finger 0 on the screen point where <paramref name="world"/> shows.</summary>
     public static void Tap(RealCity c, Vector3 world) => Touch(c, Screen(world), (0.1, true, Vector2.Zero));
+
+    /// <summary>A short tap of finger 0 on the middle of an interface widget (a button press through the input path).</summary>
+    public static void Press(RealCity c, Component widget)
+    {
+        var r = ((RectTransform)widget.Transform).ScreenRect;
+        Touch(c, new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), (0.1, true, Vector2.Zero));
+    }
 }
