@@ -139,9 +139,9 @@ def mat_coin():
         "name": "matCoin",
         "components": [{"type": "MatCarTextAnimation", "mt_severeCoin": "@./Text", "MatImage": "@./Icon"}],
         "children": [
-            picture("Icon", [0, 10, 0], 11, "BigMaterialsIcon/1"),
+            picture("Icon", [0, 19, 0], 13, "BigMaterialsIcon/1"),
             {"name": "Text", "components": [
-                {"type": "WorldText", "Text": "", "FontSize": 56, "UnitsPerPixel": 0.3, "Colour": "#FFD23F"}]}],
+                {"type": "WorldText", "Text": "", "FontSize": 72, "UnitsPerPixel": 0.34, "Colour": "#FFD23F"}]}],
     }
 
 

@@ -95,6 +95,9 @@ public sealed class MaterialCarManager : Component
     /// <inheritdoc/>
     protected override void OnStart()
     {
+        // The rising amounts (trucks and pickups) and one burst of each material, ready before the first collection.
+        GoldCar.WarmPool(MatCarTextAnimation.PoolKey, 2);
+        foreach (var key in MaterialCar.EffectKeys) GoldCar.WarmPool(key, 1);
         float every = ConstansSet_data.MaterialCarInvok;
         InvokeRepeating(nameof(CreatMaterialCar), every, every);
         InvokeRepeating(nameof(CheckReminder), ReminderCheck, ReminderCheck);
@@ -200,7 +203,8 @@ public sealed class MaterialCarManager : Component
     {
         yield return hudShown ??= new WaitUntil(() => UIPanelManager.IsUIShowing(UiId.Main_Canvas));
         reminderWait = null;
-        if (Main_Canvas.instance is not { } hud) yield break;
+        // A reminder hidden meanwhile (its 10 s ran out in the frame of a check, or a truck was collected) rests again.
+        if (Main_Canvas.instance is not { } hud || !isFirstShowPop && !ReminderRested) yield break;
         if (!hud.IsShowing) SimulationReport.Count("materials.reminders");
         hud.ShowMatPop();
         isFirstShowPop = false;

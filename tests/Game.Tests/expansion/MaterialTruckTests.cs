@@ -231,6 +231,11 @@ public class MaterialTruckTests
                 if (Shown()) shownAt = Time.SinceStart;
             }
             Assert.InRange(shownAt, restedAt, restedAt + MaterialCarManager.ReminderCheck + 0.2);
+            // Shown at a check, it hides 10 s later in the frame of another check, and rests again.
+            c.RunFor(10.5 / timeScale);
+            Assert.False(Shown(), "the reminder hid after its 10 s and did not come straight back");
+            c.RunFor(60 / timeScale);
+            Assert.False(Shown());
             Assert.Equal(2, SimulationReport.Get("materials.reminders"));
         }
         finally
