@@ -145,35 +145,30 @@ def mat_coin():
     }
 
 
-def material_burst(name, colour, light):
-    """The burst over a collected truck, made at unit size: it plays at scale 5."""
+def burst(name, colour, light, speed, size, gravity, count, spread):
+    """A pooled one-shot burst of particles that turns itself off and returns to its pool."""
     return {
         "name": name,
         "components": [{"type": "Prefeb_prs", "prs": "@./Partic"}],
         "children": [{"name": "Partic", "components": [
             {"type": "ParticleSystem", "Looping": False, "StopAction": "Disable", "SimulationSpace": "World",
-             "Duration": 1.2, "StartLifetime": 0.9, "StartSpeed": 5, "StartSpeedMax": 10, "StartSize": 1.2,
-             "EndSize": 0.4, "StartColor": colour, "EndColor": light, "EmissionRate": 0, "Spread": 80,
-             "Gravity": [0, -50, 0], "MaxParticles": 40, "Bursts": [{"Time": 0, "Count": 28}]},
+             "Duration": 1.2, "StartLifetime": 0.9, "StartSpeed": speed[0], "StartSpeedMax": speed[1],
+             "StartSize": size[0], "EndSize": size[1], "StartColor": colour, "EndColor": light, "EmissionRate": 0,
+             "Spread": spread, "Gravity": [0, gravity, 0], "MaxParticles": count + 20, "Bursts": [{"Time": 0, "Count": count}]},
             {"type": "PrsEnableCall", "receiveCall": "@" + name}]}],
     }
+
+
+def material_burst(name, colour, light):
+    """The burst over a collected material truck, made at unit size: it plays at scale 5."""
+    return burst(name, colour, light, (5, 10), (1.2, 0.4), -50, 28, 80)
 
 
 COIN_COLOURS = ["#FFD23F", "#FFC83D", "#FFE066", "#FFB84D"]
 
 
 def coin_scaler(city):
-    name = "coinScaler%d" % city
-    return {
-        "name": name,
-        "components": [{"type": "Prefeb_prs", "prs": "@./Partic"}],
-        "children": [{"name": "Partic", "components": [
-            {"type": "ParticleSystem", "Looping": False, "StopAction": "Disable", "SimulationSpace": "World",
-             "Duration": 1.2, "StartLifetime": 0.9, "StartSpeed": 30, "StartSpeedMax": 55, "StartSize": 5,
-             "EndSize": 2, "StartColor": COIN_COLOURS[city], "EndColor": "#FFF3B0", "EmissionRate": 0,
-             "Spread": 70, "Gravity": [0, -60, 0], "MaxParticles": 60, "Bursts": [{"Time": 0, "Count": 40}]},
-            {"type": "PrsEnableCall", "receiveCall": "@" + name}]}],
-    }
+    return burst("coinScaler%d" % city, COIN_COLOURS[city], "#FFF3B0", (30, 55), (5, 2), -60, 40, 70)
 
 
 def write(rel, doc):

@@ -8,11 +8,8 @@ namespace Game.Expansion;
 /// in the material's colour. It leaves its truck or spot for the scene's top, rises for a second and goes back to
 /// the pool.
 /// </summary>
-public sealed class MatCarTextAnimation : Component, Quenta.Pool_Prefeb
+public sealed class MatCarTextAnimation : RisingAmount
 {
-    /// <summary>The colour used when the scene gives none.</summary>
-    public static readonly Color DefaultColour = new(1f, 0.86f, 0.25f, 1f);
-
     /// <summary>Seconds the amount takes to rise.</summary>
     public const float RiseSeconds = 1f;
 
@@ -24,8 +21,6 @@ public sealed class MatCarTextAnimation : Component, Quenta.Pool_Prefeb
 
     /// <summary>Pool key of the rising amount.</summary>
     public const string PoolKey = "car/matCoin";
-
-    Action? risen;
 
     /// <summary>A rising amount from the pool at a point of the world, at unit scale, for a material (1 to 4).</summary>
     public static void Rise(Vector3 at, BigInteger amount, int material, float hight)
@@ -46,15 +41,10 @@ public sealed class MatCarTextAnimation : Component, Quenta.Pool_Prefeb
     /// <summary>Shows the amount in the colour, leaves its parent for the scene's top and rises, then goes back to the pool.</summary>
     public void TweenShowSevereCoin(BigInteger show, Color color, float hight)
     {
-        MusicManager.PlayMusicEff("coinGet");
-        if (mt_severeCoin != null)
-        {
-            mt_severeCoin.Colour = color.A > 0f ? color : DefaultColour;
-            mt_severeCoin.Text = Digital.ToShow(show);
-        }
+        Write(mt_severeCoin, show, color);
         var t = Transform;
         t.SetParent(null, worldPositionStays: true);
-        t.TweenLocalMove(t.LocalPosition + new Vector3(0f, hight, 0f), RiseSeconds).SetEase(Ease.Linear).OnComplete(risen ??= Risen);
+        t.TweenLocalMove(t.LocalPosition + new Vector3(0f, hight, 0f), RiseSeconds).SetEase(Ease.Linear).OnComplete(Risen);
     }
 
     /// <summary>The scene's colour of a material's amounts (1 wood, 2 brick, 3 sand, 4 cement).</summary>
@@ -71,19 +61,4 @@ public sealed class MatCarTextAnimation : Component, Quenta.Pool_Prefeb
             _ => DefaultColour,
         };
     }
-
-    void Risen()
-    {
-        if (MyPool.reSpawn is { } back) back(Transform, true);
-        else Reset();
-    }
-
-    /// <inheritdoc/>
-    public void CreatSet() => Object.SetActive(true);
-
-    /// <inheritdoc/>
-    public void Reset() => Object.SetActive(false);
-
-    /// <inheritdoc/>
-    public void ReCall() { }
 }

@@ -122,47 +122,23 @@ public sealed class MaterialCarManager : Component
         materialCarArray[i] = truck;
         truck.Transform.SetParent(Transform, worldPositionStays: true);
         truck.Transform.Position = tr_SevereOri!.Position;
-        var slot = tr_severeZero!.Position + vec_dis * i;
-        way.Clear();
-        way.Add(slot + vec_in0 + vec_in1);
-        way.Add(slot + vec_in0);
-        way.Add(slot);
+        TruckBay.WayIn(way, tr_severeZero!.Position + vec_dis * i, vec_in0, vec_in1);
         truck.GoIn(way);
         SimulationReport.Count("materials.trucksArrived");
     }
 
     static bool GateShopOwned() => PlayerManager._PlayerData?.StoreState is { Length: > GateShop } s && s[GateShop] >= 2;
 
-    int FirstEmpty()
-    {
-        for (int i = 0; i < materialCarArray.Length; i++)
-            if (materialCarArray[i] == null) return i;
-        return -1;
-    }
+    int FirstEmpty() => TruckBay.FirstEmpty(materialCarArray);
 
     /// <summary>Trucks in the slots, driving in or waiting.</summary>
-    public int Occupied()
-    {
-        int n = 0;
-        foreach (var t in materialCarArray)
-            if (t != null) n++;
-        return n;
-    }
+    public int Occupied() => TruckBay.Occupied(materialCarArray);
 
     /// <summary>Frees the truck's slot at once and sends it out to the depot (a truck in no slot is sent out all the same).</summary>
     public void MaterialCarLevel(MaterialCar car)
     {
-        for (int i = 0; i < materialCarArray.Length; i++)
-        {
-            if (materialCarArray[i] != car) continue;
-            materialCarArray[i] = null;
-            break;
-        }
-        var q = car.Transform.Position;
-        way.Clear();
-        way.Add(q + vec_out0);
-        way.Add(q + vec_out0 + vec_out1);
-        way.Add(tr_SevereFinal != null ? tr_SevereFinal.Position : q + vec_out0 + vec_out1);
+        TruckBay.Free(materialCarArray, car);
+        TruckBay.WayOut(way, car.Transform.Position, vec_out0, vec_out1, tr_SevereFinal);
         car.GoOut(way);
     }
 
