@@ -264,7 +264,7 @@ public static class PictureBook
         return Pictures.FromSurface(surface, width, height);
     }
 
-    /// <summary>A plain figure of the tint in a square of px pixels: a ring (a tenth of the side thick) or a triangle pointing down.</summary>
+    /// <summary>A plain figure of the tint in a square of px pixels: a ring (a twentieth of the side thick) or a triangle pointing down.</summary>
     static Bitmap Figure(string figure, Color tint, int px)
     {
         var info = new SKImageInfo(px, px, SKColorType.Rgba8888, SKAlphaType.Unpremul);
@@ -274,7 +274,7 @@ public static class PictureBook
         using var paint = new SKPaint { IsAntialias = true, Color = Sk(tint) };
         if (figure == "ring")
         {
-            float thick = Math.Max(2f, px * 0.1f);
+            float thick = Math.Max(2f, px * 0.05f);
             paint.Style = SKPaintStyle.Stroke;
             paint.StrokeWidth = thick;
             c.DrawCircle(px / 2f, px / 2f, px / 2f - thick / 2f - 1f, paint);

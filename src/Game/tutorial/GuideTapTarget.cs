@@ -4,30 +4,33 @@ using Engine;
 namespace Game.Tutorial;
 
 /// <summary>
-/// What the running tutorial step waits to be tapped, for the automatic player and the tests: the button that takes
-/// the tap, where on the screen to tap it and whether a tap there reaches it now. A new wait gets a new
-/// <see cref="Serial"/>; the panel reuses one object, so reading a target allocates nothing.
+/// What a tutorial step waits to be tapped, for the automatic player and the tests: the button that takes the tap,
+/// where on the screen to tap it and whether a tap there reaches it now. Every wait for a tap makes one, with the
+/// next <see cref="Serial"/>; once its wait is over it is never <see cref="Ready"/> again.
 /// </summary>
-public sealed class GuideTapTarget
+public sealed class GuideTapTarget(GuideTapKind kind, Button button, SceneObject? worldObject, int serial)
 {
     /// <summary>The kind of wait.</summary>
-    public GuideTapKind Kind { get; internal set; }
+    public GuideTapKind Kind { get; } = kind;
 
     /// <summary>The button that takes the tap.</summary>
-    public Button? Button { get; internal set; }
+    public Button Button { get; } = button;
 
     /// <summary>The object of the city the click area covers, if any.</summary>
-    public SceneObject? WorldObject { get; internal set; }
+    public SceneObject? WorldObject { get; } = worldObject;
 
     /// <summary>Counted up by every wait for a tap, so a new wait on the same button is told apart.</summary>
-    public int Serial { get; internal set; }
+    public int Serial { get; } = serial;
+
+    /// <summary>Whether the wait it belongs to is over.</summary>
+    public bool Over { get; internal set; }
 
     /// <summary>The centre of the button's rectangle on the screen (pixels from the bottom-left).</summary>
-    public Vector2 ScreenPoint => Button is { IsAlive: true } b && b.Transform is RectTransform rt ? rt.ScreenRect.Center : default;
+    public Vector2 ScreenPoint => Button.IsAlive && Button.Transform is RectTransform rt ? rt.ScreenRect.Center : default;
 
     /// <summary>
-    /// Whether a tap at <see cref="ScreenPoint"/> would reach the button now: it is live, enabled and interactable,
-    /// and the interface's hit test at that point finds it as the click handler.
+    /// Whether a tap at <see cref="ScreenPoint"/> would reach the button now: its wait is not over, it is live, enabled
+    /// and interactable, and the interface's hit test at that point finds it as the click handler.
     /// </summary>
     public bool Ready => WhyNotReady() == null;
 
@@ -35,7 +38,8 @@ public sealed class GuideTapTarget
     public string? WhyNotReady()
     {
         var b = Button;
-        if (b == null || !b.IsAlive) return "there is no button";
+        if (Over) return "its wait is over";
+        if (!b.IsAlive) return "its button is gone";
         if (!b.IsActiveAndEnabled) return "it is switched off";
         if (!b.IsInteractable()) return "it is not interactable";
         var ui = Runtime.Current?.Ui;
@@ -47,5 +51,5 @@ public sealed class GuideTapTarget
     }
 
     /// <summary>Where the button stands in the scene.</summary>
-    public override string ToString() => Kind + " " + (Button is { IsAlive: true } b ? b.Object.Path : "(none)") + " #" + Serial;
+    public override string ToString() => Kind + " " + (Button.IsAlive ? Button.Object.Path : "(gone)") + " #" + Serial;
 }

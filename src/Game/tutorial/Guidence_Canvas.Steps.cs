@@ -8,8 +8,7 @@ namespace Game.Tutorial;
 // scale, other panels' buttons, listeners on them), which goes back when the panel is hidden or the scene ends.
 public sealed partial class Guidence_Canvas
 {
-    readonly GuideTapTarget tapTarget = new();
-    bool aiming;
+    GuideTapTarget? tapTarget;
     int serial;
     Action? countTap;
     bool frozeTime;
@@ -18,7 +17,7 @@ public sealed partial class Guidence_Canvas
     readonly List<string> started = new();
 
     /// <summary>What the running step waits to be tapped, or null while it waits for no tap.</summary>
-    public static GuideTapTarget? CurrentTapTarget => instance is { aiming: true } g ? g.tapTarget : null;
+    public static GuideTapTarget? CurrentTapTarget => instance?.tapTarget;
 
     /// <summary>The routines started on the panel since the scene loaded, by name, oldest first.</summary>
     public IReadOnlyList<string> StartedSteps => started;
@@ -79,9 +78,9 @@ public sealed partial class Guidence_Canvas
     internal IEnumerator WaitText(int id, int person, string p = "", bool close = true)
     {
         ShowGuidText(id, person, p);
-        if (obj_guid != null && (guid_Button != null || objguid_Button != null))
+        if (obj_guid != null && (guid_Button ?? objguid_Button) is { } button)
         {
-            AimAt(GuideTapKind.Text, guid_Button ?? objguid_Button, null);
+            AimAt(GuideTapKind.Text, button, null);
             while (!click) yield return null;
             StopAiming();
         }
@@ -171,21 +170,17 @@ public sealed partial class Guidence_Canvas
         StopAiming();
     }
 
-    // The target the automatic player and the tests see: a new serial for every wait.
-    void AimAt(GuideTapKind kind, Button? button, SceneObject? world)
+    // The target the automatic player and the tests see: a new one, with the next serial, for every wait.
+    void AimAt(GuideTapKind kind, Button button, SceneObject? world)
     {
-        tapTarget.Kind = kind;
-        tapTarget.Button = button;
-        tapTarget.WorldObject = world;
-        tapTarget.Serial = ++serial;
-        aiming = button != null;
+        if (tapTarget != null) tapTarget.Over = true;
+        tapTarget = new GuideTapTarget(kind, button, world, ++serial);
     }
 
     void StopAiming()
     {
-        aiming = false;
-        tapTarget.Button = null;
-        tapTarget.WorldObject = null;
+        if (tapTarget != null) tapTarget.Over = true;
+        tapTarget = null;
     }
 
     /// <summary>Starts a routine on the panel, noted by name (and counted by its flag).</summary>
