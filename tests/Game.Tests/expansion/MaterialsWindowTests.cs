@@ -51,8 +51,12 @@ public class MaterialsWindowTests
         // Collect the second truck with a tap on its bubble, and look as it drives out under its amount.
         var truck = bay.materialCarArray[1]!;
         var at = ObjSelfManagement.instance!.mainCamera!.WorldToScreenPoint(truck.PopBtn!.Transform.Position);
-        // The window reads the real mouse, so the tap goes to the world-tap dispatch at that screen point.
-        RayCastBuildings.instance!.ShootPointRay(new Vector2(at.X, at.Y));
+        bool down = true;
+        host.InputFeed = r => r.Input.SetPointer(0, down, new Vector2(at.X, at.Y));
+        WindowTest.Tick(rt, 3);
+        down = false;
+        WindowTest.Tick(rt, 2);
+        host.InputFeed = null;
         Assert.True(truck.materialWasUsed, "the tap on the bubble collected the truck");
         WindowTest.Tick(rt, 25);
         WindowTest.Shot(host, rt, "materials-collected.png");
