@@ -149,6 +149,8 @@ public sealed class SceneContext
     // entrance doors
     public Action? DoorFastAd;
     public AdvertiseManager? AdvertiseManager;
+    // ad offers: the hook the VIP car's money calls
+    public Action? BusSpecial;
     public Door_Canvas? DoorCanvas;
     // the VIP car, the cash trucks
     public Action<bool>? VipSetParticle;
