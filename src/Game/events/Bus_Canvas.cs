@@ -234,7 +234,7 @@ public sealed class Bus_Canvas : UIBase
         }
         if (VEXOLMediationManager.Instance.OpenView != null)
         {
-            Log.Info("a video of the " + offerName + " offer is already playing; the press is ignored");
+            Log.Warn("a video of the " + offerName + " offer is already playing; the press is ignored");
             return;
         }
         var scene = Placement(adForPointType);
@@ -273,7 +273,7 @@ public sealed class Bus_Canvas : UIBase
     {
         if (GuideFlags.Get(GuideFlag.FirstVipCar))
         {
-            Log.Info("the first VIP car was shown already; the free VIP money is not given again");
+            Log.Warn("the first VIP car was shown already; the free VIP money is not given again");
             return;
         }
         if (act == null) return; // paid already, by the same tap on the watch button
