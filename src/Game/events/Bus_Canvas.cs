@@ -341,11 +341,14 @@ public sealed class Bus_Canvas : UIBase
         return amount < ConstansSet_data.GoldCarMin ? ConstansSet_data.GoldCarMin : amount;
     }
 
-    /// <summary>Text 49: all services complete at once for {0} + {1} minutes, {1} the research's whole seconds / 60.</summary>
+    /// <summary>
+    /// Text 49: all services complete at once for {0} + {1} minutes, {1} the research's whole seconds / 60. Most
+    /// languages join its words with no-break spaces; the panel lets the sentence wrap at them instead.
+    /// </summary>
     public static string ServiceMinutesText(int minutes)
     {
         float extra = MathF.Ceiling(ResearchBonus(FastServiceResearch)) / 60f;
-        return Translation.GetTranslationText(T.AllServicesAreCompleted, minutes, extra.ToString(CultureInfo.InvariantCulture));
+        return Translation.GetTranslationText(T.AllServicesAreCompleted, minutes, extra.ToString(CultureInfo.InvariantCulture)).Replace('\u00A0', ' ');
     }
 
     // The one reader of research values here: a profile whose research is too short reads as a new one.

@@ -17,7 +17,7 @@ public class OfferFaultTests
         var shops = SceneObject.Find("GameSystems/ShopCards")!.GetComponent<BuildingCardsManager>()!;
         var lines = LogLines.Of(() => Panel.Advertise_Accelerate());
         Assert.Contains(lines, l => l.Contains("no entry 7", StringComparison.Ordinal));
-        Assert.Equal(Translation.GetTranslationText(T.AllServicesAreCompleted, 1, "0"), Panel.text_description!.Text);
+        Assert.Equal(Translation.GetTranslationText(T.AllServicesAreCompleted, 1, "0").Replace('\u00A0', ' '), Panel.text_description!.Text);
         c.Press(Panel.See_Button!);
         c.WatchToTheEnd();
         Assert.Equal(59, shops.serviceTimeLeft);

@@ -225,7 +225,7 @@ public class OfferPanelTests
         c.Press(HudButtonFor(c, "accelerate"));
         var panel = Panel;
         Assert.Equal(Translation.GetTranslationText(T.EfficientService), panel.text_title!.Text);
-        Assert.Equal(Translation.GetTranslationText(T.AllServicesAreCompleted, 1, "1.5"), panel.text_description!.Text);
+        Assert.Equal(Translation.GetTranslationText(T.AllServicesAreCompleted, 1, "1.5").Replace('\u00A0', ' '), panel.text_description!.Text);
         Assert.Contains("1+1.5", panel.text_description.Text);
         Assert.Equal(Translation.GetTranslationText(T.WatchAVideoAdToMakeCustomers), panel.text_desSl!.Text);
         AssertOnlyMarker(Bus_Canvas.KindAccelerate);
@@ -251,7 +251,7 @@ public class OfferPanelTests
         else Panel.Advertise_Building();
         Assert.Equal((kind, Translation.GetTranslationText(title), Translation.GetTranslationText(line)),
             (Panel.adForPointType, Panel.text_title!.Text, Panel.text_desSl!.Text));
-        Assert.Equal(Translation.GetTranslationText(T.AllServicesAreCompleted, 3, "0.5"), Panel.text_description!.Text);
+        Assert.Equal(Translation.GetTranslationText(T.AllServicesAreCompleted, 3, "0.5").Replace('\u00A0', ' '), Panel.text_description!.Text);
         c.Press(Panel.See_Button!);
         c.WatchToTheEnd();
         Assert.Equal(offer == "facility" ? (209, 0) : (0, 209), (facilities.serviceTimeLeft, shops.serviceTimeLeft));
