@@ -102,6 +102,10 @@ public static class Program
         ["stall-step"] = ("one physics step of the first city's two stalls with every place taken, completions held off (target < 1 us, 0 B)", ManagePanelBenchmarks.StallStep),
         ["tutorial-show"] = ("the tutorial panel shown over a new player's first city, with its forced chain's start, after a hide (target < 2 ms)", TutorialBenchmarks.Show),
         ["tutorial-text"] = ("an unchanged frame of the first city with a tutorial step waiting on its text (target < 0.5 ms, 0 B)", TutorialBenchmarks.TextWaitFrame),
+        ["offers-open"] = ("the offer panel opening on the bus offer over the first city, with its first frame, then closing (target < 2 ms)", OfferBenchmarks.Open),
+        ["offers-still"] = ("an unchanged frame of the first city with the VIP offer open (target < 0.5 ms, 0 B)", OfferBenchmarks.StillFrame),
+        ["offers-cooling"] = ("the accelerate offer's trigger inside its cool-down (target < 0.1 us, 0 B)", OfferBenchmarks.TriggerCooling),
+        ["offers-buscheck"] = ("the bus check reading the fourth city's 14 queues (target < 5 us, 0 B)", OfferBenchmarks.BusCheck14),
         ["tutorial-target"] = ("the tutorial's current tap target and whether a tap reaches it (target < 5 us, 0 B)", TutorialBenchmarks.TargetReady),
     };
 
