@@ -142,7 +142,7 @@ public sealed class AdvertiseManager : Component
     /// <summary>The bus was rewarded: its next offer waits the long cool-down.</summary>
     public void SetBusCool_Long() => CoolTime_Bus = LongCool_Bus;
 
-    // ---------------------------------------------------------------- accelerate
+    // ---------------------------------------------------------------- accelerate and door
 
     /// <summary>
     /// An angry customer left: with more than one open shop and the HUD shown, outside its cool-down, the accelerate
@@ -151,69 +151,59 @@ public sealed class AdvertiseManager : Component
     public void Advertise_NewAccelerate()
     {
         if (OpenShops() <= 1 || !UIPanelManager.IsUIShowing(UiId.Main_Canvas)) return;
-        double now = Now;
-        if (!Cooled(now, accelerateSleeping, CoolTime_Accelerate)) return;
-        accelerateSleeping = now;
-        var hud = Hud;
-        bool was = OnScreen(hud?.accelerate_Button);
-        hud?.IsTimeAdvertise_NewAccelerate();
-        CoolTime_Accelerate = ShortCool_Accelerate;
-        SimulationReport.Count("offers.accelerate.fired");
-        if (!was && OnScreen(hud?.accelerate_Button)) SimulationReport.Count("offers.accelerate.shown");
-        if (time_c < 1)
-        {
-            time_c = OfferSeconds;
-            StartRoutine(CloseAccelerate());
-        }
-    }
-
-    IEnumerator CloseAccelerate()
-    {
-        while (time_c > 0)
-        {
-            time_c--;
-            yield return OneSecond;
-        }
-        Hud?.IsTimeCloseAd_NewAccelerate();
+        if (!Fire(ref accelerateSleeping, ref CoolTime_Accelerate, ShortCool_Accelerate, false)) return;
+        if (time_c >= 1) return;
+        time_c = OfferSeconds;
+        StartRoutine(CloseAfterCountdown(false));
     }
 
     /// <summary>The accelerate offer was rewarded: its next offer waits the long cool-down.</summary>
     public void SetAccelerateCool_Long() => CoolTime_Accelerate = LongCool_Accelerate;
 
-    // ---------------------------------------------------------------- the door
-
     /// <summary>A crowded door: outside its cool-down the door offer fires whatever else shows, its short cool-down
     /// starts and, unless one runs, its 30 s closing countdown starts.</summary>
     public void DoorFastAd()
     {
-        double now = Now;
-        if (!Cooled(now, doorAdSleeping, CoolTime_Door)) return;
-        doorAdSleeping = now;
-        var hud = Hud;
-        bool was = OnScreen(hud?.doorFast_Button);
-        hud?.IsTimeAdvertise_DoorFast();
-        CoolTime_Door = ShortCool_Door;
-        SimulationReport.Count("offers.door.fired");
-        if (!was && OnScreen(hud?.doorFast_Button)) SimulationReport.Count("offers.door.shown");
-        if (time_d < 1)
-        {
-            time_d = OfferSeconds;
-            StartRoutine(CloseDoor());
-        }
-    }
-
-    IEnumerator CloseDoor()
-    {
-        while (time_d > 0)
-        {
-            time_d--;
-            yield return OneSecond;
-        }
-        Hud?.IsTimeCloseAd_Door();
+        if (!Fire(ref doorAdSleeping, ref CoolTime_Door, ShortCool_Door, true)) return;
+        if (time_d >= 1) return;
+        time_d = OfferSeconds;
+        StartRoutine(CloseAfterCountdown(true));
     }
 
     /// <summary>The door speed-up was granted: the next door offer waits the long cool-down.</summary>
     public void SetDoorCool_Long() => CoolTime_Door = LongCool_Door;
+
+    // A triggered offer outside its cool-down fires: its time and short cool-down are taken, the HUD is asked to show
+    // its button (which its one-offer rule may keep hidden) and the firing and any new showing are counted.
+    bool Fire(ref double last, ref float coolDown, float shortCool, bool door)
+    {
+        double now = Now;
+        if (!Cooled(now, last, coolDown)) return false;
+        last = now;
+        coolDown = shortCool;
+        var hud = Hud;
+        var button = door ? hud?.doorFast_Button : hud?.accelerate_Button;
+        bool was = OnScreen(button);
+        if (door) hud?.IsTimeAdvertise_DoorFast();
+        else hud?.IsTimeAdvertise_NewAccelerate();
+        SimulationReport.Count(door ? "offers.door.fired" : "offers.accelerate.fired");
+        if (!was && OnScreen(button)) SimulationReport.Count(door ? "offers.door.shown" : "offers.accelerate.shown");
+        return true;
+    }
+
+    // The closing countdown of the door (time_d) or accelerate (time_c) offer: a second at a time until it is 0 (a
+    // tap on the button sets it to 0), then the button closes.
+    IEnumerator CloseAfterCountdown(bool door)
+    {
+        while ((door ? time_d : time_c) > 0)
+        {
+            if (door) time_d--;
+            else time_c--;
+            yield return OneSecond;
+        }
+        if (door) Hud?.IsTimeCloseAd_Door();
+        else Hud?.IsTimeCloseAd_NewAccelerate();
+    }
 
     // ---------------------------------------------------------------- taps on the HUD's buttons
 
