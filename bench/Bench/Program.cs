@@ -25,6 +25,7 @@ public static class Program
         ["load"] = ("load, upgrade and check a late-game profile from its file (target < 5 ms, allocation a few times the file)", SaveBenchmarks.Load),
         ["pictures"] = ("every picture of the picture map made at the start of a run, in a new process, from the picture cache (target < 100 ms)", PictureBenchmarks.EveryPictureAtStart),
         ["startup"] = ("process start to the first drawn frame of the first city with its HUD, with a late-game save, in a window (target < 1.5 s)", StartupBenchmarks.FirstHudFrame),
+        ["window-frames"] = ("the unpaced window frame of the late-game profile in each of its four cities, --measure-frames 300, five runs each (target < 22 ms)", WindowFrameBenchmarks.LateGameCities),
         ["report-save"] = ("a paid cycle's money reported to the running minute (target < 0.2 us, 0 B)", EarningsBenchmarks.ReportSave),
         ["total-rate"] = ("the total income rate of a shop's cycle (target < 0.2 us, 0 B)", EarningsBenchmarks.TotalRate),
         ["offline-open"] = ("the offline panel opening over a late-game first city, with its first frame, then closing (target < 2 ms)", EarningsBenchmarks.PanelOpen),
@@ -35,6 +36,7 @@ public static class Program
         ["shop-tables"] = ("first use of every building, card, capacity, facility and goods table in a fresh load (target < 5 ms)", ShopBenchmarks.FirstUseOfEveryTable),
         ["shop-step"] = ("one physics step of 74 open shops, each full with a full queue, completions included (target < 20 us; 0 B in steps without a completion)", ServiceBenchmarks.Step74Shops),
         ["city-frame"] = ("one headless frame of the idle first city with its HUD, the CPU side of drawing (target < 0.5 ms, 0 B)", CityBenchmarks.CityFrame),
+        ["late-frame"] = ("one headless frame of the late-game fourth city with its HUD and traffic, drawing on: the CPU side (target: 0 B)", LateCityBenchmarks.Frame),
         ["city-crowd"] = ("one headless frame of the first city with its HUD and 300 moving boxes for customers (target < 1 ms)", CityBenchmarks.CityFrame300Movers),
         ["pool-effect"] = ("take a pooled effect from the city's pool and give it back, with its set-up and reset (target < 2 us, 0 B)", PoolBenchmarks.TakeAndReturnEffect),
         ["pool-setup"] = ("the city pool front's set-up: services, the key map of its four template folders (target < 5 ms)", PoolBenchmarks.SetUp),
@@ -111,6 +113,12 @@ public static class Program
         if (args.Length == 2 && args[0] == PictureBenchmarks.OnceArgument)
         {
             Console.WriteLine(PictureBenchmarks.Once(args[1]));
+            return 0;
+        }
+        if (args.Length == 3 && args[0] == "--prepare-late")
+        {
+            // A data folder holding the late-game profile in one city (0 to 3), left just now: for --measure-frames by hand.
+            WindowFrameBenchmarks.PrepareLateGame(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
             return 0;
         }
         if (args.Contains("--list"))
