@@ -24,7 +24,7 @@ public static class Program
         ["save"] = ("save a late-game profile to its file, flushed to disk (target < 5 ms, allocation a few times the file)", SaveBenchmarks.Save),
         ["load"] = ("load, upgrade and check a late-game profile from its file (target < 5 ms, allocation a few times the file)", SaveBenchmarks.Load),
         ["pictures"] = ("every picture of the picture map made at the start of a run, in a new process, from the picture cache (target < 100 ms)", PictureBenchmarks.EveryPictureAtStart),
-        ["startup"] = ("process start to the first drawn frame of the first city with its HUD, with a late-game save, in a window (target < 1.5 s)", StartupBenchmarks.FirstHudFrame),
+        ["startup"] = ("process start to the first drawn frame of the first city, with a late-game save, in a window; each run also prints the first frame with the HUD and the longest frame (target < 1.0 s, no frame over 50 ms)", StartupBenchmarks.FirstHudFrame),
         ["window-frames"] = ("the unpaced window frame of the late-game profile in each of its four cities, --measure-frames 300, five runs each (target < 22 ms)", WindowFrameBenchmarks.LateGameCities),
         ["report-save"] = ("a paid cycle's money reported to the running minute (target < 0.2 us, 0 B)", EarningsBenchmarks.ReportSave),
         ["total-rate"] = ("the total income rate of a shop's cycle (target < 0.2 us, 0 B)", EarningsBenchmarks.TotalRate),
