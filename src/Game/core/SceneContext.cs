@@ -153,4 +153,6 @@ public sealed class SceneContext
     public HubFollow_Panel? HubFollow;
     public AngerFunc? AngerFunc;
     public Action? BenchX2, BuildingX2;
+    // the tutorial
+    public Guidence_Canvas? Guide;
 }
