@@ -22,6 +22,7 @@ public static class Program
         ["text400-lookup"] = ("400 unchanged labels found in the layout cache (target: nothing allocated)", TextLayoutBenchmarks.Labels400Lookup),
         ["ui-frame"] = ("one interface frame: 600 images and 400 labels, 20 labels with a new text (target < 4 ms of CPU)", UiBenchmarks.Frame400Labels600Images),
         ["save"] = ("save a late-game profile to its file, flushed to disk (target < 5 ms, allocation a few times the file)", SaveBenchmarks.Save),
+        ["save-frame"] = ("the frame's share of the save tick's save: the late-game profile encoded and handed to the save thread (target p95 < 1 ms)", SaveBenchmarks.SaveOffTheFrame),
         ["load"] = ("load, upgrade and check a late-game profile from its file (target < 5 ms, allocation a few times the file)", SaveBenchmarks.Load),
         ["pictures"] = ("every picture of the picture map made at the start of a run, in a new process, from the picture cache (target < 100 ms)", PictureBenchmarks.EveryPictureAtStart),
         ["startup"] = ("process start to the first drawn frame of the first city, with a late-game save, in a window; each run also prints the first frame with the HUD and the longest frame (target < 1.0 s, no frame over 50 ms)", StartupBenchmarks.FirstHudFrame),
@@ -153,6 +154,16 @@ public sealed record BenchResult(double MeanMicros, double P95Micros, double Byt
 /// <summary>Timing helpers.</summary>
 public static class Measure
 {
+    [ThreadStatic] static long untimed;
+
+    /// <summary>Runs work inside a timed op that the timing leaves out (waiting for what the op started).</summary>
+    public static void Untimed(Action work)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        work();
+        untimed += Stopwatch.GetTimestamp() - t0;
+    }
+
     /// <summary>Runs <paramref name="op"/> for warm-up, then <paramref name="samples"/> timed batches of <paramref name="batch"/> calls.</summary>
     public static BenchResult Run(Action op, int samples, int batch = 1, int warmup = 50, string unit = "op")
     {
@@ -168,9 +179,10 @@ public static class Measure
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int s = 0; s < samples; s++)
         {
+            untimed = 0;
             long t0 = Stopwatch.GetTimestamp();
             for (int i = 0; i < batch; i++) op();
-            times[s] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds / batch;
+            times[s] = Stopwatch.GetElapsedTime(t0 + untimed).TotalMicroseconds / batch;
         }
         long alloc = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
         Array.Sort(times);
