@@ -11,7 +11,7 @@ public static class Program
         ["physics"] = ("one physics step: 500 moving trigger figures against 300 static trigger zones, with their reports (target < 2 ms)", PhysicsBenchmarks.Step500Movers300Zones),
         ["text-lookup"] = ("text lookup of an id without placeholders (target: no allocation)", TextBenchmarks.Lookup),
         ["text-format"] = ("text lookup of an id with one number placeholder", TextBenchmarks.LookupFormatted),
-        ["text-build"] = ("first text lookup of a run, building the 7,200 cells of the first table", TextBenchmarks.FirstBuild),
+        ["text-build"] = ("first text lookup of a run, building the first table and the 600 texts of its language (each column is made on its first read)", TextBenchmarks.FirstBuild),
         ["text-cells"] = ("every cell of the text tables laid out in its language, 28 px best fit in 520 x 120 (target: mean < 40 us per cell in each language and table; shown: the slowest)", TextCellBenchmarks.AllCells),
         ["music-synth"] = ("making one generated background-music loop (once per track, when it first plays)", MediaBenchmarks.MusicSynth),
         ["particles"] = ("one headless frame with 20 particle systems, 1,000 live particles, and their draw views", MediaBenchmarks.Particles1k),

@@ -19,7 +19,8 @@ public static class StartupBenchmarks
             return new BenchResult(double.NaN, double.NaN, 0, "start");
         }
         string data = Path.Combine(Path.GetTempPath(), "bench-startup-" + Guid.NewGuid().ToString("N"));
-        PrepareSave(data);
+        // The late-game profile in its fourth city, left just now (after more than a minute away the offline panel opens first).
+        WindowFrameBenchmarks.PrepareLateGame(data, 3);
         string game = Path.Combine(AppContext.BaseDirectory, "RetailDistrict.dll");
         var times = new List<double>();
         for (int run = 0; run < 5; run++)
@@ -42,20 +43,5 @@ public static class StartupBenchmarks
         if (times.Count == 0) return new BenchResult(double.NaN, double.NaN, 0, "start");
         times.Sort();
         return new BenchResult(times.Average() * 1000, times[^1] * 1000, 0, "start");
-    }
-
-    static void PrepareSave(string data)
-    {
-        var host = new HeadlessHost();
-        Log.EchoToStdErr = false;
-        var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data));
-        // Left just now: after more than a minute away the offline-earnings panel opens instead of the HUD and
-        // the HUD waits for the player.
-        var p = LateGameProfile.Create();
-        p.LeavingTime = DateText.Format(DateTime.Now);
-        PlayerManager._PlayerData = p;
-        PlayerManager.SavePlayer();
-        rt.Prefs.SetInt(VexolGDPRUtils.AgreedKey, 1);
-        rt.Shutdown();
     }
 }

@@ -72,14 +72,7 @@ public class CardDrawingWindowTests
         for (int frame = 0; frame < 3; frame++)
         {
             rt.Tick(1 / 45.0);
-            Color[] card = [];
-            host.ReadNextFrame((w, h, px) =>
-            {
-                card = new Color[w * h];
-                for (int y = 0; y < h; y++)
-                    for (int x = 0; x < w; x++) card[y * w + x] = px(x, y);
-            });
-            rt.Tick(1 / 45.0);
+            var card = ImmediateDrawing.NextFrame(host, rt);
             var byHand = ImmediateDrawing.DrawAndRead(rt.DrawList, out int width, out int height);
             Assert.Equal(byHand.Length, card.Length);
             int differing = ImmediateDrawing.Differing(card, byHand);

@@ -101,14 +101,20 @@ public static class ImmediateDrawing
         Rlgl.Viewport(0, 0, width, height);
     }
 
+    static void Submit(CameraPass pass, Run b, Dictionary<Bitmap, Texture2D> textures) =>
+        Quads(TextureOf(b.Texture, textures), b.Start, b.Start + b.Count, i =>
+        {
+            var v = b.Vertices[i];
+            var d = v.Position - pass.Position;
+            return (v.Color, v.Uv, new Vector3(Vector3.Dot(d, pass.Right), Vector3.Dot(d, pass.Up), -Vector3.Dot(d, pass.Forward)));
+        });
+
     // Quads whose last corner repeats the third: raylib keeps a draw call's texture only in quad mode.
-    static void Submit(CameraPass pass, Run b, Dictionary<Bitmap, Texture2D> textures)
+    static void Quads(uint tex, int start, int end, Func<int, (Color Colour, Vector2 Uv, Vector3 At)> vertex)
     {
-        uint tex = TextureOf(b.Texture, textures);
         Rlgl.SetTexture(tex);
         Rlgl.Begin(DrawMode.Quads);
-        int end = b.Start + b.Count;
-        for (int i = b.Start; i + 2 < end; i += 3)
+        for (int i = start; i + 2 < end; i += 3)
         {
             if (Rlgl.CheckRenderBatchLimit(4))
             {
@@ -117,12 +123,11 @@ public static class ImmediateDrawing
             }
             for (int k = 0; k < 4; k++)
             {
-                var v = b.Vertices[i + Math.Min(k, 2)];
-                var d = v.Position - pass.Position;
-                var c = ToRaylib(v.Color);
+                var (colour, uv, at) = vertex(i + Math.Min(k, 2));
+                var c = ToRaylib(colour);
                 Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-                Rlgl.Vertex3f(Vector3.Dot(d, pass.Right), Vector3.Dot(d, pass.Up), -Vector3.Dot(d, pass.Forward));
+                Rlgl.TexCoord2f(uv.X, uv.Y);
+                Rlgl.Vertex3f(at.X, at.Y, at.Z);
             }
         }
         Rlgl.End();
@@ -168,28 +173,11 @@ public static class ImmediateDrawing
                 else Raylib.EndShaderMode();
                 greyOn = b.Grey;
             }
-            uint tex = TextureOf(b.Texture, textures);
-            Rlgl.SetTexture(tex);
-            Rlgl.Begin(DrawMode.Quads);
-            int end = b.Start + b.Count;
-            for (int i = b.Start; i + 2 < end; i += 3)
+            Quads(TextureOf(b.Texture, textures), b.Start, b.Start + b.Count, i =>
             {
-                if (Rlgl.CheckRenderBatchLimit(4))
-                {
-                    Rlgl.SetTexture(tex);
-                    Rlgl.Begin(DrawMode.Quads);
-                }
-                for (int k = 0; k < 4; k++)
-                {
-                    var v = list.UiVertices[i + Math.Min(k, 2)];
-                    var c = ToRaylib(v.Color);
-                    Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-                    Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-                    Rlgl.Vertex2f(v.Position.X, v.Position.Y);
-                }
-            }
-            Rlgl.End();
-            Rlgl.SetTexture(0);
+                var v = list.UiVertices[i];
+                return (v.Color, v.Uv, new Vector3(v.Position, 0));
+            });
         }
         Rlgl.DrawRenderBatchActive();
         if (greyOn) Raylib.EndShaderMode();
@@ -212,6 +200,20 @@ public static class ImmediateDrawing
     }
 
     static Raylib_cs.Color ToRaylib(Color c) => WindowHost.ToRaylib(c);
+
+    /// <summary>The window's next frame as drawn, every pixel, row by row from the top (the frame is run here).</summary>
+    public static Color[] NextFrame(WindowHost host, Runtime rt)
+    {
+        Color[] seen = [];
+        host.ReadNextFrame((w, h, px) =>
+        {
+            seen = new Color[w * h];
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++) seen[y * w + x] = px(x, y);
+        });
+        rt.Tick(1 / 45.0);
+        return seen;
+    }
 
     /// <summary>How many pixels of two pictures differ by more than a faint shade (summed over red, green and blue).</summary>
     public static int Differing(Color[] a, Color[] b, float shade = 0.1f)

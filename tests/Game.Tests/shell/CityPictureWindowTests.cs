@@ -31,14 +31,7 @@ public class CityPictureWindowTests
             foreach (int step in new[] { 0, 45, 90 })
             {
                 WindowTest.Tick(rt, step);
-                Color[] card = [];
-                host.ReadNextFrame((w, h, px) =>
-                {
-                    card = new Color[w * h];
-                    for (int y = 0; y < h; y++)
-                        for (int x = 0; x < w; x++) card[y * w + x] = px(x, y);
-                });
-                rt.Tick(1 / 45.0);
+                var card = ImmediateDrawing.NextFrame(host, rt);
                 Assert.True(rt.Graphics.Stats.Rebuilt > 0, "the traffic should move");
                 var byHand = ImmediateDrawing.DrawAndRead(rt.DrawList, out int width, out int height);
                 int differing = ImmediateDrawing.Differing(card, byHand);
