@@ -193,8 +193,7 @@ public partial class BuildingBase : Component, Quenta.HubCollider, Quenta.Note
 
     internal static float EpicCostCut()
     {
-        var bonus = PlayerManager._PlayerData?.EpicBonus;
-        return bonus != null && bonus.Length > 8 ? bonus[8] : 1f;
+        return Research.Bonus(EpicIndex.UpgradeCostCut);
     }
 
     internal static City? CurrentCity()

@@ -28,8 +28,6 @@ public sealed class Coins : Component
     /// <summary>The widget that serves the money services now.</summary>
     public static ref get? getCoinMono => ref SceneContext.Current.GetCoinMono;
 
-    /// <summary>The task kind that money earned counts for.</summary>
-    const int EarnMoneyTask = 8;
 
     /// <summary>The label on this object.</summary>
     [NotInScene]
@@ -102,7 +100,7 @@ public sealed class Coins : Component
     {
         if (amount < goldZero) return false;
         NowCity.Gold += amount;
-        Task_Canvas.getTaskEarn?.Invoke(amount, EarnMoneyTask, -1);
+        Task_Canvas.getTaskEarn?.Invoke(amount, TaskKind.EarnMoney, -1);
         ShowNowCoin();
         Notice.Broadcast(GameNoticeType.NOTICE_PLAYER_RESOURCE_CHANGED);
         return true;

@@ -129,8 +129,8 @@ public static class DataManager
     /// <summary>The fountain research's extra gems.</summary>
     public static int GetDecorationLevelUpGem()
     {
-        const int card = 11;
-        int level = P.Epic is { Length: > card } e ? e[card] : 0;
+        const int card = (int)EpicIndex.FountainGems;
+        int level = Research.Level(P.Epic, EpicIndex.FountainGems);
         return (int)(EpicCard_data.numBase[card] + EpicCard_data.numBonus[card] * level);
     }
 

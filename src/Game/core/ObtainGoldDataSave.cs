@@ -182,7 +182,7 @@ public sealed class ObtainGoldDataSave : Component
     {
         var p = PlayerManager._PlayerData;
         return TotalRate(CompanyManager.GetCompanyRate(), shopManagerRate, shopLevelUpRate,
-            p?.EpicBonus is { Length: > 0 } epic ? epic[0] : 1f, p?.Bonus ?? 1f);
+            Research.Bonus(EpicIndex.RevenueDouble), p?.Bonus ?? 1f);
     }
 
     /// <summary>The total income rate from its five parts, in single precision in the game's order.</summary>

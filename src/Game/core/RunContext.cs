@@ -62,6 +62,9 @@ public sealed class RunContext
     public Action<bool>? RewardVideoClosed;
     public Action? InterstitialClosed, RewardVideoShowFailed, BannerLoaded;
 
+    // research values and levels read past the profile's arrays, logged once each
+    public readonly Research.Gaps ResearchBonusGaps = new(), ResearchLevelGaps = new();
+
     // company
     public readonly Dictionary<int, int> CompanyBuildings = new();
     public bool CompanyLevelWarned;

@@ -386,8 +386,7 @@ public sealed class FacilityCardManager : Component, Quenta.Chain
     /// when <paramref name="elseTime"/>); a grant while one runs adds to it, up to an hour.</summary>
     public void FacilityServiceFast(int timeL, bool elseTime)
     {
-        var bonus = P.EpicBonus;
-        if (elseTime && bonus.Length > 7) timeL += (int)bonus[7];
+        if (elseTime) timeL += (int)Research.Bonus(P.EpicBonus, EpicIndex.FastServiceSeconds);
         if (serviceTimeLeft < 1)
         {
             serviceTimeLeft = timeL;

@@ -168,7 +168,7 @@ public sealed class RayCastBuildings : Component
                 return true;
             case "Billboard":
                 SimulationReport.Count("taps.dispatched.Billboard");
-                if (GuideFlag(4) && GuideFlag(23)) UIPanelManager.ShowUI(UiId.Parking_Canvas);
+                if (GuideFlags.Get(GuideFlag.ParkingBillboard) && GuideFlags.Get(GuideFlag.ParkingLevel)) UIPanelManager.ShowUI(UiId.Parking_Canvas);
                 return true;
             case "gold_car":
                 SimulationReport.Count("taps.dispatched.gold_car");
@@ -176,7 +176,7 @@ public sealed class RayCastBuildings : Component
                 return true;
             case "severe_car":
                 SimulationReport.Count("taps.dispatched.severe_car");
-                Task_Canvas.getTaskEarn?.Invoke(1, 0, -1);
+                Task_Canvas.getTaskEarn?.Invoke(1, TaskKind.CashTruck, -1);
                 Call<SevereCar>(o, "severe_car")?.WasClick();
                 return true;
             case "material_car":
@@ -243,8 +243,6 @@ public sealed class RayCastBuildings : Component
     }
 
     void OpenVip() => (mainCanvas ?? Main_Canvas.instance)?.OpenVipCarAdvertisePanel(false);
-
-    static bool GuideFlag(int i) => PlayerManager._PlayerData?.Guidence is { } g && i < g.Length && g[i];
 
     /// <summary>Whether the building or facility <paramref name="id"/> of the current city waits for a repair.</summary>
     /// <remarks>A city past the saved repair lists has nothing waiting.</remarks>

@@ -76,10 +76,8 @@ public sealed class CarFactory : Component
     public void InitCarCreatFunc()
     {
         time_interval = StartInterval(AdvertiseLevelNow());
-        if (!Flag(0)) time_last = NoCarsYet;
+        if (!GuideFlags.Get(P, GuideFlag.OpeningStory)) time_last = NoCarsYet;
     }
-
-    static bool Flag(int i) => P?.Guidence is { } g && i >= 0 && i < g.Length && g[i];
 
     /// <summary>The story is done: timed cars start one interval from now.</summary>
     public void StoryIsCompleted() => time_last = Time.SinceStart;

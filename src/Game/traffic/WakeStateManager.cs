@@ -23,8 +23,7 @@ public sealed class WakeStateManager : Component
     /// <summary>Once the first tutorial steps are done and a shop is open: ParkingLevel x 3 parked cars with their customers.</summary>
     public void JudgeCar()
     {
-        var g = P?.Guidence;
-        if (g == null || g.Length < 4 || !(g[0] && g[1] && g[2] && g[3])) return;
+        if (!GuideFlags.FirstLessonsDone(P)) return;
         if ((Management_Canvas.getStoreUnlockCount?.Invoke() ?? 0) < 1) return;
         var lot = parkingLot ?? ParkingLot.instance;
         if (lot == null) return;
