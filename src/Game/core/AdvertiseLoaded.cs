@@ -10,7 +10,7 @@ namespace Game.Core;
 /// </summary>
 public sealed class AdvertiseLoaded : Component
 {
-    public static ref AdvertiseLoaded? instance => ref SceneContext.Current.AdvertiseLoaded;
+    public static ref AdvertiseLoaded? instance => ref CoreScene.Current.AdvertiseLoaded;
     public Image? newBtn;
     public UiId panelId;
     public Label? loadingText;

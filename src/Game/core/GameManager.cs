@@ -9,7 +9,7 @@ namespace Game.Core;
 /// </summary>
 public sealed class GameManager : Component
 {
-    public static ref GameManager? instance => ref SceneContext.Current.GameManager;
+    public static ref GameManager? instance => ref CoreScene.Current.GameManager;
     public ObtainGoldDataSave? obtainGoldDataSave;
     public Component? outLineCanvas;
     [Required]

@@ -14,7 +14,7 @@ namespace Game.Core;
 public sealed class OutLine_Canvas : UIBase
 {
     /// <summary>The panel once set up.</summary>
-    public static ref OutLine_Canvas? instance => ref SceneContext.Current.Offline;
+    public static ref OutLine_Canvas? instance => ref CoreScene.Current.Offline;
 
 #pragma warning disable CS8981 // the service type keeps its historical one-word name
     /// <summary>A service without arguments.</summary>
@@ -22,7 +22,7 @@ public sealed class OutLine_Canvas : UIBase
 #pragma warning restore CS8981
 
     /// <summary>Records the leaving time; bound when the city scene binds its services.</summary>
-    public static ref tim? outLineSaving => ref SceneContext.Current.OutLineSaving;
+    public static ref tim? outLineSaving => ref CoreScene.Current.OutLineSaving;
 
     /// <summary>The research card that raises offline earnings, and the one that lengthens them.</summary>
     public const int RaiseCard = (int)EpicIndex.OfflineEarnings, LengthCard = (int)EpicIndex.OfflineMinutes;

@@ -21,16 +21,16 @@ public sealed class AdvertiseManager : Component
     public void AdvertiseClick_Door() { }
 
     /// <summary>A facility turned a customer away: the speed-up offer's call; unbound, so nothing shows.</summary>
-    public static ref Action? benchX2 => ref SceneContext.Current.BenchX2;
+    public static ref Action? benchX2 => ref EventsScene.Current.BenchX2;
 
     /// <summary>A shop turned a customer away: the speed-up offer's call; unbound, so nothing shows.</summary>
-    public static ref Action? buildingX2 => ref SceneContext.Current.BuildingX2;
+    public static ref Action? buildingX2 => ref EventsScene.Current.BuildingX2;
 
     /// <summary>The scene's offers, or none.</summary>
-    public static ref AdvertiseManager? instance => ref SceneContext.Current.AdvertiseManager;
+    public static ref AdvertiseManager? instance => ref EventsScene.Current.AdvertiseManager;
 
     /// <summary>Called when a door line grew long, for the door offer; none is set yet, so nothing runs.</summary>
-    public static ref Action? doorFastAd => ref SceneContext.Current.DoorFastAd;
+    public static ref Action? doorFastAd => ref EventsScene.Current.DoorFastAd;
 
     /// <inheritdoc/>
     protected override void OnCreate() => instance = this;

@@ -5,7 +5,7 @@ namespace Game.Events;
 /// <summary>The pigeon-letter offer: the scene's instance, and a video-time note that does nothing yet.</summary>
 public sealed class LetterAdvertise : Component
 {
-    public static ref LetterAdvertise? instance => ref SceneContext.Current.LetterAdvertise;
+    public static ref LetterAdvertise? instance => ref EventsScene.Current.LetterAdvertise;
 
     /// <inheritdoc/>
     protected override void OnCreate() => instance = this;

@@ -7,7 +7,7 @@ namespace Game.Events;
 /// </summary>
 public sealed class OnLinePack_Canvas : UIBase
 {
-    public static ref OnLinePack_Canvas? instance => ref SceneContext.Current.OnlinePack;
+    public static ref OnLinePack_Canvas? instance => ref EventsScene.Current.OnlinePack;
 
     /// <summary>The six material-delivery items.</summary>
     [NotInScene]

@@ -14,7 +14,7 @@ public partial class Task_Canvas : UIBase
 #pragma warning restore CS8981
 
     /// <summary>The bound task reporter, or none before the task page binds it.</summary>
-    public static ref task? getTaskEarn => ref SceneContext.Current.GetTaskEarn;
+    public static ref task? getTaskEarn => ref EventsScene.Current.GetTaskEarn;
 
     /// <summary>Clears the task service and binds this page's progress report to it.</summary>
     public void AddDelegate()

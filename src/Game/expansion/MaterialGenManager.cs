@@ -5,7 +5,7 @@ namespace Game.Expansion;
 /// <summary>The material pickups of the city: the scene's instance; it places and collects nothing yet.</summary>
 public sealed class MaterialGenManager : Component
 {
-    public static ref MaterialGenManager? Instance => ref SceneContext.Current.MaterialGen;
+    public static ref MaterialGenManager? Instance => ref ExpansionScene.Current.MaterialGen;
 
     /// <inheritdoc/>
     protected override void OnCreate() => Instance = this;

@@ -7,7 +7,7 @@ namespace Game.Expansion;
 public sealed class PlotUnlockManager : Component
 {
     /// <summary>The current scene's plot registry, or none.</summary>
-    public static ref PlotUnlockManager? instance => ref SceneContext.Current.Plots;
+    public static ref PlotUnlockManager? instance => ref ExpansionScene.Current.Plots;
 
     /// <inheritdoc/>
     protected override void OnCreate() => instance = this;

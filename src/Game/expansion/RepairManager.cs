@@ -5,7 +5,7 @@ namespace Game.Expansion;
 /// <summary>The repair events of the city: the scene's instance; no repair event starts yet.</summary>
 public sealed class RepairManager : Component
 {
-    public static ref RepairManager? instance => ref SceneContext.Current.Repair;
+    public static ref RepairManager? instance => ref ExpansionScene.Current.Repair;
 
     /// <inheritdoc/>
     protected override void OnCreate() => instance = this;

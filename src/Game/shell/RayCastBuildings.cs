@@ -10,19 +10,19 @@ namespace Game.Shell;
 /// </summary>
 public sealed class RayCastBuildings : Component
 {
-    public static ref RayCastBuildings? instance => ref SceneContext.Current.RayCast;
+    public static ref RayCastBuildings? instance => ref ShellScene.Current.RayCast;
 
     /// <summary>The tap lock: false locks world taps, true unlocks them; the last call wins.</summary>
-    public static ref Action<bool>? canClick => ref SceneContext.Current.CanClick;
+    public static ref Action<bool>? canClick => ref ShellScene.Current.CanClick;
 
     /// <summary>Building index of the last tapped shop.</summary>
-    public static ref int shootGoods => ref SceneContext.Current.ShootGoods;
+    public static ref int shootGoods => ref ShellScene.Current.ShootGoods;
 
     /// <summary>Set by a UI button click that must not count as a world tap.</summary>
-    public static ref bool shootBtn => ref SceneContext.Current.ShootBtn;
+    public static ref bool shootBtn => ref ShellScene.Current.ShootBtn;
 
     /// <summary>True when the present touch can no longer be a tap.</summary>
-    public static ref bool mouseMoved => ref SceneContext.Current.MouseMoved;
+    public static ref bool mouseMoved => ref ShellScene.Current.MouseMoved;
 
     /// <summary>Longest touch that still counts as a tap, in seconds.</summary>
     public const float TapTime = 1.5f;

@@ -66,7 +66,7 @@ public sealed class TrainingFinish_Canvas : UIBase
     [NotInScene] public readonly int[] randomArray = new int[3];
 
     /// <summary>The panel, once set up.</summary>
-    public static ref TrainingFinish_Canvas? instace => ref SceneContext.Current.TrainingResult;
+    public static ref TrainingFinish_Canvas? instace => ref ShopsScene.Current.TrainingResult;
 
     /// <summary>How long the offers stay closed after the show.</summary>
     public float showItemTimer = 0.5f;

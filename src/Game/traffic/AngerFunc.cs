@@ -13,7 +13,7 @@ public sealed class AngerFunc : Component
     public const int ShowSeconds = 3;
 
     /// <summary>The scene's alert countdowns.</summary>
-    public static ref AngerFunc? instance => ref SceneContext.Current.AngerFunc;
+    public static ref AngerFunc? instance => ref TrafficScene.Current.AngerFunc;
 
     static readonly WaitSeconds OneSecond = new(1f);
 

@@ -9,7 +9,7 @@ namespace Game.Traffic;
 public sealed class BuildingEnger : AngerAlert
 {
     /// <summary>Raises the shop alert (unbound until the alert is created; shops then raise none).</summary>
-    public static ref Action<BuildingBase>? newBuildingEngerLeave => ref SceneContext.Current.NewBuildingEngerLeave;
+    public static ref Action<BuildingBase>? newBuildingEngerLeave => ref TrafficScene.Current.NewBuildingEngerLeave;
 
     /// <summary>True until the first angry departure since the alert's creation was handled.</summary>
     [NotInScene]

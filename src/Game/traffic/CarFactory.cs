@@ -41,7 +41,7 @@ public sealed class CarFactory : Component
     public int carNumber;
 
     /// <summary>The scene's spawner, or none.</summary>
-    public static ref CarFactory? instance => ref SceneContext.Current.CarFactory;
+    public static ref CarFactory? instance => ref TrafficScene.Current.CarFactory;
 
     static PlayerData? P => PlayerManager._PlayerData;
 

@@ -12,7 +12,7 @@ namespace Game.Traffic;
 public class CarRestaurant : Component
 {
     /// <summary>The current scene's drive-in, set by <see cref="Ini"/>; none in a scene without one.</summary>
-    public static ref CarRestaurant? instance => ref SceneContext.Current.CarRestaurant;
+    public static ref CarRestaurant? instance => ref TrafficScene.Current.CarRestaurant;
 
     /// <summary>The store index the drive-in reports to the tasks under.</summary>
     public const int index = 23;

@@ -29,7 +29,7 @@ public sealed class Door_Canvas : UIBase, Quenta.Chain
     [NotInScene] public int unlockCount;
 
     /// <summary>The panel, once set up.</summary>
-    public static ref Door_Canvas? instance => ref SceneContext.Current.DoorCanvas;
+    public static ref Door_Canvas? instance => ref TrafficScene.Current.DoorCanvas;
 
     static PlayerData P => PlayerManager._PlayerData;
 

@@ -51,7 +51,7 @@ public sealed class VipManager : Component
     public bool VipCarReady { get; private set; }
 
     /// <summary>Glow on or off at the scene's VIP spot; the gold cars call it when they stop and leave.</summary>
-    public static ref Action<bool>? setParticle => ref SceneContext.Current.VipSetParticle;
+    public static ref Action<bool>? setParticle => ref TrafficScene.Current.VipSetParticle;
 
     /// <inheritdoc/>
     protected override void OnCreate() => setParticle = SetParticle;

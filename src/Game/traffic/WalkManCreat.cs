@@ -32,10 +32,10 @@ public sealed class WalkManCreat : Component
     public double time_last;
 
     /// <summary>The scene's spawner, or none.</summary>
-    public static ref WalkManCreat? instance => ref SceneContext.Current.WalkIns;
+    public static ref WalkManCreat? instance => ref TrafficScene.Current.WalkIns;
 
     /// <summary>Customers present who came on foot or by bus.</summary>
-    public static ref int ElsePersonCount => ref SceneContext.Current.ElsePersonCount;
+    public static ref int ElsePersonCount => ref TrafficScene.Current.ElsePersonCount;
 
     /// <inheritdoc/>
     protected override void OnCreate()

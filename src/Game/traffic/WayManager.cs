@@ -9,10 +9,10 @@ namespace Game.Traffic;
 public sealed class WayManager : Component
 {
     /// <summary>The scene's ring.</summary>
-    public static ref WayManager? instance => ref SceneContext.Current.Ways;
+    public static ref WayManager? instance => ref TrafficScene.Current.Ways;
 
     /// <summary>The visiting order of the city now playing, which sorts <see cref="way"/>.</summary>
-    public static List<int> rankList => SceneContext.Current.RankList;
+    public static List<int> rankList => TrafficScene.Current.RankList;
 
     /// <summary>The ring: unlocked shops in visiting order.</summary>
     [NotInScene]

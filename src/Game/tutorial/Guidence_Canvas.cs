@@ -5,7 +5,7 @@ namespace Game.Tutorial;
 public sealed class Guidence_Canvas : UIBase
 {
     /// <summary>The money-help stages asked for in this scene, in the order asked; nothing reads them yet.</summary>
-    public static List<int> HelpStagesAsked => SceneContext.Current.HelpStagesAsked;
+    public static List<int> HelpStagesAsked => TutorialScene.Current.HelpStagesAsked;
 
     /// <inheritdoc/>
     public override void OnInit()
