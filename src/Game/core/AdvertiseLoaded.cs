@@ -18,7 +18,7 @@ public sealed class AdvertiseLoaded : Component
     public Sprite? sp_light, sp_dark;
     public bool isIEnumerator;
     [NotInScene]
-    public WaitSeconds OneSecond = new(1f);
+    public WaitTick OneSecond = WaitTick.Second;
 
     /// <inheritdoc/>
     protected override void OnCreate() => instance = this;

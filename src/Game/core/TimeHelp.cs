@@ -14,9 +14,13 @@ public static class TimeHelp
     static readonly DateTime Origin = new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc).ToLocalTime();
 
     /// <summary>"mm:ss" below an hour, else (or when forced) "hh:mm:ss"; whole days are dropped, so are fractions of a second.</summary>
-    public static string CoverNumberToTimer(float seconds, bool isForceHaveHour = false)
+    public static string CoverNumberToTimer(float seconds, bool isForceHaveHour = false) =>
+        CoverNumberToTimer(TimeSpan.FromSeconds(float.IsFinite(seconds) ? Math.Clamp(seconds, -1e9f, 1e9f) : 0), isForceHaveHour);
+
+    /// <summary>A time span as the countdowns show it: see <see cref="CoverNumberToTimer(float, bool)"/>.</summary>
+    public static string CoverNumberToTimer(TimeSpan span, bool isForceHaveHour = false)
     {
-        timeSpan = TimeSpan.FromSeconds(float.IsFinite(seconds) ? Math.Clamp(seconds, -1e9f, 1e9f) : 0);
+        timeSpan = span;
         FinalMinute = Two(timeSpan.Minutes);
         FinalSecon = Two(timeSpan.Seconds);
         if (!isForceHaveHour && timeSpan < TimeSpan.FromHours(1)) return FinalMinute + ":" + FinalSecon;

@@ -72,7 +72,7 @@ public sealed class TrainingFinish_Canvas : UIBase
     public float showItemTimer = 0.5f;
 
     /// <summary>The countdown's step.</summary>
-    [NotInScene] public readonly WaitSeconds OneSecond = new(1f);
+    [NotInScene] public readonly WaitTick OneSecond = WaitTick.Second;
 
     /// <summary>Seconds left to choose.</summary>
     [NotInScene] public int LeftTime;

@@ -184,7 +184,7 @@ public class DoorManager : Component
             P.DoorFastSpeedLeft -= 1;
             SimulationReport.Count("doors.fastSeconds");
             ShowDoorLeftTime();
-            yield return new WaitSeconds(1f);
+            yield return WaitTick.Second;
         }
     }
 
