@@ -482,7 +482,7 @@ public partial class BuildingBase
         return s;
     }
 
-    protected static float Draw() => Runtime.Current?.Random.Value ?? Random.Shared.NextSingle();
+    protected static float Draw() => RunContext.Random.Value;
 
     // Per-shop counters of the simulation report: 0 cycles, 1 served, 2 money, 3 doubles, 4 taps, 5 angry leaves.
     protected void Count(int which, long n = 1)

@@ -296,7 +296,7 @@ public sealed partial class Management_Canvas : UIBase
         return unlockBuilding.Count < 1 ? null : unlockBuilding[index];
     }
 
-    static int Pick(int count) => Runtime.Current?.Random.Range(0, count) ?? Random.Shared.Next(Math.Max(1, count));
+    static int Pick(int count) => RunContext.Random.Range(0, count);
 
     /// <summary>Drops the pending tour (stops, model rises, refresh flags); queued decorations stay.</summary>
     public void ReState()

@@ -169,7 +169,7 @@ public static class DataManager
             tempRecordList.Add(new ShopManagerShowParm { ManagerId = building_data.ShopManagerID[b], BuildIndex = b });
         }
         if (tempRecordList.Count == 0) return null;
-        return tempRecordList[Random.Shared.Next(tempRecordList.Count)];
+        return tempRecordList[RunContext.Random.Range(0, tempRecordList.Count)];
     }
 
     /// <summary>The skill a manager's first slot gets at hire.</summary>

@@ -376,7 +376,7 @@ public sealed class FacilityCardManager : Component, Quenta.Chain
     public int GetWashNextDamageId(int ind)
     {
         if (washes.Count == 0) return -1;
-        int at = Runtime.Current?.Random.Range(0, washes.Count) ?? Random.Shared.Next(washes.Count);
+        int at = RunContext.Random.Range(0, washes.Count);
         return washes[Math.Clamp(at, 0, washes.Count - 1)].index;
     }
 

@@ -101,7 +101,7 @@ public sealed class TrainingFinish_Canvas : UIBase
         if (instace == this) instace = null;
     }
 
-    static int Draw(int min, int maxExclusive) => Runtime.Current?.Random.Range(min, maxExclusive) ?? Random.Shared.Next(min, maxExclusive);
+    static int Draw(int min, int maxExclusive) => RunContext.Random.Range(min, maxExclusive);
 
     /// <inheritdoc/>
     public override void OnShow(object? objParm)

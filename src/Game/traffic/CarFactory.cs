@@ -102,11 +102,11 @@ public sealed class CarFactory : Component
     /// <summary>One customer car heading for <see cref="firstGo"/>; cars sent to the drive-in on the way do not count.</summary>
     public Car? CreatOneCar()
     {
-        var random = Runtime.Current?.Random;
+        var random = RunContext.Random;
         for (int guard = 0; guard < 64; guard++)
         {
             string key;
-            if ((P?.NowCity ?? 0) == 2 && (random?.Value ?? 1f) < 0.2f) key = "car11";
+            if ((P?.NowCity ?? 0) == 2 && random.Value < 0.2f) key = "car11";
             else key = "car" + (carNumber++ % 10 + 1);
             var t = MyPool.spawn?.Invoke(key, true);
             if (t == null || t.Object.GetComponent<Car>() is not { } car)
@@ -118,7 +118,7 @@ public sealed class CarFactory : Component
             if (traffic != null) t.SetParent(traffic, worldPositionStays: true);
             if (firstGo != null && (firstGo.Position - t.Position).LengthSquared() > 1e-6f) t.LookAt(firstGo.Position);
             SimulationReport.Count("cars.spawned");
-            if ((random?.Value ?? 1f) < 0.25f && (P?.NowCity ?? 0) >= 1 && CarRestaurant.instance is { } r && r.RestaurantHaveSeat())
+            if (random.Value < 0.25f && (P?.NowCity ?? 0) >= 1 && CarRestaurant.instance is { } r && r.RestaurantHaveSeat())
             {
                 r.RestaurantComeACustomer(car, 0f, false);
                 SimulationReport.Count("cars.toDriveIn.spawner");

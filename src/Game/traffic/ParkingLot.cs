@@ -172,7 +172,7 @@ public sealed class ParkingLot : Component
             if (!waitLine.Contains(car) && detect)
             {
                 int n = waitLine.Count;
-                float roll = Runtime.Current?.Random.Value ?? 1f;
+                float roll = RunContext.Random.Value;
                 if ((n >= 1 && n <= 2 && roll < 0.7f) || (n >= 3 && roll < 0.9f))
                 {
                     car.parkInState = parkCar.outside;

@@ -647,5 +647,5 @@ public partial class Person : Component, Quenta.Pool_Prefeb
         hub.SetLocalPos(at.X, at.Y);
     }
 
-    static int Draw(int min, int maxExclusive) => Runtime.Current?.Random.Range(min, maxExclusive) ?? Random.Shared.Next(min, maxExclusive);
+    static int Draw(int min, int maxExclusive) => RunContext.Random.Range(min, maxExclusive);
 }

@@ -33,8 +33,8 @@ public sealed class WakeStateManager : Component
 
     static void OnePair(ParkingLot lot)
     {
-        var random = Runtime.Current?.Random;
-        string carKey = "car" + (random?.Range(1, 10) ?? 1);
+        var random = RunContext.Random;
+        string carKey = "car" + (random.Range(1, 10));
         var ct = MyPool.spawn?.Invoke(carKey, true);
         if (ct == null || ct.Object.GetComponent<Car>() is not { } car)
         {
@@ -42,9 +42,9 @@ public sealed class WakeStateManager : Component
             return;
         }
         lot.WakeAdd(car);
-        int number = random?.Range(1, 11) ?? 1;
+        int number = random.Range(1, 11);
         if (number == 2) number = 1;
-        string key = ((random?.Range(0, 100) ?? 0) > 49 ? "women" : "man") + number;
+        string key = (random.Range(0, 100) > 49 ? "women" : "man") + number;
         var pt = MyPool.spawn?.Invoke(key, true);
         if (pt == null || pt.Object.GetComponent<Person>() is not { } p)
         {

@@ -76,9 +76,9 @@ public sealed class WalkManCreat : Component
     /// <summary>One walk-in customer, a little to the spawner's right, walking the way.</summary>
     public Person? CreatOne()
     {
-        var random = Runtime.Current?.Random;
-        int number = random?.Range(1, 11) ?? 1;
-        string key = ((random?.Range(0, 100) ?? 0) > 49 ? "women" : "man") + number;
+        var random = RunContext.Random;
+        int number = random.Range(1, 11);
+        string key = (random.Range(0, 100) > 49 ? "women" : "man") + number;
         var t = MyPool.spawn?.Invoke(key, true);
         if (t == null || t.Object.GetComponent<Person>() is not { } p)
         {
