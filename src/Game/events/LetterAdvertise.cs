@@ -17,5 +17,5 @@ public sealed class LetterAdvertise : Component
     }
 
     /// <summary>Called when a rewarded video completes (the offer waits from that time); does nothing yet.</summary>
-    public void UpdateAdTime() { }
+    public void UpdateAdTime() { } // least form: nothing
 }

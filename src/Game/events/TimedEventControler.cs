@@ -167,5 +167,5 @@ public sealed class TimedEventControler : Component
     }
 
     /// <summary>Waits for the next timed event; does nothing yet (no event is chosen).</summary>
-    public void StartNewEventWait() { }
+    public void StartNewEventWait() { } // least form: nothing (no event is chosen)
 }

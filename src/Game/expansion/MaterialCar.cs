@@ -41,5 +41,5 @@ public sealed class MaterialCar : GoldCar
     }
 
     /// <summary>The player tapped the truck; it does nothing.</summary>
-    public void WasClick() { }
+    public void WasClick() { } // least form: nothing
 }

@@ -17,5 +17,5 @@ public sealed class MaterialGenManager : Component
     }
 
     /// <summary>The player tapped a pickup; does nothing yet.</summary>
-    public void OnClickMaterial(MaterialPick pick) { }
+    public void OnClickMaterial(MaterialPick pick) { } // least form: nothing
 }

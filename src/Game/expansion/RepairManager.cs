@@ -18,5 +18,5 @@ public sealed class RepairManager : Component
 
     /// <summary>After another rewarded video, pushes the repair countdown back by the cool time for other ads; does
     /// nothing yet.</summary>
-    public void SetTimeCoolNewOn_OtherSeeAd() { }
+    public void SetTimeCoolNewOn_OtherSeeAd() { } // least form: nothing
 }

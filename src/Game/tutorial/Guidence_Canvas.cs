@@ -16,16 +16,16 @@ public sealed class Guidence_Canvas : UIBase
     }
 
     /// <summary>Whether a tutorial step holds the screen; always false.</summary>
-    public static bool GetIfIsGuiding() => false;
+    public static bool GetIfIsGuiding() => false; // least form: false
 
     /// <summary>A customer queued at a bench or a wash room while the facility lesson is not done; does nothing yet.</summary>
-    public static void Guidence_BenchEngryLeaveTwice(FacilityBuilding bench) => _ = bench;
+    public static void Guidence_BenchEngryLeaveTwice(FacilityBuilding bench) => _ = bench; // least form: nothing
 
-    public static void Guidence_WashEngryLeaveTwice(FacilityBuilding wash) => _ = wash;
+    public static void Guidence_WashEngryLeaveTwice(FacilityBuilding wash) => _ = wash; // least form: nothing
 
     /// <summary>The one-time ticket-machine hint after a shop's alert was tapped; it does nothing.</summary>
-    public void BuildingAngerThird(BuildingBase building) => _ = building;
+    public void BuildingAngerThird(BuildingBase building) => _ = building; // least form: nothing
 
     /// <summary>Asks for the money help of a stage (0 to 2): the stage is added to <see cref="HelpStagesAsked"/>.</summary>
-    public static void IsTimeHelpPlayer(int stage) => HelpStagesAsked.Add(stage);
+    public static void IsTimeHelpPlayer(int stage) => HelpStagesAsked.Add(stage); // least form: notes the stage, no step starts
 }
