@@ -100,6 +100,9 @@ public static class Program
         ["report-still"] = ("an unchanged frame of the fourth city with the report page open (target < 0.5 ms, 0 B)", ManagePanelBenchmarks.ReportStill),
         ["report-climb"] = ("the last of 14 report cards climbing to the top, then a fresh ranking (target: 0 B)", ManagePanelBenchmarks.RankClimb),
         ["stall-step"] = ("one physics step of the first city's two stalls with every place taken, completions held off (target < 1 us, 0 B)", ManagePanelBenchmarks.StallStep),
+        ["tutorial-show"] = ("the tutorial panel shown over a new player's first city, with its forced chain's start, after a hide (target < 2 ms)", TutorialBenchmarks.Show),
+        ["tutorial-text"] = ("an unchanged frame of the first city with a tutorial step waiting on its text (target < 0.5 ms, 0 B)", TutorialBenchmarks.TextWaitFrame),
+        ["tutorial-target"] = ("the tutorial's current tap target and whether a tap reaches it (target < 5 us, 0 B)", TutorialBenchmarks.TargetReady),
     };
 
     public static int Main(string[] args)

@@ -286,7 +286,7 @@ public class FacilityBuilding : BuildingBase
     /// <summary>The tutorial's facility lesson hears of a queue.</summary>
     public override void DetectOther()
     {
-        if (GuideFlags.Get(GuideFlag.FacilityBubbleTap)) return;
+        if (GuideFlags.Get(GuideFlag.FacilityBubble)) return;
         if (IsBench) Guidence_Canvas.Guidence_BenchEngryLeaveTwice(this);
         else Guidence_Canvas.Guidence_WashEngryLeaveTwice(this);
     }

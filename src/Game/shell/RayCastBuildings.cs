@@ -168,7 +168,7 @@ public sealed class RayCastBuildings : Component
                 return true;
             case "Billboard":
                 SimulationReport.Count("taps.dispatched.Billboard");
-                if (GuideFlags.Get(GuideFlag.ParkingBillboard) && GuideFlags.Get(GuideFlag.ParkingLevel)) UIPanelManager.ShowUI(UiId.Parking_Canvas);
+                if (GuideFlags.Get(GuideFlag.BillboardAd) && GuideFlags.Get(GuideFlag.ParkingLevel)) UIPanelManager.ShowUI(UiId.Parking_Canvas);
                 return true;
             case "gold_car":
                 SimulationReport.Count("taps.dispatched.gold_car");

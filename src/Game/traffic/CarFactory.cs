@@ -76,7 +76,7 @@ public sealed class CarFactory : Component
     public void InitCarCreatFunc()
     {
         time_interval = StartInterval(AdvertiseLevelNow());
-        if (!GuideFlags.Get(P, GuideFlag.OpeningStory)) time_last = NoCarsYet;
+        if (!GuideFlags.Get(P, GuideFlag.Story)) time_last = NoCarsYet;
     }
 
     /// <summary>The story is done: timed cars start one interval from now.</summary>

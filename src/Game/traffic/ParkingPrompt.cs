@@ -41,7 +41,7 @@ public sealed class ParkingPrompt : Component
     public void DecidePromotType()
     {
         UpdateSleepingTime(360);
-        if (!GuideFlags.Get(P, GuideFlag.ParkingBillboard) || !GuideFlags.Get(P, GuideFlag.ParkingLevel)) return;
+        if (!GuideFlags.Get(P, GuideFlag.BillboardAd) || !GuideFlags.Get(P, GuideFlag.ParkingLevel)) return;
         var main = mainCanvas;
         if (main == null) return;
         ObjSelfManagement.instance?.DelayFunction(main.PackUpParkingPrompt, 20);

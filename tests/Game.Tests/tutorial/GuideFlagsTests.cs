@@ -1,60 +1,73 @@
-using Game.Tests.Buildings;
+using Engine;
 using Xunit;
 
 namespace Game.Tests.Tutorial;
 
-/// <summary>The tutorial's step-done flags: read past the end as false, only ever set, each first set counted.</summary>
+/// <summary>The one reader and writer of the tutorial flags, over good and damaged flag arrays.</summary>
 public class GuideFlagsTests
 {
-    static PlayerData Profile(bool[]? flags)
+    [Theory]
+    [InlineData(-1, GuideFlag.Story, false)]           // no array at all
+    [InlineData(0, GuideFlag.Story, false)]
+    [InlineData(5, GuideFlag.ParkingLevel, false)]     // past the end of a short array
+    [InlineData(24, GuideFlag.ParkingLevel, true)]
+    [InlineData(24, GuideFlag.Story, true)]
+    public void AFlagPastTheEndReadsFalse(int length, GuideFlag flag, bool expected)
     {
         var p = PlayerManager.CreateNewPlayer();
-        p.Guidence = flags!;
-        return p;
-    }
-
-    [Fact]
-    public void AFlagPastTheEndOrWithoutAProfileReadsFalse()
-    {
-        Assert.False(GuideFlags.Get(null, GuideFlag.OpeningStory));
-        Assert.False(GuideFlags.Get(Profile(null), GuideFlag.OpeningStory));
-        Assert.False(GuideFlags.Get(Profile([true, true]), GuideFlag.ParkingLevel));
-        Assert.True(GuideFlags.Get(Profile([true, true]), GuideFlag.FirstCustomer));
-        Assert.False(GuideFlags.FirstLessonsDone(Profile([true, true, true])));
-        Assert.True(GuideFlags.FirstLessonsDone(Profile([true, true, true, true])));
+        p.Guidence = length < 0 ? null! : Enumerable.Repeat(true, length).ToArray();
+        PlayerManager._PlayerData = p;
+        Assert.Equal(expected, GuideFlags.Get(flag));
     }
 
     [Theory]
-    [InlineData(null, 0)]
-    [InlineData(3, 3)]
-    public void SettingPastTheEndGrowsTheFlagsToTheirFullLengthWithALogLine(int? length, int had)
+    [InlineData(-1)]
+    [InlineData(3)]
+    public void AWriteGrowsAShortArrayToTwentyFourKeepingItsFlagsAndSaysSo(int length)
     {
-        var p = Profile(length is int n ? new bool[n] : null);
-        var lines = LogLines.Of(() => GuideFlags.Set(p, GuideFlag.SpeedUpHint));
+        var p = PlayerManager.CreateNewPlayer();
+        p.Guidence = length < 0 ? null! : [true, false, true];
+        PlayerManager._PlayerData = p;
+        var lines = new List<string>();
+        void Heard(LogLevel l, string m) { if (l >= LogLevel.Warning) lines.Add(m); }
+        Log.Written += Heard;
+        try { GuideFlags.Set(GuideFlag.SpeedUpHint); }
+        finally { Log.Written -= Heard; }
         Assert.Equal(GuideFlags.Count, p.Guidence.Length);
-        Assert.True(p.Guidence[22]);
-        Assert.Equal(1, p.Guidence.Count(f => f));
-        Assert.Contains(lines, l => l.Contains("held " + had + " entries; grown to 24", StringComparison.Ordinal));
+        Assert.True(p.Guidence[(int)GuideFlag.SpeedUpHint]);
+        Assert.Equal(length >= 0, p.Guidence[0] && p.Guidence[2]);
+        Assert.Single(lines, l => l.Contains("grown to 24", StringComparison.Ordinal));
     }
 
     [Fact]
-    public void EachFlagIsCountedOnceWhenItFirstGoesTrue()
+    public void AFlagOnlyTurnsFromFalseToTrueAndCountsOnce()
     {
-        var p = Profile(new bool[GuideFlags.Count]);
-        p.Guidence[(int)GuideFlag.FirstCustomer] = true;
+        PlayerManager._PlayerData = PlayerManager.CreateNewPlayer();
         SimulationReport.Begin();
         try
         {
-            GuideFlags.Set(p, GuideFlag.FirstCustomer);
-            GuideFlags.Set(p, GuideFlag.FirstVipCar);
-            GuideFlags.Set(p, GuideFlag.FirstVipCar);
+            GuideFlags.Set(GuideFlag.FirstVipCar);
+            GuideFlags.Set(GuideFlag.FirstVipCar);
+            Assert.True(GuideFlags.Get(GuideFlag.FirstVipCar));
+            Assert.Equal(1, SimulationReport.Get("tutorial.done.12"));
         }
-        finally
-        {
-            var report = SimulationReport.End();
-            Assert.Equal(1, report["tutorial"].GetValueOrDefault("done.12"));
-            Assert.False(report["tutorial"].ContainsKey("done.1"));
-        }
-        Assert.True(GuideFlags.Get(p, GuideFlag.FirstVipCar));
+        finally { SimulationReport.End(); }
+        Assert.Equal(1, PlayerManager._PlayerData.Guidence.Count(f => f));
+    }
+
+    // The readers that hold a profile of their own (the car park, the car spawner, the offline check) read it, not
+    // the running one; the first four lessons count only together.
+    [Fact]
+    public void AGivenProfileIsReadAndWrittenAndTheFirstLessonsCountTogether()
+    {
+        PlayerManager._PlayerData = PlayerManager.CreateNewPlayer();
+        var other = PlayerManager.CreateNewPlayer();
+        other.Guidence = [true, true, true];
+        Assert.False(GuideFlags.FirstLessonsDone(other));
+        GuideFlags.Set(other, GuideFlag.FirstGoodsUpgrade);
+        Assert.True(GuideFlags.FirstLessonsDone(other));
+        Assert.True(GuideFlags.Get(other, GuideFlag.FirstGoodsUpgrade));
+        Assert.False(GuideFlags.Get(GuideFlag.FirstGoodsUpgrade));
+        Assert.False(GuideFlags.FirstLessonsDone(null));
     }
 }
