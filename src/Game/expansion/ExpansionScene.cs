@@ -21,9 +21,11 @@ public sealed class ExpansionScene
     public Action<FacilityBuilding>? AddFacility;
     public Func<Vector3, int, FacilityBuilding?>? GetWash, GetBench;
     public Func<int, FacilityBuilding?>? GetFacilityBuilding;
-    public MaterialGenManager? MaterialGen;
     public Func<int>? GetFacilityCount, GetBenchCount, GetWashCount;
     public MaterialCarManager? MaterialCars;
+    public Action<MaterialCar>? MatLevel;
+    public MaterialGenManager? MaterialPickups;
+    public MaterialNotice_Canvas? MaterialNotice;
     public bool PlotMarkerShowing;
     public PlotUnlock? PlotMarker;
     public PlotUnlockManager? Plots;
