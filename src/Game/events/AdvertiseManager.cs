@@ -52,24 +52,24 @@ public sealed class AdvertiseManager : Component
     /// <summary>Countdowns of the HUD's bench and shop-service offers, which nothing offers: they stay 0.</summary>
     public int tim_f, tim_b;
 
-    static readonly WaitSeconds OneSecond = new(1f), BusShowing = new(OfferSeconds);
+    static readonly WaitSeconds BusShowing = new(OfferSeconds);
 
     bool shopsUnboundLogged;
 
     /// <summary>The scene's offers, or none.</summary>
-    public static ref AdvertiseManager? instance => ref SceneContext.Current.AdvertiseManager;
+    public static ref AdvertiseManager? instance => ref EventsScene.Current.AdvertiseManager;
 
     /// <summary>An angry customer left a facility: the accelerate offer.</summary>
-    public static ref Action? benchX2 => ref SceneContext.Current.BenchX2;
+    public static ref Action? benchX2 => ref EventsScene.Current.BenchX2;
 
     /// <summary>An angry customer left a shop: the accelerate offer.</summary>
-    public static ref Action? buildingX2 => ref SceneContext.Current.BuildingX2;
+    public static ref Action? buildingX2 => ref EventsScene.Current.BuildingX2;
 
     /// <summary>A customer reached an entrance door where more than two wait: the door offer.</summary>
-    public static ref Action? doorFastAd => ref SceneContext.Current.DoorFastAd;
+    public static ref Action? doorFastAd => ref EventsScene.Current.DoorFastAd;
 
     /// <summary>Called after the VIP car's money was paid; bound to <see cref="BusSpecialAdvertise"/>, which does nothing.</summary>
-    public static ref Action? BusSpecial => ref SceneContext.Current.BusSpecial;
+    public static ref Action? BusSpecial => ref EventsScene.Current.BusSpecial;
 
     static double Now => Time.SinceStart;
 
@@ -199,7 +199,7 @@ public sealed class AdvertiseManager : Component
         {
             if (door) time_d--;
             else time_c--;
-            yield return OneSecond;
+            yield return WaitTick.Second;
         }
         if (door) Hud?.IsTimeCloseAd_Door();
         else Hud?.IsTimeCloseAd_NewAccelerate();

@@ -100,7 +100,7 @@ public sealed class Bus_Canvas : UIBase
     /// </summary>
     public void Advertise_Vip(bool free)
     {
-        shownAmount = Digital.ToShow(VipAmount(CurrentCity.PerEarn, OpenShops(), ResearchBonus(VipResearch)));
+        shownAmount = Digital.ToShow(VipAmount(CurrentCity.PerEarn, OpenShops(), Research.Bonus(EpicIndex.VipRevenue)));
         Fill(KindVip, "vip", T.VIPCustomer, T.WatchAVideoAdToMakeThis, null, VipMoney);
         if (text_count != null) text_count.Text = shownAmount;
         if (text_tSee != null) text_tSee.Text = Translation.GetTranslationText(free ? T.N1stTimeForFree : T.WatchAds);
@@ -328,9 +328,6 @@ public sealed class Bus_Canvas : UIBase
 
     // ---------------------------------------------------------------- figures
 
-    /// <summary>The research entries the offers read: the VIP income and the fast-service seconds.</summary>
-    public const int VipResearch = 3, FastServiceResearch = 7;
-
     /// <summary>
     /// The VIP money: ((income / 10) × the shop factor in tenths / 10) × the research in tenths, each factor cut in
     /// single precision; at least <see cref="ConstansSet_data.GoldCarMin"/>.
@@ -347,17 +344,8 @@ public sealed class Bus_Canvas : UIBase
     /// </summary>
     public static string ServiceMinutesText(int minutes)
     {
-        float extra = MathF.Ceiling(ResearchBonus(FastServiceResearch)) / 60f;
+        float extra = MathF.Ceiling(Research.Bonus(EpicIndex.FastServiceSeconds)) / 60f;
         return Translation.GetTranslationText(T.AllServicesAreCompleted, minutes, extra.ToString(CultureInfo.InvariantCulture)).Replace('\u00A0', ' ');
-    }
-
-    // The one reader of research values here: a profile whose research is too short reads as a new one.
-    static float ResearchBonus(int index)
-    {
-        if (P?.EpicBonus is { } bonus && index < bonus.Length) return bonus[index];
-        float fallback = index == FastServiceResearch ? 0f : 1f;
-        Log.Warn("the research holds no entry " + index + "; the offers read " + fallback.ToString(CultureInfo.InvariantCulture));
-        return fallback;
     }
 
     /// <summary>The video placement of an offer kind.</summary>

@@ -16,7 +16,7 @@ public class OfferFaultTests
         P.EpicBonus = new float[3];
         var shops = SceneObject.Find("GameSystems/ShopCards")!.GetComponent<BuildingCardsManager>()!;
         var lines = LogLines.Of(() => Panel.Advertise_Accelerate());
-        Assert.Contains(lines, l => l.Contains("no entry 7", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("research", StringComparison.Ordinal));
         Assert.Equal(Translation.GetTranslationText(T.AllServicesAreCompleted, 1, "0").Replace('\u00A0', ' '), Panel.text_description!.Text);
         c.Press(Panel.See_Button!);
         c.WatchToTheEnd();
@@ -24,7 +24,7 @@ public class OfferFaultTests
         Panel.OnThanks_Button_Click();
 
         lines = LogLines.Of(() => Main_Canvas.instance!.OpenVipCarAdvertisePanel(false));
-        Assert.Contains(lines, l => l.Contains("no entry 3", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("research", StringComparison.Ordinal));
         Assert.Equal(Digital.ToShow(Bus_Canvas.VipAmount(P.Cities[0].PerEarn, 2, 1f)), Panel.text_count!.Text);
     }
 

@@ -109,7 +109,7 @@ public class OfferPanelTests
     [InlineData("1234567", 8, 1.2f, "4.444M", "4444000")]
     public void TheVipCarPaysItsMoneyAsShownAfterAWholeVideoAndDrivesAway(string perEarn, int shops, float research, string shown, string paid)
     {
-        using var c = new OfferCity(shops, p => p.EpicBonus[Bus_Canvas.VipResearch] = research);
+        using var c = new OfferCity(shops, p => p.EpicBonus[(int)EpicIndex.VipRevenue] = research);
         // The income per minute follows the open shops; the offer reads what it is when the car is tapped.
         TapTheVipCar(c, () => P.Cities[0].PerEarn = BigInteger.Parse(perEarn));
         var panel = Panel;
@@ -213,7 +213,7 @@ public class OfferPanelTests
     [InlineData(3590, 3600)]
     public void TheAccelerateOfferWithNinetyResearchSecondsGivesShopsAndFacilitiesTwoAndAHalfMinutes(int running, int after)
     {
-        using var c = new OfferCity(shops: 2, edit: p => p.EpicBonus[Bus_Canvas.FastServiceResearch] = 90);
+        using var c = new OfferCity(shops: 2, edit: p => p.EpicBonus[(int)EpicIndex.FastServiceSeconds] = 90);
         var shops = SceneObject.Find("GameSystems/ShopCards")!.GetComponent<BuildingCardsManager>()!;
         var facilities = SceneObject.Find("GameSystems/FacilityCards")!.GetComponent<FacilityCardManager>()!;
         if (running > 0)
@@ -244,7 +244,7 @@ public class OfferPanelTests
     [InlineData("building", Bus_Canvas.KindBuilding, T.ExpressShopping, T.WatchAVideoAdTo)]
     public void TheBenchAndShopServiceOffersGiveThreeMinutesPlusTheResearch(string offer, int kind, int title, int line)
     {
-        using var c = new OfferCity(shops: 2, edit: p => p.EpicBonus[Bus_Canvas.FastServiceResearch] = 30);
+        using var c = new OfferCity(shops: 2, edit: p => p.EpicBonus[(int)EpicIndex.FastServiceSeconds] = 30);
         var shops = SceneObject.Find("GameSystems/ShopCards")!.GetComponent<BuildingCardsManager>()!;
         var facilities = SceneObject.Find("GameSystems/FacilityCards")!.GetComponent<FacilityCardManager>()!;
         if (offer == "facility") Panel.Advertise_Facility();

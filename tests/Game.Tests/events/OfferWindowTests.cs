@@ -23,7 +23,7 @@ public class OfferWindowTests
         Array.Fill(p.Guidence, true);
         p.Guidence[0] = false;
         for (int i = 0; i < 4; i++) p.StoreState[i] = 2;
-        p.EpicBonus[Bus_Canvas.FastServiceResearch] = 90;
+        p.EpicBonus[(int)EpicIndex.FastServiceSeconds] = 90;
         PlayerManager._PlayerData = p;
         PlayerManager.SavePlayer();
         rt.Start("Main");
