@@ -8,14 +8,45 @@ namespace Engine;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
+    float radius = 0.5f;
+    float height = 2f;
+    CapsuleAxis axis = CapsuleAxis.Y;
+
     /// <summary>Radius before scaling.</summary>
-    public float Radius { get; set; } = 0.5f;
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            if (radius == value) return;
+            radius = value;
+            ShapeMoved();
+        }
+    }
 
     /// <summary>Full length from tip to tip before scaling; a height below twice the radius gives a sphere.</summary>
-    public float Height { get; set; } = 2f;
+    public float Height
+    {
+        get => height;
+        set
+        {
+            if (height == value) return;
+            height = value;
+            ShapeMoved();
+        }
+    }
 
     /// <summary>The local axis the capsule lies along.</summary>
-    public CapsuleAxis Axis { get; set; } = CapsuleAxis.Y;
+    public CapsuleAxis Axis
+    {
+        get => axis;
+        set
+        {
+            if (axis == value) return;
+            axis = value;
+            ShapeMoved();
+        }
+    }
 
     internal override WorldShape ComputeShape()
     {

@@ -18,7 +18,23 @@ public abstract class Collider : Component
     internal int slot = -1;   // index in the world's collider list while registered
     internal int id;          // fresh number at each registration, so stale pair reports never match a new pair
     internal int pairCount;
+
+    // What the world keeps of the collider between steps: its body and whether a side listens (until the hierarchy,
+    // a body or a listener changes), and its shape and grid cells (until its transform or its size changes).
     internal KinematicBody? body;
+    internal bool listening;
+    internal bool linkQueued;
+    internal ColliderGroup group = ColliderGroup.None;
+    internal int groupSlot = -1;   // index in the world's list of statics or movers
+    internal int listenSlot = -1;  // index in the world's list of listening movers
+    internal bool shapeStale = true;
+    internal bool moveQueued;
+    internal WorldShape shape;
+    internal bool usable;          // the shape has finite bounds
+    internal bool huge;            // spans more grid cells than the grid takes
+    internal int cellX0 = 1, cellZ0, cellX1, cellZ1;
+    internal int stamp;
+    Vector3 center;
 
     private protected Collider() { }
 
@@ -32,7 +48,16 @@ public abstract class Collider : Component
     public int Layer => owner?.Layer ?? 0;
 
     /// <summary>The shape's centre in the object's own space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            if (center == value) return;
+            center = value;
+            ShapeMoved();
+        }
+    }
 
     /// <summary>The axis-aligned box around the shape in world space, as the transform stands now.</summary>
     public Bounds Bounds => ComputeShape().Bounds;
@@ -58,6 +83,14 @@ public abstract class Collider : Component
 
     internal abstract WorldShape ComputeShape();
 
+    /// <summary>The shape changed (its transform moved, or its size): the world computes it again before it is next tested.</summary>
+    internal void ShapeMoved()
+    {
+        if (shapeStale) return;
+        shapeStale = true;
+        if (group == ColliderGroup.Static) world?.QueueStaticMove(this);
+    }
+
     internal KinematicBody? FindBody()
     {
         if (owner == null) return null;
@@ -79,3 +112,6 @@ public abstract class Collider : Component
     /// <summary>Leaves the physics; the pairs it was in end with an exit report in the next physics step.</summary>
     protected internal override void OnDisable() => world?.Remove(this);
 }
+
+/// <summary>Where the world keeps a collider: a static zone (no body) or a mover.</summary>
+internal enum ColliderGroup : byte { None, Static, Mover }

@@ -17,7 +17,8 @@ internal sealed class Lifecycle
 
     public int FrameCount => frame.Count;
 
-    static CallbackMask MaskOf(Type t)
+    /// <summary>The callbacks a component type overrides (worked out once per type).</summary>
+    internal static CallbackMask MaskOf(Type t)
     {
         lock (Masks)
         {
@@ -28,6 +29,10 @@ internal sealed class Lifecycle
             if (Overrides(t, nameof(Component.OnLateFrame))) m |= CallbackMask.Late;
             if (Overrides(t, nameof(Component.OnFocus))) m |= CallbackMask.Focus;
             if (Overrides(t, nameof(Component.OnPause))) m |= CallbackMask.Pause;
+            if (Overrides(t, nameof(Component.OnTriggerEnter))) m |= CallbackMask.TriggerEnter;
+            if (Overrides(t, nameof(Component.OnTriggerStay))) m |= CallbackMask.TriggerStay;
+            if (Overrides(t, nameof(Component.OnTriggerExit))) m |= CallbackMask.TriggerExit;
+            if (typeof(ILayoutController).IsAssignableFrom(t)) m |= CallbackMask.Layout;
             Masks[t] = m;
             return m;
         }
@@ -97,7 +102,6 @@ internal sealed class Lifecycle
         if (!c.created)
         {
             c.created = true;
-            c.mask = MaskOf(c.GetType());
             try { c.OnCreate(); }
             catch (Exception e) { rt.ReportError(e, c, nameof(Component.OnCreate)); }
         }
@@ -159,6 +163,7 @@ internal sealed class Lifecycle
         if (c.destroyed) return;
         if (leaving || c.isLive) MakeNotLive(c);
         c.destroyed = true;
+        c.owner?.ComponentGone(c);
         rt.Routines.StopAll(c);
         rt.Invokes.Cancel(c, null);
         if (c.created)

@@ -15,6 +15,7 @@ public class Transform
     Matrix4x4 localToWorld = Matrix4x4.Identity;
     Quaternion worldRotation = Quaternion.Identity;
     bool dirty = true;
+    bool childrenDirty;  // every child is stale already (and so is everything below them)
     int worldVersion;
     Matrix4x4 worldToLocal;
     int inverseVersion = -1;
@@ -262,7 +263,11 @@ public class Transform
         var oldParent = parent;
         Object.DetachForReparent();
         parent = newParent;
-        newParent?.children.Add(this);
+        if (newParent != null)
+        {
+            newParent.children.Add(this);
+            newParent.childrenDirty = false;
+        }
         Object.AttachAfterReparent();
         if (worldPositionStays)
         {
@@ -274,6 +279,8 @@ public class Transform
             OnLocalPositionSet(localPosition);
         }
         MarkDirty();
+        // The colliders below may have another body now.
+        Object.RelinkColliders();
         oldParent?.OnHierarchyChanged();
         newParent?.OnHierarchyChanged();
         OnParentChanged();
@@ -334,11 +341,19 @@ public class Transform
     /// <summary>Marks the cached world values of this subtree stale.</summary>
     protected void MarkDirty()
     {
+        var cs = Object.colliders;
+        if (cs != null)
+            for (int i = 0; i < cs.Count; i++) cs[i].ShapeMoved();
         if (!dirty)
         {
             dirty = true;
             OnMoved();
-            foreach (var c in children) c.MarkDirty();
+            // A moving figure's parts are rarely read between its moves: once they are all stale, a move leaves them be.
+            if (!childrenDirty)
+            {
+                for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+                childrenDirty = true;
+            }
         }
         else
         {
@@ -361,6 +376,7 @@ public class Transform
             worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
         }
         dirty = false;
+        if (parent != null) parent.childrenDirty = false;
         worldVersion++;
     }
 }
