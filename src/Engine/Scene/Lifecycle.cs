@@ -137,6 +137,7 @@ internal sealed class Lifecycle
         if ((m & CallbackMask.Late) != 0) late.Add(c);
         if ((m & CallbackMask.Focus) != 0) focus.Add(c);
         if ((m & CallbackMask.Pause) != 0) pause.Add(c);
+        if ((m & CallbackMask.Layout) != 0) rt.Ui.AddLayout(c);
         try { c.OnEnable(); }
         catch (Exception e) { rt.ReportError(e, c, nameof(Component.OnEnable)); }
         if (c.isLive && !c.started && !c.startQueued)
@@ -154,6 +155,7 @@ internal sealed class Lifecycle
         late.Remove(c);
         focus.Remove(c);
         pause.Remove(c);
+        if ((c.mask & CallbackMask.Layout) != 0) rt.Ui.RemoveLayout(c);
         try { c.OnDisable(); }
         catch (Exception e) { rt.ReportError(e, c, nameof(Component.OnDisable)); }
     }
