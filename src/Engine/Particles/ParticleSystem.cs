@@ -18,6 +18,7 @@ public sealed class ParticleSystem : Component
     float time;
     float rateDebt;
     float firedUpTo = -1f;
+    bool looks = true;
     Random? random;
 
     /// <summary>Seconds of one cycle.</summary>
@@ -201,9 +202,14 @@ public sealed class ParticleSystem : Component
     }
 
     /// <summary>Advances the simulation by <paramref name="seconds"/>; the frame update calls it, tests may too.</summary>
-    public void Advance(float seconds)
+    public void Advance(float seconds) => Advance(seconds, looks: true);
+
+    // Without looks (nothing is drawn), particles are born and age as ever, so the system ends and reports at the
+    // same moments, but nobody works out where they fly, how big they are or what colour.
+    void Advance(float seconds, bool looks)
     {
         if (paused || !(seconds > 0f)) return;
+        this.looks = looks;
         Simulate(seconds);
         if (playing && emitting) EmitOver(seconds);
         if (playing && !emitting && count == 0) playing = false;
@@ -231,7 +237,8 @@ public sealed class ParticleSystem : Component
     }
 
     /// <inheritdoc/>
-    protected internal override void OnFrame() => Advance(UnscaledTime ? Engine.Time.UnscaledDelta : Engine.Time.Delta);
+    protected internal override void OnFrame() =>
+        Advance(UnscaledTime ? Engine.Time.UnscaledDelta : Engine.Time.Delta, looks: Runtime.Current?.DrawFrames ?? true);
 
     IEnumerable<ParticleSystem> Targets(bool withChildren)
     {
@@ -334,7 +341,7 @@ public sealed class ParticleSystem : Component
     {
         if (count == 0) return;
         var g = Gravity;
-        if (g != Vector3.Zero && SimulationSpace == ParticleSpace.Local && owner != null)
+        if (looks && g != Vector3.Zero && SimulationSpace == ParticleSpace.Local && owner != null)
         {
             var local = Transform.InverseTransformDirection(g);
             var s = Transform.LossyScale;
@@ -352,6 +359,7 @@ public sealed class ParticleSystem : Component
                 i--;
                 continue;
             }
+            if (!looks) continue;
             p.Velocity += g * dt;
             p.Position += p.Velocity * dt;
             float t = p.Age / p.Lifetime;
@@ -364,6 +372,11 @@ public sealed class ParticleSystem : Component
     {
         random ??= new Random(1);
         if (count == particles.Length) Array.Resize(ref particles, particles.Length * 2);
+        if (!looks)
+        {
+            particles[count++] = new Particle { Lifetime = Math.Max(0.0001f, Pick(StartLifetime, StartLifetimeMax)) };
+            return;
+        }
         var dir = RandomDirection();
         var pos = Radius > 0f ? RandomInBall() * Radius : Vector3.Zero;
         float speed = Pick(StartSpeed, StartSpeedMax);

@@ -48,6 +48,43 @@ public class ParticleSystemTests
         Assert.False(o.ActiveSelf);
     }
 
+    // Where nothing is drawn, particles are born and die as ever (counts, the end, the stop action) but nobody works
+    // out where they fly or how they look.
+    [Fact]
+    public void UndrawnParticlesLiveAndDieAsDrawnOnesDo()
+    {
+        (List<int> Counts, int FinishedAt, Vector3 Last) Run(bool drawn)
+        {
+            using var e = new TestEngine();
+            e.Rt.DrawFrames = drawn;
+            var o = new SceneObject("Sparks");
+            var p = Burst(o, count: 6, lifetime: 0.3f);
+            p.EmissionRate = 20f;
+            p.Duration = 0.5f;
+            p.StopAction = ParticleStopAction.Disable;
+            int finishedAt = -1, frame = 0;
+            p.Finished += _ => finishedAt = frame;
+            p.Play();
+            var counts = new List<int>();
+            var last = Vector3.Zero;
+            for (; frame < 60; frame++)
+            {
+                e.Step();
+                counts.Add(p.ParticleCount);
+                if (p.ParticleCount > 0) last = p.Particles[0].Position;
+            }
+            Assert.False(o.ActiveSelf);
+            return (counts, finishedAt, last);
+        }
+        var drawn = Run(drawn: true);
+        var undrawn = Run(drawn: false);
+        Assert.Equal(drawn.Counts, undrawn.Counts);
+        Assert.Equal(drawn.FinishedAt, undrawn.FinishedAt);
+        Assert.True(drawn.FinishedAt > 0);
+        Assert.NotEqual(Vector3.Zero, drawn.Last);
+        Assert.Equal(Vector3.Zero, undrawn.Last);
+    }
+
     [Fact]
     public void ALoopingSystemBurstsEveryCycleAndAStopLetsItsParticlesDieOut()
     {
