@@ -34,12 +34,24 @@ public abstract class Collider : Component
     internal bool huge;            // spans more grid cells than the grid takes
     internal int cellX0 = 1, cellZ0, cellX1, cellZ1;
     internal int stamp;
+    internal int changedStep = -1;  // the last step in which its shape, body or listeners changed
+    internal int keptStep = -1;     // the last step whose pairs with statics were carried over from the step before
     Vector3 center;
+    bool isTrigger;
 
     private protected Collider() { }
 
     /// <summary>A trigger reports what enters, stays in and leaves it instead of being a solid volume.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            ShapeMoved(); // tested again at the next step
+        }
+    }
 
     /// <summary>The tag of the collider's object ("" once the collider is detached).</summary>
     public string Tag => owner?.Tag ?? "";

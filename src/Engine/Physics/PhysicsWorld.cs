@@ -66,6 +66,7 @@ public sealed class PhysicsWorld : RuntimeSystem
     int stepNo;
     int stampNo;
     bool delivering;
+    bool staticsChanged;  // some static collider came, went, moved or changed its listeners before this step
     float cellSize = 20f;
     int maxCells = 64;
 
@@ -139,8 +140,8 @@ public sealed class PhysicsWorld : RuntimeSystem
         c.shapeStale = true;
         c.moveQueued = false;
         colliders.Add(c);
-        var owner = c.owner!;
-        (owner.colliders ??= new List<Collider>(1)).Add(c);
+        var t = c.owner!.Transform;
+        (t.colliders ??= new List<Collider>(1)).Add(c);
         QueueLink(c);
     }
 
@@ -155,7 +156,7 @@ public sealed class PhysicsWorld : RuntimeSystem
         colliders.RemoveAt(last);
         c.slot = -1;
         c.world = null;
-        c.owner?.colliders?.Remove(c);
+        c.owner?.Transform.colliders?.Remove(c);
         if (c.pairCount > 0)
         {
             removeKeys.Clear();
@@ -248,6 +249,7 @@ public sealed class PhysicsWorld : RuntimeSystem
 
     void Relink(Collider c)
     {
+        c.changedStep = stepNo;
         var body = c.FindBody();
         var owner = c.owner!;
         bool listen = owner.triggerListeners > 0 || (body?.owner is { } bo && bo.triggerListeners > 0);
@@ -326,6 +328,7 @@ public sealed class PhysicsWorld : RuntimeSystem
         var s = c.ComputeShape();
         c.shape = s;
         c.shapeStale = false;
+        c.changedStep = stepNo;
         int x0 = 1, x1 = 0, z0 = 0, z1 = 0;
         bool huge = false, usable = s.Bounds.IsFinite;
         if (usable)
@@ -352,6 +355,7 @@ public sealed class PhysicsWorld : RuntimeSystem
 
     void Prepare()
     {
+        staticsChanged = gridDirty;
         for (int i = 0; i < linkQueue.Count; i++)
         {
             var c = linkQueue[i];
@@ -364,10 +368,15 @@ public sealed class PhysicsWorld : RuntimeSystem
             var c = movedStatics[i];
             c.moveQueued = false;
             if (c.world != this || c.group != ColliderGroup.Static || !c.shapeStale) continue;
+            staticsChanged = true;
             if (Reshape(c)) gridDirty = true;
         }
         movedStatics.Clear();
-        if (gridDirty) BuildGrid();
+        if (gridDirty)
+        {
+            staticsChanged = true;
+            BuildGrid();
+        }
         for (int i = 0; i < movers.Count; i++)
         {
             var m = movers[i];
@@ -501,11 +510,17 @@ public sealed class PhysicsWorld : RuntimeSystem
 
     void FindPairs()
     {
-        // Movers against statics.
+        // Movers against statics. A mover that stands as it stood, among statics that stand as they stood, has the
+        // pairs it had: they are carried over (see CollectExits) instead of being looked for again.
         for (int i = 0; i < movers.Count; i++)
         {
             var m = movers[i];
             if (!m.usable) continue;
+            if (!staticsChanged && m.changedStep != stepNo)
+            {
+                m.keptStep = stepNo;
+                continue;
+            }
             bool all = m.listening;
             if (m.huge)
             {
@@ -602,11 +617,21 @@ public sealed class PhysicsWorld : RuntimeSystem
         foreach (var (key, p) in pairs)
         {
             if (p.Seen == stepNo) continue;
+            if (Kept(p.A, p.B) || Kept(p.B, p.A))
+            {
+                ref var kept = ref CollectionsMarshal.GetValueRefOrNullRef(pairs, key);
+                kept.Seen = stepNo;
+                if (kept.Entered) stayKeys.Add(key);
+                continue;
+            }
             removeKeys.Add(key);
             if (p.Entered) exitBatch.Add((p.A, p.B));
         }
         RemoveCollectedPairs();
     }
+
+    // A pair of a mover whose pairs with statics were carried over this step and a static one.
+    bool Kept(Collider mover, Collider other) => mover.keptStep == stepNo && other.group == ColliderGroup.Static;
 
     // Drops the pairs whose keys were collected, keeping each collider's pair count right.
     void RemoveCollectedPairs()
@@ -726,7 +751,7 @@ public sealed class PhysicsWorld : RuntimeSystem
             c.group = ColliderGroup.None;
             c.groupSlot = c.listenSlot = -1;
             c.linkQueued = c.moveQueued = false;
-            c.owner?.colliders?.Remove(c);
+            c.owner?.Transform.colliders?.Remove(c);
         }
         colliders.Clear();
         statics.Clear();

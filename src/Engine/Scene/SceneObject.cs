@@ -308,9 +308,6 @@ public sealed class SceneObject
     // its body's object has one.
     internal int triggerListeners;
 
-    // The colliders of this object that take part in the physics now (their transform tells them when it moves).
-    internal List<Collider>? colliders;
-
     /// <summary>Bookkeeping of a component that was destroyed.</summary>
     internal void ComponentGone(Component c)
     {
@@ -321,6 +318,7 @@ public sealed class SceneObject
     internal void RelinkColliders()
     {
         if (!live) return;
+        var colliders = Transform.colliders;
         if (colliders != null)
             for (int i = 0; i < colliders.Count; i++) colliders[i].world?.QueueLink(colliders[i]);
         var children = Transform.children;

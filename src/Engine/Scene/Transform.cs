@@ -22,6 +22,8 @@ public class Transform
     bool inverseOk;
     internal Transform? parent;
     internal readonly List<Transform> children = new();
+    // The colliders of this object that take part in the physics now: a move tells them their shape is stale.
+    internal List<Collider>? colliders;
 
     /// <summary>The object this transform places.</summary>
     public SceneObject Object { get; }
@@ -341,9 +343,8 @@ public class Transform
     /// <summary>Marks the cached world values of this subtree stale.</summary>
     protected void MarkDirty()
     {
-        var cs = Object.colliders;
-        if (cs != null)
-            for (int i = 0; i < cs.Count; i++) cs[i].ShapeMoved();
+        if (colliders != null)
+            for (int i = 0; i < colliders.Count; i++) colliders[i].ShapeMoved();
         if (!dirty)
         {
             dirty = true;
@@ -364,7 +365,15 @@ public class Transform
 
     void Refresh()
     {
-        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        // Scale, then rotation, then translation, written out: the rotation's rows scaled, the position below them
+        // (the same numbers the three matrices multiplied give, without the two products).
+        var r = Matrix4x4.CreateFromQuaternion(localRotation);
+        var s = localScale;
+        var local = new Matrix4x4(
+            r.M11 * s.X, r.M12 * s.X, r.M13 * s.X, 0f,
+            r.M21 * s.Y, r.M22 * s.Y, r.M23 * s.Y, 0f,
+            r.M31 * s.Z, r.M32 * s.Z, r.M33 * s.Z, 0f,
+            localPosition.X, localPosition.Y, localPosition.Z, 1f);
         if (parent == null)
         {
             localToWorld = local;

@@ -364,7 +364,10 @@ public class TriggerTests
         PairTracker.Current.Clear();
         for (int step = 0; step < 40; step++)
         {
-            foreach (var (c, v) in movers) c.Transform.Position += v;
+            // Half the movers stand still most steps (their pairs are carried over), and now and then a zone moves.
+            for (int i = 0; i < movers.Count; i++)
+                if (i % 2 == 1 || step % 5 == 0) movers[i].C.Transform.Position += movers[i].V;
+            if (step % 7 == 3) zones[step % zones.Count].Transform.Position += new Vector3(R(-8, 8), 0, R(-8, 8));
             e.Host.StepOnce(e.Rt, Step);
             var expected = new HashSet<(string, string)>();
             for (int i = 0; i < movers.Count; i++)
