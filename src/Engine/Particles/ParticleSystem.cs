@@ -19,6 +19,7 @@ public sealed class ParticleSystem : Component
     float rateDebt;
     float firedUpTo = -1f;
     bool looks = true;
+    bool asleep;
     Random? random;
 
     /// <summary>Seconds of one cycle.</summary>
@@ -197,6 +198,7 @@ public sealed class ParticleSystem : Component
     /// <summary>Emits <paramref name="n"/> particles at once, playing or not.</summary>
     public void Emit(int n)
     {
+        if (n > 0) Wake();
         for (int i = 0; i < n && count < MaxParticles; i++) Spawn();
         if (n > 0 && !playing) finishedReported = false;
     }
@@ -230,6 +232,7 @@ public sealed class ParticleSystem : Component
     protected internal override void OnDisable()
     {
         Runtime.Current?.Graphics.RemoveParticles(this);
+        asleep = false; // leaving the frame with the rest; enabled again, it joins it with the rest
         count = 0;
         playing = false;
         paused = false;
@@ -237,8 +240,25 @@ public sealed class ParticleSystem : Component
     }
 
     /// <inheritdoc/>
-    protected internal override void OnFrame() =>
-        Advance(UnscaledTime ? Engine.Time.UnscaledDelta : Engine.Time.Delta, looks: Runtime.Current?.DrawFrames ?? true);
+    protected internal override void OnFrame()
+    {
+        var rt = Runtime.Current;
+        Advance(UnscaledTime ? Engine.Time.UnscaledDelta : Engine.Time.Delta, looks: rt?.DrawFrames ?? true);
+        // A system that stopped, whose particles are gone and whose end was told, has nothing to do until it plays or
+        // emits again: it leaves the frame until then (a figure's idle effects cost nothing).
+        if (!playing && count == 0 && finishedReported && rt != null)
+        {
+            rt.Lifecycle.LeaveFrame(this);
+            asleep = true;
+        }
+    }
+
+    void Wake()
+    {
+        if (!asleep) return;
+        asleep = false;
+        Runtime.Current?.Lifecycle.JoinFrame(this);
+    }
 
     IEnumerable<ParticleSystem> Targets(bool withChildren)
     {
@@ -250,6 +270,7 @@ public sealed class ParticleSystem : Component
 
     void PlayOne()
     {
+        Wake();
         if (paused)
         {
             paused = false;

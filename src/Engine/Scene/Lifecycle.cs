@@ -202,6 +202,15 @@ internal sealed class Lifecycle
         }
     }
 
+    /// <summary>A component with nothing to do for now leaves the frame callbacks (until <see cref="JoinFrame"/>).</summary>
+    public void LeaveFrame(Component c) => frame.Remove(c);
+
+    /// <summary>A component that left the frame callbacks takes part again (when it is live and has them).</summary>
+    public void JoinFrame(Component c)
+    {
+        if (c.isLive && (c.mask & CallbackMask.Frame) != 0) frame.Add(c);
+    }
+
     public void DispatchFrame()
     {
         frame.BeginIteration(out var items, out int n);

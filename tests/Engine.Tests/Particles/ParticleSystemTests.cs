@@ -85,6 +85,32 @@ public class ParticleSystemTests
         Assert.Equal(Vector3.Zero, undrawn.Last);
     }
 
+    // A system with nothing to do (stopped, no particles, its end told) leaves the frame callbacks; playing or
+    // emitting brings it back.
+    [Fact]
+    public void AnIdleSystemLeavesTheFrameUntilItPlaysOrEmitsAgain()
+    {
+        using var e = new TestEngine();
+        var p = Burst(new SceneObject("Dust"), count: 3, lifetime: 0.1f);
+        int busy = e.Rt.Lifecycle.FrameCount;
+        e.RunFor(0.6); // it played once when it was made, and has ended
+        int idle = e.Rt.Lifecycle.FrameCount;
+        Assert.Equal(busy - 1, idle);
+        p.Play();
+        Assert.Equal(idle + 1, e.Rt.Lifecycle.FrameCount);
+        e.Step();
+        Assert.Equal(3, p.ParticleCount);
+        e.RunFor(0.4);
+        Assert.Equal(0, p.ParticleCount);
+        Assert.Equal(idle, e.Rt.Lifecycle.FrameCount);
+        p.Emit(2);
+        e.Step();
+        Assert.Equal(2, p.ParticleCount);
+        e.RunFor(0.3);
+        Assert.Equal(0, p.ParticleCount);
+        Assert.Equal(idle, e.Rt.Lifecycle.FrameCount);
+    }
+
     [Fact]
     public void ALoopingSystemBurstsEveryCycleAndAStopLetsItsParticlesDieOut()
     {
