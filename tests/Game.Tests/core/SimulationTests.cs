@@ -212,6 +212,8 @@ public class SimulationTests
         Assert.Equal(0, result.Errors.Count);
         Assert.Equal(late.Gem, result.Before.Gems);
         for (int c = 0; c < 4; c++) Assert.True(result.After.Cities[c].Balance >= late.Cities[c].Gold);
+        // The pool grew to the late city's needs in its first seconds: no instance had to be built in play.
+        Assert.Equal(0, result.Sections["pool"]["built"]);
         // Its trained managers count the customers their shops serve toward their next training.
         Assert.True(result.Sections.TryGetValue("managers", out var managers) && managers.GetValueOrDefault("servedCounted") > 0);
     }
