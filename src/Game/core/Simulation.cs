@@ -139,6 +139,7 @@ public static class Simulation
             else if (level == LogLevel.Warning) warnings.Add(line);
         }
         var host = new HeadlessHost(localStart ?? PlayStart(options, DateTime.Now)) { FailOnError = false, FrameDelta = 1.0 / FramesPerSecond };
+        if (options.PlayTutorial) host.InputFeed = new GuideAutoPlayer().Feed;
         var startWall = Stopwatch.StartNew();
         Log.Written += OnLog;
         Runtime? rt = null;

@@ -2,11 +2,12 @@ using System.Globalization;
 
 namespace Game.Core;
 
-/// <summary>What <c>--simulate</c> was asked to do.</summary>
-public sealed record SimulationOptions(double Seconds, int? City, double? Speed, string ReportPath)
+/// <summary>What <c>--simulate</c> was asked to do; with <see cref="PlayTutorial"/> the tutorial's taps are played
+/// (<see cref="GuideAutoPlayer"/>).</summary>
+public sealed record SimulationOptions(double Seconds, int? City, double? Speed, string ReportPath, bool PlayTutorial = false)
 {
     /// <summary>The usage line shown with a bad argument.</summary>
-    public const string Usage = "usage: --simulate SECONDS [--city 0-3] [--speed MAX|X] --report FILE.json";
+    public const string Usage = "usage: --simulate SECONDS [--city 0-3] [--speed MAX|X] [--play-tutorial] --report FILE.json";
 
     /// <summary>The longest run: ten years of game time (and, paced, of wall time).</summary>
     public const double MaxSeconds = 10 * 365.25 * 24 * 3600;
@@ -24,10 +25,16 @@ public sealed record SimulationOptions(double Seconds, int? City, double? Speed,
         int? city = null;
         double? speed = null;
         string? report = null;
+        bool playTutorial = false;
         error = null;
         for (int i = 0; i < args.Count; i++)
         {
             string name = args[i];
+            if (name == "--play-tutorial")
+            {
+                playTutorial = true;
+                continue;
+            }
             string? value = i + 1 < args.Count ? args[i + 1] : null;
             if (name is not ("--simulate" or "--city" or "--speed" or "--report"))
                 return Fail("unknown option " + name, out error);
@@ -63,7 +70,7 @@ public sealed record SimulationOptions(double Seconds, int? City, double? Speed,
         if (string.IsNullOrWhiteSpace(report)) return Fail("--report FILE.json is missing", out error);
         if (speed is double pace && seconds / pace > MaxSeconds)
             return Fail("--simulate " + seconds.ToString(CultureInfo.InvariantCulture) + " at --speed " + pace.ToString(CultureInfo.InvariantCulture) + " would take more than ten years", out error);
-        return new SimulationOptions(seconds, city, speed, report);
+        return new SimulationOptions(seconds, city, speed, report, playTutorial);
     }
 
     static SimulationOptions? Fail(string message, out string? error)
