@@ -11,12 +11,7 @@ public sealed class BoxCollider : Collider
     public Vector3 Size
     {
         get => size;
-        set
-        {
-            if (size == value) return;
-            size = value;
-            ShapeMoved();
-        }
+        set => SetShapeField(ref size, value);
     }
 
     internal override WorldShape ComputeShape()

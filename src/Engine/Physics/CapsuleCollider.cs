@@ -16,36 +16,21 @@ public sealed class CapsuleCollider : Collider
     public float Radius
     {
         get => radius;
-        set
-        {
-            if (radius == value) return;
-            radius = value;
-            ShapeMoved();
-        }
+        set => SetShapeField(ref radius, value);
     }
 
     /// <summary>Full length from tip to tip before scaling; a height below twice the radius gives a sphere.</summary>
     public float Height
     {
         get => height;
-        set
-        {
-            if (height == value) return;
-            height = value;
-            ShapeMoved();
-        }
+        set => SetShapeField(ref height, value);
     }
 
     /// <summary>The local axis the capsule lies along.</summary>
     public CapsuleAxis Axis
     {
         get => axis;
-        set
-        {
-            if (axis == value) return;
-            axis = value;
-            ShapeMoved();
-        }
+        set => SetShapeField(ref axis, value);
     }
 
     internal override WorldShape ComputeShape()

@@ -45,12 +45,7 @@ public abstract class Collider : Component
     public bool IsTrigger
     {
         get => isTrigger;
-        set
-        {
-            if (isTrigger == value) return;
-            isTrigger = value;
-            ShapeMoved(); // tested again at the next step
-        }
+        set => SetShapeField(ref isTrigger, value);
     }
 
     /// <summary>The tag of the collider's object ("" once the collider is detached).</summary>
@@ -63,12 +58,7 @@ public abstract class Collider : Component
     public Vector3 Center
     {
         get => center;
-        set
-        {
-            if (center == value) return;
-            center = value;
-            ShapeMoved();
-        }
+        set => SetShapeField(ref center, value);
     }
 
     /// <summary>The axis-aligned box around the shape in world space, as the transform stands now.</summary>
@@ -94,6 +84,14 @@ public abstract class Collider : Component
     }
 
     internal abstract WorldShape ComputeShape();
+
+    /// <summary>Sets a field the shape is made from; a change makes the world compute the shape again.</summary>
+    private protected void SetShapeField<T>(ref T field, T value) where T : struct
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        ShapeMoved();
+    }
 
     /// <summary>The shape changed (its transform moved, or its size): the world computes it again before it is next tested.</summary>
     internal void ShapeMoved()

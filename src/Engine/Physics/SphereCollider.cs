@@ -9,12 +9,7 @@ public sealed class SphereCollider : Collider
     public float Radius
     {
         get => radius;
-        set
-        {
-            if (radius == value) return;
-            radius = value;
-            ShapeMoved();
-        }
+        set => SetShapeField(ref radius, value);
     }
 
     internal override WorldShape ComputeShape()
