@@ -3,11 +3,11 @@ using System.Globalization;
 namespace Game.Core;
 
 /// <summary>What <c>--simulate</c> was asked to do; with <see cref="PlayTutorial"/> the tutorial's taps are played
-/// (<see cref="GuideAutoPlayer"/>).</summary>
-public sealed record SimulationOptions(double Seconds, int? City, double? Speed, string ReportPath, bool PlayTutorial = false)
+/// (<see cref="GuideAutoPlayer"/>), with <see cref="Seed"/> every random draw of the run comes from that seed.</summary>
+public sealed record SimulationOptions(double Seconds, int? City, double? Speed, string ReportPath, bool PlayTutorial = false, int? Seed = null)
 {
     /// <summary>The usage line shown with a bad argument.</summary>
-    public const string Usage = "usage: --simulate SECONDS [--city 0-3] [--speed MAX|X] [--play-tutorial] --report FILE.json";
+    public const string Usage = "usage: --simulate SECONDS [--city 0-3] [--speed MAX|X] [--play-tutorial] [--seed N] --report FILE.json";
 
     /// <summary>The longest run: ten years of game time (and, paced, of wall time).</summary>
     public const double MaxSeconds = 10 * 365.25 * 24 * 3600;
@@ -26,6 +26,7 @@ public sealed record SimulationOptions(double Seconds, int? City, double? Speed,
         double? speed = null;
         string? report = null;
         bool playTutorial = false;
+        int? seed = null;
         error = null;
         for (int i = 0; i < args.Count; i++)
         {
@@ -36,7 +37,7 @@ public sealed record SimulationOptions(double Seconds, int? City, double? Speed,
                 continue;
             }
             string? value = i + 1 < args.Count ? args[i + 1] : null;
-            if (name is not ("--simulate" or "--city" or "--speed" or "--report"))
+            if (name is not ("--simulate" or "--city" or "--speed" or "--seed" or "--report"))
                 return Fail("unknown option " + name, out error);
             if (value == null) return Fail(name + " needs a value", out error);
             i++;
@@ -61,6 +62,11 @@ public sealed record SimulationOptions(double Seconds, int? City, double? Speed,
                         return Fail("--speed wants a factor from " + MinSpeed.ToString(CultureInfo.InvariantCulture) + " to " + MaxSpeed.ToString("0", CultureInfo.InvariantCulture) + " (or MAX), not " + value, out error);
                     speed = x;
                     break;
+                case "--seed":
+                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
+                        return Fail("--seed wants a whole number, not '" + value + "'", out error);
+                    seed = n;
+                    break;
                 default:
                     report = value;
                     break;
@@ -70,7 +76,7 @@ public sealed record SimulationOptions(double Seconds, int? City, double? Speed,
         if (string.IsNullOrWhiteSpace(report)) return Fail("--report FILE.json is missing", out error);
         if (speed is double pace && seconds / pace > MaxSeconds)
             return Fail("--simulate " + seconds.ToString(CultureInfo.InvariantCulture) + " at --speed " + pace.ToString(CultureInfo.InvariantCulture) + " would take more than ten years", out error);
-        return new SimulationOptions(seconds, city, speed, report, playTutorial);
+        return new SimulationOptions(seconds, city, speed, report, playTutorial, seed);
     }
 
     static SimulationOptions? Fail(string message, out string? error)

@@ -21,6 +21,7 @@ public class SimulationTests
     [InlineData(new[] { "--simulate", "60", "--speed", "1e-300", "--report", "r.json" }, "a factor from 0.001 to 1000000")]
     [InlineData(new[] { "--simulate", "60", "--speed", "1e9", "--report", "r.json" }, "a factor from 0.001 to 1000000")]
     [InlineData(new[] { "--simulate", "315000000", "--speed", "0.5", "--report", "r.json" }, "would take more than ten years")]
+    [InlineData(new[] { "--simulate", "60", "--seed", "seven", "--report", "r.json" }, "--seed wants a whole number, not 'seven'")]
     public void ABadArgumentIsNamedAndEndsWithCodeTwo(string[] args, string message)
     {
         Assert.Null(SimulationOptions.Parse(args, out var error));
@@ -46,6 +47,7 @@ public class SimulationTests
         var o = SimulationOptions.Parse(args, out var error);
         Assert.Null(error);
         Assert.Equal(new SimulationOptions(seconds, city, speed, o!.ReportPath, playTutorial), o);
+        Assert.Equal(-7, SimulationOptions.Parse([.. args, "--seed", "-7"], out _)!.Seed);
     }
 
     // The report is checked before anything runs or any folder is touched.
@@ -217,6 +219,35 @@ public class SimulationTests
         Assert.Equal(0, result.Sections["pool"]["built"]);
         // Its trained managers count the customers their shops serve toward their next training.
         Assert.True(result.Sections.TryGetValue("managers", out var managers) && managers.GetValueOrDefault("servedCounted") > 0);
+    }
+
+    // Every draw of a run comes from one source: two runs with one seed on copies of one profile end alike.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheSameSeedOnTheSameProfileRepeatsTheRun(bool lateGame)
+    {
+        Log.EchoToStdErr = false;
+        string Run()
+        {
+            using var folder = new ScratchFolder();
+            if (lateGame)
+            {
+                using var rt = new GameRuntime();
+                PlayerManager._PlayerData = LateGameProfile.Create();
+                PlayerManager.SavePlayer();
+                Directory.CreateDirectory(Path.Combine(folder.Path, "data"));
+                File.Copy(rt.DataFile(PlayerManager.PlayerConfigFileName), Path.Combine(folder.Path, "data", PlayerManager.PlayerConfigFileName));
+            }
+            var options = new SimulationOptions(120, lateGame ? 3 : null, null, Path.Combine(folder.Path, "r.json"), Seed: 7);
+            Simulation.Run(options, folder.Paths, new DateTime(2025, 6, 1, 12, 0, 0, DateTimeKind.Local));
+            using var doc = JsonDocument.Parse(File.ReadAllText(options.ReportPath));
+            var r = doc.RootElement;
+            return r.GetProperty("cities").GetRawText() + r.GetProperty("gemsAfter").GetRawText() + r.GetProperty("sections").GetRawText();
+        }
+        string first = Run();
+        Assert.Contains("\"balanceAfter\"", first, StringComparison.Ordinal);
+        Assert.Equal(first, Run());
     }
 
     [Fact]
