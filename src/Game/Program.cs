@@ -39,10 +39,13 @@ public static class Program
         using var folderLock = DataFolderLock.TryAcquire(paths.DataFolder, out bool heldElsewhere, out string? lockError);
         if (folderLock == null)
         {
-            Console.Error.WriteLine(heldElsewhere
-                ? GameSetup.Title + " is already running with the data folder " + paths.DataFolder + "; close it first, or set " + GameSetup.DataFolderVariable + " to another folder"
-                : "data folder " + paths.DataFolder + " is not usable: " + lockError + "; set " + GameSetup.DataFolderVariable);
-            return 3;
+            if (heldElsewhere)
+            {
+                Console.Error.WriteLine(GameSetup.Title + " is already running with the data folder " + paths.DataFolder + "; close it first, or set " + GameSetup.DataFolderVariable + " to another folder");
+                return 3;
+            }
+            Console.Error.WriteLine("data folder " + paths.DataFolder + " is not usable: its lock file cannot be taken (" + lockError + "); set " + GameSetup.DataFolderVariable + " to a folder the game can write");
+            return 1;
         }
         using var host = new WindowHost(new WindowOptions { Title = GameSetup.Title });
         try
@@ -55,6 +58,7 @@ public static class Program
             return 1;
         }
         var runtime = GameSetup.CreateRuntime(host, paths);
+        var outcome = RunOutcome.Watch(runtime);
         Audio.Install(runtime, Audio.OpenDevice());
         GameSetup.StartFirstScene(runtime);
         int status = 0;
@@ -80,6 +84,11 @@ public static class Program
         }
         if (host.EndedBySignal is { } signal) Log.Warn("ending on " + signal + ": the game saves and closes");
         runtime.Shutdown();
+        if (outcome.Message is { } failure)
+        {
+            Console.Error.WriteLine(failure);
+            status = 1;
+        }
         return status;
     }
 

@@ -27,7 +27,13 @@ public sealed class LoadSceneHelper : Component
     {
         if (started) return;
         started = true;
-        LoadScene(PlayerManager.SavedCity() + 1, null);
+        int city = PlayerManager.SavedCity(out string? refusal);
+        if (refusal != null)
+        {
+            PlayerManager.RefuseStart(refusal);
+            return;
+        }
+        LoadScene(city + 1, null);
     }
 
     /// <summary>Resets the bar and loads a scene by build index, running the action once it is active.</summary>

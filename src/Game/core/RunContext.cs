@@ -17,6 +17,7 @@ public sealed class RunContext
     public PlayerData Profile = null!;
     public ProfileSource LastSource;
     public int SaveCount, FailedSavesInARow;
+    public string? StartRefused;
     public int Language = -1;
     public string Abbreviation = "";
     public bool AnalyticsDebug, AnalyticsInitialized;
@@ -27,7 +28,6 @@ public sealed class RunContext
     public OnlineOpenState OnlineOpenState;
     public SaveFailedNotice? SaveNoticeShowing;
     public int SaveNoticeTimesShown;
-    public double SaveNoticeShownAt = double.NegativeInfinity;
     public Action<UiId>? PanelOpened;
     public Action<Rating_Type>? RateUsAsked;
     public LanguageTest? LanguagePicker;

@@ -34,15 +34,18 @@ public static class SerializHelp
 
     /// <summary>
     /// Writes <paramref name="obj"/> to <paramref name="path"/> so that a failure half way leaves the previous file as
-    /// it was; with <paramref name="backupPath"/>, the previous file is kept there. A failure is answered with false
-    /// and its reason in <paramref name="error"/>; nothing is logged here, the caller reports it once.
+    /// it was; with <paramref name="backupPath"/>, the previous file is kept there. Before anything is replaced, values
+    /// past the reader's limits are cut (each logged) and the new bytes are read back: a file the reader would refuse
+    /// is never written. A failure is answered with false and its reason in <paramref name="error"/>; nothing is
+    /// logged here, the caller reports it once.
     /// </summary>
     public static bool SerializeFile(object obj, string path, string? backupPath, out string? error)
     {
         string? backupError;
         try
         {
-            if (!AtomicFile.TryWrite(path, SaveWriter.SerializeShared(obj), backupPath, out error, out backupError)) return false;
+            if (!Checked(obj, out var bytes, out error)) return false;
+            if (!AtomicFile.TryWrite(path, bytes, backupPath, out error, out backupError)) return false;
         }
 #pragma warning disable CA1031 // a save must never take the game down; the failure is reported to the caller
         catch (Exception e)
@@ -55,7 +58,36 @@ public static class SerializHelp
         return true;
     }
 
-    /// <summary>As the other overload, logging a failure once in the log.</summary>
+    /// <summary>
+    /// The bytes of <paramref name="obj"/> as they may replace a save: cut to the reader's limits first, then read
+    /// back whole. False, with the reason, when even so the reader would not take them.
+    /// </summary>
+    internal static bool Checked(object obj, out ArraySegment<byte> bytes, out string? error)
+    {
+        SaveLimits.Clamp(obj);
+        bytes = SaveWriter.SerializeSharedSegment(obj);
+        if (bytes.Count > MaxFileBytes)
+        {
+            error = "the save would be " + bytes.Count + " bytes long, over the limit of " + MaxFileBytes + " the game reads";
+            return false;
+        }
+        try
+        {
+            using var stream = new MemoryStream(bytes.Array!, bytes.Offset, bytes.Count, writable: false);
+            SaveReader.Read(stream, obj.GetType());
+        }
+#pragma warning disable CA1031 // whatever the reader throws, the bytes must not replace a save that reads
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            error = "the new save would not read back (" + e.GetType().Name + ": " + e.Message + ")";
+            return false;
+        }
+        error = null;
+        return true;
+    }
+
+    /// <summary>As the other overload, logging a failure in the log.</summary>
     public static bool SerializeFile(object obj, string path, string? backupPath = null)
     {
         if (SerializeFile(obj, path, backupPath, out string? error)) return true;
@@ -84,18 +116,40 @@ public static class SerializHelp
     /// <summary>Reads the file at <paramref name="path"/>; on failure says why.</summary>
     public static bool TryDeserializeFile<T>(string path, out T? value, out string? error) where T : class
     {
-        value = null;
-        if (!AtomicFile.TryRead(path, MaxFileBytes, out byte[] bytes, out error)) return false;
+        var read = ReadFile<T>(path);
+        value = read.Value;
+        error = read.Error;
+        return read.State == SaveFileState.Read;
+    }
+
+    /// <summary>
+    /// Reads the file at <paramref name="path"/> and says what it found: only a file that reads but does not decode
+    /// (or is no file that could hold a save) is <see cref="SaveFileState.Damaged"/>; one the system would not let be
+    /// read is <see cref="SaveFileState.Unreadable"/>.
+    /// </summary>
+    public static SaveFileRead<T> ReadFile<T>(string path) where T : class
+    {
+        if (!AtomicFile.TryRead(path, MaxFileBytes, out byte[] bytes, out string? error, out var failure))
+        {
+            var state = failure switch
+            {
+                ReadFailure.Missing => SaveFileState.Missing,
+                ReadFailure.System => SaveFileState.Unreadable,
+                _ => SaveFileState.Damaged,
+            };
+            return new SaveFileRead<T>(state, null, error, [], []);
+        }
+        var unknown = new List<string>();
         try
         {
-            value = Deserialize<T>(bytes);
-            error = null;
-            return true;
+            using var stream = new MemoryStream(bytes, writable: false);
+            return new SaveFileRead<T>(SaveFileState.Read, SaveReader.Read<T>(stream, unknown), null, bytes, unknown);
         }
-        catch (SaveFormatException e)
+#pragma warning disable CA1031 // the bytes are outside input: whatever the decoder throws means "not a save"
+        catch (Exception e)
+#pragma warning restore CA1031
         {
-            error = e.Message;
-            return false;
+            return new SaveFileRead<T>(SaveFileState.Damaged, null, e is SaveFormatException ? e.Message : e.GetType().Name + ": " + e.Message, bytes, []);
         }
     }
 }

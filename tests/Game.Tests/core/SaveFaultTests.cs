@@ -38,7 +38,11 @@ public sealed class SaveFaultTests : IDisposable
     [MemberData(nameof(SavedCities))]
     public void TheLoaderOpensTheSavedCityBroughtIntoTheCitiesThatHaveAScene(int saved, string scene, int city)
     {
-        t.SaveProfile(p => p.NowCity = saved);
+        t.SaveProfile(p =>
+        {
+            p.NowCity = saved;
+            p.CityState = [2, 2, 2, 2, 2, 2];
+        });
         t.Rt.Prefs.SetInt("nowCityId", 0); // the profile, not this, says where the player was
         Agreed();
         t.Rt.Start("Loader");
@@ -68,7 +72,7 @@ public sealed class SaveFaultTests : IDisposable
     }
 
     [Fact]
-    public void AFullDiskKeepsTheLastGoodSaveTellsThePlayerOnceAndLogsOnce()
+    public void AFullDiskKeepsTheLastGoodSaveTellsThePlayerUntilASaveWorksAndLogsOnce()
     {
         t.StartCity();
         t.Step(2);
@@ -80,9 +84,8 @@ public sealed class SaveFaultTests : IDisposable
         t.RunFor(121); // the save tick
         Assert.NotNull(SaveFailedNotice.Showing);
         Assert.Equal(shown + 1, SaveFailedNotice.TimesShown);
-        t.RunFor(SaveFailedNotice.ShowSeconds + 1);
-        Assert.Null(SaveFailedNotice.Showing);
-        t.RunFor(240); // two more failed ticks: neither a new notice nor a new log line
+        t.RunFor(240); // two more failed ticks: the notice stays up, with neither a new notice nor a new log line
+        Assert.True(SaveFailedNotice.Showing?.IsAlive);
         Assert.Equal(shown + 1, SaveFailedNotice.TimesShown);
         Assert.Equal(3, PlayerManager.FailedSavesInARow);
         Assert.Single(log, l => l.StartsWith("Error", StringComparison.Ordinal));
@@ -93,6 +96,9 @@ public sealed class SaveFaultTests : IDisposable
         AtomicFile.WriteThrough = null;
         t.RunFor(120);
         Assert.Equal(0, PlayerManager.FailedSavesInARow);
+        t.Step();
+        Assert.Null(SaveFailedNotice.Showing);
+        Assert.Contains(log, l => l.StartsWith("Warning the profile was saved again after 3 failed attempts", StringComparison.Ordinal));
         Assert.Equal(4321, SerializHelp.DeserializeFileToObj<PlayerData>(Data(PlayerManager.PlayerConfigFileName))!.Gem);
 
         // The disk fills again just before the game closes: the closing save fails quietly and the file stays good.
