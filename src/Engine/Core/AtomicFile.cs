@@ -318,7 +318,7 @@ public static class AtomicFile
                 using var created = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read);
                 if (bytes.Length > maxBytes)
                 {
-                    error = "the cap of " + maxBytes + " bytes is reached";
+                    error = "its size cap of " + maxBytes + " bytes is reached";
                     return false;
                 }
                 created.Write(bytes);
@@ -334,7 +334,7 @@ public static class AtomicFile
             }
             if (fs.Length + bytes.Length > maxBytes)
             {
-                error = "the cap of " + maxBytes + " bytes is reached";
+                error = "its size cap of " + maxBytes + " bytes is reached";
                 return false;
             }
             fs.Seek(0, SeekOrigin.End);

@@ -37,10 +37,11 @@ public partial class ObjSelfManagement
     public const string LatestDayKey = "latestDay";
 
     /// <summary>
-    /// How many days ahead of today the latest day seen may lie and still count: a change of time zone moves the
-    /// local date by up to two days. A latest day further ahead was a clock set ahead, and is brought back.
+    /// How many days ahead of today the latest day seen may lie and still count (a clock set back by as much gives
+    /// no day back): as long as <see cref="OfflineClock.LongestSetBack"/>. A latest day further ahead was a clock once
+    /// set ahead, and counts from today again.
     /// </summary>
-    public const int ZoneDays = 2;
+    public static int SetBackDays => (int)OfflineClock.LongestSetBack.TotalDays;
 
     /// <summary>
     /// On a new day: counts a play day and gives back the day's gold-aid chances; then checks the login run. The day
@@ -58,9 +59,9 @@ public partial class ObjSelfManagement
             day = today;
         }
         int latest = Prefs.GetInt(LatestDayKey, day);
-        if (latest > today + ZoneDays)
+        if (latest > today + SetBackDays)
         {
-            Log.Warn("the latest day seen (" + latest + ") lies more than " + ZoneDays + " days ahead of today (" + today + "): it was a clock set ahead, and counts from today");
+            Log.Warn("the latest day seen (" + latest + ") lies more than " + SetBackDays + " days ahead of today (" + today + "): it was a clock once set ahead, and days count from today");
             latest = today - 1;
         }
         if (day < today)

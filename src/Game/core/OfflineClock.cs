@@ -50,7 +50,8 @@ public static class OfflineClock
             }
             else
             {
-                Log.Warn("the clock stands " + (int)behind.TotalMinutes + " minutes behind the latest time this profile has seen; no time away is counted until it passes it");
+                if (behind > TimeSpan.FromMinutes(1))
+                    Log.Warn("the clock stands " + (int)behind.TotalMinutes + " minutes behind the latest time this profile has seen; no time away is counted until it passes it");
                 Seen(p, from);
                 return 0;
             }

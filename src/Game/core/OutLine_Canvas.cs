@@ -206,7 +206,9 @@ public sealed class OutLine_Canvas : UIBase
     public static OfflineReckoning ReckonOwed(PlayerData p, BigInteger managerExtra)
     {
         int cap = (int)((EpicMinutes(p) / 60f + 2f) * 60f);
-        if (p.OfflineSecondsDue > 0 || p.OfflineEarnDue <= 0)
+        // Opened with nothing owed: the smallest pay, as ever, and nothing kept.
+        if (!IsOwed(p)) return Settle(p, 0, managerExtra);
+        if (p.OfflineSecondsDue > 0)
         {
             var r = Settle(p, p.OfflineSecondsDue, managerExtra);
             p.OfflineSecondsDue = 0;

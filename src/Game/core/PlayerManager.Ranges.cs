@@ -5,8 +5,8 @@ namespace Game.Core;
 
 // Mending a loaded profile's values: every saved value outside its table or range takes a safe value once, with a
 // log line, at the load; the mended value is what the game reads from then on and what the next save writes. A
-// damaged or edited value never opens something for free: states read as not yet owned, the current city as the
-// first open one, negative amounts as 0.
+// damaged or edited value never opens something for free: states read as not yet owned, negative amounts as 0. (The
+// current city the loader opens is the first open one when the saved one is not unlocked: see StartCity.)
 public static partial class PlayerManager
 {
     /// <summary>Most lines one array's mends write; the rest are counted in one line.</summary>
@@ -85,14 +85,6 @@ public static partial class PlayerManager
         if (p._Deliver != null) m.Int("_Deliver.DeliverLeftTime", ref p._Deliver.DeliverLeftTime, -1, 86400, -1);
         if (p._OnlinePackTime != null) m.Int("_OnlinePackTime.OnlineTime", ref p._OnlinePackTime.OnlineTime, 0, 86400, 0);
 
-        // The current city: one that is open, never one the profile has not unlocked.
-        int open = FirstOpenCity(p);
-        if (p.NowCity < 0 || p.NowCity >= p.CityState.Length || p.CityState[p.NowCity] < 2)
-        {
-            m.Note("NowCity", p.NowCity, "is a city not yet unlocked", open.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            p.NowCity = open;
-        }
-
         // The name: plain text of at most 20 text elements.
         string name = PlainName(p.PlayerName);
         if (name != p.PlayerName)
@@ -115,9 +107,11 @@ public static partial class PlayerManager
     /// <summary>The city a saved profile starts in: its current city when that one is open and has a scene, else the first open one.</summary>
     internal static int StartCity(PlayerData p)
     {
-        int c = p.NowCity;
-        if (p.CityState == null || c < 0 || c >= p.CityState.Length || p.CityState[c] < 2) c = FirstOpenCity(p);
-        return PlayableCity(c);
+        int c = PlayableCity(p.NowCity);
+        if (p.CityState != null && c < p.CityState.Length && p.CityState[c] >= 2) return c;
+        int open = FirstOpenCity(p);
+        Log.Warn("the profile's current city " + p.NowCity + " is not unlocked; the game starts in city " + open);
+        return open;
     }
 
     /// <summary>A name as the strip shows it: control characters dropped, then cut to its first 20 text elements.</summary>
