@@ -76,9 +76,12 @@ public static class OfflineClock
         var utc = Time.UtcNow;
         var a = Runtime.Require().Services.Get<Anchor>();
         if (!ReferenceEquals(a.Profile, p)) return utc;
-        var ran = a.Utc + TimeSpan.FromSeconds(Math.Max(0, Time.RealSinceStart - a.Real));
+        var ran = a.Utc + TimeSpan.FromSeconds(Math.Max(0, RealTime - a.Real));
         return ran > utc ? ran : utc;
     }
+
+    // The host's own real clock: it runs on between frames and across scene loads, as the runtime's frame clock does not.
+    static double RealTime => Runtime.Require().Host.RealTime;
 
     static void Seen(PlayerData p, DateTime utc)
     {
@@ -88,7 +91,7 @@ public static class OfflineClock
         var a = Runtime.Require().Services.Get<Anchor>();
         a.Profile = p;
         a.Utc = latest;
-        a.Real = Time.RealSinceStart;
+        a.Real = RealTime;
     }
 
     /// <summary>The latest moment seen, in UTC; for a profile saved before it was kept, its leaving time; else none.</summary>
