@@ -64,7 +64,6 @@ public static partial class PlayerManager
         m.Ids("RepaidNeedId", p.RepaidNeedId, building_data.ShopManagerID.Length);
         m.Ids("LastFireId", p.LastFireId, building_data.ShopManagerID.Length);
         m.Ints("RepairSeconds", p.RepairSeconds, -1, 86400, -1);
-        MendManagers(p, m);
         if (p.ShopMaterialData is { } materials)
         {
             m.Int("ShopMaterialData.SandCount", ref materials.SandCount, 0, 99999, 0);
@@ -126,23 +125,6 @@ public static partial class PlayerManager
         return Above_Canvas.CutName(sb.ToString());
     }
 
-    static void MendManagers(PlayerData p, Mender m)
-    {
-        var managers = p._ShopManager?.ShopManagerDic;
-        if (managers == null) return;
-        foreach (var (shop, info) in managers)
-        {
-            if (info?.ShopMgrSkillInfoList == null) continue;
-            for (int i = 0; i < info.ShopMgrSkillInfoList.Count; i++)
-            {
-                var slot = info.ShopMgrSkillInfoList[i];
-                if (slot == null || slot.SkillID == 0 || ShopManagerRules.IsSkill(slot.SkillID)) continue;
-                m.Note("_ShopManager.ShopManagerDic[" + shop + "].ShopMgrSkillInfoList[" + i + "].SkillID", slot.SkillID, "is no skill", "0, an empty slot");
-                slot.SkillID = 0;
-            }
-        }
-    }
-
     /// <summary>The mends of one load: each value a line, at most a few lines per array.</summary>
     sealed class Mender
     {
@@ -152,7 +134,7 @@ public static partial class PlayerManager
         public void Note(string where, object value, string what, string reads)
         {
             Count++;
-            Log.Warn("the profile's " + where + " is " + value + ", which " + what + "; it reads " + reads);
+            Log.Warn("the profile's " + where + " is " + Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture) + ", which " + what + "; it reads " + reads);
         }
 
         void NoteIn(string array, int index, object value, string what, string reads)
