@@ -26,7 +26,10 @@ public static class Log
     }
 
     // Waits before a failed log file is opened again, in milliseconds: soon at first, later further apart.
-    const long FirstRetryMs = 5_000, LastRetryMs = 300_000;
+    const long LastRetryMs = 300_000;
+
+    /// <summary>The first wait before a log file that failed is opened again (tests shorten it).</summary>
+    internal static long FirstRetryMs { get; set; } = 5_000;
 
     static readonly object Gate = new();
     static readonly AsyncLocal<Sink?> FlowSink = new();

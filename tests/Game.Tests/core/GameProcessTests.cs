@@ -87,6 +87,20 @@ public sealed class GameProcessTests : IDisposable
         foreach (var (f, bytes) in before) Assert.Equal(bytes, File.ReadAllBytes(f));
     }
 
+    [Fact]
+    public void ALockFileThatCannotBeUsedIsNamedWithItsReasonAndEndsWithAnErrorNotAsAlreadyRunning()
+    {
+        string data = AgreedFolder();
+        Directory.CreateDirectory(Path.Combine(data, DataFolderLock.FileName));
+
+        var (code, err) = Finish(Start(data, null));
+
+        Assert.Equal(1, code);
+        Assert.Contains("is not usable: its lock file cannot be taken (", err, StringComparison.Ordinal);
+        Assert.Contains(DataFolderLock.FileName + " is not a plain file", err, StringComparison.Ordinal);
+        Assert.DoesNotContain("already running", err, StringComparison.Ordinal);
+    }
+
     [SkippableFact]
     public void ADisplayThatCannotBeReachedIsNamedAndTheGameEndsWithAnErrorNotACrash()
     {
