@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 
 namespace Engine;
@@ -129,11 +130,22 @@ public static class AtomicFile
 
     static string TempName(string path) => path + "." + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6)) + TempSuffix;
 
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "link", SetLastError = true)]
-    static extern int UnixLink([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string existing,
-        [System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string added);
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    delegate int LinkCall([MarshalAs(UnmanagedType.LPUTF8Str)] string existing, [MarshalAs(UnmanagedType.LPUTF8Str)] string added);
 
-    [System.Runtime.InteropServices.DllImport("kernel32", EntryPoint = "CreateHardLinkW", SetLastError = true, CharSet = System.Runtime.InteropServices.CharSet.Unicode)]
+    // The C library's link(): found by its file name, since "libc" alone can name a linker script on Linux.
+    static readonly LinkCall? UnixLink = FindUnixLink();
+
+    static LinkCall? FindUnixLink()
+    {
+        if (OperatingSystem.IsWindows()) return null;
+        foreach (string name in new[] { "libc.so.6", "libc.so", "libc", "/usr/lib/libSystem.dylib" })
+            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "link", out var call))
+                return Marshal.GetDelegateForFunctionPointer<LinkCall>(call);
+        return null;
+    }
+
+    [DllImport("kernel32", EntryPoint = "CreateHardLinkW", CharSet = CharSet.Unicode)]
     static extern bool WindowsLink(string added, string existing, IntPtr security);
 
     // A second name for the file (a link to a link is a link to the same link: it is never followed). False where
@@ -142,7 +154,8 @@ public static class AtomicFile
     {
         try
         {
-            return OperatingSystem.IsWindows() ? WindowsLink(added, existing, IntPtr.Zero) : UnixLink(existing, added) == 0;
+            if (OperatingSystem.IsWindows()) return WindowsLink(added, existing, IntPtr.Zero);
+            return UnixLink != null && UnixLink(existing, added) == 0;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

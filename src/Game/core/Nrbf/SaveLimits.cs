@@ -15,12 +15,83 @@ internal static class SaveLimits
     /// <summary>The largest magnitude a saved big integer may have.</summary>
     internal static readonly BigInteger LargestBig = (BigInteger.One << (32 * SaveReader.MaxBigIntegerWords)) - 1;
 
+    [ThreadStatic] static HashSet<object>? seenBuffer;
+
     /// <summary>Cuts every value of the graph under <paramref name="root"/> to the reader's limits; answers how many were cut.</summary>
     public static int Clamp(object root)
     {
-        var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
-        return Record(root, SaveSchema.Of(root.GetType()), root.GetType().Name, seen);
+        var seen = seenBuffer ??= new HashSet<object>(ReferenceEqualityComparer.Instance);
+        var type = SaveSchema.Of(root.GetType());
+        try
+        {
+            // A look first, naming nothing, so a save within the limits (every save, as a rule) costs no text.
+            if (!Exceeds(root, type, seen)) return 0;
+            seen.Clear();
+            return Record(root, type, root.GetType().Name, seen);
+        }
+        finally
+        {
+            seen.Clear();
+        }
     }
+
+    // Only what can grow past a limit is looked at.
+    static bool Unlimited(SaveMember m) =>
+        m.Kind is SaveKind.Int32 or SaveKind.Single or SaveKind.Boolean or SaveKind.TimeSpan or SaveKind.DateTime or SaveKind.String;
+
+    static bool Exceeds(object value, SaveRecordType type, HashSet<object> seen)
+    {
+        if (!seen.Add(value)) return false;
+        foreach (var m in type.Members)
+        {
+            if (Unlimited(m)) continue;
+            object? v = m.Field.GetValue(value);
+            if (v == null) continue;
+            switch (m.Kind)
+            {
+                case SaveKind.BigInteger:
+                    if (BigInteger.Abs((BigInteger)v) > LargestBig) return true;
+                    break;
+                case SaveKind.BigIntegerArray:
+                    var bigs = (BigInteger[])v;
+                    if (bigs.Length > SaveReader.MaxArrayLength) return true;
+                    foreach (var b in bigs)
+                        if (BigInteger.Abs(b) > LargestBig) return true;
+                    break;
+                case SaveKind.Int32Array or SaveKind.SingleArray or SaveKind.BooleanArray or SaveKind.TimeSpanArray:
+                    if (((Array)v).Length > SaveReader.MaxArrayLength) return true;
+                    break;
+                case SaveKind.RecordArray:
+                    var records = (Array)v;
+                    if (records.Length > SaveReader.MaxArrayLength) return true;
+                    for (int i = 0; i < records.Length; i++)
+                        if (records.GetValue(i) is { } r && Exceeds(r, m.Element!, seen)) return true;
+                    break;
+                case SaveKind.Int32List:
+                    var ints = (List<int>)v;
+                    if (ints.Capacity > SaveReader.MaxArrayLength) return true;
+                    break;
+                case SaveKind.RecordList:
+                    var list = (IList)v;
+                    if (list.Count > SaveReader.MaxArrayLength || Capacity(list) > SaveReader.MaxArrayLength) return true;
+                    for (int i = 0; i < list.Count; i++)
+                        if (list[i] is { } r && Exceeds(r, m.Element!, seen)) return true;
+                    break;
+                case SaveKind.Int32KeyDictionary:
+                    var map = (IDictionary)v;
+                    if (map.Count > SaveReader.MaxArrayLength) return true;
+                    foreach (object? r in map.Values)
+                        if (r != null && Exceeds(r, m.Element!, seen)) return true;
+                    break;
+                case SaveKind.Record:
+                    if (Exceeds(v, m.Element!, seen)) return true;
+                    break;
+            }
+        }
+        return false;
+    }
+
+    static int Capacity(IList list) => (int)list.GetType().GetProperty(nameof(List<int>.Capacity))!.GetValue(list)!;
 
     static int Record(object value, SaveRecordType type, string where, HashSet<object> seen)
     {
@@ -28,6 +99,7 @@ internal static class SaveLimits
         int cut = 0;
         foreach (var m in type.Members)
         {
+            if (Unlimited(m)) continue;
             object? v = m.Field.GetValue(value);
             if (v == null) continue;
             string at = where + "." + m.Name;
@@ -120,14 +192,7 @@ internal static class SaveLimits
             Log.Warn("the profile's " + at + " held " + had + " entries, more than a save can hold; the first " + list.Count + " are kept");
             cut++;
         }
-        switch (list)
-        {
-            case List<int> ints when ints.Capacity > SaveReader.MaxArrayLength: ints.Capacity = ints.Count; break;
-            default:
-                var capacity = list.GetType().GetProperty(nameof(List<int>.Capacity))!;
-                if ((int)capacity.GetValue(list)! > SaveReader.MaxArrayLength) capacity.SetValue(list, list.Count);
-                break;
-        }
+        if (Capacity(list) > SaveReader.MaxArrayLength) list.GetType().GetProperty(nameof(List<int>.Capacity))!.SetValue(list, list.Count);
         return cut;
     }
 }
