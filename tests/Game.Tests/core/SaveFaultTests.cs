@@ -179,7 +179,7 @@ public sealed class SaveFaultTests : IDisposable
     /// <summary>Makes the system refuse one file to this test's reads: an open denied, or a read that fails.</summary>
     void Refuse(string file, string how) => AtomicFile.ReadThrough = fs => fs.Name != file ? fs
         : how == "denied" ? throw new UnauthorizedAccessException("Access to the path '" + file + "' is denied.")
-        : new FailingReadStream(fs);
+        : new Engine.Tests.Core.BrokenReads(fs);
 
     [Theory]
     [InlineData("save", "denied")]

@@ -1,7 +1,7 @@
-namespace Game.Tests.Core;
+namespace Engine.Tests.Core;
 
-/// <summary>A stream over a file that fails its first read as a disk with a bad sector does.</summary>
-public sealed class FailingReadStream(Stream inner) : Stream
+/// <summary>A stream over a file whose reads fail as a disk with a bad sector does (the game's tests use it too).</summary>
+sealed class BrokenReads(Stream inner) : Stream
 {
     public override bool CanRead => true;
     public override bool CanSeek => inner.CanSeek;
