@@ -330,29 +330,6 @@ public sealed class OutLine_Canvas : UIBase
     }
 
     /// <summary>The money burst: coins burst over the panel and fly to the balance, then the action runs.</summary>
-    public void ShowSettleParticle(Action? action)
-    {
-        string suffix = (PlayerManager._PlayerData?.NowCity ?? 0).ToString(CultureInfo.InvariantCulture);
-        var burst = MyPool.spawn?.Invoke(name_outLineMoney + suffix, true);
-        Vector3 from = Transform.Position;
-        if (burst != null)
-        {
-            burst.SetParent(Transform, false);
-            burst.LocalPosition = new Vector3(0f, 0f, -300f);
-            from = burst.Position;
-            burst.SetParent(Transform.Parent, true);
-            MusicManager.PlayMusicEff("UIMoney");
-            burst.Object.GetComponent<Prefeb_prs>()?.PrsPlay();
-        }
-        var fly = MyPool.spawn?.Invoke("Prefeb/" + name_flyMoney + suffix, true);
-        var to = (tr_textCoin ?? Main_Canvas.instance?.MoneyText?.Transform)?.Position ?? from;
-        var flyer = fly?.Object.GetComponent<FlyDollars>();
-        if (fly == null || flyer == null)
-        {
-            action?.Invoke();
-            return;
-        }
-        fly.SetParent(Transform.Parent, true);
-        flyer.FlyTo(from, to, 1.5f, action);
-    }
+    public void ShowSettleParticle(Action? action) =>
+        MoneyBurst.Play(Transform, name_outLineMoney, name_flyMoney, tr_textCoin ?? Main_Canvas.instance?.MoneyText?.Transform, action);
 }

@@ -105,10 +105,14 @@ public sealed class SceneContext
     public Action<FacilityBuilding>? AddFacility;
     public Func<Vector3, int, FacilityBuilding?>? GetWash, GetBench;
     public Func<int, FacilityBuilding?>? GetFacilityBuilding;
-    public MaterialGenManager? MaterialGen;
     public Func<int>? GetFacilityCount, GetBenchCount, GetWashCount;
-    public MaterialCarManager? MaterialCars;
     public ChainNewCityGuide? NewCityGuide;
+
+    // material trucks, map pickups and the material notice
+    public MaterialCarManager? MaterialCars;
+    public Action<MaterialCar>? MatLevel;
+    public MaterialGenManager? MaterialPickups;
+    public MaterialNotice_Canvas? MaterialNotice;
 
     // buildings registry, store ring and walkways
     public Func<List<BuildingBase>>? GetUnlockBuildings;
@@ -153,4 +157,6 @@ public sealed class SceneContext
     public HubFollow_Panel? HubFollow;
     public AngerFunc? AngerFunc;
     public Action? BenchX2, BuildingX2;
+    // the tutorial
+    public Guidence_Canvas? Guide;
 }

@@ -2,11 +2,12 @@ using System.Globalization;
 
 namespace Game.Core;
 
-/// <summary>What <c>--simulate</c> was asked to do.</summary>
-public sealed record SimulationOptions(double Seconds, int? City, double? Speed, string ReportPath)
+/// <summary>What <c>--simulate</c> was asked to do; with <see cref="PlayTutorial"/> the tutorial's taps are played
+/// (<see cref="GuideAutoPlayer"/>).</summary>
+public sealed record SimulationOptions(double Seconds, int? City, double? Speed, string ReportPath, bool PlayTutorial = false)
 {
     /// <summary>The usage line shown with a bad argument.</summary>
-    public const string Usage = "usage: --simulate SECONDS [--city 0-3] [--speed MAX|X] --report FILE.json";
+    public const string Usage = "usage: --simulate SECONDS [--city 0-3] [--speed MAX|X] [--play-tutorial] --report FILE.json";
 
     /// <summary>Reads the simulation's arguments; null and a message when one is wrong or missing.</summary>
     public static SimulationOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -15,10 +16,16 @@ public sealed record SimulationOptions(double Seconds, int? City, double? Speed,
         int? city = null;
         double? speed = null;
         string? report = null;
+        bool playTutorial = false;
         error = null;
         for (int i = 0; i < args.Count; i++)
         {
             string name = args[i];
+            if (name == "--play-tutorial")
+            {
+                playTutorial = true;
+                continue;
+            }
             string? value = i + 1 < args.Count ? args[i + 1] : null;
             if (name is not ("--simulate" or "--city" or "--speed" or "--report"))
                 return Fail("unknown option " + name, out error);
@@ -48,7 +55,7 @@ public sealed record SimulationOptions(double Seconds, int? City, double? Speed,
         }
         if (double.IsNaN(seconds)) return Fail("--simulate SECONDS is missing", out error);
         if (string.IsNullOrWhiteSpace(report)) return Fail("--report FILE.json is missing", out error);
-        return new SimulationOptions(seconds, city, speed, report);
+        return new SimulationOptions(seconds, city, speed, report, playTutorial);
     }
 
     static SimulationOptions? Fail(string message, out string? error)

@@ -189,7 +189,8 @@ public sealed class CarFactory : Component
         var car = o.GetComponent<MaterialCar>();
         if (car == null)
         {
-            Log.Warn(MaterialCarTemplates[index] + " has no material truck");
+            if (materialTemplatesWarned.Add(index)) Log.Warn(MaterialCarTemplates[index] + " has no material truck; no truck of that kind comes");
+            SceneObject.Destroy(o);
             return null;
         }
         car.MaterialGO?.SetActive(true);
@@ -197,6 +198,8 @@ public sealed class CarFactory : Component
         car.RepairRewardType = index + 1;
         return car;
     }
+
+    readonly HashSet<int> materialTemplatesWarned = new();
 
     /// <summary>The kind index of a weighted draw: a failed draw (-1) or one past the kinds takes the first, with a log line.</summary>
     public static int MaterialKind(int drawn)

@@ -33,14 +33,15 @@ public class SimulationTests
     }
 
     [Theory]
-    [InlineData(new[] { "--simulate", "600", "--report", "r.json" }, 600.0, null, null)]
-    [InlineData(new[] { "--report", "out/r.json", "--speed", "max", "--city", "2", "--simulate", "1.5" }, 1.5, 2, null)]
-    [InlineData(new[] { "--simulate", "60", "--speed", "20", "--report", "r.json" }, 60.0, null, 20.0)]
-    public void GoodArgumentsInAnyOrder(string[] args, double seconds, int? city, double? speed)
+    [InlineData(new[] { "--simulate", "600", "--report", "r.json" }, 600.0, null, null, false)]
+    [InlineData(new[] { "--report", "out/r.json", "--speed", "max", "--city", "2", "--simulate", "1.5" }, 1.5, 2, null, false)]
+    [InlineData(new[] { "--simulate", "60", "--speed", "20", "--report", "r.json" }, 60.0, null, 20.0, false)]
+    [InlineData(new[] { "--simulate", "120", "--play-tutorial", "--report", "r.json" }, 120.0, null, null, true)]
+    public void GoodArgumentsInAnyOrder(string[] args, double seconds, int? city, double? speed, bool playTutorial)
     {
         var o = SimulationOptions.Parse(args, out var error);
         Assert.Null(error);
-        Assert.Equal(new SimulationOptions(seconds, city, speed, o!.ReportPath), o);
+        Assert.Equal(new SimulationOptions(seconds, city, speed, o!.ReportPath, playTutorial), o);
     }
 
     static readonly string[] TopFields =
