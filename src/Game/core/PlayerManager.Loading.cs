@@ -99,9 +99,9 @@ public static partial class PlayerManager
     {
         if (StartRefused != null) return;
         StartRefused = why;
-        Log.Error("the game does not start: " + why + "; nothing was changed");
+        Log.Error("the game does not start: " + why.TrimEnd('.') + "; nothing was changed");
         ErrorScreen.Show("The game could not read the player's progress.",
-            why + ".\nNothing was changed. Check the file's permissions and the disk, then start the game again.");
+            why.TrimEnd('.') + ".\nNothing was changed. Check the file's permissions and the disk, then start the game again.");
     }
 
     /// <summary>Takes a profile read from <paramref name="file"/>: upgraded, completed and mended, with a copy kept of a newer build's save.</summary>
