@@ -231,6 +231,7 @@ public sealed class SaveFaultTests : IDisposable
         Assert.NotNull(ErrorScreen.Showing);
         Assert.Null(Main_Canvas.instance?.Object.ActiveInHierarchy == true ? Main_Canvas.instance : null);
         t.RunFor(125);
+        Assert.Empty(t.Rt.TakeErrors()); // the city's objects are off: nothing runs without its profile
         t.Rt.Shutdown();
         Assert.Equal(before.Keys.Order(), Files().Keys.Order());
         Assert.Equal(before[save], File.ReadAllBytes(save));
