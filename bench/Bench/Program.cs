@@ -8,6 +8,7 @@ public static class Program
     static readonly Dictionary<string, (string Description, Func<BenchResult> Run)> All = new()
     {
         ["frame"] = ("one headless frame with 10,000 objects, each with a frame and a physics-step callback (target < 2 ms)", EngineBenchmarks.Frame10k),
+        ["countdown"] = ("one headless frame in which 1,000 once-a-second countdowns all tick (target: 0 B)", EngineBenchmarks.Countdown1k),
         ["physics"] = ("one physics step: 500 moving trigger figures against 300 static trigger zones, with their reports (target < 2 ms)", PhysicsBenchmarks.Step500Movers300Zones),
         ["text-lookup"] = ("text lookup of an id without placeholders (target: no allocation)", TextBenchmarks.Lookup),
         ["text-format"] = ("text lookup of an id with one number placeholder", TextBenchmarks.LookupFormatted),

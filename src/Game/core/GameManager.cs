@@ -9,7 +9,7 @@ namespace Game.Core;
 /// </summary>
 public sealed class GameManager : Component
 {
-    public static ref GameManager? instance => ref SceneContext.Current.GameManager;
+    public static ref GameManager? instance => ref CoreScene.Current.GameManager;
     public ObtainGoldDataSave? obtainGoldDataSave;
     public Component? outLineCanvas;
     [Required]
@@ -216,7 +216,7 @@ public sealed class GameManager : Component
                 int away = OfflineClock.TakeAway(P);
                 DcBuildingManager.OutLineReverseTime(Span(TimeSpan.FromSeconds(away)));
                 P.DcNotAlowedTime = Math.Clamp(P.DcNotAlowedTime - away, 0, 600);
-                if (away > 179 && P.Guidence.Length > 3 && P.Guidence[0] && P.Guidence[1] && P.Guidence[2] && P.Guidence[3])
+                if (away > 179 && GuideFlags.FirstLessonsDone(P))
                 {
                     OutLine_Canvas.Owe(P, away);
                     UIPanelManager.ShowUI(UiId.OutLine_Canvas);

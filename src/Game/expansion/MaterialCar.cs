@@ -23,7 +23,7 @@ public sealed class MaterialCar : GoldCar
     public static readonly string[] EffectKeys = ["mater_wood", "mater_brick", "mater_sand", "mater_cem"];
 
     /// <summary>The research card whose levels add to a truck's load.</summary>
-    public const int ResearchCard = 13;
+    public const int ResearchCard = (int)EpicIndex.TruckMaterials;
 
     /// <summary>Shown while the truck is loaded.</summary>
     public SceneObject? MaterialGO;
@@ -131,7 +131,7 @@ public sealed class MaterialCar : GoldCar
     /// <summary>The truck research's addition to the factor: its level-0 value plus its step per level bought.</summary>
     public static float TruckResearch(PlayerData? p)
     {
-        int level = p?.Epic is { Length: > ResearchCard } e ? e[ResearchCard] : 0;
+        int level = Research.Level(p?.Epic, EpicIndex.TruckMaterials);
         return EpicCard_data.numBase[ResearchCard] + EpicCard_data.numBonus[ResearchCard] * level;
     }
 }

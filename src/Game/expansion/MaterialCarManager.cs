@@ -65,10 +65,10 @@ public sealed class MaterialCarManager : Component
     public bool isFirstShowPop = true;
 
     /// <summary>The bay's manager in the running scene.</summary>
-    public static ref MaterialCarManager? instance => ref SceneContext.Current.MaterialCars;
+    public static ref MaterialCarManager? instance => ref ExpansionScene.Current.MaterialCars;
 
     /// <summary>Frees a collected truck's slot and sends it out; bound to the scene's bay.</summary>
-    public static ref Action<MaterialCar>? MatLevel => ref SceneContext.Current.MatLevel;
+    public static ref Action<MaterialCar>? MatLevel => ref ExpansionScene.Current.MatLevel;
 
     readonly List<Vector3> way = new(3);
     Routine? reminderWait;

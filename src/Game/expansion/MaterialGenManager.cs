@@ -43,7 +43,7 @@ public sealed class MaterialGenManager : Component
     public int clickIndex = -1;
 
     /// <summary>The pickup manager of the running scene.</summary>
-    public static ref MaterialGenManager? Instance => ref SceneContext.Current.MaterialPickups;
+    public static ref MaterialGenManager? Instance => ref ExpansionScene.Current.MaterialPickups;
 
     // The spots' components, by spot; a spot without one never takes a pickup.
     MaterialPick?[] picks = [];

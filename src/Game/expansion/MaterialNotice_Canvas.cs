@@ -16,7 +16,7 @@ public sealed class MaterialNotice_Canvas : UIBase
     [Required] public Button? BuyMaterialBtn;
 
     /// <summary>The notice, once set up.</summary>
-    public static ref MaterialNotice_Canvas? instance => ref SceneContext.Current.MaterialNotice;
+    public static ref MaterialNotice_Canvas? instance => ref ExpansionScene.Current.MaterialNotice;
 
     bool rewardsMissingLogged;
 

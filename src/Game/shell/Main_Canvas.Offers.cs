@@ -257,7 +257,7 @@ public sealed partial class Main_Canvas
         MaterialCarManager.instance?.ResetLstClickTime();
     }
 
-    static bool UnlockTipWanted => P.Guidence is { Length: > 6 } g && g[6] && (P.CityState is not { Length: > 1 } cs || cs[1] < 2);
+    static bool UnlockTipWanted => GuideFlags.Get(P, GuideFlag.FirstCashTruck) && (P.CityState is not { Length: > 1 } cs || cs[1] < 2);
 
     static int UnlockedBuildings => Management_Canvas.getStoreUnlockCount?.Invoke() ?? 0;
 

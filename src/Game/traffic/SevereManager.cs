@@ -47,7 +47,7 @@ public sealed class SevereManager : Component
     bool anchorsWarned;
 
     /// <summary>Frees a tapped truck's slot and sends it out; bound to the scene's bay.</summary>
-    public static ref Action<SevereCar>? severeLeave => ref SceneContext.Current.SevereLeave;
+    public static ref Action<SevereCar>? severeLeave => ref TrafficScene.Current.SevereLeave;
 
     /// <inheritdoc/>
     protected override void OnCreate() => severeLeave = SevereLeave;
