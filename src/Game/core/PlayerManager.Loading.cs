@@ -18,6 +18,7 @@ public static partial class PlayerManager
     /// </exception>
     public static void LoadPlayerConfig()
     {
+        WaitForSave();
         string path = PlayeyAssetConfigPath;
         string backup = BackupPath;
         AtomicFile.RemoveLeftovers(path);
@@ -74,6 +75,7 @@ public static partial class PlayerManager
     /// </summary>
     public static int SavedCity(out string? refusal)
     {
+        WaitForSave();
         refusal = Runtime.Current?.Prefs.LoadFault;
         foreach (string file in new[] { PlayeyAssetConfigPath, BackupPath })
         {

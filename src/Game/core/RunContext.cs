@@ -25,6 +25,7 @@ public sealed class RunContext
     public ProfileSource LastSource;
     public int SaveCount, FailedSavesInARow;
     public string? StartRefused;
+    public readonly BackgroundSave Saving = new();
     public int Language = -1;
     public string Abbreviation = "";
     public bool AnalyticsDebug, AnalyticsInitialized;
