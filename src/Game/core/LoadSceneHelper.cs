@@ -4,7 +4,8 @@ using Engine;
 namespace Game.Core;
 
 /// <summary>
-/// Loads the city the player was last in (from the save; without one, the stored city choice) behind a loading bar that fills 1 % per frame, whatever the real
+/// Loads the city the player was last in (from the save; without one, the stored city choice; a city chosen for the run
+/// comes first) behind a loading bar that fills 1 % per frame, whatever the real
 /// progress; the city becomes active when the bar is full (or as soon as it is loaded, if that takes longer).
 /// </summary>
 public sealed class LoadSceneHelper : Component
@@ -33,6 +34,7 @@ public sealed class LoadSceneHelper : Component
             PlayerManager.RefuseStart(refusal);
             return;
         }
+        if (Runtime.Current?.Services.Find<ChosenCity>()?.City is int chosen) city = chosen;
         LoadScene(city + 1, null);
     }
 
