@@ -228,6 +228,7 @@ public sealed partial class Guidence_Canvas : UIBase
         SetIsKeepAbove(true);
         img_guidClick = GuidClick_Button?.GetComponent<Image>();
         instance = this;
+        SimulationReport.Count(FrozenCounter, 0);
         ReportMissingReferences();
     }
 
