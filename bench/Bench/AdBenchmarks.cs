@@ -13,6 +13,7 @@ public static class AdBenchmarks
         var host = new HeadlessHost();
         string data = Path.Combine(Path.GetTempPath(), "bench-ads-" + Guid.NewGuid().ToString("N"));
         var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data), seed: 1);
+        BenchCity.SaveProfilePastTheTutorial();
         rt.Start("Main");
         host.Step(rt, 10);
         Log.MinimumLevel = LogLevel.Warning;

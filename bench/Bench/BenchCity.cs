@@ -1,5 +1,6 @@
 using Engine;
 using Game;
+using Game.Tests.Core;
 
 namespace Bench;
 
@@ -48,6 +49,16 @@ public sealed class BenchCity : IDisposable
             host.Step(rt, 5);
         }
         return new BenchCity(host, rt, data);
+    }
+
+    /// <summary>
+    /// Saves a new profile whose tutorial chain is done, for a benchmark that starts a city of its own: a new player's
+    /// first city is held by the opening story.
+    /// </summary>
+    public static void SaveProfilePastTheTutorial()
+    {
+        PlayerManager._PlayerData = TutorialDone.NewProfile();
+        PlayerManager.SavePlayer();
     }
 
     /// <summary>Steps the scene by a number of frames.</summary>

@@ -18,6 +18,7 @@ public static class BubbleBenchmarks
         string data = Path.Combine(Path.GetTempPath(), "bench-" + name + "-" + Guid.NewGuid().ToString("N"));
         var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data), seed: 1);
         rt.DrawFrames = false;
+        BenchCity.SaveProfilePastTheTutorial();
         rt.Start("Main");
         host.Step(rt, 10);
         var walkways = SceneObject.Find("World/Walkways")!.Transform;

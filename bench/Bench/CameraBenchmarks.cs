@@ -13,6 +13,7 @@ public static class CameraBenchmarks
         var host = new HeadlessHost();
         string data = Path.Combine(Path.GetTempPath(), "bench-camera-" + Guid.NewGuid().ToString("N"));
         var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data), seed: 1);
+        BenchCity.SaveProfilePastTheTutorial();
         rt.Start(scene);
         host.Step(rt, 200);
         return (host, rt);

@@ -24,6 +24,7 @@ public static class CityBenchmarks
         Log.EchoToStdErr = false;
         string data = Path.Combine(Path.GetTempPath(), "bench-city-" + Guid.NewGuid().ToString("N"));
         var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data), seed: 1);
+        BenchCity.SaveProfilePastTheTutorial();
         rt.Start("Main");
         host.Step(rt, 10);
         BenchCity.ShutTruckBay();

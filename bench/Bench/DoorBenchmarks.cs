@@ -1,5 +1,6 @@
 using Engine;
 using Game;
+using Game.Tests.Core;
 
 namespace Bench;
 
@@ -9,7 +10,7 @@ public static class DoorBenchmarks
 {
     static BenchCity City() => BenchCity.Start("doors", _ =>
     {
-        var p = PlayerManager.CreateNewPlayer();
+        var p = TutorialDone.NewProfile();
         for (int i = 0; i < 5; i++)
         {
             p.Cities[0].doorState[i] = 2;

@@ -14,7 +14,7 @@ public static class EarningsBenchmarks
         Log.EchoToStdErr = false;
         var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), Path.Combine(Path.GetTempPath(), "bench-earn-" + Guid.NewGuid().ToString("N"))));
         rt.DrawFrames = false;
-        PlayerManager._PlayerData = PlayerManager.CreateNewPlayer();
+        PlayerManager._PlayerData = TutorialDone.NewProfile();
         PlayerManager.SavePlayer();
         rt.Start("Main");
         host.Step(rt, 5);

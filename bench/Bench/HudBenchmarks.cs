@@ -1,5 +1,6 @@
 using Engine;
 using Game;
+using Game.Tests.Core;
 
 namespace Bench;
 
@@ -11,7 +12,7 @@ public static class HudBenchmarks
         var host = new HeadlessHost();
         string data = Path.Combine(Path.GetTempPath(), "bench-hud-" + Guid.NewGuid().ToString("N"));
         var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data), seed: 1);
-        var p = PlayerManager.CreateNewPlayer();
+        var p = TutorialDone.NewProfile();
         p.StoreState[1] = 2;
         PlayerManager._PlayerData = p;
         PlayerManager.SavePlayer();

@@ -1,5 +1,6 @@
 using Engine;
 using Game;
+using Game.Tests.Core;
 
 namespace Bench;
 
@@ -9,8 +10,7 @@ public static class ManagerSwitchBenchmarks
     /// <summary>The first city with 30 managed 2-star shops across the cities (shops 1 to 30) and shop 0 waiting for a visitor.</summary>
     static BenchCity City() => BenchCity.Start("switch", host =>
     {
-        var p = PlayerManager.CreateNewPlayer();
-        p.ForceGuideCompleted = true;
+        var p = TutorialDone.NewProfile();
         p.LeavingTime = DateText.Format(host.LocalNow);
         for (int i = 0; i < 4; i++) p.StoreState[i] = 2;
         p._ShopManager.ShopLevelDic[0] = new ShopLevelInfo { Level = 2 };

@@ -1,5 +1,6 @@
 using Engine;
 using Game;
+using Game.Tests.Core;
 
 namespace Bench;
 
@@ -36,7 +37,7 @@ public static class PoolBenchmarks
         var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data), seed: 1);
         if (profile != null)
         {
-            var p = PlayerManager.CreateNewPlayer();
+            var p = TutorialDone.NewProfile();
             profile(p);
             PlayerManager._PlayerData = p;
             PlayerManager.SavePlayer();

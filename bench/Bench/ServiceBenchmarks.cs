@@ -99,6 +99,7 @@ public static class ServiceBenchmarks
         string data = Path.Combine(Path.GetTempPath(), "bench-shops-" + Guid.NewGuid().ToString("N"));
         var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data), seed: 1);
         rt.DrawFrames = false;
+        BenchCity.SaveProfilePastTheTutorial();
         rt.Start("Main");
         host.Step(rt, 10);
         var shops = new List<BuildingBase>();

@@ -97,6 +97,7 @@ public sealed partial class Guidence_Canvas
         plotStr = text;
         strNow = 0;
         click = false;
+        HoldBoardSize(text);
         double start = Time.SinceStart, interval = Math.Round((double)strSpeed, 6);
         for (int tick = 1; ; tick++)
         {
@@ -110,6 +111,22 @@ public sealed partial class Guidence_Canvas
         }
         if (text_plot != null) text_plot.Text = plotStr;
         click = false;
+    }
+
+    bool? boardBestFit;
+
+    // The board types at the size its whole text fits at: it neither shrinks as the lines grow nor searches for a size
+    // at every character.
+    void HoldBoardSize(string whole)
+    {
+        if (text_plot == null) return;
+        boardBestFit ??= text_plot.BestFit;
+        if (boardBestFit != true) return;
+        text_plot.BestFit = true;
+        text_plot.Text = whole;
+        float size = text_plot.UsedFontSize;
+        text_plot.BestFit = false;
+        text_plot.FontSize = size;
     }
 
     // Waits for a tap on the story board (or the text box) after its whole text shows.

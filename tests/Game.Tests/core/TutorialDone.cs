@@ -15,15 +15,19 @@ public static class TutorialDone
         GuideFlag.ParkingLevel,
     ];
 
-    /// <summary>Marks the chain done on <paramref name="p"/> (its flags and <c>ForceGuideCompleted</c>) and returns it.</summary>
-    public static PlayerData Mark(PlayerData p)
+    /// <summary>Marks the chain done on <paramref name="p"/>: its flags and <c>ForceGuideCompleted</c>.</summary>
+    public static void Mark(PlayerData p)
     {
         if (p.Guidence.Length < GuideFlags.Count) Array.Resize(ref p.Guidence, GuideFlags.Count);
         foreach (var f in ChainFlags) p.Guidence[(int)f] = true;
         p.ForceGuideCompleted = true;
-        return p;
     }
 
     /// <summary>A new profile with the chain done.</summary>
-    public static PlayerData NewProfile() => Mark(PlayerManager.CreateNewPlayer());
+    public static PlayerData NewProfile()
+    {
+        var p = PlayerManager.CreateNewPlayer();
+        Mark(p);
+        return p;
+    }
 }

@@ -39,6 +39,8 @@ public class CityInterfaceTests
         var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(RealContent, data), seed: 3);
         try
         {
+            PlayerManager._PlayerData = TutorialDone.NewProfile();
+            PlayerManager.SavePlayer();
             rt.Start(city);
             host.Step(rt, 5);
             Assert.Equal(CityPanels.Order(), UIPanelManager.dicAllUI.Keys.Order());

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Xunit;
 using static Game.Tests.Shell.CityProbes;
+using Game.Tests.Core;
 
 namespace Game.Tests.Shell;
 
@@ -54,7 +55,7 @@ public class WorldTapTests
     [MemberData(nameof(Gestures))]
     public void OnlyAShortStillTouchThatBeganUnlockedIsATap(string gesture, double hold, bool tap)
     {
-        using var c = new RealCity("Main", frame: 0.05);
+        using var c = new RealCity("Main", TutorialDone.Mark, frame: 0.05);
         var door = Panel(UiId.Door_Canvas);
         var at = InFront();
         Box("entrance", "DoorCollider", at);
@@ -101,7 +102,11 @@ public class WorldTapTests
     [Fact]
     public void TheBillboardWaitsForItsTutorialStepsAndATapOverTheInterfaceActsOnNamesOnly()
     {
-        using var c = AwayFromUi(new RealCity());
+        using var c = AwayFromUi(new RealCity(profile: p =>
+        {
+            TutorialDone.Mark(p);
+            p.Guidence[4] = p.Guidence[23] = false;
+        }));
         var parking = Panel(UiId.Parking_Canvas);
         var door = Panel(UiId.Door_Canvas);
         var manage = Panel(UiId.Management_Canvas);
@@ -204,7 +209,7 @@ public class WorldTapTests
     [Fact]
     public void TheBusOfferStopsTapsAndTicketPressesButLockedTapsStillPressTickets()
     {
-        using var c = AwayFromUi(new RealCity());
+        using var c = AwayFromUi(new RealCity(profile: TutorialDone.Mark));
         var bus = Panel(UiId.Bus_Canvas);
         var door = Panel(UiId.Door_Canvas);
         var at = InFront();

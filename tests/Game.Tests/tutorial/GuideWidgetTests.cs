@@ -106,6 +106,14 @@ public class GuideWidgetTests
         g.SpineFingerActive(at, -0.2f);
         Assert.True(g.spine_finger!.ActiveSelf);
         Assert.True(Vector3.Distance(at.Position - new Vector3(0, 20, 0), g.spine_finger.Transform.Position) < 0.01f);
+        // The shop panel's buttons stand on their right edge: the finger goes to their middle.
+        UIPanelManager.ShowUI(UiId.Goods_Canvas);
+        c.Step();
+        var price = (RectTransform)g.btn_goodsPrice!.Transform;
+        g.SpineFingerActive(price, 0f);
+        var finger = g.spine_finger.Transform.Position;
+        Assert.True(Vector2.Distance(price.ScreenRect.Center, new Vector2(finger.X, finger.Y)) < 1f);
+        Assert.True(Vector3.Distance(price.Position, finger) > 20f);
         g.SpineFingerClose();
         Assert.False(g.spine_finger.ActiveSelf);
     }
