@@ -19,6 +19,7 @@ public sealed partial class Guidence_Canvas
     static readonly Vector3 CarMarkerLift = new(0f, 10f, 0f), PersonMarkerLift = new(0f, 14f, 0f);
 
     readonly WaitSeconds tenthSecond = new(0.1f);
+    long shownInFrame = -1;
 
     /// <summary>The car the first customer step shows, while the step runs.</summary>
     internal Car? FirstCar { get; private set; }
@@ -33,9 +34,9 @@ public sealed partial class Guidence_Canvas
     /// <summary>The first customer: a car comes at once and the marker rides on it until its driver is out.</summary>
     IEnumerator Guidence_FirstCustomer()
     {
-        // Started by a showing, the step comes while the scene is still being built (the start-up shows the HUD
-        // after this panel, and the pool is not yet there): it takes the screen on the first frame.
-        yield return null;
+        // Started by the showing at a new player's start-up, the step comes while the scene is still being built (the
+        // start-up shows the HUD after this panel, and the pool is not there yet): it takes the screen a frame later.
+        if (Time.FrameCount == shownInFrame) yield return null;
         TakeTheScreen();
         ShowTopBand();
         Person? driver = null;

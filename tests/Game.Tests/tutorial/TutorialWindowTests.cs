@@ -194,6 +194,12 @@ public class TutorialWindowTests
         Assert.True(Frame.Brightness(typing.At(new Vector2(20, 20))) < 0.12f, "the board should cover the city");
         WindowTest.AssertLabelsFit(g);
 
+        var above = g.aboveCanvas!;
+        Until(rt, () => above.GetIfWasStillReName() && Guidence_Canvas.CurrentTapTarget != null, 40);
+        Read(host, rt, "tutorial-rename.png");
+        Assert.True(Guidence_Canvas.CurrentTapTarget!.Ready, Guidence_Canvas.CurrentTapTarget.WhyNotReady());
+        Assert.Same(above.confirm_Button, Guidence_Canvas.CurrentTapTarget.Button);
+
         Until(rt, () => Time.Scale == 0f && g.obj_guid!.ActiveSelf, 90);
         var driverMarked = Read(host, rt, "tutorial-first-customer.png");
         var marker = g.obj_explain2!;
