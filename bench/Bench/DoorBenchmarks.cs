@@ -10,7 +10,7 @@ public static class DoorBenchmarks
 {
     static BenchCity City() => BenchCity.Start("doors", _ =>
     {
-        var p = TutorialDone.NewProfile();
+        var p = CityHarness.NewProfilePastTheTutorial();
         for (int i = 0; i < 5; i++)
         {
             p.Cities[0].doorState[i] = 2;

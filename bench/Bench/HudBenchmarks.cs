@@ -8,11 +8,10 @@ public static class HudBenchmarks
 {
     static (HeadlessHost, Runtime) City()
     {
-        Log.EchoToStdErr = false;
-        var host = new HeadlessHost();
-        string data = Path.Combine(Path.GetTempPath(), "bench-hud-" + Guid.NewGuid().ToString("N"));
-        var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data), seed: 1);
-        var p = TutorialDone.NewProfile();
+        var city = new CityHarness("bench-hud", seed: 1);
+        var host = city.Host;
+        var rt = city.Rt;
+        var p = CityHarness.NewProfilePastTheTutorial();
         p.StoreState[1] = 2;
         PlayerManager._PlayerData = p;
         PlayerManager.SavePlayer();

@@ -31,13 +31,12 @@ public static class PoolBenchmarks
 {
     static (HeadlessHost Host, Runtime Rt) StartCity(Action<PlayerData>? profile = null)
     {
-        Log.EchoToStdErr = false;
-        var host = new HeadlessHost();
-        string data = Path.Combine(Path.GetTempPath(), "bench-pool-" + Guid.NewGuid().ToString("N"));
-        var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data), seed: 1);
+        var city = new CityHarness("bench-pool", seed: 1);
+        var host = city.Host;
+        var rt = city.Rt;
         if (profile != null)
         {
-            var p = TutorialDone.NewProfile();
+            var p = CityHarness.NewProfilePastTheTutorial();
             profile(p);
             PlayerManager._PlayerData = p;
             PlayerManager.SavePlayer();

@@ -63,7 +63,7 @@ public static class Simulation
         Runtime? rt = null;
         try
         {
-            rt = GameSetup.CreateRuntime(host, paths);
+            rt = GameSetup.CreateRuntime(host, paths, options.Seed);
             rt.DrawFrames = false;
             rt.Prefs.SetInt(VexolGDPRUtils.AgreedKey, 1);
             if (options.City is int chosen) rt.Prefs.SetInt("nowCityId", chosen);

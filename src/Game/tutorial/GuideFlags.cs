@@ -15,17 +15,28 @@ public static class GuideFlags
     static readonly string[] DoneCounters = Enumerable.Range(0, Count).Select(i => "tutorial.done." + i).ToArray();
 
     /// <summary>Whether the flag's step is done; false without a profile or past the end of its array.</summary>
-    public static bool Get(GuideFlag flag)
+    public static bool Get(GuideFlag flag) => Get(PlayerManager._PlayerData, flag);
+
+    /// <summary>Whether the flag's step is done in <paramref name="profile"/>; false without one or past the end of
+    /// its array.</summary>
+    public static bool Get(PlayerData? profile, GuideFlag flag)
     {
         int i = (int)flag;
-        return PlayerManager._PlayerData?.Guidence is { } g && i >= 0 && i < g.Length && g[i];
+        return profile?.Guidence is { } g && i >= 0 && i < g.Length && g[i];
     }
 
+    /// <summary>Whether the first four lessons are done: the story, the first customer, sale and goods upgrade.</summary>
+    public static bool FirstLessonsDone(PlayerData? profile) =>
+        Get(profile, GuideFlag.Story) && Get(profile, GuideFlag.FirstCustomer)
+        && Get(profile, GuideFlag.FirstSale) && Get(profile, GuideFlag.FirstGoodsUpgrade);
+
     /// <summary>Marks the flag's step done. Nothing changes when it already is, or when there is no profile.</summary>
-    public static void Set(GuideFlag flag)
+    public static void Set(GuideFlag flag) => Set(PlayerManager._PlayerData, flag);
+
+    /// <summary>Marks the flag's step done in <paramref name="p"/> (see <see cref="Set(GuideFlag)"/>).</summary>
+    public static void Set(PlayerData? p, GuideFlag flag)
     {
         int i = (int)flag;
-        var p = PlayerManager._PlayerData;
         if (p == null || i < 0) return;
         if (p.Guidence == null || p.Guidence.Length <= i)
         {

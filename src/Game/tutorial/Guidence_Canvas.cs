@@ -19,10 +19,10 @@ public sealed partial class Guidence_Canvas : UIBase
     public readonly record struct NPC(int NameText, int IconIndex, int Anchor);
 
     /// <summary>The scene's tutorial panel, set when it is first set up.</summary>
-    public static ref Guidence_Canvas? instance => ref SceneContext.Current.Guide;
+    public static ref Guidence_Canvas? instance => ref TutorialScene.Current.Guide;
 
     /// <summary>The money-help stages asked for in this scene, in the order asked; nothing reads them yet.</summary>
-    public static List<int> HelpStagesAsked => SceneContext.Current.HelpStagesAsked;
+    public static List<int> HelpStagesAsked => TutorialScene.Current.HelpStagesAsked;
 
     /// <summary>The tap target over the text box; a tap moves the step on from its text.</summary>
     public Button? guid_Button;

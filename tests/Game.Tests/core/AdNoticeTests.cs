@@ -55,10 +55,9 @@ public class AdNoticeTests
     {
         var warnings = new List<string>();
         void Heard(LogLevel level, string message) { if (level >= LogLevel.Warning) warnings.Add(message); }
-        string data = Path.Combine(Path.GetTempPath(), "ad-notice-tests", Guid.NewGuid().ToString("N"));
-        Log.EchoToStdErr = false;
-        var host = new HeadlessHost(CityTestHost.Start);
-        var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data), seed: 3);
+        var harness = new CityHarness("ad-notice-tests", seed: 3);
+        var host = harness.Host;
+        var rt = harness.Rt;
         Log.Written += Heard;
         try
         {
@@ -75,9 +74,7 @@ public class AdNoticeTests
         finally
         {
             Log.Written -= Heard;
-            rt.Shutdown();
-            Log.CloseFile();
-            try { Directory.Delete(data, true); } catch (IOException) { }
+            harness.Dispose();
         }
         Assert.Empty(warnings);
     }
@@ -125,7 +122,7 @@ public class AdNoticeTests
     [Fact]
     public void TheWaitingTextShowsUntilAVideoArrivesThenHidesWhileItsPanelShows()
     {
-        using var c = new AdCity("""{ "rewarded": "after:3" }""", TutorialDone.Mark);
+        using var c = new AdCity("""{ "rewarded": "after:3" }""", CityHarness.MarkTutorialDone);
         var waiting = new SceneObject("ads").AddComponent<AdvertiseLoaded>();
         var label = new SceneObject("wait", SceneObject.Find("UIRoot")!.Transform).AddComponent<Label>();
         var extra = new SceneObject("extra").AddComponent<Label>();

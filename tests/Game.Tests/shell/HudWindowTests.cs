@@ -18,7 +18,7 @@ public class HudWindowTests(ITestOutputHelper output)
         var rt = WindowTest.Runtime(host, data, 5);
         try
         {
-            var p = TutorialDone.NewProfile();
+            var p = CityHarness.NewProfilePastTheTutorial();
             p.StoreState[1] = 2;
             p.Guidence[6] = true;
             PlayerManager._PlayerData = p;

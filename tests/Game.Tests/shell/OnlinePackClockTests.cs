@@ -11,7 +11,7 @@ public class OnlinePackClockTests
 
     static RealCity City(int onlineSeconds, bool packOpen = true, Action<PlayerData>? more = null) => new("Main", p =>
     {
-        TutorialDone.Mark(p);
+        CityHarness.MarkTutorialDone(p);
         p.StoreState[1] = packOpen ? 2 : 0;
         p._OnlinePackTime = new OnlinePackTime { OnlineDateTime = Today, OnlineTime = onlineSeconds, TakeList = new() };
         more?.Invoke(p);

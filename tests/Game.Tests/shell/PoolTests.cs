@@ -127,7 +127,7 @@ public class PoolTests
     [Fact]
     public void TheHubsEffectHelpersAndTheNamedSpawnPoolsTakeFromTheScenesPool()
     {
-        using var c = new RealCity(profile: TutorialDone.Mark);
+        using var c = new RealCity(profile: CityHarness.MarkTutorialDone);
         var hub = ObjSelfManagement.instance!;
         var badge = Main_Canvas.instance!.GemIconTrans!;
         var shine = hub.NewPoolParticle("Prefeb/prs_Gem", badge, true)!;

@@ -18,23 +18,6 @@ public class WorldTapTests
         return cam.Transform.Position + cam.Transform.Forward * 60;
     }
 
-    // Feeds finger 0 through a list of (seconds, down, offset) steps, each held for its seconds.
-    static void Touch(RealCity c, Vector2 at, params (double seconds, bool down, Vector2 offset)[] steps)
-    {
-        bool down = false;
-        var pos = at;
-        c.Host.InputFeed = rt => rt.Input.SetPointer(0, down, pos);
-        foreach (var (seconds, d, offset) in steps)
-        {
-            down = d;
-            pos = at + offset;
-            c.RunFor(seconds);
-        }
-        down = false;
-        c.Step(2);
-        c.Host.InputFeed = null;
-    }
-
     // The tests below call the dispatch straight, with no finger down: keep the interface's hit test out of it.
     static RealCity AwayFromUi(RealCity c)
     {
@@ -55,7 +38,7 @@ public class WorldTapTests
     [MemberData(nameof(Gestures))]
     public void OnlyAShortStillTouchThatBeganUnlockedIsATap(string gesture, double hold, bool tap)
     {
-        using var c = new RealCity("Main", TutorialDone.Mark, frame: 0.05);
+        using var c = new RealCity("Main", CityHarness.MarkTutorialDone, frame: 0.05);
         var door = Panel(UiId.Door_Canvas);
         var at = InFront();
         Box("entrance", "DoorCollider", at);
@@ -104,7 +87,7 @@ public class WorldTapTests
     {
         using var c = AwayFromUi(new RealCity(profile: p =>
         {
-            TutorialDone.Mark(p);
+            CityHarness.MarkTutorialDone(p);
             p.Guidence[4] = p.Guidence[23] = false;
         }));
         var parking = Panel(UiId.Parking_Canvas);
@@ -209,7 +192,7 @@ public class WorldTapTests
     [Fact]
     public void TheBusOfferStopsTapsAndTicketPressesButLockedTapsStillPressTickets()
     {
-        using var c = AwayFromUi(new RealCity(profile: TutorialDone.Mark));
+        using var c = AwayFromUi(new RealCity(profile: CityHarness.MarkTutorialDone));
         var bus = Panel(UiId.Bus_Canvas);
         var door = Panel(UiId.Door_Canvas);
         var at = InFront();

@@ -18,7 +18,7 @@ public class GoodsExtrasWindowTests(ITestOutputHelper output)
         var rt = WindowTest.Runtime(host, data, 5);
         try
         {
-            var p = TutorialDone.NewProfile();
+            var p = CityHarness.NewProfilePastTheTutorial();
             p.StoreState[1] = 2;
             p.StorePriceLevel[0] = 12;
             p.Cities[0].Gold = 3000;

@@ -19,7 +19,7 @@ public class GoodsPanelWindowTests(ITestOutputHelper output)
         var rt = WindowTest.Runtime(host, data, 5);
         try
         {
-            var p = TutorialDone.NewProfile();
+            var p = CityHarness.NewProfilePastTheTutorial();
             p.StoreState[1] = 2;
             p.StoreState[2] = 2;
             p.Cities[0].Gold = 3000;

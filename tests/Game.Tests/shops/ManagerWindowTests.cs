@@ -18,7 +18,7 @@ public class ManagerWindowTests
         var rt = WindowTest.Runtime(host, data, 5);
         try
         {
-            var p = TutorialDone.NewProfile();
+            var p = CityHarness.NewProfilePastTheTutorial();
             p.LeavingTime = DateText.Format(Time.Now);
             for (int i = 0; i < 4; i++) p.StoreState[i] = 2;
             p._ShopManager.ShopLevelDic[1] = new ShopLevelInfo { Level = 2 };
@@ -87,7 +87,7 @@ public class ManagerWindowTests
         var rt = WindowTest.Runtime(host, data, 5);
         try
         {
-            var p = TutorialDone.NewProfile();
+            var p = CityHarness.NewProfilePastTheTutorial();
             p.LeavingTime = DateText.Format(Time.Now);
             for (int i = 0; i < 5; i++) p.StoreState[i] = 2;
             p._ShopManager.ShopLevelDic[1] = new ShopLevelInfo { Level = 2 };

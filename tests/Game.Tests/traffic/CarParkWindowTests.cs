@@ -16,7 +16,7 @@ public class CarParkWindowTests
         using var host = new WindowHost(new WindowOptions { Title = GameSetup.Title, Width = 1000, Height = 1000 });
         host.Open();
         var rt = WindowTest.Runtime(host, WindowTest.DataFolder("car-park-window"), 5);
-        PlayerManager._PlayerData = TutorialDone.NewProfile();
+        PlayerManager._PlayerData = CityHarness.NewProfilePastTheTutorial();
         PlayerManager.SavePlayer();
         rt.Start("Main");
         for (int i = 0; i < 5; i++) rt.Tick(1 / 45.0);

@@ -54,4 +54,20 @@ public class GuideFlagsTests
         finally { SimulationReport.End(); }
         Assert.Equal(1, PlayerManager._PlayerData.Guidence.Count(f => f));
     }
+
+    // The readers that hold a profile of their own (the car park, the car spawner, the offline check) read it, not
+    // the running one; the first four lessons count only together.
+    [Fact]
+    public void AGivenProfileIsReadAndWrittenAndTheFirstLessonsCountTogether()
+    {
+        PlayerManager._PlayerData = PlayerManager.CreateNewPlayer();
+        var other = PlayerManager.CreateNewPlayer();
+        other.Guidence = [true, true, true];
+        Assert.False(GuideFlags.FirstLessonsDone(other));
+        GuideFlags.Set(other, GuideFlag.FirstGoodsUpgrade);
+        Assert.True(GuideFlags.FirstLessonsDone(other));
+        Assert.True(GuideFlags.Get(other, GuideFlag.FirstGoodsUpgrade));
+        Assert.False(GuideFlags.Get(GuideFlag.FirstGoodsUpgrade));
+        Assert.False(GuideFlags.FirstLessonsDone(null));
+    }
 }

@@ -40,7 +40,7 @@ public sealed class TutorialCity : IDisposable
     public static TutorialCity ChainDone(Action<PlayerData>? profile = null, string scene = "Main", bool report = false) =>
         new(p =>
         {
-            TutorialDone.Mark(p);
+            CityHarness.MarkTutorialDone(p);
             profile?.Invoke(p);
         }, scene, report);
 

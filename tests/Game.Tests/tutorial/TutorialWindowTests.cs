@@ -71,7 +71,7 @@ public class TutorialWindowTests
         var finger = new Finger();
         host.InputFeed = finger.Feed;
         var rt = WindowTest.Runtime(host, WindowTest.DataFolder("tutorial-window"), 5);
-        PlayerManager._PlayerData = TutorialDone.NewProfile(); // the test's own step has the screen to itself
+        PlayerManager._PlayerData = CityHarness.NewProfilePastTheTutorial(); // the test's own step has the screen to itself
         PlayerManager.SavePlayer();
         rt.Start("Main");
         WindowTest.Tick(rt, 60);
