@@ -15,6 +15,7 @@ public static class AdBenchmarks
         var rt = city.Rt;
         city.SaveProfile(CityHarness.NewProfilePastTheTutorial());
         rt.Start("Main");
+        BenchCity.HoldCars();
         host.Step(rt, 10);
         Log.MinimumLevel = LogLevel.Warning;
         VEXOLAnalyticsManager.Initialize();

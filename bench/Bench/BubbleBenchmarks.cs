@@ -18,7 +18,9 @@ public static class BubbleBenchmarks
         var host = city.Host;
         var rt = city.Rt;
         city.SaveProfile(CityHarness.NewProfilePastTheTutorial());
-        city.Start("Main", settle: 10);
+        city.Start("Main");
+        BenchCity.HoldCars();
+        city.Step(10);
         var walkways = SceneObject.Find("World/Walkways")!.Transform;
         var people = SceneObject.Find("World/People")!.Transform;
         var late = typeof(Person).GetMethod("OnLateFrame", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;

@@ -15,6 +15,7 @@ public static class CameraBenchmarks
         var rt = city.Rt;
         city.SaveProfile(CityHarness.NewProfilePastTheTutorial());
         rt.Start(scene);
+        BenchCity.HoldCars();
         host.Step(rt, 200);
         return (host, rt);
     }

@@ -24,6 +24,7 @@ public static class CityBenchmarks
     {
         var city = BenchCity.Run("city", edit: CityHarness.MarkTutorialDone);
         BenchCity.ShutTruckBay();
+        BenchCity.HoldCars();
         return (city.Host, city.Rt);
     }
 

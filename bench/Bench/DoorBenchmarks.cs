@@ -18,7 +18,7 @@ public static class DoorBenchmarks
         }
         p.x2Time = TimeSpan.Zero;
         return p;
-    }, seed: 2, mainScreen: true);
+    }, seed: 2, mainScreen: true, holdCars: true);
 
     /// <summary>The five door channels' share of a physics step with ten waiting at each (target under 5 us).</summary>
     public static BenchResult Step50()

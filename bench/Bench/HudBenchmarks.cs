@@ -16,6 +16,7 @@ public static class HudBenchmarks
         PlayerManager._PlayerData = p;
         PlayerManager.SavePlayer();
         rt.Start("Main");
+        BenchCity.HoldCars();
         host.Step(rt, 60);
         return (host, rt);
     }

@@ -22,7 +22,7 @@ public static class ManagerBenchmarks
     }
 
     /// <summary>The first city with managers in shops 1 (new, ready for its first training) and 3 (a slot counting 7 of 20).</summary>
-    static BenchCity TrainingCity() => BenchCity.Start("training", host =>
+    static BenchCity TrainingCity() => BenchCity.Start("training", holdCars: true, profile: host =>
     {
         var p = CityHarness.NewProfilePastTheTutorial();
         p.LeavingTime = DateText.Format(host.LocalNow);

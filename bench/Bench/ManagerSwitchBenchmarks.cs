@@ -8,7 +8,7 @@ namespace Bench;
 public static class ManagerSwitchBenchmarks
 {
     /// <summary>The first city with 30 managed 2-star shops across the cities (shops 1 to 30) and shop 0 waiting for a visitor.</summary>
-    static BenchCity City() => BenchCity.Start("switch", host =>
+    static BenchCity City() => BenchCity.Start("switch", holdCars: true, profile: host =>
     {
         var p = CityHarness.NewProfilePastTheTutorial();
         p.LeavingTime = DateText.Format(host.LocalNow);

@@ -100,6 +100,7 @@ public static class ServiceBenchmarks
         var rt = harness.Rt;
         harness.SaveProfile(CityHarness.NewProfilePastTheTutorial());
         rt.Start("Main");
+        BenchCity.HoldCars();
         host.Step(rt, 10);
         var shops = new List<BuildingBase>();
         var extra = new SceneObject("Districts");
