@@ -111,6 +111,8 @@ public static class Program
         ["offers-cooling"] = ("the accelerate offer's trigger inside its cool-down (target < 0.1 us, 0 B)", OfferBenchmarks.TriggerCooling),
         ["offers-buscheck"] = ("the bus check reading the fourth city's 14 queues (target < 5 us, 0 B)", OfferBenchmarks.BusCheck14),
         ["tutorial-target"] = ("the tutorial's current tap target and whether a tap reaches it (target < 5 us, 0 B)", TutorialBenchmarks.TargetReady),
+        ["tutorial-typing"] = ("a frame of the first city while the story board types (target < 0.5 ms)", TutorialBenchmarks.TypingFrame),
+        ["tutorial-marker"] = ("the first customer's marker placed over its car, once a frame (target < 5 us, 0 B)", TutorialBenchmarks.MarkerFrame),
     };
 
     public static int Main(string[] args)
