@@ -8,16 +8,15 @@ namespace Bench;
 /// the bus check over the fourth city's 14 shops.</summary>
 public static class OfferBenchmarks
 {
-    // A new player's first city: the opening story still to do, so no cars come, and the online-time clock (shop 1)
+    // A new player's first city past the tutorial with the timed cars held back, and the online-time clock (shop 1)
     // not yet running, so the frames measure the panel over a still city.
     static BenchCity FirstCity() => BenchCity.Start("offers", host =>
     {
-        var p = PlayerManager.CreateNewPlayer();
-        p.ForceGuideCompleted = true;
+        var p = CityHarness.NewProfilePastTheTutorial();
         p.LeavingTime = DateText.Format(host.LocalNow);
         p.x2Time = TimeSpan.Zero;
         return p;
-    }, mainScreen: true);
+    }, mainScreen: true, holdCars: true);
 
     static Bus_Canvas Panel => UIPanelManager.GetUInstance<Bus_Canvas>(UiId.Bus_Canvas)!;
 

@@ -6,12 +6,15 @@ namespace Game.Tests.Events;
 
 /// <summary>
 /// The first city's real scene with its HUD up, a number of shops open, two-second videos and the report
-/// recording: the stage of the ad offers. No timed car comes (the opening story is left to do), so the queues stay
-/// what a test makes them.
+/// recording: the stage of the ad offers. Every tutorial step is done and no customer comes by car or on foot, so the
+/// queues stay what a test makes them and the balance moves only by what a test pays.
 /// </summary>
 public sealed class OfferCity : IDisposable
 {
     public const string TwoSecondVideos = """{ "rewardSeconds": 2 }""";
+
+    // A last walk-in this far ahead holds the next one back for the whole test.
+    const double NoWalkIns = 1e9;
 
     public AdCity Ads { get; }
 
@@ -22,10 +25,11 @@ public sealed class OfferCity : IDisposable
             p.ForceGuideCompleted = true;
             p.LeavingTime = DateText.Format(CityTestHost.Start);
             Array.Fill(p.Guidence, true);
-            p.Guidence[0] = false;
             for (int i = 0; i < shops; i++) p.StoreState[i] = 2;
             edit?.Invoke(p);
         });
+        if (CarFactory.instance is { } cars) cars.Pause = true;
+        if (WalkManCreat.instance is { } walkIns) walkIns.time_last = NoWalkIns;
         SimulationReport.Begin();
     }
 
@@ -57,10 +61,12 @@ public sealed class OfferCity : IDisposable
         Ads.Tap(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
     }
 
-    /// <summary>Watches the video on show to its end and taps its "Close".</summary>
-    public void WatchToTheEnd()
+    /// <summary>Watches the video on show to its end and taps its "Close", running <paramref name="beforeClose"/> just
+    /// before the tap (the shops keep earning while the video plays).</summary>
+    public void WatchToTheEnd(Action? beforeClose = null)
     {
         RunFor(2.05);
+        beforeClose?.Invoke();
         var view = Ads.View!;
         Press(view.CloseButton!);
         Step();

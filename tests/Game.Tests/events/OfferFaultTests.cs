@@ -61,7 +61,7 @@ public class OfferFaultTests
         else if (offer == "vip") panel.Advertise_Vip(false);
         else panel.Advertise_Accelerate();
         c.Press(panel.See_Button!);
-        var lines = LogLines.Of(c.WatchToTheEnd);
+        var lines = LogLines.Of(() => c.WatchToTheEnd());
         Assert.False(PanelShows);
         Assert.Contains(lines, l => l.Contains(logged, StringComparison.Ordinal));
         Assert.Equal(1, Count("offers.rewarded." + offer));

@@ -121,10 +121,10 @@ public class OfferPanelTests
         Assert.Equal(Translation.GetTranslationText(T.WatchAds), panel.text_tSee!.Text);
         AssertOnlyMarker(Bus_Canvas.KindVip);
         int taken = ObjSelfManagement.GetPlayerPref(Bus_Canvas.GoldTimeCounter);
-        var before = Gold;
+        BigInteger before = 0;
 
         c.Press(panel.See_Button!);
-        c.WatchToTheEnd();
+        c.WatchToTheEnd(() => before = Gold);
         Assert.Equal(BigInteger.Parse(paid), Gold - before);
         Assert.Equal(taken + 1, ObjSelfManagement.GetPlayerPref(Bus_Canvas.GoldTimeCounter));
         Assert.False(PanelShows);
@@ -180,10 +180,11 @@ public class OfferPanelTests
         GuideFlags.Set(GuideFlag.FirstVipCar);
         guide.GiveTheScreenBack(showHud: true);
         TapTheVipCar(c);
+        before = Gold;
         var lines = LogLines.Of(() => Panel.FirstGoldCarFree());
         Assert.Single(lines);
         Assert.True(PanelShows);
-        Assert.Equal(shown, Gold - before);
+        Assert.Equal(before, Gold);
     }
 
     [Fact]

@@ -29,7 +29,7 @@ public class OfferSimulationTests
                 File.Copy(rt.DataFile(PlayerManager.PlayerConfigFileName), Path.Combine(data, PlayerManager.PlayerConfigFileName));
             }
             var paths = AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data);
-            var result = Simulation.Run(new SimulationOptions(140, 0, null, Path.Combine(root, "r.json")), paths, start);
+            var result = Simulation.Run(new SimulationOptions(140, 0, null, Path.Combine(root, "r.json"), Seed: 1), paths, start);
 
             Assert.Equal(0, result.Errors.Count);
             var offers = result.Sections["offers"];

@@ -21,12 +21,12 @@ public class OfferWindowTests
         var p = PlayerManager.CreateNewPlayer();
         p.ForceGuideCompleted = true;
         Array.Fill(p.Guidence, true);
-        p.Guidence[0] = false;
         for (int i = 0; i < 4; i++) p.StoreState[i] = 2;
         p.EpicBonus[(int)EpicIndex.FastServiceSeconds] = 90;
         PlayerManager._PlayerData = p;
         PlayerManager.SavePlayer();
         rt.Start("Main");
+        CarFactory.instance!.Pause = true; // no timed cars: the shops' queues stay empty for the bus check
         WindowTest.Tick(rt, 10);
         UIPanelManager.HideAllUI(false);
         UIPanelManager.ShowUI(UiId.Main_Canvas);
