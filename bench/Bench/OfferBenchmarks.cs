@@ -10,11 +10,13 @@ public static class OfferBenchmarks
 {
     // A new player's first city past the tutorial with the timed cars held back, and the online-time clock (shop 1)
     // not yet running, so the frames measure the panel over a still city.
-    static BenchCity FirstCity() => BenchCity.Start("offers", host =>
+    // With shopsOpen 2 the accelerate offer can fire (it needs more than one open shop).
+    static BenchCity FirstCity(int shopsOpen = 1) => BenchCity.Start("offers", host =>
     {
         var p = CityHarness.NewProfilePastTheTutorial();
         p.LeavingTime = DateText.Format(host.LocalNow);
         p.x2Time = TimeSpan.Zero;
+        for (int i = 0; i < shopsOpen; i++) p.StoreState[i] = 2;
         return p;
     }, mainScreen: true, holdCars: true);
 
@@ -38,7 +40,7 @@ public static class OfferBenchmarks
     /// <summary>The accelerate offer's trigger inside its cool-down, inside a frame (target under 0.1 us, 0 B).</summary>
     public static BenchResult TriggerCooling()
     {
-        using var city = FirstCity();
+        using var city = FirstCity(shopsOpen: 2);
         city.Step(45);
         AdvertiseManager.buildingX2!();
         var trigger = AdvertiseManager.buildingX2!;
