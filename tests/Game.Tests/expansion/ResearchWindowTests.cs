@@ -1,0 +1,56 @@
+using Engine;
+using Xunit;
+
+namespace Game.Tests.Expansion;
+
+/// <summary>The research panel in a window: cards at level 0, halfway and at the top, grey and yellow buttons, and
+/// the HUD's red dot.</summary>
+[Collection("window")]
+public class ResearchWindowTests
+{
+    [SkippableFact]
+    public void ThePanelShowsEachCardsLevelAndWhetherTheGemsPayIt()
+    {
+        WindowTest.SkipWithoutDisplay();
+        string data = WindowTest.DataFolder("research-window");
+        using var host = WindowTest.Open(GameSetup.Title);
+        var rt = WindowTest.Runtime(host, data, 7);
+        try
+        {
+            var p = PlayerManager.CreateNewPlayer();
+            p.ForceGuideCompleted = true;
+            Array.Fill(p.Guidence, true);
+            p.Gem = 60;
+            p.Epic[0] = 1;
+            p.EpicBonus[0] = 2;
+            p.Epic[1] = 2;
+            p.Epic[2] = 5;
+            p.Epic[3] = 1;
+            PlayerManager._PlayerData = p;
+            PlayerManager.SavePlayer();
+            rt.Start("Main");
+            WindowTest.Tick(rt, 90);
+            UIPanelManager.HideAllUI(false);
+            UIPanelManager.ShowUI(UiId.Main_Canvas);
+            WindowTest.Tick(rt, 5);
+            var panel = Epic_Canvas.instance!;
+            Assert.True(panel.obj_EpicRedPoint!.ActiveInHierarchy, "60 gems pay the cheapest card");
+            WindowTest.Shot(host, rt, "research-hud.png");
+
+            UIPanelManager.ShowUI(UiId.Epic_Canvas);
+            WindowTest.Tick(rt, 5);
+            WindowTest.Shot(host, rt, "research-panel.png");
+            WindowTest.AssertLabelsFit(panel);
+            var maxed = Epic_Canvas.getEpicCard!(2)!;
+            Assert.False(maxed.btn_risen!.Object.ActiveInHierarchy);
+            Assert.Equal(Epic_Canvas.getEpicCard!(3)!.state_yellow, Epic_Canvas.getEpicCard!(3)!.img_btn!.Sprite);
+            Assert.Equal(Epic_Canvas.getEpicCard!(1)!.state_gray, Epic_Canvas.getEpicCard!(1)!.img_btn!.Sprite);
+            Assert.Empty(rt.Errors);
+        }
+        finally
+        {
+            rt.Shutdown();
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+}
