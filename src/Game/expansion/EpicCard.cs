@@ -48,6 +48,7 @@ public sealed class EpicCard : Component, Quenta.Pool_Prefeb, Quenta.Chain
     [NotInScene] public Epic_Canvas? owner;
 
     bool setUp;
+    CanvasGroup? drawn;
     int priceShown = int.MinValue;
     bool? shortShown;
 
@@ -74,6 +75,13 @@ public sealed class EpicCard : Component, Quenta.Pool_Prefeb, Quenta.Chain
         state_yellow = Resources.LoadSprite(YellowFace);
         state_gray = Resources.LoadSprite(GreyFace);
         btn_risen?.OnClick.AddListener(Btn_RisenEpic);
+        drawn = GetComponent<CanvasGroup>();
+    }
+
+    /// <summary>Draws the card or leaves it undrawn (out of the list's view); it stays live and counts as ever.</summary>
+    public void SetDrawn(bool on)
+    {
+        if (drawn != null) drawn.Alpha = on ? 1f : 0f;
     }
 
     /// <summary>The gems may have changed while the panel was closed: the button's look follows them when the card

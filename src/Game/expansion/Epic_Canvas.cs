@@ -51,8 +51,15 @@ public sealed class Epic_Canvas : UIBase, Quenta.Chain
     /// <summary>The gems, shown in the panel's header.</summary>
     public Label? text_gem;
 
+    /// <summary>The view the list scrolls in: cards wholly outside it are not drawn.</summary>
+    public RectTransform? viewport;
+
     bool gemMissingLogged;
     int gemsShown = int.MinValue;
+
+    // Where the list stood, and how often its grid had laid it out, when the cards in view were last worked out.
+    float viewedAt = float.NaN;
+    int viewedLayouts = -1;
 
     static PlayerData P => PlayerManager._PlayerData;
 
@@ -131,6 +138,22 @@ public sealed class Epic_Canvas : UIBase, Quenta.Chain
         RayCastBuildings.canClick?.Invoke(false);
         if (tr_content != null) tr_content.LocalPosition = new Vector3(0, OpenY, 0);
         ShowGems();
+    }
+
+    /// <summary>While the panel shows, the cards drawn follow the list as it scrolls: only those in view are drawn,
+    /// so a still frame costs the four to six cards on screen, not all fourteen.</summary>
+    protected override void OnFrame()
+    {
+        if (tr_content == null || viewport == null) return;
+        float at = tr_content.LocalPosition.Y;
+        int layouts = groupLayOut?.LayoutCount ?? 0;
+        // Before the grid first placed the cards (the frame the panel first opens) every card is drawn.
+        if (groupLayOut != null && layouts == 0) return;
+        if (at == viewedAt && layouts == viewedLayouts) return;
+        viewedAt = at;
+        viewedLayouts = layouts;
+        var view = viewport.ScreenRect;
+        foreach (var card in epicCards) card.SetDrawn(((RectTransform)card.Transform).ScreenRect.Overlaps(view));
     }
 
     /// <summary>Unlocks touch and taps, works the cheapest price out again and sets the red dot by it.</summary>

@@ -264,6 +264,14 @@ public class ResearchCardTests
         Assert.Equal(new System.Numerics.Vector2(324, 496), c.Panel.groupLayOut!.CellSize);
         Assert.Same(ResearchCity.Card(1), Epic_Canvas.getEpicCard!(1));
         Assert.Null(Epic_Canvas.getEpicCard!(14));
+        // Only the cards in the list's view are drawn, and they follow the list as it scrolls.
+        c.OpenPanel();
+        c.Step();
+        static float Drawn(int id) => ResearchCity.Card(id).Object.GetComponent<CanvasGroup>()!.Alpha;
+        Assert.Equal((1f, 1f, 0f), (Drawn(0), Drawn(3), Drawn(13)));
+        content.LocalPosition = new System.Numerics.Vector3(0, Epic_Canvas.OpenY + 6 * Epic_Canvas.RowHeight, 0);
+        c.Step();
+        Assert.Equal((0f, 1f), (Drawn(0), Drawn(13)));
     }
 
     // A saved level outside the card's range: read as the nearest level (price, stars, texts, bar), one line each

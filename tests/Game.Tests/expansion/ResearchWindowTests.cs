@@ -36,6 +36,11 @@ public class ResearchWindowTests
             var panel = Epic_Canvas.instance!;
             Assert.True(panel.obj_EpicRedPoint!.ActiveInHierarchy, "60 gems pay the cheapest card");
             WindowTest.Shot(host, rt, "research-hud.png");
+            var dot = ((RectTransform)panel.obj_EpicRedPoint.Transform).ScreenRect.Center;
+            Color seen = default;
+            host.ReadNextFrame((w, h, px) => seen = px((int)dot.X, h - 1 - (int)dot.Y));
+            rt.Tick(1 / 45.0);
+            Assert.True(seen.R > 0.8f && seen.G < 0.4f, "the red dot shows on the research button: " + seen);
 
             UIPanelManager.ShowUI(UiId.Epic_Canvas);
             WindowTest.Tick(rt, 5);
@@ -45,6 +50,10 @@ public class ResearchWindowTests
             Assert.False(maxed.btn_risen!.Object.ActiveInHierarchy);
             Assert.Equal(Epic_Canvas.getEpicCard!(3)!.state_yellow, Epic_Canvas.getEpicCard!(3)!.img_btn!.Sprite);
             Assert.Equal(Epic_Canvas.getEpicCard!(1)!.state_gray, Epic_Canvas.getEpicCard!(1)!.img_btn!.Sprite);
+            panel.tr_content!.LocalPosition = new System.Numerics.Vector3(0, Epic_Canvas.OpenY + 5 * Epic_Canvas.RowHeight, 0);
+            WindowTest.Tick(rt, 3);
+            WindowTest.Shot(host, rt, "research-panel-end.png");
+            WindowTest.AssertLabelsFit(panel);
             Assert.Empty(rt.Errors);
         }
         finally
