@@ -135,6 +135,80 @@ public class ResearchCardTests
         if (id == 13) Assert.Equal(0.5f, MaterialCar.TruckResearch(P));
     }
 
+    // What each feature reading a research value works out, on a city earning 70,000 a minute.
+    static double Read(int id)
+    {
+        var p = P;
+        return id switch
+        {
+            0 => ObtainGoldDataSave.GetTotalRate(0f, 0f),
+            1 => WalkClock(),
+            3 => (double)MoneyHelpInit.CalGoldAidCount(0),
+            4 => (double)OutLine_Canvas.Settle(p, 600, 0).Earn,
+            6 => FacilityProbe.Factor,
+            7 => FastServiceGranted(),
+            8 => BuildingBase.EpicCostCut(),
+            9 => (double)SevereCar.Reward(300_000, p.EpicBonus),
+            11 => DataManager.GetDecorationLevelUpGem(),
+            12 => OutLine_Canvas.EpicMinutes(p),
+            13 => MaterialCar.TruckResearch(p),
+            _ => throw new ArgumentOutOfRangeException(nameof(id)),
+        };
+    }
+
+    static double WalkClock()
+    {
+        var stall = new SpecialBuilding { normalTimePre = 12 };
+        stall.SetTimePre();
+        return stall.TimePre;
+    }
+
+    // The seconds a grant adds to the fast service running.
+    static double FastServiceGranted()
+    {
+        var cards = Main_Canvas.instance!.buildingCardsManager!;
+        if (cards.serviceTimeLeft < 1) cards.BuildingServiceFast(600, false);
+        int before = cards.serviceTimeLeft;
+        cards.BuildingServiceFast(60, true);
+        int granted = cards.serviceTimeLeft - before;
+        cards.serviceTimeLeft = before;
+        return granted;
+    }
+
+    sealed class FacilityProbe : FacilityBuilding
+    {
+        public static float Factor => F;
+    }
+
+    // The features built so far that read a card's value, before and after one level bought with a tap.
+    public static TheoryData<int, double, double> Readers => new()
+    {
+        { 0, 1, 2 },              // income rate of a shop's cycles
+        { 1, 12, 12 / 2.1 },      // a stall's service clock: 12 / (1 + value x level)
+        { 3, 140_000, 168_000 },  // gold aid: income / 10 x 2 (one shop open) x research x 10
+        { 4, 100_000, 110_000 },  // ten minutes away: income x 10 / 7, x the offline factor
+        { 6, 1, 0.95 },           // benches' and wash rooms' use time
+        { 7, 60, 90 },            // a fast-service grant with the research's seconds
+        { 8, 1, 0.96 },           // price-upgrade cost factor
+        { 9, 100_000, 110_000 },  // a cash truck: income x research / 3
+        { 11, 0, 1 },             // the fountain's extra gems
+        { 12, 0, 30 },            // the offline cap's extra minutes
+        { 13, 0, 0.5 },           // a material truck's load factor
+    };
+
+    [Theory]
+    [MemberData(nameof(Readers))]
+    public void ABoughtLevelReachesTheFeatureThatReadsIt(int id, double before, double after)
+    {
+        using var c = new ResearchCity(p => p.Gem = 500);
+        P.Cities[P.NowCity].PerEarn = 70_000;
+        Assert.Equal(before, Read(id), 3);
+        c.OpenPanel();
+        c.Buy(id);
+        Assert.Equal(1, P.Epic[id]);
+        Assert.Equal(after, Read(id), 3);
+    }
+
     [Fact]
     public void TooFewGemsBuyNothingAndSoundNothing()
     {
