@@ -348,14 +348,16 @@ public class ResearchCardTests
         Assert.Equal((0f, 1f), (Drawn(0), Drawn(13)));
     }
 
-    // A saved level outside the card's range: read as the nearest level (price, stars, texts, bar), one line each
-    // card, the saved level kept. A level below 0 used to make the price negative, which the gem service paid out.
+    // A level outside the card's range: read as the nearest level (price, stars, texts, bar), one line each card, the
+    // level kept. A level below 0 used to make the price negative, which the gem service paid out. (Loading mends a
+    // saved level below 0 to 0, so that one is set in play; one above the top is loaded as saved.)
     [Theory]
     [InlineData(-3, 0, "25", "+0%", 0f)]
     [InlineData(9, 5, "", "+50%", 1f)]
-    public void ASavedLevelOutOfRangeReadsAsTheNearestAndIsKept(int saved, int read, string price, string gain, float bar)
+    public void ALevelOutOfRangeReadsAsTheNearestAndIsKept(int saved, int read, string price, string gain, float bar)
     {
-        using var c = new ResearchCity(p => { p.Gem = 100; p.Epic[1] = saved; });
+        using var c = new ResearchCity(p => { p.Gem = 100; if (saved >= 0) p.Epic[1] = saved; });
+        P.Epic[1] = saved;
         c.OpenPanel();
         var card = ResearchCity.Card(1);
         card.ReadUpdate();

@@ -28,8 +28,7 @@ public sealed class ResearchCity : IDisposable
             VEXOLAnalyticsManager.Recorded += (n, a) => Events.Add((n, new Dictionary<string, string>(a)));
         }
         var p = profile ?? PlayerManager.CreateNewPlayer();
-        p.ForceGuideCompleted = true;
-        Array.Fill(p.Guidence, true);
+        CityHarness.MarkTutorialDone(p);
         edit?.Invoke(p);
         city.SaveProfile(p);
         city.Start(scene, settle: 3);

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Tests.Core;
 using Xunit;
 
 namespace Game.Tests.Expansion;
@@ -18,8 +19,7 @@ public class ResearchWindowTests
         try
         {
             var p = PlayerManager.CreateNewPlayer();
-            p.ForceGuideCompleted = true;
-            Array.Fill(p.Guidence, true);
+            CityHarness.MarkTutorialDone(p);
             p.Gem = 60;
             p.Epic[0] = 1;
             p.EpicBonus[0] = 2;
