@@ -71,6 +71,7 @@ public sealed class StarBoard_Panel : UIBase
     protected override void OnDestroyed()
     {
         if (instance == this) instance = null;
+        ResourcesUnload.ReleaseSprite<StarBoard_Panel>();
     }
 
     /// <inheritdoc/>
@@ -220,7 +221,6 @@ public sealed class StarBoard_Panel : UIBase
     {
         KillFades();
         ObjSelfManagement.instance?.SetTouchMove(true);
-        ResourcesUnload.ReleaseSprite<StarBoard_Panel>();
         if (!UIPanelManager.IsUIShowing(UiId.Main_Canvas)) UIPanelManager.ShowUI(UiId.Main_Canvas);
     }
 }

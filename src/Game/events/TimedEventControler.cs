@@ -138,7 +138,14 @@ public sealed class TimedEventControler : Component
     }
 
     /// <inheritdoc/>
-    protected override void OnStart() => Invoke(nameof(StartNewEventWait), StartDelay);
+    protected override void OnStart() => StartRoutine(FirstWait());
+
+    /// <summary>The scene's first wait, 0.2 s after it starts, unless an event was started (or a wait set) by then.</summary>
+    IEnumerator FirstWait()
+    {
+        yield return new WaitSeconds(StartDelay);
+        if (runningEvent == NoEvent && pendingSlot < 0) StartNewEventWait();
+    }
 
     /// <inheritdoc/>
     protected override void OnDestroyed()
@@ -269,7 +276,6 @@ public sealed class TimedEventControler : Component
             Log.Warn("the " + KindName(runningEvent) + " event still runs; no other is scheduled");
             return;
         }
-        CancelInvoke(nameof(StartNewEventWait));
         var p = P;
         p.TimedEventId = Sane(p.TimedEventId);
         if (NextCityOpen(p))
@@ -327,7 +333,6 @@ public sealed class TimedEventControler : Component
             return false;
         }
         CancelInvoke(nameof(RunPendingSlot));
-        CancelInvoke(nameof(StartNewEventWait));
         pendingSlot = -1;
         runningEvent = kind;
         if (kind > 0) mandatoryOver[kind] = false;
