@@ -416,13 +416,14 @@ public sealed class TimedEventControler : Component
         if (!Begin(MagazineEvent)) return;
         SimulationReport.Count("events.started.magazine");
         var magazine = magazineCanvas;
-        if (magazine == null)
+        if (magazine == null || NextCityOpen(P))
         {
-            if (!magazineMissingLogged) Log.Warn("the scene has no magazine panel; each magazine slot ends at once");
-            magazineMissingLogged = true;
-            TimedEventOver(MagazineEvent);
+            if (magazine == null && !magazineMissingLogged) Log.Warn("the scene has no magazine panel; each magazine slot ends at once");
+            magazineMissingLogged |= magazine == null;
+            SimulationReport.Count("events.endedEarly.magazine");
+            if (magazine != null) magazine.TimedEventOverToNext_Magazine();
+            else TimedEventOver(MagazineEvent);
         }
-        else if (NextCityOpen(P)) magazine.TimedEventOverToNext_Magazine();
         else magazine.DetectHistory();
     }
 

@@ -41,6 +41,7 @@ public class TimedEventTests
     [InlineData("new profile", 0, 0, 20.2)]
     [InlineData("next city open", 1, 1, 20.2)]            // the magazine is skipped: the star comes
     [InlineData("visit slot, all staffed", 3, 3, 30.2)]   // nobody to offer: the lottery after 30 s
+    [InlineData("slot 4 skipped, next city open", 5, 0, 30.2)] // that magazine ends at once; the star follows
     [InlineData("ranking under way", 10, 0, 1.2)]         // RankLeft 37 at id 13: the magazine resumes
     [InlineData("counter below 0", 0, 0, 20.2)]
     [InlineData("counter near the largest int", 1, 1, 20.2)] // its slot is kept
@@ -55,6 +56,7 @@ public class TimedEventTests
                     p.TimedEventId = 2;
                     p._ShopManager.ShopManagerDic[0] = new ShopManagerInfo { ShopMgrID = 1, ShopMgrSkillInfoList = [] };
                     break;
+                case "slot 4 skipped, next city open": p.TimedEventId = 4; p.CityState[1] = 2; break;
                 case "ranking under way": p.RankLeft = 37; p.TimedEventId = 13; break;
                 case "counter below 0": p.TimedEventId = -7; break;
                 case "counter near the largest int": p.TimedEventId = int.MaxValue - 1; break;
