@@ -1,5 +1,6 @@
 using Engine;
 using Game;
+using Game.Tests.Core;
 
 namespace Bench;
 
@@ -9,8 +10,7 @@ public static class EventBenchmarks
     /// <summary>The first city with its first two shops open, a star met five times and two others, the cycle at the star's slot.</summary>
     static BenchCity City() => BenchCity.Start("events", host =>
     {
-        var p = PlayerManager.CreateNewPlayer();
-        p.ForceGuideCompleted = true;
+        var p = CityHarness.NewProfilePastTheTutorial();
         p.LeavingTime = DateText.Format(host.LocalNow);
         p.StoreState[1] = 2;
         p.TimedEventId = 1;

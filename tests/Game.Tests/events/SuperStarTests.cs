@@ -232,7 +232,7 @@ public class SuperStarTests
     [Fact]
     public void ATapOnTheStarStageOpensTheBoard()
     {
-        using var c = new RealCity(profile: p => p.ForceGuideCompleted = true);
+        using var c = new RealCity(profile: CityHarness.MarkTutorialDone);
         c.RunFor(1);
         c.Rt.Input.PointerOverUi = _ => false;
         var stage = SuperStar_Scene.Instance!;

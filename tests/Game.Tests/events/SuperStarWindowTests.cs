@@ -1,4 +1,5 @@
 using Engine;
+using Game.Tests.Core;
 using Xunit;
 using static Game.Tests.WindowTest;
 
@@ -17,8 +18,7 @@ public class SuperStarWindowTests
         var rt = WindowTest.Runtime(host, data, 5);
         try
         {
-            var p = PlayerManager.CreateNewPlayer();
-            p.ForceGuideCompleted = true;
+            var p = CityHarness.NewProfilePastTheTutorial();
             p.LeavingTime = DateText.Format(Time.Now);
             for (int i = 0; i < 4; i++) p.StoreState[i] = 2;
             p.TimedEventId = 1;

@@ -17,7 +17,7 @@ public class TimedEventTests
     {
         var city = new AdCity(settings, p =>
         {
-            p.ForceGuideCompleted = true;
+            CityHarness.MarkTutorialDone(p);
             p.LeavingTime = DateText.Format(CityTestHost.Start);
             edit?.Invoke(p);
         });
@@ -195,8 +195,7 @@ public class TimedEventTests
     public void OverAGameHalfHourWithAVisitingManagerEveryEventComesThreeTimesAndTheTimedOnesTimeOut()
     {
         using var t = new CityHarness("timed-events-sim");
-        var p = PlayerManager.CreateNewPlayer();
-        p.ForceGuideCompleted = true;
+        var p = CityHarness.NewProfilePastTheTutorial();
         for (int i = 0; i < 4; i++) p.StoreState[i] = 2;
         p._ShopManager.ShopLevelDic[1] = new ShopLevelInfo { Level = 2 };
         t.SaveProfile(p);
