@@ -29,5 +29,6 @@ public sealed class ExpansionScene
     public bool PlotMarkerShowing;
     public PlotUnlock? PlotMarker;
     public PlotUnlockManager? Plots;
+    public PlotTimeReverse_Canvas? PlotTimeReverse;
     public BuildingUnlock_Canvas? BuildingUnlock;
 }
