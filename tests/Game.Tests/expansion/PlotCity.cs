@@ -61,6 +61,9 @@ public sealed class PlotCity : IDisposable
 
     public void Step(int frames = 1) => city.Step(frames);
 
+    /// <summary>Back to the main screen: every panel closed, the HUD shown.</summary>
+    public void MainScreenAfter() => city.MainScreen(3);
+
     public void RunFor(double seconds) => city.RunFor(seconds);
 
     /// <summary>Runs until <paramref name="done"/> holds, at most <paramref name="seconds"/> of game time; the time it took.</summary>
