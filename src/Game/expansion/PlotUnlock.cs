@@ -109,6 +109,7 @@ public sealed class PlotUnlock : Component, Quenta.Chain
         int n = OwnedShops();
         if (n < 0 || n >= BuildingCards_data.cost.Length) return;
         var p = P;
+        if (p == null) return;
         bool want = p.Cities[p.NowCity].Gold >= BuildingCards_data.cost[n];
         if (obj_arrow.ActiveSelf != want) obj_arrow.SetActive(want);
     }

@@ -35,7 +35,7 @@ public sealed class PlotUnlockManager : Component, Quenta.Chain
 
     static PlayerData P => PlayerManager._PlayerData;
 
-    static int City => PlayerManager.PlayableCity(P.NowCity);
+    static int City => PlayerManager.PlayableCity(P?.NowCity ?? 0);
 
     /// <inheritdoc/>
     protected override void OnCreate() => instance = this;
@@ -95,6 +95,7 @@ public sealed class PlotUnlockManager : Component, Quenta.Chain
     /// tutorial's arrival guide. The fourth city has none.</summary>
     public void NewCityIni()
     {
+        if (P == null) return;
         int c = P.NowCity;
         if (!((c == 1 && ObjSelfManagement.City2FirstComing(1) < 1) || (c == 2 && ObjSelfManagement.City2FirstComing(2) < 1))) return;
         if (skAnim_ribbon != null) skAnim_ribbon.Object.SetActive(true);

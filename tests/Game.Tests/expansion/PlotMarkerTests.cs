@@ -65,7 +65,7 @@ public class PlotMarkerTests
     public void ATapOnTheMarkerOpensTheManagePanelOnItsShopPage()
     {
         using var c = new PlotCity("Main", p => Own(p, 2));
-        var box = Marker.obj_btn!.Transform.Position + new System.Numerics.Vector3(0, 20, 0);
+        var box = Marker.obj_btn!.Transform.Position + new System.Numerics.Vector3(0, 22, 0);
         LookAt(box);
         c.Step();
         c.TapScreen(Screen(box));

@@ -17,12 +17,18 @@ public sealed class TutorialCity : IDisposable
 
     public List<(LogLevel Level, string Line)> Lines { get; } = new();
 
-    public TutorialCity(Action<PlayerData>? profile = null, string scene = "Main", bool report = false)
+    /// <param name="welcomed">Whether cities 1 and 2 have shown their first-arrival welcome (which starts the arrival guide) already.</param>
+    public TutorialCity(Action<PlayerData>? profile = null, string scene = "Main", bool report = false, bool welcomed = true)
     {
         Log.MinimumLevel = LogLevel.Info;
         Log.Written += Heard;
         if (report) SimulationReport.Begin();
         City.SaveProfile(p => profile?.Invoke(p));
+        if (welcomed)
+        {
+            ObjSelfManagement.SetNewCityWelcome(1);
+            ObjSelfManagement.SetNewCityWelcome(2);
+        }
         City.StartCity(scene);
         City.Step(45);
     }
