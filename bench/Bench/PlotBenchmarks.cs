@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game;
+using Game.Tests.Core;
 
 namespace Bench;
 
@@ -14,8 +15,7 @@ public static class PlotBenchmarks
         var p = PlayerManager.CreateNewPlayer();
         p.NowCity = 3;
         p.CityState[3] = 3;
-        p.ForceGuideCompleted = true;
-        Array.Fill(p.Guidence, true);
+        CityHarness.MarkTutorialDone(p);
         p.StoreState[First] = 0;
         for (int i = First; i < First + Count; i++) p.WastlandUnlock[i] = TimeSpan.FromHours(10);
         p.Cities[3].Gold = BigInteger.Pow(10, 9);

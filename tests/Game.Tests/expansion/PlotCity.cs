@@ -36,8 +36,7 @@ public sealed class PlotCity : IDisposable
         }
         city.SaveProfile(p =>
         {
-            p.ForceGuideCompleted = true;
-            Array.Fill(p.Guidence, true);
+            CityHarness.MarkTutorialDone(p);
             edit?.Invoke(p);
         });
         if (welcomed)

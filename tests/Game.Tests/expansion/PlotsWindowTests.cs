@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Tests.Core;
 using Xunit;
 
 namespace Game.Tests.Expansion;
@@ -26,8 +27,7 @@ public class PlotsWindowTests
         try
         {
             var p = PlayerManager.CreateNewPlayer();
-            p.ForceGuideCompleted = true;
-            Array.Fill(p.Guidence, true);
+            CityHarness.MarkTutorialDone(p);
             p.StoreState[20] = 2;
             p.WastlandUnlock[20] = TimeSpan.FromSeconds(-1);
             p.WastlandUnlock[25] = TimeSpan.FromMinutes(42);
@@ -86,8 +86,7 @@ public class PlotsWindowTests
         try
         {
             var p = PlayerManager.CreateNewPlayer();
-            p.ForceGuideCompleted = true;
-            Array.Fill(p.Guidence, true);
+            CityHarness.MarkTutorialDone(p);
             for (int i = 0; i < 3; i++) p.StoreState[i] = 2;
             p.StoreState[3] = 1;
             p.Cities[0].Gold = BuildingCards_data.cost[3];
