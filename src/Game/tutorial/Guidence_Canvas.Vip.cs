@@ -180,7 +180,7 @@ public sealed partial class Guidence_Canvas
 
     /// <summary>The burst's cars: the free places and five more, the first at once, then one every fifth of the
     /// spawn interval (read anew for each wait).</summary>
-    IEnumerator MoveCarIn()
+    internal IEnumerator MoveCarIn()
     {
         int total = GetLeftParkingSpace() + BurstExtraCars;
         for (int k = 0; k < total; k++)
