@@ -97,7 +97,14 @@ public partial class BuildingBase
             return;
         }
         if (customer.Contains(p)) return;
-        if (customer.Count < cicleCap) CustomerAdd(p, isWait, working, beforeLeaving);
+        if (customer.Count < cicleCap)
+        {
+            // A queued customer whose way to its place in the line crosses the doorway is taken in and leaves the
+            // queue: left in it, it would be admitted again after it was served, and once back in its pool it would
+            // hold a place at the door for good.
+            if (wait.Remove(p)) WaitCountUpdate();
+            CustomerAdd(p, isWait, working, beforeLeaving);
+        }
         else if (wait.Count < waitCount) PersonWaitInLine(p);
         else if (wait.Contains(p)) PersonWaitInLine(p);
         else
