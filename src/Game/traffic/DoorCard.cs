@@ -180,7 +180,8 @@ public sealed class DoorCard : Component, Quenta.Chain
         card.text_condition = UiParts.Label(t, "text_condition", "left 140,-40 260x40", "", UiParts.Body);
         card.obj_lock = UiParts.Label(t, "obj_lock", "top-right -20,-10 40x40", "🔒", UiParts.Body).Object;
         card.obj_levelMax = UiParts.Label(t, "obj_levelMax", "right -30,0 180x60", "MAX", UiParts.Title).Object;
-        var btn = UiParts.Button(t, "unlockRisenBtn", "right -20,0 200x110", "", UiParts.Primary, card.UnlockRisenBtnClick);
+        // The card binds its button itself when it is created (the first time the panel shows).
+        var btn = UiParts.Button(t, "unlockRisenBtn", "right -20,0 200x110", "", UiParts.Primary, null);
         card.unlockRisenBtn = btn;
         card.img_btn = btn.Object.GetComponent<Image>();
         btn.Transform.Find("caption")?.Object.SetActive(false);
