@@ -232,6 +232,7 @@ public partial class BuildingBase
     /// <summary>A cycle ends: everyone inside pays together and leaves, and the queue moves up.</summary>
     public virtual void OneCicleComplete()
     {
+        lastCycleAt = Time.SinceStart;
         isDouble = false;
         int served = customer.Count;
         var m = GetOneCicleMoney();

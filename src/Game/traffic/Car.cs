@@ -70,6 +70,13 @@ public class Car : Component, Quenta.Pool_Prefeb
     [NotInScene]
     public bool DrivingRestaurant;
 
+    /// <summary>Game time of its last set-up out of the pool.</summary>
+    [NotInScene]
+    public double spawnedAt;
+
+    // Its slot in the scene's list of cars out of the pool; -1 while pooled.
+    internal int outSlot = -1;
+
     /// <summary>Turns sharper than this (degrees) are taken gradually.</summary>
     public const float TurnAngle = Steering.TurnAngle;
 
@@ -233,6 +240,8 @@ public class Car : Component, Quenta.Pool_Prefeb
     /// <inheritdoc/>
     public virtual void CreatSet()
     {
+        spawnedAt = Time.SinceStart;
+        CarsOut.Add(this);
         canShopping = canEating = DrivingRestaurant = false;
         parkInState = parkCar.outside;
         parkingPlace[0] = parkingPlace[1] = -1;
@@ -263,6 +272,7 @@ public class Car : Component, Quenta.Pool_Prefeb
     /// <inheritdoc/>
     public virtual void Reset()
     {
+        CarsOut.Remove(this);
         ResetModle();
         path.Clear();
         parkInState = parkCar.outside;

@@ -133,7 +133,7 @@ public sealed class DoorCard : Component, Quenta.Chain
         var city = City;
         if (State < 2)
         {
-            if (Shops() < DoorRecords.Condition(index) || Coins.coinCost?.Invoke(DoorRecords.UnlockCost(index)) != true) return;
+            if (Shops() < DoorRecords.Condition(index) || !Coins.Buy(DoorRecords.UnlockCost(index), text_cost)) return;
             city.doorState[index] = 2;
             city.doorLevel[index] = Math.Clamp(city.doorLevel[index], 1, DoorRecords.MaxLevel);
             if (index + 1 < city.doorState.Length && city.doorState[index + 1] < 1) city.doorState[index + 1] = 1;
@@ -145,7 +145,7 @@ public sealed class DoorCard : Component, Quenta.Chain
             return;
         }
         int l = Level;
-        if (l >= DoorRecords.MaxLevel || Coins.coinCost?.Invoke(GetDoorCost(index, l)) != true) return;
+        if (l >= DoorRecords.MaxLevel || !Coins.Buy(GetDoorCost(index, l), text_cost)) return;
         city.doorLevel[index] = l + 1;
         InfomationUpdate(false);
         door?.UpdateDoorInfomation();
