@@ -188,6 +188,9 @@ public class Car : Component, Quenta.Pool_Prefeb
 
     void SeatNewDriver()
     {
+        // A driver still in its seat drives off: a car set down in its place at scene start never let the one it came
+        // with out, and a second figure would ride in it for good, never going back to its pool.
+        if (driver != null && driver.IsAlive && driver.Transform.Parent == Transform) return;
         var p = GetDriver();
         if (p == null) return;
         p.Transform.SetParent(Transform, worldPositionStays: false);

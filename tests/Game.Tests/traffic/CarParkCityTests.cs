@@ -77,6 +77,22 @@ public class CarParkCityTests
         Assert.Null(waiting.driver);
     }
 
+    // A car set down in its place at scene start keeps the driver it came with in its seat; when its customer comes
+    // back and it sets off, that driver drives it: no second figure is seated beside the first, for good.
+    [Fact]
+    public void ACarParkedAtSceneStartLeavesWithOneDriverInItsSeat()
+    {
+        using var f = City(4);
+        f.City.RunFor(0.2);
+        var lot = ParkingLot.instance!;
+        var riding = lot.parkingCars.Where(c => c.CanSit).ToList();
+        Assert.NotEmpty(riding);
+        static int Seated(Car c) => c.Object.GetComponentsInChildren<Person>().Count(p => p.Object.ActiveInHierarchy);
+        Assert.All(riding, c => Assert.Equal(1, Seated(c)));
+        foreach (var c in riding) lot.ToldTheCarLeaving(c.parkInState, c.parkingPlace[0], c.parkingPlace[1], false);
+        Assert.All(riding, c => Assert.Equal(1, Seated(c)));
+    }
+
     [Theory]
     [InlineData(180f)]
     [InlineData(178f)]
