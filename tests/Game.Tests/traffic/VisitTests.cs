@@ -312,6 +312,12 @@ public class VisitTests
         idle.MoveNext(Far + new Vector3(10, 0, 0), false, Vector3.Zero);
         f.City.RunFor(32);
         Assert.Equal(2, SimulationReport.Get("visits.stuck"));
+        // A driver riding in its car (parked, or waiting for a place) is not standing about.
+        var car = MyPool.spawn!("car1", true)!.Object.GetComponent<Car>()!;
+        car.Transform.Position = Far + new Vector3(0, 0, 100);
+        Assert.NotNull(car.driver);
+        f.City.RunFor(32);
+        Assert.Equal(2, SimulationReport.Get("visits.stuck"));
         SimulationReport.End();
     }
 
