@@ -8,6 +8,7 @@ public static class Program
     static readonly Dictionary<string, (string Description, Func<BenchResult> Run)> All = new()
     {
         ["frame"] = ("one headless frame with 10,000 objects, each with a frame and a physics-step callback (target < 2 ms)", EngineBenchmarks.Frame10k),
+        ["countdown"] = ("one headless frame in which 1,000 once-a-second countdowns all tick (target: 0 B)", EngineBenchmarks.Countdown1k),
         ["physics"] = ("one physics step: 500 moving trigger figures against 300 static trigger zones, with their reports (target < 2 ms)", PhysicsBenchmarks.Step500Movers300Zones),
         ["text-lookup"] = ("text lookup of an id without placeholders (target: no allocation)", TextBenchmarks.Lookup),
         ["text-format"] = ("text lookup of an id with one number placeholder", TextBenchmarks.LookupFormatted),
@@ -81,6 +82,7 @@ public static class Program
         ["goods-icons"] = ("the shop panel's bonus icons and manager icon refreshed after the first show (target < 100 us, 0 B)", GoodsPanelBenchmarks.Icons),
         ["cars50"] = ("50 cars driving into a level-35 lot, leaving and coming back, their physics step (target < 15 us, 0 B)", CarParkBenchmarks.DriveParkLeave50),
         ["vehicles"] = ("the VIP car, three cash trucks and a bus at its stop, their physics step together (target < 3 us, 0 B)", SpecialVehicleBenchmarks.FiveVehicles),
+        ["materials-step"] = ("four material trucks waiting, six pickups out and a truck driving: their physics step with the managers' timers (target < 5 us, 0 B)", MaterialBenchmarks.Step),
         ["parking-open"] = ("the parking panel opening over a late-game first city, with its first frame, then closing (target < 2 ms)", CarParkBenchmarks.Open),
         ["parking-idle"] = ("a frame of the first city with the parking panel open (target < 0.5 ms, 0 B)", CarParkBenchmarks.IdleFrame),
         ["switch-open"] = ("the manager switch panel with 29 rows opening over the first city, with its first frame, then closing (target < 2 ms)", ManagerSwitchBenchmarks.SwitchOpen),
@@ -100,6 +102,9 @@ public static class Program
         ["report-climb"] = ("the last of 14 report cards climbing to the top, then a fresh ranking (target: 0 B)", ManagePanelBenchmarks.RankClimb),
         ["health"] = ("the simulation's health checks of one game second in the busy late-game fourth city (target < 5 us, 0 B)", HealthBenchmarks.OneSecond),
         ["stall-step"] = ("one physics step of the first city's two stalls with every place taken, completions held off (target < 1 us, 0 B)", ManagePanelBenchmarks.StallStep),
+        ["tutorial-show"] = ("the tutorial panel shown over a new player's first city, with its forced chain's start, after a hide (target < 2 ms)", TutorialBenchmarks.Show),
+        ["tutorial-text"] = ("an unchanged frame of the first city with a tutorial step waiting on its text (target < 0.5 ms, 0 B)", TutorialBenchmarks.TextWaitFrame),
+        ["tutorial-target"] = ("the tutorial's current tap target and whether a tap reaches it (target < 5 us, 0 B)", TutorialBenchmarks.TargetReady),
     };
 
     public static int Main(string[] args)

@@ -9,10 +9,8 @@ public static class SaveBenchmarks
 {
     static (Runtime Runtime, string Root) NewRuntime()
     {
-        string root = Path.Combine(Path.GetTempPath(), "bench-save-" + Guid.NewGuid().ToString("N"));
-        Log.EchoToStdErr = false;
-        var rt = GameSetup.CreateRuntime(new HeadlessHost(), AppPaths.Explicit(Path.Combine(root, "content"), Path.Combine(root, "data")), seed: 1);
-        return (rt, root);
+        var harness = new CityHarness("bench-save", content: CityHarness.Content.Empty);
+        return (harness.Rt, harness.Root);
     }
 
     static BenchResult Run(Action op)

@@ -170,6 +170,9 @@ public sealed class WindowHost : IHost, IDisposable
         }
     }
 
+    /// <summary>Pointer and key events fed each frame after the window's own input was read (an automatic player, tests).</summary>
+    public Action<Runtime>? InputFeed { get; set; }
+
     /// <inheritdoc/>
     public void PollEvents(Runtime runtime)
     {
@@ -181,6 +184,7 @@ public sealed class WindowHost : IHost, IDisposable
             runtime.SetFocus(f);
         }
         ReadInput(runtime.Input);
+        InputFeed?.Invoke(runtime);
         bool m = Raylib.IsWindowMinimized();
         if (m != minimized)
         {

@@ -9,7 +9,7 @@ namespace Game.Core;
 /// </summary>
 public sealed class GameManager : Component
 {
-    public static ref GameManager? instance => ref SceneContext.Current.GameManager;
+    public static ref GameManager? instance => ref CoreScene.Current.GameManager;
     public ObtainGoldDataSave? obtainGoldDataSave;
     public Component? outLineCanvas;
     [Required]
@@ -183,7 +183,7 @@ public sealed class GameManager : Component
                 int away = Tools.TimeHelp.SecondsAway(P.LeavingTime, Time.Now);
                 P.DcNotAlowedTime = Math.Clamp(P.DcNotAlowedTime - away, 0, 600);
                 int sinceLeaving = Tools.TimeHelp.SecondsAway(DateText.Format(thisSaveLeaving), Time.Now);
-                if (away > 179 && sinceLeaving > 179 && P.Guidence.Length > 3 && P.Guidence[0] && P.Guidence[1] && P.Guidence[2] && P.Guidence[3])
+                if (away > 179 && sinceLeaving > 179 && GuideFlags.FirstLessonsDone(P))
                     UIPanelManager.ShowUI(UiId.OutLine_Canvas);
                 CacultePlayerDeliverTime(away);
             }
