@@ -64,6 +64,16 @@ public sealed class BenchCity : IDisposable
     /// </summary>
     public static void ShutTruckBay() => SceneObject.Find("World/CashTrucks")?.SetActive(false);
 
+    /// <summary>
+    /// Holds the city's traffic still: the scaled clock stops, so cars, walkers, trucks and physics steps stand where
+    /// they are while frames, the interface and its real-time clocks go on. The panel benchmarks over a busy late-game
+    /// city time the panel this way, not the traffic under it.
+    /// </summary>
+    public static void HoldTrafficStill(Runtime rt) => rt.Clock.Scale = 0;
+
+    /// <inheritdoc cref="HoldTrafficStill(Runtime)"/>
+    public void HoldTrafficStill() => HoldTrafficStill(Rt);
+
     /// <summary>Unchanged frames: <paramref name="settle"/> frames first, then the timed ones after their warm-up.</summary>
     public BenchResult StillFrames(int settle = 90, int samples = 1000, int warmup = 500)
     {

@@ -71,3 +71,25 @@ public static class CityBenchmarks
         return Frame(host, rt);
     }
 }
+
+public static class LateCityBenchmarks
+{
+    /// <summary>A headless frame of the late-game fourth city with its HUD and its traffic, drawing on: the CPU side of the frame.</summary>
+    public static BenchResult Frame()
+    {
+        using var city = BenchCity.Start("late-frame", host =>
+        {
+            var p = Game.Tests.Core.LateGameProfile.Create();
+            p.NowCity = 3;
+            p.LeavingTime = DateText.Format(host.LocalNow);
+            return p;
+        }, scene: "City4", mainScreen: true);
+        city.Step(300);
+        var r = Measure.Run(() => city.Step(), samples: 600, warmup: 300, unit: "frame");
+        var stats = city.Rt.Graphics.Stats;
+        var list = city.Host.LastDrawList!;
+        Console.WriteLine("  " + list.Passes.Sum(p => p.Vertices.Count) + " world vertices, " + list.UiVertices.Count + " interface vertices; "
+            + stats.Drawn + " renderers drawn, " + stats.Culled + " out of view, " + stats.Rebuilt + " made again");
+        return r;
+    }
+}

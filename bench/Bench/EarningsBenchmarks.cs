@@ -58,6 +58,7 @@ public static class EarningsBenchmarks
         host.Step(rt, 60);
         UIPanelManager.HideUI(UiId.OutLine_Canvas);
         host.Step(rt, 5);
+        BenchCity.HoldTrafficStill(rt);
         return (host, rt);
     }
 

@@ -60,7 +60,7 @@ public sealed class GameManager : Component
         if (P.x2Time <= TimeSpan.Zero) P.Bonus = 1;
         StartRoutine(StartAdPacing());
         UIPanelManager.Init();
-        Hub?.DelayInvokeRepeat(SaveDataFixedTime, 0.01f, 120f);
+        Hub?.DelayInvokeRepeat(SaveTick, 0.01f, 120f);
         UIPanelManager.ShowUI(UiId.HubFollow_Panel);
         UIPanelManager.ShowUI(UiId.Above_Canvas);
         if (!DateText.TryParse(P.LeavingTime, out var left))
@@ -100,13 +100,29 @@ public sealed class GameManager : Component
         if (P.StoreState.Length > 1 && P.StoreState[1] > 1) AD_Logic.Instance.SetIsStartCount();
     }
 
-    /// <summary>The save tick: other cities' income, the leaving time, then the save itself.</summary>
+    /// <summary>The save before the player leaves: other cities' income, the leaving time, then the save itself.</summary>
     public void SaveDataFixedTime()
+    {
+        BeforeSave();
+        PlayerManager.SavePlayer();
+    }
+
+    /// <summary>The save tick of play, every two minutes: as <see cref="SaveDataFixedTime"/>, the file written on the save thread.</summary>
+    public void SaveTick()
+    {
+        BeforeSave();
+        PlayerManager.SavePlayerInBackground();
+    }
+
+    void BeforeSave()
     {
         (obtainGoldDataSave ?? ObtainGoldDataSave.instance)?.UpdatePerMinute();
         OutLine_Canvas.SaveOutLineTime();
-        PlayerManager.SavePlayer();
     }
+
+    // The tick's save was handed to the save thread a frame ago: how it went is known from here on.
+    /// <inheritdoc/>
+    protected override void OnFrame() => PlayerManager.WaitForSave();
 
     /// <summary>Ads switch the sound off while they play.</summary>
     public void SetVoiceState(bool pause)

@@ -24,6 +24,7 @@ public sealed class RunContext
     public PlayerData Profile = null!;
     public ProfileSource LastSource;
     public int SaveCount, FailedSavesInARow;
+    public readonly BackgroundSave Saving = new();
     public int Language = -1;
     public string Abbreviation = "";
     public bool AnalyticsDebug, AnalyticsInitialized;
