@@ -40,12 +40,13 @@ public sealed class GameManager : Component
         App.Services.NeverSleep = true;
     }
 
+    // Every ten minutes the resources nothing uses any more are let go. The memory itself is the runtime's collector's
+    // to reclaim when it sees fit: a forced full collection here stopped the game for a frame or two every time.
     static IEnumerator CleanUp()
     {
         while (true)
         {
             yield return new WaitSeconds(600f);
-            App.Services.CollectGarbage();
             App.Services.UnloadUnusedResources();
         }
     }

@@ -18,7 +18,7 @@ public sealed class GameProcessTests : IDisposable
     }
 
     /// <summary>Starts the game on a data folder; a display only when one is given.</summary>
-    static Process Start(string data, string? display, params string[] args)
+    internal static Process Start(string data, string? display, params string[] args)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "RetailDistrict.dll"));
@@ -30,7 +30,7 @@ public sealed class GameProcessTests : IDisposable
         return Process.Start(info)!;
     }
 
-    static (int Code, string Err) Finish(Process p, int seconds = 60)
+    internal static (int Code, string Err) Finish(Process p, int seconds = 60)
     {
         var err = p.StandardError.ReadToEndAsync();
         _ = p.StandardOutput.ReadToEndAsync();
@@ -117,7 +117,7 @@ public sealed class GameProcessTests : IDisposable
     }
 
     /// <summary>Whether this process was started with the signal ignored (Linux: the SigIgn mask of /proc/self/status).</summary>
-    static bool IgnoredHere(string signal)
+    internal static bool IgnoredHere(string signal)
     {
         int number = signal switch { "HUP" => 1, "INT" => 2, "TERM" => 15, _ => 0 };
         if (number == 0 || !File.Exists("/proc/self/status")) return false;
@@ -170,7 +170,7 @@ public sealed class GameProcessTests : IDisposable
         }
     }
 
-    static void WaitFor(Func<bool> condition, Process game, string what)
+    internal static void WaitFor(Func<bool> condition, Process game, string what)
     {
         var sw = Stopwatch.StartNew();
         while (!condition())
