@@ -9,7 +9,7 @@ public static class HealthBenchmarks
 {
     /// <summary>
     /// The late-game fourth city after five game minutes (its car park and shops busy): the op is one round of the
-    /// health checks, the work of one game second.
+    /// health checks, the work of one game second, inside a frame.
     /// </summary>
     public static BenchResult OneSecond()
     {
@@ -26,8 +26,11 @@ public static class HealthBenchmarks
         int people = CustomerCount.Current.Out.Count, cars = CarsOut.Current.Cars.Count, parked = ParkingLot.instance!.GetCarCountNow();
         Console.WriteLine($"  {people} customers and {cars} cars out, {parked} parked, faults {health.Found.Sum()}");
         double now = Time.SinceStart;
-        var r = Measure.Run(() => health.Check(now), samples: 2000, warmup: 500, unit: "game s");
+        // Measured inside a frame of the city, where the checks run (scene services are read fastest there).
+        BenchResult? r = null;
+        ObjSelfManagement.instance!.DelayFunction(() => r = Measure.Run(() => health.Check(now), samples: 3000, warmup: 5000, unit: "game s"), 0f);
+        city.Step(3);
         SimulationReport.End();
-        return r;
+        return r ?? throw new InvalidOperationException("the checks were not measured in a frame");
     }
 }

@@ -9,7 +9,8 @@ namespace Game.Core;
 /// and cars out far longer than a visit takes, places held by nobody, money that went down without a purchase and
 /// purchases at another price than the one shown. Each fault counts once per object in the report's "health" section,
 /// with an error line (a warning for the overdue) the first time; so the report's errors show it. A healthy city
-/// costs a few walks over short lists a second and allocates nothing.
+/// costs a few walks over short lists a second (the parked cars and the figures out of their pools a slice at a
+/// time) and allocates nothing.
 /// </summary>
 public sealed class HealthCheck : Component
 {
@@ -18,6 +19,10 @@ public sealed class HealthCheck : Component
 
     /// <summary>Game seconds a full queue may wait for a cycle before its shop counts as wedged.</summary>
     public const double WedgedAfter = 120;
+
+    /// <summary>How many of the car park's parked cars, and of the figures out of their pools, one round looks at: the
+    /// next ones each second, round and round, so that a full car park and a crowded city stay cheap.</summary>
+    public const int Slice = 48;
 
     /// <summary>Game seconds a customer, and a car, may be out of its pool before it counts as overdue.</summary>
     public const double CustomerOverdue = 20 * 60, CarOverdue = 10 * 60;
@@ -43,6 +48,7 @@ public sealed class HealthCheck : Component
     // Faults already counted: the kind, the object and what tells one occasion from the next (a spawn time, a place).
     readonly HashSet<(Fault, object, double)> seen = new();
     double next;
+    int parkedAt, peopleAt, carsAt;
     int moneyCity = -1;
     PlayerData? moneyProfile;
     BigInteger lastGold, spent;
@@ -106,8 +112,11 @@ public sealed class HealthCheck : Component
         var lot = ParkingLot.instance;
         if (lot == null) return;
         var parked = lot.parkingCars;
-        for (int i = 0; i < parked.Count; i++)
-            if (!Live(parked[i]) && New(Fault.PooledCar, parked[i], parked[i].spawnedAt)) Tell("the car park holds " + PathOf(parked[i]) + " as parked, but it is back in its pool");
+        for (int k = 0, n = Math.Min(Slice, parked.Count); k < n; k++)
+        {
+            var car = parked[parkedAt = parkedAt >= parked.Count - 1 ? 0 : parkedAt + 1];
+            if (!Live(car) && New(Fault.PooledCar, car, car.spawnedAt)) Tell("the car park holds " + PathOf(car) + " as parked, but it is back in its pool");
+        }
         var waiting = lot.waitLine;
         for (int i = 0; i < waiting.Count; i++)
             if (!Live(waiting[i]) && New(Fault.PooledCar, waiting[i], waiting[i].spawnedAt)) Tell("the car park's wait line holds " + PathOf(waiting[i]) + ", but it is back in its pool");
@@ -208,21 +217,22 @@ public sealed class HealthCheck : Component
 
     // ---------------------------------------------------------------- overdue figures
 
-    // Only those in the world count: a driver seated in a car that went back to its pool waits there, inactive, to
+    // A slice of the figures a second (all of them within a few seconds, far inside the thresholds). Only those in
+    // the world count: a driver seated in a car that went back to its pool waits there, inactive, to
     // be sent back itself when the car is next taken out.
     void CheckOverdue(double now)
     {
         var people = CustomerCount.Current.Out;
-        for (int i = 0; i < people.Count; i++)
+        for (int k = 0, n = Math.Min(Slice, people.Count); k < n; k++)
         {
-            var p = people[i];
-            if (now - p.spawnedAt > CustomerOverdue && Live(p) && New(Fault.OverdueCustomer, p, p.spawnedAt)) Tell(PathOf(p) + " has been out for " + (int)(now - p.spawnedAt) + " s, far longer than a visit", warn: true);
+            var p = people[peopleAt = peopleAt >= people.Count - 1 ? 0 : peopleAt + 1];
+            if (now - p.spawnedAt > CustomerOverdue && InWorld(p) && New(Fault.OverdueCustomer, p, p.spawnedAt)) Tell(PathOf(p) + " has been out for " + (int)(now - p.spawnedAt) + " s, far longer than a visit", warn: true);
         }
         var cars = CarsOut.Current.Cars;
-        for (int i = 0; i < cars.Count; i++)
+        for (int k = 0, n = Math.Min(Slice, cars.Count); k < n; k++)
         {
-            var c = cars[i];
-            if (now - c.spawnedAt > CarOverdue && Live(c) && New(Fault.OverdueCar, c, c.spawnedAt)) Tell(PathOf(c) + " has been out for " + (int)(now - c.spawnedAt) + " s, far longer than a visit", warn: true);
+            var c = cars[carsAt = carsAt >= cars.Count - 1 ? 0 : carsAt + 1];
+            if (now - c.spawnedAt > CarOverdue && InWorld(c) && New(Fault.OverdueCar, c, c.spawnedAt)) Tell(PathOf(c) + " has been out for " + (int)(now - c.spawnedAt) + " s, far longer than a visit", warn: true);
         }
     }
 
@@ -269,7 +279,14 @@ public sealed class HealthCheck : Component
 
     // ---------------------------------------------------------------- counting
 
-    static bool Live(Component c) => c != null && c.IsAlive && c.Object.ActiveInHierarchy;
+    // Out of its pool: set up and not given back since (its slot in the scene's list says so, read on the figure
+    // itself, which keeps a round over a full car park cheap).
+    static bool Live(Car c) => c != null && c.IsAlive && c.outSlot >= 0;
+
+    static bool Live(Person p) => p != null && p.IsAlive && p.outSlot >= 0;
+
+    // Out of its pool and in the world: not a driver waiting, switched off, in a car that went back to its pool.
+    static bool InWorld(Component c) => c.IsAlive && c.Object.ActiveInHierarchy;
 
     static string PathOf(Component? c) => c == null ? "nothing" : c.IsAlive ? c.Object.Path : "a destroyed object";
 
