@@ -44,10 +44,11 @@ public static class GameSetup
         var folderLock = DataFolderLock.TryAcquire(paths.DataFolder, out bool heldElsewhere, out string? lockError);
         if (folderLock == null)
         {
+            // Only a lock another copy holds means the game is running; a lock file that cannot be used is an error.
             Console.Error.WriteLine(heldElsewhere
                 ? Title + " is already running with the data folder " + paths.DataFolder + "; close it first, or set " + DataFolderVariable + " to another folder"
-                : "data folder " + paths.DataFolder + " is not usable: " + lockError + "; set " + DataFolderVariable);
-            exitCode = 3;
+                : "data folder " + paths.DataFolder + " is not usable: its lock file cannot be taken (" + lockError + "); set " + DataFolderVariable + " to a folder the game can write");
+            exitCode = heldElsewhere ? 3 : 1;
             return null;
         }
         exitCode = 0;

@@ -40,6 +40,7 @@ public static class Program
             return 1;
         }
         var runtime = GameSetup.CreateRuntime(host, paths);
+        var outcome = RunOutcome.Watch(runtime);
         Audio.Install(runtime, Audio.OpenDevice());
         long setUp = System.Diagnostics.Stopwatch.GetTimestamp();
         GameSetup.StartFirstScene(runtime);
@@ -67,6 +68,11 @@ public static class Program
         }
         if (host.EndedBySignal is { } signal) Log.Warn("ending on " + signal + ": the game saves and closes");
         runtime.Shutdown();
+        if (outcome.Message is { } failure)
+        {
+            Console.Error.WriteLine(failure);
+            status = 1;
+        }
         return status;
     }
 

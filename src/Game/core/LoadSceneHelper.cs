@@ -28,7 +28,13 @@ public sealed class LoadSceneHelper : Component
     {
         if (started) return;
         started = true;
-        int city = Runtime.Current?.Services.Find<ChosenCity>()?.City ?? PlayerManager.SavedCity();
+        int city = PlayerManager.SavedCity(out string? refusal);
+        if (refusal != null)
+        {
+            PlayerManager.RefuseStart(refusal);
+            return;
+        }
+        if (Runtime.Current?.Services.Find<ChosenCity>()?.City is int chosen) city = chosen;
         LoadScene(city + 1, null);
     }
 

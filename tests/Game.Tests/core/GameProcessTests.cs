@@ -87,6 +87,35 @@ public sealed class GameProcessTests : IDisposable
         foreach (var (f, bytes) in before) Assert.Equal(bytes, File.ReadAllBytes(f));
     }
 
+    [Fact]
+    public void ALockFileThatCannotBeUsedIsNamedWithItsReasonAndEndsWithAnErrorNotAsAlreadyRunning()
+    {
+        string data = AgreedFolder();
+        Directory.CreateDirectory(Path.Combine(data, DataFolderLock.FileName));
+
+        var (code, err) = Finish(Start(data, null));
+
+        Assert.Equal(1, code);
+        Assert.Contains("is not usable: its lock file cannot be taken (", err, StringComparison.Ordinal);
+        Assert.Contains(DataFolderLock.FileName + " is not a plain file", err, StringComparison.Ordinal);
+        Assert.DoesNotContain("already running", err, StringComparison.Ordinal);
+    }
+
+    [SkippableFact]
+    public void ADisplayThatCannotBeReachedIsNamedAndTheGameEndsWithAnErrorNotACrash()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the display check asks the X library");
+        int start = Random.Shared.Next(3000, 9000);
+        string display = ":" + Enumerable.Range(start, 1000).First(i => !File.Exists("/tmp/.X11-unix/X" + i) && !File.Exists("/tmp/.X" + i + "-lock"));
+        string data = AgreedFolder();
+
+        var (code, err) = Finish(Start(data, display));
+
+        Assert.True(code == 1, "exit " + code + ": " + err);
+        Assert.Contains("the window could not be opened: the display \"" + display + "\" cannot be reached", err, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(data, PlayerManager.PlayerConfigFileName)));
+    }
+
     [SkippableTheory]
     [InlineData("TERM")]
     [InlineData("INT")]
