@@ -644,6 +644,10 @@ public partial class Person
     {
         if (startWayHome) return;
         startWayHome = true;
+        // Turned away at a full door it was still a shopper: the road ends only take those on their way home, so a
+        // bus passenger sent home from the door stood at the bus stop for good.
+        Object.Tag = TiredTag;
+        Home = true;
         path.Clear();
         guid.Clear();
         arrive = null;
