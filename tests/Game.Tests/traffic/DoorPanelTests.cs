@@ -47,7 +47,8 @@ public class DoorPanelTests
     [InlineData(1, 10250, 1, 250)]
     public void OneTapOnACardPaysAndRaisesOnce(int door, int gold, int level, int left)
     {
-        using var f = City(gold);
+        // Past the tutorial, or its opening story covers the screen.
+        using var f = City(gold, Core.CityHarness.MarkTutorialDone);
         UIPanelManager.ShowUI(UiId.Door_Canvas);
         f.City.Step(3);
         var button = Card(door).unlockRisenBtn!;
