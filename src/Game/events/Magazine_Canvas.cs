@@ -19,4 +19,7 @@ public sealed class Magazine_Canvas : UIBase, Quenta.Chain
 
     /// <inheritdoc/>
     public void Chain(Component changed) { } // least form: nothing
+
+    /// <summary>Whether a ranking's result is waiting to be shown (no ranking runs yet).</summary>
+    public bool GetIfResultComing() => false; // least form: false
 }
