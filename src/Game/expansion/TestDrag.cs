@@ -10,6 +10,7 @@ public sealed class TestDrag : Component
     /// <inheritdoc/>
     protected override void OnCreate()
     {
+        newCItyCanvas ??= GetComponentInParent<NewCity_Canvas>();
         var scroll = GetComponent<ScrollRect>();
         if (scroll == null)
         {
