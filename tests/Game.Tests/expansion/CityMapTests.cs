@@ -11,12 +11,12 @@ public sealed class MapCity : IDisposable
     public CityHarness H { get; }
     public List<string> Warnings { get; } = new();
 
-    public MapCity(string scene, Action<PlayerData> edit)
+    public MapCity(string scene, Action<PlayerData> edit, int rewardSeconds = 0)
     {
         Log.Written += Heard;
         H = new CityHarness("city-map-tests", seed: 3);
         Directory.CreateDirectory(H.DataFolder);
-        File.WriteAllText(H.DataFile(SdkSettings.FileName), """{ "rewardSeconds": 0 }""");
+        File.WriteAllText(H.DataFile(SdkSettings.FileName), "{ \"rewardSeconds\": " + rewardSeconds + " }");
         // The tutorial and the cities' welcomes are over: nothing covers the panels.
         for (int c = 0; c < PlayerManager.CitiesWithScene; c++) Prefs.SetInt(ObjSelfManagement.FirstCityKey(c), 1);
         H.SaveProfile(p =>
