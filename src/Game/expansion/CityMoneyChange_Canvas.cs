@@ -49,14 +49,6 @@ public partial class CityMoneyChange_Canvas : UIBase
         Reverse_Button?.OnClick.AddListener(OnReverse_Button_Click);
         moneyChange_Button?.OnClick.AddListener(OnmoneyChange_Button_Click);
         img_btnAdDouble?.OnClick.AddListener(Onimg_btnAdDouble_Click);
-        SimulationReport.Collecting += DeclareCounters;
-        WhenDestroyed(() => SimulationReport.Collecting -= DeclareCounters);
-    }
-
-    static void DeclareCounters()
-    {
-        SimulationReport.Count("expansion.exchanges", 0);
-        SimulationReport.Count("expansion.exchangesDoubled", 0);
     }
 
     /// <summary>Whether the current city has a city before it to exchange with (logged when it has none).</summary>

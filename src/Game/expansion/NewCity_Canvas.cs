@@ -74,10 +74,13 @@ public sealed class NewCity_Canvas : UIBase
         WhenDestroyed(() => SimulationReport.Collecting -= DeclareCounters);
     }
 
+    // The map's counters and the exchange's (its panel is made only when first shown): every city has the map.
     static void DeclareCounters()
     {
         SimulationReport.Count("expansion.citiesUnlocked", 0);
         SimulationReport.Count("expansion.cityTrips", 0);
+        SimulationReport.Count("expansion.exchanges", 0);
+        SimulationReport.Count("expansion.exchangesDoubled", 0);
     }
 
     /// <summary>Builds the strip: a card and a page dot per city, the current page's dot, and the page positions.</summary>
