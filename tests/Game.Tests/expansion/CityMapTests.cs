@@ -21,7 +21,7 @@ public sealed class MapCity : IDisposable
         for (int c = 0; c < PlayerManager.CitiesWithScene; c++) Prefs.SetInt(ObjSelfManagement.FirstCityKey(c), 1);
         H.SaveProfile(p =>
         {
-            Array.Fill(p.Guidence, true);
+            CityHarness.MarkTutorialDone(p);
             edit(p);
         });
         H.Start(scene, settle: 3);

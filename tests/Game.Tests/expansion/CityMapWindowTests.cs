@@ -61,7 +61,7 @@ public class CityMapWindowTests(ITestOutputHelper output)
         try
         {
             var p = PlayerManager.CreateNewPlayer();
-            Array.Fill(p.Guidence, true);
+            CityHarness.MarkTutorialDone(p);
             edit(p);
             PlayerManager._PlayerData = p;
             PlayerManager.SavePlayer();

@@ -39,6 +39,8 @@ public class CityInterfaceTests
         var rt = harness.Rt;
         try
         {
+            PlayerManager._PlayerData = CityHarness.NewProfilePastTheTutorial();
+            PlayerManager.SavePlayer();
             rt.Start(city);
             host.Step(rt, 5);
             Assert.Equal(CityPanels.Order(), UIPanelManager.dicAllUI.Keys.Order());

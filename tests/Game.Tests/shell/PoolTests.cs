@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Xunit;
+using Game.Tests.Core;
 
 namespace Game.Tests.Shell;
 
@@ -126,7 +127,7 @@ public class PoolTests
     [Fact]
     public void TheHubsEffectHelpersAndTheNamedSpawnPoolsTakeFromTheScenesPool()
     {
-        using var c = new RealCity();
+        using var c = new RealCity(profile: CityHarness.MarkTutorialDone);
         var hub = ObjSelfManagement.instance!;
         var badge = Main_Canvas.instance!.GemIconTrans!;
         var shine = hub.NewPoolParticle("Prefeb/prs_Gem", badge, true)!;
