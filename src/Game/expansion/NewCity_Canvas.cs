@@ -217,7 +217,8 @@ public sealed class NewCity_Canvas : UIBase
     protected override void OnFrame()
     {
         if (isDraging || _ScrollRect == null) return;
-        if (_ScrollRect.HorizontalNormalizedPosition != targetHorizontalPosition)
+        // Within a ten-thousandth the strip already stands there (the position read back is rounded by the layout).
+        if (MathF.Abs(_ScrollRect.HorizontalNormalizedPosition - targetHorizontalPosition) > 1e-4f)
             _ScrollRect.HorizontalNormalizedPosition = targetHorizontalPosition;
     }
 
