@@ -19,6 +19,7 @@ public class CityInterfaceTests
         UiId.Company_Canvas, UiId.Company_LevelUp_Panel,
         UiId.ShopManager_Switch_Canvas, UiId.ShopManager_MainEnter_Canvas,
         UiId.MaterialNotice_Canvas,
+        UiId.NewCity_Canvas, UiId.CityMoneyChange_Canvas,
     ];
 
     static string RealContent => Path.Combine(AppContext.BaseDirectory, "content");

@@ -37,6 +37,9 @@ public class PoolTests
         using var c = new RealCity(scene);
         Assert.Same(c.Pool, MyPool.instance);
         Assert.Equal(MyPool.RestingPlace, c.Pool.Transform.Position);
+        // The city map's six cards come from the pool when the scene starts, and stay out.
+        Assert.Equal(NewCity_data.index.Length, c.Pool.Spawned);
+        long before = c.Pool.Spawned;
         foreach (var key in Effects)
         {
             var t = MyPool.spawn!(key, true);
@@ -47,7 +50,7 @@ public class PoolTests
         }
         // Only the "Pool" folder gives keys without a folder.
         Assert.All(c.Pool.TransformDictionary, kv => Assert.Equal(kv.Key.Contains('/'), !kv.Value.StartsWith("Pool/", StringComparison.Ordinal)));
-        Assert.Equal(Effects.Length, c.Pool.Spawned);
+        Assert.Equal(Effects.Length, c.Pool.Spawned - before);
         Assert.Equal(Effects.Length, c.Pool.Returned);
         Assert.Empty(c.Errors);
     }
@@ -56,11 +59,12 @@ public class PoolTests
     public void AnUnknownKeyIsLoggedOnceAndGivesNothing()
     {
         using var c = new RealCity();
+        long before = c.Pool.Spawned;
         Assert.Null(MyPool.spawn!("Prefeb/noSuchEffect", true));
         Assert.Null(MyPool.spawn!("Prefeb/noSuchEffect", true));
         Assert.Single(c.Errors, e => e.Contains("Prefeb/noSuchEffect", StringComparison.Ordinal));
         Assert.Null(ObjSelfManagement.instance!.ShowEffectPrefeb("Prefeb/noSuchEffect", Vector3.Zero, null));
-        Assert.Equal(0, c.Pool.Spawned);
+        Assert.Equal(before, c.Pool.Spawned);
     }
 
     [Theory]
