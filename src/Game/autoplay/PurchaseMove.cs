@@ -1,0 +1,249 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Autoplay;
+
+/// <summary>
+/// Every <see cref="RoundEvery"/> game seconds, from the main screen: opens the Manage panel's shop page (the next
+/// shop's card and its price), then a shop's panel by tapping the shop on the city and steps through every owned shop
+/// with the panel's next button, reading the three buy buttons (price, speed, capacity) and their prices. Of what the
+/// balance pays it buys the one with the best gain in money per minute for its price, with one tap on its button,
+/// and closes the panels.
+/// </summary>
+public sealed class PurchaseMove : IAutoMove
+{
+    /// <summary>Game seconds between two rounds.</summary>
+    public const double RoundEvery = 10;
+
+    /// <summary>Steps a round waits for a panel to open or close before it gives up.</summary>
+    const int Patience = 12;
+
+    /// <summary>What a round can buy: a kind ("shop", "price", "speed", "capacity"), the shop, the price its button
+    /// shows and the gain in money per minute it brings.</summary>
+    public readonly record struct Offer(string Kind, int Shop, BigInteger Price, BigInteger Gain);
+
+    readonly List<Offer> offers = [];
+    IEnumerator<MoveResult>? round;
+    double nextRound;
+    bool tapped;
+
+    /// <inheritdoc/>
+    public string Name => "purchases";
+
+    /// <summary>The last round found nothing the balance pays (or nothing to buy at all).</summary>
+    public bool NothingAffordable { get; private set; }
+
+    /// <summary>What the last round read, for the tests.</summary>
+    public IReadOnlyList<Offer> LastOffers => offers;
+
+    /// <summary>The main screen: the HUD, and over it only the panels that always stay on top (the tutorial's, the
+    /// bubbles over the city).</summary>
+    public static bool MainScreen()
+    {
+        if (!ScreenReading.Showing(UiId.Main_Canvas)) return false;
+        foreach (var (id, panel) in UIPanelManager.dicShowUI)
+            if (id != UiId.Main_Canvas && !panel.IsKeepAbove) return false;
+        return true;
+    }
+
+    /// <inheritdoc/>
+    public MoveResult Step(AutoPlayer player)
+    {
+        if (round == null)
+        {
+            if (player.Now < nextRound || !MainScreen()) return MoveResult.Idle;
+            nextRound = player.Now + RoundEvery;
+            tapped = false;
+            round = Round(player);
+        }
+        if (round.MoveNext()) return MoveResult.Holding;
+        round = null;
+        return tapped ? MoveResult.Acted : MoveResult.Idle;
+    }
+
+    bool Tap(AutoPlayer player, Button? b) => tapped |= player.TapButton(b);
+
+    IEnumerator<MoveResult> Round(AutoPlayer player)
+    {
+        offers.Clear();
+        // The shop page: the next shop to buy.
+        var main = Main_Canvas.instance;
+        if (Tap(player, main?.report_Button))
+        {
+            for (int i = 0; i < Patience && !ScreenReading.Showing(UiId.Management_Canvas); i++) yield return MoveResult.Holding;
+            var manage = ScreenReading.Panel<Management_Canvas>(UiId.Management_Canvas);
+            if (manage != null && ScreenReading.Showing(UiId.Management_Canvas))
+            {
+                yield return MoveResult.Holding;
+                if (ReadShopCard(manage) is null && Tap(player, manage.building_Button))
+                {
+                    yield return MoveResult.Holding;
+                    ReadShopCard(manage);
+                }
+                foreach (var step in Close(player, manage.back_Button, UiId.Management_Canvas)) yield return step;
+            }
+        }
+
+        // The shop panels: the three level purchases of every owned shop.
+        Goods_Canvas? goods = null;
+        if (ShopOnScreen() is { } at)
+        {
+            player.TapScreen(at);
+            tapped = true;
+            for (int i = 0; i < Patience && !ScreenReading.Showing(UiId.Goods_Canvas); i++) yield return MoveResult.Holding;
+            goods = ScreenReading.Showing(UiId.Goods_Canvas) ? ScreenReading.Panel<Goods_Canvas>(UiId.Goods_Canvas) : null;
+        }
+        if (goods != null)
+        {
+            yield return MoveResult.Holding;
+            // One level a tap: the multiplier back to 1 (it goes 1, 10, 20).
+            for (int i = 0; i < 3 && goods.multiText?.Text is { } m && m.Trim() != "X 1"; i++)
+            {
+                if (!Tap(player, goods.accMultiBtn)) break;
+                yield return MoveResult.Holding;
+            }
+            var seen = new HashSet<int>();
+            while (ScreenReading.Showing(UiId.Goods_Canvas) && seen.Add(goods.nowGoods))
+            {
+                ReadShopPanel(goods);
+                // One owned shop: no next button to step with.
+                if (!ScreenReading.Live(goods.next_Button) || !Tap(player, goods.next_Button)) break;
+                yield return MoveResult.Holding;
+            }
+        }
+
+        var best = Best(ScreenReading.Balance);
+        NothingAffordable = best == null;
+        if (best is { } offer && offer.Kind != "shop" && goods != null)
+        {
+            for (int i = 0; i < offers.Count + 2 && ScreenReading.Showing(UiId.Goods_Canvas) && goods.nowGoods != offer.Shop; i++)
+            {
+                if (!ScreenReading.Live(goods.next_Button) || !Tap(player, goods.next_Button)) break;
+                yield return MoveResult.Holding;
+            }
+            if (ScreenReading.Showing(UiId.Goods_Canvas) && goods.nowGoods == offer.Shop)
+            {
+                var (button, label) = BuyButton(goods, offer.Kind);
+                var shown = ScreenReading.Amount(label);
+                if (shown <= ScreenReading.Balance && ScreenReading.Live(button))
+                {
+                    player.Bought(offer.Kind, offer.Shop, shown);
+                    Tap(player, button);
+                    yield return MoveResult.Holding;
+                }
+            }
+        }
+        if (goods != null && ScreenReading.Showing(UiId.Goods_Canvas))
+            foreach (var step in Close(player, goods.back_Button, UiId.Goods_Canvas)) yield return step;
+
+        if (best is { Kind: "shop" } next && Tap(player, Main_Canvas.instance?.report_Button))
+        {
+            for (int i = 0; i < Patience && !ScreenReading.Showing(UiId.Management_Canvas); i++) yield return MoveResult.Holding;
+            var manage = ScreenReading.Panel<Management_Canvas>(UiId.Management_Canvas);
+            if (manage != null && ScreenReading.Showing(UiId.Management_Canvas))
+            {
+                yield return MoveResult.Holding;
+                if (Card(manage, next.Shop) is not { } card)
+                {
+                    Tap(player, manage.building_Button);
+                    yield return MoveResult.Holding;
+                }
+                if (Card(manage, next.Shop) is { } c && ScreenReading.Amount(c.text_cost) is var shown && shown <= ScreenReading.Balance
+                    && ScreenReading.Live(c.GetBuyingBtn()))
+                {
+                    player.Bought("shop", next.Shop, shown);
+                    Tap(player, c.GetBuyingBtn());
+                    yield return MoveResult.Holding;
+                }
+                foreach (var step in Close(player, manage.back_Button, UiId.Management_Canvas)) yield return step;
+            }
+        }
+    }
+
+    // Taps a panel's close button and waits until it has gone.
+    IEnumerable<MoveResult> Close(AutoPlayer player, Button? close, UiId id)
+    {
+        if (!Tap(player, close)) yield break;
+        for (int i = 0; i < Patience && ScreenReading.Showing(id); i++) yield return MoveResult.Holding;
+    }
+
+    /// <summary>The best offer the balance pays: the most gain per minute for its price (the cheaper on a tie).</summary>
+    public Offer? Best(BigInteger balance)
+    {
+        Offer? best = null;
+        foreach (var o in offers)
+        {
+            if (o.Price > balance || o.Price <= 0) continue;
+            if (best is not { } b) { best = o; continue; }
+            var left = o.Gain * b.Price;
+            var right = b.Gain * o.Price;
+            if (left > right || left == right && o.Price < b.Price) best = o;
+        }
+        return best;
+    }
+
+    // The shop card that can be bought now, read into the offers; null when none shows.
+    BuildingCard? ReadShopCard(Management_Canvas manage)
+    {
+        foreach (var card in manage.GetComponentsInChildren<BuildingCard>())
+        {
+            if (!ScreenReading.Shown(card.state_buying) || !ScreenReading.Live(card.GetBuyingBtn())) continue;
+            offers.Add(new Offer("shop", card.index, ScreenReading.Amount(card.text_cost), ShopFigures.Of(card.index).ValuePerMinute));
+            return card;
+        }
+        return null;
+    }
+
+    static BuildingCard? Card(Management_Canvas manage, int shop)
+    {
+        foreach (var card in manage.GetComponentsInChildren<BuildingCard>())
+            if (card.index == shop && ScreenReading.Shown(card.state_buying)) return card;
+        return null;
+    }
+
+    // The three buy buttons of the shop on show, those that take a tap, with the prices their labels show.
+    void ReadShopPanel(Goods_Canvas goods)
+    {
+        int shop = goods.nowGoods;
+        var p = PlayerManager._PlayerData;
+        if (p == null) return;
+        foreach (var kind in (ReadOnlySpan<string>)["price", "speed", "capacity"])
+        {
+            var (button, label) = BuyButton(goods, kind);
+            if (!ScreenReading.Live(button)) continue;
+            var levels = kind switch { "price" => p.StorePriceLevel, "speed" => p.StoreSpeedLevel, _ => p.StoreCapacityLevel };
+            offers.Add(new Offer(kind, shop, ScreenReading.Amount(label), Gain(shop, levels)));
+        }
+    }
+
+    static (Button?, Label?) BuyButton(Goods_Canvas g, string kind) => kind switch
+    {
+        "price" => (g.price_Button, g.text_goodsCost),
+        "speed" => (g.speed_Button, g.text_speedCost),
+        _ => (g.capacity_Button, g.text_capacityCost),
+    };
+
+    // What one level more in a level table would add to the shop's money per minute, figured from its levels.
+    static BigInteger Gain(int shop, int[]? levels)
+    {
+        if (levels == null || shop < 0 || shop >= levels.Length) return BigInteger.Zero;
+        var now = ShopFigures.Of(shop).ValuePerMinute;
+        levels[shop]++;
+        try { return ShopFigures.Of(shop).ValuePerMinute - now; }
+        finally { levels[shop]--; }
+    }
+
+    // An owned shop of the city a tap on the screen reaches.
+    static Vector2? ShopOnScreen()
+    {
+        var shops = Management_Canvas.getUnlockBuildings?.Invoke();
+        if (shops == null) return null;
+        foreach (var b in shops)
+        {
+            if (b == null || !b.IsAlive) continue;
+            foreach (var c in b.GetComponentsInChildren<Collider>())
+                if (c.Tag == "Building" && ScreenReading.WorldPoint(c, out var at)) return at;
+        }
+        return null;
+    }
+}
