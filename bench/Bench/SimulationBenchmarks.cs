@@ -123,6 +123,41 @@ public static class SimulationBenchmarks
         return run;
     }
 
+    /// <summary>
+    /// One game hour of a new profile played by the automatic player (<c>--simulate 3600 --autoplay --seed N</c>),
+    /// after a short warm-up run: three runs, each its speed-up (goal at least 500x real time) and the player's own
+    /// share of the run's wall time (goal under 5 %). The op is one game second.
+    /// </summary>
+    public static BenchResult AutoplayHour()
+    {
+        Log.EchoToStdErr = false;
+        var perSecond = new List<double>();
+        long allocated = 0;
+        double gameSeconds = 0;
+        for (int run = 0; run <= Runs; run++)
+        {
+            string data = Folder("autoplay");
+            var paths = AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data);
+            double seconds = run == 0 ? 120 : 3600;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var r = Simulation.Run(new SimulationOptions(seconds, null, null, Path.Combine(data, "report.json"), Seed: run, Autoplay: true), paths);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Log.CloseFile();
+            Remove(data);
+            if (run == 0) continue; // warms the code up
+            allocated += bytes;
+            gameSeconds += r.GameSeconds;
+            perSecond.Add(r.WallSeconds * 1e6 / r.GameSeconds);
+            var play = r.Sections.TryGetValue("autoplay", out var a) ? a : new SortedDictionary<string, long>();
+            double share = r.Player!.OwnSeconds / r.WallSeconds;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  run {run}: {r.SpeedUp:0}x real time (goal 500x), the player's own work {share:P2} of the run (goal < 5 %); "
+                + $"{play.GetValueOrDefault("taps")} taps, {play.GetValueOrDefault("purchases.price") + play.GetValueOrDefault("purchases.speed") + play.GetValueOrDefault("purchases.capacity") + play.GetValueOrDefault("purchases.shop")} purchases, "
+                + $"{r.Errors.Count} errors, {r.Warnings.Count} warnings"));
+        }
+        return new BenchResult(perSecond.Average(), perSecond.Max(), allocated / gameSeconds, "game s");
+    }
+
     static string Folder(string kind) => Path.Combine(Path.GetTempPath(), "bench-simulate-" + kind + "-" + Guid.NewGuid().ToString("N"));
 
     static void Remove(string data)

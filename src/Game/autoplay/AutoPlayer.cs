@@ -68,8 +68,20 @@ public sealed class AutoPlayer
     /// <summary>The counters of this run.</summary>
     public AutoplayStats Stats => stats;
 
+    /// <summary>Wall seconds spent in the player's own work (its feed), for the benchmark's share.</summary>
+    public double OwnSeconds => ownTicks / (double)System.Diagnostics.Stopwatch.Frequency;
+
+    long ownTicks;
+
     /// <summary>The feed: called by the host each frame, after it read its own input.</summary>
     public void Feed(Runtime rt)
+    {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        try { Play(rt); }
+        finally { ownTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0; }
+    }
+
+    void Play(Runtime rt)
     {
         runtime = rt;
         var input = rt.Input;
