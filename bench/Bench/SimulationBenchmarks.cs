@@ -154,6 +154,8 @@ public static class SimulationBenchmarks
                 $"  run {run}: {r.SpeedUp:0}x real time (goal 500x), the player's own work {share:P2} of the run (goal < 5 %); "
                 + $"{play.GetValueOrDefault("taps")} taps, {play.GetValueOrDefault("purchases.price") + play.GetValueOrDefault("purchases.speed") + play.GetValueOrDefault("purchases.capacity") + play.GetValueOrDefault("purchases.shop")} purchases, "
                 + $"{r.Errors.Count} errors, {r.Warnings.Count} warnings"));
+            Console.WriteLine("    by move: " + string.Join(", ", r.Player.MoveSeconds.Select(m => m.Move + string.Create(CultureInfo.InvariantCulture, $" {m.Seconds * 1000:0} ms")))
+                + string.Create(CultureInfo.InvariantCulture, $"; all {r.Player.OwnSeconds * 1000:0} ms of {r.WallSeconds * 1000:0} ms"));
         }
         return new BenchResult(perSecond.Average(), perSecond.Max(), allocated / gameSeconds, "game s");
     }

@@ -25,8 +25,8 @@ public sealed class AutoPlayer
     readonly AutoplayStats stats = new();
     IAutoMove? holder;
     double startedAt = double.NaN, nextDecision, nextStep;
-    int heldFrames = -1;
-    Vector2 fingerAt;
+    // The finger's positions for the coming frames (down or lifted), of the tap or drag in progress.
+    readonly Queue<(Vector2 At, bool Down)> gesture = new();
     Runtime? runtime;
 
     /// <summary>The moves in the order they are asked; see the folder's README for adding one.</summary>
@@ -84,12 +84,9 @@ public sealed class AutoPlayer
     void Play(Runtime rt)
     {
         runtime = rt;
-        var input = rt.Input;
-        if (heldFrames >= 0)
+        if (gesture.TryDequeue(out var finger))
         {
-            bool lift = ++heldFrames >= HoldFrames;
-            input.SetPointer(0, !lift, fingerAt);
-            if (lift) heldFrames = -1;
+            rt.Input.SetPointer(0, finger.Down, finger.At);
             return;
         }
         if (double.IsNaN(startedAt))
@@ -104,7 +101,7 @@ public sealed class AutoPlayer
         {
             if (now < nextStep) return;
             nextStep = now + StepEvery;
-            if (holder.Step(this) != MoveResult.Holding) holder = null;
+            if (Timed(holder) != MoveResult.Holding) holder = null;
             return;
         }
         if (now < nextDecision) return;
@@ -113,7 +110,7 @@ public sealed class AutoPlayer
         bool acted = false;
         foreach (var move in Moves)
         {
-            var r = move.Step(this);
+            var r = Timed(move);
             if (r == MoveResult.Idle) continue;
             acted = true;
             if (r == MoveResult.Holding)
@@ -125,6 +122,20 @@ public sealed class AutoPlayer
         }
         if (!acted && !Tutorial.Guiding && Purchases.NothingAffordable) Count("idleSeconds");
     }
+
+    // A move's step, its wall time added to its share.
+    MoveResult Timed(IAutoMove move)
+    {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        try { return move.Step(this); }
+        finally { moveTicks[move.Name] = moveTicks.GetValueOrDefault(move.Name) + System.Diagnostics.Stopwatch.GetTimestamp() - t0; }
+    }
+
+    readonly Dictionary<string, long> moveTicks = new(StringComparer.Ordinal);
+
+    /// <summary>Wall seconds of each move's steps so far, by move name (part of <see cref="OwnSeconds"/>).</summary>
+    public IEnumerable<(string Move, double Seconds)> MoveSeconds =>
+        moveTicks.Select(m => (m.Key, m.Value / (double)System.Diagnostics.Stopwatch.Frequency));
 
     static bool IsCity(Scene? scene) => scene != null && scene.BuildIndex is >= 1 and <= 4;
 
@@ -145,11 +156,35 @@ public sealed class AutoPlayer
     /// <summary>Puts the finger down on a screen point; it lifts <see cref="HoldFrames"/> frames later.</summary>
     public void TapScreen(Vector2 at)
     {
-        fingerAt = at;
-        heldFrames = 0;
         runtime?.Input.SetPointer(0, true, at);
+        for (int i = 1; i < HoldFrames; i++) gesture.Enqueue((at, true));
+        gesture.Enqueue((at, false));
         stats.Taps++;
         Count("taps");
+    }
+
+    /// <summary>Frames a drag of the city takes.</summary>
+    public const int DragFrames = 12;
+
+    /// <summary>The longest drag, in pixels: a thumb's sweep.</summary>
+    public const float DragReach = 300;
+
+    /// <summary>
+    /// Drags the city with the finger so that the screen point <paramref name="at"/> (on the screen or off it) comes
+    /// towards the middle of the screen, by at most <see cref="DragReach"/> pixels; the city follows the finger.
+    /// </summary>
+    public void DragTowards(Vector2 at)
+    {
+        var host = runtime?.Host;
+        if (host == null) return;
+        var middle = new Vector2(host.ScreenWidth / 2f, host.ScreenHeight / 2f);
+        var move = middle - at;
+        if (move.Length() > DragReach) move = Vector2.Normalize(move) * DragReach;
+        var from = middle - move / 2;
+        runtime!.Input.SetPointer(0, true, from);
+        for (int i = 1; i <= DragFrames; i++) gesture.Enqueue((from + move * (i / (float)DragFrames), true));
+        gesture.Enqueue((from + move, false));
+        Count("drags");
     }
 
     /// <summary>Records a purchase tapped at the price its button showed.</summary>

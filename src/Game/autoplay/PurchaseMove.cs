@@ -86,7 +86,16 @@ public sealed class PurchaseMove : IAutoMove
 
         // The shop panels: the three level purchases of every owned shop.
         Goods_Canvas? goods = null;
-        if (ShopOnScreen() is { } at)
+        var (onScreen, away) = ShopOnScreen();
+        if (onScreen == null && away is { } off)
+        {
+            // No owned shop on the screen: the city is dragged towards one, and the round tries again a second later.
+            player.DragTowards(off);
+            tapped = true;
+            nextRound = player.Now + AutoPlayer.DecideEvery;
+            yield break;
+        }
+        if (onScreen is { } at)
         {
             player.TapScreen(at);
             tapped = true;
@@ -182,22 +191,36 @@ public sealed class PurchaseMove : IAutoMove
         return best;
     }
 
+    Management_Canvas? cardsOf;
+    List<BuildingCard> cards = [];
+
+    // The shop cards of the Manage panel, found once per panel (they are made once, at scene start).
+    List<BuildingCard> Cards(Management_Canvas manage)
+    {
+        if (!ReferenceEquals(cardsOf, manage) || cards.Count == 0)
+        {
+            cardsOf = manage;
+            cards = manage.GetComponentsInChildren<BuildingCard>(includeInactive: true);
+        }
+        return cards;
+    }
+
     // The shop card that can be bought now, read into the offers; null when none shows.
     BuildingCard? ReadShopCard(Management_Canvas manage)
     {
-        foreach (var card in manage.GetComponentsInChildren<BuildingCard>())
+        foreach (var card in Cards(manage))
         {
-            if (!ScreenReading.Shown(card.state_buying) || !ScreenReading.Live(card.GetBuyingBtn())) continue;
+            if (!card.IsAlive || !ScreenReading.Shown(card.state_buying) || !ScreenReading.Live(card.GetBuyingBtn())) continue;
             offers.Add(new Offer("shop", card.index, ScreenReading.Amount(card.text_cost), ShopFigures.Of(card.index).ValuePerMinute));
             return card;
         }
         return null;
     }
 
-    static BuildingCard? Card(Management_Canvas manage, int shop)
+    BuildingCard? Card(Management_Canvas manage, int shop)
     {
-        foreach (var card in manage.GetComponentsInChildren<BuildingCard>())
-            if (card.index == shop && ScreenReading.Shown(card.state_buying)) return card;
+        foreach (var card in Cards(manage))
+            if (card.IsAlive && card.index == shop && ScreenReading.Shown(card.state_buying)) return card;
         return null;
     }
 
@@ -233,17 +256,22 @@ public sealed class PurchaseMove : IAutoMove
         finally { levels[shop]--; }
     }
 
-    // An owned shop of the city a tap on the screen reaches.
-    static Vector2? ShopOnScreen()
+    // An owned shop of the city a tap on the screen reaches; else where the first owned shop off the screen is.
+    static (Vector2? OnScreen, Vector2? Away) ShopOnScreen()
     {
         var shops = Management_Canvas.getUnlockBuildings?.Invoke();
-        if (shops == null) return null;
+        Vector2? away = null;
+        if (shops == null) return (null, null);
         foreach (var b in shops)
         {
             if (b == null || !b.IsAlive) continue;
             foreach (var c in b.GetComponentsInChildren<Collider>())
-                if (c.Tag == "Building" && ScreenReading.WorldPoint(c, out var at)) return at;
+            {
+                if (c.Tag != "Building") continue;
+                if (ScreenReading.WorldPoint(c, out var at, out bool offScreen)) return (at, null);
+                if (offScreen) away ??= at;
+            }
         }
-        return null;
+        return (null, away);
     }
 }

@@ -62,15 +62,21 @@ public static class ScreenReading
     /// point is on the screen, no interface lies over it, and the first thing a ray from it meets is the target (or a
     /// part of it). False when the player cannot see it to tap it.
     /// </summary>
-    public static bool WorldPoint(Collider target, out Vector2 at)
+    public static bool WorldPoint(Collider target, out Vector2 at) => WorldPoint(target, out at, out _);
+
+    /// <summary>As <see cref="WorldPoint(Collider, out Vector2)"/>; <paramref name="offScreen"/> says that the target
+    /// is there but off the screen (at <paramref name="at"/>, where a drag of the city would bring it in).</summary>
+    public static bool WorldPoint(Collider target, out Vector2 at, out bool offScreen)
     {
         at = default;
+        offScreen = false;
         var cam = ObjSelfManagement.instance?.mainCamera;
         if (cam == null || !target.IsAlive || !target.Enabled || !target.Object.ActiveInHierarchy) return false;
         var p = cam.WorldToScreenPoint(target.Bounds.Center);
         if (p.Z <= 0) return false;
         at = new Vector2(p.X, p.Y);
-        if (!OnScreen(at) || Runtime.Current?.Ui.HitTest(at) != null) return false;
+        offScreen = !OnScreen(at);
+        if (offScreen || Runtime.Current?.Ui.HitTest(at) != null) return false;
         return Physics.Raycast(cam.ScreenPointToRay(at), out var hit)
             && (hit.Collider == target || hit.Transform.IsChildOf(target.Transform) || target.Transform.IsChildOf(hit.Transform));
     }
