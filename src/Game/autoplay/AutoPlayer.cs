@@ -48,12 +48,12 @@ public sealed class AutoPlayer
     public int Taps => stats.Taps;
 
     /// <summary>The player with the game's moves, in this order: an ad on show, the tutorial, panels that were not
-    /// asked for, what waits on the city, and every ten seconds the best purchase.</summary>
+    /// asked for, what waits on the city, every ten seconds the best purchase, and research when the gems pay it.</summary>
     public AutoPlayer()
     {
         Tutorial = new TutorialMove();
         Purchases = new PurchaseMove();
-        Moves = [new AdMove(), Tutorial, new FreePanelMove(), new CollectMove(), Purchases];
+        Moves = [new AdMove(), Tutorial, new FreePanelMove(), new CollectMove(), Purchases, new ResearchMove()];
     }
 
     /// <summary>Opens the report's "autoplay" section with its counters at 0 (called once the report records).</summary>
@@ -187,13 +187,15 @@ public sealed class AutoPlayer
         Count("drags");
     }
 
-    /// <summary>Records a purchase tapped at the price its button showed.</summary>
-    public void Bought(string kind, int shop, BigInteger shownPrice)
+    /// <summary>Records a purchase tapped at the price its button showed (in gems with <paramref name="gems"/>, else in
+    /// the city's money), just before its tap.</summary>
+    public void Bought(string kind, int item, BigInteger shownPrice, bool gems = false)
     {
         int city = PlayerManager._PlayerData?.NowCity ?? 0;
-        stats.Purchases.Add(new AutoPurchase(Now, city, kind, shop, shownPrice));
+        stats.Purchases.Add(new AutoPurchase(Now, city, kind, item, shownPrice, gems));
         Count("purchases." + kind);
-        SimulationReport.Count("autoplay.moneySpent." + city.ToString(CultureInfo.InvariantCulture), shownPrice);
+        if (gems) SimulationReport.Count("autoplay.gemsSpent", (long)shownPrice);
+        else SimulationReport.Count("autoplay.moneySpent." + city.ToString(CultureInfo.InvariantCulture), shownPrice);
     }
 
     /// <summary>Counts a video watched to its end.</summary>
@@ -203,9 +205,9 @@ public sealed class AutoPlayer
     public static void Count(string counter) => SimulationReport.Count("autoplay." + counter);
 }
 
-/// <summary>A purchase the player tapped: when, in which city, what (a kind and the shop, or -1), and the price its
-/// button showed.</summary>
-public readonly record struct AutoPurchase(double Second, int City, string Kind, int Shop, BigInteger ShownPrice);
+/// <summary>A purchase the player tapped: when, in which city, what (a kind and its shop or card), the price its
+/// button showed and whether that is gems rather than money.</summary>
+public readonly record struct AutoPurchase(double Second, int City, string Kind, int Item, BigInteger ShownPrice, bool Gems = false);
 
 /// <summary>The player's own tallies, kept beside the report's counters for the tests.</summary>
 public sealed class AutoplayStats

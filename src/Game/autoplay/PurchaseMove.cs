@@ -10,25 +10,22 @@ namespace Game.Autoplay;
 /// balance pays it buys the one with the best gain in money per minute for its price, with one tap on its button,
 /// and closes the panels.
 /// </summary>
-public sealed class PurchaseMove : IAutoMove
+public sealed class PurchaseMove : RoundMove
 {
     /// <summary>Game seconds between two rounds.</summary>
     public const double RoundEvery = 10;
-
-    /// <summary>Steps a round waits for a panel to open or close before it gives up.</summary>
-    const int Patience = 12;
 
     /// <summary>What a round can buy: a kind ("shop", "price", "speed", "capacity"), the shop, the price its button
     /// shows and the gain in money per minute it brings.</summary>
     public readonly record struct Offer(string Kind, int Shop, BigInteger Price, BigInteger Gain);
 
     readonly List<Offer> offers = [];
-    IEnumerator<MoveResult>? round;
-    double nextRound;
-    bool tapped;
 
     /// <inheritdoc/>
-    public string Name => "purchases";
+    public override string Name => "purchases";
+
+    /// <inheritdoc/>
+    protected override double Every => RoundEvery;
 
     /// <summary>The last round found nothing the balance pays (or nothing to buy at all).</summary>
     public bool NothingAffordable { get; private set; }
@@ -47,41 +44,19 @@ public sealed class PurchaseMove : IAutoMove
     }
 
     /// <inheritdoc/>
-    public MoveResult Step(AutoPlayer player)
-    {
-        if (round == null)
-        {
-            if (player.Now < nextRound || !MainScreen()) return MoveResult.Idle;
-            nextRound = player.Now + RoundEvery;
-            tapped = false;
-            round = Round(player);
-        }
-        if (round.MoveNext()) return MoveResult.Holding;
-        round = null;
-        return tapped ? MoveResult.Acted : MoveResult.Idle;
-    }
-
-    bool Tap(AutoPlayer player, Button? b) => tapped |= player.TapButton(b);
-
-    IEnumerator<MoveResult> Round(AutoPlayer player)
+    protected override IEnumerator<MoveResult> Round(AutoPlayer player)
     {
         offers.Clear();
         // The shop page: the next shop to buy.
-        var main = Main_Canvas.instance;
-        if (Tap(player, main?.report_Button))
+        foreach (var step in Open(player, Main_Canvas.instance?.report_Button, UiId.Management_Canvas)) yield return step;
+        if (ScreenReading.Showing(UiId.Management_Canvas) && ScreenReading.Panel<Management_Canvas>(UiId.Management_Canvas) is { } page)
         {
-            for (int i = 0; i < Patience && !ScreenReading.Showing(UiId.Management_Canvas); i++) yield return MoveResult.Holding;
-            var manage = ScreenReading.Panel<Management_Canvas>(UiId.Management_Canvas);
-            if (manage != null && ScreenReading.Showing(UiId.Management_Canvas))
+            if (ReadShopCard(page) is null && Tap(player, page.building_Button))
             {
                 yield return MoveResult.Holding;
-                if (ReadShopCard(manage) is null && Tap(player, manage.building_Button))
-                {
-                    yield return MoveResult.Holding;
-                    ReadShopCard(manage);
-                }
-                foreach (var step in Close(player, manage.back_Button, UiId.Management_Canvas)) yield return step;
+                ReadShopCard(page);
             }
+            foreach (var step in Close(player, page.back_Button, UiId.Management_Canvas)) yield return step;
         }
 
         // The shop panels: the three level purchases of every owned shop.
@@ -90,21 +65,18 @@ public sealed class PurchaseMove : IAutoMove
         if (onScreen == null && away is { } off)
         {
             // No owned shop on the screen: the city is dragged towards one, and the round tries again a second later.
-            player.DragTowards(off);
-            tapped = true;
-            nextRound = player.Now + AutoPlayer.DecideEvery;
+            DragTowards(player, off);
+            Again(player, AutoPlayer.DecideEvery);
             yield break;
         }
         if (onScreen is { } at)
         {
-            player.TapScreen(at);
-            tapped = true;
-            for (int i = 0; i < Patience && !ScreenReading.Showing(UiId.Goods_Canvas); i++) yield return MoveResult.Holding;
+            TapAt(player, at);
+            foreach (var step in WaitShown(UiId.Goods_Canvas)) yield return step;
             goods = ScreenReading.Showing(UiId.Goods_Canvas) ? ScreenReading.Panel<Goods_Canvas>(UiId.Goods_Canvas) : null;
         }
         if (goods != null)
         {
-            yield return MoveResult.Holding;
             // One level a tap: the multiplier back to 1 (it goes 1, 10, 20).
             for (int i = 0; i < 3 && goods.multiText?.Text is { } m && m.Trim() != "X 1"; i++)
             {
@@ -142,17 +114,16 @@ public sealed class PurchaseMove : IAutoMove
                 }
             }
         }
-        if (goods != null && ScreenReading.Showing(UiId.Goods_Canvas))
+        if (goods != null)
             foreach (var step in Close(player, goods.back_Button, UiId.Goods_Canvas)) yield return step;
 
-        if (best is { Kind: "shop" } next && Tap(player, Main_Canvas.instance?.report_Button))
+        if (best is { Kind: "shop" } next)
         {
-            for (int i = 0; i < Patience && !ScreenReading.Showing(UiId.Management_Canvas); i++) yield return MoveResult.Holding;
+            foreach (var step in Open(player, Main_Canvas.instance?.report_Button, UiId.Management_Canvas)) yield return step;
             var manage = ScreenReading.Panel<Management_Canvas>(UiId.Management_Canvas);
             if (manage != null && ScreenReading.Showing(UiId.Management_Canvas))
             {
-                yield return MoveResult.Holding;
-                if (Card(manage, next.Shop) is not { } card)
+                if (Card(manage, next.Shop) is null)
                 {
                     Tap(player, manage.building_Button);
                     yield return MoveResult.Holding;
@@ -167,13 +138,6 @@ public sealed class PurchaseMove : IAutoMove
                 foreach (var step in Close(player, manage.back_Button, UiId.Management_Canvas)) yield return step;
             }
         }
-    }
-
-    // Taps a panel's close button and waits until it has gone.
-    IEnumerable<MoveResult> Close(AutoPlayer player, Button? close, UiId id)
-    {
-        if (!Tap(player, close)) yield break;
-        for (int i = 0; i < Patience && ScreenReading.Showing(id); i++) yield return MoveResult.Holding;
     }
 
     /// <summary>The best offer the balance pays: the most gain per minute for its price (the cheaper on a tie).</summary>

@@ -20,6 +20,7 @@ public class AutoPlayerTests
         profile.Cities[0].Gold = 4000;
         // A shop whose price levels cost more than its other levels, so that a new shop is worth buying.
         profile.StorePriceLevel[0] = 40;
+        profile.Gem = 300;
         city.SaveProfile(profile);
         var player = new AutoPlayer();
         var charges = new List<Charge>();
@@ -46,10 +47,11 @@ public class AutoPlayerTests
         var p = PlayerManager._PlayerData!;
         int[] price = [.. p.StorePriceLevel], speed = [.. p.StoreSpeedLevel], capacity = [.. p.StoreCapacityLevel];
         int owned = p.StoreState.Count(s => s == 2);
+        int gems = p.Gem, researched = p.Epic.Sum();
 
         city.RunFor(60);
 
-        var bought = player.PurchasesMade;
+        var bought = player.PurchasesMade.Where(b => !b.Gems).ToList();
         Assert.True(bought.Count >= 4, bought.Count + " purchases; last read " + string.Join(", ", player.Purchases.LastOffers));
         Assert.Contains(bought, b => b.Kind == "shop");
         Assert.True(bought.Select(b => b.Kind).Distinct().Count() >= 3, string.Join(", ", bought));
@@ -63,6 +65,12 @@ public class AutoPlayerTests
         Assert.Equal(bought.Count(b => b.Kind == "capacity"), Raised(p.StoreCapacityLevel, capacity));
         Assert.Equal(bought.Count(b => b.Kind == "shop"), p.StoreState.Count(s => s == 2) - owned);
         Assert.All(bought, b => Assert.Equal(0, b.City));
+        // Research, in gems: each level paid exactly what its card showed.
+        var research = player.PurchasesMade.Where(b => b.Gems).ToList();
+        Assert.NotEmpty(research);
+        Assert.All(research, r => Assert.Equal("research", r.Kind));
+        Assert.Equal(research.Count, p.Epic.Sum() - researched);
+        Assert.Equal(gems - (int)research.Sum(r => (long)r.ShownPrice), p.Gem);
     }
 
     // A run of the automatic player from a new profile, as `--simulate SECONDS --autoplay --seed N --chart` makes it.
