@@ -157,7 +157,26 @@ public static class SimulationBenchmarks
             Console.WriteLine("    by move: " + string.Join(", ", r.Player.MoveSeconds.Select(m => m.Move + string.Create(CultureInfo.InvariantCulture, $" {m.Seconds * 1000:0} ms")))
                 + string.Create(CultureInfo.InvariantCulture, $"; all {r.Player.OwnSeconds * 1000:0} ms of {r.WallSeconds * 1000:0} ms"));
         }
+        LateGameAutoplayHour();
         return new BenchResult(perSecond.Average(), perSecond.Max(), allocated / gameSeconds, "game s");
+    }
+
+    // The grown city of the late-game profile, an hour of the automatic player: its figures and faults, for the note.
+    static void LateGameAutoplayHour()
+    {
+        string data = Folder("autoplay-late");
+        var paths = AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data);
+        WriteSave(paths, LateGameProfile.Create());
+        var r = Simulation.Run(new SimulationOptions(3600, 0, null, Path.Combine(data, "report.json"), Seed: 1, Autoplay: true), paths);
+        Log.CloseFile();
+        Remove(data);
+        var play = r.Sections.TryGetValue("autoplay", out var a) ? a : new SortedDictionary<string, long>();
+        var health = r.Sections.TryGetValue("health", out var h) ? string.Join(", ", h.Select(kv => kv.Key + " " + kv.Value)) : "no health section";
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  late-game first city: {r.SpeedUp:0}x real time, the player's own work {r.Player!.OwnSeconds / r.WallSeconds:P2}; {play.GetValueOrDefault("taps")} taps, "
+            + $"purchases {string.Join(", ", play.Where(kv => kv.Key.StartsWith("purchases.", StringComparison.Ordinal)).Select(kv => kv.Key[10..] + " " + kv.Value))}; "
+            + $"{r.Errors.Count} errors, {r.Warnings.Count} warnings; health: {health}"));
+        foreach (var line in r.Errors.First.Concat(r.Warnings.First)) Console.WriteLine("    " + line);
     }
 
     static string Folder(string kind) => Path.Combine(Path.GetTempPath(), "bench-simulate-" + kind + "-" + Guid.NewGuid().ToString("N"));

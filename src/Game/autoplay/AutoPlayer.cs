@@ -143,13 +143,13 @@ public sealed class AutoPlayer
     /// pressed and counts as a refused tap. True when the finger went down.</summary>
     public bool TapButton(Button? button)
     {
-        if (ScreenReading.WhyNotLive(button) is { } why)
+        if (ScreenReading.WhyNotLive(button, out var at) is { } why)
         {
             Count("refusedTaps");
             Log.Info("autoplay: " + (button?.IsAlive == true ? "'" + button.Object.Path + "'" : "a button") + " does not take a tap: " + why);
             return false;
         }
-        TapScreen(ScreenReading.Centre(button!));
+        TapScreen(at);
         return true;
     }
 
@@ -199,7 +199,11 @@ public sealed class AutoPlayer
     }
 
     /// <summary>Counts a video watched to its end.</summary>
-    public void WatchedVideo() => Count("videosWatched");
+    public void WatchedVideo()
+    {
+        stats.VideosWatched++;
+        Count("videosWatched");
+    }
 
     /// <summary>Adds one to an "autoplay." counter of the report.</summary>
     public static void Count(string counter) => SimulationReport.Count("autoplay." + counter);
@@ -214,6 +218,9 @@ public sealed class AutoplayStats
 {
     /// <summary>Taps made.</summary>
     public int Taps;
+
+    /// <summary>Rewarded videos watched to their end and closed with "Close".</summary>
+    public int VideosWatched;
 
     /// <summary>Purchases tapped, in order.</summary>
     public readonly List<AutoPurchase> Purchases = [];

@@ -14,7 +14,9 @@ public sealed class FreePanelMove : IAutoMove
     /// <summary>The panels the player knows. Add a row for a new panel that shows by itself.</summary>
     public static readonly Entry[] Panels =
     [
-        new(UiId.OutLine_Canvas, [p => (p as OutLine_Canvas)?.x2_Button], p => (p as OutLine_Canvas)?.back_Button),
+        // Offline earnings: the video's triple, else the plain sum; once paid, the backdrop closes the settled sum.
+        new(UiId.OutLine_Canvas, [p => (p as OutLine_Canvas)?.x2_Button],
+            p => p is OutLine_Canvas o ? (ScreenReading.Shown(o.obj_window) ? o.mask_Button : o.back_Button) : null),
         new(UiId.Company_LevelUp_Panel, [], p => (p as Company_LevelUp_Canvas)?.ComfirmButton),
         new(UiId.ShopLevelUp_Canvas, [], p => (p as ShopLevelUp_Canvas)?.CloseBtn),
     ];

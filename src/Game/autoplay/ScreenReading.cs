@@ -9,21 +9,42 @@ public static class ScreenReading
     /// <summary>The middle of a widget on the screen (pixels from the bottom-left).</summary>
     public static Vector2 Centre(Component widget) => widget.IsAlive && widget.Transform is RectTransform rt ? rt.ScreenRect.Center : default;
 
+    // Where on a button a finger goes: its middle, else the middles of its four quarters, else near its edges (a
+    // full-screen backdrop button shows a window over its middle).
+    static readonly Vector2[] Spots =
+        [new(0.5f, 0.5f), new(0.25f, 0.25f), new(0.75f, 0.25f), new(0.25f, 0.75f), new(0.75f, 0.75f), new(0.5f, 0.08f), new(0.5f, 0.92f), new(0.08f, 0.5f), new(0.92f, 0.5f)];
+
     /// <summary>
-    /// Why a tap on the middle of <paramref name="button"/> would not reach it now (gone, off, not interactable, or
-    /// something else lies over it), or null when it would.
+    /// Why a tap on <paramref name="button"/> would not reach it now (gone, off, not interactable, or something else
+    /// lies over every point of it the player tries), or null when it would, at <paramref name="at"/>.
     /// </summary>
-    public static string? WhyNotLive(Button? button)
+    public static string? WhyNotLive(Button? button, out Vector2 at)
     {
+        at = default;
         if (button == null || !button.IsAlive) return "it is not there";
         if (!button.IsActiveAndEnabled) return "it is switched off";
         if (!button.IsInteractable()) return "it is not interactable";
         var ui = Runtime.Current?.Ui;
         if (ui == null) return "no interface runs";
-        var hit = ui.HitTest(Centre(button));
-        if (UiSystem.FindHandler<IPointerClickHandler>(hit) == button.Object) return null;
-        return hit == null ? "nothing takes a tap at its point" : "'" + hit.Path + "' lies over it";
+        if (button.Transform is not RectTransform rt) return "it has no place on the screen";
+        var r = rt.ScreenRect;
+        SceneObject? first = null;
+        foreach (var s in Spots)
+        {
+            var p = new Vector2(r.X + r.Width * s.X, r.Y + r.Height * s.Y);
+            var hit = ui.HitTest(p);
+            if (UiSystem.FindHandler<IPointerClickHandler>(hit) == button.Object)
+            {
+                at = p;
+                return null;
+            }
+            first ??= hit;
+        }
+        return first == null ? "nothing takes a tap at its point" : "'" + first.Path + "' lies over it";
     }
+
+    /// <summary>As <see cref="WhyNotLive(Button?, out Vector2)"/>, without the point.</summary>
+    public static string? WhyNotLive(Button? button) => WhyNotLive(button, out _);
 
     /// <summary>Whether a tap on the button would reach it now.</summary>
     public static bool Live(Button? button) => WhyNotLive(button) == null;

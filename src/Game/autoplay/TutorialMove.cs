@@ -61,8 +61,10 @@ public sealed class TutorialMove : IAutoMove
         if (stuck || now - waitingSince < StuckAfter) return;
         stuck = true;
         stuckSerial = serial;
+        // The chain's step to do names the step; a step outside the chain by the last routine started.
         var steps = Guidence_Canvas.instance?.StartedSteps;
-        string step = steps is { Count: > 0 } ? steps[^1] : "(no step started)";
+        string step = Guidence_Canvas.instance?.StepToDo() is { } flag ? flag + " (flag " + (int)flag + ")"
+            : steps is { Count: > 0 } ? steps[^1] : "(no step started)";
         Log.Error("autoplay: the tutorial's step " + step + " has held the screen for " + StuckAfter + " s with nothing the player can tap ("
             + (target == null ? "no tap target" : target + ": " + target.WhyNotReady()) + "); the player goes on with its other moves");
         AutoPlayer.Count("tutorialStuck");

@@ -148,4 +148,66 @@ public class AutoPlayerTests
         }
         Assert.Contains(message, said.ToString(), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void ATutorialStepNobodyCanTapIsLoggedOnceAsStuckAndThePlayerGoesOn()
+    {
+        using var city = new CityHarness("autoplay-stuck", drawFrames: false);
+        city.Host.FailOnError = false;
+        city.SaveProfile((Action<PlayerData>?)null);
+        var player = new AutoPlayer();
+        city.Host.InputFeed = player.Feed;
+        city.Start("Main", settle: 3);
+        // A sheet over the whole interface, the tutorial's board included: every tap lands on it.
+        var sheet = RectTransform.Create("sheet", null);
+        sheet.Object.AddComponent<CanvasScaler>().MatchWidthOrHeight = 1f;
+        sheet.Object.AddComponent<Canvas>().SortOrder = 950;
+        UiParts.Panel(sheet, "veil", "stretch", new PanelStyle(new Color(0, 0, 0, 0.5f), 0));
+        var errors = new List<string>();
+        void Heard(LogLevel level, string line)
+        {
+            if (level == LogLevel.Error) errors.Add(line);
+        }
+        Log.Written += Heard;
+        try
+        {
+            city.RunFor(TutorialMove.StuckAfter - 20);
+            Assert.Empty(errors);
+            Assert.True(player.Tutorial.Guiding);
+            city.RunFor(200);
+        }
+        finally { Log.Written -= Heard; }
+        var stuck = Assert.Single(errors);
+        Assert.Contains("step Story (flag 0)", stuck, StringComparison.Ordinal);
+        Assert.Contains("'sheet/veil' lies over it", stuck, StringComparison.Ordinal);
+        // It went on with its other moves: a purchase round tried the HUD, which the sheet covers.
+        Assert.False(player.Tutorial.Guiding);
+        Assert.Null(player.Tutorial.DoneAt);
+    }
+
+    [Fact]
+    public void TheOfflineEarningsAreTakenWithTheVideoAndThePanelClosed()
+    {
+        using var city = new CityHarness("autoplay-offline", drawFrames: false);
+        var saved = LateGameProfile.Create();
+        saved.LeavingTime = DateText.Format(CityHarness.DefaultClock.AddMinutes(-90));
+        city.SaveProfile(saved);
+        var player = new AutoPlayer();
+        city.Host.InputFeed = player.Feed;
+        city.Start("City4", settle: 3);
+        Assert.True(ScreenReading.Showing(UiId.OutLine_Canvas));
+        var panel = OutLine_Canvas.instance!;
+        var p = PlayerManager._PlayerData!;
+        var before = p.Cities[p.NowCity].Gold;
+        var earn = panel.earn;
+        Assert.True(earn > 0);
+
+        city.RunFor(60);
+
+        Assert.False(ScreenReading.Showing(UiId.OutLine_Canvas));
+        Assert.Equal(1, player.Stats.VideosWatched);
+        Assert.Null(VEXOLMediationManager.Instance.OpenView);
+        // The video's triple was paid (and the city went on earning).
+        Assert.True(p.Cities[p.NowCity].Gold >= before + 3 * earn, p.Cities[p.NowCity].Gold + " < " + before + " + 3 x " + earn);
+    }
 }
