@@ -83,13 +83,17 @@ public sealed class PurchaseMove : RoundMove
                 if (!Tap(player, goods.accMultiBtn)) break;
                 yield return MoveResult.Holding;
             }
+            // Up through the owned shops with the next button, then down with the last one to those below the first.
             var seen = new HashSet<int>();
-            while (ScreenReading.Showing(UiId.Goods_Canvas) && seen.Add(goods.nowGoods))
+            foreach (var button in new[] { goods.next_Button, goods.last_Button })
             {
-                ReadShopPanel(goods);
-                // One owned shop: no next button to step with.
-                if (!ScreenReading.Live(goods.next_Button) || !Tap(player, goods.next_Button)) break;
-                yield return MoveResult.Holding;
+                while (ScreenReading.Showing(UiId.Goods_Canvas))
+                {
+                    if (seen.Add(goods.nowGoods)) ReadShopPanel(goods);
+                    // At the end of the row the button is hidden.
+                    if (!ScreenReading.Live(button) || !Tap(player, button)) break;
+                    yield return MoveResult.Holding;
+                }
             }
         }
 
@@ -99,7 +103,8 @@ public sealed class PurchaseMove : RoundMove
         {
             for (int i = 0; i < offers.Count + 2 && ScreenReading.Showing(UiId.Goods_Canvas) && goods.nowGoods != offer.Shop; i++)
             {
-                if (!ScreenReading.Live(goods.next_Button) || !Tap(player, goods.next_Button)) break;
+                var towards = offer.Shop > goods.nowGoods ? goods.next_Button : goods.last_Button;
+                if (!ScreenReading.Live(towards) || !Tap(player, towards)) break;
                 yield return MoveResult.Holding;
             }
             if (ScreenReading.Showing(UiId.Goods_Canvas) && goods.nowGoods == offer.Shop)
