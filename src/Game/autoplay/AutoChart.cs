@@ -76,7 +76,7 @@ public static class AutoChart
             c.DrawPath(balance, solid);
             c.DrawPath(income, dashed);
             using var key = new SKPaint { Color = CityColours[city], IsAntialias = true };
-            c.DrawText("city " + city.ToString(CultureInfo.InvariantCulture), Left + plotW - 110, Top + 24 + 24 * city, SKTextAlign.Left, font, key);
+            c.DrawText("city " + city.ToString(CultureInfo.InvariantCulture), Left + plotW - 80 * (CityColours.Length - city), Height - 20, SKTextAlign.Left, font, key);
         }
 
         using var markPen = new SKPaint { Color = new SKColor(0x80, 0x80, 0x80), StrokeWidth = 2, IsAntialias = true, PathEffect = SKPathEffect.CreateDash([4, 4], 0) };

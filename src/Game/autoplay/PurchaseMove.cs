@@ -21,6 +21,13 @@ public sealed class PurchaseMove : RoundMove
 
     readonly List<Offer> offers = [];
 
+    /// <summary>Rounds at most skipped in a row on the memory of the prices: once a minute the player looks again.</summary>
+    const int SkipAtMost = 5;
+
+    // The cheapest price the last round read, while nothing was bought since: below it no round is worth the taps.
+    BigInteger cheapestSeen;
+    int skipped;
+
     /// <inheritdoc/>
     public override string Name => "purchases";
 
@@ -41,6 +48,20 @@ public sealed class PurchaseMove : RoundMove
         foreach (var (id, panel) in UIPanelManager.dicShowUI)
             if (id != UiId.Main_Canvas && !panel.IsKeepAbove) return false;
         return true;
+    }
+
+    /// <summary>A player remembers the prices: while the balance is below the cheapest one of the last round, no round,
+    /// except once a minute.</summary>
+    protected override bool Worth(AutoPlayer player)
+    {
+        if (ScreenReading.Balance >= cheapestSeen || skipped >= SkipAtMost)
+        {
+            skipped = 0;
+            return true;
+        }
+        skipped++;
+        Again(player, RoundEvery);
+        return false;
     }
 
     /// <inheritdoc/>
@@ -99,6 +120,7 @@ public sealed class PurchaseMove : RoundMove
 
         var best = Best(ScreenReading.Balance);
         NothingAffordable = best == null;
+        cheapestSeen = best == null && offers.Count > 0 ? offers.Min(o => o.Price) : BigInteger.Zero;
         if (best is { } offer && offer.Kind != "shop" && goods != null)
         {
             for (int i = 0; i < offers.Count + 2 && ScreenReading.Showing(UiId.Goods_Canvas) && goods.nowGoods != offer.Shop; i++)
