@@ -210,4 +210,24 @@ public class AutoPlayerTests
         // The video's triple was paid (and the city went on earning).
         Assert.True(p.Cities[p.NowCity].Gold >= before + 3 * earn, p.Cities[p.NowCity].Gold + " < " + before + " + 3 x " + earn);
     }
+
+    [Fact]
+    public void TheSuperStarsRewardIsTakenForTheVideo()
+    {
+        using var city = new CityHarness("autoplay-star", drawFrames: false);
+        var profile = CityHarness.NewProfilePastTheTutorial();
+        profile.TimedEventId = 1; // the star's slot comes first
+        city.SaveProfile(profile);
+        var player = new AutoPlayer();
+        city.Host.InputFeed = player.Feed;
+        city.Start("Main", settle: 3);
+        var p = PlayerManager._PlayerData!;
+
+        city.RunFor(90);
+
+        Assert.NotEmpty(p.SuperStarInfoList);
+        Assert.True(player.Stats.VideosWatched >= 1);
+        Assert.False(ScreenReading.Showing(UiId.SuperStar));
+        Assert.Null(VEXOLMediationManager.Instance.OpenView);
+    }
 }
