@@ -53,7 +53,7 @@ public sealed class CollectMove : IAutoMove
     // DragsPerThing times running, as the view's bounds may keep it out).
     bool Tap(AutoPlayer player, Component thing, string what)
     {
-        foreach (var c in thing.GetComponentsInChildren<Collider>())
+        foreach (var c in ScreenReading.CollidersOf(thing))
         {
             if (ScreenReading.WorldPoint(c, out var at, out bool offScreen))
             {

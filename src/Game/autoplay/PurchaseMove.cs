@@ -221,12 +221,14 @@ public sealed class PurchaseMove : RoundMove
         int shop = goods.nowGoods;
         var p = PlayerManager._PlayerData;
         if (p == null) return;
+        BigInteger? now = null;
         foreach (var kind in (ReadOnlySpan<string>)["price", "speed", "capacity"])
         {
             var (button, label) = BuyButton(goods, kind);
             if (!ScreenReading.Live(button)) continue;
             var levels = kind switch { "price" => p.StorePriceLevel, "speed" => p.StoreSpeedLevel, _ => p.StoreCapacityLevel };
-            offers.Add(new Offer(kind, shop, ScreenReading.Amount(label), Gain(shop, levels)));
+            now ??= ShopFigures.Of(shop).ValuePerMinute;
+            offers.Add(new Offer(kind, shop, ScreenReading.Amount(label), Gain(shop, levels, now.Value)));
         }
     }
 
@@ -238,10 +240,9 @@ public sealed class PurchaseMove : RoundMove
     };
 
     // What one level more in a level table would add to the shop's money per minute, figured from its levels.
-    static BigInteger Gain(int shop, int[]? levels)
+    static BigInteger Gain(int shop, int[]? levels, BigInteger now)
     {
         if (levels == null || shop < 0 || shop >= levels.Length) return BigInteger.Zero;
-        var now = ShopFigures.Of(shop).ValuePerMinute;
         levels[shop]++;
         try { return ShopFigures.Of(shop).ValuePerMinute - now; }
         finally { levels[shop]--; }
@@ -256,7 +257,7 @@ public sealed class PurchaseMove : RoundMove
         foreach (var b in shops)
         {
             if (b == null || !b.IsAlive) continue;
-            foreach (var c in b.GetComponentsInChildren<Collider>())
+            foreach (var c in ScreenReading.CollidersOf(b))
             {
                 if (c.Tag != "Building") continue;
                 if (ScreenReading.WorldPoint(c, out var at, out bool offScreen)) return (at, null);

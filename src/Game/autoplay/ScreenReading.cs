@@ -101,4 +101,11 @@ public static class ScreenReading
         return Physics.Raycast(cam.ScreenPointToRay(at), out var hit)
             && (hit.Collider == target || hit.Transform.IsChildOf(target.Transform) || target.Transform.IsChildOf(hit.Transform));
     }
+
+    // The colliders a tap on the city can meet, per thing; found once (a thing's parts do not change while it lives).
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Component, List<Collider>> colliders = [];
+
+    /// <summary>The colliders of a thing and its parts, found once per thing.</summary>
+    public static List<Collider> CollidersOf(Component thing) =>
+        colliders.GetValue(thing, t => t.GetComponentsInChildren<Collider>(includeInactive: true));
 }
