@@ -49,6 +49,7 @@ public static class Program
         ["touch-idle"] = ("the per-frame touch check of world taps with no finger down (target < 2 us, 0 B)", CameraBenchmarks.TouchCheckIdle),
         ["follow-frame"] = ("one frame of the camera following a target within the bounds (target < 2 us, 0 B)", CameraBenchmarks.FollowFrame),
         ["tour-frame"] = ("one headless frame of the largest city during a camera tour, stops included (target: 0 B)", CameraBenchmarks.TourFrame),
+        ["simulate-autoplay"] = ("one game hour of a new profile played by the automatic player, 3 runs (goal 500x real time, the player's own work under 5 %)", SimulationBenchmarks.AutoplayHour),
         ["simulate-late"] = ("the late-game profile in each city, --simulate 3600 --city N as a process, 3 runs each (first bar 200x, goal 1,000x)", SimulationBenchmarks.LateGameCities),
         ["ad-pacing"] = ("one second's tick of the interstitial pacing, clocks running (target < 1 us, 0 B)", AdBenchmarks.PacingTick),
         ["ad-payload"] = ("one analytics event built as a brace text, read back into a map and recorded (target < 5 us)", AdBenchmarks.Payload),

@@ -324,7 +324,7 @@ public static class PictureBook
         return Pictures.FromSurface(surface, width, height);
     }
 
-    static SKTypeface LabelFace()
+    internal static SKTypeface LabelFace()
     {
         string file = Path.Combine(AppContext.BaseDirectory, "fonts", "NotoSans-Regular.ttf");
         return (File.Exists(file) ? SKTypeface.FromFile(file) : null) ?? SKTypeface.Default;
