@@ -44,6 +44,12 @@ public sealed class WindowHost : IHost, IDisposable
     /// <inheritdoc/>
     public string SystemLanguage => language;
 
+    /// <summary>Input reported after the host's own reading of each frame (tests press and release through it).</summary>
+    public Action<Runtime>? InputFeed { get; set; }
+
+    /// <summary>Whether the mouse button's presses and releases arrive as events, so a click within one frame counts.</summary>
+    public bool ButtonEvents => open && MouseButtonEvents.Available;
+
     /// <summary>Whether the window is open.</summary>
     public bool IsOpen => open;
 
@@ -73,6 +79,7 @@ public sealed class WindowHost : IHost, IDisposable
         if (options.Width <= 0 || options.Height <= 0) FitToMonitor();
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
+        MouseButtonEvents.Install();
         ListenForEndSignals();
         WatchDisplay();
     }
@@ -181,6 +188,7 @@ public sealed class WindowHost : IHost, IDisposable
             runtime.SetFocus(f);
         }
         ReadInput(runtime.Input);
+        InputFeed?.Invoke(runtime);
         bool m = Raylib.IsWindowMinimized();
         if (m != minimized)
         {
@@ -195,7 +203,19 @@ public sealed class WindowHost : IHost, IDisposable
         var mp = Raylib.GetMousePosition();
         // Screen points run from the bottom-left corner, raylib's from the top-left.
         var pos = new System.Numerics.Vector2(mp.X, h - mp.Y);
-        input.SetPointer(0, Raylib.IsMouseButtonDown(MouseButton.Left), pos);
+        if (MouseButtonEvents.Available)
+        {
+            var events = MouseButtonEvents.Pending;
+            for (int i = 0; i < events.Count; i++)
+            {
+                var at = new System.Numerics.Vector2(events[i].Position.X, h - events[i].Position.Y);
+                if (events[i].Down) input.PressPointer(0, at);
+                else input.ReleasePointer(0, at);
+            }
+            MouseButtonEvents.Clear();
+            input.MovePointer(0, pos);
+        }
+        else input.SetPointer(0, Raylib.IsMouseButtonDown(MouseButton.Left), pos);
         int touches = Raylib.GetTouchPointCount();
         for (int i = 1; i < Math.Min(touches, 5); i++)
         {
@@ -270,6 +290,7 @@ public sealed class WindowHost : IHost, IDisposable
         if (watched == this) watched = null;
         if (!open) return;
         open = false;
+        MouseButtonEvents.Uninstall();
         renderer.Dispose();
         Raylib.CloseWindow();
     }
