@@ -15,7 +15,7 @@ public static class Translation
     /// <summary>Mark added to the Hindi texts of the first table.</summary>
     public const string HindiSuffix = "|-";
 
-    /// <summary>Language number of Hindi, reached only through the test picker.</summary>
+    /// <summary>Language number of Hindi.</summary>
     public const int Hindi = 10;
 
     /// <summary>Highest addressable text id.</summary>
@@ -26,7 +26,7 @@ public static class Translation
     [
         ("ChineseSimplified", 0, "CN"), ("Chinese", 0, "CN"), ("ChineseTraditional", 2, "CNT"),
         ("Spanish", 3, "ES"), ("Portuguese", 4, "PT"), ("French", 5, "FR"), ("German", 6, "DE"),
-        ("Japanese", 7, "JP"), ("Korean", 8, "KR"), ("Russian", 9, "RU"), ("Indonesian", 11, "ID"),
+        ("Japanese", 7, "JP"), ("Korean", 8, "KR"), ("Russian", 9, "RU"), ("Hindi", 10, "HI"), ("Indonesian", 11, "ID"),
     ];
 
     static ref string abbreviation => ref RunContext.Current.Abbreviation;
