@@ -75,6 +75,28 @@ static class WindowTest
         }
     }
 
+    /// <summary>
+    /// A click as the window delivers a quick one: its press and release reported together after the host's own
+    /// reading of one frame, then three frames for the press, the release and what the click starts.
+    /// </summary>
+    public static void Click(WindowHost host, Runtime rt, System.Numerics.Vector2 screen)
+    {
+        host.InputFeed = r =>
+        {
+            r.Input.PressPointer(0, screen);
+            r.Input.ReleasePointer(0, screen);
+            host.InputFeed = null;
+        };
+        Tick(rt, 3);
+    }
+
+    /// <summary>Clicks the middle of an interface object as it stands on the screen.</summary>
+    public static void Click(WindowHost host, Runtime rt, SceneObject target)
+    {
+        var rect = ((RectTransform)target.Transform).ScreenRect;
+        Click(host, rt, new System.Numerics.Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2));
+    }
+
     /// <summary>The same for the labels under a panel or widget.</summary>
     public static void AssertLabelsFit(Component panel) => AssertLabelsFit(panel.Object);
 }

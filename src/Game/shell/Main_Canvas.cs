@@ -76,7 +76,7 @@ public sealed partial class Main_Canvas : UIBase, Quenta.Chain
         Bind(superStar_Button, () => UIPanelManager.ShowUI(UiId.SuperStar, P.StarId + 1));
         Bind(company_Button, () => { Click(); UIPanelManager.ShowUI(UiId.Company_Canvas); });
         Bind(shopManager_Button, OpenShopManager);
-        Bind(earn_Button, () => objDescript_Button?.Object.SetActive(true));
+        Bind(earn_Button, ShowEarnDescription);
         Bind(objDescript_Button, () => objDescript_Button?.Object.SetActive(false));
 
         BindOffers();
@@ -98,6 +98,15 @@ public sealed partial class Main_Canvas : UIBase, Quenta.Chain
     }
 
     static void Bind(Button? b, Action a) => b?.OnClick.AddListener(a);
+
+    /// <summary>The bubble under the balance: what the figure under it means, and the city's income per minute now.</summary>
+    void ShowEarnDescription()
+    {
+        if (objDescript_Button == null) return;
+        if (objDescript_Button.Transform.Find("text")?.Object.GetComponent<Label>() is { } label)
+            label.Text = Translation.GetTranslationText(15) + "\n" + Digital.ToShow(NowCity.PerEarn) + Translation.GetTranslationText(T.Min);
+        objDescript_Button.Object.SetActive(true);
+    }
 
     /// <summary>Test button: shows a rewarded video straight from the ad wrapper when one is ready.</summary>
     public void OnTestAD()
@@ -158,6 +167,7 @@ public sealed partial class Main_Canvas : UIBase, Quenta.Chain
     public override void OnHide()
     {
         ParkingCanRisen = false;
+        objDescript_Button?.Object.SetActive(false);
         obj_parkingRedPoint?.SetActive(false);
         if (_unlockCity != null) StopRoutine(_unlockCity);
         _unlockCity = null;
