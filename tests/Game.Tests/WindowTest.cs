@@ -54,6 +54,15 @@ static class WindowTest
         for (int i = 0; i < frames; i++) rt.Tick(1 / 45.0);
     }
 
+    /// <summary>Resizes the window as a player dragging its corner would, and runs frames until the new size holds.</summary>
+    public static void Resize(WindowHost host, Runtime rt, int width, int height)
+    {
+        Raylib_cs.Raylib.SetWindowSize(width, height);
+        for (int i = 0; i < 60 && (host.ScreenWidth != width || host.ScreenHeight != height); i++) rt.Tick(1 / 45.0);
+        Tick(rt, 3);
+        Xunit.Assert.Equal((width, height), (host.ScreenWidth, host.ScreenHeight));
+    }
+
     /// <summary>Saves the next frame as <paramref name="name"/> beside the test binaries.</summary>
     public static void Shot(WindowHost host, Runtime rt, string name)
     {
@@ -91,11 +100,7 @@ static class WindowTest
     }
 
     /// <summary>Clicks the middle of an interface object as it stands on the screen.</summary>
-    public static void Click(WindowHost host, Runtime rt, SceneObject target)
-    {
-        var rect = ((RectTransform)target.Transform).ScreenRect;
-        Click(host, rt, new System.Numerics.Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2));
-    }
+    public static void Click(WindowHost host, Runtime rt, SceneObject target) => Click(host, rt, Taps.Centre(target));
 
     /// <summary>The same for the labels under a panel or widget.</summary>
     public static void AssertLabelsFit(Component panel) => AssertLabelsFit(panel.Object);

@@ -92,7 +92,7 @@ public static class TimeHelp
             if (weights[i] >= r) return i;
             r -= weights[i];
         }
-        Engine.Log.Error("算法有误，找不到权重下标！请打死写这个算法的人！");
+        Engine.Log.Error("the weighted draw found no entry: the weights add up to nothing");
         return -1;
     }
 }

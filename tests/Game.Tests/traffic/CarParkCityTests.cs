@@ -49,4 +49,22 @@ public class CarParkCityTests
         Assert.True(departed > 0, "cars left: " + departed);
         Assert.InRange(lot.GetCarCountNow(), 0, 6);
     }
+
+    // The parking button, tapped: one level up, the ring spreads from the count and nothing is logged.
+    [Fact]
+    public void AParkingPurchaseRaisesTheLotWithItsEffectsAndLogsNothing()
+    {
+        using var f = City(3);
+        PlayerManager._PlayerData.Cities[0].Gold = System.Numerics.BigInteger.Pow(10, 12);
+        UIPanelManager.HideAllUI(false);
+        UIPanelManager.ShowUI(UiId.Parking_Canvas);
+        f.City.Step(12);
+        var panel = UIPanelManager.GetUInstance<Parking_Canvas>(UiId.Parking_Canvas)!;
+        long spawned = MyPool.instance!.Spawned;
+        var lines = Buildings.LogLines.Of(() => Taps.Click(f.City.Host, f.City.Rt, panel.parkLot_Button!.Object));
+        Assert.Empty(lines);
+        Assert.Equal(4, PlayerManager._PlayerData.Cities[0].ParkingLevel);
+        Assert.True(MyPool.instance.Spawned >= spawned + 2, "the coins at the button and the ring at the count");
+        Assert.Contains(panel.text_countIn!.Object.GetComponentsInChildren<Prefeb_prs>(), fx => fx.Name == "scicle");
+    }
 }
