@@ -177,17 +177,19 @@ public sealed partial class Main_Canvas : UIBase, Quenta.Chain
     IEnumerator StartSway()
     {
         yield return null;
-        if (obj_layGroup != null && tr_vec0 != null && tr_vec1 != null)
+        // The groups and their marks hang from the same screen edges, so the sway runs on places relative to those
+        // edges: a resized window moves marks and groups together.
+        if (obj_layGroup?.Transform is RectTransform left && tr_vec0 is RectTransform from && tr_vec1 is RectTransform to)
         {
-            obj_layGroup.Transform.LocalPosition = tr_vec0.LocalPosition;
-            jitter = obj_layGroup.Transform.TweenLocalMove(tr_vec1.LocalPosition, 0.5f).SetLoops(2, LoopType.Yoyo).SetAutoKill(false);
+            left.AnchoredPosition = from.AnchoredPosition;
+            jitter = left.TweenAnchorPos(to.AnchoredPosition, 0.5f).SetLoops(2, LoopType.Yoyo).SetAutoKill(false);
             var j = jitter;
             jitter.OnComplete(() => j.Restart());
         }
-        if (obj_layGroup2 != null && tr_vec3 != null && tr_vec4 != null)
+        if (obj_layGroup2?.Transform is RectTransform right && tr_vec3 is RectTransform from2 && tr_vec4 is RectTransform to2)
         {
-            obj_layGroup2.Transform.LocalPosition = tr_vec3.LocalPosition;
-            jitter2 = obj_layGroup2.Transform.TweenLocalMoveX(tr_vec4.LocalPosition.X, 0.5f).SetLoops(2, LoopType.Yoyo).SetAutoKill(false);
+            right.AnchoredPosition = from2.AnchoredPosition;
+            jitter2 = right.TweenAnchorPosX(to2.AnchoredPosition.X, 0.5f).SetLoops(2, LoopType.Yoyo).SetAutoKill(false);
             var j2 = jitter2;
             jitter2.OnComplete(() => j2.Restart());
         }
