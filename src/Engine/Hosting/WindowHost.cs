@@ -50,6 +50,9 @@ public sealed class WindowHost : IHost, IDisposable
     /// <summary>Whether the mouse button's presses and releases arrive as events, so a click within one frame counts.</summary>
     public bool ButtonEvents => open && MouseButtonEvents.Available;
 
+    /// <summary>Whether the window was opened with multisampling (smooth edges).</summary>
+    public bool Multisampled { get; private set; }
+
     /// <summary>Whether the window is open.</summary>
     public bool IsOpen => open;
 
@@ -69,10 +72,18 @@ public sealed class WindowHost : IHost, IDisposable
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new HostException("no display to open a window on (DISPLAY is not set); run under a desktop session or xvfb-run");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         int w = options.Width > 0 ? options.Width : options.DesignWidth;
         int h = options.Height > 0 ? options.Height : options.DesignHeight;
+        // Four samples a pixel smooth the edges of the world's shapes; a driver without multisampling opens plain.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(w, h, options.Title);
+        Multisampled = Raylib.IsWindowReady();
+        if (!Multisampled)
+        {
+            Log.Warn("the display offers no multisampled window; edges are drawn without smoothing");
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(w, h, options.Title);
+        }
         if (!Raylib.IsWindowReady())
             throw new HostException("the window could not be opened (no display or no OpenGL driver)");
         open = true;
@@ -247,7 +258,7 @@ public sealed class WindowHost : IHost, IDisposable
         if (capturePath != null || captureAction != null)
         {
             Rlgl.DrawRenderBatchActive(); // the batch holds what was drawn so far
-            var img = Raylib.LoadImageFromScreen();
+            var img = Multisampled ? FrameReadback.Resolved() : Raylib.LoadImageFromScreen();
             if (capturePath != null) LastCaptureSaved = Raylib.ExportImage(img, capturePath) && File.Exists(capturePath);
             captureAction?.Invoke(img);
             Raylib.UnloadImage(img);
