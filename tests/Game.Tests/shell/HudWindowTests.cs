@@ -42,6 +42,13 @@ public class HudWindowTests(ITestOutputHelper output)
             // The dialogs cover the middle of the screen with their light cards.
             var settings = Shot(host, rt, "settings.png");
             Assert.True(settings.R > 0.85f && settings.G > 0.85f && settings.B > 0.85f, "settings colour " + settings);
+            // The terms of service from the settings: a page of the game, as the terms dialog shows it.
+            var dialog = UIPanelManager.GetUInstance<Setting_Canvas>(UiId.Setting_Canvas)!;
+            WindowTest.Click(host, rt, dialog.ServerButton!.Object);
+            Assert.NotNull(dialog.ShownPage);
+            WindowTest.AssertLabelsFit(dialog.ShownPage!);
+            Shot(host, rt, "settings-terms-page.png");
+            WindowTest.Click(host, rt, dialog.ShownPage!.Transform.FindDeep("back")!.Object);
 
             UIPanelManager.HideUI(UiId.Setting_Canvas);
             var above = UIPanelManager.GetUInstance<Above_Canvas>(UiId.Above_Canvas)!;
