@@ -32,7 +32,9 @@ public static class PictureBook
         lock (icons)
         {
             if (warming != null) return warming;
-            var rows = Enumerable.Range(0, PictureMap.path.Length).Where(r => PictureMap.IsExact(r) && PictureMap.icon[r].Length > 0).ToList();
+            // The goods' pictures (hundreds, each seen only in its shop's lists) are drawn when first shown.
+            var rows = Enumerable.Range(0, PictureMap.path.Length)
+                .Where(r => PictureMap.IsExact(r) && PictureMap.icon[r].Length > 0 && !PictureMap.path[r].StartsWith("goods/", StringComparison.Ordinal)).ToList();
             // The folder and scale of the runtime that starts it, even when another runtime runs by the time a picture is made.
             string? folder = CacheFolder;
             float scale = Scale();
