@@ -37,6 +37,18 @@ public sealed class FigureMotion : Component
     /// <summary>Speed (units a second) from which the figure counts as walking.</summary>
     public float WalkSpeed = 2f;
 
+    /// <summary>
+    /// The object that moves when the figure walks (the figure's root, when the parts hang from a model inside it);
+    /// its place in its parent paces the walk. Null: this object's own world position.
+    /// </summary>
+    [NotInScene]
+    public Transform? Mover;
+
+    // Sixty-four poses a cycle, worked out once: the leg and arm turns of each step of the walk.
+    const int Steps = 64;
+    Quaternion[]? legTurns, armTurns;
+    float[]? lifts;
+
     Transform? torso, legL, legR, armL, armR;
     Vector3 torsoRest;
     Vector3 lastPosition;
@@ -65,6 +77,16 @@ public sealed class FigureMotion : Component
         armL = Transform.Find(LeftArmPart);
         armR = Transform.Find(RightArmPart);
         if (torso != null) torsoRest = torso.LocalPosition;
+        legTurns = new Quaternion[Steps];
+        armTurns = new Quaternion[Steps];
+        lifts = new float[Steps];
+        for (int k = 0; k < Steps; k++)
+        {
+            float p = k * (MathF.Tau / Steps), sin = MathF.Sin(p);
+            legTurns[k] = Turn(sin * LegSwing);
+            armTurns[k] = Turn(-sin * ArmSwing);
+            lifts[k] = MathF.Abs(MathF.Cos(p)) * Bob;
+        }
         // Figures side by side breathe out of step.
         breathOffset = (Object.GetHashCode() & 1023) / 1023f;
     }
@@ -76,17 +98,58 @@ public sealed class FigureMotion : Component
         held = "";
     }
 
+    // What every figure of a frame shares, worked out by the first one: whether the frame is drawn, its time step and
+    // the main camera's view.
+    static Runtime? frameRuntime;
+    static long frameNumber = -1;
+    static bool frameDrawn, viewKnown;
+    static float frameDelta, breathClock;
+    static Vector3 viewAt, viewRight, viewUp;
+    static float viewHalfWidth, viewHalfHeight;
+
+    static void ReadFrame(Runtime rt, long frame)
+    {
+        frameRuntime = rt;
+        frameNumber = frame;
+        frameDrawn = rt.DrawFrames;
+        frameDelta = Time.Delta;
+        breathClock = (float)(Time.SinceStart % 3600.0);
+        var cam = Camera.Main;
+        viewKnown = cam != null;
+        if (cam == null) return;
+        var t = cam.Transform;
+        viewAt = t.Position;
+        viewRight = t.Right;
+        viewUp = t.Up;
+        // A margin of a tall figure round the view, so nobody is posed as it steps in.
+        viewHalfHeight = cam.OrthographicSize + 40f;
+        viewHalfWidth = cam.OrthographicSize * cam.Aspect + 40f;
+    }
+
+    const int Unknown = 0, Walking = 1, Standing = 2, Sitting = 3;
+    int shownKind;
+
     /// <inheritdoc/>
     protected internal override void OnLateFrame()
     {
         var rt = Runtime.Current;
-        if (rt == null || !rt.DrawFrames)
+        if (rt == null) return;
+        long frame = rt.Clock.FrameCount;
+        if (frame != frameNumber || !ReferenceEquals(rt, frameRuntime)) ReadFrame(rt, frame);
+        if (!frameDrawn)
         {
-            // Nothing is drawn: the pose waits, and the next drawn frame measures afresh.
+            // Nothing is drawn: no pose, and the next drawn frame measures afresh.
             measured = false;
             return;
         }
-        var at = Transform.Position;
+        var world = (Mover ?? Transform).Position;
+        if (viewKnown && !InView(world))
+        {
+            // Nothing shows it: no pose, and the next frame that shows it measures afresh.
+            measured = false;
+            return;
+        }
+        var at = Mover != null ? Mover.LocalPosition : world;
         float moved = 0;
         if (measured)
         {
@@ -97,58 +160,55 @@ public sealed class FigureMotion : Component
         }
         lastPosition = at;
         measured = true;
-        float dt = Time.Delta;
-        bool walking = dt > 0 && moved / dt >= WalkSpeed;
+        bool walking = frameDelta > 0 && moved >= WalkSpeed * frameDelta;
         if (held.Length > 0 && walking) held = "";
-        string clip = held.Length > 0 ? held : walking ? Walk : Idle;
-        switch (clip)
+        int kind = held.Length > 0 ? (held == Sit ? Sitting : held == Walk ? Walking : Standing) : walking ? Walking : Standing;
+        switch (kind)
         {
-            case Walk:
+            case Walking:
                 phase = (phase + moved / Stride * MathF.Tau) % MathF.Tau;
-                // Sixty-four poses a cycle; a pose is written only when it changed.
-                int step = (int)(phase / MathF.Tau * 64);
-                if (clip == shownClip && step == shownStep) return;
-                PoseWalk(step * (MathF.Tau / 64));
+                int step = (int)(phase * (Steps / MathF.Tau)) & (Steps - 1);
+                if (kind == shownKind && step == shownStep) return;
+                Pose(legTurns![step], armTurns![step], torsoRest + new Vector3(0, lifts![step], 0), 1f, mirrored: true);
                 shownStep = step;
                 break;
-            case Sit:
-                if (clip == shownClip) return;
-                Pose(-80f, -80f, -25f, -25f, torsoRest - new Vector3(0, SitDrop, 0), 1f);
+            case Sitting:
+                if (kind == shownKind) return;
+                Pose(Turn(-80f), Turn(-25f), torsoRest - new Vector3(0, SitDrop, 0), 1f, mirrored: false);
                 break;
             default:
                 // A breath in eight steps: a standing figure's renderers are made again a few times a second at most.
-                float t = (float)(Time.SinceStart / Math.Max(0.5f, BreathSeconds) % 1.0) + breathOffset;
+                float t = breathClock / Math.Max(0.5f, BreathSeconds) + breathOffset;
                 int breath = (int)((t - MathF.Floor(t)) * 8);
-                if (clip == shownClip && breath == shownStep) return;
-                Pose(0, 0, 0, 0, torsoRest, 1f + 0.02f * MathF.Sin(breath / 8f * MathF.Tau));
+                if (kind == shownKind && breath == shownStep) return;
+                Pose(Quaternion.Identity, Quaternion.Identity, torsoRest, 1f + 0.02f * MathF.Sin(breath / 8f * MathF.Tau), mirrored: false);
                 shownStep = breath;
                 break;
         }
-        shownClip = clip;
+        shownKind = kind;
+        shownClip = kind == Walking ? Walk : kind == Sitting ? Sit : Idle;
     }
 
-    void PoseWalk(float p)
+    static bool InView(Vector3 world)
     {
-        float s = MathF.Sin(p);
-        float lift = MathF.Abs(MathF.Cos(p)) * Bob;
-        Pose(s * LegSwing, -s * LegSwing, -s * ArmSwing, s * ArmSwing, torsoRest + new Vector3(0, lift, 0), 1f);
+        var d = world - viewAt;
+        return MathF.Abs(Vector3.Dot(d, viewRight)) <= viewHalfWidth && MathF.Abs(Vector3.Dot(d, viewUp)) <= viewHalfHeight;
     }
 
-    void Pose(float leftLeg, float rightLeg, float leftArm, float rightArm, Vector3 body, float breath)
+    // The left limbs take the turns given, the right ones the opposite turns when mirrored (walking), the same otherwise.
+    void Pose(Quaternion leg, Quaternion arm, Vector3 body, float breath, bool mirrored)
     {
-        Turn(legL, leftLeg);
-        Turn(legR, rightLeg);
-        Turn(armL, leftArm);
-        Turn(armR, rightArm);
+        var otherLeg = mirrored ? Quaternion.Conjugate(leg) : leg;
+        var otherArm = mirrored ? Quaternion.Conjugate(arm) : arm;
+        if (legL != null) legL.LocalRotation = leg;
+        if (legR != null) legR.LocalRotation = otherLeg;
+        if (armL != null) armL.LocalRotation = arm;
+        if (armR != null) armR.LocalRotation = otherArm;
         if (torso == null) return;
         torso.LocalPosition = body;
         var s = torso.LocalScale;
         if (s.Y != breath) torso.LocalScale = new Vector3(s.X, breath, s.Z);
     }
 
-    static void Turn(Transform? part, float degrees)
-    {
-        if (part == null) return;
-        part.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * (MathF.PI / 180f));
-    }
+    static Quaternion Turn(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * (MathF.PI / 180f));
 }

@@ -292,6 +292,8 @@ public partial class Person : Component, Quenta.Pool_Prefeb
         for (int i = 0; i < modles.Length; i++)
         {
             var model = modles[i]?.Transform;
+            // The walk is paced by the figure's own steps, read from its place in the people's group.
+            if (model?.Object.GetComponent<FigureMotion>() is { } motion) motion.Mover = Transform;
             bodies[i] = (model?.Find("Torso/Body") ?? model?.Find("Body"))?.Object;
             heads[i] = (model?.Find("Torso/Head") ?? model?.Find("Head"))?.Object;
         }

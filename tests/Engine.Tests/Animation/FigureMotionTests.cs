@@ -68,6 +68,32 @@ public class FigureMotionTests
     }
 
     [Fact]
+    public void AFigureOutsideTheCamerasViewIsNotPosedUntilItStepsIn()
+    {
+        using var e = new TestEngine();
+        var cam = new SceneObject("Camera") { Tag = "MainCamera" };
+        cam.Transform.Position = new Vector3(0, 100, 0);
+        cam.Transform.EulerAngles = new Vector3(90, 0, 0);
+        cam.AddComponent<Camera>().OrthographicSize = 50;
+        var (m, root, legL, _, _) = Figure();
+        root.Position = new Vector3(1000, 0, 0);
+        for (int i = 0; i < 20; i++)
+        {
+            root.Position += new Vector3(0.6f, 0, 0);
+            e.Step();
+        }
+        Assert.Equal("", m.Clip);
+        Assert.Equal(Quaternion.Identity, legL.LocalRotation);
+        root.Position = Vector3.Zero;
+        for (int i = 0; i < 5; i++)
+        {
+            root.Position += new Vector3(0.6f, 0, 0);
+            e.Step();
+        }
+        Assert.Equal(FigureMotion.Walk, m.Clip);
+    }
+
+    [Fact]
     public void FramesThatAreNotDrawnMoveNothing()
     {
         using var e = new TestEngine();
