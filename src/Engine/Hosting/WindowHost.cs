@@ -18,7 +18,6 @@ public sealed class WindowHost : IHost, IDisposable
     Runtime? running;
     readonly WindowOptions options;
     readonly Stopwatch clock = Stopwatch.StartNew();
-    readonly string language = SystemLanguageName.FromEnvironment();
     bool open;
     bool focused = true;
     bool minimized;
@@ -42,7 +41,8 @@ public sealed class WindowHost : IHost, IDisposable
     public int ScreenHeight => open ? Raylib.GetScreenHeight() : options.DesignHeight;
 
     /// <inheritdoc/>
-    public string SystemLanguage => language;
+    /// <remarks>Read from the environment when asked: each run asks once, when it first reads a text.</remarks>
+    public string SystemLanguage => SystemLanguageName.FromEnvironment();
 
     /// <summary>Input reported after the host's own reading of each frame (tests press and release through it).</summary>
     public Action<Runtime>? InputFeed { get; set; }

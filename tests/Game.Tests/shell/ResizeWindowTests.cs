@@ -17,31 +17,35 @@ public class ResizeWindowTests(ITestOutputHelper output)
         string data = WindowTest.DataFolder("resize-window");
         var resized = new List<Dictionary<string, Rect>>();
         var frames = new List<long>();
-        using (var host = WindowTest.Open(GameSetup.Title))
+        using var host = WindowTest.Open(GameSetup.Title);
+        var first = Start(host, data);
+        try
         {
-            var rt = Start(host, data);
-            try
+            foreach (var (w, h) in Sizes)
             {
-                foreach (var (w, h) in Sizes)
-                {
-                    WindowTest.Resize(host, rt, w, h);
-                    WindowTest.Tick(rt, 60); // a whole sway of the side groups
-                    resized.Add(Hud(rt));
-                    frames.Add(rt.Clock.FrameCount);
-                    WindowTest.Shot(host, rt, "resize-" + w + "x" + h + "-" + resized.Count + ".png");
-                }
-            }
-            finally
-            {
-                rt.Shutdown();
+                WindowTest.Resize(host, first, w, h);
+                WindowTest.Tick(first, 60); // a whole sway of the side groups
+                resized.Add(Hud(first));
+                frames.Add(first.Clock.FrameCount);
+                WindowTest.Shot(host, first, "resize-" + w + "x" + h + "-" + resized.Count + ".png");
             }
         }
+        finally
+        {
+            first.Shutdown();
+        }
+        // A fresh start at each size: the same window set to that size first, a new run of the game in it.
         for (int i = 0; i < Sizes.Length; i++)
         {
             var (w, h) = Sizes[i];
             if (Array.IndexOf(Sizes, Sizes[i]) != i) continue; // each size is started once
-            using var host = new WindowHost(new WindowOptions { Title = GameSetup.Title, Width = w, Height = h });
-            host.Open();
+            Raylib_cs.Raylib.SetWindowSize(w, h);
+            for (int k = 0; k < 60 && (host.ScreenWidth != w || host.ScreenHeight != h); k++)
+            {
+                Raylib_cs.Raylib.PollInputEvents();
+                Thread.Sleep(5);
+            }
+            Assert.Equal((w, h), (host.ScreenWidth, host.ScreenHeight));
             var rt = Start(host, data);
             try
             {
