@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Engine;
 using Game;
+using Game.Tests.Core;
 
 namespace Bench;
 
@@ -9,10 +10,9 @@ public static class AdBenchmarks
     // The first city over a fresh data folder, the player agreed, the ads set up, the log as quiet as after the loader.
     static (HeadlessHost Host, Runtime Rt) City()
     {
-        Log.EchoToStdErr = false;
-        var host = new HeadlessHost();
-        string data = Path.Combine(Path.GetTempPath(), "bench-ads-" + Guid.NewGuid().ToString("N"));
-        var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data), seed: 1);
+        var city = new CityHarness("bench-ads", seed: 1);
+        var host = city.Host;
+        var rt = city.Rt;
         rt.Start("Main");
         host.Step(rt, 10);
         Log.MinimumLevel = LogLevel.Warning;

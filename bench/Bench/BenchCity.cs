@@ -1,5 +1,6 @@
 using Engine;
 using Game;
+using Game.Tests.Core;
 
 namespace Bench;
 
@@ -9,20 +10,15 @@ namespace Bench;
 /// </summary>
 public sealed class BenchCity : IDisposable
 {
-    readonly string data;
+    readonly CityHarness city;
 
     /// <summary>The clock the benchmark steps.</summary>
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => city.Host;
 
     /// <summary>The runtime running the scene.</summary>
-    public Runtime Rt { get; }
+    public Runtime Rt => city.Rt;
 
-    BenchCity(HeadlessHost host, Runtime rt, string data)
-    {
-        Host = host;
-        Rt = rt;
-        this.data = data;
-    }
+    BenchCity(CityHarness city) => this.city = city;
 
     /// <summary>
     /// Starts <paramref name="scene"/> over the profile <paramref name="profile"/> makes (it gets the host, for its
@@ -32,22 +28,22 @@ public sealed class BenchCity : IDisposable
     public static BenchCity Start(string name, Func<HeadlessHost, PlayerData> profile, string scene = "Main", int seed = 1,
         bool drawFrames = true, bool mainScreen = false, double? frameDelta = null)
     {
-        Log.EchoToStdErr = false;
-        var host = frameDelta is { } delta ? new HeadlessHost { FrameDelta = delta } : new HeadlessHost();
-        string data = Path.Combine(Path.GetTempPath(), "bench-" + name + "-" + Guid.NewGuid().ToString("N"));
-        var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data), seed: seed);
-        if (!drawFrames) rt.DrawFrames = false;
-        PlayerManager._PlayerData = profile(host);
-        PlayerManager.SavePlayer();
-        rt.Start(scene);
-        host.Step(rt, 60);
-        if (mainScreen)
-        {
-            UIPanelManager.HideAllUI(false);
-            UIPanelManager.ShowUI(UiId.Main_Canvas);
-            host.Step(rt, 5);
-        }
-        return new BenchCity(host, rt, data);
+        var city = new CityHarness("bench-" + name, seed: seed, frameDelta: frameDelta, drawFrames: drawFrames);
+        city.SaveProfile(profile(city.Host));
+        city.Start(scene, settle: 60);
+        if (mainScreen) city.MainScreen();
+        return new BenchCity(city);
+    }
+
+    /// <summary>A city scene over a new profile (as <paramref name="edit"/> changes it, if given), settled
+    /// <paramref name="settle"/> frames: for the benchmarks that time the runtime itself.</summary>
+    public static CityHarness Run(string name, string scene = "Main", Action<PlayerData>? edit = null, int settle = 10, int seed = 1,
+        bool drawFrames = true)
+    {
+        var city = new CityHarness("bench-" + name, seed: seed, drawFrames: drawFrames);
+        if (edit != null) city.SaveProfile(edit);
+        city.Start(scene, settle);
+        return city;
     }
 
     /// <summary>Steps the scene by a number of frames.</summary>
@@ -68,6 +64,16 @@ public sealed class BenchCity : IDisposable
     /// </summary>
     public static void ShutTruckBay() => SceneObject.Find("World/CashTrucks")?.SetActive(false);
 
+    /// <summary>
+    /// Holds the city's traffic still: the scaled clock stops, so cars, walkers, trucks and physics steps stand where
+    /// they are while frames, the interface and its real-time clocks go on. The panel benchmarks over a busy late-game
+    /// city time the panel this way, not the traffic under it.
+    /// </summary>
+    public static void HoldTrafficStill(Runtime rt) => rt.Clock.Scale = 0;
+
+    /// <inheritdoc cref="HoldTrafficStill(Runtime)"/>
+    public void HoldTrafficStill() => HoldTrafficStill(Rt);
+
     /// <summary>Unchanged frames: <paramref name="settle"/> frames first, then the timed ones after their warm-up.</summary>
     public BenchResult StillFrames(int settle = 90, int samples = 1000, int warmup = 500)
     {
@@ -77,9 +83,5 @@ public sealed class BenchCity : IDisposable
     }
 
     /// <inheritdoc/>
-    public void Dispose()
-    {
-        Rt.Shutdown();
-        try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
+    public void Dispose() => city.Dispose();
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Engine;
 using Game;
+using Game.Tests.Core;
 
 namespace Bench;
 
@@ -13,13 +14,10 @@ public static class BubbleBenchmarks
     // The first city with 300 pooled figures spread over the walkways, every third one showing a bubble.
     static (Runtime Rt, Action[] Lates, HubFollow_Panel Overlay, Camera Camera) Crowd(string name)
     {
-        Log.EchoToStdErr = false;
-        var host = new HeadlessHost();
-        string data = Path.Combine(Path.GetTempPath(), "bench-" + name + "-" + Guid.NewGuid().ToString("N"));
-        var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data), seed: 1);
-        rt.DrawFrames = false;
-        rt.Start("Main");
-        host.Step(rt, 10);
+        var city = new CityHarness("bench-" + name, drawFrames: false);
+        var host = city.Host;
+        var rt = city.Rt;
+        city.Start("Main", settle: 10);
         var walkways = SceneObject.Find("World/Walkways")!.Transform;
         var people = SceneObject.Find("World/People")!.Transform;
         var late = typeof(Person).GetMethod("OnLateFrame", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;

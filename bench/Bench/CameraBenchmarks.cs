@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game;
+using Game.Tests.Core;
 
 namespace Bench;
 
@@ -9,10 +10,9 @@ public static class CameraBenchmarks
 {
     static (HeadlessHost Host, Runtime Rt) StartCity(string scene)
     {
-        Log.EchoToStdErr = false;
-        var host = new HeadlessHost();
-        string data = Path.Combine(Path.GetTempPath(), "bench-camera-" + Guid.NewGuid().ToString("N"));
-        var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data), seed: 1);
+        var city = new CityHarness("bench-camera", seed: 1);
+        var host = city.Host;
+        var rt = city.Rt;
         rt.Start(scene);
         host.Step(rt, 200);
         return (host, rt);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game;
+using Game.Tests.Core;
 
 namespace Bench;
 
@@ -19,15 +20,11 @@ public sealed class Pacer : Component
 
 public static class CityBenchmarks
 {
-    static Runtime StartCity(HeadlessHost host)
+    static (HeadlessHost, Runtime) StartCity()
     {
-        Log.EchoToStdErr = false;
-        string data = Path.Combine(Path.GetTempPath(), "bench-city-" + Guid.NewGuid().ToString("N"));
-        var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data), seed: 1);
-        rt.Start("Main");
-        host.Step(rt, 10);
+        var city = BenchCity.Run("city");
         BenchCity.ShutTruckBay();
-        return rt;
+        return (city.Host, city.Rt);
     }
 
     static BenchResult Frame(HeadlessHost host, Runtime rt)
@@ -45,15 +42,14 @@ public static class CityBenchmarks
     /// <summary>A headless frame of the first city with its HUD: the world's triangles and the interface, no drawing.</summary>
     public static BenchResult CityFrame()
     {
-        var host = new HeadlessHost();
-        return Frame(host, StartCity(host));
+        var (host, rt) = StartCity();
+        return Frame(host, rt);
     }
 
     /// <summary>The same frame with 300 boxes walking about the part of the district in view, standing in for customers.</summary>
     public static BenchResult CityFrame300Movers()
     {
-        var host = new HeadlessHost();
-        var rt = StartCity(host);
+        var (host, rt) = StartCity();
         var cam = Camera.Main!;
         var rng = new Random(5);
         var crowd = new SceneObject("crowd");
@@ -73,5 +69,27 @@ public static class CityBenchmarks
         }
         host.Step(rt, 10);
         return Frame(host, rt);
+    }
+}
+
+public static class LateCityBenchmarks
+{
+    /// <summary>A headless frame of the late-game fourth city with its HUD and its traffic, drawing on: the CPU side of the frame.</summary>
+    public static BenchResult Frame()
+    {
+        using var city = BenchCity.Start("late-frame", host =>
+        {
+            var p = Game.Tests.Core.LateGameProfile.Create();
+            p.NowCity = 3;
+            p.LeavingTime = DateText.Format(host.LocalNow);
+            return p;
+        }, scene: "City4", mainScreen: true);
+        city.Step(300);
+        var r = Measure.Run(() => city.Step(), samples: 600, warmup: 300, unit: "frame");
+        var stats = city.Rt.Graphics.Stats;
+        var list = city.Host.LastDrawList!;
+        Console.WriteLine("  " + list.Passes.Sum(p => p.Vertices.Count) + " world vertices, " + list.UiVertices.Count + " interface vertices; "
+            + stats.Drawn + " renderers drawn, " + stats.Culled + " out of view, " + stats.Rebuilt + " made again");
+        return r;
     }
 }

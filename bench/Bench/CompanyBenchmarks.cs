@@ -47,6 +47,7 @@ public static class CompanyBenchmarks
     public static BenchResult Open()
     {
         using var city = LateCity();
+        city.HoldTrafficStill();
         return city.OpenAndClose(() => UIPanelManager.ShowUI(UiId.Company_Canvas), UiId.Company_Canvas, warmup: 1000);
     }
 
@@ -54,6 +55,7 @@ public static class CompanyBenchmarks
     public static BenchResult StillFrame()
     {
         using var city = LateCity();
+        city.HoldTrafficStill();
         UIPanelManager.ShowUI(UiId.Company_Canvas);
         return city.StillFrames();
     }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Engine;
 using Game;
+using Game.Tests.Core;
 
 namespace Bench;
 
@@ -17,11 +18,9 @@ public static class CustomerBenchmarks
     /// </summary>
     public static BenchResult Walk300()
     {
-        Log.EchoToStdErr = false;
-        var host = new HeadlessHost();
-        string data = Path.Combine(Path.GetTempPath(), "bench-walk-" + Guid.NewGuid().ToString("N"));
-        var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data), seed: 1);
-        rt.DrawFrames = false;
+        var city = new CityHarness("bench-walk", seed: 1, drawFrames: false);
+        var host = city.Host;
+        var rt = city.Rt;
         rt.Start("City4");
         host.Step(rt, 10);
         var walkways = SceneObject.Find("World/Walkways")!.Transform;

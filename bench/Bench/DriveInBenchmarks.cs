@@ -17,11 +17,9 @@ public static class DriveInBenchmarks
     /// </summary>
     public static BenchResult QueueAndIdleMachines()
     {
-        Log.EchoToStdErr = false;
-        var host = new HeadlessHost { FrameDelta = 1.0 / 50.0 };
-        string data = Path.Combine(Path.GetTempPath(), "bench-drivein-" + Guid.NewGuid().ToString("N"));
-        var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data), seed: 3);
-        rt.DrawFrames = false;
+        var city = new CityHarness("bench-drivein", seed: 3, frameDelta: 1.0 / 50.0, drawFrames: false);
+        var host = city.Host;
+        var rt = city.Rt;
         var p = LateGameProfile.Create();
         p.LeavingTime = DateText.Format(host.LocalNow);
         p.x2Time = TimeSpan.Zero;
@@ -59,8 +57,7 @@ public static class DriveInBenchmarks
             foreach (var car in cars) car.CarMove(dt);
         }
         var result = Measure.Run(Step, samples: 5000, warmup: 2000, unit: "step");
-        rt.Shutdown();
-        try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        city.Dispose();
         return result;
     }
 }

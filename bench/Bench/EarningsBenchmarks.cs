@@ -10,14 +10,8 @@ public static class EarningsBenchmarks
     /// <summary>A paid cycle reported to the running minute, with a mid-game cycle's money.</summary>
     public static BenchResult ReportSave()
     {
-        var host = new HeadlessHost();
-        Log.EchoToStdErr = false;
-        var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), Path.Combine(Path.GetTempPath(), "bench-earn-" + Guid.NewGuid().ToString("N"))));
-        rt.DrawFrames = false;
-        PlayerManager._PlayerData = PlayerManager.CreateNewPlayer();
-        PlayerManager.SavePlayer();
-        rt.Start("Main");
-        host.Step(rt, 5);
+        var city = BenchCity.Run("earn", edit: _ => { }, settle: 5, drawFrames: false);
+        var rt = city.Rt;
         var earnings = ObtainGoldDataSave.instance!;
         earnings.Earn_minute = 0;
         BigInteger amount = 123456;
@@ -52,10 +46,9 @@ public static class EarningsBenchmarks
 
     static (HeadlessHost, Runtime) LateCity()
     {
-        Log.EchoToStdErr = false;
-        var host = new HeadlessHost();
-        string data = Path.Combine(Path.GetTempPath(), "bench-offline-" + Guid.NewGuid().ToString("N"));
-        var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data), seed: 1);
+        var city = new CityHarness("bench-offline", seed: 1);
+        var host = city.Host;
+        var rt = city.Rt;
         var p = LateGameProfile.Create();
         p.NowCity = 0;
         p.LeavingTime = DateText.Format(host.LocalNow.AddMinutes(-90));
@@ -65,6 +58,7 @@ public static class EarningsBenchmarks
         host.Step(rt, 60);
         UIPanelManager.HideUI(UiId.OutLine_Canvas);
         host.Step(rt, 5);
+        BenchCity.HoldTrafficStill(rt);
         return (host, rt);
     }
 

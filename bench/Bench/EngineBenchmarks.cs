@@ -12,6 +12,23 @@ public sealed class Busy : Component
     protected override void OnStep() => Acc -= Time.Delta * 0.5f;
 }
 
+/// <summary>A countdown that ticks once a second for as long as it lives.</summary>
+public sealed class Countdown : Component
+{
+    public int Left = int.MaxValue;
+
+    protected override void OnCreate() => StartRoutine(Run());
+
+    System.Collections.IEnumerator Run()
+    {
+        while (true)
+        {
+            Left--;
+            yield return WaitTick.Second;
+        }
+    }
+}
+
 public static class EngineBenchmarks
 {
     static Runtime NewRuntime(HeadlessHost host)
@@ -32,6 +49,20 @@ public static class EngineBenchmarks
             o.AddComponent<Busy>();
         }
         var r = Measure.Run(() => host.Step(rt), samples: 2000, warmup: 200, unit: "frame");
+        rt.Shutdown();
+        return r;
+    }
+
+    public static BenchResult Countdown1k()
+    {
+        var host = new HeadlessHost { FrameDelta = 1.0 / 45.0 };
+        var rt = NewRuntime(host);
+        var parent = new SceneObject("all");
+        for (int i = 0; i < 1000; i++) new SceneObject("c" + i, parent.Transform).AddComponent<Countdown>();
+        // Frames of a second of game time: every countdown ticks in every frame.
+        Time.Scale = 45;
+        var r = Measure.Run(() => host.Step(rt), samples: 2000, warmup: 200, unit: "frame");
+        Time.Scale = 1;
         rt.Shutdown();
         return r;
     }

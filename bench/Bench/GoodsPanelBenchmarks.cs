@@ -10,15 +10,20 @@ public static class GoodsPanelBenchmarks
 {
     const int Shop = 73;
 
-    static BenchCity LateCity() => BenchCity.Start("goods", host =>
+    static BenchCity LateCity()
     {
-        var p = LateGameProfile.Create();
-        p.NowCity = 3;
-        p.LeavingTime = DateText.Format(host.LocalNow);
-        // No double-earnings countdown: its label changes every second whatever panel shows.
-        p.x2Time = TimeSpan.Zero;
-        return p;
-    }, scene: "City4", mainScreen: true);
+        var city = BenchCity.Start("goods", host =>
+        {
+            var p = LateGameProfile.Create();
+            p.NowCity = 3;
+            p.LeavingTime = DateText.Format(host.LocalNow);
+            // No double-earnings countdown: its label changes every second whatever panel shows.
+            p.x2Time = TimeSpan.Zero;
+            return p;
+        }, scene: "City4", mainScreen: true);
+        city.HoldTrafficStill();
+        return city;
+    }
 
     /// <summary>The panel opening on the city's last shop with its first frame, then closing with the next.</summary>
     public static BenchResult Open()

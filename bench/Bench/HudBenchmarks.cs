@@ -1,5 +1,6 @@
 using Engine;
 using Game;
+using Game.Tests.Core;
 
 namespace Bench;
 
@@ -7,10 +8,9 @@ public static class HudBenchmarks
 {
     static (HeadlessHost, Runtime) City()
     {
-        Log.EchoToStdErr = false;
-        var host = new HeadlessHost();
-        string data = Path.Combine(Path.GetTempPath(), "bench-hud-" + Guid.NewGuid().ToString("N"));
-        var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data), seed: 1);
+        var city = new CityHarness("bench-hud", seed: 1);
+        var host = city.Host;
+        var rt = city.Rt;
         var p = PlayerManager.CreateNewPlayer();
         p.StoreState[1] = 2;
         PlayerManager._PlayerData = p;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Engine;
 using Game;
+using Game.Tests.Core;
 
 namespace Bench;
 
@@ -18,10 +19,10 @@ public static class ManagePanelBenchmarks
 
     static (HeadlessHost, Runtime) City(PlayerData p, string scene)
     {
-        Log.EchoToStdErr = false;
-        var host = new HeadlessHost();
-        data = Path.Combine(Path.GetTempPath(), "bench-manage-" + Guid.NewGuid().ToString("N"));
-        var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data), seed: 2);
+        var city = new CityHarness("bench-manage", seed: 2);
+        var host = city.Host;
+        var rt = city.Rt;
+        data = city.Root;
         p.x2Time = TimeSpan.Zero;
         PlayerManager._PlayerData = p;
         PlayerManager.SavePlayer();

@@ -1,5 +1,6 @@
 using Engine;
 using Game;
+using Game.Tests.Core;
 
 namespace Bench;
 
@@ -30,10 +31,9 @@ public static class PoolBenchmarks
 {
     static (HeadlessHost Host, Runtime Rt) StartCity(Action<PlayerData>? profile = null)
     {
-        Log.EchoToStdErr = false;
-        var host = new HeadlessHost();
-        string data = Path.Combine(Path.GetTempPath(), "bench-pool-" + Guid.NewGuid().ToString("N"));
-        var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data), seed: 1);
+        var city = new CityHarness("bench-pool", seed: 1);
+        var host = city.Host;
+        var rt = city.Rt;
         if (profile != null)
         {
             var p = PlayerManager.CreateNewPlayer();

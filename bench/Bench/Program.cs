@@ -8,10 +8,11 @@ public static class Program
     static readonly Dictionary<string, (string Description, Func<BenchResult> Run)> All = new()
     {
         ["frame"] = ("one headless frame with 10,000 objects, each with a frame and a physics-step callback (target < 2 ms)", EngineBenchmarks.Frame10k),
+        ["countdown"] = ("one headless frame in which 1,000 once-a-second countdowns all tick (target: 0 B)", EngineBenchmarks.Countdown1k),
         ["physics"] = ("one physics step: 500 moving trigger figures against 300 static trigger zones, with their reports (target < 2 ms)", PhysicsBenchmarks.Step500Movers300Zones),
         ["text-lookup"] = ("text lookup of an id without placeholders (target: no allocation)", TextBenchmarks.Lookup),
         ["text-format"] = ("text lookup of an id with one number placeholder", TextBenchmarks.LookupFormatted),
-        ["text-build"] = ("first text lookup of a run, building the 7,200 cells of the first table", TextBenchmarks.FirstBuild),
+        ["text-build"] = ("first text lookup of a run, building the first table and the 600 texts of its language (each column is made on its first read)", TextBenchmarks.FirstBuild),
         ["text-cells"] = ("every cell of the text tables laid out in its language, 28 px best fit in 520 x 120 (target: mean < 40 us per cell in each language and table; shown: the slowest)", TextCellBenchmarks.AllCells),
         ["music-synth"] = ("making one generated background-music loop (once per track, when it first plays)", MediaBenchmarks.MusicSynth),
         ["particles"] = ("one headless frame with 20 particle systems, 1,000 live particles, and their draw views", MediaBenchmarks.Particles1k),
@@ -22,9 +23,11 @@ public static class Program
         ["text400-lookup"] = ("400 unchanged labels found in the layout cache (target: nothing allocated)", TextLayoutBenchmarks.Labels400Lookup),
         ["ui-frame"] = ("one interface frame: 600 images and 400 labels, 20 labels with a new text (target < 4 ms of CPU)", UiBenchmarks.Frame400Labels600Images),
         ["save"] = ("save a late-game profile to its file, flushed to disk (target < 5 ms, allocation a few times the file)", SaveBenchmarks.Save),
+        ["save-frame"] = ("the frame's share of the save tick's save: the late-game profile encoded and handed to the save thread (target p95 < 1 ms)", SaveBenchmarks.SaveOffTheFrame),
         ["load"] = ("load, upgrade and check a late-game profile from its file (target < 5 ms, allocation a few times the file)", SaveBenchmarks.Load),
         ["pictures"] = ("every picture of the picture map made at the start of a run, in a new process, from the picture cache (target < 100 ms)", PictureBenchmarks.EveryPictureAtStart),
-        ["startup"] = ("process start to the first drawn frame of the first city with its HUD, with a late-game save, in a window (target < 1.5 s)", StartupBenchmarks.FirstHudFrame),
+        ["startup"] = ("process start to the first drawn frame of the first city, with a late-game save, in a window; each run also prints the first frame with the HUD and the longest frame (target < 1.0 s, no frame over 50 ms)", StartupBenchmarks.FirstHudFrame),
+        ["window-frames"] = ("the unpaced window frame of the late-game profile in each of its four cities, --measure-frames 300, five runs each (target < 22 ms)", WindowFrameBenchmarks.LateGameCities),
         ["report-save"] = ("a paid cycle's money reported to the running minute (target < 0.2 us, 0 B)", EarningsBenchmarks.ReportSave),
         ["total-rate"] = ("the total income rate of a shop's cycle (target < 0.2 us, 0 B)", EarningsBenchmarks.TotalRate),
         ["offline-open"] = ("the offline panel opening over a late-game first city, with its first frame, then closing (target < 2 ms)", EarningsBenchmarks.PanelOpen),
@@ -35,6 +38,7 @@ public static class Program
         ["shop-tables"] = ("first use of every building, card, capacity, facility and goods table in a fresh load (target < 5 ms)", ShopBenchmarks.FirstUseOfEveryTable),
         ["shop-step"] = ("one physics step of 74 open shops, each full with a full queue, completions included (target < 20 us; 0 B in steps without a completion)", ServiceBenchmarks.Step74Shops),
         ["city-frame"] = ("one headless frame of the idle first city with its HUD, the CPU side of drawing (target < 0.5 ms, 0 B)", CityBenchmarks.CityFrame),
+        ["late-frame"] = ("one headless frame of the late-game fourth city with its HUD and traffic, drawing on: the CPU side (target: 0 B)", LateCityBenchmarks.Frame),
         ["city-crowd"] = ("one headless frame of the first city with its HUD and 300 moving boxes for customers (target < 1 ms)", CityBenchmarks.CityFrame300Movers),
         ["pool-effect"] = ("take a pooled effect from the city's pool and give it back, with its set-up and reset (target < 2 us, 0 B)", PoolBenchmarks.TakeAndReturnEffect),
         ["pool-setup"] = ("the city pool front's set-up: services, the key map of its four template folders (target < 5 ms)", PoolBenchmarks.SetUp),
@@ -82,6 +86,7 @@ public static class Program
         ["goods-icons"] = ("the shop panel's bonus icons and manager icon refreshed after the first show (target < 100 us, 0 B)", GoodsPanelBenchmarks.Icons),
         ["cars50"] = ("50 cars driving into a level-35 lot, leaving and coming back, their physics step (target < 15 us, 0 B)", CarParkBenchmarks.DriveParkLeave50),
         ["vehicles"] = ("the VIP car, three cash trucks and a bus at its stop, their physics step together (target < 3 us, 0 B)", SpecialVehicleBenchmarks.FiveVehicles),
+        ["materials-step"] = ("four material trucks waiting, six pickups out and a truck driving: their physics step with the managers' timers (target < 5 us, 0 B)", MaterialBenchmarks.Step),
         ["parking-open"] = ("the parking panel opening over a late-game first city, with its first frame, then closing (target < 2 ms)", CarParkBenchmarks.Open),
         ["parking-idle"] = ("a frame of the first city with the parking panel open (target < 0.5 ms, 0 B)", CarParkBenchmarks.IdleFrame),
         ["switch-open"] = ("the manager switch panel with 29 rows opening over the first city, with its first frame, then closing (target < 2 ms)", ManagerSwitchBenchmarks.SwitchOpen),
@@ -100,6 +105,9 @@ public static class Program
         ["report-still"] = ("an unchanged frame of the fourth city with the report page open (target < 0.5 ms, 0 B)", ManagePanelBenchmarks.ReportStill),
         ["report-climb"] = ("the last of 14 report cards climbing to the top, then a fresh ranking (target: 0 B)", ManagePanelBenchmarks.RankClimb),
         ["stall-step"] = ("one physics step of the first city's two stalls with every place taken, completions held off (target < 1 us, 0 B)", ManagePanelBenchmarks.StallStep),
+        ["tutorial-show"] = ("the tutorial panel shown over a new player's first city, with its forced chain's start, after a hide (target < 2 ms)", TutorialBenchmarks.Show),
+        ["tutorial-text"] = ("an unchanged frame of the first city with a tutorial step waiting on its text (target < 0.5 ms, 0 B)", TutorialBenchmarks.TextWaitFrame),
+        ["tutorial-target"] = ("the tutorial's current tap target and whether a tap reaches it (target < 5 us, 0 B)", TutorialBenchmarks.TargetReady),
     };
 
     public static int Main(string[] args)
@@ -112,6 +120,12 @@ public static class Program
         if (args.Length == 2 && args[0] == PictureBenchmarks.OnceArgument)
         {
             Console.WriteLine(PictureBenchmarks.Once(args[1]));
+            return 0;
+        }
+        if (args.Length == 3 && args[0] == "--prepare-late")
+        {
+            // A data folder holding the late-game profile in one city (0 to 3), left just now: for --measure-frames by hand.
+            WindowFrameBenchmarks.PrepareLateGame(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
             return 0;
         }
         if (args.Contains("--list"))
@@ -143,6 +157,16 @@ public sealed record BenchResult(double MeanMicros, double P95Micros, double Byt
 /// <summary>Timing helpers.</summary>
 public static class Measure
 {
+    [ThreadStatic] static long untimed;
+
+    /// <summary>Runs work inside a timed op that the timing leaves out (waiting for what the op started).</summary>
+    public static void Untimed(Action work)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        work();
+        untimed += Stopwatch.GetTimestamp() - t0;
+    }
+
     /// <summary>Runs <paramref name="op"/> for warm-up, then <paramref name="samples"/> timed batches of <paramref name="batch"/> calls.</summary>
     public static BenchResult Run(Action op, int samples, int batch = 1, int warmup = 50, string unit = "op")
     {
@@ -158,9 +182,10 @@ public static class Measure
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int s = 0; s < samples; s++)
         {
+            untimed = 0;
             long t0 = Stopwatch.GetTimestamp();
             for (int i = 0; i < batch; i++) op();
-            times[s] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds / batch;
+            times[s] = Stopwatch.GetElapsedTime(t0 + untimed).TotalMicroseconds / batch;
         }
         long alloc = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
         Array.Sort(times);

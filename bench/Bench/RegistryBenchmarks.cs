@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Engine;
 using Game;
+using Game.Tests.Core;
 
 namespace Bench;
 
@@ -12,11 +13,9 @@ public static class RegistryBenchmarks
 
     static (HeadlessHost, Runtime) City(bool owned)
     {
-        Log.EchoToStdErr = false;
-        var host = new HeadlessHost();
-        string data = Path.Combine(Path.GetTempPath(), "bench-registry-" + Guid.NewGuid().ToString("N"));
-        var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data), seed: 3);
-        rt.DrawFrames = false;
+        var city = new CityHarness("bench-registry", seed: 3, drawFrames: false);
+        var host = city.Host;
+        var rt = city.Rt;
         var p = PlayerManager.CreateNewPlayer();
         p.NowCity = 3;
         Array.Clear(p.StoreState);

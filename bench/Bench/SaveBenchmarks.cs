@@ -9,10 +9,8 @@ public static class SaveBenchmarks
 {
     static (Runtime Runtime, string Root) NewRuntime()
     {
-        string root = Path.Combine(Path.GetTempPath(), "bench-save-" + Guid.NewGuid().ToString("N"));
-        Log.EchoToStdErr = false;
-        var rt = GameSetup.CreateRuntime(new HeadlessHost(), AppPaths.Explicit(Path.Combine(root, "content"), Path.Combine(root, "data")), seed: 1);
-        return (rt, root);
+        var harness = new CityHarness("bench-save", content: CityHarness.Content.Empty);
+        return (harness.Rt, harness.Root);
     }
 
     static BenchResult Run(Action op)
@@ -38,6 +36,16 @@ public static class SaveBenchmarks
 
     /// <summary>The profile written to the file: encoded, written beside it, flushed to disk and renamed over it.</summary>
     public static BenchResult Save() => Run(() => PlayerManager.SavePlayer());
+
+    /// <summary>
+    /// The frame's share of the save tick's save: the profile encoded and handed to the save thread. Each sample first
+    /// waits, untimed, for the write before it, as the next frame of the city does.
+    /// </summary>
+    public static BenchResult SaveOffTheFrame() => Run(() =>
+    {
+        PlayerManager.SavePlayerInBackground();
+        Measure.Untimed(PlayerManager.WaitForSave);
+    });
 
     /// <summary>The file read, decoded, mapped onto the records, upgraded and checked.</summary>
     public static BenchResult Load() => Run(PlayerManager.LoadPlayerConfig);

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Engine;
 using Game;
+using Game.Tests.Core;
 
 namespace Bench;
 
@@ -94,11 +95,9 @@ public static class ServiceBenchmarks
 
     static (HeadlessHost, Runtime, List<BuildingBase>) Start()
     {
-        Log.EchoToStdErr = false;
-        var host = new HeadlessHost();
-        string data = Path.Combine(Path.GetTempPath(), "bench-shops-" + Guid.NewGuid().ToString("N"));
-        var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data), seed: 1);
-        rt.DrawFrames = false;
+        var harness = new CityHarness("bench-shops", seed: 1, drawFrames: false);
+        var host = harness.Host;
+        var rt = harness.Rt;
         rt.Start("Main");
         host.Step(rt, 10);
         var shops = new List<BuildingBase>();

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Engine;
 using Game;
+using Game.Tests.Core;
 
 namespace Bench;
 
@@ -18,10 +19,10 @@ public static class ShopCardBenchmarks
 
     static (HeadlessHost, Runtime) City(bool settle = true)
     {
-        Log.EchoToStdErr = false;
-        var host = new HeadlessHost();
-        data = Path.Combine(Path.GetTempPath(), "bench-shopcards-" + Guid.NewGuid().ToString("N"));
-        var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data), seed: 2);
+        var city = new CityHarness("bench-shopcards", seed: 2);
+        var host = city.Host;
+        var rt = city.Rt;
+        data = city.Root;
         var p = PlayerManager.CreateNewPlayer();
         p.NowCity = 3;
         p.CityState[3] = 3;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game;
+using Game.Tests.Core;
 
 namespace Bench;
 
@@ -13,11 +14,9 @@ public static class SpecialVehicleBenchmarks
     /// </summary>
     public static BenchResult FiveVehicles()
     {
-        Log.EchoToStdErr = false;
-        var host = new HeadlessHost { FrameDelta = 1.0 / 50.0 };
-        string data = Path.Combine(Path.GetTempPath(), "bench-vehicles-" + Guid.NewGuid().ToString("N"));
-        var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data), seed: 3);
-        rt.DrawFrames = false;
+        var city = new CityHarness("bench-vehicles", seed: 3, frameDelta: 1.0 / 50.0, drawFrames: false);
+        var host = city.Host;
+        var rt = city.Rt;
         var p = PlayerManager.CreateNewPlayer();
         p.ForceGuideCompleted = true;
         Array.Fill(p.Guidence, true);
@@ -64,8 +63,7 @@ public static class SpecialVehicleBenchmarks
             bus.CarMove(dt);
         }
         var r = Measure.Run(Step, samples: 2000, warmup: 3000, unit: "step");
-        rt.Shutdown();
-        try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        city.Dispose();
         return r;
     }
 }

@@ -7,7 +7,10 @@ namespace Bench;
 
 public static class StartupBenchmarks
 {
-    /// <summary>Starts the game in a window with a late-game save, left just now, and reports the time to its first drawn frame with the HUD.</summary>
+    /// <summary>
+    /// Starts the game in a window with a late-game save, left just now, five times, and reports the time to its first
+    /// drawn city frame (each run's line also gives the first frame with the HUD and the longest frame of the start).
+    /// </summary>
     public static BenchResult FirstHudFrame()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -16,7 +19,8 @@ public static class StartupBenchmarks
             return new BenchResult(double.NaN, double.NaN, 0, "start");
         }
         string data = Path.Combine(Path.GetTempPath(), "bench-startup-" + Guid.NewGuid().ToString("N"));
-        PrepareSave(data);
+        // The late-game profile in its fourth city, left just now (after more than a minute away the offline panel opens first).
+        WindowFrameBenchmarks.PrepareLateGame(data, 3);
         string game = Path.Combine(AppContext.BaseDirectory, "RetailDistrict.dll");
         var times = new List<double>();
         for (int run = 0; run < 5; run++)
@@ -28,27 +32,16 @@ public static class StartupBenchmarks
             using var p = Process.Start(psi)!;
             string output = p.StandardOutput.ReadToEnd();
             p.WaitForExit();
-            var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("first frame with the HUD after", StringComparison.Ordinal));
-            if (line == null) { Console.WriteLine("  " + output.Trim()); continue; }
-            times.Add(double.Parse(line.Split(' ')[6], System.Globalization.CultureInfo.InvariantCulture));
+            var lines = output.Split('\n');
+            var city = lines.FirstOrDefault(l => l.StartsWith("first city frame after", StringComparison.Ordinal));
+            var hud = lines.FirstOrDefault(l => l.StartsWith("first frame with the HUD or a panel after", StringComparison.Ordinal));
+            var longest = lines.FirstOrDefault(l => l.StartsWith("longest frame of the start", StringComparison.Ordinal));
+            if (city == null || hud == null) { Console.WriteLine("  " + output.Trim()); continue; }
+            Console.WriteLine("  run " + (run + 1) + ": " + city.Trim() + "; " + hud.Trim() + "; " + longest?.Trim());
+            times.Add(double.Parse(city.Split(' ')[4], System.Globalization.CultureInfo.InvariantCulture));
         }
         if (times.Count == 0) return new BenchResult(double.NaN, double.NaN, 0, "start");
         times.Sort();
         return new BenchResult(times.Average() * 1000, times[^1] * 1000, 0, "start");
-    }
-
-    static void PrepareSave(string data)
-    {
-        var host = new HeadlessHost();
-        Log.EchoToStdErr = false;
-        var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data));
-        // Left just now: after more than a minute away the offline-earnings panel opens instead of the HUD and
-        // the HUD waits for the player.
-        var p = LateGameProfile.Create();
-        p.LeavingTime = DateText.Format(DateTime.Now);
-        PlayerManager._PlayerData = p;
-        PlayerManager.SavePlayer();
-        rt.Prefs.SetInt(VexolGDPRUtils.AgreedKey, 1);
-        rt.Shutdown();
     }
 }

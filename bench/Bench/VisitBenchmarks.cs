@@ -65,11 +65,9 @@ public static class VisitBenchmarks
     /// </summary>
     public static BenchResult CustomersShare300()
     {
-        Log.EchoToStdErr = false;
-        var host = new HeadlessHost { FrameDelta = 1.0 / 50.0 };
-        string data = Path.Combine(Path.GetTempPath(), "bench-visits-" + Guid.NewGuid().ToString("N"));
-        var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data), seed: 5);
-        rt.DrawFrames = false;
+        var city = new CityHarness("bench-visits", seed: 5, frameDelta: 1.0 / 50.0, drawFrames: false);
+        var host = city.Host;
+        var rt = city.Rt;
         PlayerManager._PlayerData = LateGameProfile.Create();
         PlayerManager.SavePlayer();
         rt.Start("City4");
@@ -143,8 +141,7 @@ public static class VisitBenchmarks
             + $"(customers' whole share {whole - empty.MeanMicros:0.0} us, their trigger zones and the busier shops included; "
             + $"{inShops} inside shops at the end, {made - Customers} visits ended and were replaced)");
         var r = new BenchResult(own.Average(), own.OrderBy(x => x).ElementAt((int)(samples * 0.95)), bytes / (double)(samples * batch), "step");
-        rt.Shutdown();
-        try { Directory.Delete(data, true); } catch (IOException) { }
+        city.Dispose();
         return r;
     }
 }

@@ -5,7 +5,7 @@ using Microsoft.CodeAnalysis.CSharp;
 
 namespace Game.Generators;
 
-/// <summary>Writes the C# class of one text table: <c>index</c>, then the twelve columns, all built in the static constructor.</summary>
+/// <summary>Writes the C# class of one text table: <c>index</c>, built in the static constructor, then the twelve columns, each made on its first read.</summary>
 internal static class TableSourceWriter
 {
     const int BlockSize = 600;
@@ -25,8 +25,13 @@ internal static class TableSourceWriter
         sb.Append(shape.IsStatic ? "public static class " : "public class ").Append(shape.ClassName).Append("\n{\n");
         sb.Append("    /// <summary>The text id of each row (nothing reads it: rows are found by position).</summary>\n");
         sb.Append("    public static readonly int[] index;\n");
+        // Each language's column is made by its own method on its first read: a run reads one or two languages, and
+        // making all twelve (thousands of texts) at once cost a frame at start-up.
         foreach (string column in TextTableShape.Columns)
-            sb.Append("\n    public static readonly string[] ").Append(column).Append(";\n");
+        {
+            sb.Append("\n    static string[]? ").Append(column).Append("Texts;\n");
+            sb.Append("\n    public static string[] ").Append(column).Append(" => ").Append(column).Append("Texts ??= Make").Append(column).Append("();\n");
+        }
 
         // An explicit static constructor keeps the type from being initialised before its first use, so a table
         // is built exactly when the lookup first reads it.
@@ -37,16 +42,18 @@ internal static class TableSourceWriter
             sb.Append(r % 20 == 0 ? "\n            " : " ");
             sb.Append((shape.FirstId + r).ToString(CultureInfo.InvariantCulture)).Append(',');
         }
-        sb.Append("\n        };\n        string[] c;\n");
+        sb.Append("\n        };\n");
+        sb.Append("        global::Game.Texts.TextTableBuilds.Record(").Append(shape.Number).Append(");\n");
+        sb.Append("    }\n");
         for (int col = 0; col < TextTableShape.Columns.Length; col++)
         {
-            sb.Append("        c = new string[").Append(shape.Rows).Append("];\n");
+            sb.Append("\n    static string[] Make").Append(TextTableShape.Columns[col]).Append("()\n    {\n");
+            sb.Append("        var c = new string[").Append(shape.Rows).Append("];\n");
             for (int r = 0; r < shape.Rows; r++)
                 sb.Append("        c[").Append(r).Append("] = ").Append(Literal(cells[col][r])).Append(";\n");
-            sb.Append("        ").Append(TextTableShape.Columns[col]).Append(" = c;\n");
+            sb.Append("        return c;\n    }\n");
         }
-        sb.Append("        global::Game.Texts.TextTableBuilds.Record(").Append(shape.Number).Append(");\n");
-        sb.Append("    }\n}\n");
+        sb.Append("}\n");
         return sb.ToString();
     }
 

@@ -56,11 +56,13 @@ public static class Program
         }
         var runtime = GameSetup.CreateRuntime(host, paths);
         Audio.Install(runtime, Audio.OpenDevice());
+        long setUp = System.Diagnostics.Stopwatch.GetTimestamp();
         GameSetup.StartFirstScene(runtime);
+        double setUpMs = System.Diagnostics.Stopwatch.GetElapsedTime(setUp).TotalMilliseconds;
         int status = 0;
         if (options.ReportStartup || options.MeasureFrames > 0)
         {
-            ReportStartup(host, runtime);
+            ReportStartup(host, runtime, setUpMs);
             if (options.MeasureFrames > 0) MeasureFrames(host, runtime, options.MeasureFrames);
         }
         else if (options.Screenshot != null)
@@ -93,21 +95,36 @@ public static class Program
         Console.WriteLine("window frame " + (sw.Elapsed.TotalMilliseconds / frames).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + " ms");
     }
 
-    // Runs until the first frame of a city with its HUD has been drawn, prints how long that took since the process
-    // started, and quits.
-    static void ReportStartup(WindowHost host, Runtime runtime)
+    // Runs until the first frame of a city with its HUD (or a panel over it) has been drawn, prints how long it took
+    // since the process started to that frame and to the first frame in which the city was drawn at all, and the
+    // longest frame on the way (the loader scene's set-up before the first frame counts as one), then quits.
+    static void ReportStartup(WindowHost host, Runtime runtime, double setUpMs)
     {
         var started = System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
+        string Since() => (DateTime.Now - started).TotalMilliseconds.ToString("0", culture) + " ms";
+        string? cityFrame = null;
+        double longest = setUpMs;
+        string longestWhere = "the loader's set-up";
         for (int i = 0; i < 2000 && !runtime.QuitRequested && !host.CloseRequested; i++)
         {
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             host.Run(runtime, 1);
-            var scene = runtime.Scenes.Active;
-            if (scene != null && scene.BuildIndex is >= 1 and <= 4 && StartupProbe.HudDrawn())
+            double ms = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            if (ms > longest)
             {
-                Console.WriteLine("first frame with the HUD after " + (DateTime.Now - started).TotalMilliseconds.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " ms");
-                return;
+                longest = ms;
+                longestWhere = "frame " + (i + 1);
             }
+            var scene = runtime.Scenes.Active;
+            if (scene == null || scene.BuildIndex is < 1 or > 4) continue;
+            if (cityFrame == null && runtime.Graphics.Stats.Drawn > 0) cityFrame = Since();
+            if (cityFrame == null || !StartupProbe.HudOrPanelDrawn()) continue;
+            Console.WriteLine("first city frame after " + cityFrame);
+            Console.WriteLine("first frame with the HUD or a panel after " + Since());
+            Console.WriteLine("longest frame of the start " + longest.ToString("0.0", culture) + " ms (" + longestWhere + ")");
+            return;
         }
-        Console.WriteLine("no city with its HUD was reached");
+        Console.WriteLine("no city with its HUD or a panel was reached");
     }
 }

@@ -7,18 +7,19 @@ public class GeneratedTemplatesTests
 {
     static string Root => Program.RepositoryRoot();
     static string CitiesFolder => Path.Combine(Root, "tools", "districts", "cities");
-    static string TemplatesFolder => Path.Combine(Root, "src", "Game", "content", "templates", "Cities");
+    static string ContentFolder => Path.Combine(Root, "src", "Game", "content");
 
     public static TheoryData<string> Cities => new(DistrictGenerator.Cities);
 
-    // A hand edit of a committed district shows up here: change the description and regenerate instead.
+    // A hand edit of a committed district or city scene shows up here: change the description (or the shared scene
+    // template) and regenerate instead.
     [Theory]
     [MemberData(nameof(Cities))]
     public void CommittedTemplatesAreWhatTheGeneratorWrites(string city)
     {
         foreach (var (file, text) in DistrictGenerator.Generate(CitiesFolder, city))
         {
-            var committed = File.ReadAllText(Path.Combine(TemplatesFolder, file));
+            var committed = File.ReadAllText(Path.Combine(ContentFolder, file));
             if (committed == text) continue;
             var a = committed.Split('\n');
             var b = text.Split('\n');
@@ -43,8 +44,8 @@ public class GeneratedTemplatesTests
 
         var files = DistrictGenerator.Generate(copy.Folder, "Main").ToDictionary(f => f.File, f => f.Text);
 
-        Assert.Contains("\"Background\": \"#123456\"", files["Main_Camera.json"], StringComparison.Ordinal);
-        var world = files["Main.json"];
+        Assert.Contains("\"Background\": \"#123456\"", files["templates/Cities/Main_Camera.json"], StringComparison.Ordinal);
+        var world = files["templates/Cities/Main.json"];
         Assert.Contains("\"name\": \"Kiosk\",\n      \"position\": [5, 0, -7.5],\n      \"components\": [{\"type\": \"ShapeRenderer\", \"Shape\": \"Box\", \"Colour\": \"#ABCDEF\", \"Size\": [10, 12, 10]}]", world, StringComparison.Ordinal);
         // A deeper ring moves the north side's shops and sites north; a shop's colour reaches its walls.
         Assert.Contains("\"name\": \"Shop_4\",\n          \"active\": false,\n          \"position\": [-245, 0, -350]", world, StringComparison.Ordinal);
@@ -71,6 +72,39 @@ public class GeneratedTemplatesTests
         var e = Assert.Throws<FormatException>(() => DistrictGenerator.Generate(copy.Folder, "City2").ToList());
         Assert.StartsWith("City2: ", e.Message, StringComparison.Ordinal);
         Assert.Contains(message, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheSceneListsWhatTheCitysWorldHolds()
+    {
+        using var copy = new DescriptionCopy(CitiesFolder);
+        var file = Path.Combine(copy.Folder, "Main.json");
+        File.WriteAllText(file, File.ReadAllText(file).Replace("\"shopPictures\": [\"fruit\",", "\"shopPictures\": [\"kiwi\",", StringComparison.Ordinal));
+        File.AppendAllText(Path.Combine(copy.Folder, "Main.district"), "Shops\n  Shop_99 at=0,0,0\n");
+
+        var files = DistrictGenerator.Generate(copy.Folder, "Main").ToDictionary(f => f.File, f => f.Text);
+        var scene = files["scenes/Main.json"];
+        Assert.Contains("\"template\": \"Cities/Main_Camera\"", scene, StringComparison.Ordinal);
+        Assert.Contains("\"Epic/kiwi\"", scene, StringComparison.Ordinal);
+        // The shop added to the district is listed after the ring's; the first city has no drive-in to reference.
+        Assert.Contains("\"@World/Shops/Shop_7\",\n" + new string(' ', 16) + "\"@World/Shops/Shop_99\"", scene, StringComparison.Ordinal);
+        Assert.DoesNotContain("carRestaurant", scene, StringComparison.Ordinal);
+        Assert.Contains("\"carRestaurant\": \"@World/DriveIn\"", DistrictGenerator.Generate(copy.Folder, "City2").Last().Text, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("\"$each @World/Shops/Shop_*\"", "\"$each @World/Shopz/Shop_*\"", "no world object matches '$each @World/Shopz/Shop_*'")]
+    [InlineData("\"$shopPictures\"", "\"$shopPicture\"", "unknown placeholder '$shopPicture' in CityScene.json")]
+    [InlineData("\"$if @World/DriveIn\"", "\"$if World/DriveIn\"", "'World/DriveIn' in CityScene.json is not a reference below @World/")]
+    public void SceneTemplateMistakesNameTheCity(string from, string to, string message)
+    {
+        using var copy = new DescriptionCopy(CitiesFolder);
+        var file = Path.Combine(copy.Folder, CityScene.TemplateFile);
+        var text = File.ReadAllText(file);
+        Assert.Contains(from, text, StringComparison.Ordinal);
+        File.WriteAllText(file, text.Replace(from, to, StringComparison.Ordinal));
+        var e = Assert.Throws<FormatException>(() => DistrictGenerator.Generate(copy.Folder, "City3").ToList());
+        Assert.Equal("City3: " + message, e.Message);
     }
 
     static int CountOf(string text, string part)

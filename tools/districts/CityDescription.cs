@@ -2,8 +2,8 @@ using System.Text.Json;
 
 namespace Districts;
 
-/// <summary>One city as its description file gives it: the scene name, the camera, the district outline and the
-/// objects and components added to existing objects.</summary>
+/// <summary>One city as its description file gives it: the scene name, the camera, the district outline, the objects
+/// and components added to existing objects, and what the city's scene lists of its own (the shop pictures).</summary>
 public sealed class CityDescription
 {
     public required string Scene { get; init; }
@@ -13,6 +13,8 @@ public sealed class CityDescription
     /// <summary>The shop ring: depth, site colours and the shops (null: the outline spells sites and shops itself).</summary>
     public RingDescription? Ring { get; init; }
     public List<Addition> Additions { get; init; } = [];
+    /// <summary>The picture of each shop in the shop unlock panel, in shop order (names under "Epic/").</summary>
+    public List<string> ShopPictures { get; init; } = [];
 
     static readonly JsonSerializerOptions Options = new() { PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 

@@ -7,7 +7,7 @@ public interface IDistrictStep
     void Apply(CityDescription city, Node world);
 }
 
-/// <summary>Builds the world and camera templates of every city from the description files.</summary>
+/// <summary>Builds the world and camera templates and the scene of every city from the description files.</summary>
 public static class DistrictGenerator
 {
     /// <summary>The cities in scene order: description file names in the cities folder.</summary>
@@ -15,14 +15,17 @@ public static class DistrictGenerator
 
     /// <summary>The steps that run after the outline is read, in order. The description's additions come last, so
     /// they can reach objects that code steps create.</summary>
-    public static readonly List<IDistrictStep> Steps = [new ShopRingStep(), new WalkwayStep(), new ShopServiceStep(), new FacilityServiceStep(), new TapTargetStep(), new AdditionsStep(), new CustomerTriggerStep(), new ParkingStep(), new DoorHallStep(), new FacilityLooksStep(), new TicketMachineStep(), new DriveInStep(), new VipCarStep(), new CashTrucksStep(), new BusStopStep(), new SpecialBuildingStep()];
+    public static readonly List<IDistrictStep> Steps = [new ShopRingStep(), new WalkwayStep(), new ShopServiceStep(), new FacilityServiceStep(), new TapTargetStep(), new AdditionsStep(), new CustomerTriggerStep(), new ParkingStep(), new DoorHallStep(), new FacilityLooksStep(), new TicketMachineStep(), new DriveInStep(), new VipCarStep(), new CashTrucksStep(), new MaterialTrucksStep(), new MaterialPickupsStep(), new BusStopStep(), new SpecialBuildingStep()];
 
-    /// <summary>The template files (name, text) of one city.</summary>
+    /// <summary>The files of one city: its world and camera templates and its scene, each as its path below
+    /// src/Game/content (with '/') and its text.</summary>
     public static IEnumerable<(string File, string Text)> Generate(string citiesFolder, string city)
     {
         var description = CityDescription.Load(Path.Combine(citiesFolder, city + ".json"));
-        yield return (city + ".json", TemplateWriter.Write(World(citiesFolder, description)));
-        yield return (city + "_Camera.json", TemplateWriter.Write(Camera(description.Camera)));
+        var world = World(citiesFolder, description);
+        yield return ("templates/Cities/" + city + ".json", TemplateWriter.Write(world));
+        yield return ("templates/Cities/" + city + "_Camera.json", TemplateWriter.Write(Camera(description.Camera)));
+        yield return ("scenes/" + city + ".json", CityScene.Write(citiesFolder, description, world));
     }
 
     /// <summary>The template files of every city.</summary>

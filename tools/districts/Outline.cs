@@ -231,7 +231,8 @@ public static class Outline
         return c;
     }
 
-    static object Value(JsonElement e) => e.ValueKind switch
+    /// <summary>A JSON value as the template writer takes it.</summary>
+    public static object Value(JsonElement e) => e.ValueKind switch
     {
         JsonValueKind.Number => Num.Parse(e.GetRawText()),
         JsonValueKind.String => e.GetString()!,

@@ -1,8 +1,9 @@
 namespace Districts;
 
 /// <summary>
-/// Writes the city district templates from their descriptions in tools/districts/cities.
-/// <c>dotnet run --project tools/districts</c> rewrites src/Game/content/templates/Cities;
+/// Writes the city district templates and the city scenes from their descriptions in tools/districts/cities.
+/// <c>dotnet run --project tools/districts</c> rewrites src/Game/content/templates/Cities and the four city scenes
+/// in src/Game/content/scenes;
 /// <c>--check</c> only reports which files differ (exit code 1 when any does).
 /// </summary>
 public static class Program
@@ -17,7 +18,7 @@ public static class Program
         }
         var root = RepositoryRoot();
         var cities = Path.Combine(root, "tools", "districts", "cities");
-        var output = Path.Combine(root, "src", "Game", "content", "templates", "Cities");
+        var output = Path.Combine(root, "src", "Game", "content");
         int differing = 0;
         foreach (var (file, text) in DistrictGenerator.GenerateAll(cities))
         {
@@ -28,7 +29,7 @@ public static class Program
             if (check) Console.WriteLine("differs: " + file);
             else { File.WriteAllText(path, text); Console.WriteLine("wrote " + file); }
         }
-        if (differing == 0) Console.WriteLine("all district templates are up to date");
+        if (differing == 0) Console.WriteLine("all district templates and city scenes are up to date");
         return check && differing > 0 ? 1 : 0;
     }
 

@@ -10,6 +10,9 @@ public static class TemplateWriter
 
     public static string Write(Node root) => Format(ToValue(root), 0, "") + "\n";
 
+    /// <summary>Writes a plain value (objects as ordered entries, lists, texts, numbers, bools) the same way.</summary>
+    public static string WriteValue(object value) => Format(value, 0, "") + "\n";
+
     // A node as the ordered entries of a JSON object.
     static List<KeyValuePair<string, object>> ToValue(Node n)
     {

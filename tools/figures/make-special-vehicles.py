@@ -1,9 +1,11 @@
 #!/usr/bin/env python3
 """Writes the special vehicles and their effects: car/gold_car (the VIP car), car/Severe (the cash truck),
 car/severeCoin (the amount rising over a collected truck), car/Bus (the bus of customers), the four material trucks
-MaterialCar/huoche_* and the coin bursts Pool/coinScaler0..3 (one per city). Vehicles drive along their z axis.
-The VIP car and the trucks carry a solid box for taps and no body, so the road's zones leave them alone; the bus
-has a body and a trigger box, untagged, so only the road end takes it back.
+MaterialCar/huoche_* with their bubble, car/matCoin (the amount rising over a collected material truck or pickup),
+the coin bursts Pool/coinScaler0..3 (one per city) and the material bursts Pool/mater_*. Vehicles drive along
+their z axis. The VIP car and the trucks carry a solid box for taps and no body, so the road's zones leave them
+alone; a material truck's box reaches up around its bubble. The bus has a body and a trigger box, untagged, so only
+the road end takes it back.
 Run from anywhere: python3 tools/figures/make-special-vehicles.py"""
 import json
 import os
@@ -40,7 +42,8 @@ def gold_car():
     }
 
 
-def truck(name, component, w, l, cab, cargo, extra=None, fields=None):
+def truck(name, component, w, l, cab, cargo, extra=None, fields=None, height=16):
+    """A truck with its tap box; a taller box (height) also holds what floats over the truck."""
     kids = [
         shape("Box", [w, 7, l * 0.28], [0, 6, l * 0.34], cab, "Cab"),
         shape("Box", [w * 0.86, 2.4, 0.4], [0, 8, l * 0.48 + 0.2], "#BFD7E6", "Windscreen"),
@@ -50,7 +53,7 @@ def truck(name, component, w, l, cab, cargo, extra=None, fields=None):
     comp.update(fields or {})
     return {
         "name": name,
-        "components": [comp, {"type": "BoxCollider", "Size": [w + 4, 16, l + 4], "Center": [0, 7, 0]}],
+        "components": [comp, {"type": "BoxCollider", "Size": [w + 4, height, l + 4], "Center": [0, height // 2 - 1, 0]}],
         "children": [{"name": "Model", "children": kids}],
     }
 
@@ -95,34 +98,77 @@ def bus():
 MATERIALS = [("huoche_mucai", "#A0703C", "wood"), ("huoche_zhuantou", "#B5523B", "brick"),
              ("huoche_shazi", "#E3C77A", "sand"), ("huoche_gangcai", "#9AA3AD", "cement")]
 
+# The collection bursts by material: the pool names, the colour and the light it fades to.
+MATERIAL_BURSTS = [("mater_wood", "#C8873F", "#F3D2A2"), ("mater_brick", "#C4553D", "#F6B7A8"),
+                   ("mater_sand", "#E8C64F", "#FFF0A8"), ("mater_cem", "#8FA7C4", "#DCE7F5")]
+
+
+# The city camera looks along (-0.61, -0.5, 0.61): a parked truck's bubble icon sits this far towards it, so it is
+# drawn over the bubble's face.
+TOWARDS_CAMERA = [0.6, 0.5, -0.6]
+
+
+def picture(name, at, size, path, alpha=0.99):
+    """A camera-facing picture; just under full alpha, so it is drawn with the see-through pictures, far to near."""
+    return {"name": name, "position": at, "components": [
+        {"type": "SpriteRenderer", "SpritePath": path, "FaceCamera": True, "Size": [size, size],
+         "Tint": [1, 1, 1, alpha]}]}
+
 
 def material_truck(name, colour):
     load = {"name": "MaterialGO", "children": [
         shape("Box", [9, 3, 8], [0, 14, -8], colour, "Load0"),
         shape("Box", [9, 3, 8], [0, 14, -0.5], colour, "Load1")]}
-    pop = {"name": "PopGo", "active": False, "children": [shape("Sphere", [6, 6, 6], [0, 24, -4], colour, "Pop")]}
-    t = truck("material_car", "MaterialCar", 12, 30, "#E07B24", "#D9D9D9",
-              fields={"MaterialGO": "@./Model/MaterialGO", "PopGo": "@./Model/PopGo"})
+    face = [0, 24, -4]
+    icon = [face[i] + TOWARDS_CAMERA[i] for i in range(3)]
+    pop = {"name": "PopGo", "active": False, "children": [
+        picture("PopBtn", face, 13, "UI/Circle", 0.97),
+        picture("PopIcon", icon, 9, "SmallMaterialsIcon/1")]}
+    # The tap box reaches up around the bubble, so a tap on the bubble is a tap on the truck.
+    t = truck("material_car", "MaterialCar", 12, 30, "#E07B24", "#D9D9D9", height=32,
+              fields={"MaterialGO": "@./Model/MaterialGO", "PopGo": "@./Model/PopGo",
+                      "PopIcon": "@./Model/PopGo/PopIcon", "PopBtn": "@./Model/PopGo/PopBtn"})
     t["children"][0]["children"] += [load, pop]
     t["name"] = name
     return t
+
+
+def mat_coin():
+    """The amount rising over a collected truck or pickup: the material's big icon over the number."""
+    return {
+        "name": "matCoin",
+        "components": [{"type": "MatCarTextAnimation", "mt_severeCoin": "@./Text", "MatImage": "@./Icon"}],
+        "children": [
+            picture("Icon", [0, 19, 0], 13, "BigMaterialsIcon/1"),
+            {"name": "Text", "components": [
+                {"type": "WorldText", "Text": "", "FontSize": 72, "UnitsPerPixel": 0.34, "Colour": "#FFD23F"}]}],
+    }
+
+
+def burst(name, colour, light, speed, size, gravity, count, spread):
+    """A pooled one-shot burst of particles that turns itself off and returns to its pool."""
+    return {
+        "name": name,
+        "components": [{"type": "Prefeb_prs", "prs": "@./Partic"}],
+        "children": [{"name": "Partic", "components": [
+            {"type": "ParticleSystem", "Looping": False, "StopAction": "Disable", "SimulationSpace": "World",
+             "Duration": 1.2, "StartLifetime": 0.9, "StartSpeed": speed[0], "StartSpeedMax": speed[1],
+             "StartSize": size[0], "EndSize": size[1], "StartColor": colour, "EndColor": light, "EmissionRate": 0,
+             "Spread": spread, "Gravity": [0, gravity, 0], "MaxParticles": count + 20, "Bursts": [{"Time": 0, "Count": count}]},
+            {"type": "PrsEnableCall", "receiveCall": "@" + name}]}],
+    }
+
+
+def material_burst(name, colour, light):
+    """The burst over a collected material truck, made at unit size: it plays at scale 5."""
+    return burst(name, colour, light, (5, 10), (1.2, 0.4), -50, 28, 80)
 
 
 COIN_COLOURS = ["#FFD23F", "#FFC83D", "#FFE066", "#FFB84D"]
 
 
 def coin_scaler(city):
-    name = "coinScaler%d" % city
-    return {
-        "name": name,
-        "components": [{"type": "Prefeb_prs", "prs": "@./Partic"}],
-        "children": [{"name": "Partic", "components": [
-            {"type": "ParticleSystem", "Looping": False, "StopAction": "Disable", "SimulationSpace": "World",
-             "Duration": 1.2, "StartLifetime": 0.9, "StartSpeed": 30, "StartSpeedMax": 55, "StartSize": 5,
-             "EndSize": 2, "StartColor": COIN_COLOURS[city], "EndColor": "#FFF3B0", "EmissionRate": 0,
-             "Spread": 70, "Gravity": [0, -60, 0], "MaxParticles": 60, "Bursts": [{"Time": 0, "Count": 40}]},
-            {"type": "PrsEnableCall", "receiveCall": "@" + name}]}],
-    }
+    return burst("coinScaler%d" % city, COIN_COLOURS[city], "#FFF3B0", (30, 55), (5, 2), -60, 40, 70)
 
 
 def write(rel, doc):
@@ -140,6 +186,9 @@ def main():
     write("car/Bus", bus())
     for name, colour, _ in MATERIALS:
         write("MaterialCar/" + name, material_truck(name, colour))
+    write("car/matCoin", mat_coin())
+    for name, colour, light in MATERIAL_BURSTS:
+        write("Pool/" + name, material_burst(name, colour, light))
     for city in range(4):
         write("Pool/coinScaler%d" % city, coin_scaler(city))
 

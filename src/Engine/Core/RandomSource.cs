@@ -19,6 +19,9 @@ public sealed class RandomSource
     /// <summary>An integer from <paramref name="min"/> up to but not including <paramref name="maxExclusive"/>; min when the range is empty.</summary>
     public int Range(int min, int maxExclusive) => maxExclusive <= min ? min : random.Next(min, maxExclusive);
 
+    /// <summary>A long from <paramref name="min"/> up to but not including <paramref name="maxExclusive"/>; min when the range is empty.</summary>
+    public long Range(long min, long maxExclusive) => maxExclusive <= min ? min : random.NextInt64(min, maxExclusive);
+
     /// <summary>A float from <paramref name="min"/> to <paramref name="maxInclusive"/>, both ends included.</summary>
     public float Range(float min, float maxInclusive)
     {

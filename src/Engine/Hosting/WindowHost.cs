@@ -44,9 +44,6 @@ public sealed class WindowHost : IHost, IDisposable
     /// <remarks>Read from the environment when asked: each run asks once, when it first reads a text.</remarks>
     public string SystemLanguage => SystemLanguageName.FromEnvironment();
 
-    /// <summary>Input reported after the host's own reading of each frame (tests press and release through it).</summary>
-    public Action<Runtime>? InputFeed { get; set; }
-
     /// <summary>Whether the mouse button's presses and releases arrive as events, so a click within one frame counts.</summary>
     public bool ButtonEvents => open && MouseButtonEvents.Available;
 
@@ -187,6 +184,9 @@ public sealed class WindowHost : IHost, IDisposable
             running = null;
         }
     }
+
+    /// <summary>Pointer and key events fed each frame after the window's own input was read (an automatic player, tests).</summary>
+    public Action<Runtime>? InputFeed { get; set; }
 
     /// <inheritdoc/>
     public void PollEvents(Runtime runtime)

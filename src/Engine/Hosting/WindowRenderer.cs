@@ -3,7 +3,12 @@ using Raylib_cs;
 
 namespace Engine;
 
-/// <summary>Draws a <see cref="DrawList"/> with raylib: camera passes through an orthographic projection, then the interface.</summary>
+/// <summary>
+/// Draws a <see cref="DrawList"/> with raylib's GL layer: each camera pass through an orthographic projection of its
+/// camera, then the interface. The renderers' kept triangles live on the card in <see cref="VertexPages"/> and are
+/// drawn from there in runs (only what changed is sent again); what a frame makes anew (particles, the interface)
+/// goes through one stream buffer a kind. The card does the camera's sums; nothing is handed over a vertex at a time.
+/// </summary>
 internal sealed class WindowRenderer : IDisposable
 {
     sealed class GpuTexture
@@ -13,41 +18,190 @@ internal sealed class WindowRenderer : IDisposable
         public long LastUsed;
     }
 
+    /// <summary>A run of see-through or overlay triangles, drawn after the opaque ones in queue and depth order.</summary>
+    struct Layered
+    {
+        public WorldPassKind Pass;
+        public int Queue;
+        public float Depth;
+        public uint Array;
+        public int First, Count;
+        public Bitmap? Texture;
+    }
+
+    const string VertexCode = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string FlatFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord) * fragColor;
+        }
+        """;
+
     const string GreyFragment = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
         out vec4 finalColor;
         void main()
         {
-            vec4 t = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
+            vec4 t = texture(texture0, fragTexCoord) * fragColor;
             float l = dot(t.rgb, vec3(0.30, 0.59, 0.11));
             finalColor = vec4(l, l, l, t.a);
         }
         """;
 
     readonly Dictionary<int, GpuTexture> textures = new();
-    readonly List<WorldBatch> sorted = new();
-    Raylib_cs.Shader grey;
-    bool greyLoaded;
+    readonly VertexPages pages = new();
+    readonly StreamBuffer passStream = new(), uiStream = new();
+    readonly List<int> passStarts = new();
+    readonly List<Layered> layered = new();
+    Raylib_cs.Shader flat, grey;
+    int flatMvp, greyMvp;
+    bool shadersLoaded;
     long frame;
+
+    // What is bound now, so a run of draws from one buffer with one texture binds nothing.
+    uint boundArray, boundTexture;
+
+    // The opaque run being gathered: consecutive stretches of one buffer go to the card as one draw.
+    uint runArray;
+    int runFirst, runEnd;
+
+    /// <summary>Renderers whose kept triangles are on the card.</summary>
+    internal int KeptOnCard => pages.SlotCount;
+
+    /// <summary>Kept vertices sent to the card in the last frame.</summary>
+    internal int KeptSentLastFrame => pages.SentLastFrame;
 
     public void Draw(DrawList list, int width, int height)
     {
         frame++;
+        LoadShaders();
         // Clearing also resets the depth buffer: without it the world of a moved camera is tested against the
         // depths of the frame before and vanishes behind shapes that are no longer there.
         Raylib.ClearBackground(WindowHost.ToRaylib(list.ClearBottom));
         if (list.Passes.Count == 0 || !list.Passes[0].ClearColor)
             Raylib.DrawRectangleGradientV(0, 0, width, height, WindowHost.ToRaylib(list.ClearTop), WindowHost.ToRaylib(list.ClearBottom));
-        foreach (var pass in list.Passes) DrawPass(pass, width, height);
-        DrawUi(list);
-        if (frame % 600 == 0) DropUnused();
+        // Everything the frame draws goes to the card before the first draw: each page sends its changes once, and no
+        // picture changes under triangles already handed over (the driver would wait for them to be drawn first).
+        foreach (var b in list.UiBatches)
+            if (b.Texture != null) Upload(b.Texture);
+        passStream.Clear();
+        passStarts.Clear();
+        foreach (var pass in list.Passes)
+        {
+            foreach (var cache in pass.Kept)
+            {
+                pages.Place(cache, frame);
+                foreach (var b in cache.Batches)
+                    if (b.Texture != null) Upload(b.Texture);
+            }
+            foreach (var b in pass.Batches)
+                if (b.Texture != null) Upload(b.Texture);
+            passStarts.Add(passStream.Count);
+            var into = passStream.Append(pass.Vertices.Count);
+            var from = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pass.Vertices);
+            for (int i = 0; i < from.Length; i++) into[i] = CardVertex.Of(from[i]);
+        }
+        pages.Send();
+        passStream.Send();
+        for (int i = 0; i < list.Passes.Count; i++) DrawPass(list.Passes[i], passStarts[i], width, height);
+        DrawUi(list, width, height);
+        if (frame % 600 == 0)
+        {
+            DropUnused();
+            pages.DropIdle(frame);
+        }
     }
 
-    void DrawPass(CameraPass pass, int width, int height)
+    void LoadShaders()
+    {
+        if (shadersLoaded) return;
+        flat = Raylib.LoadShaderFromMemory(VertexCode, FlatFragment);
+        grey = Raylib.LoadShaderFromMemory(VertexCode, GreyFragment);
+        flatMvp = Raylib.GetShaderLocation(flat, "mvp");
+        greyMvp = Raylib.GetShaderLocation(grey, "mvp");
+        shadersLoaded = true;
+    }
+
+    void Begin(Raylib_cs.Shader shader, int mvpLocation, System.Numerics.Matrix4x4 mvp)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(shader.Id);
+        Rlgl.SetUniformMatrix(mvpLocation, mvp);
+        Rlgl.ActiveTextureSlot(0);
+        boundArray = 0;
+        boundTexture = 0;
+    }
+
+    void End()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        boundArray = boundTexture = 0;
+    }
+
+    void DrawRange(uint array, int first, int count, uint texture)
+    {
+        if (count <= 0) return;
+        if (array != boundArray)
+        {
+            Rlgl.EnableVertexArray(array);
+            boundArray = array;
+        }
+        if (texture != boundTexture)
+        {
+            Rlgl.EnableTexture(texture);
+            boundTexture = texture;
+        }
+        Rlgl.DrawVertexArray(first, count);
+    }
+
+    void Run(uint array, int first, int count)
+    {
+        if (array == runArray && first == runEnd)
+        {
+            runEnd += count;
+            return;
+        }
+        FlushRun();
+        runArray = array;
+        runFirst = first;
+        runEnd = first + count;
+    }
+
+    void FlushRun()
+    {
+        if (runEnd > runFirst) DrawRange(runArray, runFirst, runEnd - runFirst, Rlgl.GetTextureIdDefault());
+        runArray = 0;
+        runFirst = runEnd = 0;
+    }
+
+    uint TextureOf(Bitmap? b) => b != null ? Upload(b) : Rlgl.GetTextureIdDefault();
+
+    void DrawPass(CameraPass pass, int streamStart, int width, int height)
     {
         var vp = pass.Viewport;
         int vx = (int)(vp.X * width), vy = (int)(vp.Y * height), vw = Math.Max(1, (int)(vp.Width * width)), vh = Math.Max(1, (int)(vp.Height * height));
@@ -58,224 +212,128 @@ internal sealed class WindowRenderer : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(vx, vy, vw, vh);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        double top = pass.OrthographicSize, right = top * vw / vh;
-        Rlgl.Ortho(-right, right, -top, top, pass.Near, pass.Far);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.DisableBackfaceCulling();
+        Begin(flat, flatMvp, PassMatrix(pass, vw, vh));
+        // Opaque shapes are closed (or drawn from both sides): what faces away is hidden and is not drawn.
+        Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthTest();
 
-        sorted.Clear();
+        layered.Clear();
+        foreach (var cache in pass.Kept)
+        {
+            var slot = cache.OnCard!;
+            uint array = pages.ArrayOf(slot.Page);
+            var batches = cache.Batches;
+            for (int i = 0; i < batches.Count; i++)
+            {
+                var b = batches[i];
+                int count = b.Count;
+                // The last batch takes the slot's unused tail of empty triangles along, so the next slot's run joins it.
+                if (i == batches.Count - 1 && b.Start + b.Count == cache.Count) count = slot.Capacity - b.Start;
+                if (b.Pass != WorldPassKind.Opaque)
+                    layered.Add(new Layered { Pass = b.Pass, Queue = b.Queue, Depth = System.Numerics.Vector3.Dot(b.Centre - pass.Position, pass.Forward), Array = array, First = slot.First + b.Start, Count = b.Count, Texture = b.Texture });
+                else if (b.Texture == null) Run(array, slot.First + b.Start, count);
+                else
+                {
+                    FlushRun();
+                    DrawRange(array, slot.First + b.Start, b.Count, TextureOf(b.Texture));
+                }
+            }
+        }
         foreach (var b in pass.Batches)
         {
-            if (b.Pass != WorldPassKind.Opaque) sorted.Add(b);
-            else if (b.Count >= BulkVertices) DrawBulk(pass, b);
-            else Submit(pass, b);
+            if (b.Pass != WorldPassKind.Opaque)
+                layered.Add(new Layered { Pass = b.Pass, Queue = b.Queue, Depth = b.Depth, Array = passStream.Array, First = streamStart + b.Start, Count = b.Count, Texture = b.Texture });
+            else if (b.Texture == null) Run(passStream.Array, streamStart + b.Start, b.Count);
+            else
+            {
+                FlushRun();
+                DrawRange(passStream.Array, streamStart + b.Start, b.Count, TextureOf(b.Texture));
+            }
         }
-        sorted.Sort(static (a, b) =>
+        FlushRun();
+        Rlgl.DisableBackfaceCulling();
+
+        layered.Sort(static (a, b) =>
         {
             int k = a.Pass.CompareTo(b.Pass);
             if (k != 0) return k;
             k = a.Queue.CompareTo(b.Queue);
             return k != 0 ? k : b.Depth.CompareTo(a.Depth);
         });
-        bool overlay = false;
-        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        foreach (var b in sorted)
+        bool overlay = false;
+        foreach (var l in layered)
         {
-            if (b.Pass == WorldPassKind.Overlay && !overlay)
+            if (l.Pass == WorldPassKind.Overlay && !overlay)
             {
-                Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableDepthTest();
                 overlay = true;
             }
-            Submit(pass, b);
+            DrawRange(l.Array, l.First, l.Count, TextureOf(l.Texture));
         }
-        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
-        // raylib keeps one matrix stack for both modes: pop in the reverse order of the pushes.
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
+        End();
         Rlgl.Viewport(0, 0, width, height);
     }
 
-    // Everything goes in as quads whose last corner repeats the third: raylib keeps a draw call's texture only in
-    // quad mode, and a quad (a, b, c, c) draws exactly the triangle (a, b, c).
-    void Submit(CameraPass pass, in WorldBatch b)
+    // The camera's view (its right, up and backward axes from its position) times its orthographic projection, in
+    // raylib's matrix layout.
+    static System.Numerics.Matrix4x4 PassMatrix(CameraPass pass, int vw, int vh)
     {
-        uint tex = b.Texture != null ? Upload(b.Texture) : Rlgl.GetTextureIdDefault();
-        Rlgl.SetTexture(tex);
-        Rlgl.Begin(DrawMode.Quads);
-        var verts = pass.Vertices;
-        var pos = pass.Position;
+        var p = pass.Position;
         var r = pass.Right;
         var u = pass.Up;
         var f = pass.Forward;
-        int end = b.Start + b.Count;
-        for (int i = b.Start; i + 2 < end; i += 3)
-        {
-            if (Rlgl.CheckRenderBatchLimit(4))
-            {
-                Rlgl.SetTexture(tex);
-                Rlgl.Begin(DrawMode.Quads);
-            }
-            for (int k = 0; k < 4; k++)
-            {
-                var v = verts[i + Math.Min(k, 2)];
-                var d = v.Position - pos;
-                var c = WindowHost.ToRaylib(v.Color);
-                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-                // The view looks down -z in the projection's terms.
-                Rlgl.Vertex3f(Vector3.Dot(d, r), Vector3.Dot(d, u), -Vector3.Dot(d, f));
-            }
-        }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        var view = new System.Numerics.Matrix4x4(
+            r.X, r.Y, r.Z, -System.Numerics.Vector3.Dot(r, p),
+            u.X, u.Y, u.Z, -System.Numerics.Vector3.Dot(u, p),
+            -f.X, -f.Y, -f.Z, System.Numerics.Vector3.Dot(f, p),
+            0, 0, 0, 1);
+        double top = pass.OrthographicSize, right = top * vw / vh;
+        var projection = Raymath.MatrixOrtho(-right, right, -top, top, pass.Near, pass.Far);
+        return Raymath.MatrixMultiply(view, projection);
     }
 
-    // Big opaque batches go to the card in one upload instead of a call per vertex.
-    const int BulkVertices = 600;
-    Raylib_cs.Mesh bulk;
-    int bulkCapacity;
-    Raylib_cs.Material bulkMaterial;
-    bool bulkMaterialLoaded;
-    float[] bulkPositions = [], bulkUvs = [];
-    byte[] bulkColours = [];
-
-    unsafe void DrawBulk(CameraPass pass, in WorldBatch b)
+    void DrawUi(DrawList list, int width, int height)
     {
-        int n = b.Count - b.Count % 3;
-        if (n == 0) return;
-        EnsureBulk(n);
-        var verts = pass.Vertices;
-        var pos = pass.Position;
-        var r = pass.Right;
-        var u = pass.Up;
-        var f = pass.Forward;
-        for (int i = 0; i < n; i++)
-        {
-            var v = verts[b.Start + i];
-            var d = v.Position - pos;
-            bulkPositions[i * 3] = Vector3.Dot(d, r);
-            bulkPositions[i * 3 + 1] = Vector3.Dot(d, u);
-            bulkPositions[i * 3 + 2] = -Vector3.Dot(d, f);
-            bulkUvs[i * 2] = v.Uv.X;
-            bulkUvs[i * 2 + 1] = v.Uv.Y;
-            var c = WindowHost.ToRaylib(v.Color);
-            bulkColours[i * 4] = c.R;
-            bulkColours[i * 4 + 1] = c.G;
-            bulkColours[i * 4 + 2] = c.B;
-            bulkColours[i * 4 + 3] = c.A;
-        }
-        fixed (float* p = bulkPositions) Raylib.UpdateMeshBuffer(bulk, 0, p, n * 12, 0);
-        fixed (float* t = bulkUvs) Raylib.UpdateMeshBuffer(bulk, 1, t, n * 8, 0);
-        fixed (byte* c = bulkColours) Raylib.UpdateMeshBuffer(bulk, 3, c, n * 4, 0);
-        var mesh = bulk;
-        mesh.VertexCount = n;
-        mesh.TriangleCount = n / 3;
-        uint tex = b.Texture != null ? Upload(b.Texture) : Rlgl.GetTextureIdDefault();
-        bulkMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = tex, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        Rlgl.DrawRenderBatchActive();
-        Raylib.DrawMesh(mesh, bulkMaterial, Matrix4x4.Identity);
-    }
-
-    unsafe void EnsureBulk(int vertices)
-    {
-        if (!bulkMaterialLoaded)
-        {
-            bulkMaterial = Raylib.LoadMaterialDefault();
-            bulkMaterialLoaded = true;
-        }
-        if (vertices <= bulkCapacity) return;
-        if (bulkCapacity > 0) Raylib.UnloadMesh(bulk);
-        int cap = Math.Max(vertices * 3 / 2, 30000);
-        bulk = new Raylib_cs.Mesh
-        {
-            VertexCount = cap,
-            TriangleCount = cap / 3,
-            Vertices = (float*)Raylib.MemAlloc((uint)(cap * 12)),
-            TexCoords = (float*)Raylib.MemAlloc((uint)(cap * 8)),
-            Colors = (byte*)Raylib.MemAlloc((uint)(cap * 4)),
-        };
-        Raylib.UploadMesh(ref bulk, true);
-        bulkCapacity = cap;
-        bulkPositions = new float[cap * 3];
-        bulkUvs = new float[cap * 2];
-        bulkColours = new byte[cap * 4];
-    }
-
-    void DrawUi(DrawList list)
-    {
+        uiStream.Clear();
+        var into = uiStream.Append(list.UiVertices.Count);
+        var from = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list.UiVertices);
+        for (int i = 0; i < from.Length; i++) into[i] = CardVertex.Of(from[i]);
+        uiStream.Send();
+        var screen = Raymath.MatrixOrtho(0, width, height, 0, 0, 1);
+        Begin(flat, flatMvp, screen);
         Rect? clip = null;
         bool greyOn = false;
         // Interface triangles come in either winding (mirrored or turned elements), so nothing is culled.
-        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         foreach (var b in list.UiBatches)
         {
             if (b.Count == 0) continue;
             if (b.Clip != clip)
             {
-                Rlgl.DrawRenderBatchActive();
-                if (clip != null) Raylib.EndScissorMode();
                 clip = b.Clip;
-                if (clip is { } c) Raylib.BeginScissorMode((int)c.X, (int)c.Y, Math.Max(0, (int)c.Width), Math.Max(0, (int)c.Height));
+                if (clip is { } c)
+                {
+                    // Scissor rows run from the bottom of the window.
+                    Rlgl.EnableScissorTest();
+                    Rlgl.Scissor((int)c.X, height - ((int)c.Y + Math.Max(0, (int)c.Height)), Math.Max(0, (int)c.Width), Math.Max(0, (int)c.Height));
+                }
+                else Rlgl.DisableScissorTest();
             }
             if (b.Grey != greyOn)
             {
-                Rlgl.DrawRenderBatchActive();
-                if (b.Grey) Raylib.BeginShaderMode(GreyShader());
-                else Raylib.EndShaderMode();
                 greyOn = b.Grey;
+                if (greyOn) Begin(grey, greyMvp, screen);
+                else Begin(flat, flatMvp, screen);
             }
-            uint tex = b.Texture != null ? Upload(b.Texture) : Rlgl.GetTextureIdDefault();
-            Rlgl.SetTexture(tex);
-            Rlgl.Begin(DrawMode.Quads);
-            int end = b.Start + b.Count;
-            for (int i = b.Start; i + 2 < end; i += 3)
-            {
-                if (Rlgl.CheckRenderBatchLimit(4))
-                {
-                    Rlgl.SetTexture(tex);
-                    Rlgl.Begin(DrawMode.Quads);
-                }
-                for (int k = 0; k < 4; k++)
-                {
-                    var v = list.UiVertices[i + Math.Min(k, 2)];
-                    var c = WindowHost.ToRaylib(v.Color);
-                    Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-                    Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-                    Rlgl.Vertex2f(v.Position.X, v.Position.Y);
-                }
-            }
-            Rlgl.End();
-            Rlgl.SetTexture(0);
+            DrawRange(uiStream.Array, b.Start, b.Count - b.Count % 3, TextureOf(b.Texture));
         }
-        Rlgl.DrawRenderBatchActive();
-        if (greyOn) Raylib.EndShaderMode();
-        if (clip != null) Raylib.EndScissorMode();
+        if (clip != null) Rlgl.DisableScissorTest();
+        End();
         Rlgl.EnableBackfaceCulling();
-    }
-
-    Raylib_cs.Shader GreyShader()
-    {
-        if (!greyLoaded)
-        {
-            grey = Raylib.LoadShaderFromMemory(null, GreyFragment);
-            greyLoaded = true;
-        }
-        return grey;
     }
 
     unsafe uint Upload(Bitmap bmp)
@@ -287,6 +345,8 @@ internal sealed class WindowRenderer : IDisposable
         }
         g.LastUsed = frame;
         if (g.Version == bmp.Version) return g.Texture.Id;
+        // Loading and updating bind textures of their own.
+        boundTexture = 0;
         fixed (byte* p = bmp.Pixels)
         {
             if (g.Version < 0 || g.Texture.Width != bmp.Width || g.Texture.Height != bmp.Height)
@@ -320,8 +380,14 @@ internal sealed class WindowRenderer : IDisposable
         foreach (var g in textures.Values)
             if (g.Version >= 0) Raylib.UnloadTexture(g.Texture);
         textures.Clear();
-        if (greyLoaded) Raylib.UnloadShader(grey);
-        if (bulkCapacity > 0) Raylib.UnloadMesh(bulk);
-        bulkCapacity = 0;
+        pages.Dispose();
+        passStream.Dispose();
+        uiStream.Dispose();
+        if (shadersLoaded)
+        {
+            Raylib.UnloadShader(flat);
+            Raylib.UnloadShader(grey);
+            shadersLoaded = false;
+        }
     }
 }

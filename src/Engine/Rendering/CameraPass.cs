@@ -26,15 +26,31 @@ public sealed class CameraPass
     /// <summary>Viewport in normalised screen coordinates (x, y from the bottom-left, width, height).</summary>
     public Rect Viewport = new(0, 0, 1, 1);
 
-    /// <summary>The triangles, in batch order.</summary>
+    /// <summary>The triangles made for this pass alone (particles and what else is emitted per frame), in batch order.</summary>
     public readonly List<WorldVertex> Vertices = new();
 
-    /// <summary>The batches.</summary>
+    /// <summary>The batches of <see cref="Vertices"/>.</summary>
     public readonly List<WorldBatch> Batches = new();
+
+    /// <summary>The kept triangles of the renderers this pass draws, in drawing order (drawn before <see cref="Vertices"/>).</summary>
+    internal readonly List<DrawCache> Kept = new();
+
+    /// <summary>Number of renderers whose kept triangles the pass draws.</summary>
+    public int KeptCount => Kept.Count;
+
+    /// <summary>Every vertex the pass draws, the renderers' kept ones first, as one new list (for inspection).</summary>
+    public List<WorldVertex> AllVertices()
+    {
+        var all = new List<WorldVertex>();
+        foreach (var c in Kept) all.AddRange(c.Vertices.AsSpan(0, c.Count));
+        all.AddRange(Vertices);
+        return all;
+    }
 
     internal void Reset()
     {
         Vertices.Clear();
         Batches.Clear();
+        Kept.Clear();
     }
 }

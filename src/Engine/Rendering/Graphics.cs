@@ -4,9 +4,9 @@ namespace Engine;
 
 /// <summary>
 /// The world's renderers and cameras. Each frame every enabled camera (lowest depth first) gets a pass holding the
-/// triangles of the renderers on its layers that lie in its view; shapes are lit on the CPU by one fixed sun, so the
-/// host only draws. A renderer's lit triangles are kept between frames and made again only when it changed, so
-/// still scenery costs a copy.
+/// renderers on its layers that lie in its view; shapes are lit on the CPU by one fixed sun, so the host only draws.
+/// A renderer's lit triangles are kept between frames and made again only when it changed; a pass holds the kept
+/// triangles by reference, so still scenery costs nothing but its view test (the window keeps them on the card).
 /// </summary>
 public sealed class Graphics : RuntimeSystem
 {
@@ -18,6 +18,7 @@ public sealed class Graphics : RuntimeSystem
     readonly List<ParticleView> views = new();
     readonly Material particleMaterial = new(Shader.Find("Unlit")) { RenderQueue = 3000 };
     Bitmap? dot;
+    long frame;
 
     /// <summary>Enabled cameras.</summary>
     public IReadOnlyList<Camera> Cameras => cameras;
@@ -134,6 +135,7 @@ public sealed class Graphics : RuntimeSystem
     public override void Render(DrawList list)
     {
         var stats = new DrawStats();
+        frame++;
         if (cameras.Count == 0)
         {
             Stats = stats;
@@ -168,6 +170,16 @@ public sealed class Graphics : RuntimeSystem
                 if ((cam.CullingMask & (1 << r.Object.Layer)) == 0) continue;
                 if (r.Stale(pass))
                 {
+                    if (r.keptInFrame == frame)
+                    {
+                        // An earlier camera of this frame draws the kept triangles as they are: this one gets its own,
+                        // and the cache is made again next frame.
+                        emitter.EmitInto(r);
+                        r.Cache.Valid = false;
+                        stats.Rebuilt++;
+                        stats.Drawn++;
+                        continue;
+                    }
                     emitter.Record(r);
                     stats.Rebuilt++;
                 }
@@ -177,7 +189,8 @@ public sealed class Graphics : RuntimeSystem
                     stats.Culled++;
                     continue;
                 }
-                emitter.Copy(r.Cache);
+                pass.Kept.Add(r.Cache);
+                r.keptInFrame = frame;
                 stats.Drawn++;
             }
             EmitParticles(cam);
@@ -219,6 +232,9 @@ internal sealed class DrawCache
     /// <summary>Number of times the triangles were made.</summary>
     public int Builds;
 
+    /// <summary>Where the window keeps its copy of the triangles on the card, if it has one.</summary>
+    public VertexSlot? OnCard;
+
     public Span<WorldVertex> Append(int n)
     {
         if (Count + n > Vertices.Length) Array.Resize(ref Vertices, Math.Max(Count + n, Vertices.Length * 2));
@@ -259,12 +275,73 @@ internal struct CachedBatch
     public Vector3 Centre;
 }
 
-/// <summary>The unit shapes as triangle lists with normals.</summary>
+/// <summary>
+/// The unit shapes as triangle lists with normals, and the same as their distinct corners with a list of corner
+/// indices, three a triangle: a shape is lit corner by corner, then spread into its triangles.
+/// </summary>
 internal static class UnitMeshes
 {
-    internal sealed record Data(Vector3[] Positions, Vector3[] Normals);
+    internal sealed class Data
+    {
+        public readonly Vector3[] CornerPositions, CornerNormals;
+        public readonly int[] Index;
+
+        /// <summary>
+        /// The shape from its triangles. Each is wound so that (b - a) x (c - a) points into the shape, away from its
+        /// normal: the window culls what it sees from behind. A two-sided shape gets a back of the same triangles wound
+        /// the other way round (and lit as the front), so it shows from either side.
+        /// </summary>
+        public Data(Vector3[] positions, Vector3[] normals, bool twoSided = false)
+        {
+            var p = new List<Vector3>();
+            var n = new List<Vector3>();
+            for (int i = 0; i + 2 < positions.Length; i += 3)
+            {
+                var cross = Vector3.Cross(positions[i + 1] - positions[i], positions[i + 2] - positions[i]);
+                // Triangles of next to no area (at a sphere's poles) draw nothing and are left out.
+                if (cross.LengthSquared() < 1e-10f) continue;
+                bool turn = Vector3.Dot(cross, normals[i] + normals[i + 1] + normals[i + 2]) > 0;
+                foreach (int k in turn ? [0, 2, 1] : (int[])[0, 1, 2])
+                {
+                    p.Add(positions[i + k]);
+                    n.Add(normals[i + k]);
+                }
+            }
+            if (twoSided)
+            {
+                for (int i = 0, count = p.Count; i < count; i += 3)
+                    foreach (int k in (int[])[0, 2, 1])
+                    {
+                        p.Add(p[i + k]);
+                        n.Add(n[i + k]);
+                    }
+            }
+            var corners = new Dictionary<(Vector3, Vector3), int>();
+            Index = new int[p.Count];
+            for (int i = 0; i < p.Count; i++)
+            {
+                var key = (p[i], n[i]);
+                if (!corners.TryGetValue(key, out int k))
+                {
+                    k = corners.Count;
+                    corners.Add(key, k);
+                }
+                Index[i] = k;
+            }
+            CornerPositions = new Vector3[corners.Count];
+            CornerNormals = new Vector3[corners.Count];
+            foreach (var ((pos, normal), k) in corners)
+            {
+                CornerPositions[k] = pos;
+                CornerNormals[k] = normal;
+            }
+        }
+    }
 
     static readonly Data Box = MakeBox(), PlaneMesh = MakePlane(), CylinderMesh = MakeCylinder(20), SphereMesh = MakeSphere(16, 10), ConeMesh = MakeCone(20);
+
+    /// <summary>The most corners any shape has.</summary>
+    public static readonly int MaxCorners = new[] { Box, PlaneMesh, CylinderMesh, SphereMesh, ConeMesh }.Max(d => d.CornerPositions.Length);
 
     public static Data Of(ShapeKind k) => k switch
     {
@@ -300,7 +377,7 @@ internal static class UnitMeshes
         var p = new List<Vector3>();
         var n = new List<Vector3>();
         Quad(p, n, new(-0.5f, 0, -0.5f), new(0.5f, 0, -0.5f), new(0.5f, 0, 0.5f), new(-0.5f, 0, 0.5f), Vector3.UnitY);
-        return new Data(p.ToArray(), n.ToArray());
+        return new Data(p.ToArray(), n.ToArray(), twoSided: true);
     }
 
     static Vector3 Ring(int i, int count, float y, float r)

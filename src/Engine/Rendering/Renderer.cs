@@ -12,6 +12,7 @@ public abstract class Renderer : Component
     Material? shared;
     Material? instance;
     internal int graphicsSlot = -1; // index in the graphics list while enabled
+    internal long keptInFrame = -1; // the last frame a pass took the kept triangles
     Material? keyMaterial;
     int keyMaterialVersion, keyTransformVersion;
     Color keyTint;

@@ -32,18 +32,8 @@ public sealed class WorldEmitter
         }
     }
 
-    /// <summary>Copies cached triangles into the pass, joining runs that can share a batch.</summary>
-    internal void Copy(DrawCache cache)
-    {
-        var batches = cache.Batches;
-        for (int i = 0; i < batches.Count; i++)
-        {
-            var b = batches[i];
-            OpenPass(b.Texture, b.Pass, b.Queue, b.Centre);
-            cache.Vertices.AsSpan(b.Start, b.Count).CopyTo(Grow(b.Count));
-            ClosePass();
-        }
-    }
+    /// <summary>Emits a renderer's triangles straight into the pass, leaving its cache as it was.</summary>
+    internal void EmitInto(Renderer r) => r.Emit(this);
 
     static WorldPassKind PassOf(Material m, Color c) =>
         m.RenderQueue > 3000 ? WorldPassKind.Overlay : (m.RenderQueue >= 2500 || c.A < 1f) ? WorldPassKind.Transparent : WorldPassKind.Opaque;
@@ -113,6 +103,8 @@ public sealed class WorldEmitter
         b[^1] = last;
     }
 
+    readonly WorldVertex[] corners = new WorldVertex[UnitMeshes.MaxCorners];
+
     /// <summary>A shape placed by a world matrix (its unit shape scaled, turned and moved).</summary>
     public void Shape(ShapeKind kind, in Matrix4x4 world, Color color, Material material, bool lit = true)
     {
@@ -121,9 +113,8 @@ public sealed class WorldEmitter
         Matrix4x4.Invert(world, out var inv);
         var normalM = Matrix4x4.Transpose(inv);
         if (material.IsGrey) color = Grey(color);
-        var positions = mesh.Positions;
-        var normals = mesh.Normals;
-        var v = Grow(positions.Length);
+        var positions = mesh.CornerPositions;
+        var normals = mesh.CornerNormals;
         for (int i = 0; i < positions.Length; i++)
         {
             var p = Vector3.Transform(positions[i], world);
@@ -133,7 +124,23 @@ public sealed class WorldEmitter
                 var n = Vector3.Normalize(Vector3.TransformNormal(normals[i], normalM));
                 shade = Ambient + Diffuse * MathF.Max(0f, Vector3.Dot(n, Sun));
             }
-            v[i] = new WorldVertex { Position = p, Color = new Color(color.R * shade, color.G * shade, color.B * shade, color.A) };
+            corners[i] = new WorldVertex { Position = p, Color = new Color(color.R * shade, color.G * shade, color.B * shade, color.A) };
+        }
+        var index = mesh.Index;
+        var v = Grow(index.Length);
+        if (world.GetDeterminant() >= 0)
+        {
+            for (int i = 0; i < index.Length; i++) v[i] = corners[index[i]];
+        }
+        else
+        {
+            // A mirrored shape would show the window its back: each triangle is wound the other way round.
+            for (int i = 0; i + 2 < index.Length; i += 3)
+            {
+                v[i] = corners[index[i]];
+                v[i + 1] = corners[index[i + 2]];
+                v[i + 2] = corners[index[i + 1]];
+            }
         }
         Close();
     }

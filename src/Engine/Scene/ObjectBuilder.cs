@@ -45,41 +45,79 @@ public sealed class ObjectBuilder
     /// <summary>Builds the document's objects, detached from any scene.</summary>
     public List<SceneObject> Build(SceneDocument doc)
     {
-        var ctx = new BuildContext { File = doc.File, Made = new() };
-        foreach (var entry in doc.Roots) ctx.Roots.Add(CreateTree(entry, ctx, 0));
-        foreach (var (obj, entry) in ctx.Rects) ApplyRect(obj, entry, ctx.File);
-        foreach (var p in ctx.Fields) ApplyFields(p, ctx);
-        foreach (var p in ctx.Made) CheckRequired(p);
-        return ctx.Roots;
+        var roots = new List<SceneObject>();
+        using var steps = BuildInSteps(doc, roots).GetEnumerator();
+        while (steps.MoveNext()) { }
+        return roots;
     }
 
-    static void CheckRequired(Pending p)
+    /// <summary>
+    /// Builds the document's objects a piece at a time: each step makes one object with its components or sets one
+    /// component's fields, so a long build can be spread over frames. When the steps end, the roots are in
+    /// <paramref name="roots"/>; a bad file fails the step that reads it.
+    /// </summary>
+    public IEnumerable<bool> BuildInSteps(SceneDocument doc, List<SceneObject> roots)
     {
-        for (var t = p.Component.GetType(); t != null && t != typeof(Component); t = t.BaseType)
+        var ctx = new BuildContext { File = doc.File, Made = new() };
+        foreach (var entry in doc.Roots)
+        {
+            var made = new Made();
+            foreach (bool step in CreateTree(entry, ctx, 0, made)) yield return step;
+            ctx.Roots.Add(made.Object!);
+        }
+        foreach (var (obj, entry) in ctx.Rects) ApplyRect(obj, entry, ctx.File);
+        foreach (var p in ctx.Fields)
+        {
+            ApplyFields(p, ctx);
+            yield return true;
+        }
+        foreach (var p in ctx.Made) CheckRequired(p);
+        roots.AddRange(ctx.Roots);
+    }
+
+    sealed class Made
+    {
+        public SceneObject? Object;
+    }
+
+    // The [Required] members of each component type and the settable members by name, looked up once a type: a city
+    // builds thousands of components of a few hundred types.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, MemberInfo[]> requiredByType = new();
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), MemberInfo?> membersByName = new();
+
+    static MemberInfo[] RequiredMembers(Type type) => requiredByType.GetOrAdd(type, static type =>
+    {
+        var found = new List<MemberInfo>();
+        for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
         {
             const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
             foreach (var m in t.GetMembers(flags))
-            {
-                if (m.GetCustomAttribute<RequiredAttribute>() == null) continue;
-                object? v = m switch { FieldInfo f => f.GetValue(p.Component), PropertyInfo pr => pr.GetValue(p.Component), _ => p.Component };
-                if (v == null) throw new SceneFileException(p.Where + ": required field '" + m.Name + "' is not set");
-            }
+                if (m.GetCustomAttribute<RequiredAttribute>() != null) found.Add(m);
+        }
+        return found.ToArray();
+    });
+
+    static void CheckRequired(Pending p)
+    {
+        foreach (var m in RequiredMembers(p.Component.GetType()))
+        {
+            object? v = m switch { FieldInfo f => f.GetValue(p.Component), PropertyInfo pr => pr.GetValue(p.Component), _ => p.Component };
+            if (v == null) throw new SceneFileException(p.Where + ": required field '" + m.Name + "' is not set");
         }
     }
 
-    SceneObject CreateTree(ObjectEntry entry, BuildContext ctx, int depth)
+    IEnumerable<bool> CreateTree(ObjectEntry entry, BuildContext ctx, int depth, Made made)
     {
         string where = ctx.File + ", object '" + entry.EntryPath + "'";
         if (depth > 64) throw new SceneFileException(where + ": templates nest too deeply");
         SceneObject obj;
         if (entry.Template != null)
         {
-            SceneDocument tdoc;
-            try { tdoc = templates(entry.Template); }
-            catch (SceneFileException e) { throw new SceneFileException(where + ": template '" + entry.Template + "': " + e.Message); }
-            if (tdoc.Roots.Count != 1) throw new SceneFileException(where + ": template '" + entry.Template + "' must hold exactly one object");
+            var tdoc = Template(entry.Template, where);
             var tctx = new BuildContext { File = tdoc.File, Made = ctx.Made };
-            obj = CreateTree(tdoc.Roots[0], tctx, depth + 1);
+            var inner = new Made();
+            foreach (bool step in CreateTree(tdoc.Roots[0], tctx, depth + 1, inner)) yield return step;
+            obj = inner.Object!;
             tctx.Roots.Add(obj);
             foreach (var (o, s) in tctx.Rects) ApplyRect(o, s, tctx.File);
             foreach (var p in tctx.Fields) ApplyFields(p, tctx);
@@ -92,13 +130,22 @@ public sealed class ObjectBuilder
                 throw new SceneFileException(where + ": \"rect\" needs the interface module");
             obj = SceneObject.CreateDetached(entry.Name, make);
         }
-        Fill(obj, entry, ctx, depth, entry.Template != null);
-        return obj;
+        foreach (bool step in Fill(obj, entry, ctx, depth, entry.Template != null)) yield return step;
+        made.Object = obj;
+    }
+
+    SceneDocument Template(string path, string where)
+    {
+        SceneDocument tdoc;
+        try { tdoc = templates(path); }
+        catch (SceneFileException e) { throw new SceneFileException(where + ": template '" + path + "': " + e.Message); }
+        if (tdoc.Roots.Count != 1) throw new SceneFileException(where + ": template '" + path + "' must hold exactly one object");
+        return tdoc;
     }
 
     // Sets an object's values, components and children from its description; over a template's object, components
-    // and children of the template are reused where type (or name) match.
-    void Fill(SceneObject obj, ObjectEntry entry, BuildContext ctx, int depth, bool overTemplate)
+    // and children of the template are reused where type (or name) match. A step ends after each object's components.
+    IEnumerable<bool> Fill(SceneObject obj, ObjectEntry entry, BuildContext ctx, int depth, bool overTemplate)
     {
         string where = ctx.File + ", object '" + entry.EntryPath + "'";
         if (entry.Tag != null) obj.Tag = entry.Tag;
@@ -109,13 +156,13 @@ public sealed class ObjectBuilder
         if (entry.Scale is { } scl) t.LocalScale = ReadVector3(scl, where, "scale");
         if (entry.Rect != null) ctx.Rects.Add((obj, entry));
 
-        var reused = new HashSet<Component>();
+        HashSet<Component>? reused = overTemplate ? new() : null;
         foreach (var cj in entry.Components)
         {
             string typeName = cj.GetProperty("type").GetString()!;
             var type = registry.Find(typeName) ?? throw new SceneFileException(where + ": unknown component type '" + typeName + "'");
             Component? c = null;
-            if (overTemplate)
+            if (reused != null)
             {
                 foreach (var existing in obj.ComponentList)
                     if (existing.GetType() == type && reused.Add(existing)) { c = existing; break; }
@@ -128,15 +175,17 @@ public sealed class ObjectBuilder
             }
             ctx.Fields.Add(pending);
         }
+        yield return true;
         foreach (var child in entry.Children)
         {
             if (overTemplate && child.Template == null && FindChild(t, child.Name) is { } existing)
             {
-                Fill(existing, child, ctx, depth, true);
+                foreach (bool step in Fill(existing, child, ctx, depth, true)) yield return step;
                 continue;
             }
-            var co = CreateTree(child, ctx, depth);
-            co.Transform.SetParent(obj.Transform, worldPositionStays: false);
+            var made = new Made();
+            foreach (bool step in CreateTree(child, ctx, depth, made)) yield return step;
+            made.Object!.Transform.SetParent(obj.Transform, worldPositionStays: false);
         }
         if (!entry.Active) obj.SetActive(false);
     }
@@ -180,7 +229,9 @@ public sealed class ObjectBuilder
         }
     }
 
-    static MemberInfo? FindMember(Type type, string name)
+    static MemberInfo? FindMember(Type type, string name) => membersByName.GetOrAdd((type, name), static key => LookUpMember(key.Item1, key.Item2));
+
+    static MemberInfo? LookUpMember(Type type, string name)
     {
         for (var t = type; t != null && t != typeof(object); t = t.BaseType)
         {

@@ -23,7 +23,8 @@ public sealed class Routine
 }
 
 /// <summary>
-/// Runs routines. A routine yields null (wait one frame), a <see cref="WaitSeconds"/>, <see cref="WaitRealSeconds"/>,
+/// Runs routines. A routine yields null (wait one frame), a <see cref="WaitSeconds"/>, <see cref="WaitTick"/>,
+/// <see cref="WaitRealSeconds"/>,
 /// <see cref="WaitForStep"/>, <see cref="WaitUntil"/>, <see cref="WaitWhile"/>, another <see cref="Routine"/>
 /// (wait for it to end) or an <see cref="IEnumerator"/> (run it as a nested routine, then go on).
 /// Every wait lasts at least until the next frame.
@@ -116,6 +117,7 @@ internal sealed class RoutineScheduler
         {
             case null: return true;
             case WaitSeconds: return rt.Clock.SinceStart >= r.WaitUntilTime;
+            case WaitTick: return rt.Clock.SinceStart >= r.WaitUntilTime;
             case WaitRealSeconds: return rt.Clock.RealSinceStart >= r.WaitUntilTime;
             case WaitUntil u: return Check(r, u.Condition, true);
             case WaitWhile w: return Check(r, w.Condition, false);
@@ -172,6 +174,7 @@ internal sealed class RoutineScheduler
 
     void SetWait(Routine r, object? y)
     {
+        if (y is WaitTick tick) r.WaitUntilTime = NextTick(r, tick);
         r.Wait = y;
         r.WaitFrame = rt.Clock.FrameCount;
         r.WaitStep = false;
@@ -185,5 +188,14 @@ internal sealed class RoutineScheduler
                 r.WaitStepTarget = rt.Clock.StepCount + (rt.Clock.InStep ? 2 : 1);
                 break;
         }
+    }
+
+    // The tick's end: one period after the previous end when the routine comes straight from the same tick, else one
+    // period from now (also when it fell more than a period behind).
+    double NextTick(Routine r, WaitTick tick)
+    {
+        double now = rt.Clock.SinceStart;
+        double due = ReferenceEquals(r.Wait, tick) ? r.WaitUntilTime + tick.Period : now + tick.Period;
+        return due > now ? due : now + tick.Period;
     }
 }

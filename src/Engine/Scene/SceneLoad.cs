@@ -6,6 +6,11 @@ public sealed class SceneLoad
     internal SceneDocument? Document;
     internal bool Failed;
 
+    // A load held back from activation builds its objects a slice a frame.
+    internal IEnumerator<bool>? Building;
+    internal List<SceneObject>? Built;
+    internal bool BuildDone;
+
     internal SceneLoad(string name, int index)
     {
         SceneName = name;

@@ -3,7 +3,9 @@ namespace Engine;
 /// <summary>
 /// The build list, the active scene, the objects kept across loads and scene loading. A load reads the file in the
 /// first frame after it was asked for; activation (the old scene's objects destroyed, the new ones created and
-/// enabled, then started before the next frame callbacks) happens at the start of a frame.
+/// enabled, then started before the next frame callbacks) happens at the start of a frame. A load held back from
+/// activation builds its objects (detached, not yet live) a few milliseconds a frame while it waits, so activating
+/// it later costs only what the objects do on becoming live.
 /// </summary>
 public sealed class SceneManager
 {
@@ -13,6 +15,9 @@ public sealed class SceneManager
     readonly Dictionary<string, SceneDocument> templateCache = new(StringComparer.Ordinal);
     readonly Scene persistent = new("KeptAcrossLoads", -1) { IsRunning = true };
     Scene? active;
+
+    /// <summary>How long a frame spends building the objects of a load that waits for activation.</summary>
+    internal TimeSpan BuildSlice { get; set; } = TimeSpan.FromMilliseconds(6);
 
     internal SceneManager(Runtime runtime, IEnumerable<string> buildList)
     {
@@ -102,13 +107,18 @@ public sealed class SceneManager
         if (loads.Count == 0) return;
         foreach (var l in loads)
             if (l.Document == null && !l.Failed) Read(l);
-        loads.RemoveAll(l => l.Failed);
-        if (loads.Count > 0 && loads[0].AllowActivation && loads[0].Document != null)
+        loads.RemoveAll(static l => l.Failed);
+        if (loads.Count == 0) return;
+        var first = loads[0];
+        if (first.Document == null) return;
+        if (!first.AllowActivation)
         {
-            var l = loads[0];
-            loads.RemoveAt(0);
-            Activate(l);
+            BuildAhead(first, BuildSlice);
+            if (first.Failed) loads.RemoveAt(0);
+            return;
         }
+        loads.RemoveAt(0);
+        Activate(first);
     }
 
     void Read(SceneLoad load)
@@ -126,6 +136,34 @@ public sealed class SceneManager
         }
     }
 
+    // Builds the load's objects for up to the given time (all of them with no limit); a bad file fails the load.
+    void BuildAhead(SceneLoad load, TimeSpan? limit)
+    {
+        if (load.BuildDone) return;
+        load.Built ??= new List<SceneObject>();
+        load.Building ??= Builder.BuildInSteps(load.Document!, load.Built).GetEnumerator();
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        try
+        {
+            while (true)
+            {
+                if (!load.Building.MoveNext())
+                {
+                    load.BuildDone = true;
+                    load.Building.Dispose();
+                    load.Building = null;
+                    return;
+                }
+                if (limit is { } l && System.Diagnostics.Stopwatch.GetElapsedTime(start) >= l) return;
+            }
+        }
+        catch (SceneFileException e)
+        {
+            load.Building = null;
+            Fail(load, e);
+        }
+    }
+
     void Fail(SceneLoad load, Exception e)
     {
         load.Failed = true;
@@ -137,9 +175,9 @@ public sealed class SceneManager
 
     void Activate(SceneLoad load)
     {
-        List<SceneObject> roots;
-        try { roots = Builder.Build(load.Document!); }
-        catch (SceneFileException e) { Fail(load, e); return; }
+        BuildAhead(load, null);
+        if (load.Failed) return;
+        var roots = load.Built!;
 
         if (active != null)
         {

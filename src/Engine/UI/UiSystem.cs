@@ -170,7 +170,16 @@ public sealed class UiSystem : RuntimeSystem
             _ => TriggerType.EndDrag,
         };
         // A trigger only claims the events it has entries for, so it does not steal drags from a scroll view above it.
-        return et.Entries.Any(e => e.Type == kind);
+        return HasEntry(et, kind);
+    }
+
+    // A loop of its own: a lambda over the kind would make its closure on every call of Handles, trigger or not.
+    static bool HasEntry(EventTrigger et, TriggerType kind)
+    {
+        var entries = et.Entries;
+        for (int i = 0; i < entries.Count; i++)
+            if (entries[i].Type == kind) return true;
+        return false;
     }
 
     /// <summary>Calls the handler of type <typeparamref name="T"/> on the object's components.</summary>

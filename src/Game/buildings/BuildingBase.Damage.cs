@@ -39,7 +39,7 @@ public partial class BuildingBase
         while (customer.Count > 0)
         {
             now += cicleSpeed;
-            yield return new WaitSeconds(1f);
+            yield return WaitTick.Second;
         }
         now = 0;
         EmergencyEvacuation();

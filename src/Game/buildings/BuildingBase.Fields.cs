@@ -398,7 +398,7 @@ public partial class BuildingBase
     /// <summary>Tells the tasks a shop was built, then puts the capacity and the cycle in force.</summary>
     public virtual void UnlockPaste()
     {
-        Task_Canvas.getTaskEarn?.Invoke(customer.Count, 5, index);
+        Task_Canvas.getTaskEarn?.Invoke(customer.Count, TaskKind.BuildStore, index);
         PasteCicleCapcity();
         PasteCicleSpeed();
     }

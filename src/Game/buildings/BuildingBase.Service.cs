@@ -8,7 +8,6 @@ namespace Game.Buildings;
 // what a completed cycle pays and sends on, taps and fast service, and the occupancy gauge.
 public partial class BuildingBase
 {
-    const int ServeCustomersTask = 9, ShopEarningsTask = 3, ShopCustomersTask = 2;
 
     // The simulation report's counter names of this shop, made once.
     string[]? counterNames;
@@ -239,13 +238,13 @@ public partial class BuildingBase
         var task = Task_Canvas.getTaskEarn;
         if (task != null)
         {
-            task(served, ServeCustomersTask, -1);
-            task(m, ShopEarningsTask, index);
+            task(served, TaskKind.ServeCustomers, -1);
+            task(m, TaskKind.ShopEarnings, index);
         }
         Coins.coinAdd?.Invoke(m);
         personBonus = 0;
         acceleteTime = 0;
-        Task_Canvas.getTaskEarn?.Invoke(served, ShopCustomersTask, index);
+        Task_Canvas.getTaskEarn?.Invoke(served, TaskKind.ShopCustomers, index);
         ObtainGoldDataSave.reportSave?.Invoke(m);
         CicleCoinShow(m);
         Count(0);
@@ -483,7 +482,7 @@ public partial class BuildingBase
         return s;
     }
 
-    protected static float Draw() => Runtime.Current?.Random.Value ?? Random.Shared.NextSingle();
+    protected static float Draw() => RunContext.Random.Value;
 
     // Per-shop counters of the simulation report: 0 cycles, 1 served, 2 money, 3 doubles, 4 taps, 5 angry leaves.
     protected void Count(int which, long n = 1)

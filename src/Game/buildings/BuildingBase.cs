@@ -98,7 +98,7 @@ public partial class BuildingBase : Component, Quenta.HubCollider, Quenta.Note
         if (levels == null || !levels.TryGetValue(i, out var info) || info == null) return 0;
         if (info.Level is >= 0 and <= 3) return info.Level;
         int kept = Math.Clamp(info.Level, 0, 3);
-        if (SceneContext.Current.ShopLevelsWarned.Add(((long)i << 32) | (uint)info.Level)) Log.Warn("shop " + i + ": shop level " + info.Level + " is outside 0 to 3; " + kept + " is read");
+        if (BuildingsScene.Current.ShopLevelsWarned.Add(((long)i << 32) | (uint)info.Level)) Log.Warn("shop " + i + ": shop level " + info.Level + " is outside 0 to 3; " + kept + " is read");
         return kept;
     }
 
@@ -193,8 +193,7 @@ public partial class BuildingBase : Component, Quenta.HubCollider, Quenta.Note
 
     internal static float EpicCostCut()
     {
-        var bonus = PlayerManager._PlayerData?.EpicBonus;
-        return bonus != null && bonus.Length > 8 ? bonus[8] : 1f;
+        return Research.Bonus(EpicIndex.UpgradeCostCut);
     }
 
     internal static City? CurrentCity()

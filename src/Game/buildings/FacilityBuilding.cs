@@ -33,7 +33,6 @@ public class FacilityBuilding : BuildingBase
     /// <summary>The highest level a bench or a wash room reaches.</summary>
     public const int BenchMaxLevel = 100, WashMaxLevel = 10;
 
-    const int BenchCustomersTask = 1;
 
     bool IsBench => type == 1;
 
@@ -41,14 +40,7 @@ public class FacilityBuilding : BuildingBase
     int warnedLevel = int.MinValue;
 
     /// <summary>The facility-time research factor.</summary>
-    protected static float F
-    {
-        get
-        {
-            var bonus = PlayerManager._PlayerData?.EpicBonus;
-            return bonus != null && bonus.Length > 6 ? bonus[6] : 1f;
-        }
-    }
+    protected static float F => Research.Bonus(EpicIndex.FacilityUseTime);
 
     /// <inheritdoc/>
     public override void Ini()
@@ -242,7 +234,7 @@ public class FacilityBuilding : BuildingBase
     /// <summary>A bench's cycle ends: the seated are reported to the tasks and leave, the queue moves up.</summary>
     public override void OneCicleComplete()
     {
-        Task_Canvas.getTaskEarn?.Invoke(customer.Count, BenchCustomersTask, -1);
+        Task_Canvas.getTaskEarn?.Invoke(customer.Count, TaskKind.BenchCustomers, -1);
         SendAwayInside();
         DetectionIsTherePerson(true);
         acceleteTime = 0;
@@ -295,8 +287,7 @@ public class FacilityBuilding : BuildingBase
     /// <summary>The tutorial's facility lesson hears of a queue.</summary>
     public override void DetectOther()
     {
-        var g = PlayerManager._PlayerData?.Guidence;
-        if (g != null && g.Length > 14 && g[14]) return;
+        if (GuideFlags.Get(GuideFlag.FacilityBubble)) return;
         if (IsBench) Guidence_Canvas.Guidence_BenchEngryLeaveTwice(this);
         else Guidence_Canvas.Guidence_WashEngryLeaveTwice(this);
     }

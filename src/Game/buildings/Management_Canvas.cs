@@ -14,31 +14,31 @@ public sealed partial class Management_Canvas : UIBase
     /// <summary>A service that writes a position into <paramref name="index"/> and returns the shop there.</summary>
     public delegate BuildingBase? getB(ref int index);
 
-    public static ref Management_Canvas? instance => ref SceneContext.Current.Management;
+    public static ref Management_Canvas? instance => ref BuildingsScene.Current.Management;
 
     /// <summary>The registered shops in registration order (shared: callers only read it).</summary>
-    public static ref Func<List<BuildingBase>>? getUnlockBuildings => ref SceneContext.Current.GetUnlockBuildings;
+    public static ref Func<List<BuildingBase>>? getUnlockBuildings => ref BuildingsScene.Current.GetUnlockBuildings;
 
     /// <summary>Number of registered shops.</summary>
-    public static ref Func<int>? getStoreUnlockCount => ref SceneContext.Current.GetStoreUnlockCount;
+    public static ref Func<int>? getStoreUnlockCount => ref BuildingsScene.Current.GetStoreUnlockCount;
 
     /// <summary>Registers a newly opened shop.</summary>
-    public static ref Action<BuildingBase>? addUnlockBuilding => ref SceneContext.Current.AddUnlockBuilding;
+    public static ref Action<BuildingBase>? addUnlockBuilding => ref BuildingsScene.Current.AddUnlockBuilding;
 
     /// <summary>Queues a new decoration for the tour.</summary>
-    public static ref Action<Quenta.NewDecoration>? addNewUnlockDecoration => ref SceneContext.Current.AddNewUnlockDecoration;
+    public static ref Action<Quenta.NewDecoration>? addNewUnlockDecoration => ref BuildingsScene.Current.AddNewUnlockDecoration;
 
     /// <summary>A random registered shop and its position.</summary>
-    public static ref getB? getTripOri => ref SceneContext.Current.GetTripOri;
+    public static ref getB? getTripOri => ref BuildingsScene.Current.GetTripOri;
 
     /// <summary>Queues a facility's model rise for the tour.</summary>
-    public static ref Action<BuildingBase, string>? facilityModleRisen => ref SceneContext.Current.FacilityModleRisen;
+    public static ref Action<BuildingBase, string>? facilityModleRisen => ref BuildingsScene.Current.FacilityModleRisen;
 
     /// <summary>The registered shop of a building index, or none.</summary>
-    public static ref Func<int, BuildingBase?>? getBuildingBase => ref SceneContext.Current.GetBuildingBase;
+    public static ref Func<int, BuildingBase?>? getBuildingBase => ref BuildingsScene.Current.GetBuildingBase;
 
     /// <summary>A random registered shop other than the one with the given index (when there is another).</summary>
-    public static ref Func<int, BuildingBase?>? getNextFireStore => ref SceneContext.Current.GetNextFireStore;
+    public static ref Func<int, BuildingBase?>? getNextFireStore => ref BuildingsScene.Current.GetNextFireStore;
 
     // ---------------------------------------------------------------- registry
 
@@ -296,7 +296,7 @@ public sealed partial class Management_Canvas : UIBase
         return unlockBuilding.Count < 1 ? null : unlockBuilding[index];
     }
 
-    static int Pick(int count) => Runtime.Current?.Random.Range(0, count) ?? Random.Shared.Next(Math.Max(1, count));
+    static int Pick(int count) => RunContext.Random.Range(0, count);
 
     /// <summary>Drops the pending tour (stops, model rises, refresh flags); queued decorations stay.</summary>
     public void ReState()

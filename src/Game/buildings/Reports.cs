@@ -10,10 +10,10 @@ namespace Game.Buildings;
 public sealed class Reports : Component
 {
     /// <summary>A customer started or stopped waiting for a bench or a wash room.</summary>
-    public static ref Action? benchNeedAdd => ref SceneContext.Current.BenchNeedAdd;
-    public static ref Action? benchNeedReverse => ref SceneContext.Current.BenchNeedReverse;
-    public static ref Action? washNeedAdd => ref SceneContext.Current.WashNeedAdd;
-    public static ref Action? washNeedReverse => ref SceneContext.Current.WashNeedReverse;
+    public static ref Action? benchNeedAdd => ref BuildingsScene.Current.BenchNeedAdd;
+    public static ref Action? benchNeedReverse => ref BuildingsScene.Current.BenchNeedReverse;
+    public static ref Action? washNeedAdd => ref BuildingsScene.Current.WashNeedAdd;
+    public static ref Action? washNeedReverse => ref BuildingsScene.Current.WashNeedReverse;
 
     /// <summary>Where the card template lives.</summary>
     public const string CardTemplate = "Prefeb/reportCard";

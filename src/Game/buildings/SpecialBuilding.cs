@@ -69,9 +69,8 @@ public class SpecialBuilding : BuildingBase
     /// <summary>The cycle clock restarts from the scene value, shortened by the walking-speed research.</summary>
     public void SetTimePre()
     {
-        var p = PlayerManager._PlayerData;
-        float bonus = p?.EpicBonus is { Length: > 1 } b ? b[1] : 0;
-        float level = p?.Epic is { Length: > 1 } e ? e[1] : 0;
+        float bonus = Research.Bonus(EpicIndex.WalkSpeed);
+        float level = Research.Level(EpicIndex.WalkSpeed);
         TimePre = normalTimePre / (1 + bonus * level);
     }
 
@@ -300,13 +299,13 @@ public class SpecialBuilding : BuildingBase
         }
         if (personBonus > 0) isDouble = true;
         var task = Task_Canvas.getTaskEarn;
-        task?.Invoke(served, 9, -1);
+        task?.Invoke(served, TaskKind.ServeCustomers, -1);
         Coins.coinAdd?.Invoke(m);
         personBonus = 0;
         acceleteTime = 0;
-        task?.Invoke(served, 2, index);
+        task?.Invoke(served, TaskKind.ShopCustomers, index);
         ObtainGoldDataSave.reportSave?.Invoke(m);
-        task?.Invoke(m, 3, index);
+        task?.Invoke(m, TaskKind.ShopEarnings, index);
         CicleCoinShow(m);
         Count(0);
         Count(1, served);

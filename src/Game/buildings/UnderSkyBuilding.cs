@@ -45,9 +45,8 @@ public class UnderSkyBuilding : BuildingBase
     /// <summary>The cycle clock restarts from the scene's start value, scaled down by the walking-speed research.</summary>
     public void SetTimePre()
     {
-        var p = PlayerManager._PlayerData;
-        float bonus = p?.EpicBonus is { Length: > 1 } b ? b[1] : 0;
-        float level = p?.Epic is { Length: > 1 } e ? e[1] : 0;
+        float bonus = Research.Bonus(EpicIndex.WalkSpeed);
+        float level = Research.Level(EpicIndex.WalkSpeed);
         TimePre = normalTimePre / (bonus * level + 1);
     }
 
@@ -128,12 +127,12 @@ public class UnderSkyBuilding : BuildingBase
         int n = customer.Count;
         var m = OpenAirMoney(price, personBonus, n);
         var task = Task_Canvas.getTaskEarn;
-        task?.Invoke(n, 9, -1);
+        task?.Invoke(n, TaskKind.ServeCustomers, -1);
         Coins.coinAdd?.Invoke(m);
         personBonus = 0;
         acceleteTime = 0;
-        task?.Invoke(n, 2, index);
-        task?.Invoke(m, 3, index);
+        task?.Invoke(n, TaskKind.ShopCustomers, index);
+        task?.Invoke(m, TaskKind.ShopEarnings, index);
         ObtainGoldDataSave.reportSave?.Invoke(m);
         CicleCoinShow(m);
         shoppingCount = 0;
@@ -150,7 +149,7 @@ public class UnderSkyBuilding : BuildingBase
     {
         var p = PlayerManager._PlayerData;
         float bonus = p?.Bonus ?? 1f;
-        float income = p?.EpicBonus is { Length: > 0 } e ? e[0] : 1f;
+        float income = Research.Bonus(EpicIndex.RevenueDouble);
         float factor = (personBonus + n) * bonus * income * 10f;
         return price * new BigInteger(MathF.Truncate(factor)) / 10;
     }

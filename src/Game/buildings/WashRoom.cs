@@ -17,7 +17,6 @@ public sealed class WashRoom : FacilityBuilding
     /// <summary>The hole shown on a leaking wash room from the second model on.</summary>
     public SceneObject? obj_hole;
 
-    const int WashCustomersTask = 4;
 
     /// <summary>A wash room has no shared cycle.</summary>
     public override void EveryFlame() { }
@@ -50,7 +49,7 @@ public sealed class WashRoom : FacilityBuilding
         }
         Leave(p, before);
         p.SetFastWash(false);
-        Task_Canvas.getTaskEarn?.Invoke(1, WashCustomersTask, -1);
+        Task_Canvas.getTaskEarn?.Invoke(1, TaskKind.WashRoomCustomers, -1);
     }
 
     void Leave(Person p, Vector3[] before)

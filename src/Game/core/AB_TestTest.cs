@@ -6,7 +6,7 @@ namespace Game.Core;
 /// <summary>A test scene's overlay of the pacing parameters and clocks.</summary>
 public sealed class AB_TestTest : Component
 {
-    public static ref AB_TestTest? Instance => ref SceneContext.Current.AbTest;
+    public static ref AB_TestTest? Instance => ref CoreScene.Current.AbTest;
     public Label? GroupName, ForceInterTimer, ForceInterCount, InterInterval, InstallDay, ResetForceInterTimer;
     public Label? ForceClock, CanPlay, IntervalClock, StillClock;
 

@@ -10,7 +10,7 @@ namespace Game.Core;
 /// </summary>
 public sealed class AdvertiseLoaded : Component
 {
-    public static ref AdvertiseLoaded? instance => ref SceneContext.Current.AdvertiseLoaded;
+    public static ref AdvertiseLoaded? instance => ref CoreScene.Current.AdvertiseLoaded;
     public Image? newBtn;
     public UiId panelId;
     public Label? loadingText;
@@ -18,7 +18,7 @@ public sealed class AdvertiseLoaded : Component
     public Sprite? sp_light, sp_dark;
     public bool isIEnumerator;
     [NotInScene]
-    public WaitSeconds OneSecond = new(1f);
+    public WaitTick OneSecond = WaitTick.Second;
 
     /// <inheritdoc/>
     protected override void OnCreate() => instance = this;

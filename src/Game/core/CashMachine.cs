@@ -90,7 +90,7 @@ public sealed class CashMachine : Component
             leftSec = 60;
             while (leftSec > 0)
             {
-                yield return new WaitSeconds(1f);
+                yield return WaitTick.Second;
                 leftSec--;
             }
             OneMinuteAdd();

@@ -20,16 +20,14 @@ public sealed class Coins : Component
 #pragma warning restore CS8981
 
     /// <summary>Adds money to the current city; refuses a negative amount.</summary>
-    public static ref c? coinAdd => ref SceneContext.Current.CoinAdd;
+    public static ref c? coinAdd => ref CoreScene.Current.CoinAdd;
 
     /// <summary>Spends money of the current city; refuses what the balance cannot pay.</summary>
-    public static ref c? coinCost => ref SceneContext.Current.CoinCost;
+    public static ref c? coinCost => ref CoreScene.Current.CoinCost;
 
     /// <summary>The widget that serves the money services now.</summary>
-    public static ref get? getCoinMono => ref SceneContext.Current.GetCoinMono;
+    public static ref get? getCoinMono => ref CoreScene.Current.GetCoinMono;
 
-    /// <summary>The task kind that money earned counts for.</summary>
-    const int EarnMoneyTask = 8;
 
     /// <summary>The label on this object.</summary>
     [NotInScene]
@@ -102,7 +100,7 @@ public sealed class Coins : Component
     {
         if (amount < goldZero) return false;
         NowCity.Gold += amount;
-        Task_Canvas.getTaskEarn?.Invoke(amount, EarnMoneyTask, -1);
+        Task_Canvas.getTaskEarn?.Invoke(amount, TaskKind.EarnMoney, -1);
         ShowNowCoin();
         Notice.Broadcast(GameNoticeType.NOTICE_PLAYER_RESOURCE_CHANGED);
         return true;

@@ -10,7 +10,7 @@ namespace Game.Core;
 /// </summary>
 public sealed class CorvaneSDK : Component
 {
-    static ref CorvaneSDK? instance => ref SceneContext.Current.Corvane;
+    static ref CorvaneSDK? instance => ref CoreScene.Current.Corvane;
 
     /// <summary>Placement of the last rewarded video started.</summary>
     public AD_SceneID RecordAD_SceneID;

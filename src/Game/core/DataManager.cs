@@ -129,8 +129,8 @@ public static class DataManager
     /// <summary>The fountain research's extra gems.</summary>
     public static int GetDecorationLevelUpGem()
     {
-        const int card = 11;
-        int level = P.Epic is { Length: > card } e ? e[card] : 0;
+        const int card = (int)EpicIndex.FountainGems;
+        int level = Research.Level(P.Epic, EpicIndex.FountainGems);
         return (int)(EpicCard_data.numBase[card] + EpicCard_data.numBonus[card] * level);
     }
 
@@ -169,7 +169,7 @@ public static class DataManager
             tempRecordList.Add(new ShopManagerShowParm { ManagerId = building_data.ShopManagerID[b], BuildIndex = b });
         }
         if (tempRecordList.Count == 0) return null;
-        return tempRecordList[Random.Shared.Next(tempRecordList.Count)];
+        return tempRecordList[RunContext.Random.Range(0, tempRecordList.Count)];
     }
 
     /// <summary>The skill a manager's first slot gets at hire.</summary>

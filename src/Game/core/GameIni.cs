@@ -10,7 +10,7 @@ namespace Game.Core;
 /// </summary>
 public sealed class GameIni : Component
 {
-    public static ref GameIni? Instance => ref SceneContext.Current.GameIni;
+    public static ref GameIni? Instance => ref CoreScene.Current.GameIni;
     [Required]
     public Management_Canvas? manageCanvas;
     public BuildingCardsManager? buildingCardManager;
@@ -32,7 +32,7 @@ public sealed class GameIni : Component
     public DoorFastAd_Panel? DoorFastAdPanel;
 
     /// <summary>False while start-up runs; true once the current city is known.</summary>
-    public static ref bool IsInit => ref SceneContext.Current.GameIniDone;
+    public static ref bool IsInit => ref CoreScene.Current.GameIniDone;
 
     static PlayerData P => PlayerManager._PlayerData;
 

@@ -9,7 +9,7 @@ namespace Game.Core;
 /// </summary>
 public sealed class GameManager : Component
 {
-    public static ref GameManager? instance => ref SceneContext.Current.GameManager;
+    public static ref GameManager? instance => ref CoreScene.Current.GameManager;
     public ObtainGoldDataSave? obtainGoldDataSave;
     public Component? outLineCanvas;
     [Required]
@@ -60,7 +60,7 @@ public sealed class GameManager : Component
         if (P.x2Time <= TimeSpan.Zero) P.Bonus = 1;
         StartRoutine(StartAdPacing());
         UIPanelManager.Init();
-        Hub?.DelayInvokeRepeat(SaveDataFixedTime, 0.01f, 120f);
+        Hub?.DelayInvokeRepeat(SaveTick, 0.01f, 120f);
         UIPanelManager.ShowUI(UiId.HubFollow_Panel);
         UIPanelManager.ShowUI(UiId.Above_Canvas);
         if (!DateText.TryParse(P.LeavingTime, out var left))
@@ -100,13 +100,29 @@ public sealed class GameManager : Component
         if (P.StoreState.Length > 1 && P.StoreState[1] > 1) AD_Logic.Instance.SetIsStartCount();
     }
 
-    /// <summary>The save tick: other cities' income, the leaving time, then the save itself.</summary>
+    /// <summary>The save before the player leaves: other cities' income, the leaving time, then the save itself.</summary>
     public void SaveDataFixedTime()
+    {
+        BeforeSave();
+        PlayerManager.SavePlayer();
+    }
+
+    /// <summary>The save tick of play, every two minutes: as <see cref="SaveDataFixedTime"/>, the file written on the save thread.</summary>
+    public void SaveTick()
+    {
+        BeforeSave();
+        PlayerManager.SavePlayerInBackground();
+    }
+
+    void BeforeSave()
     {
         (obtainGoldDataSave ?? ObtainGoldDataSave.instance)?.UpdatePerMinute();
         OutLine_Canvas.SaveOutLineTime();
-        PlayerManager.SavePlayer();
     }
+
+    // The tick's save was handed to the save thread a frame ago: how it went is known from here on.
+    /// <inheritdoc/>
+    protected override void OnFrame() => PlayerManager.WaitForSave();
 
     /// <summary>Ads switch the sound off while they play.</summary>
     public void SetVoiceState(bool pause)
@@ -183,7 +199,7 @@ public sealed class GameManager : Component
                 int away = Tools.TimeHelp.SecondsAway(P.LeavingTime, Time.Now);
                 P.DcNotAlowedTime = Math.Clamp(P.DcNotAlowedTime - away, 0, 600);
                 int sinceLeaving = Tools.TimeHelp.SecondsAway(DateText.Format(thisSaveLeaving), Time.Now);
-                if (away > 179 && sinceLeaving > 179 && P.Guidence.Length > 3 && P.Guidence[0] && P.Guidence[1] && P.Guidence[2] && P.Guidence[3])
+                if (away > 179 && sinceLeaving > 179 && GuideFlags.FirstLessonsDone(P))
                     UIPanelManager.ShowUI(UiId.OutLine_Canvas);
                 CacultePlayerDeliverTime(away);
             }

@@ -16,10 +16,10 @@ public sealed class Gem : Component
 #pragma warning restore CS8981
 
     /// <summary>Adds gems; refuses fewer than one.</summary>
-    public static ref g? gemAdd => ref SceneContext.Current.GemAdd;
+    public static ref g? gemAdd => ref CoreScene.Current.GemAdd;
 
     /// <summary>Spends gems; refuses what the gems cannot pay.</summary>
-    public static ref g? gemCost => ref SceneContext.Current.GemCost;
+    public static ref g? gemCost => ref CoreScene.Current.GemCost;
 
     /// <summary>How long after its creation the widget first tells its receivers, so that they exist by then.</summary>
     public const float FirstNoticeDelay = 1.2f;

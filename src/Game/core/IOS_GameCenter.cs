@@ -5,7 +5,7 @@ namespace Game.Core;
 /// <summary>The leaderboard of a phone platform the game does not serve.</summary>
 public sealed class IOS_GameCenter : Component
 {
-    public static ref IOS_GameCenter? Instance => ref SceneContext.Current.GameCenter;
+    public static ref IOS_GameCenter? Instance => ref CoreScene.Current.GameCenter;
     public string rankName = "driverank";
 
     /// <summary>Makes the leaderboard object once.</summary>

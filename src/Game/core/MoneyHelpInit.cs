@@ -37,7 +37,7 @@ public sealed class MoneyHelpInit : Component
         var perEarn = p.Cities[p.NowCity].PerEarn;
         var a = (perEarn < 0 ? BigInteger.Zero : perEarn) / 10;
         a = a * (int)(g * 10f) / 10;
-        float research = p.EpicBonus is { Length: > 3 } e ? e[3] : 1f;
+        float research = Research.Bonus(p.EpicBonus, EpicIndex.VipRevenue);
         a *= (int)(research * 10f);
         return a < least ? least : a;
     }

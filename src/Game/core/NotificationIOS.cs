@@ -14,7 +14,7 @@ public sealed class NotificationIOS : Component
     protected override void OnPause(bool paused)
     {
         if (!paused) return;
-        var rng = Runtime.Require().Random;
+        var rng = RunContext.Random;
         // Before noon one of the first four reminders, after it one of the other six.
         int id = Time.Now.Hour < 12 ? rng.Range(T.ALotOfMoney, T.GoodEveningThisIs) : rng.Range(T.GoodEveningThisIs, T.OurDistrictMustHit + 1);
         LastPicked = Translation.GetTranslationText(id);

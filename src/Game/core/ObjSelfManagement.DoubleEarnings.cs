@@ -30,19 +30,17 @@ public partial class ObjSelfManagement
             }
             p.x2Time -= TimeSpan.FromSeconds(1);
             var left = p.x2Time;
-            string label = Two(left.Hours) + ":" + Two(left.Minutes) + ":" + Two(left.Seconds);
+            string label = Tools.TimeHelp.CoverNumberToTimer(left < TimeSpan.Zero ? TimeSpan.Zero : left, true);
             if (text_X2LeftTime != null) text_X2LeftTime.Text = label;
             if (text_X2LeftTime2 != null) text_X2LeftTime2.Text = label;
             Main_Canvas.instance?.PasteNowX2LeftTime(label);
             Advertise_Canvas.instance?.PasteX2LeftTime(label, X2Fill(left, p.x2TotalSecond));
-            yield return new WaitSeconds(1f);
+            yield return WaitTick.Second;
         }
     }
 
     // The share of the bought time still left; a profile without a bought total shows an empty bar.
     static float X2Fill(TimeSpan left, int totalSeconds) => totalSeconds > 0 ? (float)(left.TotalSeconds / totalSeconds) : 0f;
-
-    static string Two(int v) => Math.Max(0, v).ToString("00", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Ends double earnings.</summary>
     public void X2TimeOver()

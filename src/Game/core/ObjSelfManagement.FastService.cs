@@ -28,8 +28,8 @@ public partial class ObjSelfManagement
 
     static IEnumerator Poll(Func<bool> stillRuns, Action? act, Action clear)
     {
-        yield return new WaitSeconds(1f);
-        while (stillRuns()) yield return new WaitSeconds(1f);
+        yield return WaitTick.Second;
+        while (stillRuns()) yield return WaitTick.Second;
         act?.Invoke();
         clear();
     }

@@ -10,11 +10,11 @@ namespace Game.Core;
 /// </summary>
 public partial class ObjSelfManagement : Component
 {
-    public static ref ObjSelfManagement? instance => ref SceneContext.Current.Hub;
-    public static ref float EngerUnshowTime => ref SceneContext.Current.EngerUnshowTime;
-    public static ref int facilityIn => ref SceneContext.Current.FacilityIn;
-    public static ref bool isClean => ref SceneContext.Current.IsClean;
-    public static ref int manId => ref SceneContext.Current.ManId;
+    public static ref ObjSelfManagement? instance => ref CoreScene.Current.Hub;
+    public static ref float EngerUnshowTime => ref CoreScene.Current.EngerUnshowTime;
+    public static ref int facilityIn => ref CoreScene.Current.FacilityIn;
+    public static ref bool isClean => ref CoreScene.Current.IsClean;
+    public static ref int manId => ref CoreScene.Current.ManId;
 
     public Camera? UICamera, mainCamera;
     public Transform? people, traffic, shopOri, carOver;

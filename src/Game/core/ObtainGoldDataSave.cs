@@ -12,7 +12,7 @@ namespace Game.Core;
 public sealed class ObtainGoldDataSave : Component
 {
     /// <summary>The scene's earnings.</summary>
-    public static ref ObtainGoldDataSave? instance => ref SceneContext.Current.Earnings;
+    public static ref ObtainGoldDataSave? instance => ref CoreScene.Current.Earnings;
 
 #pragma warning disable CS8981 // the service type keeps its historical one-word name
     /// <summary>A money report.</summary>
@@ -20,7 +20,7 @@ public sealed class ObtainGoldDataSave : Component
 #pragma warning restore CS8981
 
     /// <summary>Adds a paid cycle's money to the running minute.</summary>
-    public static ref gold? reportSave => ref SceneContext.Current.ReportSave;
+    public static ref gold? reportSave => ref CoreScene.Current.ReportSave;
 
     /// <summary>Seconds since the app started before the save tick counts play time.</summary>
     public const float PlayTimeGrace = 50f;
@@ -182,7 +182,7 @@ public sealed class ObtainGoldDataSave : Component
     {
         var p = PlayerManager._PlayerData;
         return TotalRate(CompanyManager.GetCompanyRate(), shopManagerRate, shopLevelUpRate,
-            p?.EpicBonus is { Length: > 0 } epic ? epic[0] : 1f, p?.Bonus ?? 1f);
+            Research.Bonus(EpicIndex.RevenueDouble), p?.Bonus ?? 1f);
     }
 
     /// <summary>The total income rate from its five parts, in single precision in the game's order.</summary>

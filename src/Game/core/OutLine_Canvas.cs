@@ -14,7 +14,7 @@ namespace Game.Core;
 public sealed class OutLine_Canvas : UIBase
 {
     /// <summary>The panel once set up.</summary>
-    public static ref OutLine_Canvas? instance => ref SceneContext.Current.Offline;
+    public static ref OutLine_Canvas? instance => ref CoreScene.Current.Offline;
 
 #pragma warning disable CS8981 // the service type keeps its historical one-word name
     /// <summary>A service without arguments.</summary>
@@ -22,10 +22,10 @@ public sealed class OutLine_Canvas : UIBase
 #pragma warning restore CS8981
 
     /// <summary>Records the leaving time; bound when the city scene binds its services.</summary>
-    public static ref tim? outLineSaving => ref SceneContext.Current.OutLineSaving;
+    public static ref tim? outLineSaving => ref CoreScene.Current.OutLineSaving;
 
     /// <summary>The research card that raises offline earnings, and the one that lengthens them.</summary>
-    public const int RaiseCard = 4, LengthCard = 12;
+    public const int RaiseCard = (int)EpicIndex.OfflineEarnings, LengthCard = (int)EpicIndex.OfflineMinutes;
 
     public Button? back_Button, x2_Button, x3_Button, mask_Button;
     public SceneObject? obj_panel, obj_window;
@@ -95,7 +95,7 @@ public sealed class OutLine_Canvas : UIBase
     /// <summary>The research's extra minutes: 30 a level, the level read as 0 to 5.</summary>
     public static int EpicMinutes(PlayerData p)
     {
-        int level = p.Epic is { Length: > LengthCard } e ? e[LengthCard] : 0;
+        int level = Research.Level(p.Epic, EpicIndex.OfflineMinutes);
         if (level < 0 || level > 5)
         {
             Log.Warn("offline research level " + level + " is out of range; read as " + Math.Clamp(level, 0, 5));
@@ -108,7 +108,7 @@ public sealed class OutLine_Canvas : UIBase
     public static string CapLine(int epicMin) =>
         Translation.GetTranslationText(T.CurrentMaxOfflineRevenue) + (epicMin / 60f).ToString(CultureInfo.InvariantCulture) + Translation.GetTranslationText(T.Hours_868);
 
-    static float Factor(PlayerData p, int i) => p.EpicBonus is { } b && b.Length > i ? b[i] : 1f;
+    static float Factor(PlayerData p, EpicIndex i) => Research.Bonus(p.EpicBonus, i);
 
     static BigInteger Income(City c) => c.PerEarn < 0 ? BigInteger.Zero : c.PerEarn;
 
@@ -140,7 +140,7 @@ public sealed class OutLine_Canvas : UIBase
         m = Math.Max(1, m);
         CashDecorationAdd(p, m);
         int now = Math.Clamp(p.NowCity, 0, p.Cities.Length - 1);
-        int f10 = (int)(Factor(p, RaiseCard) * 10f);
+        int f10 = (int)(Factor(p, EpicIndex.OfflineEarnings) * 10f);
         var earn = (managerExtra + Income(p.Cities[now])) * m * f10 / 10 / 7;
         if (earn <= 100) earn = 100;
         for (int i = 0; i < now; i++)
@@ -154,7 +154,7 @@ public sealed class OutLine_Canvas : UIBase
         int epicMin = EpicMinutes(p);
         if (text_maxHour != null) text_maxHour.Text = CapLine(epicMin);
         if (FirstAddtionText != null)
-            FirstAddtionText.Text = "+" + ((Factor(p, RaiseCard) - 1f) * 100f).ToString("G7", CultureInfo.InvariantCulture) + "%";
+            FirstAddtionText.Text = "+" + ((Factor(p, EpicIndex.OfflineEarnings) - 1f) * 100f).ToString("G7", CultureInfo.InvariantCulture) + "%";
         if (SecondAdditonText != null) SecondAdditonText.Text = "+" + epicMin.ToString(CultureInfo.InvariantCulture) + Translation.GetTranslationText(T.Min_650);
         (mainCanvas as Main_Canvas ?? Main_Canvas.instance)?.AdParticleOpenClose(false);
         coinMono = Coins.getCoinMono?.Invoke();
@@ -286,29 +286,6 @@ public sealed class OutLine_Canvas : UIBase
     }
 
     /// <summary>The money burst: coins burst over the panel and fly to the balance, then the action runs.</summary>
-    public void ShowSettleParticle(Action? action)
-    {
-        string suffix = (PlayerManager._PlayerData?.NowCity ?? 0).ToString(CultureInfo.InvariantCulture);
-        var burst = MyPool.spawn?.Invoke(name_outLineMoney + suffix, true);
-        Vector3 from = Transform.Position;
-        if (burst != null)
-        {
-            burst.SetParent(Transform, false);
-            burst.LocalPosition = new Vector3(0f, 0f, -300f);
-            from = burst.Position;
-            burst.SetParent(Transform.Parent, true);
-            MusicManager.PlayMusicEff("UIMoney");
-            burst.Object.GetComponent<Prefeb_prs>()?.PrsPlay();
-        }
-        var fly = MyPool.spawn?.Invoke("Prefeb/" + name_flyMoney + suffix, true);
-        var to = (tr_textCoin ?? Main_Canvas.instance?.MoneyText?.Transform)?.Position ?? from;
-        var flyer = fly?.Object.GetComponent<FlyDollars>();
-        if (fly == null || flyer == null)
-        {
-            action?.Invoke();
-            return;
-        }
-        fly.SetParent(Transform.Parent, true);
-        flyer.FlyTo(from, to, 1.5f, action);
-    }
+    public void ShowSettleParticle(Action? action) =>
+        MoneyBurst.Play(Transform, name_outLineMoney, name_flyMoney, tr_textCoin ?? Main_Canvas.instance?.MoneyText?.Transform, action);
 }

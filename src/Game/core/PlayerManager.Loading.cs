@@ -13,6 +13,7 @@ public static partial class PlayerManager
     /// </summary>
     public static void LoadPlayerConfig()
     {
+        WaitForSave();
         string path = PlayeyAssetConfigPath;
         string backup = BackupPath;
         bool damaged = false;
@@ -59,6 +60,7 @@ public static partial class PlayerManager
     /// </summary>
     public static int SavedCity()
     {
+        WaitForSave();
         foreach (string file in new[] { PlayeyAssetConfigPath, BackupPath })
         {
             if (IsThere(file) && SerializHelp.TryDeserializeFile(file, out PlayerData? saved, out _) && saved != null)

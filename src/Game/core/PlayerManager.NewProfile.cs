@@ -23,14 +23,14 @@ public static partial class PlayerManager
             LeavingTime = null,
             NowCity = 0,
             Epic = NewIntArray(0, 127),
-            EpicBonus = NewFloatArray(1, 127),
+            EpicBonus = Research.NewBonuses(),
             MagazineState = [1, -1, -1, -1, -1, -1, -1, -1, -1],
             MagazineRank = NewIntArray(-1, 9),
             Guidence = new bool[24],
             TaskNow = [0, 0, 0],
             TaskValue = [0, 0, 0],
             TaskTargetCount = [100, 25, 10000],
-            TaskType = [2, 0, 3],
+            TaskType = [TaskKind.ShopCustomers, TaskKind.CashTruck, TaskKind.ShopEarnings],
             TaskTargetStore = [0, -1, 0],
             CityState = [3, 1, 0, 0, 0, 0],
             PlayerName = "Brelmark",
@@ -69,10 +69,6 @@ public static partial class PlayerManager
         Init406Version(p);
         p.StoreState[0] = 2;
         p.StoreState[1] = 1;
-        p.EpicBonus[2] = 0;
-        p.EpicBonus[5] = 0;
-        p.EpicBonus[7] = 0;
-        p.EpicBonus[10] = 0;
         p.Cities[1].Gold = 0;
         return p;
     }

@@ -169,7 +169,7 @@ public static partial class PlayerManager
                 info.ShopMgrID = building_data.ShopManagerID[shop];
             else
                 Log.Warn("a saved manager belongs to the unknown shop " + shop);
-            int draw = Runtime.Current?.Random.Range(0, ShopMgrSkill_data.ID.Length) ?? Random.Shared.Next(ShopMgrSkill_data.ID.Length);
+            int draw = RunContext.Random.Range(0, ShopMgrSkill_data.ID.Length);
             info.ShopMgrSkillInfoList = [new ShopMgrSkillInfo { SkillID = ShopMgrSkill_data.ID[draw] }, new ShopMgrSkillInfo { SkillID = 0 }];
         }
     }

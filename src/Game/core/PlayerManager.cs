@@ -50,20 +50,32 @@ public static partial class PlayerManager
             Log.Error("no profile is loaded: nothing to save");
             return false;
         }
+        // A save still being written on the save thread goes first.
+        WaitForSave();
         _PlayerData.version = GameSetup.Version;
         string path = PlayeyAssetConfigPath;
         if (SerializHelp.SerializeFile(_PlayerData, path, BackupPath, out string? error))
         {
-            SaveCount++;
-            if (FailedSavesInARow > 0) Log.Info("the profile was saved again after " + FailedSavesInARow + " failed attempts");
-            FailedSavesInARow = 0;
+            SaveSucceeded();
             return true;
         }
+        SaveFailed(path, error);
+        return false;
+    }
+
+    static void SaveSucceeded()
+    {
+        SaveCount++;
+        if (FailedSavesInARow > 0) Log.Info("the profile was saved again after " + FailedSavesInARow + " failed attempts");
+        FailedSavesInARow = 0;
+    }
+
+    static void SaveFailed(string path, string? error)
+    {
         if (FailedSavesInARow == 0)
             Log.Error("could not save the profile to " + path + " (" + error + "); the game goes on and tries again at the next save");
         FailedSavesInARow++;
         GameManager.ShowLog(path + ": saving the " + nameof(PlayerData) + " failed");
         SaveFailedNotice.Show();
-        return false;
     }
 }

@@ -39,7 +39,7 @@ public sealed class ProfilerUtils : Component
         for (int i = 5; i >= 1; i--)
         {
             status.Text = string.Format(CultureInfo.InvariantCulture, "<color=blue>{0}s后开始保存Profiler日志</color>", i);
-            yield return new WaitSeconds(1f);
+            yield return WaitTick.Second;
         }
         LogFile = Runtime.Require().Paths.DataFile("profiler_" + Time.Now.ToString("yyyyMMddhhmmss", CultureInfo.InvariantCulture) + ".log");
         var frames = new List<string>();
@@ -47,7 +47,7 @@ public sealed class ProfilerUtils : Component
         {
             status.Text = string.Format(CultureInfo.InvariantCulture, "<color=red>{0}s后结束保存Profiler日志</color>", i);
             frames.Add(Time.FrameCount.ToString(CultureInfo.InvariantCulture) + " " + Time.UnscaledDelta.ToString("0.0000", CultureInfo.InvariantCulture));
-            yield return new WaitSeconds(1f);
+            yield return WaitTick.Second;
         }
         AtomicFile.Write(LogFile, System.Text.Encoding.UTF8.GetBytes(string.Join("\n", frames) + "\n"));
         status.Text = string.Format(CultureInfo.InvariantCulture, "保存完毕:{0}", LogFile);

@@ -10,13 +10,21 @@ namespace Game.Core;
 public sealed class RunContext
 {
     [ThreadStatic] static RunContext? detached;
+    [ThreadStatic] static RandomSource? detachedRandom;
 
     /// <summary>The running runtime's context; with no runtime on this thread, one kept for the thread.</summary>
     public static RunContext Current => Runtime.Current?.Services.Get<RunContext>() ?? (detached ??= new RunContext());
 
+    /// <summary>
+    /// The run's one random source, the runtime's: seeded by <c>--simulate --seed N</c> and by tests, else from the
+    /// system. With no runtime on this thread, one kept for the thread.
+    /// </summary>
+    public static RandomSource Random => Runtime.Current?.Random ?? (detachedRandom ??= new RandomSource());
+
     public PlayerData Profile = null!;
     public ProfileSource LastSource;
     public int SaveCount, FailedSavesInARow;
+    public readonly BackgroundSave Saving = new();
     public int Language = -1;
     public string Abbreviation = "";
     public bool AnalyticsDebug, AnalyticsInitialized;
@@ -61,6 +69,9 @@ public sealed class RunContext
     public bool MediationAvailable;
     public Action<bool>? RewardVideoClosed;
     public Action? InterstitialClosed, RewardVideoShowFailed, BannerLoaded;
+
+    // research values and levels read past the profile's arrays, logged once each
+    public readonly Research.Gaps ResearchBonusGaps = new(), ResearchLevelGaps = new();
 
     // company
     public readonly Dictionary<int, int> CompanyBuildings = new();

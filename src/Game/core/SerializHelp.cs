@@ -39,10 +39,10 @@ public static class SerializHelp
     /// </summary>
     public static bool SerializeFile(object obj, string path, string? backupPath, out string? error)
     {
-        string? backupError;
+        ReadOnlySpan<byte> bytes;
         try
         {
-            if (!AtomicFile.TryWrite(path, SaveWriter.SerializeShared(obj), backupPath, out error, out backupError)) return false;
+            bytes = SaveWriter.SerializeShared(obj);
         }
 #pragma warning disable CA1031 // a save must never take the game down; the failure is reported to the caller
         catch (Exception e)
@@ -51,8 +51,39 @@ public static class SerializHelp
             error = e.GetType().Name + ": " + e.Message;
             return false;
         }
+        if (!WriteBytes(path, bytes, backupPath, out error, out string? backupError)) return false;
         if (backupError != null) ReportBackupTrouble(backupPath!, backupError);
         return true;
+    }
+
+    /// <summary>
+    /// Puts the bytes of a save file in place at <paramref name="path"/> (the previous file kept at
+    /// <paramref name="backupPath"/>): the one write of every save, run by the caller or by the save thread. It logs
+    /// nothing and touches nothing of the game, so any thread may run it; a backup that could not be kept is said in
+    /// <paramref name="backupError"/> for the caller to report.
+    /// </summary>
+    public static bool WriteBytes(string path, ReadOnlySpan<byte> bytes, string? backupPath, out string? error, out string? backupError)
+    {
+        try
+        {
+            return AtomicFile.TryWrite(path, bytes, backupPath, out error, out backupError);
+        }
+#pragma warning disable CA1031 // a save must never take the game down; the failure is reported to the caller
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            error = e.GetType().Name + ": " + e.Message;
+            backupError = null;
+            return false;
+        }
+    }
+
+    /// <summary>Says once a run that the previous save could not be kept as a backup; the save itself went through.</summary>
+    internal static void ReportBackupTrouble(string backupPath, string error)
+    {
+        lock (backupsReported)
+            if (!backupsReported.Add(backupPath)) return;
+        Log.Warn("the previous save could not be kept as " + backupPath + " (" + error + "); the new save was written all the same");
     }
 
     /// <summary>As the other overload, logging a failure once in the log.</summary>
@@ -64,14 +95,6 @@ public static class SerializHelp
     }
 
     static HashSet<string> backupsReported => RunContext.Current.BackupsReported;
-
-    // A backup that cannot be kept is said once a run; the save itself went through.
-    static void ReportBackupTrouble(string backupPath, string error)
-    {
-        lock (backupsReported)
-            if (!backupsReported.Add(backupPath)) return;
-        Log.Warn("the previous save could not be kept as " + backupPath + " (" + error + "); the new save was written all the same");
-    }
 
     /// <summary>The record read from the file at <paramref name="path"/>, or null when it cannot be read (the reason is logged).</summary>
     public static T? DeserializeFileToObj<T>(string path) where T : class

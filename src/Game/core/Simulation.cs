@@ -57,12 +57,13 @@ public static class Simulation
         // real time, and the next real start finds no time away from the future.
         var start = localStart ?? DateTime.Now.AddSeconds(-options.Seconds + (options.Speed is double x ? options.Seconds / x : 0));
         var host = new HeadlessHost(start) { FailOnError = false, FrameDelta = 1.0 / 45.0 };
+        if (options.PlayTutorial) host.InputFeed = new GuideAutoPlayer().Feed;
         var startWall = Stopwatch.StartNew();
         Log.Written += OnLog;
         Runtime? rt = null;
         try
         {
-            rt = GameSetup.CreateRuntime(host, paths);
+            rt = GameSetup.CreateRuntime(host, paths, options.Seed);
             rt.DrawFrames = false;
             rt.Prefs.SetInt(VexolGDPRUtils.AgreedKey, 1);
             if (options.City is int chosen) rt.Prefs.SetInt("nowCityId", chosen);

@@ -2,11 +2,12 @@ using System.Globalization;
 
 namespace Game.Core;
 
-/// <summary>What <c>--simulate</c> was asked to do.</summary>
-public sealed record SimulationOptions(double Seconds, int? City, double? Speed, string ReportPath)
+/// <summary>What <c>--simulate</c> was asked to do; with <see cref="PlayTutorial"/> the tutorial's taps are played
+/// (<see cref="GuideAutoPlayer"/>), with <see cref="Seed"/> every random draw of the run comes from that seed.</summary>
+public sealed record SimulationOptions(double Seconds, int? City, double? Speed, string ReportPath, bool PlayTutorial = false, int? Seed = null)
 {
     /// <summary>The usage line shown with a bad argument.</summary>
-    public const string Usage = "usage: --simulate SECONDS [--city 0-3] [--speed MAX|X] --report FILE.json";
+    public const string Usage = "usage: --simulate SECONDS [--city 0-3] [--speed MAX|X] [--play-tutorial] [--seed N] --report FILE.json";
 
     /// <summary>Reads the simulation's arguments; null and a message when one is wrong or missing.</summary>
     public static SimulationOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -15,12 +16,19 @@ public sealed record SimulationOptions(double Seconds, int? City, double? Speed,
         int? city = null;
         double? speed = null;
         string? report = null;
+        bool playTutorial = false;
+        int? seed = null;
         error = null;
         for (int i = 0; i < args.Count; i++)
         {
             string name = args[i];
+            if (name == "--play-tutorial")
+            {
+                playTutorial = true;
+                continue;
+            }
             string? value = i + 1 < args.Count ? args[i + 1] : null;
-            if (name is not ("--simulate" or "--city" or "--speed" or "--report"))
+            if (name is not ("--simulate" or "--city" or "--speed" or "--seed" or "--report"))
                 return Fail("unknown option " + name, out error);
             if (value == null) return Fail(name + " needs a value", out error);
             i++;
@@ -41,6 +49,11 @@ public sealed record SimulationOptions(double Seconds, int? City, double? Speed,
                         return Fail("--speed wants MAX or a positive factor of real time, not '" + value + "'", out error);
                     speed = x;
                     break;
+                case "--seed":
+                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
+                        return Fail("--seed wants a whole number, not '" + value + "'", out error);
+                    seed = n;
+                    break;
                 default:
                     report = value;
                     break;
@@ -48,7 +61,7 @@ public sealed record SimulationOptions(double Seconds, int? City, double? Speed,
         }
         if (double.IsNaN(seconds)) return Fail("--simulate SECONDS is missing", out error);
         if (string.IsNullOrWhiteSpace(report)) return Fail("--report FILE.json is missing", out error);
-        return new SimulationOptions(seconds, city, speed, report);
+        return new SimulationOptions(seconds, city, speed, report, playTutorial, seed);
     }
 
     static SimulationOptions? Fail(string message, out string? error)

@@ -65,25 +65,25 @@ public static partial class TelvaeEven
     }
 
     // These report nothing.
-    public static void SendUseDataEven() { }
+    public static void SendUseDataEven() { } // least form: nothing sent
 
-    public static void SendEpicEven() { }
+    public static void SendEpicEven() { } // least form: nothing sent
 
-    public static void SendGuideEven(TelvaGuideID step) => _ = step;
+    public static void SendGuideEven(TelvaGuideID step) => _ = step; // least form: nothing sent
 
-    public static void SendGameShowEven(GameStar_End which) => _ = which;
+    public static void SendGameShowEven(GameStar_End which) => _ = which; // least form: nothing sent
 
     public static void SendRatingEven(Rating_Type type, bool first, bool second) => _ = (type, first, second);
 
     public static void SendFacilityEven(int Index, byte action) => _ = (Index, action);
 
-    public static void SendFacilityLV_Even() { }
+    public static void SendFacilityLV_Even() { } // least form: nothing sent
 
-    public static void SendLevelTimer_Even(byte action) => _ = action;
+    public static void SendLevelTimer_Even(byte action) => _ = action; // least form: nothing sent
 
     public static void SendTime_Even(byte uie, byte action, short param) => _ = (uie, action, param);
 
-    public static void SendPlayerMatAndLevel_Even() { }
+    public static void SendPlayerMatAndLevel_Even() { } // least form: nothing sent
 
     public static void SendMapLevelAndShopLevel_Even(byte action, int shopId) => _ = (action, shopId);
 

@@ -14,9 +14,13 @@ public static class TimeHelp
     static readonly DateTime Origin = new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc).ToLocalTime();
 
     /// <summary>"mm:ss" below an hour, else (or when forced) "hh:mm:ss"; whole days are dropped, so are fractions of a second.</summary>
-    public static string CoverNumberToTimer(float seconds, bool isForceHaveHour = false)
+    public static string CoverNumberToTimer(float seconds, bool isForceHaveHour = false) =>
+        CoverNumberToTimer(TimeSpan.FromSeconds(float.IsFinite(seconds) ? Math.Clamp(seconds, -1e9f, 1e9f) : 0), isForceHaveHour);
+
+    /// <summary>A time span as the countdowns show it: see <see cref="CoverNumberToTimer(float, bool)"/>.</summary>
+    public static string CoverNumberToTimer(TimeSpan span, bool isForceHaveHour = false)
     {
-        timeSpan = TimeSpan.FromSeconds(float.IsFinite(seconds) ? Math.Clamp(seconds, -1e9f, 1e9f) : 0);
+        timeSpan = span;
         FinalMinute = Two(timeSpan.Minutes);
         FinalSecon = Two(timeSpan.Seconds);
         if (!isForceHaveHour && timeSpan < TimeSpan.FromHours(1)) return FinalMinute + ":" + FinalSecon;
@@ -76,23 +80,43 @@ public static class TimeHelp
     }
 
     /// <summary>
-    /// Draws an index by weight with a freshly seeded generator: r from 0 to the sum (both included); index 0 wins
-    /// for r up to weight[0], every later index for weight[i] outcomes. -1 (and a log line) only for negative weights.
+    /// Draws an index by weight: r from 0 to the sum (both included); index 0 wins for r up to weight[0], every later
+    /// index for weight[i] outcomes. -1 (and a log line) only for negative weights. In the window each draw seeds a
+    /// generator of its own from the system; headless runs (tests, the simulation) draw from the run's random source,
+    /// so a seeded run repeats.
     /// </summary>
-    public static int GetRandIndexByWeidth(IReadOnlyList<int> weights) => DrawIndex(weights, new Random(GetRandomSeed()));
+    public static int GetRandIndexByWeidth(IReadOnlyList<int> weights)
+    {
+        if (Engine.Runtime.Current is { Host: Engine.HeadlessHost } rt)
+        {
+            long total = Total(weights);
+            return Pick(weights, total <= 0 ? 0 : rt.Random.Range(0L, total));
+        }
+        return DrawIndex(weights, new Random(GetRandomSeed()));
+    }
 
     /// <summary>The draw with a given generator (tests).</summary>
     public static int DrawIndex(IReadOnlyList<int> weights, Random rng)
     {
+        long total = Total(weights);
+        return Pick(weights, total <= 0 ? 0 : rng.NextInt64(0, total));
+    }
+
+    static long Total(IReadOnlyList<int> weights)
+    {
         long total = 1;
         foreach (int w in weights) total += w;
-        long r = total <= 0 ? 0 : rng.NextInt64(0, total);
+        return total;
+    }
+
+    static int Pick(IReadOnlyList<int> weights, long r)
+    {
         for (int i = 0; i < weights.Count; i++)
         {
             if (weights[i] >= r) return i;
             r -= weights[i];
         }
-        Engine.Log.Error("the weighted draw found no entry: the weights add up to nothing");
+        Engine.Log.Error("the weighted draw found no index: the weights (" + string.Join(", ", weights) + ") hold a negative one");
         return -1;
     }
 }

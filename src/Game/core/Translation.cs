@@ -68,7 +68,7 @@ public static class Translation
     {
         if (index < 0 || index > LastId || language < 0 || language >= TextTables.ColumnNames.Length) return "";
         int table = index / TextTables.BlockSize;
-        string[] column = TextTables.Columns(table)[language];
+        string[] column = TextTables.Column(table, language);
         int row = index - table * TextTables.BlockSize;
         return row < column.Length ? column[row] : "";
     }
@@ -100,7 +100,7 @@ public static class Translation
         int language = Language;
         if (language < 0 || language >= TextTables.ColumnNames.Length) return Fallback(index);
         int table = index / TextTables.BlockSize;
-        string[] column = TextTables.Columns(table)[language];
+        string[] column = TextTables.Column(table, language);
         int row = index - table * TextTables.BlockSize;
         // Ids past the last table's rows (1855 and up) have no text.
         if (row >= column.Length) return "";

@@ -9,7 +9,7 @@ namespace Game.Events;
 public sealed class Advertise_Canvas : UIBase
 {
     /// <summary>The panel, once it has been set up; none before.</summary>
-    public static ref Advertise_Canvas? instance => ref SceneContext.Current.Advertise;
+    public static ref Advertise_Canvas? instance => ref EventsScene.Current.Advertise;
 
     /// <summary>The double-earnings time left, "hh:mm:ss", as last passed in.</summary>
     public string LeftTimeText { get; private set; } = "";

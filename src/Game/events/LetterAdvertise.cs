@@ -5,7 +5,7 @@ namespace Game.Events;
 /// <summary>The pigeon-letter offer: the scene's instance, and a video-time note that does nothing yet.</summary>
 public sealed class LetterAdvertise : Component
 {
-    public static ref LetterAdvertise? instance => ref SceneContext.Current.LetterAdvertise;
+    public static ref LetterAdvertise? instance => ref EventsScene.Current.LetterAdvertise;
 
     /// <inheritdoc/>
     protected override void OnCreate() => instance = this;
@@ -17,5 +17,5 @@ public sealed class LetterAdvertise : Component
     }
 
     /// <summary>Called when a rewarded video completes (the offer waits from that time); does nothing yet.</summary>
-    public void UpdateAdTime() { }
+    public void UpdateAdTime() { } // least form: nothing
 }

@@ -7,7 +7,7 @@ namespace Game.Events;
 public sealed class Magazine_Canvas : UIBase, Quenta.Chain
 {
     /// <summary>Opens the magazine (no state holds it back yet).</summary>
-    public void ShowMagazineDecide() => UIPanelManager.ShowUI(UiId.Magazine_Canvas);
+    public void ShowMagazineDecide() => UIPanelManager.ShowUI(UiId.Magazine_Canvas); // least form: always opens
 
     /// <inheritdoc/>
     public override void OnInit()
@@ -18,5 +18,5 @@ public sealed class Magazine_Canvas : UIBase, Quenta.Chain
     }
 
     /// <inheritdoc/>
-    public void Chain(Component changed) { }
+    public void Chain(Component changed) { } // least form: nothing
 }

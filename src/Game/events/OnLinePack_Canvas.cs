@@ -7,7 +7,7 @@ namespace Game.Events;
 /// </summary>
 public sealed class OnLinePack_Canvas : UIBase
 {
-    public static ref OnLinePack_Canvas? instance => ref SceneContext.Current.OnlinePack;
+    public static ref OnLinePack_Canvas? instance => ref EventsScene.Current.OnlinePack;
 
     /// <summary>The six material-delivery items.</summary>
     [NotInScene]
@@ -28,11 +28,11 @@ public sealed class OnLinePack_Canvas : UIBase
     }
 
     /// <summary>Shows whether every stage's reward of today was taken.</summary>
-    public void SetAllTakeState() { }
+    public void SetAllTakeState() { } // least form: nothing
 
     /// <summary>Shows a stage (the number of stages ends the progress display).</summary>
-    public void UpdateShowingItem(int State) { }
+    public void UpdateShowingItem(int State) { } // least form: nothing
 
     /// <summary>Shows the gold aid inside the panel.</summary>
-    public void ShowMoneyHelpObj() { }
+    public void ShowMoneyHelpObj() { } // least form: nothing
 }

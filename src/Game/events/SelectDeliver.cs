@@ -4,5 +4,5 @@ namespace Game.Events;
 public sealed class SelectDeliver
 {
     /// <summary>Rebuilds the items; with <paramref name="onlyBuy"/> each is first marked for refresh and not bought.</summary>
-    public void UpdateSelectPanel(bool onlyBuy) { }
+    public void UpdateSelectPanel(bool onlyBuy) { } // least form: nothing
 }

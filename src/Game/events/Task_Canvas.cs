@@ -14,7 +14,7 @@ public partial class Task_Canvas : UIBase
 #pragma warning restore CS8981
 
     /// <summary>The bound task reporter, or none before the task page binds it.</summary>
-    public static ref task? getTaskEarn => ref SceneContext.Current.GetTaskEarn;
+    public static ref task? getTaskEarn => ref EventsScene.Current.GetTaskEarn;
 
     /// <summary>Clears the task service and binds this page's progress report to it.</summary>
     public void AddDelegate()
@@ -24,11 +24,11 @@ public partial class Task_Canvas : UIBase
     }
 
     /// <summary>Adds progress to the current city's tasks of a kind (none yet: nothing changes).</summary>
-    public void GetTaskEarn(BigInteger value, int type, int store) { }
+    public void GetTaskEarn(BigInteger value, int type, int store) { } // least form: nothing (no task counts)
 
     /// <summary>Tells the HUD's task button whether a task of the current city has reached its target (none yet).</summary>
-    public void DetectSuccessCount() { }
+    public void DetectSuccessCount() { } // least form: nothing (no task is complete)
 
     /// <summary>Slides in the HUD's banner: the complete one when a task of the city is complete (none yet).</summary>
-    public void TaskIni() => Main_Canvas.instance?.TaskPopUpShow(false);
+    public void TaskIni() => Main_Canvas.instance?.TaskPopUpShow(false); // least form: always the in-progress banner
 }

@@ -17,7 +17,7 @@ public sealed class TimedEventControler : Component
     /// <summary>The event slot of the visiting manager in <see cref="mandatoryOver"/>.</summary>
     public const int ShopManagerEvent = 3;
 
-    public static ref TimedEventControler? instance => ref SceneContext.Current.TimedEvents;
+    public static ref TimedEventControler? instance => ref EventsScene.Current.TimedEvents;
 
     /// <summary>The visiting shop manager of the current visit, or none.</summary>
     public ShopManagerShowParm? _randomManager;
@@ -167,5 +167,5 @@ public sealed class TimedEventControler : Component
     }
 
     /// <summary>Waits for the next timed event; does nothing yet (no event is chosen).</summary>
-    public void StartNewEventWait() { }
+    public void StartNewEventWait() { } // least form: nothing (no event is chosen)
 }

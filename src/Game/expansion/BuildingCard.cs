@@ -162,7 +162,7 @@ public sealed class BuildingCard : Component
         Unlock();
         MoneyBtnEffect(btn_buying?.Transform);
         PlotUnlock.instance?.UpdateState();
-        Task_Canvas.getTaskEarn?.Invoke(1, 7, -1);
+        Task_Canvas.getTaskEarn?.Invoke(1, TaskKind.UnlockedStores, -1);
         if (index == 1) AD_Logic.Instance?.SetIsStartCount();
         if (index == 2) SpecialEven.SendSpecialEven(SpecialEvenType.shop3_build, false);
         if (index == 1)

@@ -230,8 +230,7 @@ public sealed class BuildingCardsManager : Component, Quenta.Chain
     /// <paramref name="elseTime"/>); a grant while one runs adds to it, up to an hour.</summary>
     public void BuildingServiceFast(int timeL, bool elseTime)
     {
-        var bonus = P.EpicBonus;
-        if (elseTime && bonus.Length > 7) timeL += (int)bonus[7];
+        if (elseTime) timeL += (int)Research.Bonus(P.EpicBonus, EpicIndex.FastServiceSeconds);
         ObjSelfManagement.PlayerPrefAdd(5);
         if (serviceTimeLeft < 1)
         {

@@ -8,7 +8,7 @@ namespace Game.Expansion;
 /// </summary>
 public sealed class BuildingUnlock_Canvas : UIBase, Quenta.Chain
 {
-    public static ref BuildingUnlock_Canvas? instance => ref SceneContext.Current.BuildingUnlock;
+    public static ref BuildingUnlock_Canvas? instance => ref ExpansionScene.Current.BuildingUnlock;
 
     public const string LightFace = "ShopCards/BlueButton", GreyFace = "ShopCards/GreyButton";
 

@@ -18,5 +18,5 @@ public partial class CityMoneyChange_Canvas : UIBase
     }
 
     /// <summary>Refreshes the exchange figures when the panel shows; does nothing yet (the panel has no figures).</summary>
-    public void OtherCityMoneyGet() { }
+    public void OtherCityMoneyGet() { } // least form: nothing
 }

@@ -6,5 +6,5 @@ namespace Game.Expansion;
 public sealed class Epic_Canvas : UIBase, Quenta.Chain
 {
     /// <inheritdoc/>
-    public void Chain(Component changed) { }
+    public void Chain(Component changed) { } // least form: nothing
 }

@@ -22,27 +22,27 @@ public sealed class FacilityCardManager : Component, Quenta.Chain
     public const int MaxServiceSeconds = 3600;
 
     /// <summary>The current scene's facility list.</summary>
-    public static ref FacilityCardManager? instance => ref SceneContext.Current.FacilityCards;
+    public static ref FacilityCardManager? instance => ref ExpansionScene.Current.FacilityCards;
 
     /// <summary>Registers a built bench or wash room.</summary>
-    public static ref Action<FacilityBuilding>? addFacility => ref SceneContext.Current.AddFacility;
+    public static ref Action<FacilityBuilding>? addFacility => ref ExpansionScene.Current.AddFacility;
 
     /// <summary>The built wash room (bench) whose door point is nearest to a point, other than the facility with the
     /// given index; none when there is no other.</summary>
-    public static ref Func<Vector3, int, FacilityBuilding?>? getWash => ref SceneContext.Current.GetWash;
-    public static ref Func<Vector3, int, FacilityBuilding?>? getBench => ref SceneContext.Current.GetBench;
+    public static ref Func<Vector3, int, FacilityBuilding?>? getWash => ref ExpansionScene.Current.GetWash;
+    public static ref Func<Vector3, int, FacilityBuilding?>? getBench => ref ExpansionScene.Current.GetBench;
 
     /// <summary>Moves a facility card to the can-unlock list, or drops it from there.</summary>
-    public static ref Action<Component>? addToCanUnlockList => ref SceneContext.Current.AddToCanUnlockList;
-    public static ref Action<Component>? removeCanunlockList => ref SceneContext.Current.RemoveCanunlockList;
+    public static ref Action<Component>? addToCanUnlockList => ref ExpansionScene.Current.AddToCanUnlockList;
+    public static ref Action<Component>? removeCanunlockList => ref ExpansionScene.Current.RemoveCanunlockList;
 
     /// <summary>The bench or wash room with a facility index of the current city, or none.</summary>
-    public static ref Func<int, FacilityBuilding?>? getFacilityBuilding => ref SceneContext.Current.GetFacilityBuilding;
+    public static ref Func<int, FacilityBuilding?>? getFacilityBuilding => ref ExpansionScene.Current.GetFacilityBuilding;
 
     /// <summary>The numbers of built facilities, benches and wash rooms.</summary>
-    public static ref Func<int>? getFacilityCount => ref SceneContext.Current.GetFacilityCount;
-    public static ref Func<int>? getBenchCount => ref SceneContext.Current.GetBenchCount;
-    public static ref Func<int>? getWashCount => ref SceneContext.Current.GetWashCount;
+    public static ref Func<int>? getFacilityCount => ref ExpansionScene.Current.GetFacilityCount;
+    public static ref Func<int>? getBenchCount => ref ExpansionScene.Current.GetBenchCount;
+    public static ref Func<int>? getWashCount => ref ExpansionScene.Current.GetWashCount;
 
     /// <summary>The city's facility objects, from its first facility index on.</summary>
     public SceneObject[] facility = [];
@@ -376,7 +376,7 @@ public sealed class FacilityCardManager : Component, Quenta.Chain
     public int GetWashNextDamageId(int ind)
     {
         if (washes.Count == 0) return -1;
-        int at = Runtime.Current?.Random.Range(0, washes.Count) ?? Random.Shared.Next(washes.Count);
+        int at = RunContext.Random.Range(0, washes.Count);
         return washes[Math.Clamp(at, 0, washes.Count - 1)].index;
     }
 
@@ -386,8 +386,7 @@ public sealed class FacilityCardManager : Component, Quenta.Chain
     /// when <paramref name="elseTime"/>); a grant while one runs adds to it, up to an hour.</summary>
     public void FacilityServiceFast(int timeL, bool elseTime)
     {
-        var bonus = P.EpicBonus;
-        if (elseTime && bonus.Length > 7) timeL += (int)bonus[7];
+        if (elseTime) timeL += (int)Research.Bonus(P.EpicBonus, EpicIndex.FastServiceSeconds);
         if (serviceTimeLeft < 1)
         {
             serviceTimeLeft = timeL;

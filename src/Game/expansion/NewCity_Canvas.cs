@@ -4,5 +4,5 @@ namespace Game.Expansion;
 public sealed class NewCity_Canvas : UIBase
 {
     /// <summary>Builds the list of cities; does nothing yet.</summary>
-    public void CreatCitysLists() { }
+    public void CreatCitysLists() { } // least form: nothing (no city list)
 }

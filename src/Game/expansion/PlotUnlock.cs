@@ -6,13 +6,13 @@ namespace Game.Expansion;
 public sealed class PlotUnlock : Component
 {
     /// <summary>The marker is shown.</summary>
-    public static ref bool wasShowing => ref SceneContext.Current.PlotMarkerShowing;
+    public static ref bool wasShowing => ref ExpansionScene.Current.PlotMarkerShowing;
 
     /// <summary>The first shop's price level from which the marker shows (none yet: 0).</summary>
-    public static int GetFruitLv() => 0;
+    public static int GetFruitLv() => 0; // least form: 0
 
     /// <summary>The current scene's marker, or none (no scene has one yet).</summary>
-    public static ref PlotUnlock? instance => ref SceneContext.Current.PlotMarker;
+    public static ref PlotUnlock? instance => ref ExpansionScene.Current.PlotMarker;
 
     /// <inheritdoc/>
     protected override void OnCreate() => instance = this;
@@ -24,5 +24,5 @@ public sealed class PlotUnlock : Component
     }
 
     /// <summary>Moves the marker to the next shop's plot and price (it does nothing yet).</summary>
-    public void UpdateState() { }
+    public void UpdateState() { } // least form: nothing
 }

@@ -7,7 +7,7 @@ namespace Game.Expansion;
 public sealed class PlotUnlockManager : Component
 {
     /// <summary>The current scene's plot registry, or none.</summary>
-    public static ref PlotUnlockManager? instance => ref SceneContext.Current.Plots;
+    public static ref PlotUnlockManager? instance => ref ExpansionScene.Current.Plots;
 
     /// <inheritdoc/>
     protected override void OnCreate() => instance = this;
@@ -19,15 +19,15 @@ public sealed class PlotUnlockManager : Component
     }
 
     /// <summary>Lays the city's plots out.</summary>
-    public void PasteCityWasteland() { }
+    public void PasteCityWasteland() { } // least form: nothing
 
     /// <summary>The plot under a shop of the city (none yet).</summary>
-    public Wasteland? GetCityPlot(int buildingIndex)
+    public Wasteland? GetCityPlot(int buildingIndex) // least form: null (no plots)
     {
         _ = buildingIndex;
         return null;
     }
 
     /// <summary>The plots bought, reclaiming or cleared (none yet).</summary>
-    public int GetUnlockPlotCount() => 0;
+    public int GetUnlockPlotCount() => 0; // least form: 0
 }

@@ -5,7 +5,7 @@ namespace Game.Expansion;
 /// <summary>The repair events of the city: the scene's instance; no repair event starts yet.</summary>
 public sealed class RepairManager : Component
 {
-    public static ref RepairManager? instance => ref SceneContext.Current.Repair;
+    public static ref RepairManager? instance => ref ExpansionScene.Current.Repair;
 
     /// <inheritdoc/>
     protected override void OnCreate() => instance = this;
@@ -18,5 +18,5 @@ public sealed class RepairManager : Component
 
     /// <summary>After another rewarded video, pushes the repair countdown back by the cool time for other ads; does
     /// nothing yet.</summary>
-    public void SetTimeCoolNewOn_OtherSeeAd() { }
+    public void SetTimeCoolNewOn_OtherSeeAd() { } // least form: nothing
 }

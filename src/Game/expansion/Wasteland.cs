@@ -6,8 +6,8 @@ namespace Game.Expansion;
 public sealed class Wasteland : Component
 {
     /// <summary>The player tapped the plot; does nothing yet.</summary>
-    public void BeingClick() { }
+    public void BeingClick() { } // least form: nothing
 
     /// <summary>The shop on the plot was bought: the plot hides (it does nothing yet).</summary>
-    public void BuildingUnlock() { }
+    public void BuildingUnlock() { } // least form: nothing
 }

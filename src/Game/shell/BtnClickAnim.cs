@@ -22,7 +22,7 @@ public sealed class BtnClickAnim : Component
     public Image? img;
 
     /// <summary>True stops every repeat in progress.</summary>
-    public static ref bool ClickOver => ref SceneContext.Current.ClickOver;
+    public static ref bool ClickOver => ref ShellScene.Current.ClickOver;
 
     /// <summary>The name of the lit button picture that squeezes when pressed.</summary>
     public const string LitButtonSprite = "按钮亮";

@@ -5,7 +5,7 @@ namespace Game.Shell;
 /// <summary>Names the scene's cameras for components that face or follow them.</summary>
 public sealed class CameraManager : Component
 {
-    public static ref CameraManager? Instance => ref SceneContext.Current.Cameras;
+    public static ref CameraManager? Instance => ref ShellScene.Current.Cameras;
     public Transform? MainCamera, UICamera;
 
     /// <inheritdoc/>

@@ -246,7 +246,7 @@ public sealed partial class Main_Canvas
         HideMatPop();
     }
 
-    /// <summary>Hides the material-truck pop-up and notes when.</summary>
+    /// <summary>Hides the material-truck pop-up and notes when, on the game clock the truck bay counts its rest on.</summary>
     public void HideMatPop()
     {
         if (!IsShowing) return;
@@ -254,10 +254,10 @@ public sealed partial class Main_Canvas
         matPopRoutine = null;
         MatPopObj?.SetActive(false);
         IsShowing = false;
-        if (MaterialCarManager.instance is { } trucks) trucks.lastClickTime = (float)Time.RealSinceStart;
+        MaterialCarManager.instance?.ResetLstClickTime();
     }
 
-    static bool UnlockTipWanted => P.Guidence is { Length: > 6 } g && g[6] && (P.CityState is not { Length: > 1 } cs || cs[1] < 2);
+    static bool UnlockTipWanted => GuideFlags.Get(P, GuideFlag.FirstCashTruck) && (P.CityState is not { Length: > 1 } cs || cs[1] < 2);
 
     static int UnlockedBuildings => Management_Canvas.getStoreUnlockCount?.Invoke() ?? 0;
 

@@ -10,7 +10,7 @@ namespace Game.Shell;
 /// </summary>
 public sealed partial class Main_Canvas : UIBase, Quenta.Chain
 {
-    public static ref Main_Canvas? instance => ref SceneContext.Current.MainCanvas;
+    public static ref Main_Canvas? instance => ref ShellScene.Current.MainCanvas;
 
     public Button? report_Button, city_Button, task_Button, taskComplete_Button, epicUpgrade_Button, setting_Button, bus_Button,
         accelerate_Button, bench_Button, shopping_Button, advertise_Button, advertise2_Button, imgMagazine_Button, earn_Button,

@@ -11,10 +11,10 @@ namespace Game.Shell;
 /// </summary>
 public sealed partial class MoveCamera : Component
 {
-    public static ref MoveCamera? instance => ref SceneContext.Current.Camera;
+    public static ref MoveCamera? instance => ref ShellScene.Current.Camera;
 
     /// <summary>The camera touch lock: true unlocks, false locks; the last call wins.</summary>
-    public static ref Action<bool>? setTouchFunAct => ref SceneContext.Current.SetTouchFunAct;
+    public static ref Action<bool>? setTouchFunAct => ref ShellScene.Current.SetTouchFunAct;
 
     /// <summary>The target marker: the follow takes its height, a finished move copies the camera position into it.</summary>
     public Transform? TargetCamerTrans;

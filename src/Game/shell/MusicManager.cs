@@ -9,7 +9,7 @@ namespace Game.Shell;
 /// </summary>
 public sealed class MusicManager : Component
 {
-    public static ref MusicManager? Instance => ref SceneContext.Current.Music;
+    public static ref MusicManager? Instance => ref ShellScene.Current.Music;
     public AudioSource? BGAudioSource;
     public AudioSource? EffectAudioSource;
     [NotInScene]

@@ -23,9 +23,9 @@ public sealed class MyPool : Component
     /// <summary>Where the pool's own object stands, far outside every view.</summary>
     public static readonly Vector3 RestingPlace = new(0f, 2.5f, 100000f);
 
-    public static ref MyPool? instance => ref SceneContext.Current.Pool;
-    public static ref tr? spawn => ref SceneContext.Current.PoolSpawn;
-    public static ref de? reSpawn => ref SceneContext.Current.PoolReSpawn;
+    public static ref MyPool? instance => ref ShellScene.Current.Pool;
+    public static ref tr? spawn => ref ShellScene.Current.PoolSpawn;
+    public static ref de? reSpawn => ref ShellScene.Current.PoolReSpawn;
 
     /// <summary>The engine pool on the same object.</summary>
     [NotInScene]

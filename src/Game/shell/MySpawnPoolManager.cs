@@ -5,10 +5,10 @@ namespace Game.Shell;
 /// <summary>The four named spawn pools of a scene, each looked up by object name on first use.</summary>
 public static class MySpawnPoolManager
 {
-    static ref MySpawnPool? xingli => ref SceneContext.Current.XingliPool;
-    static ref MySpawnPool? car => ref SceneContext.Current.CarPool;
-    static ref MySpawnPool? partical => ref SceneContext.Current.ParticalPool;
-    static ref MySpawnPool? person => ref SceneContext.Current.PersonPool;
+    static ref MySpawnPool? xingli => ref ShellScene.Current.XingliPool;
+    static ref MySpawnPool? car => ref ShellScene.Current.CarPool;
+    static ref MySpawnPool? partical => ref ShellScene.Current.ParticalPool;
+    static ref MySpawnPool? person => ref ShellScene.Current.PersonPool;
 
     public static MySpawnPool? XingliSpawnPool => xingli = Lookup(xingli, "XingliSpawnPool");
 

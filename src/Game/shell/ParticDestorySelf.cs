@@ -63,7 +63,7 @@ public sealed class ParticDestorySelf : Component
 
     IEnumerator Run()
     {
-        var random = Runtime.Require().Random;
+        var random = RunContext.Random;
         for (int i = 0; i < IconCount; i++)
         {
             LaunchIcon(random);

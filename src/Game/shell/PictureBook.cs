@@ -141,6 +141,9 @@ public static class PictureBook
                 return Logo(row, px, folder);
             case "trade":
                 return Trade(path, px, folder);
+            case "ring":
+            case "triangle":
+                return Figure(PictureMap.painter[row], PictureMap.Tint(row), px);
         }
         return IconPicture(PictureMap.icon[row], PictureMap.shape[row], PictureMap.Tint(row), px, folder);
     }
@@ -285,6 +288,34 @@ public static class PictureBook
         c.DrawPicture(icon);
         c.Restore();
         return Pictures.FromSurface(surface, width, height);
+    }
+
+    /// <summary>A plain figure of the tint in a square of px pixels: a ring (a twentieth of the side thick) or a triangle pointing down.</summary>
+    static Bitmap Figure(string figure, Color tint, int px)
+    {
+        var info = new SKImageInfo(px, px, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using var surface = SKSurface.Create(info);
+        var c = surface.Canvas;
+        c.Clear(SKColors.Transparent);
+        using var paint = new SKPaint { IsAntialias = true, Color = Sk(tint) };
+        if (figure == "ring")
+        {
+            float thick = Math.Max(2f, px * 0.05f);
+            paint.Style = SKPaintStyle.Stroke;
+            paint.StrokeWidth = thick;
+            c.DrawCircle(px / 2f, px / 2f, px / 2f - thick / 2f - 1f, paint);
+        }
+        else
+        {
+            using var b = new SKPathBuilder();
+            b.MoveTo(px * 0.08f, px * 0.2f);
+            b.LineTo(px * 0.92f, px * 0.2f);
+            b.LineTo(px * 0.5f, px * 0.86f);
+            b.Close();
+            using var tri = b.Detach();
+            c.DrawPath(tri, paint);
+        }
+        return Pictures.FromSurface(surface, px, px);
     }
 
     /// <summary>The game's logo: its icon beside its name on a tinted, rounded panel twice as wide as high.</summary>

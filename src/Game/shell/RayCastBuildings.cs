@@ -10,19 +10,19 @@ namespace Game.Shell;
 /// </summary>
 public sealed class RayCastBuildings : Component
 {
-    public static ref RayCastBuildings? instance => ref SceneContext.Current.RayCast;
+    public static ref RayCastBuildings? instance => ref ShellScene.Current.RayCast;
 
     /// <summary>The tap lock: false locks world taps, true unlocks them; the last call wins.</summary>
-    public static ref Action<bool>? canClick => ref SceneContext.Current.CanClick;
+    public static ref Action<bool>? canClick => ref ShellScene.Current.CanClick;
 
     /// <summary>Building index of the last tapped shop.</summary>
-    public static ref int shootGoods => ref SceneContext.Current.ShootGoods;
+    public static ref int shootGoods => ref ShellScene.Current.ShootGoods;
 
     /// <summary>Set by a UI button click that must not count as a world tap.</summary>
-    public static ref bool shootBtn => ref SceneContext.Current.ShootBtn;
+    public static ref bool shootBtn => ref ShellScene.Current.ShootBtn;
 
     /// <summary>True when the present touch can no longer be a tap.</summary>
-    public static ref bool mouseMoved => ref SceneContext.Current.MouseMoved;
+    public static ref bool mouseMoved => ref ShellScene.Current.MouseMoved;
 
     /// <summary>Longest touch that still counts as a tap, in seconds.</summary>
     public const float TapTime = 1.5f;
@@ -168,7 +168,7 @@ public sealed class RayCastBuildings : Component
                 return true;
             case "Billboard":
                 SimulationReport.Count("taps.dispatched.Billboard");
-                if (GuideFlag(4) && GuideFlag(23)) UIPanelManager.ShowUI(UiId.Parking_Canvas);
+                if (GuideFlags.Get(GuideFlag.BillboardAd) && GuideFlags.Get(GuideFlag.ParkingLevel)) UIPanelManager.ShowUI(UiId.Parking_Canvas);
                 return true;
             case "gold_car":
                 SimulationReport.Count("taps.dispatched.gold_car");
@@ -176,7 +176,7 @@ public sealed class RayCastBuildings : Component
                 return true;
             case "severe_car":
                 SimulationReport.Count("taps.dispatched.severe_car");
-                Task_Canvas.getTaskEarn?.Invoke(1, 0, -1);
+                Task_Canvas.getTaskEarn?.Invoke(1, TaskKind.CashTruck, -1);
                 Call<SevereCar>(o, "severe_car")?.WasClick();
                 return true;
             case "material_car":
@@ -243,8 +243,6 @@ public sealed class RayCastBuildings : Component
     }
 
     void OpenVip() => (mainCanvas ?? Main_Canvas.instance)?.OpenVipCarAdvertisePanel(false);
-
-    static bool GuideFlag(int i) => PlayerManager._PlayerData?.Guidence is { } g && i < g.Length && g[i];
 
     /// <summary>Whether the building or facility <paramref name="id"/> of the current city waits for a repair.</summary>
     /// <remarks>A city past the saved repair lists has nothing waiting.</remarks>

@@ -9,7 +9,7 @@ public class UIBase : Component
     public UiId UiId;
 
     /// <summary>The panel registered last, or the one that last called <see cref="InitInstance"/>.</summary>
-    public static ref UIBase? Instance => ref SceneContext.Current.LastPanel;
+    public static ref UIBase? Instance => ref ShellScene.Current.LastPanel;
 
     /// <summary>Keep-above panels survive <c>HideAllUI(false)</c>.</summary>
     public bool isKeepAbove;

@@ -9,12 +9,12 @@ namespace Game.Shell;
 public sealed class UIPanelManager : Component
 {
     /// <summary>Every registered panel.</summary>
-    public static Dictionary<UiId, UIBase> dicAllUI => SceneContext.Current.AllPanels;
+    public static Dictionary<UiId, UIBase> dicAllUI => ShellScene.Current.AllPanels;
 
     /// <summary>The panels open now.</summary>
-    public static Dictionary<UiId, UIBase> dicShowUI => SceneContext.Current.ShownPanels;
+    public static Dictionary<UiId, UIBase> dicShowUI => ShellScene.Current.ShownPanels;
 
-    static HashSet<UiId> missingLogged => SceneContext.Current.MissingPanelsLogged;
+    static HashSet<UiId> missingLogged => ShellScene.Current.MissingPanelsLogged;
 
     /// <summary>Raised after a panel opened (start-up diagnostics and tests); heard for the whole run, across scenes.</summary>
     public static event Action<UiId>? Opened

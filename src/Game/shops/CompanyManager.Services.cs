@@ -12,7 +12,7 @@ public static partial class CompanyManager
 
     // The shops registered in the running scene: the registry and the shop cards may both hand a shop over, and a
     // shop counts (and announces the company) once per scene.
-    static HashSet<int> registeredHere => SceneContext.Current.CompanyBuildings;
+    static HashSet<int> registeredHere => ShopsScene.Current.CompanyBuildings;
 
     /// <summary>
     /// Counts an owned shop and every owned shop of any city; from four on the company is announced

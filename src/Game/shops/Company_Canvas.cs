@@ -11,7 +11,7 @@ namespace Game.Shops;
 public sealed class Company_Canvas : UIBase
 {
     /// <summary>The page of the running scene, once it was set up; the shop panel raises the office through it.</summary>
-    public static ref Company_Canvas? instance => ref SceneContext.Current.CompanyPage;
+    public static ref Company_Canvas? instance => ref ShopsScene.Current.CompanyPage;
 
     public PlayerResource? _playerResource;
     public CompanyBaseinfo? _currentLevel;

@@ -181,7 +181,7 @@ public partial class Goods_Canvas
     public bool HoldsBuff(int row) => row switch
     {
         0 => (P?.CompanyLevel ?? 1) > 1,
-        1 => P?.Epic is { Length: > 8 } e && e[8] > 0,
+        1 => Research.Level(P?.Epic, EpicIndex.UpgradeCostCut) > 0,
         2 => BuildingBase.GetMgrShopRate(nowGoods) > 0,
         3 => BuildingBase.GetShopLevel(nowGoods) > 0,
         _ => false,
@@ -191,7 +191,7 @@ public partial class Goods_Canvas
     public float BuffValue(int row) => row switch
     {
         0 => CompanyManager.GetCompanyRate() - 1f,
-        1 => 1f - (P?.EpicBonus is { Length: > 8 } b ? b[8] : 1f),
+        1 => 1f - Research.Bonus(P?.EpicBonus, EpicIndex.UpgradeCostCut),
         2 => BuildingBase.GetMgrShopRate(nowGoods),
         3 => BuildingBase.GetShopLevelShowRate(nowGoods),
         _ => 0f,

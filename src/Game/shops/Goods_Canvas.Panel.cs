@@ -6,10 +6,10 @@ namespace Game.Shops;
 // The shop panel's registration, opening, stepping and closing.
 public partial class Goods_Canvas : UIBase, Quenta.Chain
 {
-    public static ref Goods_Canvas? instance => ref SceneContext.Current.Goods;
+    public static ref Goods_Canvas? instance => ref ShopsScene.Current.Goods;
 
     /// <summary>Adds an owned shop to the panel's list.</summary>
-    public static ref Action<BuildingBase>? addToList => ref SceneContext.Current.AddToGoodsList;
+    public static ref Action<BuildingBase>? addToList => ref ShopsScene.Current.AddToGoodsList;
 
     /// <summary>The city's shops by position (building index less the city's first); an empty slot is not owned.</summary>
     [NotInScene] public BuildingBase?[] stores = [];

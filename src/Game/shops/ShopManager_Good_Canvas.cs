@@ -55,7 +55,7 @@ public sealed class ShopManager_Good_Canvas : UIBase
     [NotInScene] public ShopMgrGoodParm? m_shopMgrGoodParm;
 
     /// <summary>The panel, once set up.</summary>
-    public static ref ShopManager_Good_Canvas? instance => ref SceneContext.Current.ManagerHired;
+    public static ref ShopManager_Good_Canvas? instance => ref ShopsScene.Current.ManagerHired;
 
     /// <inheritdoc/>
     public override void OnInit()

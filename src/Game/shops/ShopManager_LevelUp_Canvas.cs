@@ -24,7 +24,7 @@ public sealed class ShopManager_LevelUp_Canvas : UIBase
     [Required] public ShopMgrDetailPanel? _ShopMgrDetailPanel;
 
     /// <summary>The panel, once set up.</summary>
-    public static ref ShopManager_LevelUp_Canvas? instance => ref SceneContext.Current.ManagerPanel;
+    public static ref ShopManager_LevelUp_Canvas? instance => ref ShopsScene.Current.ManagerPanel;
 
     /// <summary>The slot backgrounds of the manager's page: a slot with a skill, and one without.</summary>
     [NotInScene] public Sprite? HaveSkillBg, NotSkillBg;

@@ -57,7 +57,7 @@ public sealed class ShopManager_Main_Canvas : UIBase
     [NotInScene] public int shownSeconds = -1;
 
     /// <summary>The panel, once set up.</summary>
-    public static ref ShopManager_Main_Canvas? instance => ref SceneContext.Current.ManagerVisit;
+    public static ref ShopManager_Main_Canvas? instance => ref ShopsScene.Current.ManagerVisit;
 
     static TimedEventControler? Events => TimedEventControler.instance;
 

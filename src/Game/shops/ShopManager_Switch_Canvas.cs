@@ -47,7 +47,7 @@ public partial class ShopManager_Switch_Canvas : UIBase
     [NotInScene] public int SwitchMgrBuildIndex = -1;
 
     /// <summary>The panel, once set up.</summary>
-    public static ref ShopManager_Switch_Canvas? instance => ref SceneContext.Current.ManagerSwitch;
+    public static ref ShopManager_Switch_Canvas? instance => ref ShopsScene.Current.ManagerSwitch;
 
     /// <summary>The shop the panel was opened for.</summary>
     [NotInScene] public int m_CurrentBuildIndex;
@@ -140,7 +140,7 @@ public partial class ShopManager_Switch_Canvas : UIBase
     {
         var managers = PlayerManager._PlayerData?._ShopManager?.ShopManagerDic;
         if (managers == null) return;
-        var shops = SceneContext.Current.ManagerSwitchShops;
+        var shops = ShopsScene.Current.ManagerSwitchShops;
         shops.Clear();
         foreach (var shop in managers.Keys)
             if (shop != m_CurrentBuildIndex && managers[shop] != null && Listed(shop)) shops.Add(shop);

@@ -46,7 +46,7 @@ public partial class ShopMgrDetailPanel : Component
     [Required] public Transform? ItemLayouTrans;
 
     /// <summary>The page, once it has started; the training result and the switch panel redraw it.</summary>
-    public static ref ShopMgrDetailPanel? instance => ref SceneContext.Current.ManagerDetail;
+    public static ref ShopMgrDetailPanel? instance => ref ShopsScene.Current.ManagerDetail;
 
     /// <summary>The manager shown.</summary>
     [NotInScene] public ShopManagerInfo? m_ShopManagerInfo;

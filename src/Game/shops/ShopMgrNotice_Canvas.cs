@@ -19,7 +19,7 @@ public sealed class ShopMgrNotice_Canvas : UIBase
     [NotInScene] public MgrNoticeParm? _mgrNoticeParm;
 
     /// <summary>The notice, once set up.</summary>
-    public static ref ShopMgrNotice_Canvas? instance => ref SceneContext.Current.ManagerNotice;
+    public static ref ShopMgrNotice_Canvas? instance => ref ShopsScene.Current.ManagerNotice;
 
     /// <inheritdoc/>
     public override void OnInit()

@@ -66,13 +66,13 @@ public sealed class TrainingFinish_Canvas : UIBase
     [NotInScene] public readonly int[] randomArray = new int[3];
 
     /// <summary>The panel, once set up.</summary>
-    public static ref TrainingFinish_Canvas? instace => ref SceneContext.Current.TrainingResult;
+    public static ref TrainingFinish_Canvas? instace => ref ShopsScene.Current.TrainingResult;
 
     /// <summary>How long the offers stay closed after the show.</summary>
     public float showItemTimer = 0.5f;
 
     /// <summary>The countdown's step.</summary>
-    [NotInScene] public readonly WaitSeconds OneSecond = new(1f);
+    [NotInScene] public readonly WaitTick OneSecond = WaitTick.Second;
 
     /// <summary>Seconds left to choose.</summary>
     [NotInScene] public int LeftTime;
@@ -101,7 +101,7 @@ public sealed class TrainingFinish_Canvas : UIBase
         if (instace == this) instace = null;
     }
 
-    static int Draw(int min, int maxExclusive) => Runtime.Current?.Random.Range(min, maxExclusive) ?? Random.Shared.Next(min, maxExclusive);
+    static int Draw(int min, int maxExclusive) => RunContext.Random.Range(min, maxExclusive);
 
     /// <inheritdoc/>
     public override void OnShow(object? objParm)

@@ -13,9 +13,8 @@ public sealed class AngerFunc : Component
     public const int ShowSeconds = 3;
 
     /// <summary>The scene's alert countdowns.</summary>
-    public static ref AngerFunc? instance => ref SceneContext.Current.AngerFunc;
+    public static ref AngerFunc? instance => ref TrafficScene.Current.AngerFunc;
 
-    static readonly WaitSeconds OneSecond = new(1f);
 
     readonly Countdown store = new(), bench = new(), wash = new();
 
@@ -71,7 +70,7 @@ public sealed class AngerFunc : Component
                 c.Running = null;
                 yield break;
             }
-            yield return OneSecond;
+            yield return WaitTick.Second;
             c.Left -= 1;
         }
     }

@@ -6,7 +6,7 @@ namespace Game.Traffic;
 public sealed class BenchEnger : AngerAlert
 {
     /// <summary>Raises the bench alert (unbound until the alert binds it).</summary>
-    public static ref Action<FacilityBuilding>? newBenchEngerLeave => ref SceneContext.Current.NewBenchEngerLeave;
+    public static ref Action<FacilityBuilding>? newBenchEngerLeave => ref TrafficScene.Current.NewBenchEngerLeave;
 
     public BenchEnger() : base("bench", "facility", FacilityCards_data.index.Length) { }
 

@@ -9,14 +9,14 @@ namespace Game.Traffic;
 public sealed class BuildingEnger : AngerAlert
 {
     /// <summary>Raises the shop alert (unbound until the alert is created; shops then raise none).</summary>
-    public static ref Action<BuildingBase>? newBuildingEngerLeave => ref SceneContext.Current.NewBuildingEngerLeave;
+    public static ref Action<BuildingBase>? newBuildingEngerLeave => ref TrafficScene.Current.NewBuildingEngerLeave;
 
     /// <summary>True until the first angry departure since the alert's creation was handled.</summary>
     [NotInScene]
     public bool angerGuid = true;
 
     /// <summary>Tutorial step whose flag lets the first angry departure call the speed-up offer.</summary>
-    public const int OfferFlag = 13;
+    public const GuideFlag OfferFlag = GuideFlag.AngerOffer;
 
     public BuildingEnger() : base("shop", "building", building_data.index.Length) { }
 
@@ -43,8 +43,7 @@ public sealed class BuildingEnger : AngerAlert
         if (angerGuid)
         {
             angerGuid = false;
-            var flags = PlayerManager._PlayerData?.Guidence;
-            if (flags == null || flags.Length <= OfferFlag || !flags[OfferFlag]) return;
+            if (!GuideFlags.Get(OfferFlag)) return;
         }
         AdvertiseManager.buildingX2?.Invoke();
     }

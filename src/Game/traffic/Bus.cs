@@ -63,8 +63,8 @@ public sealed class Bus : Car
 
     void OnePassenger()
     {
-        var random = Runtime.Current?.Random;
-        string key = ((random?.Range(0, 100) ?? 0) > 49 ? "women" : "man") + PassengerFigure;
+        var random = RunContext.Random;
+        string key = (random.Range(0, 100) > 49 ? "women" : "man") + PassengerFigure;
         var t = MyPool.spawn?.Invoke(key, true);
         if (t == null || t.Object.GetComponent<Person>() is not { } p)
         {

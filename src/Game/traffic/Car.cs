@@ -256,7 +256,7 @@ public class Car : Component, Quenta.Pool_Prefeb
     {
         if (modles.Length == 0) return;
         if (modleUse >= 0 && modleUse < modles.Length) modles[modleUse]?.SetActive(false);
-        modleUse = Runtime.Current?.Random.Range(0, modles.Length) ?? 0;
+        modleUse = RunContext.Random.Range(0, modles.Length);
         modles[modleUse]?.SetActive(true);
     }
 

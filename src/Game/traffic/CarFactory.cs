@@ -41,7 +41,7 @@ public sealed class CarFactory : Component
     public int carNumber;
 
     /// <summary>The scene's spawner, or none.</summary>
-    public static ref CarFactory? instance => ref SceneContext.Current.CarFactory;
+    public static ref CarFactory? instance => ref TrafficScene.Current.CarFactory;
 
     static PlayerData? P => PlayerManager._PlayerData;
 
@@ -76,10 +76,8 @@ public sealed class CarFactory : Component
     public void InitCarCreatFunc()
     {
         time_interval = StartInterval(AdvertiseLevelNow());
-        if (!Flag(0)) time_last = NoCarsYet;
+        if (!GuideFlags.Get(P, GuideFlag.Story)) time_last = NoCarsYet;
     }
-
-    static bool Flag(int i) => P?.Guidence is { } g && i >= 0 && i < g.Length && g[i];
 
     /// <summary>The story is done: timed cars start one interval from now.</summary>
     public void StoryIsCompleted() => time_last = Time.SinceStart;
@@ -104,11 +102,11 @@ public sealed class CarFactory : Component
     /// <summary>One customer car heading for <see cref="firstGo"/>; cars sent to the drive-in on the way do not count.</summary>
     public Car? CreatOneCar()
     {
-        var random = Runtime.Current?.Random;
+        var random = RunContext.Random;
         for (int guard = 0; guard < 64; guard++)
         {
             string key;
-            if ((P?.NowCity ?? 0) == 2 && (random?.Value ?? 1f) < 0.2f) key = "car11";
+            if ((P?.NowCity ?? 0) == 2 && random.Value < 0.2f) key = "car11";
             else key = "car" + (carNumber++ % 10 + 1);
             var t = MyPool.spawn?.Invoke(key, true);
             if (t == null || t.Object.GetComponent<Car>() is not { } car)
@@ -120,7 +118,7 @@ public sealed class CarFactory : Component
             if (traffic != null) t.SetParent(traffic, worldPositionStays: true);
             if (firstGo != null && (firstGo.Position - t.Position).LengthSquared() > 1e-6f) t.LookAt(firstGo.Position);
             SimulationReport.Count("cars.spawned");
-            if ((random?.Value ?? 1f) < 0.25f && (P?.NowCity ?? 0) >= 1 && CarRestaurant.instance is { } r && r.RestaurantHaveSeat())
+            if (random.Value < 0.25f && (P?.NowCity ?? 0) >= 1 && CarRestaurant.instance is { } r && r.RestaurantHaveSeat())
             {
                 r.RestaurantComeACustomer(car, 0f, false);
                 SimulationReport.Count("cars.toDriveIn.spawner");
@@ -189,7 +187,8 @@ public sealed class CarFactory : Component
         var car = o.GetComponent<MaterialCar>();
         if (car == null)
         {
-            Log.Warn(MaterialCarTemplates[index] + " has no material truck");
+            if (materialTemplatesWarned.Add(index)) Log.Warn(MaterialCarTemplates[index] + " has no material truck; no truck of that kind comes");
+            SceneObject.Destroy(o);
             return null;
         }
         car.MaterialGO?.SetActive(true);
@@ -197,6 +196,8 @@ public sealed class CarFactory : Component
         car.RepairRewardType = index + 1;
         return car;
     }
+
+    readonly HashSet<int> materialTemplatesWarned = new();
 
     /// <summary>The kind index of a weighted draw: a failed draw (-1) or one past the kinds takes the first, with a log line.</summary>
     public static int MaterialKind(int drawn)

@@ -12,12 +12,11 @@ namespace Game.Traffic;
 public class CarRestaurant : Component
 {
     /// <summary>The current scene's drive-in, set by <see cref="Ini"/>; none in a scene without one.</summary>
-    public static ref CarRestaurant? instance => ref SceneContext.Current.CarRestaurant;
+    public static ref CarRestaurant? instance => ref TrafficScene.Current.CarRestaurant;
 
     /// <summary>The store index the drive-in reports to the tasks under.</summary>
     public const int index = 23;
 
-    const int ShopCustomersTask = 2, ShopEarningsTask = 3;
 
     /// <summary>The drive-in's building: cycle time, speed factor and pay.</summary>
     public BuildingBase? baseB;
@@ -254,9 +253,9 @@ public class CarRestaurant : Component
         obj_cicle?.SetActive(false);
         var come = baseB?.GetCarRestaurantCircleMoney() ?? BigInteger.Zero;
         Coins.coinAdd?.Invoke(come);
-        Task_Canvas.getTaskEarn?.Invoke(1, ShopCustomersTask, index);
+        Task_Canvas.getTaskEarn?.Invoke(1, TaskKind.ShopCustomers, index);
         ObtainGoldDataSave.reportSave?.Invoke(come);
-        Task_Canvas.getTaskEarn?.Invoke(come, ShopEarningsTask, index);
+        Task_Canvas.getTaskEarn?.Invoke(come, TaskKind.ShopEarnings, index);
         CoinShow(come);
         SimulationReport.Count("driveIn.served");
         if (SimulationReport.Recording) SimulationReport.Set("driveIn.earned", (long)BigInteger.Min(SimulationReport.Get("driveIn.earned") + come, long.MaxValue));

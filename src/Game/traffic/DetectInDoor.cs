@@ -20,5 +20,5 @@ public sealed class DetectInDoor : Component
         if (target != null) person.MoveNext(target.Position, false, Vector3.Zero);
     }
 
-    static int Draw() => Runtime.Current?.Random.Range(0, 10) ?? Random.Shared.Next(0, 10);
+    static int Draw() => RunContext.Random.Range(0, 10);
 }

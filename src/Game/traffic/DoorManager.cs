@@ -136,7 +136,7 @@ public class DoorManager : Component
     /// <summary>The first point of the way out, spread a little sideways.</summary>
     public virtual Vector3 AwayDoorVect()
     {
-        float r = Runtime.Current?.Random.Range(-5f, 5f) ?? 0f;
+        float r = RunContext.Random.Range(-5f, 5f);
         return (manOut.Length > 0 ? manOut[0] : Transform.Position) + new Vector3(r, 0, 0);
     }
 
@@ -184,7 +184,7 @@ public class DoorManager : Component
             P.DoorFastSpeedLeft -= 1;
             SimulationReport.Count("doors.fastSeconds");
             ShowDoorLeftTime();
-            yield return new WaitSeconds(1f);
+            yield return WaitTick.Second;
         }
     }
 

@@ -29,7 +29,7 @@ public sealed class Door_Canvas : UIBase, Quenta.Chain
     [NotInScene] public int unlockCount;
 
     /// <summary>The panel, once set up.</summary>
-    public static ref Door_Canvas? instance => ref SceneContext.Current.DoorCanvas;
+    public static ref Door_Canvas? instance => ref TrafficScene.Current.DoorCanvas;
 
     static PlayerData P => PlayerManager._PlayerData;
 
@@ -157,13 +157,8 @@ public sealed class Door_Canvas : UIBase, Quenta.Chain
         if (text_fastSpeedLeft != null) text_fastSpeedLeft.Text = Clock(nowLeft);
     }
 
-    /// <summary>Seconds as hours, minutes and seconds, two digits each.</summary>
-    public static string Clock(int seconds)
-    {
-        seconds = Math.Max(0, seconds);
-        return (seconds / 3600).ToString("00", CultureInfo.InvariantCulture) + ":" + (seconds / 60 % 60).ToString("00", CultureInfo.InvariantCulture)
-            + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
-    }
+    /// <summary>Seconds as hours, minutes and seconds, two digits each (none below 0).</summary>
+    public static string Clock(int seconds) => Tools.TimeHelp.CoverNumberToTimer(Math.Max(0, seconds), true);
 
     /// <inheritdoc/>
     public void Chain(Component changed)

@@ -20,7 +20,7 @@ public sealed class HubFollow_Panel : UIBase
     static readonly string[] ShownCounters = Templates.Select((_, i) => "bubbles.shown." + i).ToArray();
 
     /// <summary>The overlay of the current scene.</summary>
-    public static ref HubFollow_Panel? instance => ref SceneContext.Current.HubFollow;
+    public static ref HubFollow_Panel? instance => ref TrafficScene.Current.HubFollow;
 
     /// <summary>The parent of each bubble kind, indexed by the kind (entry 0 is not used).</summary>
     public Transform?[] bubbleGroup = [];

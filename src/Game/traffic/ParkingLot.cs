@@ -90,19 +90,19 @@ public sealed class ParkingLot : Component
     public float left_x = -30f, left_z = -27.5f, right_x = 30f, right_z = -27.5f, dis_x = 57.5f, dis_z = 18.5f, carDis = 30f;
 
     /// <summary>The scene's lot, or none.</summary>
-    public static ref ParkingLot? instance => ref SceneContext.Current.ParkingLot;
+    public static ref ParkingLot? instance => ref TrafficScene.Current.ParkingLot;
 
     /// <summary>The position of the walk start point (unbound until the lot binds it).</summary>
-    public static ref Func<Vector3>? getShoppingOri => ref SceneContext.Current.GetShoppingOri;
+    public static ref Func<Vector3>? getShoppingOri => ref TrafficScene.Current.GetShoppingOri;
 
     /// <summary>The walk end point (unbound until the lot binds it).</summary>
-    public static ref Func<Quenta.Note?>? getShoppingOver => ref SceneContext.Current.GetShoppingOver;
+    public static ref Func<Quenta.Note?>? getShoppingOver => ref TrafficScene.Current.GetShoppingOver;
 
     /// <summary>Where a car of a state and place stands.</summary>
-    public static ref carVec? getParkingCarVec => ref SceneContext.Current.GetParkingCarVec;
+    public static ref carVec? getParkingCarVec => ref TrafficScene.Current.GetParkingCarVec;
 
     /// <summary>A driver came back: its car leaves.</summary>
-    public static ref carVec? toldTheCarLeaving => ref SceneContext.Current.ToldTheCarLeaving;
+    public static ref carVec? toldTheCarLeaving => ref TrafficScene.Current.ToldTheCarLeaving;
 
     readonly Vector3[] pathBuffer = new Vector3[6];
 
@@ -172,7 +172,7 @@ public sealed class ParkingLot : Component
             if (!waitLine.Contains(car) && detect)
             {
                 int n = waitLine.Count;
-                float roll = Runtime.Current?.Random.Value ?? 1f;
+                float roll = RunContext.Random.Value;
                 if ((n >= 1 && n <= 2 && roll < 0.7f) || (n >= 3 && roll < 0.9f))
                 {
                     car.parkInState = parkCar.outside;

@@ -41,8 +41,7 @@ public sealed class ParkingPrompt : Component
     public void DecidePromotType()
     {
         UpdateSleepingTime(360);
-        var g = P?.Guidence;
-        if (g == null || g.Length <= 23 || !g[4] || !g[23]) return;
+        if (!GuideFlags.Get(P, GuideFlag.BillboardAd) || !GuideFlags.Get(P, GuideFlag.ParkingLevel)) return;
         var main = mainCanvas;
         if (main == null) return;
         ObjSelfManagement.instance?.DelayFunction(main.PackUpParkingPrompt, 20);

@@ -74,7 +74,7 @@ public partial class Person
 
     static bool Doors => DoorManager.instance != null;
 
-    float Chance() => chances?.Invoke() ?? Runtime.Current?.Random.Value ?? Random.Shared.NextSingle();
+    float Chance() => chances?.Invoke() ?? RunContext.Random.Value;
 
     static int DrawInt(int min, int maxExclusive) => Draw(min, maxExclusive);
 

@@ -270,7 +270,6 @@ public partial class Person : Component, Quenta.Pool_Prefeb
     ref Material? HeadOwn => ref modleUse < headOwns.Length ? ref headOwns[modleUse] : ref headOwn;
     Vector3 facing;
     bool despawned;
-    bool speedWarned;
     Action? setManMaterial;
     Routine? slowRoutine;
     static readonly WaitSeconds HalfSecond = new(0.5f), Blink = new(0.02f);
@@ -448,17 +447,7 @@ public partial class Person : Component, Quenta.Pool_Prefeb
         SlowlyMove = false;
     }
 
-    float WalkFactor()
-    {
-        var bonus = PlayerManager._PlayerData?.EpicBonus;
-        if (bonus != null && bonus.Length >= 2) return bonus[1];
-        if (!speedWarned)
-        {
-            speedWarned = true;
-            Log.Warn(Object.Path + ": the profile has no walking-speed research factor; walking at factor 1");
-        }
-        return 1f;
-    }
+    static float WalkFactor() => Research.Bonus(EpicIndex.WalkSpeed);
 
     /// <summary>Speed 0.</summary>
     public void SetSpeedPaues() => speed = 0;
@@ -662,5 +651,5 @@ public partial class Person : Component, Quenta.Pool_Prefeb
         hub.SetLocalPos(at.X, at.Y);
     }
 
-    static int Draw(int min, int maxExclusive) => Runtime.Current?.Random.Range(min, maxExclusive) ?? Random.Shared.Next(min, maxExclusive);
+    static int Draw(int min, int maxExclusive) => RunContext.Random.Range(min, maxExclusive);
 }

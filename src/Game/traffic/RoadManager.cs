@@ -7,7 +7,7 @@ namespace Game.Traffic;
 public sealed class RoadManager : Component
 {
     /// <summary>The scene's walkways.</summary>
-    public static ref RoadManager? instance => ref SceneContext.Current.Roads;
+    public static ref RoadManager? instance => ref TrafficScene.Current.Roads;
 
     /// <summary>The avenue's nodes in walking order.</summary>
     public CityNote[] note_avenue = [];

@@ -21,7 +21,7 @@ public sealed class SevereCar : GoldCar
     public const float CoinRise = 10f;
 
     /// <summary>The index of the cash-truck research among the research factors.</summary>
-    public const int ResearchIndex = 9;
+    public const int ResearchIndex = (int)EpicIndex.CashTruckRevenue;
 
     /// <summary>The reward of the last tap.</summary>
     [NotInScene]
@@ -92,9 +92,7 @@ public sealed class SevereCar : GoldCar
     /// </summary>
     public static BigInteger Reward(BigInteger perEarn, float[]? epicBonus)
     {
-        float factor = 1f;
-        if (epicBonus != null && epicBonus.Length > ResearchIndex) factor = epicBonus[ResearchIndex];
-        else Log.Warn("the research factors hold no cash-truck entry (" + (epicBonus?.Length ?? 0) + " entries); the cash truck pays as with 1");
+        float factor = Research.Bonus(epicBonus, EpicIndex.CashTruckRevenue);
         float hundredths = factor * 100f;
         var coin = perEarn * (int)hundredths / 300;
         return coin < ConstansSet_data.CashCarMin ? ConstansSet_data.CashCarMin : coin;

@@ -47,7 +47,7 @@ public sealed class SevereManager : Component
     bool anchorsWarned;
 
     /// <summary>Frees a tapped truck's slot and sends it out; bound to the scene's bay.</summary>
-    public static ref Action<SevereCar>? severeLeave => ref SceneContext.Current.SevereLeave;
+    public static ref Action<SevereCar>? severeLeave => ref TrafficScene.Current.SevereLeave;
 
     /// <inheritdoc/>
     protected override void OnCreate() => severeLeave = SevereLeave;
@@ -79,46 +79,23 @@ public sealed class SevereManager : Component
         seInt[i] = truck;
         truck.Transform.SetParent(Transform, worldPositionStays: true);
         truck.Transform.Position = tr_SevereOri!.Position;
-        way.Clear();
-        way.Add(p + vec_in0 + vec_in1);
-        way.Add(p + vec_in0);
-        way.Add(p);
+        TruckBay.WayIn(way, p, vec_in0, vec_in1);
         truck.GoIn(way);
         SimulationReport.Count("cashTrucks.arrived");
         int waiting = Waiting();
         if (waiting > SimulationReport.Get("cashTrucks.peakWaiting")) SimulationReport.Set("cashTrucks.peakWaiting", waiting);
     }
 
-    int FirstEmpty()
-    {
-        for (int i = 0; i < seInt.Length; i++)
-            if (seInt[i] == null) return i;
-        return -1;
-    }
+    int FirstEmpty() => TruckBay.FirstEmpty(seInt);
 
     /// <summary>Trucks in the slots, driving in or waiting.</summary>
-    public int Waiting()
-    {
-        int n = 0;
-        foreach (var s in seInt)
-            if (s != null) n++;
-        return n;
-    }
+    public int Waiting() => TruckBay.Occupied(seInt);
 
     /// <summary>Frees the truck's slot and sends it out to the depot; a truck in no slot is sent out all the same.</summary>
     public void SevereLeave(SevereCar sc)
     {
-        for (int i = 0; i < seInt.Length; i++)
-        {
-            if (seInt[i] != sc) continue;
-            seInt[i] = null;
-            break;
-        }
-        var q = sc.Transform.Position;
-        way.Clear();
-        way.Add(q + vec_out0);
-        way.Add(q + vec_out0 + vec_out1);
-        way.Add(tr_SevereFinal != null ? tr_SevereFinal.Position : q + vec_out0 + vec_out1);
+        TruckBay.Free(seInt, sc);
+        TruckBay.WayOut(way, sc.Transform.Position, vec_out0, vec_out1, tr_SevereFinal);
         sc.GoOut(way);
     }
 

@@ -4,47 +4,25 @@ using Engine;
 namespace Game.Traffic;
 
 /// <summary>The pooled amount that rises over a collected cash truck (the cash machines may use it as well).</summary>
-public sealed class SevereText : Component, Quenta.Pool_Prefeb
+public sealed class SevereText : RisingAmount
 {
-    /// <summary>The colour used when the scene gives none.</summary>
-    public static readonly Color DefaultColour = new(1f, 0.86f, 0.25f, 1f);
-
     /// <summary>Seconds the amount takes to rise.</summary>
     public const float RiseSeconds = 2f;
 
     /// <summary>The text that shows the amount.</summary>
     public WorldText? mt_severeCoin;
 
-    Action? risen;
-
     /// <summary>Shows the amount in the colour and lets it rise by <paramref name="hight"/>, then goes back to the pool.</summary>
     public void TweenShowSevereCoin(BigInteger show, Color colour, float hight)
     {
-        MusicManager.PlayMusicEff("coinGet");
+        Write(mt_severeCoin, show, colour);
         if (mt_severeCoin == null)
         {
             Risen();
             return;
         }
-        mt_severeCoin.Colour = colour.A > 0f ? colour : DefaultColour;
-        mt_severeCoin.Text = Digital.ToShow(show);
         var t = mt_severeCoin.Transform;
         t.LocalPosition = Vector3.Zero;
-        t.TweenLocalMove(new Vector3(0f, hight, 0f), RiseSeconds).SetEase(Ease.InExpo).OnComplete(risen ??= Risen);
+        t.TweenLocalMove(new Vector3(0f, hight, 0f), RiseSeconds).SetEase(Ease.InExpo).OnComplete(Risen);
     }
-
-    void Risen()
-    {
-        if (MyPool.reSpawn is { } back) back(Transform, true);
-        else Reset();
-    }
-
-    /// <inheritdoc/>
-    public void CreatSet() => Object.SetActive(true);
-
-    /// <inheritdoc/>
-    public void Reset() => Object.SetActive(false);
-
-    /// <inheritdoc/>
-    public void ReCall() { }
 }

@@ -13,9 +13,6 @@ public class TicketMachine : Component, Quenta.Machine
     /// <summary>The pooled effect a press plays.</summary>
     public const string PressEffect = "Prefeb/MachineCicle";
 
-    /// <summary>Tutorial flags: the first VIP car (the finger shows from then) and the speed-up hint (it hides).</summary>
-    const int FirstVipFlag = 12, SpeedUpHintFlag = 22;
-
     /// <summary>The building the machine serves.</summary>
     public BuildingBase? belong;
 
@@ -86,8 +83,8 @@ public class TicketMachine : Component, Quenta.Machine
         if (_objFinger != null)
         {
             _clickCount++;
-            var flags = PlayerManager._PlayerData?.Guidence;
-            bool show = flags != null && flags.Length > SpeedUpHintFlag && flags[FirstVipFlag] && !flags[SpeedUpHintFlag] && _clickCount < 2;
+            // the finger shows from the first VIP car until the speed-up hint was shown
+            bool show = GuideFlags.Get(GuideFlag.FirstVipCar) && !GuideFlags.Get(GuideFlag.SpeedUpHint) && _clickCount < 2;
             _objFinger.Object.SetActive(show);
         }
     }

@@ -17,9 +17,6 @@ public sealed class VipManager : Component
     /// <summary>Seconds to the first timed check, and between checks.</summary>
     public const float FirstCheck = 300f, CheckEvery = 120f;
 
-    /// <summary>The tutorial flag of the first VIP car; timed cars come only once it is set.</summary>
-    public const int GuideFlag = 12;
-
     /// <summary>The way in, ending at the VIP spot.</summary>
     public Transform[] tr_in = [];
 
@@ -54,7 +51,7 @@ public sealed class VipManager : Component
     public bool VipCarReady { get; private set; }
 
     /// <summary>Glow on or off at the scene's VIP spot; the gold cars call it when they stop and leave.</summary>
-    public static ref Action<bool>? setParticle => ref SceneContext.Current.VipSetParticle;
+    public static ref Action<bool>? setParticle => ref TrafficScene.Current.VipSetParticle;
 
     /// <inheritdoc/>
     protected override void OnCreate() => setParticle = SetParticle;
@@ -77,7 +74,7 @@ public sealed class VipManager : Component
     public void TimeVipCanCome()
     {
         if (haveVipCar || !Enabled) return;
-        if (PlayerManager._PlayerData?.Guidence is not { } g || GuideFlag >= g.Length || !g[GuideFlag]) return;
+        if (!GuideFlags.Get(GuideFlag.FirstVipCar)) return;
         ArrivingOneVip();
     }
 

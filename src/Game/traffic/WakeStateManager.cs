@@ -23,8 +23,7 @@ public sealed class WakeStateManager : Component
     /// <summary>Once the first tutorial steps are done and a shop is open: ParkingLevel x 3 parked cars with their customers.</summary>
     public void JudgeCar()
     {
-        var g = P?.Guidence;
-        if (g == null || g.Length < 4 || !(g[0] && g[1] && g[2] && g[3])) return;
+        if (!GuideFlags.FirstLessonsDone(P)) return;
         if ((Management_Canvas.getStoreUnlockCount?.Invoke() ?? 0) < 1) return;
         var lot = parkingLot ?? ParkingLot.instance;
         if (lot == null) return;
@@ -34,8 +33,8 @@ public sealed class WakeStateManager : Component
 
     static void OnePair(ParkingLot lot)
     {
-        var random = Runtime.Current?.Random;
-        string carKey = "car" + (random?.Range(1, 10) ?? 1);
+        var random = RunContext.Random;
+        string carKey = "car" + (random.Range(1, 10));
         var ct = MyPool.spawn?.Invoke(carKey, true);
         if (ct == null || ct.Object.GetComponent<Car>() is not { } car)
         {
@@ -43,9 +42,9 @@ public sealed class WakeStateManager : Component
             return;
         }
         lot.WakeAdd(car);
-        int number = random?.Range(1, 11) ?? 1;
+        int number = random.Range(1, 11);
         if (number == 2) number = 1;
-        string key = ((random?.Range(0, 100) ?? 0) > 49 ? "women" : "man") + number;
+        string key = (random.Range(0, 100) > 49 ? "women" : "man") + number;
         var pt = MyPool.spawn?.Invoke(key, true);
         if (pt == null || pt.Object.GetComponent<Person>() is not { } p)
         {

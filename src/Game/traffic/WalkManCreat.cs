@@ -32,10 +32,10 @@ public sealed class WalkManCreat : Component
     public double time_last;
 
     /// <summary>The scene's spawner, or none.</summary>
-    public static ref WalkManCreat? instance => ref SceneContext.Current.WalkIns;
+    public static ref WalkManCreat? instance => ref TrafficScene.Current.WalkIns;
 
     /// <summary>Customers present who came on foot or by bus.</summary>
-    public static ref int ElsePersonCount => ref SceneContext.Current.ElsePersonCount;
+    public static ref int ElsePersonCount => ref TrafficScene.Current.ElsePersonCount;
 
     /// <inheritdoc/>
     protected override void OnCreate()
@@ -76,9 +76,9 @@ public sealed class WalkManCreat : Component
     /// <summary>One walk-in customer, a little to the spawner's right, walking the way.</summary>
     public Person? CreatOne()
     {
-        var random = Runtime.Current?.Random;
-        int number = random?.Range(1, 11) ?? 1;
-        string key = ((random?.Range(0, 100) ?? 0) > 49 ? "women" : "man") + number;
+        var random = RunContext.Random;
+        int number = random.Range(1, 11);
+        string key = (random.Range(0, 100) > 49 ? "women" : "man") + number;
         var t = MyPool.spawn?.Invoke(key, true);
         if (t == null || t.Object.GetComponent<Person>() is not { } p)
         {

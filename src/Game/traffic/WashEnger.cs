@@ -6,7 +6,7 @@ namespace Game.Traffic;
 public sealed class WashEnger : AngerAlert
 {
     /// <summary>Raises the wash room alert (unbound until the alert binds it).</summary>
-    public static ref Action<FacilityBuilding>? newWashEngerLeave => ref SceneContext.Current.NewWashEngerLeave;
+    public static ref Action<FacilityBuilding>? newWashEngerLeave => ref TrafficScene.Current.NewWashEngerLeave;
 
     public WashEnger() : base("wash", "facility", FacilityCards_data.index.Length) { }
 

@@ -9,10 +9,10 @@ namespace Game.Traffic;
 public sealed class WayManager : Component
 {
     /// <summary>The scene's ring.</summary>
-    public static ref WayManager? instance => ref SceneContext.Current.Ways;
+    public static ref WayManager? instance => ref TrafficScene.Current.Ways;
 
     /// <summary>The visiting order of the city now playing, which sorts <see cref="way"/>.</summary>
-    public static List<int> rankList => SceneContext.Current.RankList;
+    public static List<int> rankList => TrafficScene.Current.RankList;
 
     /// <summary>The ring: unlocked shops in visiting order.</summary>
     [NotInScene]
@@ -70,7 +70,7 @@ public sealed class WayManager : Component
 
     static int Clock() => Draw(-1f, 1f) > 0 ? 1 : -1;
 
-    static float Draw(float a, float b) => Runtime.Current?.Random.Range(a, b) ?? a + (b - a) * Random.Shared.NextSingle();
+    static float Draw(float a, float b) => RunContext.Random.Range(a, b);
 
     /// <summary>Direction and first shop of a customer who starts at the entrance: the front of the ring for +1,
     /// its back for -1; -1 as the shop when the ring is empty.</summary>
@@ -84,7 +84,7 @@ public sealed class WayManager : Component
     public void GetWayOriAndClock_Rand(out int wayOri, out int wayClock)
     {
         wayClock = Clock();
-        int k = Runtime.Current?.Random.Range(0, way.Count) ?? Random.Shared.Next(Math.Max(1, way.Count));
+        int k = RunContext.Random.Range(0, way.Count);
         wayOri = way.Count == 0 ? -1 : way[Math.Min(k, way.Count - 1)];
     }
 

@@ -6,7 +6,7 @@ namespace Game.Tutorial;
 /// map at the current city; it has no steps of its own yet.</summary>
 public sealed class ChainNewCityGuide : Component
 {
-    public static ref ChainNewCityGuide? instance => ref SceneContext.Current.NewCityGuide;
+    public static ref ChainNewCityGuide? instance => ref TutorialScene.Current.NewCityGuide;
 
     /// <inheritdoc/>
     protected override void OnCreate() => instance = this;

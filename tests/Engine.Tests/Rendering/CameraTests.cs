@@ -71,7 +71,7 @@ public class CameraTests
         Assert.Equal(3, e.Rt.Clock.FrameCount);
         e.Rt.DrawFrames = true;
         e.Step();
-        Assert.Equal(36, Assert.Single(e.Host.LastDrawList!.Passes).Vertices.Count);
+        Assert.Equal(36, Assert.Single(e.Host.LastDrawList!.Passes).AllVertices().Count);
     }
 
     [Fact]
@@ -85,15 +85,15 @@ public class CameraTests
         hidden.AddComponent<ShapeRenderer>();
         cam.CullingMask = ~(1 << 3);
         e.Step();
-        var pass = Assert.Single(e.Host.LastDrawList!.Passes);
-        Assert.Equal(36, pass.Vertices.Count); // one box, twelve triangles
+        var drawn = Assert.Single(e.Host.LastDrawList!.Passes).AllVertices();
+        Assert.Equal(36, drawn.Count); // one box, twelve triangles
         // The top face is lit more than the sides.
-        float top = pass.Vertices[0].Color.R, side = pass.Vertices[12].Color.R;
+        float top = drawn[0].Color.R, side = drawn[12].Color.R;
         Assert.True(top > side);
 
         box.SetActive(false);
         e.Step();
-        Assert.Empty(e.Host.LastDrawList!.Passes[0].Vertices);
+        Assert.Empty(e.Host.LastDrawList!.Passes[0].AllVertices());
     }
 
     [Fact]

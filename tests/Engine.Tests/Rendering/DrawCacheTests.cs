@@ -26,7 +26,7 @@ public class DrawCacheTests
         return r;
     }
 
-    static List<WorldVertex> Drawn(TestEngine e) => e.Host.LastDrawList!.Passes[0].Vertices;
+    static List<WorldVertex> Drawn(TestEngine e) => e.Host.LastDrawList!.Passes[0].AllVertices();
 
     static bool Shows(TestEngine e, Renderer r) => r.Cache.Count > 0 && Drawn(e).Contains(r.Cache.Vertices[0]);
 

@@ -56,6 +56,50 @@ public class SceneLoadTests
     }
 
     [Fact]
+    public void AHeldLoadBuildsItsObjectsAStepAFrameAndTheyComeAliveOnlyWhenItActivates()
+    {
+        using var e = new TestEngine(["First", "Second"]);
+        WriteTwoScenes(e);
+        e.WriteScene("Second", """{ "objects": [ { "name": "A", "components": [ { "type": "Recorder", "Label": "A" } ], "children": [ { "name": "B", "components": [ { "type": "Recorder", "Label": "B" } ] } ] }, { "name": "C", "components": [ { "type": "Holder", "Target": "@A/B" } ] } ] }""");
+        e.Rt.Start("First");
+        e.Rt.Scenes.BuildSlice = TimeSpan.Zero;
+        Recorder.Journal.Clear();
+        var load = e.Rt.Scenes.LoadAsync(1);
+        load.AllowActivation = false;
+        e.Step();
+        Assert.False(load.BuildDone);
+        e.Step(10);
+        Assert.True(load.BuildDone);
+        Assert.Equal(["A", "C"], load.Built!.Select(o => o.Name));
+        Assert.Empty(Recorder.Events);
+        Assert.Equal("First", e.Rt.Scenes.Active!.Name);
+
+        load.AllowActivation = true;
+        e.Step();
+        Assert.Equal(["K.disable", "K.destroyed", "L.disable", "L.destroyed", "A.create", "A.enable", "B.create", "B.enable", "A.start", "B.start"], Recorder.Events);
+        Assert.Same(SceneObject.Find("B"), SceneObject.Find("C")!.GetComponent<Holder>()!.Target);
+    }
+
+    [Fact]
+    public void AHeldLoadOfABadFileFailsWhileItWaitsAndTheSceneStays()
+    {
+        using var e = new TestEngine(["First", "Second"]);
+        WriteTwoScenes(e);
+        e.WriteScene("Second", """{ "objects": [ { "name": "A", "children": [ { "name": "B", "components": [ { "type": "NoSuchThing" } ] } ] } ] }""");
+        e.Rt.Start("First");
+        string? failed = null;
+        e.Rt.Scenes.LoadFailed += (name, _) => failed = name;
+        var load = e.Rt.Scenes.LoadAsync(1);
+        load.AllowActivation = false;
+        e.Host.FailOnError = false;
+        e.Step(3);
+        Assert.Equal("Second", failed);
+        Assert.True(load.IsDone);
+        Assert.Equal("First", e.Rt.Scenes.Active!.Name);
+        Assert.Contains(e.Rt.TakeErrors(), x => x.Error.Message.Contains("unknown component type 'NoSuchThing'"));
+    }
+
+    [Fact]
     public void ObjectsMarkedToSurviveAreKeptAndTheOldSceneIsDestroyedBeforeTheNewOneIsCreated()
     {
         using var e = new TestEngine(["First", "Second"]);

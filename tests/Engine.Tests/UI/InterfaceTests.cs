@@ -128,6 +128,24 @@ public class PointerTests
     }
 
     [Fact]
+    public void FindingTheClickHandlerUnderAPointAllocatesNothing()
+    {
+        using var e = new TestEngine();
+        var canvas = Canvas();
+        var button = Button(canvas.Transform, "b", Vector2.Zero, new Vector2(100, 100), () => { });
+        var trig = Box(canvas.Transform, "t", new Vector2(200, 0), new Vector2(100, 100));
+        trig.Object.AddComponent<Image>();
+        trig.Object.AddComponent<EventTrigger>().Add(TriggerType.PointerDown, _ => { });
+        e.Step();
+        SceneObject? Find(Vector2 at) => UiSystem.FindHandler<IPointerClickHandler>(e.Rt.Ui.HitTest(at));
+        Assert.Same(button.Object, Find(Screen(0, 0)));
+        Assert.Null(Find(Screen(200, 0))); // a trigger without a click entry claims no click
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) { Find(Screen(0, 0)); Find(Screen(200, 0)); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void GroupsThatBlockNothingLetTapsThrough()
     {
         using var e = new TestEngine();

@@ -55,10 +55,9 @@ public class AdNoticeTests
     {
         var warnings = new List<string>();
         void Heard(LogLevel level, string message) { if (level >= LogLevel.Warning) warnings.Add(message); }
-        string data = Path.Combine(Path.GetTempPath(), "ad-notice-tests", Guid.NewGuid().ToString("N"));
-        Log.EchoToStdErr = false;
-        var host = new HeadlessHost(CityTestHost.Start);
-        var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data), seed: 3);
+        var harness = new CityHarness("ad-notice-tests", seed: 3);
+        var host = harness.Host;
+        var rt = harness.Rt;
         Log.Written += Heard;
         try
         {
@@ -75,9 +74,7 @@ public class AdNoticeTests
         finally
         {
             Log.Written -= Heard;
-            rt.Shutdown();
-            Log.CloseFile();
-            try { Directory.Delete(data, true); } catch (IOException) { }
+            harness.Dispose();
         }
         Assert.Empty(warnings);
     }

@@ -31,7 +31,14 @@ public class SceneContextTests
         return
         [
             ("the HUD panel", new WeakReference(hud)),
-            ("the scene context", new WeakReference(SceneContext.Current)),
+            ("the core context", new WeakReference(CoreScene.Current)),
+            ("the shell context", new WeakReference(ShellScene.Current)),
+            ("the buildings context", new WeakReference(BuildingsScene.Current)),
+            ("the traffic context", new WeakReference(TrafficScene.Current)),
+            ("the shops context", new WeakReference(ShopsScene.Current)),
+            ("the expansion context", new WeakReference(ExpansionScene.Current)),
+            ("the events context", new WeakReference(EventsScene.Current)),
+            ("the tutorial context", new WeakReference(TutorialScene.Current)),
             ("the service hub", new WeakReference(ObjSelfManagement.instance!)),
             ("the game manager", new WeakReference(GameManager.instance!)),
             ("the money service", new WeakReference(Coins.coinAdd!.Target!)),

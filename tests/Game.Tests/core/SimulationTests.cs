@@ -17,6 +17,7 @@ public class SimulationTests
     [InlineData(new[] { "--simulate", "60", "--speed", "0", "--report", "r.json" }, "MAX or a positive factor")]
     [InlineData(new[] { "--simulate", "60", "--frames", "3", "--report", "r.json" }, "unknown option --frames")]
     [InlineData(new[] { "--city", "1", "--report", "r.json" }, "--simulate SECONDS is missing")]
+    [InlineData(new[] { "--simulate", "60", "--seed", "seven", "--report", "r.json" }, "--seed wants a whole number, not 'seven'")]
     public void ABadArgumentIsNamedAndEndsWithCodeTwo(string[] args, string message)
     {
         Assert.Null(SimulationOptions.Parse(args, out var error));
@@ -33,14 +34,16 @@ public class SimulationTests
     }
 
     [Theory]
-    [InlineData(new[] { "--simulate", "600", "--report", "r.json" }, 600.0, null, null)]
-    [InlineData(new[] { "--report", "out/r.json", "--speed", "max", "--city", "2", "--simulate", "1.5" }, 1.5, 2, null)]
-    [InlineData(new[] { "--simulate", "60", "--speed", "20", "--report", "r.json" }, 60.0, null, 20.0)]
-    public void GoodArgumentsInAnyOrder(string[] args, double seconds, int? city, double? speed)
+    [InlineData(new[] { "--simulate", "600", "--report", "r.json" }, 600.0, null, null, false)]
+    [InlineData(new[] { "--report", "out/r.json", "--speed", "max", "--city", "2", "--simulate", "1.5" }, 1.5, 2, null, false)]
+    [InlineData(new[] { "--simulate", "60", "--speed", "20", "--report", "r.json" }, 60.0, null, 20.0, false)]
+    [InlineData(new[] { "--simulate", "120", "--play-tutorial", "--report", "r.json" }, 120.0, null, null, true)]
+    public void GoodArgumentsInAnyOrder(string[] args, double seconds, int? city, double? speed, bool playTutorial)
     {
         var o = SimulationOptions.Parse(args, out var error);
         Assert.Null(error);
-        Assert.Equal(new SimulationOptions(seconds, city, speed, o!.ReportPath), o);
+        Assert.Equal(new SimulationOptions(seconds, city, speed, o!.ReportPath, playTutorial), o);
+        Assert.Equal(-7, SimulationOptions.Parse([.. args, "--seed", "-7"], out _)!.Seed);
     }
 
     static readonly string[] TopFields =
@@ -141,6 +144,35 @@ public class SimulationTests
         for (int c = 0; c < 4; c++) Assert.True(result.After.Cities[c].Balance >= late.Cities[c].Gold);
         // Its trained managers count the customers their shops serve toward their next training.
         Assert.True(result.Sections.TryGetValue("managers", out var managers) && managers.GetValueOrDefault("servedCounted") > 0);
+    }
+
+    // Every draw of a run comes from one source: two runs with one seed on copies of one profile end alike.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheSameSeedOnTheSameProfileRepeatsTheRun(bool lateGame)
+    {
+        Log.EchoToStdErr = false;
+        string Run()
+        {
+            using var folder = new ScratchFolder();
+            if (lateGame)
+            {
+                using var rt = new GameRuntime();
+                PlayerManager._PlayerData = LateGameProfile.Create();
+                PlayerManager.SavePlayer();
+                Directory.CreateDirectory(Path.Combine(folder.Path, "data"));
+                File.Copy(rt.DataFile(PlayerManager.PlayerConfigFileName), Path.Combine(folder.Path, "data", PlayerManager.PlayerConfigFileName));
+            }
+            var options = new SimulationOptions(120, lateGame ? 3 : null, null, Path.Combine(folder.Path, "r.json"), Seed: 7);
+            Simulation.Run(options, folder.Paths, new DateTime(2025, 6, 1, 12, 0, 0, DateTimeKind.Local));
+            using var doc = JsonDocument.Parse(File.ReadAllText(options.ReportPath));
+            var r = doc.RootElement;
+            return r.GetProperty("cities").GetRawText() + r.GetProperty("gemsAfter").GetRawText() + r.GetProperty("sections").GetRawText();
+        }
+        string first = Run();
+        Assert.Contains("\"balanceAfter\"", first, StringComparison.Ordinal);
+        Assert.Equal(first, Run());
     }
 
     [Fact]

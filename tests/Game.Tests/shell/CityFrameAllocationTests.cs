@@ -1,4 +1,5 @@
 using Engine;
+using Game.Tests.Core;
 using Xunit;
 
 namespace Game.Tests.Shell;
@@ -8,10 +9,9 @@ public class CityFrameAllocationTests
     [Fact]
     public void AnIdleFrameOfTheFirstCityAllocatesNothing()
     {
-        string root = Path.Combine(Path.GetTempPath(), "city-frame-tests", Guid.NewGuid().ToString("N"));
-        Log.EchoToStdErr = false;
-        var host = new HeadlessHost(new DateTime(2025, 3, 10, 9, 0, 0, DateTimeKind.Local));
-        var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), Path.Combine(root, "data")), seed: 1);
+        var city = new CityHarness("city-frame-tests");
+        var host = city.Host;
+        var rt = city.Rt;
         try
         {
             rt.Start("Main");
@@ -39,9 +39,7 @@ public class CityFrameAllocationTests
         }
         finally
         {
-            rt.Shutdown();
-            Log.CloseFile();
-            try { Directory.Delete(root, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            city.Dispose();
         }
     }
 }

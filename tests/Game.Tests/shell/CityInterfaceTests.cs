@@ -18,6 +18,7 @@ public class CityInterfaceTests
         UiId.TrainingFinish_Canvas,
         UiId.Company_Canvas, UiId.Company_LevelUp_Panel,
         UiId.ShopManager_Switch_Canvas, UiId.ShopManager_MainEnter_Canvas,
+        UiId.MaterialNotice_Canvas,
     ];
 
     static string RealContent => Path.Combine(AppContext.BaseDirectory, "content");
@@ -33,10 +34,9 @@ public class CityInterfaceTests
         var warnings = new List<string>();
         void Heard(LogLevel level, string message) { if (level >= LogLevel.Warning) warnings.Add(message); }
         Log.Written += Heard;
-        string data = Path.Combine(Path.GetTempPath(), "city-ui-tests", Guid.NewGuid().ToString("N"));
-        Log.EchoToStdErr = false;
-        var host = new HeadlessHost(new DateTime(2025, 3, 10, 9, 0, 0, DateTimeKind.Local));
-        var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(RealContent, data), seed: 3);
+        var harness = new CityHarness("city-ui-tests", seed: 3);
+        var host = harness.Host;
+        var rt = harness.Rt;
         try
         {
             rt.Start(city);
@@ -48,9 +48,7 @@ public class CityInterfaceTests
         finally
         {
             Log.Written -= Heard;
-            rt.Shutdown();
-            Log.CloseFile();
-            try { Directory.Delete(data, true); } catch (IOException) { }
+            harness.Dispose();
         }
         Assert.Empty(warnings);
     }

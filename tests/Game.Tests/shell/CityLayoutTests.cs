@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Tests.Core;
 using Xunit;
 
 namespace Game.Tests.Shell;
@@ -19,20 +20,10 @@ public sealed class CityLayoutTests : IDisposable
     static readonly string[] WorldPoints = ["CarFactory", "CarFactory/firstGo", "CarOver", "Traffic", "People", "ShopOri", "BusStop", "BusStop/art_outWay/Way_0", "WalkManCreat", "WalkManCreat/walkTransShopping/WalkIn_0", "FootEnds/FootEnd_Bus", "Office/office", "Office/Promotion", "DoorHall/EntranceBuilding/DoorCollider", "DoorHall/manOutTr/manOut_0", "DoorHall/manOutTr/manOut_1", "DoorHall/outManOutTr/outManOut_0", "DoorHall/obj_doorFastEffect", "MaterialTrucks/tr_severeZero", "MaterialTrucks/tr_SevereOri", "MaterialTrucks/tr_SevereFinal", "CashTrucks/tr_severeZero", "CashTrucks/tr_SevereOri", "CashTrucks/tr_SevereFinal", "VipCar/tr_in/In_0", "VipCar/tr_out/Out_0", "VipCar/prs_goldCar", "MaterialPickups/Pick_0", "FlowerBeds", "Ground/DevelopGround", "Avenue/A_0", "Obstacles/Obstacle_Fountain"];
     static readonly string[] DriveInPoints = ["baseB", "tr_resPoint0", "tr_resPoint1", "CarPos/CarPos_0", "CarPos/CarPos_3", "tr_working", "tr_DePoint", "obj_cicle", "TicketMachine"];
 
-    readonly string data = Path.Combine(Path.GetTempPath(), "game-tests", Guid.NewGuid().ToString("N"));
-    readonly Runtime rt;
+    readonly CityHarness harness = new("city-layout-tests");
+    Runtime rt => harness.Rt;
 
-    public CityLayoutTests()
-    {
-        Log.EchoToStdErr = false;
-        rt = GameSetup.CreateRuntime(new HeadlessHost(), AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data), seed: 1);
-    }
-
-    public void Dispose()
-    {
-        rt.Shutdown();
-        try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
+    public void Dispose() => harness.Dispose();
 
     public static IEnumerable<object[]> Cities => CityLayouts.Cities;
 

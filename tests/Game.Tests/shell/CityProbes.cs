@@ -83,4 +83,31 @@ public static class CityProbes
     }
 
     public static bool Showing(UiId id) => UIPanelManager.IsUIShowing(id);
+
+    /// <summary>Feeds finger 0 through a list of (seconds, down, offset) steps, each held for its seconds, then lifts it.</summary>
+    public static void Touch(RealCity c, Vector2 at, params (double seconds, bool down, Vector2 offset)[] steps)
+    {
+        bool down = false;
+        var pos = at;
+        c.Host.InputFeed = rt => rt.Input.SetPointer(0, down, pos);
+        foreach (var (seconds, d, offset) in steps)
+        {
+            down = d;
+            pos = at + offset;
+            c.RunFor(seconds);
+        }
+        down = false;
+        c.Step(2);
+        c.Host.InputFeed = null;
+    }
+
+    /// <summary>A short still tap of finger 0 on the screen point where <paramref name="world"/> shows.</summary>
+    public static void Tap(RealCity c, Vector3 world) => Touch(c, Screen(world), (0.1, true, Vector2.Zero));
+
+    /// <summary>A short tap of finger 0 on the middle of an interface widget (a button press through the input path).</summary>
+    public static void Press(RealCity c, Component widget)
+    {
+        var r = ((RectTransform)widget.Transform).ScreenRect;
+        Touch(c, new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), (0.1, true, Vector2.Zero));
+    }
 }

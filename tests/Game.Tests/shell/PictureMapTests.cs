@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Engine;
+using Game.Tests.Core;
 using Xunit;
 
 namespace Game.Tests.Shell;
@@ -234,15 +235,10 @@ public partial class PictureMapTests
     [Fact]
     public void EveryButtonOfTheHudAndTheMoneyAndGemsShowAnIconAndNoLetters()
     {
-        Log.EchoToStdErr = false;
-        string content = Path.Combine(AppContext.BaseDirectory, "content");
-        string data = Path.Combine(Path.GetTempPath(), "picture-hud-tests", Guid.NewGuid().ToString("N"));
-        var host = new HeadlessHost(new DateTime(2025, 3, 10, 9, 0, 0, DateTimeKind.Local));
-        var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(content, data), seed: 3);
+        var city = new CityHarness("picture-hud-tests", seed: 3);
         try
         {
-            rt.Start("Main");
-            host.Step(rt, 5);
+            city.Start("Main", settle: 5);
             var hud = UIPanelManager.dicAllUI[UiId.Main_Canvas];
             var faces = hud.GetComponentsInChildren<ButtonFace>(includeInactive: true)
                 .Where(f => f.Transform.Find("glyph") != null || f.Transform.Find("icon") != null)
@@ -265,9 +261,7 @@ public partial class PictureMapTests
         }
         finally
         {
-            rt.Shutdown();
-            Log.CloseFile();
-            try { Directory.Delete(data, true); } catch (IOException) { }
+            city.Dispose();
         }
     }
 

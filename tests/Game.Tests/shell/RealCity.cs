@@ -1,33 +1,25 @@
 using Engine;
+using Game.Tests.Core;
 
 namespace Game.Tests.Shell;
 
-/// <summary>A headless run of one of the real city scenes over a throw-away data folder.</summary>
+/// <summary>A headless run of one of the real city scenes over a throw-away data folder, noting the errors logged.</summary>
 public sealed class RealCity : IDisposable
 {
-    readonly string data = Path.Combine(Path.GetTempPath(), "real-city-tests", Guid.NewGuid().ToString("N"));
+    readonly CityHarness city;
 
-    public HeadlessHost Host { get; }
-    public Runtime Rt { get; }
+    public HeadlessHost Host => city.Host;
+    public Runtime Rt => city.Rt;
     public List<string> Errors { get; } = new();
 
-    public static string Content => Path.Combine(AppContext.BaseDirectory, "content");
+    public static string Content => CityHarness.GameContent;
 
     public RealCity(string scene = "Main", Action<PlayerData>? profile = null, double frame = 1.0 / 45.0)
     {
-        Log.EchoToStdErr = false;
         Log.Written += Heard;
-        Host = new HeadlessHost(new DateTime(2025, 3, 10, 9, 0, 0, DateTimeKind.Local)) { FrameDelta = frame };
-        Rt = GameSetup.CreateRuntime(Host, AppPaths.Explicit(Content, data), seed: 5);
-        if (profile != null)
-        {
-            var p = PlayerManager.CreateNewPlayer();
-            profile(p);
-            PlayerManager._PlayerData = p;
-            PlayerManager.SavePlayer();
-        }
-        Rt.Start(scene);
-        Host.Step(Rt, 3);
+        city = new CityHarness("real-city-tests", seed: 5, frameDelta: frame);
+        if (profile != null) city.SaveProfile(profile);
+        city.Start(scene, settle: 3);
     }
 
     void Heard(LogLevel level, string message)
@@ -39,15 +31,13 @@ public sealed class RealCity : IDisposable
 
     public ObjectPool Engine => MyPool.instance!.pool!;
 
-    public void Step(int frames = 1) => Host.Step(Rt, frames);
+    public void Step(int frames = 1) => city.Step(frames);
 
-    public void RunFor(double seconds) => Host.RunFor(Rt, seconds);
+    public void RunFor(double seconds) => city.RunFor(seconds);
 
     public void Dispose()
     {
         Log.Written -= Heard;
-        Rt.Shutdown();
-        Log.CloseFile();
-        try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        city.Dispose();
     }
 }

@@ -17,23 +17,6 @@ public class WorldTapTests
         return cam.Transform.Position + cam.Transform.Forward * 60;
     }
 
-    // Feeds finger 0 through a list of (seconds, down, offset) steps, each held for its seconds.
-    static void Touch(RealCity c, Vector2 at, params (double seconds, bool down, Vector2 offset)[] steps)
-    {
-        bool down = false;
-        var pos = at;
-        c.Host.InputFeed = rt => rt.Input.SetPointer(0, down, pos);
-        foreach (var (seconds, d, offset) in steps)
-        {
-            down = d;
-            pos = at + offset;
-            c.RunFor(seconds);
-        }
-        down = false;
-        c.Step(2);
-        c.Host.InputFeed = null;
-    }
-
     // The tests below call the dispatch straight, with no finger down: keep the interface's hit test out of it.
     static RealCity AwayFromUi(RealCity c)
     {

@@ -15,7 +15,7 @@ public class AngerAlertTests
     static ShopFixture Shops(bool offerFlag = false) => City("Main", p =>
     {
         p.StoreState[0] = p.StoreState[2] = 2;
-        p.Guidence[BuildingEnger.OfferFlag] = offerFlag;
+        p.Guidence[(int)BuildingEnger.OfferFlag] = offerFlag;
     });
 
     // Wash rooms 12 and 20 of the second city.

@@ -12,7 +12,7 @@ public class VipCarTests
         p.NowCity = 0;
         p.ForceGuideCompleted = true;
         Array.Fill(p.Guidence, true);
-        p.Guidence[VipManager.GuideFlag] = vipShown;
+        p.Guidence[(int)GuideFlag.FirstVipCar] = vipShown;
     });
 
     static VipManager Vip() => SceneObject.Find("World/VipCar")!.GetComponent<VipManager>()!;

@@ -1,0 +1,33 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Expansion;
+
+/// <summary>
+/// What this folder's static names stand for while one scene runs: the facility cards, repairs, materials, plots and
+/// the shop unlock panel. The running scene keeps one (made on first use, through the scene's service store) and lets
+/// it go when it is unloaded. To add a scene reference of this folder, add a field here and declare its static in the
+/// owning class on one line:
+/// <code>public static ref BuildingUnlock_Canvas? instance => ref ExpansionScene.Current.BuildingUnlock;</code>
+/// </summary>
+public sealed class ExpansionScene
+{
+    /// <summary>The running scene's context (with no runtime on this thread, one kept for the thread).</summary>
+    public static ExpansionScene Current => SceneContext.Service<ExpansionScene>();
+
+    public FacilityCardManager? FacilityCards;
+    public RepairManager? Repair;
+    public Action<Component>? AddToCanUnlockList, RemoveCanunlockList;
+    public Action<FacilityBuilding>? AddFacility;
+    public Func<Vector3, int, FacilityBuilding?>? GetWash, GetBench;
+    public Func<int, FacilityBuilding?>? GetFacilityBuilding;
+    public Func<int>? GetFacilityCount, GetBenchCount, GetWashCount;
+    public MaterialCarManager? MaterialCars;
+    public Action<MaterialCar>? MatLevel;
+    public MaterialGenManager? MaterialPickups;
+    public MaterialNotice_Canvas? MaterialNotice;
+    public bool PlotMarkerShowing;
+    public PlotUnlock? PlotMarker;
+    public PlotUnlockManager? Plots;
+    public BuildingUnlock_Canvas? BuildingUnlock;
+}

@@ -1,0 +1,202 @@
+using System.Collections;
+
+namespace Game.Tutorial;
+
+// The forced chain, started by each showing in the first city, and the entries through which the rest of the game
+// starts the event steps. The steps themselves are still to come: each routine here ends at once.
+public sealed partial class Guidence_Canvas
+{
+    // The forced chain in the order a restart resumes it: the first step whose flag is still false starts.
+    (GuideFlag Flag, string Name, Func<Guidence_Canvas, IEnumerator> Body)[]? chain;
+
+    (GuideFlag, string, Func<Guidence_Canvas, IEnumerator>)[] Chain => chain ??=
+    [
+        (GuideFlag.Story, nameof(Guidence_Story), g => g.Guidence_Story()),
+        (GuideFlag.FirstCustomer, nameof(Guidence_FirstCustomer), g => g.Guidence_FirstCustomer()),
+        (GuideFlag.FirstVipCar, nameof(Guidence_FirstVipCar), g => g.Guidence_FirstVipCar()),
+        (GuideFlag.BillboardAd, nameof(StartWatchingRisenParkingLotAdUpgrade), g => g.StartWatchingRisenParkingLotAdUpgrade()),
+        (GuideFlag.ParkingLevel, nameof(StartWatchingRisenParkingLotLevelUpgrade), g => g.StartWatchingRisenParkingLotLevelUpgrade()),
+        (GuideFlag.SecondStore, nameof(Guidence_UnlockBuilding), g => g.Guidence_UnlockBuilding()),
+        (GuideFlag.FirstBench, nameof(Guidence_UnlockBench), g => g.Guidence_UnlockBench()),
+        (GuideFlag.FirstWashRoom, nameof(Guidence_UnlockWash), g => g.Guidence_UnlockWash()),
+    ];
+
+    /// <summary>
+    /// Outside the first city, nothing. In it: the first forced step still to do (at most one), then the tutorial's
+    /// car limit and the cash-truck watcher. The car-park branch comes before the store branch, so after a restart
+    /// the store branch resumes only once both car-park steps are done, at a later showing.
+    /// </summary>
+    void Wait()
+    {
+        if (P == null || P.NowCity >= 1) return;
+        foreach (var (flag, name, body) in Chain)
+        {
+            if (GuideFlags.Get(flag)) continue;
+            StartStep(name, body(this), flag);
+            break;
+        }
+        StartStep(nameof(GuideLimitCars), GuideLimitCars());
+        StartStep(nameof(CheckMoneyHelp), CheckMoneyHelp());
+    }
+
+    /// <summary>The opening story.</summary>
+    IEnumerator Guidence_Story()
+    {
+        // least form: hides the story board and ends
+        obj_plot?.SetActive(false);
+        yield break;
+    }
+
+    /// <summary>The first customer, the first sale and the first goods upgrade.</summary>
+    IEnumerator Guidence_FirstCustomer()
+    {
+        // least form: ends at once
+        yield break;
+    }
+
+    /// <summary>The first VIP car, which starts both branches of the chain at its end.</summary>
+    IEnumerator Guidence_FirstVipCar()
+    {
+        // least form: gives the screen back and ends
+        GiveTheScreenBack();
+        yield break;
+    }
+
+    /// <summary>The billboard watcher, then the billboard step.</summary>
+    IEnumerator StartWatchingRisenParkingLotAdUpgrade()
+    {
+        // least form: ends at once
+        yield break;
+    }
+
+    /// <summary>The parking-level watcher, then the parking-level step.</summary>
+    IEnumerator StartWatchingRisenParkingLotLevelUpgrade()
+    {
+        // least form: ends at once
+        yield break;
+    }
+
+    /// <summary>The second store.</summary>
+    IEnumerator Guidence_UnlockBuilding()
+    {
+        // least form: ends at once
+        yield break;
+    }
+
+    /// <summary>The first bench.</summary>
+    IEnumerator Guidence_UnlockBench()
+    {
+        // least form: ends at once
+        yield break;
+    }
+
+    /// <summary>The first wash room.</summary>
+    IEnumerator Guidence_UnlockWash()
+    {
+        // least form: ends at once
+        yield break;
+    }
+
+    /// <summary>The tutorial's car limit, alongside the forced steps.</summary>
+    IEnumerator GuideLimitCars()
+    {
+        // least form: ends at once
+        yield break;
+    }
+
+    /// <summary>The cash-truck watcher.</summary>
+    IEnumerator CheckMoneyHelp()
+    {
+        // least form: ends at once
+        yield break;
+    }
+
+    /// <summary>
+    /// Enough money for the first capacity upgrade: once the forced chain is done, while no step holds the screen and
+    /// the step is neither done nor started in this scene, the panel shows (when it does not) and the step starts.
+    /// </summary>
+    public void CapRisen()
+    {
+        var p = P;
+        if (p == null || !p.ForceGuideCompleted || isGuiding || GuideFlags.Get(GuideFlag.FirstCapacityUpgrade) || haveStarting[5]) return;
+        haveStarting[5] = true;
+        if (!UIPanelManager.IsUIShowing(UiId.Guidence_Canvas)) UIPanelManager.ShowUI(UiId.Guidence_Canvas);
+        if (Object.IsLive) StartStep(nameof(Guidence_ForstCapsRisen), Guidence_ForstCapsRisen(), GuideFlag.FirstCapacityUpgrade);
+    }
+
+    /// <summary>The first capacity upgrade.</summary>
+    IEnumerator Guidence_ForstCapsRisen()
+    {
+        // least form: ends at once
+        yield break;
+    }
+
+    /// <summary>
+    /// The next-city guide button's first tap: once per scene while the step is not done, the next-city step starts
+    /// when the second city is still locked; when it is open already, the step only counts as done. The action is not
+    /// used.
+    /// </summary>
+    public void Guidence_NewCity(Action? action)
+    {
+        _ = action;
+        if (GuideFlags.Get(GuideFlag.NextCity) || haveStarting[16]) return;
+        haveStarting[16] = true;
+        if (P?.CityState is { Length: > 1 } cs && cs[1] >= 2)
+        {
+            GuideFlags.Set(GuideFlag.NextCity);
+            return;
+        }
+        if (Object.IsLive) StartStep(nameof(Guidence_NewCitySee), Guidence_NewCitySee(), GuideFlag.NextCity);
+    }
+
+    /// <summary>The walk through the city map to the next city.</summary>
+    IEnumerator Guidence_NewCitySee()
+    {
+        // least form: ends at once
+        yield break;
+    }
+
+    /// <summary>The first arrival in the second or third city: while no step holds the screen, the panel shows (when
+    /// its object is not active) and the arrival step starts.</summary>
+    public void ComeCityTwoFirst()
+    {
+        if (isGuiding) return;
+        if (!Object.ActiveSelf) UIPanelManager.ShowUI(UiId.Guidence_Canvas);
+        if (Object.IsLive) StartStep(nameof(CityTwoGuidence), CityTwoGuidence());
+    }
+
+    /// <summary>The greeting in a new city and its first store.</summary>
+    IEnumerator CityTwoGuidence()
+    {
+        // least form: ends at once
+        yield break;
+    }
+
+    /// <summary>A customer queued at a bench while the facility lesson is not done.</summary>
+    public static void Guidence_BenchEngryLeaveTwice(FacilityBuilding bench)
+    {
+        // least form: nothing
+        _ = bench;
+    }
+
+    /// <summary>The same for a wash room.</summary>
+    public static void Guidence_WashEngryLeaveTwice(FacilityBuilding wash)
+    {
+        // least form: nothing
+        _ = wash;
+    }
+
+    /// <summary>The one-time ticket-machine hint after a shop's alert was tapped.</summary>
+    public void BuildingAngerThird(BuildingBase building)
+    {
+        // least form: nothing
+        _ = building;
+    }
+
+    /// <summary>Asks for the money help of a stage (0 to 2): the stage is added to <see cref="HelpStagesAsked"/>.</summary>
+    public static void IsTimeHelpPlayer(int stage)
+    {
+        // least form: notes the stage and starts nothing
+        HelpStagesAsked.Add(stage);
+    }
+}

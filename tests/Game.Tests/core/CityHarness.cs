@@ -1,0 +1,139 @@
+using Engine;
+
+namespace Game.Tests.Core;
+
+/// <summary>
+/// The one way tests and benchmarks run the game headless: a game runtime on a stepped clock over a throw-away data
+/// folder (and, when asked, a copy of the game's content or an empty one), a profile saved as the game saves it, a city
+/// scene started and settled. Disposing shuts the runtime down and removes the folder. The benchmarks link this file.
+/// <code>using var city = new CityHarness(seed: 5);
+/// city.SaveProfile(p => p.StoreState[1] = 2);
+/// city.Start("Main", settle: 3);</code>
+/// </summary>
+public sealed class CityHarness : IDisposable
+{
+    /// <summary>What the content folder of a harness is.</summary>
+    public enum Content
+    {
+        /// <summary>The game's own content beside the program (shared, read only).</summary>
+        Game,
+        /// <summary>A private copy of the game's content, for tests that change it.</summary>
+        Copy,
+        /// <summary>An empty folder: a runtime with no scenes.</summary>
+        Empty,
+    }
+
+    /// <summary>The local time the clock starts at unless told otherwise.</summary>
+    public static readonly DateTime DefaultClock = new(2025, 3, 10, 9, 0, 0, DateTimeKind.Local);
+
+    /// <summary>The game's content folder beside the program.</summary>
+    public static string GameContent => Path.Combine(AppContext.BaseDirectory, "content");
+
+    readonly int seed;
+    readonly bool drawFrames;
+    readonly Action<Runtime>? made;
+
+    /// <summary>The throw-away folder that holds the data folder (and a content copy).</summary>
+    public string Root { get; }
+
+    public string ContentFolder { get; }
+
+    public string DataFolder => Path.Combine(Root, "data");
+
+    /// <summary>The stepped clock.</summary>
+    public HeadlessHost Host { get; }
+
+    /// <summary>The runtime (a new one after <see cref="Restart"/>).</summary>
+    public Runtime Rt { get; private set; }
+
+    /// <param name="made">Runs on every runtime made, before anything starts on it (for hooks a test hears with).</param>
+    public CityHarness(string name = "city", DateTime? clock = null, int seed = 1, double? frameDelta = null,
+        bool drawFrames = true, Content content = Content.Game, Action<Runtime>? made = null)
+    {
+        Root = Path.Combine(Path.GetTempPath(), "retail-" + name, Guid.NewGuid().ToString("N"));
+        ContentFolder = content switch
+        {
+            Content.Copy => CopyOf(GameContent, Path.Combine(Root, "content")),
+            Content.Empty => Directory.CreateDirectory(Path.Combine(Root, "content")).FullName,
+            _ => GameContent,
+        };
+        Log.EchoToStdErr = false;
+        Host = new HeadlessHost(clock ?? DefaultClock);
+        if (frameDelta is double delta) Host.FrameDelta = delta;
+        this.seed = seed;
+        this.drawFrames = drawFrames;
+        this.made = made;
+        Rt = Make();
+    }
+
+    Runtime Make()
+    {
+        var rt = GameSetup.CreateRuntime(Host, AppPaths.Explicit(ContentFolder, DataFolder), seed);
+        if (!drawFrames) rt.DrawFrames = false;
+        made?.Invoke(rt);
+        return rt;
+    }
+
+    static string CopyOf(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        if (!Directory.Exists(from)) return to;
+        foreach (var d in Directory.GetDirectories(from, "*", SearchOption.AllDirectories)) Directory.CreateDirectory(d.Replace(from, to));
+        foreach (var f in Directory.GetFiles(from, "*", SearchOption.AllDirectories)) File.Copy(f, f.Replace(from, to), true);
+        return to;
+    }
+
+    /// <summary>A file of the data folder.</summary>
+    public string DataFile(string name) => Path.Combine(DataFolder, name);
+
+    /// <summary>Writes a new profile, as <paramref name="edit"/> changes it, to the data folder as the game saves it.</summary>
+    public PlayerData SaveProfile(Action<PlayerData>? edit)
+    {
+        var p = PlayerManager.CreateNewPlayer();
+        edit?.Invoke(p);
+        return SaveProfile(p);
+    }
+
+    /// <summary>Writes the given profile to the data folder as the game saves it.</summary>
+    public PlayerData SaveProfile(PlayerData profile)
+    {
+        PlayerManager._PlayerData = profile;
+        PlayerManager.SavePlayer();
+        return profile;
+    }
+
+    /// <summary>Starts a scene and steps <paramref name="settle"/> frames.</summary>
+    public void Start(string scene = "Main", int settle = 0)
+    {
+        Rt.Start(scene);
+        if (settle > 0) Host.Step(Rt, settle);
+    }
+
+    /// <summary>Hides every panel and shows the HUD, then steps <paramref name="frames"/> frames.</summary>
+    public void MainScreen(int frames = 5)
+    {
+        UIPanelManager.HideAllUI(false);
+        UIPanelManager.ShowUI(UiId.Main_Canvas);
+        Host.Step(Rt, frames);
+    }
+
+    public void Step(int frames = 1) => Host.Step(Rt, frames);
+
+    public void RunFor(double seconds) => Host.RunFor(Rt, seconds);
+
+    /// <summary>Closes the game and starts a new runtime over the same folders (an app restart).</summary>
+    public void Restart()
+    {
+        Rt.Shutdown();
+        Rt = Make();
+    }
+
+    public void Dispose()
+    {
+        // The report is the thread's: one left recording would be seen by the next run on this thread.
+        if (SimulationReport.Recording) SimulationReport.End();
+        Rt.Shutdown();
+        Log.CloseFile();
+        try { Directory.Delete(Root, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}

@@ -1,0 +1,144 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Xunit;
+
+namespace Game.Tests.Tutorial;
+
+/// <summary>
+/// The tutorial's widgets in a window on a new profile: a test step says text 612 as the assistant, then points at the
+/// parking sign with the pointer, the dimmed click area and the finger. Each is tapped where its tap target says,
+/// through the window's own input path (a feed after the mouse is read).
+/// </summary>
+[Collection("window")]
+public class TutorialWindowTests
+{
+    // Taps queued by the test: finger 0 down for one frame, up the next.
+    sealed class Finger
+    {
+        Vector2? pending;
+        bool down;
+
+        public void Tap(Vector2 at) => pending = at;
+
+        public void Feed(Runtime rt)
+        {
+            if (pending is not { } p) return;
+            rt.Input.SetPointer(0, !down, p);
+            if (down) pending = null;
+            down = !down;
+        }
+    }
+
+    sealed class Frame(int width, int height, Color[] pixels)
+    {
+        // A screen point (from the bottom-left) as the pixel drawn there.
+        public Color At(Vector2 screen) => pixels[Math.Clamp(height - 1 - (int)screen.Y, 0, height - 1) * width + Math.Clamp((int)screen.X, 0, width - 1)];
+
+        public static float Brightness(Color c) => (c.R + c.G + c.B) / 3f;
+
+        public int Count(Rect screen, Func<Color, bool> wanted)
+        {
+            int n = 0;
+            for (int y = (int)screen.Y; y < (int)screen.YMax; y++)
+                for (int x = (int)screen.X; x < (int)screen.XMax; x++)
+                    if (wanted(At(new Vector2(x, y)))) n++;
+            return n;
+        }
+    }
+
+    static Frame Read(WindowHost host, Runtime rt, string? shot = null)
+    {
+        Frame? frame = null;
+        if (shot != null) host.CaptureNextFrame(Path.Combine(AppContext.BaseDirectory, shot));
+        host.ReadNextFrame((w, h, px) =>
+        {
+            var all = new Color[w * h];
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++) all[y * w + x] = px(x, y);
+            frame = new Frame(w, h, all);
+        });
+        rt.Tick(1 / 45.0);
+        return frame!;
+    }
+
+    [SkippableFact]
+    public void AStepSaysItsTextThenPointsAtTheParkingSignAndEachIsTappedWhereItsTargetIs()
+    {
+        WindowTest.SkipWithoutDisplay();
+        using var host = WindowTest.Open(GameSetup.Title);
+        var finger = new Finger();
+        host.InputFeed = finger.Feed;
+        var rt = WindowTest.Runtime(host, WindowTest.DataFolder("tutorial-window"), 5);
+        rt.Start("Main");
+        WindowTest.Tick(rt, 60);
+        var g = Guidence_Canvas.instance!;
+        Assert.True(UIPanelManager.IsUIShowing(UiId.Guidence_Canvas));
+        var before = Read(host, rt);
+
+        Tween pointer = default;
+        IEnumerator Lesson()
+        {
+            g.TakeTheScreen();
+            yield return g.WaitText(T.LookHereComesA, 2);
+            var sign = g.obj_parkingSigh!.Transform.Position;
+            g.moveCamera!.MoveToOnly(sign, 0.5f, null);
+            yield return new WaitSeconds(0.6f);
+            pointer = g.ShowTriangleRefer(sign, g.indicatorOffset, "Prefeb/indicator2");
+            g.ShowGuidClickArea(450, 450, sign, -1, false, true);
+            g.SpineFingerActive(g.GuidClick_Button!.Transform, -0.2f);
+            yield return g.WaitTaps(g.GuidClick_Button, 1, g.obj_parkingSigh);
+            g.SpineFingerClose();
+            g.ShutClickArea();
+            g.ShutTriangleRefer(pointer);
+            g.GiveTheScreenBack(showHud: true);
+        }
+        var step = g.StartRoutine(Lesson());
+        WindowTest.Tick(rt, 20);
+
+        var text = Guidence_Canvas.CurrentTapTarget!;
+        Assert.Equal(GuideTapKind.Text, text.Kind);
+        Assert.True(text.Ready, text.WhyNotReady());
+        var shownText = Read(host, rt, "tutorial-text.png");
+        var box = ((RectTransform)g.guid_Button!.Transform).ScreenRect;
+        Assert.True(shownText.Count(box, c => Frame.Brightness(c) > 0.85f) > box.Width * box.Height * 0.5f, "the text box should show");
+        var portrait = ((RectTransform)g.img_guidPersonRight!.Transform).ScreenRect;
+        int portraitChanged = 0;
+        for (int y = (int)portrait.Y; y < (int)portrait.YMax; y += 2)
+            for (int x = (int)portrait.X; x < (int)portrait.XMax; x += 2)
+                if (Math.Abs(Frame.Brightness(shownText.At(new Vector2(x, y))) - Frame.Brightness(before.At(new Vector2(x, y)))) > 0.1f) portraitChanged++;
+        Assert.True(portraitChanged > 200, "the assistant's portrait should show");
+        WindowTest.AssertLabelsFit(g);
+
+        finger.Tap(text.ScreenPoint);
+        WindowTest.Tick(rt, 60);
+        var area = Guidence_Canvas.CurrentTapTarget!;
+        Assert.Equal(GuideTapKind.Area, area.Kind);
+        Assert.NotEqual(text.Serial, area.Serial);
+        Assert.True(area.Ready, area.WhyNotReady());
+        Assert.False(g.obj_guid!.ActiveSelf);
+
+        var pointing = Read(host, rt, "tutorial-parking-sign.png");
+        var hole = ((RectTransform)g.GuidClick_Button!.Transform).ScreenRect;
+        var corner = new Vector2(20, 20);
+        Assert.True(Frame.Brightness(pointing.At(corner)) < Frame.Brightness(before.At(corner)) * 0.6f, "the city around the area should be dimmed");
+        Assert.True(Frame.Brightness(pointing.At(hole.Center)) > Frame.Brightness(pointing.At(corner)) + 0.1f, "the area itself should not be dimmed");
+        var cam = ObjSelfManagement.instance!.mainCamera!;
+        var tip = cam.WorldToScreenPoint(g.obj_refers!.Transform.Position);
+        var around = new Rect(tip.X - 30, tip.Y - 30, 60, 70);
+        static bool Blue(Color c) => c.B > c.R + 0.15f && c.B > c.G + 0.05f;
+        Assert.True(pointing.Count(around, Blue) > shownText.Count(around, Blue) + 40, "the blue pointer should stand over the sign");
+        var fingerRect = ((RectTransform)g.spine_finger!.Transform).ScreenRect;
+        Assert.True(pointing.Count(fingerRect, c => c.R > 0.8f && c.G > 0.55f && c.B < 0.45f) > 100, "the finger should show");
+
+        finger.Tap(area.ScreenPoint);
+        WindowTest.Tick(rt, 10);
+        Assert.True(step.IsDone);
+        Assert.Null(Guidence_Canvas.CurrentTapTarget);
+        Assert.False(g.isGuiding);
+        Assert.True(UIPanelManager.IsUIShowing(UiId.Main_Canvas));
+        Assert.False(g.spine_finger.ActiveSelf);
+        Assert.Empty(rt.Errors);
+        rt.Shutdown();
+    }
+}
