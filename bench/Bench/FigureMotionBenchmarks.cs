@@ -19,10 +19,9 @@ public static class FigureMotionBenchmarks
     /// </summary>
     public static BenchResult Animate300()
     {
-        Log.EchoToStdErr = false;
-        var host = new HeadlessHost { FrameDelta = 1.0 / 45.0 };
-        string data = Path.Combine(Path.GetTempPath(), "bench-figures-" + Guid.NewGuid().ToString("N"));
-        var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data), seed: 5);
+        using var city = new CityHarness("bench-figures", seed: 5, frameDelta: 1.0 / 45.0, drawFrames: true);
+        var host = city.Host;
+        var rt = city.Rt;
         PlayerManager._PlayerData = LateGameProfile.Create();
         PlayerManager.SavePlayer();
         rt.Start("City4");
@@ -96,10 +95,7 @@ public static class FigureMotionBenchmarks
         int walking = figures.Count(f => f.M.Clip == FigureMotion.Walk), sitting = figures.Count(f => f.M.Clip == FigureMotion.Sit);
         Console.WriteLine($"  drawn frame with {Customers} customers: {with:0} us animated, {without:0} us still (the animation's whole share {with - without:0} us); "
             + $"at the end {walking} walking, {sitting} sitting, {figures.Count - walking - sitting} standing");
-        var r = new BenchResult(own.Average(), own.OrderBy(x => x).ElementAt((int)(samples * 0.95)), bytes / (double)(samples * batch), "frame");
-        rt.Shutdown();
-        try { Directory.Delete(data, true); } catch (IOException) { }
-        return r;
+        return new BenchResult(own.Average(), own.OrderBy(x => x).ElementAt((int)(samples * 0.95)), bytes / (double)(samples * batch), "frame");
 
         double Whole()
         {
