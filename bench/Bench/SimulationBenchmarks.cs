@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
 using Engine;
 using Game;
 using Game.Tests.Core;
@@ -6,13 +9,15 @@ namespace Bench;
 
 public static class SimulationBenchmarks
 {
-    /// <summary>The idle first city of a new profile simulated headless for ten game minutes, as fast as it goes.</summary>
-    public static BenchResult IdleFirstCity() => Simulate(null, 0, " (target >= 500x)");
+    const int Runs = 3;
 
-    /// <summary>The late-game profile's fourth city, every shop open, simulated headless for ten game minutes.</summary>
-    public static BenchResult LateGameCity() => Simulate(LateGameProfile.Create(), 3, "");
-
-    static BenchResult Simulate(PlayerData? profile, int city, string target)
+    /// <summary>
+    /// The first city of a new profile: the steady speed of ten game minutes in this process (warmed up first; goal
+    /// 1,000x real time), then three runs of the game's program with <c>--simulate 300</c>, each a process of its own:
+    /// the report's speed-up (goal 500x) and the whole process, start included (goal under 3 s). The op is one frame of
+    /// the steady runs.
+    /// </summary>
+    public static BenchResult IdleFirstCity()
     {
         Log.EchoToStdErr = false;
         const double seconds = 600;
@@ -20,11 +25,10 @@ public static class SimulationBenchmarks
         long allocated = 0;
         for (int run = 0; run < 4; run++)
         {
-            string data = Path.Combine(Path.GetTempPath(), "bench-simulate-" + Guid.NewGuid().ToString("N"));
+            string data = Folder("idle");
             var paths = AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data);
-            if (profile != null) WriteSave(paths, profile);
             long before = GC.GetAllocatedBytesForCurrentThread();
-            var result = Simulation.Run(new SimulationOptions(seconds, city, null, Path.Combine(data, "report.json")), paths);
+            var result = Simulation.Run(new SimulationOptions(seconds, null, null, Path.Combine(data, "report.json")), paths);
             // The first run warms the code up.
             if (run > 0)
             {
@@ -32,16 +36,98 @@ public static class SimulationBenchmarks
                 allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             }
             Log.CloseFile();
-            try { Directory.Delete(data, true); } catch (IOException) { }
+            Remove(data);
         }
-        var speedUps = runs.Select(r => r.SpeedUp).Order().ToList();
         var last = runs[^1];
-        Console.WriteLine($"  {last.Scene}: {seconds:0} game s in {runs.Average(r => r.WallSeconds):0.000} s wall, " +
-                          $"{speedUps[0]:0}x to {speedUps[^1]:0}x real time{target}, {last.Frames} frames, " +
-                          $"{last.PhysicsSteps} physics steps, {last.Errors.Count} errors, {last.Warnings.Count} warnings");
+        Console.WriteLine($"  steady {last.Scene}: {seconds:0} game s, {Range(runs.Select(r => r.SpeedUp))}x real time (goal 1,000x), "
+                          + $"{last.Frames} frames, {last.Errors.Count} errors, {last.Warnings.Count} warnings");
+        var processes = Enumerable.Range(0, Runs).Select(_ => RunProgram(null, null, 300)).ToList();
+        Console.WriteLine($"  --simulate 300 as a process: {Range(processes.Select(p => p.SpeedUp))}x real time (goal 500x), "
+                          + $"the whole process {Range(processes.Select(p => p.ProcessSeconds), "0.00")} s (goal under 3 s), "
+                          + $"start {Range(processes.Select(p => p.StartSeconds), "0.00")} s; {processes[^1].Errors} errors");
         double perFrame = runs.Average(r => r.WallSeconds) * 1e6 / last.Frames;
         // The allocation includes the start: the profile, the scene and the report.
         return new BenchResult(perFrame, runs.Max(r => r.WallSeconds) * 1e6 / last.Frames, allocated / (double)runs.Sum(r => r.Frames), "frame");
+    }
+
+    /// <summary>
+    /// The late-game profile in each of the four cities, one game hour each, three runs of the game's program with
+    /// <c>--simulate 3600 --city N</c>, each a process of its own: the report's speed-up per city (first bar 200x, goal
+    /// 1,000x). The op is one game second, over all runs.
+    /// </summary>
+    public static BenchResult LateGameCities()
+    {
+        Log.EchoToStdErr = false;
+        var perSecond = new List<double>();
+        for (int city = 0; city < 4; city++)
+        {
+            var runs = new List<ProgramRun>();
+            for (int run = 0; run < Runs; run++)
+            {
+                var profile = LateGameProfile.Create();
+                profile.NowCity = city;
+                runs.Add(RunProgram(profile, city, 3600));
+            }
+            perSecond.AddRange(runs.Select(r => 1e6 / r.SpeedUp));
+            var r0 = runs[^1];
+            Console.WriteLine($"  {r0.Scene}: {Range(runs.Select(r => r.SpeedUp))}x real time (first bar 200x), "
+                              + $"the whole process {Range(runs.Select(r => r.ProcessSeconds), "0.0")} s; {r0.Visits} shop visits, "
+                              + $"{r0.Departed} cars departed, {r0.Errors} errors");
+        }
+        perSecond.Sort();
+        return new BenchResult(perSecond.Average(), perSecond[^1], 0, "game s");
+    }
+
+    static string Range(IEnumerable<double> values, string format = "0")
+    {
+        var list = values.Order().ToList();
+        return list[0].ToString(format, CultureInfo.InvariantCulture) + " to " + list[^1].ToString(format, CultureInfo.InvariantCulture);
+    }
+
+    sealed record ProgramRun(string Scene, double SpeedUp, double StartSeconds, double ProcessSeconds, long Visits, long Departed, long Errors);
+
+    // The game's own program on a data folder of its own (with the profile saved in it, when given).
+    static ProgramRun RunProgram(PlayerData? profile, int? city, double seconds)
+    {
+        string data = Folder("program");
+        if (profile != null) WriteSave(AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data), profile);
+        string report = Path.Combine(data, "report.json");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "RetailDistrict.dll"));
+        psi.ArgumentList.Add("--simulate");
+        psi.ArgumentList.Add(seconds.ToString(CultureInfo.InvariantCulture));
+        if (city is int c)
+        {
+            psi.ArgumentList.Add("--city");
+            psi.ArgumentList.Add(c.ToString(CultureInfo.InvariantCulture));
+        }
+        psi.ArgumentList.Add("--report");
+        psi.ArgumentList.Add(report);
+        psi.Environment[GameSetup.DataFolderVariable] = data;
+        var sw = Stopwatch.StartNew();
+        using (var p = Process.Start(psi)!)
+        {
+            var err = p.StandardError.ReadToEndAsync();
+            _ = p.StandardOutput.ReadToEnd();
+            p.WaitForExit();
+            if (p.ExitCode != 0) throw new InvalidOperationException("the simulation ended with " + p.ExitCode + ": " + err.Result);
+        }
+        double processSeconds = sw.Elapsed.TotalSeconds;
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        var r = doc.RootElement;
+        long Counter(string section, string name) =>
+            r.GetProperty("sections").TryGetProperty(section, out var s) && s.TryGetProperty(name, out var v) ? v.GetInt64() : 0;
+        var run = new ProgramRun(r.GetProperty("scene").GetString()!, r.GetProperty("speedUp").GetDouble(), r.GetProperty("startWallSeconds").GetDouble(),
+            processSeconds, Counter("visits", "storesVisited"), Counter("cars", "departed"), r.GetProperty("errors").GetProperty("count").GetInt64());
+        Remove(data);
+        return run;
+    }
+
+    static string Folder(string kind) => Path.Combine(Path.GetTempPath(), "bench-simulate-" + kind + "-" + Guid.NewGuid().ToString("N"));
+
+    static void Remove(string data)
+    {
+        try { Directory.Delete(data, true); } catch (IOException) { }
     }
 
     static void WriteSave(AppPaths paths, PlayerData profile)
@@ -50,5 +136,6 @@ public static class SimulationBenchmarks
         PlayerManager._PlayerData = profile;
         PlayerManager.SavePlayer();
         rt.Shutdown();
+        Log.CloseFile();
     }
 }

@@ -23,6 +23,38 @@ public static class GameSetup
     /// <summary>A test build shows the language picker in the loader and the ad test buttons in the city (this run's choice).</summary>
     public static bool TestBuild { get => RunContext.Current.TestBuild; set => RunContext.Current.TestBuild = value; }
 
+    /// <summary>
+    /// The data folder and its lock, taken before anything else runs (the window and the simulation alike). A folder
+    /// that cannot be used is named on standard error with exit code 1, one that another copy of the game holds with
+    /// exit code 3; then nothing in it was touched. On success the lock is held until it is disposed.
+    /// </summary>
+    public static DataFolderLock? TakeDataFolder(out AppPaths? paths, out int exitCode)
+    {
+        paths = null;
+        try
+        {
+            paths = AppPaths.Resolve(DataFolderName, DataFolderVariable);
+        }
+        catch (DataFolderException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            exitCode = 1;
+            return null;
+        }
+        var folderLock = DataFolderLock.TryAcquire(paths.DataFolder, out bool heldElsewhere, out string? lockError);
+        if (folderLock == null)
+        {
+            // Only a lock another copy holds means the game is running; a lock file that cannot be used is an error.
+            Console.Error.WriteLine(heldElsewhere
+                ? Title + " is already running with the data folder " + paths.DataFolder + "; close it first, or set " + DataFolderVariable + " to another folder"
+                : "data folder " + paths.DataFolder + " is not usable: its lock file cannot be taken (" + lockError + "); set " + DataFolderVariable + " to a folder the game can write");
+            exitCode = heldElsewhere ? 3 : 1;
+            return null;
+        }
+        exitCode = 0;
+        return folderLock;
+    }
+
     /// <summary>Scene names by build index.</summary>
     public static readonly string[] BuildList = ["Loader", "Main", "City2", "City3", "City4", "Changing"];
 

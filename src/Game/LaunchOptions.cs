@@ -69,45 +69,7 @@ public sealed class LaunchOptions
     }
 
     // The path in full, once it is known that a PNG file can be written there.
-    static string WritablePng(string path)
-    {
-        const string option = "--screenshot";
-        if (string.IsNullOrWhiteSpace(path)) throw new LaunchOptionsException(option + " needs a file name");
-        string full;
-        try { full = Path.GetFullPath(path); }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
-        {
-            throw new LaunchOptionsException(option + ": \"" + path + "\" is not a file path (" + e.Message + ")");
-        }
-        if (!string.Equals(Path.GetExtension(full), ".png", StringComparison.OrdinalIgnoreCase))
-            throw new LaunchOptionsException(option + ": \"" + path + "\" must end in .png (the frame is saved as a PNG picture)");
-        string? folder = Path.GetDirectoryName(full);
-        if (folder == null || !Directory.Exists(folder)) throw new LaunchOptionsException(option + ": the folder " + folder + " does not exist");
-        if (Directory.Exists(full)) throw new LaunchOptionsException(option + ": " + full + " is a folder");
-        bool existed = Path.Exists(full);
-        // Devices, pipes and sockets report no length, and opening some of them waits for ever: an empty file is not
-        // written over.
-        if (existed && new FileInfo(full).Length == 0)
-            throw new LaunchOptionsException(option + ": " + full + " is empty or not a plain file (a device or a pipe); remove it or choose another name");
-        try
-        {
-            if (existed)
-            {
-                using var _ = new FileStream(full, FileMode.Open, FileAccess.Write, FileShare.ReadWrite);
-            }
-            else
-            {
-                using var fs = new FileStream(full, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
-                fs.WriteByte(0);
-                fs.Flush(flushToDisk: true);
-            }
-        }
-#pragma warning disable CA1031 // whatever keeps the file from being written is the reason given
-        catch (Exception e)
-#pragma warning restore CA1031
-        {
-            throw new LaunchOptionsException(option + ": " + full + " cannot be written (" + e.Message + ")");
-        }
-        return full;
-    }
+    static string WritablePng(string path) =>
+        OutputFile.Check("--screenshot", path, ".png", "the frame is saved as a PNG picture", makeFolder: false, out string? error)
+        ?? throw new LaunchOptionsException(error!);
 }

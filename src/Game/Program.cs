@@ -26,24 +26,9 @@ public static class Program
     /// <summary>The game in its window, from the data folder's checks to the shutdown save.</summary>
     static int RunWindow(LaunchOptions options)
     {
-        AppPaths paths;
-        try
-        {
-            paths = AppPaths.Resolve(GameSetup.DataFolderName, GameSetup.DataFolderVariable);
-        }
-        catch (DataFolderException e)
-        {
-            Console.Error.WriteLine(e.Message);
-            return 1;
-        }
-        using var folderLock = DataFolderLock.TryAcquire(paths.DataFolder, out bool heldElsewhere, out string? lockError);
-        if (folderLock == null)
-        {
-            Console.Error.WriteLine(heldElsewhere
-                ? GameSetup.Title + " is already running with the data folder " + paths.DataFolder + "; close it first, or set " + GameSetup.DataFolderVariable + " to another folder"
-                : "data folder " + paths.DataFolder + " is not usable: " + lockError + "; set " + GameSetup.DataFolderVariable);
-            return 3;
-        }
+        using var folderLock = GameSetup.TakeDataFolder(out var folder, out int refused);
+        if (folderLock == null || folder == null) return refused;
+        var paths = folder;
         using var host = new WindowHost(new WindowOptions { Title = GameSetup.Title });
         try
         {
@@ -55,6 +40,7 @@ public static class Program
             return 1;
         }
         var runtime = GameSetup.CreateRuntime(host, paths);
+        var outcome = RunOutcome.Watch(runtime);
         Audio.Install(runtime, Audio.OpenDevice());
         long setUp = System.Diagnostics.Stopwatch.GetTimestamp();
         GameSetup.StartFirstScene(runtime);
@@ -82,6 +68,11 @@ public static class Program
         }
         if (host.EndedBySignal is { } signal) Log.Warn("ending on " + signal + ": the game saves and closes");
         runtime.Shutdown();
+        if (outcome.Message is { } failure)
+        {
+            Console.Error.WriteLine(failure);
+            status = 1;
+        }
         return status;
     }
 

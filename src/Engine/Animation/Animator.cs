@@ -223,9 +223,10 @@ public sealed class Animator : Component
         StateEntered?.Invoke(this, s.Name);
     }
 
+    // A pose only changes how things look: while nothing is drawn (the headless simulation) it is left out.
     void ApplyPose(AnimatorState s)
     {
-        if (!s.HasPose || owner == null) return;
+        if (!s.HasPose || owner == null || Runtime.Current is { DrawFrames: false }) return;
         float t = s.Length <= 0f ? 1f : s.Loop ? stateTime / s.Length - MathF.Floor(stateTime / s.Length) : Math.Clamp(stateTime / s.Length, 0f, 1f);
         if (s.PingPong) t = t < 0.5f ? t * 2f : 2f - t * 2f;
         var tr = Transform;

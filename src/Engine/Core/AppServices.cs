@@ -121,8 +121,9 @@ public sealed class AppServices
         return true;
     }
 
-    /// <summary>Asks for a garbage collection.</summary>
-    public void CollectGarbage() => GC.Collect();
+    /// <summary>Hints that now is a good time to collect garbage: the collector decides whether it is worth it and
+    /// does it in the background, so the frame does not wait for it.</summary>
+    public void CollectGarbage() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Optimized, blocking: false);
 
     /// <summary>Raised when unused resources should be dropped; resource caches listen to it.</summary>
     public event Action? UnloadingUnused;

@@ -5,8 +5,8 @@ namespace Engine;
 /// <summary>
 /// The engine's logger. Lines go to standard error and to a log file in the data folder while
 /// <see cref="Enabled"/> is true; the game may switch it off as a whole. Writing a line never throws: when the file
-/// cannot take more (a full disk, a lost folder), the file is dropped, standard error says so once, and the log goes
-/// on there.
+/// cannot take more (a full disk, a lost folder), the file is dropped, standard error says so, and the log goes on
+/// there; the file is opened again for appending a little later (5 s, then twice as long each time up to 5 minutes).
 /// </summary>
 public static class Log
 {
@@ -16,7 +16,20 @@ public static class Log
     {
         public TextWriter? File;
         public string? Path;
+
+        // A file that failed: tried again from this moment (Environment.TickCount64), waiting longer each time.
+        public string? Lost;
+        public bool Reopenable;
+        public long RetryAt;
+        public long RetryWait;
+        public string? LostSince;
     }
+
+    // Waits before a failed log file is opened again, in milliseconds: soon at first, later further apart.
+    const long LastRetryMs = 300_000;
+
+    /// <summary>The first wait before a log file that failed is opened again (tests shorten it).</summary>
+    internal static long FirstRetryMs { get; set; } = 5_000;
 
     static readonly object Gate = new();
     static readonly AsyncLocal<Sink?> FlowSink = new();
@@ -67,9 +80,12 @@ public static class Log
             try
             {
                 Directory.CreateDirectory(folder);
-                if (File.Exists(path)) File.Move(path, path + ".1", overwrite: true);
-                sink.File = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false)) { AutoFlush = true };
+                // Whatever stands at the name (a link included) is moved aside, and the file is made new: a planted
+                // link is never written through.
+                if (File.Exists(path) || new FileInfo(path).LinkTarget != null) File.Move(path, path + ".1", overwrite: true);
+                sink.File = new StreamWriter(new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read), new UTF8Encoding(false)) { AutoFlush = true };
                 sink.Path = path;
+                sink.Reopenable = true;
             }
 #pragma warning disable CA1031 // the log must never take the game down
             catch (Exception e)
@@ -102,6 +118,7 @@ public static class Log
             Close(sink);
             sink.File = writer;
             sink.Path = name;
+            sink.Reopenable = false;
         }
     }
 
@@ -116,6 +133,7 @@ public static class Log
         var f = sink.File;
         sink.File = null;
         sink.Path = null;
+        sink.Lost = null;
         try { f?.Dispose(); }
 #pragma warning disable CA1031 // closing a file on a full disk can fail to flush; nothing more can be done about it
         catch (Exception) { }
@@ -140,25 +158,71 @@ public static class Log
         {
             if (EchoToStdErr) ToStdErr(prefix + message);
             var sink = Current;
+            if (sink.File == null && sink.Lost != null && Environment.TickCount64 >= sink.RetryAt) Reopen(sink);
             if (sink.File != null)
             {
+                string stamp = DateTime.Now.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
                 try
                 {
-                    string line = DateTime.Now.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture) + " " + prefix + message;
-                    sink.File.WriteLine(line);
+                    sink.File.WriteLine(stamp + " " + prefix + message);
                 }
 #pragma warning disable CA1031 // whatever the file throws, the line goes to standard error and the game goes on
                 catch (Exception e)
 #pragma warning restore CA1031
                 {
-                    string lost = sink.Path ?? "the log file";
+                    string? lost = sink.Path;
+                    bool reopenable = sink.Reopenable;
                     Close(sink);
-                    ToStdErr("log: " + lost + " can no longer be written (" + e.Message + "); the log goes on here only");
+                    sink.Lost = reopenable ? lost : null;
+                    sink.LostSince = stamp;
+                    sink.RetryWait = FirstRetryMs;
+                    sink.RetryAt = Environment.TickCount64 + FirstRetryMs;
+                    ToStdErr("log: " + (lost ?? "the log file") + " can no longer be written (" + e.Message + "); the log goes on here and the file is tried again later");
                     if (!EchoToStdErr) ToStdErr(prefix + message);
                 }
             }
         }
         FlowWritten.Value?.Invoke(level, message);
+    }
+
+    // The file that failed, opened again for appending (never through a link); a further failure waits twice as long.
+    static void Reopen(Sink sink)
+    {
+        string path = sink.Lost!;
+        try
+        {
+            if (new FileInfo(path).LinkTarget != null) throw new IOException("a link stands at its name");
+            var fs = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+            if (!fs.CanSeek)
+            {
+                fs.Dispose();
+                throw new IOException("it is not a regular file");
+            }
+            var writer = new StreamWriter(fs, new UTF8Encoding(false)) { AutoFlush = true };
+            try
+            {
+                fs.Seek(0, SeekOrigin.End);
+                writer.WriteLine(DateTime.Now.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture) + " [warn] log: the file is written again; lines from " + sink.LostSince + " on went to standard error only");
+            }
+            catch
+            {
+                try { writer.Dispose(); }
+#pragma warning disable CA1031 // the flush on closing fails the same way; the file is let go all the same
+                catch (Exception) { }
+#pragma warning restore CA1031
+                throw;
+            }
+            sink.File = writer;
+            sink.Path = path;
+            sink.Lost = null;
+        }
+#pragma warning disable CA1031 // still not writable: standard error goes on, and the file is tried again later
+        catch (Exception)
+#pragma warning restore CA1031
+        {
+            sink.RetryWait = Math.Min(LastRetryMs, sink.RetryWait * 2);
+            sink.RetryAt = Environment.TickCount64 + sink.RetryWait;
+        }
     }
 
     static void ToStdErr(string line)

@@ -9,8 +9,10 @@ namespace Engine;
 /// Changes are written out by the store itself: at most once a second while they keep coming, and
 /// when the runtime shuts down or loses focus; after a failed write the store waits longer before it tries again,
 /// and says so in the log once until a write succeeds. A missing file starts an empty store; an entry that is not
-/// one the store writes is skipped (the others are kept); a file that cannot be read at all, or whose root is not
-/// an object, is kept aside under a name of its own and the store starts empty.
+/// one the store writes is skipped (the others are kept); a file that is not a store's file (not JSON, not an object,
+/// a pipe, a folder, one too large) is kept aside under a name of its own and the store starts empty. A file the
+/// system will not let be read (permission denied, an I/O error) is left as it is: the store starts empty, never
+/// writes over it in this run and says why in <see cref="LoadFault"/>.
 /// </summary>
 public sealed class PrefStore
 {
@@ -39,6 +41,9 @@ public sealed class PrefStore
         path = filePath;
         if (path != null) Load();
     }
+
+    /// <summary>Why the file could not be read, when the system refused it; the store then writes nothing.</summary>
+    public string? LoadFault { get; private set; }
 
     /// <summary>True when changes wait to be written.</summary>
     public bool IsDirty => dirty;
@@ -117,7 +122,7 @@ public sealed class PrefStore
     bool Write()
     {
         dirtySince = -1;
-        if (path == null)
+        if (path == null || LoadFault != null)
         {
             dirty = false;
             return true;
@@ -137,7 +142,7 @@ public sealed class PrefStore
         dirty = false;
         retryWait = 0;
         retryAt = double.NegativeInfinity;
-        if (failing) Log.Info("preferences written to " + path + " again");
+        if (failing) Log.Warn("preferences written to " + path + " again");
         failing = false;
         return true;
     }
@@ -176,8 +181,14 @@ public sealed class PrefStore
         if (path == null) return;
         AtomicFile.RemoveLeftovers(path);
         if (!Path.Exists(path) && new FileInfo(path).LinkTarget == null) return;
-        if (!AtomicFile.TryRead(path, MaxFileBytes, out byte[] bytes, out string? error))
+        if (!AtomicFile.TryRead(path, MaxFileBytes, out byte[] bytes, out string? error, out var failure))
         {
+            if (failure == ReadFailure.System)
+            {
+                LoadFault = "the preferences file " + path + " could not be read (" + error + ")";
+                Log.Error(LoadFault + "; it is left as it is, and nothing is written to it in this run");
+                return;
+            }
             SetAside("could not be read (" + error + ")");
             return;
         }

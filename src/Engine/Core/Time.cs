@@ -31,4 +31,7 @@ public static class Time
 
     /// <summary>The local date and time of the host's clock.</summary>
     public static DateTime Now => Runtime.Require().Host.LocalNow;
+
+    /// <summary>The host's clock in UTC, which a change of time zone does not move.</summary>
+    public static DateTime UtcNow => Runtime.Require().Host.UtcNow;
 }

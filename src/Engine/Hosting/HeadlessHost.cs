@@ -24,6 +24,22 @@ public sealed class HeadlessHost : IHost
     /// <inheritdoc/>
     public DateTime LocalNow => localStart + TimeSpan.FromSeconds(realTime) + clockOffset;
 
+    /// <summary>The local clock's offset from UTC; null (the default) takes the machine's time zone.</summary>
+    public TimeSpan? UtcOffset { get; private set; }
+
+    /// <inheritdoc/>
+    public DateTime UtcNow => UtcOffset is { } offset
+        ? DateTime.SpecifyKind(LocalNow - offset, DateTimeKind.Utc)
+        : DateTime.SpecifyKind(LocalNow, DateTimeKind.Local).ToUniversalTime();
+
+    /// <summary>Moves the machine to another time zone: the UTC time goes on as it was, the local clock jumps with the offset.</summary>
+    public void SetTimeZone(TimeSpan offset)
+    {
+        var utc = UtcNow;
+        UtcOffset = offset;
+        clockOffset += utc + offset - LocalNow;
+    }
+
     /// <inheritdoc/>
     public int ScreenWidth { get; set; } = 720;
 

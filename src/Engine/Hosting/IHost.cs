@@ -12,6 +12,9 @@ public interface IHost
     /// <summary>The local date and time.</summary>
     DateTime LocalNow { get; }
 
+    /// <summary>The same moment in UTC: unlike the local time, it does not move when the time zone changes.</summary>
+    DateTime UtcNow => LocalNow.ToUniversalTime();
+
     /// <summary>Width of the drawing area in pixels.</summary>
     int ScreenWidth { get; }
 

@@ -62,27 +62,31 @@ public sealed class WindowHost : IHost, IDisposable
     /// <summary>Whether the last frame saved with <see cref="CaptureNextFrame"/> was written (null before any).</summary>
     public bool? LastCaptureSaved { get; private set; }
 
-    /// <summary>Opens the window. Fails with a clear message when there is no display.</summary>
+    /// <summary>
+    /// Opens the window. Fails with <see cref="HostException"/> naming the display when there is none or it cannot be
+    /// reached, before raylib is asked for a window it could not make.
+    /// </summary>
     public void Open()
     {
         if (open) return;
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new HostException("no display to open a window on (DISPLAY is not set); run under a desktop session or xvfb-run");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        int w = options.Width > 0 ? options.Width : options.DesignWidth;
-        int h = options.Height > 0 ? options.Height : options.DesignHeight;
-        // Four samples a pixel smooth the edges of the world's shapes; a driver without multisampling opens plain.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(w, h, options.Title);
-        Multisampled = Raylib.IsWindowReady();
-        if (!Multisampled)
+        using (DisplayProbe.Connect())
         {
-            Log.Warn("the display offers no multisampled window; edges are drawn without smoothing");
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            int w = options.Width > 0 ? options.Width : options.DesignWidth;
+            int h = options.Height > 0 ? options.Height : options.DesignHeight;
+            // Four samples a pixel smooth the edges of the world's shapes; a driver without multisampling opens plain.
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
             Raylib.InitWindow(w, h, options.Title);
+            Multisampled = Raylib.IsWindowReady();
+            if (!Multisampled)
+            {
+                Log.Warn("the display offers no multisampled window; edges are drawn without smoothing");
+                Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+                Raylib.InitWindow(w, h, options.Title);
+            }
+            if (!Raylib.IsWindowReady())
+                throw new HostException("the window could not be opened (no display or no OpenGL driver)");
         }
-        if (!Raylib.IsWindowReady())
-            throw new HostException("the window could not be opened (no display or no OpenGL driver)");
         open = true;
         if (options.Width <= 0 || options.Height <= 0) FitToMonitor();
         Raylib.SetWindowMinSize(180, 320);

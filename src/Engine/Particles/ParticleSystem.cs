@@ -18,6 +18,8 @@ public sealed class ParticleSystem : Component
     float time;
     float rateDebt;
     float firedUpTo = -1f;
+    bool looks = true;
+    bool asleep;
     Random? random;
 
     /// <summary>Seconds of one cycle.</summary>
@@ -196,14 +198,20 @@ public sealed class ParticleSystem : Component
     /// <summary>Emits <paramref name="n"/> particles at once, playing or not.</summary>
     public void Emit(int n)
     {
+        if (n > 0) Wake();
         for (int i = 0; i < n && count < MaxParticles; i++) Spawn();
         if (n > 0 && !playing) finishedReported = false;
     }
 
     /// <summary>Advances the simulation by <paramref name="seconds"/>; the frame update calls it, tests may too.</summary>
-    public void Advance(float seconds)
+    public void Advance(float seconds) => Advance(seconds, looks: true);
+
+    // Without looks (nothing is drawn), particles are born and age as ever, so the system ends and reports at the
+    // same moments, but nobody works out where they fly, how big they are or what colour.
+    void Advance(float seconds, bool looks)
     {
         if (paused || !(seconds > 0f)) return;
+        this.looks = looks;
         Simulate(seconds);
         if (playing && emitting) EmitOver(seconds);
         if (playing && !emitting && count == 0) playing = false;
@@ -224,6 +232,7 @@ public sealed class ParticleSystem : Component
     protected internal override void OnDisable()
     {
         Runtime.Current?.Graphics.RemoveParticles(this);
+        asleep = false; // leaving the frame with the rest; enabled again, it joins it with the rest
         count = 0;
         playing = false;
         paused = false;
@@ -231,7 +240,25 @@ public sealed class ParticleSystem : Component
     }
 
     /// <inheritdoc/>
-    protected internal override void OnFrame() => Advance(UnscaledTime ? Engine.Time.UnscaledDelta : Engine.Time.Delta);
+    protected internal override void OnFrame()
+    {
+        var rt = Runtime.Current;
+        Advance(UnscaledTime ? Engine.Time.UnscaledDelta : Engine.Time.Delta, looks: rt?.DrawFrames ?? true);
+        // A system that stopped, whose particles are gone and whose end was told, has nothing to do until it plays or
+        // emits again: it leaves the frame until then (a figure's idle effects cost nothing).
+        if (!playing && count == 0 && finishedReported && rt != null)
+        {
+            rt.Lifecycle.LeaveFrame(this);
+            asleep = true;
+        }
+    }
+
+    void Wake()
+    {
+        if (!asleep) return;
+        asleep = false;
+        Runtime.Current?.Lifecycle.JoinFrame(this);
+    }
 
     IEnumerable<ParticleSystem> Targets(bool withChildren)
     {
@@ -243,6 +270,7 @@ public sealed class ParticleSystem : Component
 
     void PlayOne()
     {
+        Wake();
         if (paused)
         {
             paused = false;
@@ -334,7 +362,7 @@ public sealed class ParticleSystem : Component
     {
         if (count == 0) return;
         var g = Gravity;
-        if (g != Vector3.Zero && SimulationSpace == ParticleSpace.Local && owner != null)
+        if (looks && g != Vector3.Zero && SimulationSpace == ParticleSpace.Local && owner != null)
         {
             var local = Transform.InverseTransformDirection(g);
             var s = Transform.LossyScale;
@@ -352,6 +380,7 @@ public sealed class ParticleSystem : Component
                 i--;
                 continue;
             }
+            if (!looks) continue;
             p.Velocity += g * dt;
             p.Position += p.Velocity * dt;
             float t = p.Age / p.Lifetime;
@@ -364,6 +393,11 @@ public sealed class ParticleSystem : Component
     {
         random ??= new Random(1);
         if (count == particles.Length) Array.Resize(ref particles, particles.Length * 2);
+        if (!looks)
+        {
+            particles[count++] = new Particle { Lifetime = Math.Max(0.0001f, Pick(StartLifetime, StartLifetimeMax)) };
+            return;
+        }
         var dir = RandomDirection();
         var pos = Radius > 0f ? RandomInBall() * Radius : Vector3.Zero;
         float speed = Pick(StartSpeed, StartSpeedMax);

@@ -8,14 +8,30 @@ namespace Engine;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
+    float radius = 0.5f;
+    float height = 2f;
+    CapsuleAxis axis = CapsuleAxis.Y;
+
     /// <summary>Radius before scaling.</summary>
-    public float Radius { get; set; } = 0.5f;
+    public float Radius
+    {
+        get => radius;
+        set => SetShapeField(ref radius, value);
+    }
 
     /// <summary>Full length from tip to tip before scaling; a height below twice the radius gives a sphere.</summary>
-    public float Height { get; set; } = 2f;
+    public float Height
+    {
+        get => height;
+        set => SetShapeField(ref height, value);
+    }
 
     /// <summary>The local axis the capsule lies along.</summary>
-    public CapsuleAxis Axis { get; set; } = CapsuleAxis.Y;
+    public CapsuleAxis Axis
+    {
+        get => axis;
+        set => SetShapeField(ref axis, value);
+    }
 
     internal override WorldShape ComputeShape()
     {

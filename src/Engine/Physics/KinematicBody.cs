@@ -8,4 +8,9 @@ namespace Engine;
 /// <remarks>The body does not move anything by itself; the object's own components move its transform.</remarks>
 public sealed class KinematicBody : Component
 {
+    /// <summary>The colliders here and below move with this body from the next physics step.</summary>
+    protected internal override void OnEnable() => Object.RelinkColliders();
+
+    /// <summary>The colliders here and below look for another body (or become static) in the next physics step.</summary>
+    protected internal override void OnDisable() => Object.RelinkColliders();
 }

@@ -27,9 +27,17 @@ namespace Engine;
 /// current one when it happens in a trigger callback). Only live components hear them, so the side that was switched
 /// off with its object hears nothing, while the other side always hears the exit of every enter it heard. A pair
 /// whose enter was not reported yet ends without any report.</para>
-/// <para>Broad phase. Every step the enabled colliders are hashed into a uniform grid of <see cref="CellSize"/> over
-/// the ground plane (x and z); each moving collider is tested only against the colliders in its cells. Colliders
-/// spanning more than <see cref="MaxCellsPerCollider"/> cells are tested against every moving collider instead.</para>
+/// <para>Who is paired. A collider listens when a component on its object, or on its body's object, overrides one of
+/// the trigger callbacks (whether that component is enabled or not). Only pairs with a listening side are tested:
+/// two colliders nobody hears never pair, so piles of moving things cost nothing. A listener added while its
+/// collider already overlaps something hears an enter in the next step.</para>
+/// <para>Broad phase. The static colliders (those without a body) are hashed once into a uniform grid of
+/// <see cref="CellSize"/> over the ground plane (x and z), listening ones first in each cell; the grid is built again
+/// only when a static collider is added, removed, changes its listeners or moves into other cells. Each step only the
+/// moving colliders are placed: a mover nobody hears is tested against the listening statics of its cells, a
+/// listening mover against every static of its cells and against the movers near it. Colliders spanning more than
+/// <see cref="MaxCellsPerCollider"/> cells are tested against every moving collider instead. Shapes and bodies are
+/// kept until the transform, the size, the hierarchy or a body changes.</para>
 /// </remarks>
 public sealed class PhysicsWorld : RuntimeSystem
 {
@@ -43,6 +51,11 @@ public sealed class PhysicsWorld : RuntimeSystem
     }
 
     readonly List<Collider> colliders = new();
+    readonly List<Collider> statics = new();
+    readonly List<Collider> movers = new();
+    readonly List<Collider> listeningMovers = new();
+    readonly List<Collider> linkQueue = new();
+    readonly List<Collider> movedStatics = new();
     readonly Dictionary<long, Pair> pairs = new();
     readonly List<(Collider A, Collider B)> pendingExits = new();
     readonly List<(Collider A, Collider B)> exitBatch = new();
@@ -51,32 +64,67 @@ public sealed class PhysicsWorld : RuntimeSystem
     readonly List<long> removeKeys = new();
     int nextId = 1;
     int stepNo;
-    bool delivering;
-
-    // Per-step arrays, indexed like the collider list; kept between steps to avoid garbage.
-    WorldShape[] shapes = new WorldShape[64];
-    bool[] moving = new bool[64];
-    bool[] usable = new bool[64];
-    int[] cellX0 = new int[64], cellZ0 = new int[64], cellX1 = new int[64], cellZ1 = new int[64];
-    int[] stamp = new int[64];
     int stampNo;
-    readonly List<int> movers = new();
-    readonly List<int> big = new();
-    int[] bucketStart = new int[1025];
-    int[] bucketItems = new int[256];
-    int bucketMask = 1023;
+    bool delivering;
+    bool staticsChanged;  // some static collider came, went, moved or changed its listeners before this step
+    float cellSize = 20f;
+    int maxCells = 64;
+
+    // The statics' grid: bucket b holds gridItems[gridStart[b] .. gridStart[b + 1]), the listening ones first, up to
+    // gridListenEnd[b]. Built again only when gridDirty.
+    bool gridDirty = true;
+    Collider?[] gridItems = new Collider?[256];
+    int[] gridStart = new int[1025];
+    int[] gridListenEnd = new int[1024];
+    int[] gridFill = new int[2048];
+    int gridMask = 1023;
+    readonly List<Collider> bigListening = new();
+    readonly List<Collider> bigDeaf = new();
+
+    // The movers' hash, made each step while some mover listens: chains through moverNext from moverHead[b], valid
+    // where moverHeadStamp[b] is this step's.
+    int[] moverHead = new int[256];
+    int[] moverHeadStamp = new int[256];
+    int[] moverNext = new int[256];
+    Collider?[] moverItems = new Collider?[256];
+    int moverMask = 255;
+    int moverItemsUsed;
+    int hashStamp;
+    readonly List<Collider> hugeMovers = new();
 
     /// <summary>Edge length of a broad-phase grid cell in world units (default 20).</summary>
-    public float CellSize { get; set; } = 20f;
+    public float CellSize
+    {
+        get => cellSize;
+        set
+        {
+            if (cellSize == value) return;
+            cellSize = value;
+            ReplaceEveryShape();
+        }
+    }
 
     /// <summary>Colliders spanning more grid cells than this are kept out of the grid and tested against every mover.</summary>
-    public int MaxCellsPerCollider { get; set; } = 64;
+    public int MaxCellsPerCollider
+    {
+        get => maxCells;
+        set
+        {
+            if (maxCells == value) return;
+            maxCells = value;
+            ReplaceEveryShape();
+        }
+    }
 
     /// <summary>Number of colliders taking part now.</summary>
     public int ColliderCount => colliders.Count;
 
-    /// <summary>Number of touching pairs after the last physics step.</summary>
+    /// <summary>Number of touching pairs after the last physics step (pairs with a listening side only).</summary>
     public int PairCount => pairs.Count;
+
+    /// <summary>How many times the statics' grid was built (it is built again only when a static collider is added,
+    /// removed, or moves into other cells).</summary>
+    public int GridBuilds { get; private set; }
 
     /// <summary>The world of a runtime, or null when physics was not installed there.</summary>
     public static PhysicsWorld? Of(Runtime? runtime) => runtime?.GetSystem<PhysicsWorld>();
@@ -88,12 +136,19 @@ public sealed class PhysicsWorld : RuntimeSystem
         c.id = nextId++;
         c.slot = colliders.Count;
         c.pairCount = 0;
+        c.group = ColliderGroup.None;
+        c.shapeStale = true;
+        c.moveQueued = false;
         colliders.Add(c);
+        var t = c.owner!.Transform;
+        (t.colliders ??= new List<Collider>(1)).Add(c);
+        QueueLink(c);
     }
 
     internal void Remove(Collider c)
     {
         if (c.world != this) return;
+        Leave(c);
         int last = colliders.Count - 1;
         var moved = colliders[last];
         colliders[c.slot] = moved;
@@ -101,6 +156,7 @@ public sealed class PhysicsWorld : RuntimeSystem
         colliders.RemoveAt(last);
         c.slot = -1;
         c.world = null;
+        c.owner?.Transform.colliders?.Remove(c);
         if (c.pairCount > 0)
         {
             removeKeys.Clear();
@@ -113,6 +169,28 @@ public sealed class PhysicsWorld : RuntimeSystem
             RemoveCollectedPairs();
         }
         c.pairCount = 0;
+    }
+
+    /// <summary>The body or the listeners of a collider may have changed: look again before the next step.</summary>
+    internal void QueueLink(Collider c)
+    {
+        if (c.linkQueued) return;
+        c.linkQueued = true;
+        linkQueue.Add(c);
+    }
+
+    /// <summary>A static collider moved or changed its size.</summary>
+    internal void QueueStaticMove(Collider c)
+    {
+        if (c.moveQueued) return;
+        c.moveQueued = true;
+        movedStatics.Add(c);
+    }
+
+    void ReplaceEveryShape()
+    {
+        foreach (var c in colliders) c.shapeStale = true;
+        gridDirty = true;
     }
 
     /// <summary>Finds the overlapping pairs and reports enters, stays and exits.</summary>
@@ -167,130 +245,351 @@ public sealed class PhysicsWorld : RuntimeSystem
         }
     }
 
-    void Grow(int n)
+    // ------------------------------------------------------------------ keeping the groups
+
+    void Relink(Collider c)
     {
-        if (shapes.Length >= n) return;
-        int size = Math.Max(n, shapes.Length * 2);
-        Array.Resize(ref shapes, size);
-        Array.Resize(ref moving, size);
-        Array.Resize(ref usable, size);
-        Array.Resize(ref cellX0, size);
-        Array.Resize(ref cellZ0, size);
-        Array.Resize(ref cellX1, size);
-        Array.Resize(ref cellZ1, size);
-        Array.Resize(ref stamp, size);
+        c.changedStep = stepNo;
+        var body = c.FindBody();
+        var owner = c.owner!;
+        bool listen = owner.triggerListeners > 0 || (body?.owner is { } bo && bo.triggerListeners > 0);
+        c.body = body;
+        var group = body == null ? ColliderGroup.Static : ColliderGroup.Mover;
+        if (group != c.group)
+        {
+            Leave(c);
+            c.listening = listen;
+            Join(c, group);
+            return;
+        }
+        if (listen == c.listening) return;
+        c.listening = listen;
+        if (group == ColliderGroup.Static) gridDirty = true;
+        else if (listen) AddTo(listeningMovers, c, ref c.listenSlot);
+        else RemoveFrom(listeningMovers, c, ref c.listenSlot, listeningList: true);
+    }
+
+    void Join(Collider c, ColliderGroup group)
+    {
+        c.group = group;
+        if (group == ColliderGroup.Static)
+        {
+            AddTo(statics, c, ref c.groupSlot);
+            gridDirty = true;
+        }
+        else
+        {
+            AddTo(movers, c, ref c.groupSlot);
+            if (c.listening) AddTo(listeningMovers, c, ref c.listenSlot);
+        }
+    }
+
+    void Leave(Collider c)
+    {
+        switch (c.group)
+        {
+            case ColliderGroup.Static:
+                RemoveFrom(statics, c, ref c.groupSlot);
+                gridDirty = true;
+                break;
+            case ColliderGroup.Mover:
+                RemoveFrom(movers, c, ref c.groupSlot);
+                if (c.listenSlot >= 0) RemoveFrom(listeningMovers, c, ref c.listenSlot, listeningList: true);
+                break;
+        }
+        c.group = ColliderGroup.None;
+    }
+
+    static void AddTo(List<Collider> list, Collider c, ref int slot)
+    {
+        slot = list.Count;
+        list.Add(c);
+    }
+
+    // Swap-removes c; the collider moved into its place takes its slot number (in the listening list or the other).
+    static void RemoveFrom(List<Collider> list, Collider c, ref int slot, bool listeningList = false)
+    {
+        int i = slot, last = list.Count - 1;
+        slot = -1;
+        if (i < 0) return;
+        var moved = list[last];
+        list[i] = moved;
+        list.RemoveAt(last);
+        if (moved == c) return;
+        if (listeningList) moved.listenSlot = i;
+        else moved.groupSlot = i;
+    }
+
+    // ------------------------------------------------------------------ shapes and cells
+
+    /// <summary>Computes the shape and its cells again; true when the cells (or whether it is usable) changed.</summary>
+    bool Reshape(Collider c)
+    {
+        var s = c.ComputeShape();
+        c.shape = s;
+        c.shapeStale = false;
+        c.changedStep = stepNo;
+        int x0 = 1, x1 = 0, z0 = 0, z1 = 0;
+        bool huge = false, usable = s.Bounds.IsFinite;
+        if (usable)
+        {
+            float inv = 1f / MathF.Max(cellSize, 1e-3f);
+            double fx0 = Math.Floor(s.Bounds.Min.X * inv), fx1 = Math.Floor(s.Bounds.Max.X * inv);
+            double fz0 = Math.Floor(s.Bounds.Min.Z * inv), fz1 = Math.Floor(s.Bounds.Max.Z * inv);
+            double cells = (fx1 - fx0 + 1) * (fz1 - fz0 + 1);
+            if (cells > maxCells || fx0 < int.MinValue / 2 || fx1 > int.MaxValue / 2 || fz0 < int.MinValue / 2 || fz1 > int.MaxValue / 2)
+                huge = true;
+            else
+            {
+                x0 = (int)fx0; x1 = (int)fx1;
+                z0 = (int)fz0; z1 = (int)fz1;
+            }
+        }
+        bool changed = usable != c.usable || huge != c.huge || x0 != c.cellX0 || x1 != c.cellX1 || z0 != c.cellZ0 || z1 != c.cellZ1;
+        c.usable = usable;
+        c.huge = huge;
+        c.cellX0 = x0; c.cellX1 = x1;
+        c.cellZ0 = z0; c.cellZ1 = z1;
+        return changed;
     }
 
     void Prepare()
     {
-        int n = colliders.Count;
-        Grow(n);
-        movers.Clear();
-        big.Clear();
-        float inv = 1f / MathF.Max(CellSize, 1e-3f);
-        int entries = 0;
-        for (int i = 0; i < n; i++)
+        staticsChanged = gridDirty;
+        for (int i = 0; i < linkQueue.Count; i++)
         {
-            var c = colliders[i];
-            var s = c.ComputeShape();
-            shapes[i] = s;
-            c.body = c.FindBody();
-            moving[i] = c.body != null;
-            stamp[i] = 0;
-            usable[i] = s.Bounds.IsFinite;
-            cellX0[i] = 1;
-            cellX1[i] = 0; // an empty range until the collider is placed in the grid
-            if (!usable[i]) continue;
-            if (moving[i]) movers.Add(i);
-            double x0 = Math.Floor(s.Bounds.Min.X * inv), x1 = Math.Floor(s.Bounds.Max.X * inv);
-            double z0 = Math.Floor(s.Bounds.Min.Z * inv), z1 = Math.Floor(s.Bounds.Max.Z * inv);
-            double cells = (x1 - x0 + 1) * (z1 - z0 + 1);
-            if (cells > MaxCellsPerCollider || x0 < int.MinValue / 2 || x1 > int.MaxValue / 2 || z0 < int.MinValue / 2 || z1 > int.MaxValue / 2)
-            {
-                big.Add(i);
-                continue;
-            }
-            cellX0[i] = (int)x0; cellX1[i] = (int)x1;
-            cellZ0[i] = (int)z0; cellZ1[i] = (int)z1;
-            entries += (int)cells;
+            var c = linkQueue[i];
+            c.linkQueued = false;
+            if (c.world == this) Relink(c);
         }
-        stampNo = 0;
-
-        int buckets = 1024;
-        while (buckets < entries * 2) buckets <<= 1;
-        if (bucketStart.Length < buckets + 1) bucketStart = new int[buckets + 1];
-        if (bucketItems.Length < entries) bucketItems = new int[Math.Max(entries, bucketItems.Length * 2)];
-        bucketMask = buckets - 1;
-        Array.Clear(bucketStart, 0, buckets + 1);
-        for (int i = 0; i < n; i++)
-            for (int x = cellX0[i]; x <= cellX1[i]; x++)
-                for (int z = cellZ0[i]; z <= cellZ1[i]; z++)
-                    bucketStart[Bucket(x, z) + 1]++;
-        for (int b = 0; b < buckets; b++) bucketStart[b + 1] += bucketStart[b];
-        // Fill each bucket from its end backwards.
-        for (int i = n - 1; i >= 0; i--)
-            for (int x = cellX0[i]; x <= cellX1[i]; x++)
-                for (int z = cellZ0[i]; z <= cellZ1[i]; z++)
-                {
-                    int b = Bucket(x, z);
-                    bucketItems[--bucketStart[b + 1]] = i;
-                }
-        // Now bucketStart[b + 1] holds the start of bucket b; move it down so that bucket b runs from
-        // bucketStart[b] to bucketStart[b + 1].
-        for (int b = 0; b < buckets; b++) bucketStart[b] = bucketStart[b + 1];
-        bucketStart[buckets] = entries;
+        linkQueue.Clear();
+        for (int i = 0; i < movedStatics.Count; i++)
+        {
+            var c = movedStatics[i];
+            c.moveQueued = false;
+            if (c.world != this || c.group != ColliderGroup.Static || !c.shapeStale) continue;
+            staticsChanged = true;
+            if (Reshape(c)) gridDirty = true;
+        }
+        movedStatics.Clear();
+        if (gridDirty)
+        {
+            staticsChanged = true;
+            BuildGrid();
+        }
+        for (int i = 0; i < movers.Count; i++)
+        {
+            var m = movers[i];
+            if (m.shapeStale) Reshape(m);
+        }
+        if (listeningMovers.Count > 0) HashMovers();
+        else if (moverItemsUsed > 0)
+        {
+            Array.Clear(moverItems, 0, moverItemsUsed);
+            moverItemsUsed = 0;
+        }
     }
 
-    int Bucket(int x, int z) => (int)(((uint)x * 73856093u) ^ ((uint)z * 19349663u)) & bucketMask;
+    static int Bucket(int x, int z, int mask) => (int)(((uint)x * 73856093u) ^ ((uint)z * 19349663u)) & mask;
+
+    void BuildGrid()
+    {
+        gridDirty = false;
+        GridBuilds++;
+        bigListening.Clear();
+        bigDeaf.Clear();
+        int entries = 0;
+        for (int i = 0; i < statics.Count; i++)
+        {
+            var s = statics[i];
+            if (s.shapeStale) Reshape(s);
+            if (!s.usable) continue;
+            if (s.huge)
+            {
+                (s.listening ? bigListening : bigDeaf).Add(s);
+                continue;
+            }
+            entries += (s.cellX1 - s.cellX0 + 1) * (s.cellZ1 - s.cellZ0 + 1);
+        }
+        int buckets = 1024;
+        while (buckets < entries * 2) buckets <<= 1;
+        if (gridStart.Length < buckets + 1)
+        {
+            gridStart = new int[buckets + 1];
+            gridListenEnd = new int[buckets];
+            gridFill = new int[buckets * 2];
+        }
+        if (gridItems.Length < entries) gridItems = new Collider?[Math.Max(entries, gridItems.Length * 2)];
+        else Array.Clear(gridItems, entries, gridItems.Length - entries);
+        gridMask = buckets - 1;
+        // Counts: listening entries in gridFill[2b], the others in gridFill[2b + 1].
+        Array.Clear(gridFill, 0, buckets * 2);
+        for (int i = 0; i < statics.Count; i++)
+        {
+            var s = statics[i];
+            if (!s.usable || s.huge) continue;
+            int side = s.listening ? 0 : 1;
+            for (int x = s.cellX0; x <= s.cellX1; x++)
+                for (int z = s.cellZ0; z <= s.cellZ1; z++)
+                    gridFill[Bucket(x, z, gridMask) * 2 + side]++;
+        }
+        int at = 0;
+        for (int b = 0; b < buckets; b++)
+        {
+            int listening = gridFill[b * 2], deaf = gridFill[b * 2 + 1];
+            gridStart[b] = at;
+            gridListenEnd[b] = at + listening;
+            gridFill[b * 2] = at;
+            gridFill[b * 2 + 1] = at + listening;
+            at += listening + deaf;
+        }
+        gridStart[buckets] = at;
+        for (int i = 0; i < statics.Count; i++)
+        {
+            var s = statics[i];
+            if (!s.usable || s.huge) continue;
+            int side = s.listening ? 0 : 1;
+            for (int x = s.cellX0; x <= s.cellX1; x++)
+                for (int z = s.cellZ0; z <= s.cellZ1; z++)
+                    gridItems[gridFill[Bucket(x, z, gridMask) * 2 + side]++] = s;
+        }
+    }
+
+    void HashMovers()
+    {
+        hugeMovers.Clear();
+        int entries = 0;
+        for (int i = 0; i < movers.Count; i++)
+        {
+            var m = movers[i];
+            if (!m.usable) continue;
+            if (m.huge) hugeMovers.Add(m);
+            else entries += (m.cellX1 - m.cellX0 + 1) * (m.cellZ1 - m.cellZ0 + 1);
+        }
+        int buckets = 64;
+        while (buckets < entries * 2) buckets <<= 1;
+        if (moverHead.Length < buckets)
+        {
+            moverHead = new int[buckets];
+            moverHeadStamp = new int[buckets];
+        }
+        if (moverNext.Length < entries)
+        {
+            moverNext = new int[Math.Max(entries, moverNext.Length * 2)];
+            moverItems = new Collider?[moverNext.Length];
+        }
+        moverMask = buckets - 1;
+        hashStamp++;
+        int e = 0;
+        for (int i = 0; i < movers.Count; i++)
+        {
+            var m = movers[i];
+            if (!m.usable || m.huge) continue;
+            for (int x = m.cellX0; x <= m.cellX1; x++)
+                for (int z = m.cellZ0; z <= m.cellZ1; z++)
+                {
+                    int b = Bucket(x, z, moverMask);
+                    if (moverHeadStamp[b] != hashStamp)
+                    {
+                        moverHeadStamp[b] = hashStamp;
+                        moverHead[b] = -1;
+                    }
+                    moverItems[e] = m;
+                    moverNext[e] = moverHead[b];
+                    moverHead[b] = e++;
+                }
+        }
+        // Movers switched off since the last step are let go.
+        if (moverItemsUsed > e) Array.Clear(moverItems, e, moverItemsUsed - e);
+        moverItemsUsed = e;
+    }
+
+    // ------------------------------------------------------------------ finding pairs
 
     static long Key(Collider a, Collider b) => a.id < b.id ? ((long)a.id << 32) | (uint)b.id : ((long)b.id << 32) | (uint)a.id;
 
     void FindPairs()
     {
-        int n = colliders.Count;
-        foreach (int i in movers)
+        // Movers against statics. A mover that stands as it stood, among statics that stand as they stood, has the
+        // pairs it had: they are carried over (see CollectExits) instead of being looked for again.
+        for (int i = 0; i < movers.Count; i++)
         {
-            stampNo++;
-            stamp[i] = stampNo;
-            if (cellX0[i] > cellX1[i])
+            var m = movers[i];
+            if (!m.usable) continue;
+            if (!staticsChanged && m.changedStep != stepNo)
             {
-                // A huge moving collider: test against everything.
-                for (int j = 0; j < n; j++) Consider(i, j);
+                m.keptStep = stepNo;
                 continue;
             }
-            for (int x = cellX0[i]; x <= cellX1[i]; x++)
-                for (int z = cellZ0[i]; z <= cellZ1[i]; z++)
+            bool all = m.listening;
+            if (m.huge)
+            {
+                for (int j = 0; j < statics.Count; j++)
                 {
-                    int b = Bucket(x, z);
-                    for (int k = bucketStart[b], end = bucketStart[b + 1]; k < end; k++)
+                    var s = statics[j];
+                    if (s.usable && (all || s.listening)) Consider(m, s);
+                }
+                continue;
+            }
+            stampNo++;
+            for (int x = m.cellX0; x <= m.cellX1; x++)
+                for (int z = m.cellZ0; z <= m.cellZ1; z++)
+                {
+                    int b = Bucket(x, z, gridMask);
+                    for (int k = gridStart[b], end = all ? gridStart[b + 1] : gridListenEnd[b]; k < end; k++)
                     {
-                        int j = bucketItems[k];
-                        if (stamp[j] == stampNo) continue;
-                        stamp[j] = stampNo;
-                        Consider(i, j);
+                        var s = gridItems[k]!;
+                        if (s.stamp == stampNo) continue;
+                        s.stamp = stampNo;
+                        Consider(m, s);
                     }
                 }
-            foreach (int j in big)
+            for (int j = 0; j < bigListening.Count; j++) Consider(m, bigListening[j]);
+            if (all)
+                for (int j = 0; j < bigDeaf.Count; j++) Consider(m, bigDeaf[j]);
+        }
+        // Movers against movers: only from a listening side; two listening movers meet once, from the earlier.
+        for (int i = 0; i < listeningMovers.Count; i++)
+        {
+            var l = listeningMovers[i];
+            if (!l.usable) continue;
+            if (l.huge)
             {
-                if (stamp[j] == stampNo) continue;
-                stamp[j] = stampNo;
-                Consider(i, j);
+                for (int j = 0; j < movers.Count; j++) ConsiderMover(l, movers[j]);
+                continue;
             }
+            stampNo++;
+            l.stamp = stampNo;
+            for (int x = l.cellX0; x <= l.cellX1; x++)
+                for (int z = l.cellZ0; z <= l.cellZ1; z++)
+                {
+                    int b = Bucket(x, z, moverMask);
+                    if (moverHeadStamp[b] != hashStamp) continue;
+                    for (int k = moverHead[b]; k >= 0; k = moverNext[k])
+                    {
+                        var m = moverItems[k]!;
+                        if (m.stamp == stampNo) continue;
+                        m.stamp = stampNo;
+                        ConsiderMover(l, m);
+                    }
+                }
+            for (int j = 0; j < hugeMovers.Count; j++) ConsiderMover(l, hugeMovers[j]);
         }
     }
 
-    // i is moving; a pair of two movers is handled once, from the one with the lower index.
-    void Consider(int i, int j)
+    void ConsiderMover(Collider l, Collider m)
     {
-        if (i == j || !usable[j]) return;
-        if (moving[j] && j < i) return;
-        var a = colliders[i];
-        var b = colliders[j];
+        if (m == l || !m.usable) return;
+        // A huge listening mover is met from its own side.
+        if (m.listening && (m.huge ? !l.huge || m.groupSlot < l.groupSlot : !l.huge && m.groupSlot < l.groupSlot)) return;
+        Consider(l, m);
+    }
+
+    void Consider(Collider a, Collider b)
+    {
         if (!a.IsTrigger && !b.IsTrigger) return;
         if (a.owner == b.owner || (a.body != null && a.body == b.body)) return;
-        ref readonly var sa = ref shapes[i];
-        ref readonly var sb = ref shapes[j];
-        if (!sa.Bounds.Intersects(sb.Bounds) || !ShapeTests.Overlap(sa, sb)) return;
+        if (!a.shape.Bounds.Intersects(b.shape.Bounds) || !ShapeTests.Overlap(a.shape, b.shape)) return;
         long key = Key(a, b);
         ref var p = ref CollectionsMarshal.GetValueRefOrAddDefault(pairs, key, out bool exists);
         if (!exists)
@@ -305,8 +604,10 @@ public sealed class PhysicsWorld : RuntimeSystem
         }
         else if (p.Entered)
         {
+            if (p.Seen == stepNo) return;
             stayKeys.Add(key);
         }
+        else if (p.Seen == stepNo) return;
         p.Seen = stepNo;
     }
 
@@ -316,11 +617,21 @@ public sealed class PhysicsWorld : RuntimeSystem
         foreach (var (key, p) in pairs)
         {
             if (p.Seen == stepNo) continue;
+            if (Kept(p.A, p.B) || Kept(p.B, p.A))
+            {
+                ref var kept = ref CollectionsMarshal.GetValueRefOrNullRef(pairs, key);
+                kept.Seen = stepNo;
+                if (kept.Entered) stayKeys.Add(key);
+                continue;
+            }
             removeKeys.Add(key);
             if (p.Entered) exitBatch.Add((p.A, p.B));
         }
         RemoveCollectedPairs();
     }
+
+    // A pair of a mover whose pairs with statics were carried over this step and a static one.
+    bool Kept(Collider mover, Collider other) => mover.keptStep == stepNo && other.group == ColliderGroup.Static;
 
     // Drops the pairs whose keys were collected, keeping each collider's pair count right.
     void RemoveCollectedPairs()
@@ -345,18 +656,19 @@ public sealed class PhysicsWorld : RuntimeSystem
     {
         var obj = receiver.owner;
         if (obj == null) return;
-        SendTo(obj, other, kind);
+        if (obj.triggerListeners > 0) SendTo(obj, other, kind);
         var bodyObj = receiver.body?.owner;
-        if (bodyObj != null && bodyObj != obj) SendTo(bodyObj, other, kind);
+        if (bodyObj != null && bodyObj != obj && bodyObj.triggerListeners > 0) SendTo(bodyObj, other, kind);
     }
 
     void SendTo(SceneObject obj, Collider other, Report kind)
     {
+        var hears = kind switch { Report.Enter => CallbackMask.TriggerEnter, Report.Stay => CallbackMask.TriggerStay, _ => CallbackMask.TriggerExit };
         var list = obj.ComponentList;
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (!c.isLive || c.destroyed) continue;
+            if ((c.mask & hears) == 0 || !c.isLive || c.destroyed) continue;
             try
             {
                 switch (kind)
@@ -436,8 +748,24 @@ public sealed class PhysicsWorld : RuntimeSystem
             c.world = null;
             c.slot = -1;
             c.pairCount = 0;
+            c.group = ColliderGroup.None;
+            c.groupSlot = c.listenSlot = -1;
+            c.linkQueued = c.moveQueued = false;
+            c.owner?.Transform.colliders?.Remove(c);
         }
         colliders.Clear();
+        statics.Clear();
+        movers.Clear();
+        listeningMovers.Clear();
+        linkQueue.Clear();
+        movedStatics.Clear();
+        bigListening.Clear();
+        bigDeaf.Clear();
+        hugeMovers.Clear();
+        Array.Clear(gridItems);
+        Array.Clear(moverItems);
+        moverItemsUsed = 0;
+        gridDirty = true;
         pairs.Clear();
         pendingExits.Clear();
     }

@@ -3,8 +3,14 @@ namespace Engine;
 /// <summary>A sphere collider; its radius grows with the object's largest scale component.</summary>
 public sealed class SphereCollider : Collider
 {
+    float radius = 0.5f;
+
     /// <summary>Radius before scaling.</summary>
-    public float Radius { get; set; } = 0.5f;
+    public float Radius
+    {
+        get => radius;
+        set => SetShapeField(ref radius, value);
+    }
 
     internal override WorldShape ComputeShape()
     {

@@ -172,6 +172,25 @@ public class ObjectPool : Component
         }
     }
 
+    /// <summary>
+    /// Builds resting instances, at most <paramref name="most"/> now, until the template has <paramref name="total"/>
+    /// instances out and resting together; the number built. Hooks are not called. A pool can so grow ahead of its
+    /// needs a few instances a frame.
+    /// </summary>
+    /// <exception cref="SceneFileException">The template is missing or broken.</exception>
+    public int WarmUp(string templatePath, int total, int most)
+    {
+        var tp = Template(templatePath);
+        Prune(tp);
+        int built = 0;
+        while (built < most && tp.Idle.Count + tp.Out.Count < total)
+        {
+            tp.Idle.Push(Build(tp));
+            built++;
+        }
+        return built;
+    }
+
     SceneObject SpawnCore(string templatePath, (Vector3 Pos, Quaternion Rot)? place, Transform? parent, bool notify)
     {
         if (owner == null || destroyed) throw new InvalidOperationException("object pool is not attached");

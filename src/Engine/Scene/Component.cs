@@ -155,7 +155,13 @@ public abstract class Component
     {
         if (c == null || c.destroyed || c.owner == null) return;
         var rt = Runtime.Current;
-        if (rt == null) { c.destroyed = true; c.owner.RemoveComponentNow(c); return; }
+        if (rt == null)
+        {
+            c.destroyed = true;
+            c.owner.ComponentGone(c);
+            c.owner.RemoveComponentNow(c);
+            return;
+        }
         rt.Lifecycle.QueueDestroy(c);
     }
 
@@ -172,4 +178,9 @@ internal enum CallbackMask
     Late = 4,
     Focus = 8,
     Pause = 16,
+    TriggerEnter = 32,
+    TriggerStay = 64,
+    TriggerExit = 128,
+    Trigger = TriggerEnter | TriggerStay | TriggerExit,
+    Layout = 256,
 }

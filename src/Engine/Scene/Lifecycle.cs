@@ -17,7 +17,8 @@ internal sealed class Lifecycle
 
     public int FrameCount => frame.Count;
 
-    static CallbackMask MaskOf(Type t)
+    /// <summary>The callbacks a component type overrides (worked out once per type).</summary>
+    internal static CallbackMask MaskOf(Type t)
     {
         lock (Masks)
         {
@@ -28,6 +29,10 @@ internal sealed class Lifecycle
             if (Overrides(t, nameof(Component.OnLateFrame))) m |= CallbackMask.Late;
             if (Overrides(t, nameof(Component.OnFocus))) m |= CallbackMask.Focus;
             if (Overrides(t, nameof(Component.OnPause))) m |= CallbackMask.Pause;
+            if (Overrides(t, nameof(Component.OnTriggerEnter))) m |= CallbackMask.TriggerEnter;
+            if (Overrides(t, nameof(Component.OnTriggerStay))) m |= CallbackMask.TriggerStay;
+            if (Overrides(t, nameof(Component.OnTriggerExit))) m |= CallbackMask.TriggerExit;
+            if (typeof(ILayoutController).IsAssignableFrom(t)) m |= CallbackMask.Layout;
             Masks[t] = m;
             return m;
         }
@@ -97,7 +102,6 @@ internal sealed class Lifecycle
         if (!c.created)
         {
             c.created = true;
-            c.mask = MaskOf(c.GetType());
             try { c.OnCreate(); }
             catch (Exception e) { rt.ReportError(e, c, nameof(Component.OnCreate)); }
         }
@@ -133,6 +137,7 @@ internal sealed class Lifecycle
         if ((m & CallbackMask.Late) != 0) late.Add(c);
         if ((m & CallbackMask.Focus) != 0) focus.Add(c);
         if ((m & CallbackMask.Pause) != 0) pause.Add(c);
+        if ((m & CallbackMask.Layout) != 0) rt.Ui.AddLayout(c);
         try { c.OnEnable(); }
         catch (Exception e) { rt.ReportError(e, c, nameof(Component.OnEnable)); }
         if (c.isLive && !c.started && !c.startQueued)
@@ -150,6 +155,7 @@ internal sealed class Lifecycle
         late.Remove(c);
         focus.Remove(c);
         pause.Remove(c);
+        if ((c.mask & CallbackMask.Layout) != 0) rt.Ui.RemoveLayout(c);
         try { c.OnDisable(); }
         catch (Exception e) { rt.ReportError(e, c, nameof(Component.OnDisable)); }
     }
@@ -159,6 +165,7 @@ internal sealed class Lifecycle
         if (c.destroyed) return;
         if (leaving || c.isLive) MakeNotLive(c);
         c.destroyed = true;
+        c.owner?.ComponentGone(c);
         rt.Routines.StopAll(c);
         rt.Invokes.Cancel(c, null);
         if (c.created)
@@ -193,6 +200,15 @@ internal sealed class Lifecycle
             }
             startBatch.Clear();
         }
+    }
+
+    /// <summary>A component with nothing to do for now leaves the frame callbacks (until <see cref="JoinFrame"/>).</summary>
+    public void LeaveFrame(Component c) => frame.Remove(c);
+
+    /// <summary>A component that left the frame callbacks takes part again (when it is live and has them).</summary>
+    public void JoinFrame(Component c)
+    {
+        if (c.isLive && (c.mask & CallbackMask.Frame) != 0) frame.Add(c);
     }
 
     public void DispatchFrame()

@@ -103,7 +103,9 @@ public sealed class SceneObject
         if (c.owner != null) throw new InvalidOperationException("component already belongs to " + c.owner.Name);
         if (destroyed) throw new InvalidOperationException("object " + Name + " is destroyed");
         c.owner = this;
+        c.mask = Lifecycle.MaskOf(c.GetType());
         components.Add(c);
+        if ((c.mask & CallbackMask.Trigger) != 0 && ++triggerListeners == 1) RelinkColliders();
         c.OnAttached();
         if (live) Runtime.Current?.Lifecycle.MakeLive(c);
         return c;
@@ -301,6 +303,27 @@ public sealed class SceneObject
     }
 
     internal List<Component> ComponentList => components;
+
+    // Components attached here whose type hears trigger reports; the physics pairs a collider only when its object or
+    // its body's object has one.
+    internal int triggerListeners;
+
+    /// <summary>Bookkeeping of a component that was destroyed.</summary>
+    internal void ComponentGone(Component c)
+    {
+        if ((c.mask & CallbackMask.Trigger) != 0 && --triggerListeners == 0) RelinkColliders();
+    }
+
+    /// <summary>Asks the physics to look again at the body and the listeners of every collider here and below.</summary>
+    internal void RelinkColliders()
+    {
+        if (!live) return;
+        var colliders = Transform.colliders;
+        if (colliders != null)
+            for (int i = 0; i < colliders.Count; i++) colliders[i].world?.QueueLink(colliders[i]);
+        var children = Transform.children;
+        for (int i = 0; i < children.Count; i++) children[i].Object.RelinkColliders();
+    }
 
     /// <summary>Path from the root ("A/B/C").</summary>
     public string Path

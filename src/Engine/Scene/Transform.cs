@@ -15,12 +15,15 @@ public class Transform
     Matrix4x4 localToWorld = Matrix4x4.Identity;
     Quaternion worldRotation = Quaternion.Identity;
     bool dirty = true;
+    bool childrenDirty;  // every child is stale already (and so is everything below them)
     int worldVersion;
     Matrix4x4 worldToLocal;
     int inverseVersion = -1;
     bool inverseOk;
     internal Transform? parent;
     internal readonly List<Transform> children = new();
+    // The colliders of this object that take part in the physics now: a move tells them their shape is stale.
+    internal List<Collider>? colliders;
 
     /// <summary>The object this transform places.</summary>
     public SceneObject Object { get; }
@@ -262,7 +265,11 @@ public class Transform
         var oldParent = parent;
         Object.DetachForReparent();
         parent = newParent;
-        newParent?.children.Add(this);
+        if (newParent != null)
+        {
+            newParent.children.Add(this);
+            newParent.childrenDirty = false;
+        }
         Object.AttachAfterReparent();
         if (worldPositionStays)
         {
@@ -274,6 +281,8 @@ public class Transform
             OnLocalPositionSet(localPosition);
         }
         MarkDirty();
+        // The colliders below may have another body now.
+        Object.RelinkColliders();
         oldParent?.OnHierarchyChanged();
         newParent?.OnHierarchyChanged();
         OnParentChanged();
@@ -334,11 +343,18 @@ public class Transform
     /// <summary>Marks the cached world values of this subtree stale.</summary>
     protected void MarkDirty()
     {
+        if (colliders != null)
+            for (int i = 0; i < colliders.Count; i++) colliders[i].ShapeMoved();
         if (!dirty)
         {
             dirty = true;
             OnMoved();
-            foreach (var c in children) c.MarkDirty();
+            // A moving figure's parts are rarely read between its moves: once they are all stale, a move leaves them be.
+            if (!childrenDirty)
+            {
+                for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+                childrenDirty = true;
+            }
         }
         else
         {
@@ -349,7 +365,15 @@ public class Transform
 
     void Refresh()
     {
-        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        // Scale, then rotation, then translation, written out: the rotation's rows scaled, the position below them
+        // (the same numbers the three matrices multiplied give, without the two products).
+        var r = Matrix4x4.CreateFromQuaternion(localRotation);
+        var s = localScale;
+        var local = new Matrix4x4(
+            r.M11 * s.X, r.M12 * s.X, r.M13 * s.X, 0f,
+            r.M21 * s.Y, r.M22 * s.Y, r.M23 * s.Y, 0f,
+            r.M31 * s.Z, r.M32 * s.Z, r.M33 * s.Z, 0f,
+            localPosition.X, localPosition.Y, localPosition.Z, 1f);
         if (parent == null)
         {
             localToWorld = local;
@@ -361,6 +385,7 @@ public class Transform
             worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
         }
         dirty = false;
+        if (parent != null) parent.childrenDirty = false;
         worldVersion++;
     }
 }

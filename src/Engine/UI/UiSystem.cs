@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// Runs the interface: fits canvases to the screen, lays out, turns touches into pointer events for the widget on
-/// top, and draws the canvases over the world. Draw order and tap order both follow the tree: later siblings are
+/// Runs the interface: fits canvases to the screen, lets the layout controllers lay out, turns touches into pointer
+/// events for the widget on top (the hover only when the pointer moved), and draws the canvases over the world. Draw order and tap order both follow the tree: later siblings are
 /// drawn over earlier ones and take the tap first.
 /// </summary>
 public sealed class UiSystem : RuntimeSystem
@@ -19,6 +19,10 @@ public sealed class UiSystem : RuntimeSystem
     readonly UiEmitter emitter = new();
     readonly Dictionary<int, bool> overUi = new();
     long targetsFrame = -1;
+    // The enabled layout controllers on live objects, kept parents first; a frame visits only them.
+    readonly List<Component> layouts = new();
+    int[] layoutDepths = new int[16];
+    Vector2? hoveredAt;
 
     /// <summary>The text field that has the keyboard, if any.</summary>
     public InputField? Focused { get; set; }
@@ -32,6 +36,10 @@ public sealed class UiSystem : RuntimeSystem
     }
 
     internal void Remove(Canvas c) => canvases.Remove(c);
+
+    internal void AddLayout(Component c) => layouts.Add(c);
+
+    internal void RemoveLayout(Component c) => layouts.Remove(c);
 
     readonly List<Canvas> ordered = new();
 
@@ -57,29 +65,61 @@ public sealed class UiSystem : RuntimeSystem
         var input = Runtime.Input;
         input.PointerOverUi ??= IsOverUi;
         for (int i = 0; i < canvases.Count; i++) canvases[i].Fit();
-        var ordered = Ordered();
-        for (int i = 0; i < ordered.Count; i++) LayoutTree(ordered[i].Object);
+        LayOut();
         overUi.Clear();
         targetsFrame = -1;
         var touches = input.Touches;
         for (int i = 0; i < touches.Count; i++) HandleTouch(touches[i]);
         bool mouseDown = false;
         for (int i = 0; i < touches.Count; i++) mouseDown |= touches[i].FingerId == 0;
-        if (!mouseDown) Hover(input.PointerPosition);
+        // The hover is tested again only when the pointer moved, a finger is down or what it was over went away: a
+        // still mouse over a still interface costs nothing.
+        if (!mouseDown && (touches.Count > 0 || hoveredAt != input.PointerPosition || hovering.GetValueOrDefault(0) is { live: false }))
+        {
+            hoveredAt = input.PointerPosition;
+            Hover(input.PointerPosition);
+        }
         if (input.Wheel != 0) Scroll(input.PointerPosition, input.Wheel);
+    }
+
+    // Each layout controller lays out what changed under it; parents go before their children, so a group sizes a
+    // child group before that one places its own children.
+    void LayOut()
+    {
+        int n = layouts.Count;
+        if (n == 0) return;
+        if (layoutDepths.Length < n) layoutDepths = new int[Math.Max(n, layoutDepths.Length * 2)];
+        for (int i = 0; i < n; i++)
+        {
+            int d = 0;
+            for (var t = layouts[i].owner?.Transform.parent; t != null; t = t.parent) d++;
+            layoutDepths[i] = d;
+        }
+        // Insertion sort: the list keeps its order from frame to frame, so it is sorted already but for newcomers.
+        for (int i = 1; i < n; i++)
+        {
+            var c = layouts[i];
+            int d = layoutDepths[i], j = i - 1;
+            while (j >= 0 && layoutDepths[j] > d)
+            {
+                layouts[j + 1] = layouts[j];
+                layoutDepths[j + 1] = layoutDepths[j];
+                j--;
+            }
+            layouts[j + 1] = c;
+            layoutDepths[j + 1] = d;
+        }
+        for (int i = 0; i < layouts.Count; i++)
+        {
+            var c = layouts[i];
+            if (!c.isLive) continue;
+            try { ((ILayoutController)c).Layout(); }
+            catch (Exception e) { Runtime.ReportError(e, c, nameof(ILayoutController.Layout)); }
+        }
     }
 
     // The walks below go by index over the engine's own lists: a foreach over the read-only views would make an
     // enumerator per node and frame.
-    static void LayoutTree(SceneObject o)
-    {
-        if (!o.ActiveInHierarchy) return;
-        var components = o.ComponentList;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is ILayoutController l && components[i].Enabled) l.Layout();
-        var children = o.Transform.children;
-        for (int i = 0; i < children.Count; i++) LayoutTree(children[i].Object);
-    }
 
     void CollectTargets()
     {

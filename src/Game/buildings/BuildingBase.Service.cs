@@ -496,7 +496,7 @@ public partial class BuildingBase
     {
         if (!SimulationReport.Recording) return;
         counterNames ??= CounterNames(index);
-        SimulationReport.Count(counterNames[2], m > long.MaxValue ? long.MaxValue : (long)m);
+        SimulationReport.Count(counterNames[2], m);
     }
 
     static string[] CounterNames(int index)

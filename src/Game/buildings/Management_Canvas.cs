@@ -339,12 +339,17 @@ public sealed partial class Management_Canvas : UIBase
     {
         var p = PlayerManager._PlayerData;
         if (p == null || !IsAlive || Object.Scene is not { } scene || Runtime.Current?.Scenes.Active != scene) return;
-        foreach (var (name, value) in ShopFigures.ReportCounters(p.NowCity)) SimulationReport.Set(name, value);
+        foreach (var (name, value, isMoney) in ShopFigures.ReportCounters(p.NowCity))
+        {
+            if (isMoney) SimulationReport.Set(name, value);
+            else SimulationReport.Set(name, (long)value);
+        }
         // The registry's and the facilities' counters show even while nothing counted them.
         foreach (var name in ReportedCounters) SimulationReport.Count(name, 0);
+        SimulationReport.Count("special.money", BigInteger.Zero);
     }
 
     static readonly string[] ReportedCounters =
         ["buildings.shopsRegistered", "buildings.facilityUsers", "buildings.facilityTurnAways", "buildings.fires", "buildings.leaks",
-         "special.stallCycles", "special.builtCycles", "special.heldBack", "special.rebuilds", "special.money", "report.rankMoves"];
+         "special.stallCycles", "special.builtCycles", "special.heldBack", "special.rebuilds", "report.rankMoves"];
 }

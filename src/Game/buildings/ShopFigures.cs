@@ -50,31 +50,28 @@ public readonly record struct ShopFigures(int Shop, int PriceLevel, int PriceAre
     /// The "shops" section of the simulation report for <paramref name="city"/>: per open shop "shops.&lt;index&gt;."
     /// followed by <c>price</c>, <c>cycleMs</c> (the cycle time in milliseconds, rounded), <c>capacity</c> and
     /// <c>valuePerMinute</c>, the levels <c>priceLevel</c>, <c>speedLevel</c>, <c>capacityLevel</c> and <c>stars</c>, and
-    /// <c>open</c>, the number of open shops. A money figure past the counters' range
-    /// reads as the largest counter, and its <c>priceDigits</c> or <c>valuePerMinuteDigits</c> say how many decimal
-    /// digits it has.
+    /// <c>open</c>, the number of open shops. The money figures (<c>price</c>, <c>valuePerMinute</c>, marked as
+    /// money) are exact, and <c>priceDigits</c> and <c>valuePerMinuteDigits</c> say how many decimal digits they have.
     /// </summary>
-    public static IEnumerable<(string Name, long Value)> ReportCounters(int city)
+    public static IEnumerable<(string Name, BigInteger Value, bool IsMoney)> ReportCounters(int city)
     {
         var shops = OpenShops(city);
-        yield return ("shops.open", shops.Count);
+        yield return ("shops.open", shops.Count, false);
         foreach (var f in shops)
         {
             string at = "shops." + f.Shop + ".";
-            yield return (at + "price", Counter(f.Price));
-            yield return (at + "priceDigits", Digits(f.Price));
-            yield return (at + "cycleMs", (long)Math.Round(f.CycleTime * 1000.0, MidpointRounding.ToEven));
-            yield return (at + "capacity", f.Capacity);
-            yield return (at + "valuePerMinute", Counter(f.ValuePerMinute));
-            yield return (at + "valuePerMinuteDigits", Digits(f.ValuePerMinute));
-            yield return (at + "priceLevel", f.PriceLevel);
-            yield return (at + "speedLevel", BuildingBase.SavedLevel(PlayerManager._PlayerData?.StoreSpeedLevel, f.Shop, "speed"));
-            yield return (at + "capacityLevel", f.Capacity);
-            yield return (at + "stars", BuildingBase.GetShopLevel(f.Shop));
+            yield return (at + "price", f.Price, true);
+            yield return (at + "priceDigits", Digits(f.Price), false);
+            yield return (at + "cycleMs", (long)Math.Round(f.CycleTime * 1000.0, MidpointRounding.ToEven), false);
+            yield return (at + "capacity", f.Capacity, false);
+            yield return (at + "valuePerMinute", f.ValuePerMinute, true);
+            yield return (at + "valuePerMinuteDigits", Digits(f.ValuePerMinute), false);
+            yield return (at + "priceLevel", f.PriceLevel, false);
+            yield return (at + "speedLevel", BuildingBase.SavedLevel(PlayerManager._PlayerData?.StoreSpeedLevel, f.Shop, "speed"), false);
+            yield return (at + "capacityLevel", f.Capacity, false);
+            yield return (at + "stars", BuildingBase.GetShopLevel(f.Shop), false);
         }
     }
-
-    static long Counter(BigInteger money) => money > long.MaxValue ? long.MaxValue : money < long.MinValue ? long.MinValue : (long)money;
 
     static long Digits(BigInteger money) => BigInteger.Abs(money).ToString(System.Globalization.CultureInfo.InvariantCulture).Length;
 }

@@ -311,7 +311,7 @@ public class SpecialBuilding : BuildingBase
         Count(1, served);
         CountMoney(m);
         SimulationReport.Count("special.stallCycles");
-        if (SimulationReport.Recording) SimulationReport.Count("special.money", m > long.MaxValue ? long.MaxValue : (long)m);
+        SimulationReport.Count("special.money", m);
         ServedLeaveWalkersStay(wasWalking);
         if (ticketMachine != null) ticketMachine.SetTicketMachineOpen(wait.Count > 0);
     }

@@ -30,6 +30,13 @@ public sealed class GDPRController : Component
     /// <inheritdoc/>
     protected override void OnCreate()
     {
+        // Files the system will not let be read stop the start before the terms, so no answer is asked for in vain.
+        PlayerManager.SavedCity(out string? refusal);
+        if (refusal != null)
+        {
+            PlayerManager.RefuseStart(refusal);
+            return;
+        }
         if (GameSetup.TestBuild) LanguageTestGO?.SetActive(true);
         AndriodPermission();
         // Ordinary messages stop here; warnings and errors still reach the log file, so damaged saves stay traceable.

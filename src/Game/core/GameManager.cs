@@ -21,6 +21,9 @@ public sealed class GameManager : Component
     public DateTime now;
     public bool IsADLost;
 
+    // The time away this start counted, for the timers that run down half a second later.
+    int awayAtStart;
+
     static PlayerData P => PlayerManager._PlayerData;
 
     /// <inheritdoc/>
@@ -40,12 +43,13 @@ public sealed class GameManager : Component
         App.Services.NeverSleep = true;
     }
 
+    // Every ten minutes the resources nothing uses any more are let go. The memory itself is the runtime's collector's
+    // to reclaim when it sees fit: a forced full collection here stopped the game for a frame or two every time.
     static IEnumerator CleanUp()
     {
         while (true)
         {
             yield return new WaitSeconds(600f);
-            App.Services.CollectGarbage();
             App.Services.UnloadUnusedResources();
         }
     }
@@ -56,40 +60,70 @@ public sealed class GameManager : Component
     public void StartGame()
     {
         GameFonts.UsePlayerLanguage();
-        PlayerManager.InitPlayer();
+        if (PlayerManager.StartRefused != null)
+        {
+            StopScene();
+            return;
+        }
+        try
+        {
+            PlayerManager.InitPlayer();
+        }
+        catch (ProfileUnreadableException e)
+        {
+            PlayerManager.RefuseStart(e.Message);
+            StopScene();
+            return;
+        }
         if (P.x2Time <= TimeSpan.Zero) P.Bonus = 1;
         StartRoutine(StartAdPacing());
         UIPanelManager.Init();
         Hub?.DelayInvokeRepeat(SaveTick, 0.01f, 120f);
         UIPanelManager.ShowUI(UiId.HubFollow_Panel);
         UIPanelManager.ShowUI(UiId.Above_Canvas);
-        if (!DateText.TryParse(P.LeavingTime, out var left))
+        bool left = DateText.TryParse(P.LeavingTime, out var leftAt);
+        // Counted once per start, forward only from the latest moment the profile has seen.
+        int away = OfflineClock.TakeAway(P);
+        awayAtStart = away;
+        if (!left)
         {
             UIPanelManager.ShowUI(UiId.Magazine_Canvas);
             UIPanelManager.ShowUI(UiId.Guidence_Canvas);
             UIPanelManager.ShowUI(UiId.Main_Canvas);
             return;
         }
-        now = left;
-        int away = Tools.TimeHelp.SecondsAway(P.LeavingTime, Time.Now);
+        now = leftAt;
         P.DcNotAlowedTime = Math.Clamp(P.DcNotAlowedTime - away, 0, 600);
         Hub?.DelayFunction(DelayFunc, 0.5f);
         Hub?.UpdateTotalDays();
         int offline = away;
         CacultePlayerDeliverTime(offline);
-        if (offline >= 60)
+        // Offline earnings not collected before the game ended are still owed: the panel opens for them.
+        bool owed = OutLine_Canvas.IsOwed(P);
+        if (offline >= 60 || owed)
         {
             UIPanelManager.ShowUI(UiId.Magazine_Canvas);
             var city = P.Cities[P.NowCity];
             bool newCityNoEarn = city.PerEarn <= 0 && city.Gold == 1200;
             Log.Info("!PlayerManager._PlayerData.ForceGuideCompleted  " + (!P.ForceGuideCompleted ? "True" : "False") + " newCityNoEarn " + (newCityNoEarn ? "True" : "False"));
-            if (newCityNoEarn || !P.ForceGuideCompleted || Time.SinceStart >= 10) UIPanelManager.ShowUI(UiId.Main_Canvas);
-            else UIPanelManager.ShowUI(UiId.OutLine_Canvas);
+            if (!owed && (newCityNoEarn || !P.ForceGuideCompleted || Time.SinceStart >= 10)) UIPanelManager.ShowUI(UiId.Main_Canvas);
+            else
+            {
+                if (offline >= 60) OutLine_Canvas.Owe(P, offline);
+                UIPanelManager.ShowUI(UiId.OutLine_Canvas);
+            }
         }
         else
         {
             UIPanelManager.ShowUI(UiId.Main_Canvas);
         }
+    }
+
+    // The city cannot run without its profile: every object of the scene is switched off under the error screen.
+    void StopScene()
+    {
+        if (Object.Scene is not { } scene) return;
+        foreach (var root in scene.Roots.ToList()) root.SetActive(false);
     }
 
     // The interstitial pacing lives across loads; its clocks run once the first city's second shop is open.
@@ -158,7 +192,7 @@ public sealed class GameManager : Component
     /// <summary>Half a second after start-up with a leaving time: plot and decoration timers, then the tutorial and magazine.</summary>
     public void DelayFunc()
     {
-        var span = Span(Time.Now - now);
+        var span = Span(TimeSpan.FromSeconds(awayAtStart));
         DcBuildingManager.OutLineReverseTime(span);
         if (!UIPanelManager.IsUIShowing(UiId.Guidence_Canvas)) UIPanelManager.ShowUI(UiId.Guidence_Canvas);
         if (!UIPanelManager.IsUIShowing(UiId.Magazine_Canvas)) UIPanelManager.ShowUI(UiId.Magazine_Canvas);
@@ -193,14 +227,17 @@ public sealed class GameManager : Component
         {
             lastOutTime = (int)Math.Round(Time.SinceStart);
             leavingGame = false;
-            if (DateText.TryParse(P.LeavingTime, out var left))
+            if (DateText.TryParse(P.LeavingTime, out _))
             {
-                DcBuildingManager.OutLineReverseTime(Span(Time.Now - left));
-                int away = Tools.TimeHelp.SecondsAway(P.LeavingTime, Time.Now);
+                // Counted from the stamp the focus loss made, forward only, as at a start.
+                int away = OfflineClock.TakeAway(P);
+                DcBuildingManager.OutLineReverseTime(Span(TimeSpan.FromSeconds(away)));
                 P.DcNotAlowedTime = Math.Clamp(P.DcNotAlowedTime - away, 0, 600);
-                int sinceLeaving = Tools.TimeHelp.SecondsAway(DateText.Format(thisSaveLeaving), Time.Now);
-                if (away > 179 && sinceLeaving > 179 && GuideFlags.FirstLessonsDone(P))
+                if (away > 179 && GuideFlags.FirstLessonsDone(P))
+                {
+                    OutLine_Canvas.Owe(P, away);
                     UIPanelManager.ShowUI(UiId.OutLine_Canvas);
+                }
                 CacultePlayerDeliverTime(away);
             }
         }
@@ -216,7 +253,12 @@ public sealed class GameManager : Component
     /// <inheritdoc/>
     protected override void OnDestroyed()
     {
-        if (PlayerManager._PlayerData != null) PlayerManager.SavePlayer();
+        // The last save of the scene says when the player left, so the next start counts the time away from here.
+        if (PlayerManager._PlayerData != null && PlayerManager.StartRefused == null)
+        {
+            OutLine_Canvas.SaveOutLineTime();
+            PlayerManager.SavePlayer();
+        }
         if (instance == this) instance = null;
     }
 }

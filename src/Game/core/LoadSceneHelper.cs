@@ -4,7 +4,8 @@ using Engine;
 namespace Game.Core;
 
 /// <summary>
-/// Loads the city the player was last in (from the save; without one, the stored city choice) behind a loading bar that fills 1 % per frame, whatever the real
+/// Loads the city the player was last in (from the save; without one, the stored city choice; a city chosen for the run
+/// comes first) behind a loading bar that fills 1 % per frame, whatever the real
 /// progress; the city becomes active when the bar is full (or as soon as it is loaded, if that takes longer).
 /// </summary>
 public sealed class LoadSceneHelper : Component
@@ -27,7 +28,14 @@ public sealed class LoadSceneHelper : Component
     {
         if (started) return;
         started = true;
-        LoadScene(PlayerManager.SavedCity() + 1, null);
+        int city = PlayerManager.SavedCity(out string? refusal);
+        if (refusal != null)
+        {
+            PlayerManager.RefuseStart(refusal);
+            return;
+        }
+        if (Runtime.Current?.Services.Find<ChosenCity>()?.City is int chosen) city = chosen;
+        LoadScene(city + 1, null);
     }
 
     /// <summary>Resets the bar and loads a scene by build index, running the action once it is active.</summary>

@@ -33,16 +33,48 @@ public partial class ObjSelfManagement
     /// <summary>Today's day number by the device's clock, taken as it is.</summary>
     public static int GetTotalDays() => DayNumber(Time.Now);
 
-    /// <summary>On a new day: counts a play day and gives back the day's gold-aid chances; then checks the login run.</summary>
+    /// <summary>The latest day number the game has seen; a new day counts only past it.</summary>
+    public const string LatestDayKey = "latestDay";
+
+    /// <summary>
+    /// How many days ahead of today the latest day seen may lie and still count (a clock set back by as much gives
+    /// no day back): as long as <see cref="OfflineClock.LongestSetBack"/>. A latest day further ahead was a clock once
+    /// set ahead, and counts from today again.
+    /// </summary>
+    public static int SetBackDays => (int)OfflineClock.LongestSetBack.TotalDays;
+
+    /// <summary>
+    /// On a new day: counts a play day and gives back the day's gold-aid chances; then checks the login run. The day
+    /// kept is never ahead of today (a clock set back brings it back, with a log line), and a day counts as new only
+    /// past the latest one seen, so moving the clock or the time zone back and forth earns no extra days.
+    /// </summary>
     public void UpdateTotalDays()
     {
         int today = GetTotalDays();
-        if (Prefs.GetInt(DayKey) < today)
+        int day = Prefs.GetInt(DayKey);
+        if (day > today)
+        {
+            Log.Warn("the day last played (" + day + ") lies ahead of today (" + today + "): the clock or the time zone went back; the day kept is today");
+            Prefs.SetInt(DayKey, today);
+            day = today;
+        }
+        int latest = Prefs.GetInt(LatestDayKey, day);
+        if (latest > today + SetBackDays)
+        {
+            Log.Warn("the latest day seen (" + latest + ") lies more than " + SetBackDays + " days ahead of today (" + today + "): it was a clock once set ahead, and days count from today");
+            latest = today - 1;
+        }
+        if (day < today)
         {
             Prefs.SetInt(DayKey, today);
-            PlayerPrefAdd(PlayDayCounter);
-            ANewDayUpdateGoldAidChance();
+            if (today > latest)
+            {
+                PlayerPrefAdd(PlayDayCounter);
+                ANewDayUpdateGoldAidChance();
+            }
         }
+        if (today > latest) latest = today;
+        if (Prefs.GetInt(LatestDayKey, int.MinValue) != latest) Prefs.SetInt(LatestDayKey, latest);
         DetectedContinueLoginDay();
     }
 

@@ -114,7 +114,7 @@ public sealed class ObtainGoldDataSave : Component
         foreach (var v in storesFired.Values) sum -= v;
         var income = sum < 0 ? BigInteger.Zero : sum;
         p.Cities[p.NowCity].PerEarn = income;
-        if (SimulationReport.Recording) SimulationReport.Set("earnings.perEarn", Saturate(income));
+        SimulationReport.Set("earnings.perEarn", income);
         if (text_perEarn0.Length == 0 || income == shownPerEarn) return;
         shownPerEarn = income;
         string text = Digital.ToShow(income) + Translation.GetTranslationText(T.Min);
@@ -132,12 +132,8 @@ public sealed class ObtainGoldDataSave : Component
             earnCarried += amount;
             earnPending = 0;
         }
-        if (SimulationReport.Recording)
-            SimulationReport.Set("earnings.cycleMoney", Saturate(amount + SimulationReport.Get("earnings.cycleMoney")));
+        SimulationReport.Count("earnings.cycleMoney", amount);
     }
-
-    // Report counters are 64-bit; late-game money goes past that and stays at the top.
-    static long Saturate(BigInteger v) => v >= long.MaxValue ? long.MaxValue : v <= long.MinValue ? long.MinValue : (long)v;
 
     /// <summary>The save tick's share: play time, then one minute of income for every other opened city.</summary>
     public void UpdatePerMinute()

@@ -55,11 +55,24 @@ public sealed class OutLine_Canvas : UIBase
         outLineSaving += SaveOutLineTime;
     }
 
-    /// <summary>Records the leaving time (the clock now) in the profile.</summary>
+    /// <summary>Records the leaving time (the clock now) and the latest moment seen in the profile.</summary>
     public static void SaveOutLineTime()
     {
-        if (PlayerManager._PlayerData != null) PlayerManager._PlayerData.LeavingTime = DateText.Format(Time.Now);
+        if (PlayerManager._PlayerData != null) OfflineClock.Stamp(PlayerManager._PlayerData);
     }
+
+    /// <summary>Longest time away that is kept owed: far beyond the longest the panel pays.</summary>
+    const int MostSecondsOwed = 7 * 86400;
+
+    /// <summary>
+    /// The panel is about to open for <paramref name="seconds"/> away: they are owed in the profile (and so in the
+    /// next save) until the panel has reckoned and paid them, even when the game ends before the player collects.
+    /// </summary>
+    public static void Owe(PlayerData p, int seconds) =>
+        p.OfflineSecondsDue = (int)Math.Clamp((long)Math.Max(0, p.OfflineSecondsDue) + Math.Max(0, seconds), 0, MostSecondsOwed);
+
+    /// <summary>Whether the profile holds offline earnings not yet collected (from a run that ended before "Get").</summary>
+    public static bool IsOwed(PlayerData p) => p.OfflineSecondsDue > 0 || p.OfflineEarnDue > 0;
 
     /// <inheritdoc/>
     public override void OnInit()
@@ -162,13 +175,12 @@ public sealed class OutLine_Canvas : UIBase
         obj_panel?.SetActive(true);
         obj_window?.SetActive(false);
         outLine = true;
-        int away = Tools.TimeHelp.SecondsAway(p.LeavingTime, Time.Now);
         shopMgrOfflineExtra = 0;
         while (GameIni.Instance == null || !GameIni.IsInit) yield return null;
         nowCity = p.NowCity;
         while (Management_Canvas.instance == null) yield return null;
         shopMgrOfflineExtra = ManagerIncome(p, nowCity);
-        Last = Settle(p, away, shopMgrOfflineExtra);
+        Last = ReckonOwed(p, shopMgrOfflineExtra);
         minute = Last.Minutes;
         earn = Last.Earn;
         if (img_sl != null) img_sl.FillAmount = Last.Fill;
@@ -184,6 +196,34 @@ public sealed class OutLine_Canvas : UIBase
         TelvaeEven.SendAD_RewardEven(AD_SceneID.offline_collect, RewardStep.OpenPanel);
         yield return new WaitSeconds(1f);
         back_Button?.Object.SetActive(true);
+    }
+
+    /// <summary>
+    /// Reckons the seconds owed (as <see cref="Settle"/> does, with its effects on the other cities and the cash
+    /// machines) and adds the result to the earnings owed; answers everything owed, which stays in the profile until
+    /// it is paid. Earnings owed from a run that ended before they were collected are shown again as they were.
+    /// </summary>
+    public static OfflineReckoning ReckonOwed(PlayerData p, BigInteger managerExtra)
+    {
+        int cap = (int)((EpicMinutes(p) / 60f + 2f) * 60f);
+        // Opened with nothing owed: the smallest pay, as ever, and nothing kept.
+        if (!IsOwed(p)) return Settle(p, 0, managerExtra);
+        if (p.OfflineSecondsDue > 0)
+        {
+            var r = Settle(p, p.OfflineSecondsDue, managerExtra);
+            p.OfflineSecondsDue = 0;
+            if (p.OfflineEarnDue <= 0)
+            {
+                p.OfflineEarnDue = r.Earn;
+                p.OfflineMinutesDue = r.Minutes;
+                return r;
+            }
+            p.OfflineEarnDue += r.Earn;
+            p.OfflineMinutesDue = (int)Math.Min((long)p.OfflineMinutesDue + r.Minutes, int.MaxValue);
+        }
+        int m = Math.Max(1, p.OfflineMinutesDue);
+        int shown = Math.Min(m, cap);
+        return new OfflineReckoning(m, cap, cap > 0 ? (float)shown / cap : 0f, new TimeSpan(shown / 60, shown % 60, 0).ToString(), p.OfflineEarnDue);
     }
 
     /// <summary>The shop managers' offline income per minute of the city's open shops.</summary>
@@ -254,8 +294,12 @@ public sealed class OutLine_Canvas : UIBase
         obj_panel?.SetActive(false);
         obj_window?.SetActive(true);
         if (img_mask != null) img_mask.Color = new Color(0f, 0f, 0f, 0f);
+        var p = PlayerManager._PlayerData;
         if (Coins.coinAdd != null) Coins.coinAdd(total);
-        else PlayerManager._PlayerData.Cities[PlayerManager._PlayerData.NowCity].Gold += total;
+        else p.Cities[p.NowCity].Gold += total;
+        p.OfflineEarnDue = 0;
+        p.OfflineMinutesDue = 0;
+        p.OfflineSecondsDue = 0;
         coinMono?.UsingThisAsChain();
     }
 

@@ -19,10 +19,9 @@ public sealed class OutLog : Component
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warn("outLog: " + e.Message); }
     }
 
-    /// <summary>Appends one line.</summary>
+    /// <summary>Appends one line (never through a link or to anything but a plain file).</summary>
     public void HandleLog(string text)
     {
-        try { File.AppendAllText(path, text + "\n", new System.Text.UTF8Encoding(false)); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warn("outLog: " + e.Message); }
+        if (!AtomicFile.TryAppend(path, System.Text.Encoding.UTF8.GetBytes(text + "\n"), out string? error)) Log.Warn("outLog: " + error);
     }
 }

@@ -31,6 +31,7 @@ public static partial class PlayerManager
     public static bool SavePlayerInBackground()
     {
         WaitForSave();
+        if (StartRefused != null) return false;
         if (_PlayerData == null)
         {
             Log.Error("no profile is loaded: nothing to save");
@@ -41,10 +42,15 @@ public static partial class PlayerManager
         int length;
         try
         {
-            var encoded = SaveWriter.SerializeShared(_PlayerData);
-            if (s.Bytes.Length < encoded.Length) s.Bytes = new byte[Math.Max(encoded.Length, s.Bytes.Length * 2)];
-            encoded.CopyTo(s.Bytes);
-            length = encoded.Length;
+            // Cut to the reader's limits and held to its size cap here, on this thread, before the writer has it.
+            if (!SerializHelp.Checked(_PlayerData, out var encoded, out string? refused))
+            {
+                SaveFailed(PlayeyAssetConfigPath, refused);
+                return false;
+            }
+            if (s.Bytes.Length < encoded.Count) s.Bytes = new byte[Math.Max(encoded.Count, s.Bytes.Length * 2)];
+            encoded.AsSpan().CopyTo(s.Bytes);
+            length = encoded.Count;
         }
 #pragma warning disable CA1031 // a save must never take the game down; the failure is reported as any failed save
         catch (Exception e)

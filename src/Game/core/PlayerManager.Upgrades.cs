@@ -63,13 +63,31 @@ public static partial class PlayerManager
     }
 
     /// <summary>
-    /// Brings the just-loaded profile up to the current version, by the version code it was saved with. Each step
-    /// runs when its condition holds, so an old profile passes through every later step as well.
+    /// The version a loaded profile's members show it was written by at least: each upgrade step adds members, and
+    /// a file holding them has had that step, whatever its version text says. 0 when it holds none of them.
+    /// </summary>
+    internal static int BodyVersionCode(PlayerData p) =>
+        p.IsMaterialBuyed != null ? 406
+        : p._CityDeliver != null ? 350
+        : p._Deliver != null ? 341
+        : p.ShopMaterialData != null || p._OnlinePackTime != null ? 331
+        : 0;
+
+    /// <summary>
+    /// Brings the just-loaded profile up to the current version, by the version code it was saved with, never below
+    /// what its members show it has had (a version text set back does not run old steps again). Each step runs
+    /// when its condition holds, so an old profile passes through every later step as well.
     /// </summary>
     public static void VersionInfoIni()
     {
         var p = _PlayerData;
         int v = GetVersionCode();
+        int body = BodyVersionCode(p);
+        if (body > v)
+        {
+            Log.Warn("the profile's version text \"" + p.version + "\" is older than what it holds (the members of version code " + body + "); only the steps after that run");
+            v = body;
+        }
         if (v <= 319)
         {
             Step(1, () =>

@@ -40,11 +40,12 @@ public static partial class PlayerManager
 
     /// <summary>
     /// Writes the live profile with the app's version text. The previous save becomes the backup; a failure leaves
-    /// the previous file as it was, is answered with false, is logged once (not again until a save works) and shows
-    /// the player a short notice (again only after a while when saves keep failing).
+    /// the previous file as it was, is answered with false, is logged once (not again until a save works) and puts
+    /// up a notice that stays until a save works again. After a refused start nothing is written.
     /// </summary>
     public static bool SavePlayer()
     {
+        if (StartRefused != null) return false;
         if (_PlayerData == null)
         {
             Log.Error("no profile is loaded: nothing to save");
@@ -66,8 +67,9 @@ public static partial class PlayerManager
     static void SaveSucceeded()
     {
         SaveCount++;
-        if (FailedSavesInARow > 0) Log.Info("the profile was saved again after " + FailedSavesInARow + " failed attempts");
+        if (FailedSavesInARow > 0) Log.Warn("the profile was saved again after " + FailedSavesInARow + " failed attempts");
         FailedSavesInARow = 0;
+        SaveFailedNotice.Hide();
     }
 
     static void SaveFailed(string path, string? error)

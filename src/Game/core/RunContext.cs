@@ -24,6 +24,7 @@ public sealed class RunContext
     public PlayerData Profile = null!;
     public ProfileSource LastSource;
     public int SaveCount, FailedSavesInARow;
+    public string? StartRefused;
     public readonly BackgroundSave Saving = new();
     public int Language = -1;
     public string Abbreviation = "";
@@ -35,7 +36,6 @@ public sealed class RunContext
     public OnlineOpenState OnlineOpenState;
     public SaveFailedNotice? SaveNoticeShowing;
     public int SaveNoticeTimesShown;
-    public double SaveNoticeShownAt = double.NegativeInfinity;
     public Action<UiId>? PanelOpened;
     public Action<Rating_Type>? RateUsAsked;
     public LanguageTest? LanguagePicker;

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 using static Game.Shell.UiParts;
@@ -6,18 +5,12 @@ using static Game.Shell.UiParts;
 namespace Game.Core;
 
 /// <summary>
-/// The short notice a player sees when their progress could not be saved: a strip at the top of the screen for a few
-/// seconds, over every panel and across scene loads. It shows at the first failure; while saves keep failing it
-/// shows again only after <see cref="RepeatAfterSeconds"/>.
+/// The notice a player sees when their progress could not be saved: a strip at the top of the screen, over every
+/// panel and across scene loads. It shows at the first failure and stays while saves keep failing; the next save
+/// that works takes it down.
 /// </summary>
 public sealed class SaveFailedNotice : Component
 {
-    /// <summary>How long the notice stays, in real seconds.</summary>
-    public const float ShowSeconds = 5f;
-
-    /// <summary>The shortest time between two notices, in real seconds.</summary>
-    public const double RepeatAfterSeconds = 600;
-
     /// <summary>The notice's text by language number.</summary>
     internal static readonly string[] Texts =
     [
@@ -35,23 +28,17 @@ public sealed class SaveFailedNotice : Component
         "Kemajuanmu tidak dapat disimpan. Periksa ruang kosong di disk.",
     ];
 
-    static ref double shownAt => ref RunContext.Current.SaveNoticeShownAt;
-
     /// <summary>The notice on screen, or null.</summary>
     public static SaveFailedNotice? Showing { get => RunContext.Current.SaveNoticeShowing; private set => RunContext.Current.SaveNoticeShowing = value; }
 
     /// <summary>How many times the notice has been put up (tests and diagnostics).</summary>
     public static int TimesShown { get => RunContext.Current.SaveNoticeTimesShown; private set => RunContext.Current.SaveNoticeTimesShown = value; }
 
-    /// <summary>Puts the notice up, unless it is up or was put up less than <see cref="RepeatAfterSeconds"/> ago in this run.</summary>
+    /// <summary>Puts the notice up, unless it is up.</summary>
     public static void Show()
     {
-        var rt = Runtime.Current;
-        if (rt == null) return;
-        double now = rt.Clock.RealSinceStart;
+        if (Runtime.Current == null) return;
         if (Showing != null && Showing.IsAlive) return;
-        if (now - shownAt < RepeatAfterSeconds) return;
-        shownAt = now;
         TimesShown++;
         int lang = Translation.Language >= 0 ? Translation.Language : Translation.SystemLanguageNumber();
         lang = Math.Clamp(lang, 0, Texts.Length - 1);
@@ -66,13 +53,12 @@ public sealed class SaveFailedNotice : Component
         Showing = root.Object.AddComponent<SaveFailedNotice>();
     }
 
-    /// <inheritdoc/>
-    protected override void OnStart() => StartRoutine(Close());
-
-    IEnumerator Close()
+    /// <summary>Takes the notice down (a save worked again).</summary>
+    public static void Hide()
     {
-        yield return new WaitRealSeconds(ShowSeconds);
-        SceneObject.Destroy(Object);
+        if (Runtime.Current == null || Showing is not { } shown) return;
+        Showing = null;
+        if (shown.IsAlive) SceneObject.Destroy(shown.Object);
     }
 
     /// <inheritdoc/>

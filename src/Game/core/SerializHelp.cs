@@ -34,15 +34,17 @@ public static class SerializHelp
 
     /// <summary>
     /// Writes <paramref name="obj"/> to <paramref name="path"/> so that a failure half way leaves the previous file as
-    /// it was; with <paramref name="backupPath"/>, the previous file is kept there. A failure is answered with false
-    /// and its reason in <paramref name="error"/>; nothing is logged here, the caller reports it once.
+    /// it was; with <paramref name="backupPath"/>, the previous file is kept there. Before anything is replaced, values
+    /// past the reader's limits are cut (each logged) and the size is checked: a file the reader would refuse is
+    /// never written. A failure is answered with false and its reason in <paramref name="error"/>; nothing is
+    /// logged here, the caller reports it once.
     /// </summary>
     public static bool SerializeFile(object obj, string path, string? backupPath, out string? error)
     {
-        ReadOnlySpan<byte> bytes;
+        ArraySegment<byte> bytes;
         try
         {
-            bytes = SaveWriter.SerializeShared(obj);
+            if (!Checked(obj, out bytes, out error)) return false;
         }
 #pragma warning disable CA1031 // a save must never take the game down; the failure is reported to the caller
         catch (Exception e)
@@ -53,6 +55,24 @@ public static class SerializHelp
         }
         if (!WriteBytes(path, bytes, backupPath, out error, out string? backupError)) return false;
         if (backupError != null) ReportBackupTrouble(backupPath!, backupError);
+        return true;
+    }
+
+    /// <summary>
+    /// The bytes of <paramref name="obj"/> as they may replace a save: its values cut to the reader's limits first
+    /// (the writer lays out what the reader reads, so within them every save reads back), then the file's size held
+    /// to the reader's cap. False, with the reason, when even so the reader would not take them.
+    /// </summary>
+    internal static bool Checked(object obj, out ArraySegment<byte> bytes, out string? error)
+    {
+        SaveLimits.Clamp(obj);
+        bytes = SaveWriter.SerializeSharedSegment(obj);
+        if (bytes.Count > MaxFileBytes)
+        {
+            error = "the save would be " + bytes.Count + " bytes long, over the limit of " + MaxFileBytes + " the game reads";
+            return false;
+        }
+        error = null;
         return true;
     }
 
@@ -107,18 +127,40 @@ public static class SerializHelp
     /// <summary>Reads the file at <paramref name="path"/>; on failure says why.</summary>
     public static bool TryDeserializeFile<T>(string path, out T? value, out string? error) where T : class
     {
-        value = null;
-        if (!AtomicFile.TryRead(path, MaxFileBytes, out byte[] bytes, out error)) return false;
+        var read = ReadFile<T>(path);
+        value = read.Value;
+        error = read.Error;
+        return read.State == SaveFileState.Read;
+    }
+
+    /// <summary>
+    /// Reads the file at <paramref name="path"/> and says what it found: only a file that reads but does not decode
+    /// (or is no file that could hold a save) is <see cref="SaveFileState.Damaged"/>; one the system would not let be
+    /// read is <see cref="SaveFileState.Unreadable"/>.
+    /// </summary>
+    public static SaveFileRead<T> ReadFile<T>(string path) where T : class
+    {
+        if (!AtomicFile.TryRead(path, MaxFileBytes, out byte[] bytes, out string? error, out var failure))
+        {
+            var state = failure switch
+            {
+                ReadFailure.Missing => SaveFileState.Missing,
+                ReadFailure.System => SaveFileState.Unreadable,
+                _ => SaveFileState.Damaged,
+            };
+            return new SaveFileRead<T>(state, null, error, [], []);
+        }
+        var unknown = new List<string>();
         try
         {
-            value = Deserialize<T>(bytes);
-            error = null;
-            return true;
+            using var stream = new MemoryStream(bytes, writable: false);
+            return new SaveFileRead<T>(SaveFileState.Read, SaveReader.Read<T>(stream, unknown), null, bytes, unknown);
         }
-        catch (SaveFormatException e)
+#pragma warning disable CA1031 // the bytes are outside input: whatever the decoder throws means "not a save"
+        catch (Exception e)
+#pragma warning restore CA1031
         {
-            error = e.Message;
-            return false;
+            return new SaveFileRead<T>(SaveFileState.Damaged, null, e is SaveFormatException ? e.Message : e.GetType().Name + ": " + e.Message, bytes, []);
         }
     }
 }

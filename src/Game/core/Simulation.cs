@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using Engine;
 
@@ -18,7 +19,15 @@ public static class Simulation
     /// <summary>How many error and warning lines the report quotes.</summary>
     public const int QuotedLines = 5;
 
-    /// <summary>The program's entry for <c>--simulate</c>: 0 when the report is written, 1 when the run failed, 2 for a bad argument.</summary>
+    /// <summary>Frames per second of game time: the city's own frame rate.</summary>
+    public const int FramesPerSecond = 45;
+
+    /// <summary>
+    /// The program's entry for <c>--simulate</c>, with the window's own checks: 0 when the report is written (also after a
+    /// termination signal, which ends the run early), 1 when the run failed or the data folder cannot be used, 2 for a
+    /// bad argument, a report that cannot be written or a city the profile has not opened, 3 when another copy of the
+    /// game holds the data folder.
+    /// </summary>
     public static int RunFromCommandLine(IReadOnlyList<string> args)
     {
         var options = SimulationOptions.Parse(args, out var error);
@@ -28,24 +37,100 @@ public static class Simulation
             Console.Error.WriteLine(SimulationOptions.Usage);
             return 2;
         }
+        string? report = OutputFile.Check("--report", options.ReportPath, ".json", "the report is written as JSON", makeFolder: true, out error);
+        if (report == null)
+        {
+            Console.Error.WriteLine(error);
+            return 2;
+        }
+        options = options with { ReportPath = report };
+        using var folderLock = GameSetup.TakeDataFolder(out var paths, out int refused);
+        if (folderLock == null || paths == null) return refused;
+        using var stop = new SimulationStop();
+        using var signals = EndSignals(stop);
         try
         {
-            var report = Run(options, AppPaths.Resolve(GameSetup.DataFolderName, GameSetup.DataFolderVariable));
+            var result = Run(options, paths, stop: stop);
+            string ended = result.InterruptedBy is { } why ? " (ended early by " + why + ")" : "";
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"simulated {report.GameSeconds:0.#} s of {report.Scene} in {report.WallSeconds:0.###} s ({report.SpeedUp:0}x real time), {report.Errors.Count} errors, {report.Warnings.Count} warnings; report in {options.ReportPath}"));
+                $"simulated {result.GameSeconds:0.#} s of {result.Scene} in {result.WallSeconds:0.###} s ({result.SpeedUp:0}x real time){ended}, {result.Errors.Count} errors, {result.Warnings.Count} warnings; report in {options.ReportPath}"));
             return 0;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SimulationException)
+        catch (SimulationException e)
+        {
+            Console.Error.WriteLine("simulation failed: " + e.Message);
+            return e.ExitCode;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine("simulation failed: " + e.Message);
             return 1;
         }
     }
 
-    /// <summary>Runs one simulation over the given folders and writes its report; <paramref name="localStart"/> dates
-    /// the session's start (by default so that it ends at the real time the run ends).</summary>
-    public static SimulationResult Run(SimulationOptions options, AppPaths paths, DateTime? localStart = null)
+    // SIGTERM, SIGINT and SIGHUP end the run as the window's close button ends the game: the city saves and the report
+    // is written. A second signal ends the process at once.
+    static IDisposable EndSignals(SimulationStop stop)
     {
+        var registrations = new List<PosixSignalRegistration>();
+        if (!OperatingSystem.IsWindows())
+        {
+            foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP })
+                registrations.Add(PosixSignalRegistration.Create(signal, context =>
+                {
+                    if (stop.Reason != null) return; // the second signal: the system's default, the process ends now
+                    context.Cancel = true;
+                    stop.Request(context.Signal.ToString());
+                }));
+        }
+        return new Registrations(registrations);
+    }
+
+    sealed class Registrations(List<PosixSignalRegistration> list) : IDisposable
+    {
+        public void Dispose()
+        {
+            foreach (var r in list) r.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// When a run of <paramref name="options"/> starting <paramref name="now"/> begins its play, so that the play ends
+    /// at about the real time the run ends and never runs ahead of the real time: a run faster than real time starts
+    /// that much in the past, a slower one now.
+    /// </summary>
+    public static DateTime PlayStart(SimulationOptions options, DateTime now)
+    {
+        double wall = options.Speed is double x ? options.Seconds / Math.Max(x, 1) : 0;
+        return now.AddSeconds(wall - options.Seconds);
+    }
+
+    /// <summary>
+    /// The cities a run may open in a data folder: those the saved profile (or its backup) has opened; without a
+    /// readable save, the first city, where a new profile starts.
+    /// </summary>
+    public static IReadOnlyList<int> OpenCities(AppPaths paths)
+    {
+        foreach (string file in new[] { paths.DataFile(PlayerManager.PlayerConfigFileName), paths.DataFile(PlayerManager.BackupFileName) })
+        {
+            if (!File.Exists(file) || !SerializHelp.TryDeserializeFile(file, out PlayerData? saved, out _) || saved == null) continue;
+            var open = new SortedSet<int> { PlayerManager.PlayableCity(saved.NowCity) };
+            for (int c = 0; c < PlayerManager.CitiesWithScene && c < (saved.CityState?.Length ?? 0); c++)
+                if (saved.CityState![c] >= 2) open.Add(c);
+            return open.ToList();
+        }
+        return [0];
+    }
+
+    /// <summary>Runs one simulation over the given folders and writes its report; <paramref name="localStart"/> dates
+    /// the session's start (by default so that it ends at the real time the run ends), and <paramref name="stop"/> can
+    /// end it early (it still saves and reports, marked as interrupted).</summary>
+    /// <exception cref="SimulationException">The chosen city is not open in the profile (exit code 2), or no city opened.</exception>
+    public static SimulationResult Run(SimulationOptions options, AppPaths paths, DateTime? localStart = null, SimulationStop? stop = null)
+    {
+        // Before anything in the folder is touched: a city the profile has not opened is not opened behind its back.
+        if (options.City is int asked && OpenCities(paths) is var open && !open.Contains(asked))
+            throw new SimulationException("city " + asked + " is not open in this profile; the open cities are " + string.Join(", ", open), exitCode: 2);
         var errors = new LogTally();
         var warnings = new LogTally();
         void OnLog(LogLevel level, string line)
@@ -53,10 +138,7 @@ public static class Simulation
             if (level == LogLevel.Error) errors.Add(line);
             else if (level == LogLevel.Warning) warnings.Add(line);
         }
-        // The simulated session is dated so that it ends about when the run does: the saved leaving time is then the
-        // real time, and the next real start finds no time away from the future.
-        var start = localStart ?? DateTime.Now.AddSeconds(-options.Seconds + (options.Speed is double x ? options.Seconds / x : 0));
-        var host = new HeadlessHost(start) { FailOnError = false, FrameDelta = 1.0 / 45.0 };
+        var host = new HeadlessHost(localStart ?? PlayStart(options, DateTime.Now)) { FailOnError = false, FrameDelta = 1.0 / FramesPerSecond };
         if (options.PlayTutorial) host.InputFeed = new GuideAutoPlayer().Feed;
         var startWall = Stopwatch.StartNew();
         Log.Written += OnLog;
@@ -66,7 +148,7 @@ public static class Simulation
             rt = GameSetup.CreateRuntime(host, paths, options.Seed);
             rt.DrawFrames = false;
             rt.Prefs.SetInt(VexolGDPRUtils.AgreedKey, 1);
-            if (options.City is int chosen) rt.Prefs.SetInt("nowCityId", chosen);
+            if (options.City is int chosen) rt.Services.Get<ChosenCity>().City = chosen;
             SimulationReport.Begin();
             GameSetup.StartFirstScene(rt);
             for (int i = 0; i < LoaderFrameLimit && !IsCity(rt.Scenes.Active); i++) Frame(host, rt, host.FrameDelta);
@@ -79,23 +161,35 @@ public static class Simulation
             var before = Snapshot(run.Profile);
             long frames0 = rt.Clock.FrameCount, steps0 = rt.Clock.StepCount;
             int saves0 = run.SaveCount;
+            var (whole, rest) = FramePlan(options.Seconds);
+            long planned = whole + (rest > 0 ? 1 : 0);
+            long done = 0;
             var wall = Stopwatch.StartNew();
-            double simulated = 0;
-            while (simulated < options.Seconds - 1e-9)
+            string? interruptedBy = null;
+            for (; done < planned; done++)
             {
-                double delta = Math.Min(host.FrameDelta, options.Seconds - simulated);
-                Frame(host, rt, delta);
-                simulated += delta;
+                if (stop?.Reason is { } why)
+                {
+                    interruptedBy = why;
+                    break;
+                }
+                Frame(host, rt, done < whole ? host.FrameDelta : rest);
                 if (options.Speed is double speed)
                 {
-                    double ahead = simulated / speed - wall.Elapsed.TotalSeconds;
-                    if (ahead > 0.001) Thread.Sleep(TimeSpan.FromSeconds(ahead));
+                    double ahead = GameTime(done + 1, whole, rest) / speed - wall.Elapsed.TotalSeconds;
+                    if (ahead > 0.001) Pause(TimeSpan.FromSeconds(ahead), stop);
                 }
             }
+            if (interruptedBy == null && stop?.Reason is { } late) interruptedBy = late;
+            double simulated = GameTime(done, whole, rest);
             double wallSeconds = wall.Elapsed.TotalSeconds;
             long frames = rt.Clock.FrameCount - frames0, steps = rt.Clock.StepCount - steps0;
             var sections = SimulationReport.End();
+            var money = SimulationReport.MoneySections;
             int cityIndex = scene!.BuildIndex - 1;
+            if (interruptedBy != null) Log.Warn("ending on " + interruptedBy + ": the simulation saves and writes its report");
+            // The play ends now: the leaving time the city saves is the real time, whatever the pace was.
+            if (localStart == null) host.AdvanceLocalClock(DateTime.Now - host.LocalNow);
             // Ending the scene saves, as closing the game does.
             rt.Shutdown();
             var after = Snapshot(run.Profile);
@@ -104,6 +198,7 @@ public static class Simulation
                 Scene = scene.Name,
                 City = cityIndex,
                 Speed = options.Speed,
+                InterruptedBy = interruptedBy,
                 GameSeconds = simulated,
                 WallSeconds = wallSeconds,
                 StartWallSeconds = startSeconds,
@@ -116,6 +211,7 @@ public static class Simulation
                 Errors = errors,
                 Warnings = warnings,
                 Sections = sections,
+                Money = money,
             };
             WriteReport(result, options.ReportPath);
             return result;
@@ -126,6 +222,27 @@ public static class Simulation
             if (SimulationReport.Recording) SimulationReport.End();
             rt?.Shutdown();
         }
+    }
+
+    /// <summary>
+    /// The frames of a run of <paramref name="seconds"/>: whole frames of the city's length and, when they do not come
+    /// out even, one shorter last frame of <c>Last</c> seconds. Frames are counted, never summed up in floating point.
+    /// </summary>
+    public static (long Whole, double Last) FramePlan(double seconds)
+    {
+        long whole = (long)Math.Floor(seconds * FramesPerSecond + 1e-6);
+        double rest = seconds - whole / (double)FramesPerSecond;
+        return (whole, rest < 1e-9 ? 0 : rest);
+    }
+
+    static double GameTime(long frames, long whole, double rest) =>
+        Math.Min(frames, whole) / (double)FramesPerSecond + (frames > whole ? rest : 0);
+
+    // A paced run waits for real time to catch up; a stop wakes it at once.
+    static void Pause(TimeSpan span, SimulationStop? stop)
+    {
+        if (stop == null) Thread.Sleep(span);
+        else stop.Token.WaitHandle.WaitOne(span);
     }
 
     static bool IsCity(Scene? scene) => scene != null && scene.BuildIndex is >= 1 and <= 4;
@@ -143,7 +260,8 @@ public static class Simulation
         return new ProfileSnapshot(p.Gem, p.Cities.Select(c => new CityMoney(c.Gold, c.PerEarn)).ToArray());
     }
 
-    /// <summary>Writes the report as JSON; money as decimal text, since it outgrows JSON numbers.</summary>
+    /// <summary>Writes the report as JSON; money (balances, incomes, money counters) as decimal text, since it outgrows
+    /// JSON numbers.</summary>
     public static void WriteReport(SimulationResult r, string path)
     {
         var full = Path.GetFullPath(path);
@@ -155,6 +273,7 @@ public static class Simulation
             w.WriteString("scene", r.Scene);
             w.WriteNumber("city", r.City);
             w.WriteString("profile", r.Profile);
+            w.WriteBoolean("interrupted", r.InterruptedBy != null);
             if (r.Speed is double s) w.WriteNumber("speed", s); else w.WriteString("speed", "MAX");
             w.WriteNumber("gameSeconds", Math.Round(r.GameSeconds, 6));
             w.WriteNumber("wallSeconds", Math.Round(r.WallSeconds, 6));
@@ -179,14 +298,22 @@ public static class Simulation
                 w.WriteEndObject();
             }
             w.WriteEndArray();
-            w.WriteString("earnedPerGameMinute", r.EarnedPerGameMinute.ToString(CultureInfo.InvariantCulture));
+            w.WriteString("earnedPerGameMinute", r.EarnedPerGameMinute);
             WriteTally(w, "errors", r.Errors);
             WriteTally(w, "warnings", r.Warnings);
             w.WriteStartObject("sections");
             foreach (var (name, counters) in r.Sections.OrderBy(s => s.Key, StringComparer.Ordinal))
             {
                 w.WriteStartObject(name);
-                foreach (var (counter, value) in counters) w.WriteNumber(counter, value);
+                // Money counters go as decimal texts, like the balances: they outgrow JSON numbers.
+                var money = r.Money.GetValueOrDefault(name);
+                IEnumerable<string> names = money == null ? counters.Keys : counters.Keys.Union(money.Keys).Order(StringComparer.Ordinal);
+                foreach (var counter in names)
+                {
+                    if (money != null && money.TryGetValue(counter, out var amount))
+                        w.WriteString(counter, (amount + counters.GetValueOrDefault(counter)).ToString(CultureInfo.InvariantCulture));
+                    else w.WriteNumber(counter, counters[counter]);
+                }
                 w.WriteEndObject();
             }
             w.WriteEndObject();

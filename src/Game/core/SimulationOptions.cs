@@ -9,6 +9,15 @@ public sealed record SimulationOptions(double Seconds, int? City, double? Speed,
     /// <summary>The usage line shown with a bad argument.</summary>
     public const string Usage = "usage: --simulate SECONDS [--city 0-3] [--speed MAX|X] [--play-tutorial] [--seed N] --report FILE.json";
 
+    /// <summary>The longest run: ten years of game time (and, paced, of wall time).</summary>
+    public const double MaxSeconds = 10 * 365.25 * 24 * 3600;
+
+    /// <summary>The slowest pace: a thousandth of real time.</summary>
+    public const double MinSpeed = 0.001;
+
+    /// <summary>The fastest pace asked for by a factor (MAX asks for none).</summary>
+    public const double MaxSpeed = 1_000_000;
+
     /// <summary>Reads the simulation's arguments; null and a message when one is wrong or missing.</summary>
     public static SimulationOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -37,6 +46,8 @@ public sealed record SimulationOptions(double Seconds, int? City, double? Speed,
                 case "--simulate":
                     if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) || !(seconds > 0) || double.IsInfinity(seconds))
                         return Fail("--simulate wants a positive number of game seconds, not '" + value + "'", out error);
+                    if (seconds > MaxSeconds)
+                        return Fail("--simulate runs at most ten years of game time (" + MaxSeconds.ToString("0", CultureInfo.InvariantCulture) + " s), not " + value, out error);
                     break;
                 case "--city":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int c) || c > 3)
@@ -47,6 +58,8 @@ public sealed record SimulationOptions(double Seconds, int? City, double? Speed,
                     if (value.Equals("MAX", StringComparison.OrdinalIgnoreCase)) { speed = null; break; }
                     if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double x) || !(x > 0) || double.IsInfinity(x))
                         return Fail("--speed wants MAX or a positive factor of real time, not '" + value + "'", out error);
+                    if (x < MinSpeed || x > MaxSpeed)
+                        return Fail("--speed wants a factor from " + MinSpeed.ToString(CultureInfo.InvariantCulture) + " to " + MaxSpeed.ToString("0", CultureInfo.InvariantCulture) + " (or MAX), not " + value, out error);
                     speed = x;
                     break;
                 case "--seed":
@@ -61,6 +74,8 @@ public sealed record SimulationOptions(double Seconds, int? City, double? Speed,
         }
         if (double.IsNaN(seconds)) return Fail("--simulate SECONDS is missing", out error);
         if (string.IsNullOrWhiteSpace(report)) return Fail("--report FILE.json is missing", out error);
+        if (speed is double pace && seconds / pace > MaxSeconds)
+            return Fail("--simulate " + seconds.ToString(CultureInfo.InvariantCulture) + " at --speed " + pace.ToString(CultureInfo.InvariantCulture) + " would take more than ten years", out error);
         return new SimulationOptions(seconds, city, speed, report, playTutorial, seed);
     }
 

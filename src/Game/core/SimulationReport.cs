@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Game.Core;
 
 /// <summary>
@@ -5,7 +7,9 @@ namespace Game.Core;
 /// <c>SimulationReport.Count("traffic.carsArrived")</c> adds one to the counter "carsArrived" of the section
 /// "traffic". Counting costs one check when no simulation records, so game code calls it unconditionally.
 /// Components that hold a state worth reporting (queue lengths, pool sizes) set it when the report is collected:
-/// <c>SimulationReport.Collecting += () => SimulationReport.Set("pool.idle", idle);</c>.
+/// <c>SimulationReport.Collecting += () => SimulationReport.Set("pool.idle", idle);</c>. Money is counted as it is
+/// (<c>Count(name, BigInteger)</c>, <c>Set(name, BigInteger)</c>), never cut to 64 bits: a money counter is kept apart
+/// and the report writes it as a decimal text.
 /// </summary>
 public static class SimulationReport
 {
@@ -14,11 +18,13 @@ public static class SimulationReport
 
     // A simulation runs its runtime on one thread; the report is that thread's.
     [ThreadStatic] static Dictionary<string, SortedDictionary<string, long>>? sectionTable;
+    [ThreadStatic] static Dictionary<string, SortedDictionary<string, BigInteger>>? moneyTable;
     [ThreadStatic] static Dictionary<string, (string Section, string Counter)>? nameTable;
     [ThreadStatic] static bool recording;
     [ThreadStatic] static Action? collecting;
 
     static Dictionary<string, SortedDictionary<string, long>> sections => sectionTable ??= new(StringComparer.Ordinal);
+    static Dictionary<string, SortedDictionary<string, BigInteger>> money => moneyTable ??= new(StringComparer.Ordinal);
     static Dictionary<string, (string Section, string Counter)> names => nameTable ??= new(StringComparer.Ordinal);
 
     /// <summary>True while a simulation records (on this thread).</summary>
@@ -59,10 +65,38 @@ public static class SimulationReport
         return sections.TryGetValue(section, out var s) ? s.GetValueOrDefault(counter) : 0;
     }
 
+    /// <summary>Adds an amount of money to the money counter "section.counter" (nothing when no simulation records).</summary>
+    public static void Count(string name, BigInteger by)
+    {
+        if (!Recording) return;
+        var (section, counter) = Split(name);
+        var s = Money(section);
+        s[counter] = s.GetValueOrDefault(counter) + by;
+    }
+
+    /// <summary>Sets the money counter "section.counter" (nothing when no simulation records).</summary>
+    public static void Set(string name, BigInteger value)
+    {
+        if (!Recording) return;
+        var (section, counter) = Split(name);
+        Money(section)[counter] = value;
+    }
+
+    /// <summary>The value of a money counter so far (0 when not counted).</summary>
+    public static BigInteger GetMoney(string name)
+    {
+        var (section, counter) = Split(name);
+        return money.TryGetValue(section, out var s) ? s.GetValueOrDefault(counter) : BigInteger.Zero;
+    }
+
+    /// <summary>The money counters of the last report, by section (handed out with <see cref="End"/>).</summary>
+    public static IReadOnlyDictionary<string, SortedDictionary<string, BigInteger>> MoneySections => money;
+
     /// <summary>Starts recording with empty standard sections.</summary>
     public static void Begin()
     {
         sections.Clear();
+        money.Clear();
         foreach (var s in StandardSections) Section(s);
         Recording = true;
     }
@@ -79,6 +113,17 @@ public static class SimulationReport
     static SortedDictionary<string, long> Section(string name)
     {
         if (!sections.TryGetValue(name, out var s)) sections[name] = s = new SortedDictionary<string, long>(StringComparer.Ordinal);
+        return s;
+    }
+
+    // A money counter's section shows in the report like any other, so it is made among the counters' sections too.
+    static SortedDictionary<string, BigInteger> Money(string name)
+    {
+        if (!money.TryGetValue(name, out var s))
+        {
+            money[name] = s = new SortedDictionary<string, BigInteger>(StringComparer.Ordinal);
+            Section(name);
+        }
         return s;
     }
 

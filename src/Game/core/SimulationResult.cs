@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace Game.Core;
@@ -8,6 +9,10 @@ public sealed class SimulationResult
     public required string Scene { get; init; }
     public required int City { get; init; }
     public double? Speed { get; init; }
+
+    /// <summary>The signal that ended the run early ("SIGTERM" ...), or null for a run that ran its full time.</summary>
+    public string? InterruptedBy { get; init; }
+
     public required double GameSeconds { get; init; }
     public required double WallSeconds { get; init; }
     public double StartWallSeconds { get; init; }
@@ -21,17 +26,40 @@ public sealed class SimulationResult
     public required LogTally Warnings { get; init; }
     public required IReadOnlyDictionary<string, SortedDictionary<string, long>> Sections { get; init; }
 
+    /// <summary>The money counters, by section, exact.</summary>
+    public IReadOnlyDictionary<string, SortedDictionary<string, BigInteger>> Money { get; init; } = new Dictionary<string, SortedDictionary<string, BigInteger>>();
+
     /// <summary>Game seconds per wall second.</summary>
     public double SpeedUp => WallSeconds > 0 ? GameSeconds / WallSeconds : double.PositiveInfinity;
 
-    /// <summary>What the simulated city's balance grew by per minute of game time.</summary>
-    public BigInteger EarnedPerGameMinute
+    /// <summary>Decimal places of <see cref="EarnedPerGameMinute"/>.</summary>
+    public const int EarnedDecimals = 6;
+
+    /// <summary>
+    /// What the simulated city's balance grew by per minute of game time, as a decimal text rounded to
+    /// <see cref="EarnedDecimals"/> places (half away from zero, trailing zeros left out): "0.583333", "-12.5", "35".
+    /// </summary>
+    public string EarnedPerGameMinute
     {
         get
         {
-            if (City < 0 || City >= Before.Cities.Length || City >= After.Cities.Length || GameSeconds <= 0) return BigInteger.Zero;
+            if (City < 0 || City >= Before.Cities.Length || City >= After.Cities.Length || GameSeconds <= 0) return "0";
             var gained = After.Cities[City].Balance - Before.Cities[City].Balance;
-            return gained * 60_000 / new BigInteger(Math.Max(1, Math.Round(GameSeconds * 1000)));
+            // gained per minute in millionths: gained x 60 x 10^6 / seconds, the seconds taken to the millisecond.
+            var ms = new BigInteger(Math.Max(1, Math.Round(GameSeconds * 1000)));
+            var scaled = gained * 60_000 * BigInteger.Pow(10, EarnedDecimals);
+            var q = BigInteger.DivRem(BigInteger.Abs(scaled), ms, out var r);
+            if (r * 2 >= ms) q += 1;
+            return Decimal(scaled.Sign < 0 ? -q : q, EarnedDecimals);
         }
+    }
+
+    // A whole number of 10^-places as a decimal text.
+    static string Decimal(BigInteger units, int places)
+    {
+        string digits = BigInteger.Abs(units).ToString(CultureInfo.InvariantCulture).PadLeft(places + 1, '0');
+        string whole = digits[..^places], fraction = digits[^places..].TrimEnd('0');
+        string sign = units.Sign < 0 ? "-" : "";
+        return fraction.Length == 0 ? sign + whole : sign + whole + "." + fraction;
     }
 }

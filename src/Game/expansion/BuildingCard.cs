@@ -156,7 +156,7 @@ public sealed class BuildingCard : Component
         if (State != 1) return;
         if (Coins.coinCost?.Invoke(cost) != true) return;
         SimulationReport.Count("expansion.shopsBought");
-        SimulationReport.Count("expansion.moneySpentOnShops", cost > long.MaxValue ? long.MaxValue : (long)cost);
+        SimulationReport.Count("expansion.moneySpentOnShops", cost);
         state_buying?.SetActive(false);
         state_had?.SetActive(true);
         Unlock();

@@ -73,7 +73,7 @@ public sealed class BuildingCardsManager : Component, Quenta.Chain
     static void DeclareCounters()
     {
         SimulationReport.Count("expansion.shopsBought", 0);
-        SimulationReport.Count("expansion.moneySpentOnShops", 0);
+        SimulationReport.Count("expansion.moneySpentOnShops", BigInteger.Zero);
         SimulationReport.Count("expansion.shopFastServiceSeconds", 0);
     }
 

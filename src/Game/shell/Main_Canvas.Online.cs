@@ -47,13 +47,25 @@ public sealed partial class Main_Canvas
 
     static bool PackPanelOpen => UIPanelManager.IsUIShowing(UiId.OnLinePack_Canvas) && OnLinePack_Canvas.instance != null;
 
-    /// <summary>On a new calendar day the online time, the taken rewards and the day's material bonus start afresh.</summary>
+    /// <summary>
+    /// On a new calendar day the online time, the taken rewards and the day's material bonus start afresh. Only a
+    /// date that moved forward starts a new day: a clock or a time zone set back keeps the day's rewards taken. A
+    /// pack date more than a month ahead of today was a clock once set ahead: it becomes today, with what it holds.
+    /// </summary>
     public void CheckSameDate()
     {
         if (!PackOpen) return;
         var pack = P._OnlinePackTime ??= new OnlinePackTime { TakeList = new() };
         var now = TimeHelp.GetNowTime();
         if (pack.OnlineDateTime.Date == now.Date) return;
+        if (pack.OnlineDateTime.Date > now.Date)
+        {
+            if ((pack.OnlineDateTime.Date - now.Date).TotalDays <= ObjSelfManagement.SetBackDays) return;
+            Log.Warn("the online pack's day " + pack.OnlineDateTime.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture)
+                + " lies ahead of today: the clock was set ahead; the pack's day becomes today, with the rewards already taken");
+            pack.OnlineDateTime = now;
+            return;
+        }
         pack.OnlineDateTime = now;
         pack.OnlineTime = 0;
         (pack.TakeList ??= new()).Clear();

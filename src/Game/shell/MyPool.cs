@@ -17,6 +17,9 @@ public sealed class MyPool : Component
     public delegate void de(Transform instance, bool reset);
 #pragma warning restore CS8981
 
+    /// <summary>Instances the warm-up builds in one frame.</summary>
+    public const int WarmUpPerFrame = 8;
+
     /// <summary>The folders templates are pooled from; only "Pool" gives keys without its folder.</summary>
     public static readonly string[] Folders = ["Prefeb", "Pool", "car", "MaterialCar"];
 
@@ -77,6 +80,37 @@ public sealed class MyPool : Component
             {
                 string key = folder == "Pool" ? path[(folder.Length + 1)..] : path;
                 TransformDictionary.TryAdd(key, path);
+            }
+        }
+    }
+
+    /// <summary>The warm-up starts: the pool grows to what a city of its car park's size needs, a few a frame.</summary>
+    protected override void OnStart() => StartRoutine(WarmUp(null));
+
+    /// <summary>
+    /// Builds, over the first frames, the instances each key of <c>PoolWarmUp_data</c> needs for a car park of
+    /// <paramref name="places"/> places (by default the city's, known once every start of the scene has run), so
+    /// that a grown city's play never waits for a new one.
+    /// </summary>
+    public System.Collections.IEnumerator WarmUp(int? places)
+    {
+        yield return null;
+        int n = places ?? ParkingLot.Capacity(ParkingLot.ParkingLevelNow());
+        for (int row = 0; row < PoolWarmUp_data.key.Length; row++)
+        {
+            if (pool == null || !TransformDictionary.TryGetValue(PoolWarmUp_data.key[row], out var path)) continue;
+            int total = Math.Max(PoolWarmUp_data.least[row], (int)MathF.Ceiling(PoolWarmUp_data.perPlace[row] * n));
+            while (true)
+            {
+                int built;
+                try { built = pool.WarmUp(path, total, WarmUpPerFrame); }
+                catch (SceneFileException e)
+                {
+                    Log.Error("pool warm-up: " + e.Message);
+                    break;
+                }
+                if (built < WarmUpPerFrame) break;
+                yield return null;
             }
         }
     }

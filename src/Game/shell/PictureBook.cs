@@ -167,7 +167,20 @@ public static class PictureBook
     const string CacheVersion = "2";
 
     /// <summary>The folder of the cached pictures: "pictures" in the current runtime's data folder.</summary>
-    static string? CacheFolder => Runtime.Current?.Paths.DataFolder is { Length: > 0 } data ? Path.Combine(data, "pictures") : null;
+    static string? CacheFolder
+    {
+        get
+        {
+            if (Runtime.Current?.Paths.DataFolder is not { Length: > 0 } data) return null;
+            string folder = Path.Combine(data, "pictures");
+            // The cache is written only into a folder of the data folder's own: a link planted there leads elsewhere.
+            if (new DirectoryInfo(folder).LinkTarget == null && new FileInfo(folder).LinkTarget == null) return folder;
+            bool first;
+            lock (reported) first = reported.Add("pictures folder " + folder);
+            if (first) Log.Warn("the pictures folder " + folder + " is a link; the picture cache is not used");
+            return null;
+        }
+    }
 
     /// <summary>Whether a map row's picture at the current scale is in the cache.</summary>
     static bool IsCached(int row, string? folder, float scale)
@@ -188,25 +201,14 @@ public static class PictureBook
         }
         var made = make();
         if (made == null || file == null) return made;
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            string tmp = file + "." + Environment.CurrentManagedThreadId + ".tmp";
-            using (var f = File.Create(tmp))
-            {
-                Span<byte> head = stackalloc byte[12];
-                CacheMagic.CopyTo(head);
-                BitConverter.TryWriteBytes(head[4..], made.Width);
-                BitConverter.TryWriteBytes(head[8..], made.Height);
-                f.Write(head);
-                f.Write(made.Pixels);
-            }
-            File.Move(tmp, file, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Info("the picture cache cannot be written (" + e.Message + "); its pictures are drawn again at the next start");
-        }
+        var bytes = new byte[12 + made.Pixels.Length];
+        CacheMagic.CopyTo(bytes);
+        BitConverter.TryWriteBytes(bytes.AsSpan(4), made.Width);
+        BitConverter.TryWriteBytes(bytes.AsSpan(8), made.Height);
+        made.Pixels.CopyTo(bytes.AsSpan(12));
+        // Through a fresh temporary name of its own, so nothing planted beside the cache is ever written through.
+        if (!AtomicFile.TryWrite(file, bytes, null, out string? error, out _, flushToDisk: false))
+            Log.Info("the picture cache cannot be written (" + error + "); its pictures are drawn again at the next start");
         return made;
     }
 
@@ -215,22 +217,15 @@ public static class PictureBook
     /// <summary>A cached picture: a 12-byte head (magic, width, height) and the RGBA pixels; null when it is not one of the size.</summary>
     static Bitmap? ReadCached(string file, int width, int height)
     {
-        try
-        {
-            using var f = File.OpenRead(file);
-            if (f.Length != 12 + (long)width * height * 4) return null;
-            Span<byte> head = stackalloc byte[12];
-            f.ReadExactly(head);
-            if (!head[..4].SequenceEqual(CacheMagic) || BitConverter.ToInt32(head[4..]) != width || BitConverter.ToInt32(head[8..]) != height) return null;
-            var bmp = new Bitmap(width, height);
-            f.ReadExactly(bmp.Pixels);
-            bmp.Touch();
-            return bmp;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
+        // A regular file of exactly the picture's size, or nothing: a pipe or a device at the name is never opened.
+        long size = 12 + (long)width * height * 4;
+        if (!AtomicFile.TryRead(file, size, out byte[] bytes, out _) || bytes.Length != size) return null;
+        var head = bytes.AsSpan(0, 12);
+        if (!head[..4].SequenceEqual(CacheMagic) || BitConverter.ToInt32(head[4..]) != width || BitConverter.ToInt32(head[8..]) != height) return null;
+        var bmp = new Bitmap(width, height);
+        bytes.AsSpan(12).CopyTo(bmp.Pixels);
+        bmp.Touch();
+        return bmp;
     }
 
     static readonly ConcurrentDictionary<string, string?> svgTexts = new(StringComparer.Ordinal);

@@ -90,8 +90,9 @@ public partial class Goods_Canvas
     // The counters appear in a report even when nobody opened the goods list or the gold aid.
     static void ReportExtras()
     {
-        foreach (var name in (ReadOnlySpan<string>)["goodsList.opened", "goldAid.opened", "goldAid.paid", "goldAid.money", "goldAid.noChance"])
+        foreach (var name in (ReadOnlySpan<string>)["goodsList.opened", "goldAid.opened", "goldAid.paid", "goldAid.noChance"])
             SimulationReport.Count(name, 0);
+        SimulationReport.Count("goldAid.money", BigInteger.Zero);
     }
 
     // The windows close with the panel; no goods card outlives it.
@@ -399,7 +400,7 @@ public partial class Goods_Canvas
         CLosePopWindow();
         ObjSelfManagement.PlayerPrefAdd(13);
         SimulationReport.Count("goldAid.paid");
-        SimulationReport.Count("goldAid.money", amount > long.MaxValue ? long.MaxValue : (long)amount);
+        SimulationReport.Count("goldAid.money", amount);
     }
 
     /// <summary>The gold aid window's back button.</summary>

@@ -218,7 +218,7 @@ public partial class Goods_Canvas
     {
         if (Coins.coinCost?.Invoke(shown) != true) return false;
         SimulationReport.Count("shopPanel.levels." + kind);
-        SimulationReport.Count("shopPanel.money", shown > long.MaxValue ? long.MaxValue : (long)shown);
+        SimulationReport.Count("shopPanel.money", shown);
         return true;
     }
 

@@ -177,8 +177,12 @@ public static class ShopManagerRules
             if (info == null) continue;
             Mend(shop, info);
             foreach (var slot in info.ShopMgrSkillInfoList)
-                if (slot != null && slot.SkillID != 0 && !IsSkill(slot.SkillID))
-                    Log.Warn("shop " + shop + ": the manager's skill " + slot.SkillID + " is no skill; its slot shows empty and counts for nothing");
+            {
+                if (slot == null || slot.SkillID == 0 || IsSkill(slot.SkillID)) continue;
+                Log.Warn("shop " + shop + ": the manager's skill " + slot.SkillID + " is no skill; its slot shows empty and counts for nothing");
+                // Read as empty from now on, and saved so: the next load has nothing to say about it.
+                slot.SkillID = 0;
+            }
         }
     }
 

@@ -70,6 +70,10 @@ public class Car : Component, Quenta.Pool_Prefeb
     [NotInScene]
     public bool DrivingRestaurant;
 
+    /// <summary>Parked underground: nothing draws it and no trigger sees it until it drives off.</summary>
+    [NotInScene]
+    public bool underground;
+
     /// <summary>Turns sharper than this (degrees) are taken gradually.</summary>
     public const float TurnAngle = Steering.TurnAngle;
 
@@ -120,6 +124,22 @@ public class Car : Component, Quenta.Pool_Prefeb
         PersonOutAndShopping();
         canShopping = false;
         CarSetForward();
+        if (parkInState == parkCar.under) GoUnderground(true);
+    }
+
+    /// <summary>
+    /// Takes the car out of sight and out of the physics while it stands underground (its renderers and colliders
+    /// off, a driver still seated in it switched off with it), or brings it back when it drives off.
+    /// </summary>
+    public void GoUnderground(bool below)
+    {
+        if (underground == below) return;
+        underground = below;
+        foreach (var r in Object.GetComponentsInChildren<Renderer>(includeInactive: true))
+            if (r.GetComponentInParent<Person>() == null) r.Enabled = !below;
+        foreach (var c in Object.GetComponentsInChildren<Collider>(includeInactive: true))
+            if (c.GetComponentInParent<Person>() == null) c.Enabled = !below;
+        if (driver != null && driver.IsAlive && driver.Transform.IsChildOf(Transform)) driver.Object.SetActive(!below);
     }
 
     void PersonOutAndShopping()
@@ -233,6 +253,7 @@ public class Car : Component, Quenta.Pool_Prefeb
     /// <inheritdoc/>
     public virtual void CreatSet()
     {
+        GoUnderground(false);
         canShopping = canEating = DrivingRestaurant = false;
         parkInState = parkCar.outside;
         parkingPlace[0] = parkingPlace[1] = -1;
@@ -263,6 +284,7 @@ public class Car : Component, Quenta.Pool_Prefeb
     /// <inheritdoc/>
     public virtual void Reset()
     {
+        GoUnderground(false);
         ResetModle();
         path.Clear();
         parkInState = parkCar.outside;

@@ -258,7 +258,7 @@ public class CarRestaurant : Component
         Task_Canvas.getTaskEarn?.Invoke(come, TaskKind.ShopEarnings, index);
         CoinShow(come);
         SimulationReport.Count("driveIn.served");
-        if (SimulationReport.Recording) SimulationReport.Set("driveIn.earned", (long)BigInteger.Min(SimulationReport.Get("driveIn.earned") + come, long.MaxValue));
+        SimulationReport.Count("driveIn.earned", come);
 
         if (nowEating != null)
         {

@@ -395,6 +395,7 @@ public sealed class ParkingLot : Component
     void SetUnderCarOut(Car? car)
     {
         if (car == null || !parkingCars.Remove(car)) return;
+        car.GoUnderground(false);
         var c = car.Transform.Position;
         var hub = At(hubOutWay);
         car.AddNavPoint(new Vector3(c.X, 0, hub.Z + 66));
@@ -438,6 +439,7 @@ public sealed class ParkingLot : Component
         car.Transform.Position = v + new Vector3(-5, 0, 0);
         car.Transform.Forward = Vector3.UnitX;
         UsingParkingLotStateChange(a, b, state, car);
+        if (state == parkCar.under) car.GoUnderground(true);
     }
 
     // ------------------------------------------------------------------ display

@@ -642,11 +642,11 @@ public partial class Person : Component, Quenta.Pool_Prefeb
         facility.TicketClickOut();
     }
 
-    /// <summary>The bubble follows its anchor after every frame's movement.</summary>
+    /// <summary>The bubble follows its anchor after every frame's movement (only where it is drawn).</summary>
     protected override void OnLateFrame()
     {
         var hub = HubFollowed;
-        if (hub == null || HubTransPos == null) return;
+        if (hub == null || HubTransPos == null || Runtime.Current is { DrawFrames: false }) return;
         var at = HubFollow_Panel.World2UI(HubTransPos.Position);
         hub.SetLocalPos(at.X, at.Y);
     }

@@ -23,6 +23,23 @@ public class AnimatorTests
         return SceneObject.Find("Door")!.GetComponent<Animator>()!;
     }
 
+    // Where nothing is drawn (the headless simulation) the states run and call back as ever, but no pose is applied.
+    [Fact]
+    public void UndrawnTheStatesRunAsEverButNoPoseIsApplied()
+    {
+        using var e = new TestEngine(["S"]);
+        e.Rt.DrawFrames = false;
+        var a = LoadDoor(e);
+        var completed = new List<string>();
+        a.StateCompleted += (_, s) => completed.Add(s);
+        a.SetBool("open", true);
+        e.Step();
+        e.RunFor(0.5);
+        Assert.Equal(["Opening"], completed);
+        Assert.Equal("Open", a.CurrentState);
+        Assert.Equal(0f, a.Transform.LocalEulerAngles.Y, 1);
+    }
+
     [Fact]
     public void TheAnimatorFollowsABoolAndCallsBackWhenAStateCompletes()
     {

@@ -20,6 +20,7 @@ public sealed class DataFaultTests : IDisposable
     {
         Log.Written -= Record;
         AtomicFile.WriteThrough = null;
+        AtomicFile.ReadThrough = null;
         Log.CloseFile();
         try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
@@ -134,6 +135,134 @@ public sealed class DataFaultTests : IDisposable
         File.WriteAllBytes(F("plain"), new byte[2000]);
         Assert.True(AtomicFile.TryRead(F("plain"), 2000, out byte[] bytes, out _));
         Assert.Equal(2000, bytes.Length);
+    }
+
+    [SkippableFact]
+    public void AFileIsMissingIsNoFileOrIsRefusedByTheSystem()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "special files of Linux");
+        File.WriteAllBytes(F("plain"), [1, 2, 3]);
+        Run("mkfifo", F("pipe"));
+        Directory.CreateDirectory(F("folder"));
+        ReadFailure Failure(string name)
+        {
+            AtomicFile.TryRead(F(name), 100, out _, out _, out var failure);
+            return failure;
+        }
+
+        Assert.Equal(ReadFailure.None, Failure("plain"));
+        Assert.Equal(ReadFailure.Missing, Failure("nothing"));
+        Assert.Equal(ReadFailure.NotAFile, Failure("pipe"));
+        Assert.Equal(ReadFailure.NotAFile, Failure("folder"));
+        AtomicFile.ReadThrough = _ => throw new UnauthorizedAccessException("Access to the path is denied.");
+        Assert.Equal(ReadFailure.System, Failure("plain"));
+        AtomicFile.ReadThrough = fs => new BrokenReads(fs);
+        Assert.Equal(ReadFailure.System, Failure("plain"));
+    }
+
+    [SkippableFact]
+    public void AnAppendGoesOnlyToAPlainFileOfItsOwnAndStopsAtTheCap()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "special files of Linux");
+        string outside = F("outside.txt");
+        File.WriteAllText(outside, "keep me");
+        File.CreateSymbolicLink(F("linked.log"), outside);
+        Run("mkfifo", F("pipe.log"));
+        Directory.CreateDirectory(F("folder.log"));
+        foreach (string name in new[] { "linked.log", "pipe.log", "folder.log" })
+        {
+            var append = Task.Run(() => AtomicFile.TryAppend(F(name), "line\n"u8, out string? error));
+            Assert.True(append.Wait(TimeSpan.FromSeconds(5)), name + " blocked");
+            Assert.False(append.Result, name);
+        }
+        Assert.Equal("keep me", File.ReadAllText(outside));
+
+        Assert.True(AtomicFile.TryAppend(F("own.log"), "one\n"u8, out _, maxBytes: 8));
+        Assert.True(AtomicFile.TryAppend(F("own.log"), "two\n"u8, out _, maxBytes: 8));
+        Assert.False(AtomicFile.TryAppend(F("own.log"), "three\n"u8, out string? full, maxBytes: 8));
+        Assert.Contains("size cap", full, StringComparison.Ordinal);
+        Assert.Equal("one\ntwo\n", File.ReadAllText(F("own.log")));
+    }
+
+    [Fact]
+    public void AFolderThatWentMissingIsMadeAgainBeforeAWrite()
+    {
+        string target = Path.Combine(dir, "gone", "save.dat");
+        Assert.True(AtomicFile.TryWrite(target, [4, 2], Path.Combine(dir, "gone", "save.bak"), out string? error, out _), error);
+        Assert.Equal([4, 2], File.ReadAllBytes(target));
+    }
+
+    [Fact]
+    public void TheTargetStaysInPlaceAndTheBackupIsThePreviousFile()
+    {
+        string target = F("save.dat"), backup = F("save.dat.bak");
+        Assert.True(AtomicFile.Write(target, [1], backup));
+        for (byte b = 2; b < 40; b++)
+        {
+            AtomicFile.WriteThrough = s =>
+            {
+                // While the new file is written, the previous one still stands at the target's name.
+                Assert.Equal([(byte)(b - 1)], File.ReadAllBytes(target));
+                return s;
+            };
+            Assert.True(AtomicFile.Write(target, [b], backup));
+            Assert.Equal([(byte)(b - 1)], File.ReadAllBytes(backup));
+            Assert.Equal([b], File.ReadAllBytes(target));
+        }
+        Assert.Equal(["save.dat", "save.dat.bak"], Directory.GetFiles(dir).Select(Path.GetFileName).Order());
+    }
+
+    [SkippableFact]
+    public void ALinkPlantedAtTheLogsNameIsMovedAsideNotWrittenThrough()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "links of Linux");
+        string outside = F("outside.txt");
+        File.WriteAllText(outside, "keep me");
+        string folder = F("logs");
+        Directory.CreateDirectory(folder);
+        File.CreateSymbolicLink(Path.Combine(folder, "game.log"), outside);
+        Log.OpenFile(folder);
+        Log.Error("a line");
+        Log.CloseFile();
+        Assert.Equal("keep me", File.ReadAllText(outside));
+        Assert.Contains("a line", File.ReadAllText(Path.Combine(folder, "game.log")), StringComparison.Ordinal);
+        Assert.Null(new FileInfo(Path.Combine(folder, "game.log")).LinkTarget);
+    }
+
+    [SkippableFact]
+    public void ALogFileThatFailedIsOpenedAgainOnceItCanBeWritten()
+    {
+        using var disk = TinyDisk.TryMount(Path.Combine(dir, "tiny"));
+        Skip.If(disk == null, "needs a tiny file system to fill (root on Linux)");
+        long before = Log.FirstRetryMs;
+        Log.FirstRetryMs = 50;
+        var old = Console.Error;
+        Console.SetError(new StringWriter());
+        try
+        {
+            Log.OpenFile(disk!.Folder);
+            string filler = Path.Combine(disk.Folder, "filler");
+            using (var fs = new FileStream(filler, FileMode.CreateNew))
+            {
+                try { fs.Write(new byte[disk.Bytes * 2]); }
+                catch (IOException) { }
+            }
+            Log.Error(new string('x', 8000)); // the full disk takes it no more
+            Assert.Null(Log.FilePath);
+            File.Delete(filler);
+            Thread.Sleep(120);
+            Log.Error("after the disk was freed");
+            Assert.Equal(Path.Combine(disk.Folder, "game.log"), Log.FilePath);
+            Log.CloseFile();
+            string text = File.ReadAllText(Path.Combine(disk.Folder, "game.log"));
+            Assert.Contains("the file is written again", text, StringComparison.Ordinal);
+            Assert.Contains("after the disk was freed", text, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Console.SetError(old);
+            Log.FirstRetryMs = before;
+        }
     }
 
     [Fact]

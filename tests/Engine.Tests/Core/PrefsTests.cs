@@ -36,6 +36,29 @@ public class PrefsTests
         Assert.Single(Directory.GetFiles(Path.Combine(e.Root, "data"), "prefs.json.damaged-*"));
     }
 
+    [Fact]
+    public void AFileTheSystemWillNotReadIsLeftAsItIsAndNeverWrittenOver()
+    {
+        string file = Path.Combine(Path.GetTempPath(), "prefs-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(file, "{ \"day\": { \"i\": 5 } }");
+        try
+        {
+            AtomicFile.ReadThrough = _ => throw new UnauthorizedAccessException("Access to the path is denied.");
+            var store = new PrefStore(file);
+            AtomicFile.ReadThrough = null;
+            Assert.Contains("denied", store.LoadFault, StringComparison.Ordinal);
+            store.SetInt("day", 9);
+            store.Flush();
+            Assert.Equal("{ \"day\": { \"i\": 5 } }", File.ReadAllText(file));
+            Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(file)!, Path.GetFileName(file) + ".damaged-*"));
+        }
+        finally
+        {
+            AtomicFile.ReadThrough = null;
+            File.Delete(file);
+        }
+    }
+
     [Theory]
     [InlineData("{ \"s\": 5 }")]
     [InlineData("{ \"f\": 0.5 }")]

@@ -48,6 +48,69 @@ public class ParticleSystemTests
         Assert.False(o.ActiveSelf);
     }
 
+    // Where nothing is drawn, particles are born and die as ever (counts, the end, the stop action) but nobody works
+    // out where they fly or how they look.
+    [Fact]
+    public void UndrawnParticlesLiveAndDieAsDrawnOnesDo()
+    {
+        (List<int> Counts, int FinishedAt, Vector3 Last) Run(bool drawn)
+        {
+            using var e = new TestEngine();
+            e.Rt.DrawFrames = drawn;
+            var o = new SceneObject("Sparks");
+            var p = Burst(o, count: 6, lifetime: 0.3f);
+            p.EmissionRate = 20f;
+            p.Duration = 0.5f;
+            p.StopAction = ParticleStopAction.Disable;
+            int finishedAt = -1, frame = 0;
+            p.Finished += _ => finishedAt = frame;
+            p.Play();
+            var counts = new List<int>();
+            var last = Vector3.Zero;
+            for (; frame < 60; frame++)
+            {
+                e.Step();
+                counts.Add(p.ParticleCount);
+                if (p.ParticleCount > 0) last = p.Particles[0].Position;
+            }
+            Assert.False(o.ActiveSelf);
+            return (counts, finishedAt, last);
+        }
+        var drawn = Run(drawn: true);
+        var undrawn = Run(drawn: false);
+        Assert.Equal(drawn.Counts, undrawn.Counts);
+        Assert.Equal(drawn.FinishedAt, undrawn.FinishedAt);
+        Assert.True(drawn.FinishedAt > 0);
+        Assert.NotEqual(Vector3.Zero, drawn.Last);
+        Assert.Equal(Vector3.Zero, undrawn.Last);
+    }
+
+    // A system with nothing to do (stopped, no particles, its end told) leaves the frame callbacks; playing or
+    // emitting brings it back.
+    [Fact]
+    public void AnIdleSystemLeavesTheFrameUntilItPlaysOrEmitsAgain()
+    {
+        using var e = new TestEngine();
+        var p = Burst(new SceneObject("Dust"), count: 3, lifetime: 0.1f);
+        int busy = e.Rt.Lifecycle.FrameCount;
+        e.RunFor(0.6); // it played once when it was made, and has ended
+        int idle = e.Rt.Lifecycle.FrameCount;
+        Assert.Equal(busy - 1, idle);
+        p.Play();
+        Assert.Equal(idle + 1, e.Rt.Lifecycle.FrameCount);
+        e.Step();
+        Assert.Equal(3, p.ParticleCount);
+        e.RunFor(0.4);
+        Assert.Equal(0, p.ParticleCount);
+        Assert.Equal(idle, e.Rt.Lifecycle.FrameCount);
+        p.Emit(2);
+        e.Step();
+        Assert.Equal(2, p.ParticleCount);
+        e.RunFor(0.3);
+        Assert.Equal(0, p.ParticleCount);
+        Assert.Equal(idle, e.Rt.Lifecycle.FrameCount);
+    }
+
     [Fact]
     public void ALoopingSystemBurstsEveryCycleAndAStopLetsItsParticlesDieOut()
     {

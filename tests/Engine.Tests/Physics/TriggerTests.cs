@@ -223,6 +223,85 @@ public class TriggerTests
         Assert.Equal(["Z.enter:ball"], TriggerProbe.Journal);
     }
 
+    // Who listens decides which pairs are tested at all. The ball moves into the zone and out again: a pair with a
+    // listening side reports as ever; two colliders nobody hears never pair; a listener on the body's object, above
+    // the collider, counts; one added while the two overlap already hears an enter.
+    [Theory]
+    [InlineData("nobody", "", 0)]
+    [InlineData("zone", "Z.enter:ball Z.stay:ball Z.stay:ball Z.exit:ball", 1)]
+    [InlineData("ball", "B.enter:zone B.stay:zone B.stay:zone B.exit:zone", 1)]
+    [InlineData("car above the ball", "Car.enter:zone Car.stay:zone Car.stay:zone Car.exit:zone", 1)]
+    [InlineData("zone, once inside", "Z.enter:ball Z.stay:ball Z.exit:ball", 1)]
+    public void OnlyPairsThatSomebodyHearsAreTested(string listener, string expected, int pairsInside)
+    {
+        using var e = new TestEngine();
+        var world = Physics.Install(e.Rt);
+        var zone = new SceneObject("zone");
+        var box = zone.AddComponent<BoxCollider>();
+        box.Size = new Vector3(10, 10, 10);
+        box.IsTrigger = true;
+        var car = new SceneObject("car");
+        car.Transform.Position = new Vector3(-11, 0, 0);
+        car.AddComponent<KinematicBody>();
+        car.AddComponent<StepMover>().PerStep = new Vector3(4, 0, 0);
+        var ball = new SceneObject("ball", car.Transform);
+        ball.AddComponent<SphereCollider>().Radius = 1f;
+        if (listener == "zone") zone.AddComponent<TriggerProbe>().Label = "Z";
+        if (listener == "ball") ball.AddComponent<TriggerProbe>().Label = "B";
+        if (listener == "car above the ball") car.AddComponent<TriggerProbe>().Label = "Car";
+        TriggerProbe.Journal.Clear();
+        // x = -7, -3 (inside), 1, 5 (inside), 9 (out)
+        var heard = new List<string>();
+        int inside = -1;
+        for (int step = 0; step < 6; step++)
+        {
+            if (step == 2 && listener == "zone, once inside") zone.AddComponent<TriggerProbe>().Label = "Z";
+            e.Host.StepOnce(e.Rt, Step);
+            if (step == 2) inside = world.PairCount;
+        }
+        Assert.Equal(expected, string.Join(" ", TriggerProbe.Journal));
+        Assert.Equal(pairsInside, inside);
+        Assert.Equal(0, world.PairCount);
+    }
+
+    // A static zone is hashed once: moving it, resizing it or switching it on and off is seen at the next step.
+    [Fact]
+    public void AStaticZoneThatMovesGrowsOrComesBackIsSeenAtTheNextStep()
+    {
+        using var e = new TestEngine();
+        var world = Physics.Install(e.Rt);
+        var zone = new SceneObject("zone");
+        var box = zone.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        zone.AddComponent<TriggerProbe>().Label = "Z";
+        zone.Transform.Position = new Vector3(100, 0, 0);
+        var ball = new SceneObject("ball");
+        ball.AddComponent<SphereCollider>().Radius = 1f;
+        ball.AddComponent<KinematicBody>();
+        string Step1()
+        {
+            TriggerProbe.Journal.Clear();
+            e.Host.StepOnce(e.Rt, Step);
+            return string.Join(" ", TriggerProbe.Journal);
+        }
+        Assert.Equal("", Step1());
+        int builds = world.GridBuilds;
+        Assert.Equal("", Step1());
+        Assert.Equal(builds, world.GridBuilds); // nothing changed: the grid stands
+        zone.Transform.Position = Vector3.Zero;
+        Assert.Equal("Z.enter:ball", Step1());
+        box.Center = new Vector3(50, 0, 0);
+        Assert.Equal("Z.exit:ball", Step1());
+        box.Size = new Vector3(120, 10, 10);
+        Assert.Equal("Z.enter:ball", Step1());
+        box.Enabled = false;
+        Assert.Equal("Z.exit:ball", Step1());
+        box.Enabled = true;
+        Assert.Equal("Z.enter:ball", Step1());
+        ball.Transform.SetParent(zone.Transform); // now under the zone, which has no body: the ball keeps its own
+        Assert.Equal("Z.stay:ball", Step1());
+    }
+
     /// <summary>Keeps the pairs it has heard of, to compare with a brute-force overlap test.</summary>
     public sealed class PairTracker : Component
     {
@@ -285,7 +364,10 @@ public class TriggerTests
         PairTracker.Current.Clear();
         for (int step = 0; step < 40; step++)
         {
-            foreach (var (c, v) in movers) c.Transform.Position += v;
+            // Half the movers stand still most steps (their pairs are carried over), and now and then a zone moves.
+            for (int i = 0; i < movers.Count; i++)
+                if (i % 2 == 1 || step % 5 == 0) movers[i].C.Transform.Position += movers[i].V;
+            if (step % 7 == 3) zones[step % zones.Count].Transform.Position += new Vector3(R(-8, 8), 0, R(-8, 8));
             e.Host.StepOnce(e.Rt, Step);
             var expected = new HashSet<(string, string)>();
             for (int i = 0; i < movers.Count; i++)

@@ -223,6 +223,15 @@ public class ObjectPoolTests
         pool.Preload("Pool/car", 3);
         Assert.Equal(3, pool.RestingCount("Pool/car"));
         Assert.Empty(PoolProbe.Journal);
+        // A warm-up counts what is out too, and builds no more than it is allowed to at once.
+        var taken = pool.Spawn("Pool/car");
+        PoolProbe.Journal.Clear();
+        Assert.Equal(2, pool.WarmUp("Pool/car", 7, 2));
+        Assert.Equal(2, pool.WarmUp("Pool/car", 7, 5));
+        Assert.Equal(0, pool.WarmUp("Pool/car", 7, 5));
+        Assert.Equal((1, 6), (pool.SpawnedCount("Pool/car"), pool.RestingCount("Pool/car")));
+        Assert.Empty(PoolProbe.Journal);
+        pool.Despawn(taken);
         SceneObject.Destroy(pool.Object);
         e.Step();
         Assert.Null(ObjectPool.Find("CarSpawnPool"));

@@ -74,6 +74,42 @@ public class TransformTests
         Near(new Vector3(3, 0, 0), child.Transform.LocalPosition);
     }
 
+    // A moving figure's parts are left stale between reads; whichever part is read, whenever, it stands right, and a
+    // version change tells every reader that it moved.
+    [Fact]
+    public void PartsReadNowAndThenFollowEveryMoveOfTheirFigure()
+    {
+        var figure = SceneObject.CreateStandalone();
+        var arm = SceneObject.CreateStandalone();
+        var hand = SceneObject.CreateStandalone();
+        var leg = SceneObject.CreateStandalone();
+        arm.Transform.SetParent(figure.Transform, worldPositionStays: false);
+        hand.Transform.SetParent(arm.Transform, worldPositionStays: false);
+        leg.Transform.SetParent(figure.Transform, worldPositionStays: false);
+        arm.Transform.LocalPosition = new Vector3(1, 0, 0);
+        hand.Transform.LocalPosition = new Vector3(0, 1, 0);
+        leg.Transform.LocalPosition = new Vector3(0, 0, 1);
+        int seen = hand.Transform.WorldVersion;
+        for (int step = 1; step <= 6; step++)
+        {
+            figure.Transform.Position = new Vector3(10 * step, 0, 0);
+            _ = figure.Transform.Position; // the figure itself is read every step, its parts only now and then
+            if (step % 3 == 0) Near(new Vector3(10 * step, 0, 1), leg.Transform.Position);
+            if (step % 2 == 0)
+            {
+                Near(new Vector3(10 * step + 1, 1, 0), hand.Transform.Position);
+                Assert.NotEqual(seen, hand.Transform.WorldVersion);
+                seen = hand.Transform.WorldVersion;
+            }
+        }
+        var late = SceneObject.CreateStandalone();
+        late.Transform.SetParent(figure.Transform, worldPositionStays: false);
+        _ = late.Transform.Position;
+        figure.Transform.Position = Vector3.Zero;
+        Near(Vector3.Zero, late.Transform.Position);
+        Near(new Vector3(1, 1, 0), hand.Transform.Position);
+    }
+
     [Fact]
     public void LookAtPointsForwardAtTheTarget()
     {

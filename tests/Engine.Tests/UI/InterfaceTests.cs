@@ -127,6 +127,38 @@ public class PointerTests
         Assert.Equal(["PointerDown", "PointerExit"], log);
     }
 
+    // The hover is tested only when the mouse moves (or what it was over went away): a panel that comes up under a
+    // still mouse is entered once the mouse moves.
+    [Fact]
+    public void TheHoverFollowsTheMouseOnlyWhenItMoves()
+    {
+        using var e = new TestEngine();
+        var canvas = Canvas();
+        var log = new List<string>();
+        EventTrigger Panel(string name)
+        {
+            var rt = Box(canvas.Transform, name, Vector2.Zero, new Vector2(100, 100));
+            rt.Object.AddComponent<Image>();
+            var trig = rt.Object.AddComponent<EventTrigger>();
+            trig.Add(TriggerType.PointerEnter, _ => log.Add(name + ".enter"));
+            trig.Add(TriggerType.PointerExit, _ => log.Add(name + ".exit"));
+            return trig;
+        }
+        var a = Panel("a");
+        e.Rt.Input.SetPointer(0, false, Screen(0, 0));
+        e.Step(3);
+        Assert.Equal(["a.enter"], log);
+        var b = Panel("b"); // on top of a, under the still mouse
+        e.Step(3);
+        Assert.Equal(["a.enter"], log);
+        e.Rt.Input.SetPointer(0, false, Screen(1, 0));
+        e.Step();
+        Assert.Equal(["a.enter", "a.exit", "b.enter"], log);
+        SceneObject.Destroy(b.Object);
+        e.Step(2);
+        Assert.Equal(["a.enter", "a.exit", "b.enter", "a.enter"], log);
+    }
+
     [Fact]
     public void FindingTheClickHandlerUnderAPointAllocatesNothing()
     {

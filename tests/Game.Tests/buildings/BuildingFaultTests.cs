@@ -95,9 +95,10 @@ public class BuildingFaultTests
         shop.ClickTicketAccelete();
         f.City.RunFor(12);
         var b = SimulationReport.End()["buildings"];
+        var money = SimulationReport.MoneySections["buildings"];
         Assert.True(b["cycles.0"] >= 2);
         Assert.Equal(b["cycles.0"], b["served.0"]);
-        Assert.True(b["money.0"] >= b["served.0"]);
+        Assert.True(money["money.0"] >= b["served.0"]);
         Assert.Equal(1, b["taps.0"]);
         Assert.Equal(sent.Count(p => p.angryAt == 0), b["angryLeaves.0"]);
         Assert.True(b["angryLeaves.0"] >= 2);

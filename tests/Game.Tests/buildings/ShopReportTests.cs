@@ -31,7 +31,8 @@ public class ShopReportTests
             // The figures are the profile's own, as any panel prices them.
             PlayerManager._PlayerData = late;
             var first = ShopFigures.Of(60);
-            Assert.Equal((long)first.Price, shops["60.price"]);
+            var money = result.Money["shops"];
+            Assert.Equal(first.Price, money["60.price"]);
             Assert.Equal((long)Math.Round(first.CycleTime * 1000.0, MidpointRounding.ToEven), shops["60.cycleMs"]);
             Assert.Equal(3, shops["60.capacity"]);
             Assert.Equal(16, shops["73.capacity"]);
@@ -40,10 +41,11 @@ public class ShopReportTests
             Assert.Equal(16, shops["73.capacityLevel"]);
             Assert.Equal(BuildingBase.GetShopLevel(60), shops["60.stars"]);
             Assert.Equal(first.ValuePerMinute.ToString().Length, shops["60.valuePerMinuteDigits"]);
-            // The last shop's money outgrows a counter: the largest counter, and its number of digits.
+            // The last shop's money outgrows a 64-bit counter and is still reported exactly, as a decimal text.
             var last = ShopFigures.Of(73);
             Assert.True(last.ValuePerMinute > long.MaxValue);
-            Assert.Equal(long.MaxValue, shops["73.valuePerMinute"]);
+            Assert.Equal(last.ValuePerMinute, money["73.valuePerMinute"]);
+            Assert.Contains("\"73.valuePerMinute\": \"" + last.ValuePerMinute + "\"", File.ReadAllText(Path.Combine(root, "r.json")), StringComparison.Ordinal);
             Assert.Equal(last.ValuePerMinute.ToString().Length, shops["73.valuePerMinuteDigits"]);
             Assert.DoesNotContain(shops.Keys, k => k.StartsWith("20.", StringComparison.Ordinal));
             Assert.Contains("\"60.price\"", File.ReadAllText(Path.Combine(root, "r.json")), StringComparison.Ordinal);

@@ -30,7 +30,7 @@ public class SpecialSimulationTests
             Assert.Equal(0, result.Errors.Count);
             var special = result.Sections["special"];
             Assert.True(special["stallCycles"] > 0, "the stall served nobody");
-            Assert.True(special["money"] > 0);
+            Assert.True(result.Money["special"]["money"] > 0);
             Assert.True(special["builtCycles"] > 0, "the rebuilt shop served nobody");
             Assert.Equal(1, special["rebuilds"]);
             Assert.True(special.ContainsKey("heldBack"));

@@ -186,8 +186,8 @@ public class EarningsCityTests
         var result = Simulation.Run(new SimulationOptions(130, 0, null, Path.Combine(root, "r.json")), paths, new DateTime(2025, 6, 1, 12, 0, 0, DateTimeKind.Local));
         Log.CloseFile();
         var earnings = result.Sections["earnings"];
-        Assert.True(earnings["perEarn"] > 0);
-        Assert.True(earnings["cycleMoney"] > 0);
+        Assert.True(result.Money["earnings"]["perEarn"] > 0);
+        Assert.True(result.Money["earnings"]["cycleMoney"] > 0);
         Assert.Equal(2, earnings["otherCityCredits"]);
         Assert.Equal(2, result.Sections["cashMachines"]["minutes"]);
     }

@@ -18,7 +18,7 @@ public sealed class GameProcessTests : IDisposable
     }
 
     /// <summary>Starts the game on a data folder; a display only when one is given.</summary>
-    static Process Start(string data, string? display, params string[] args)
+    internal static Process Start(string data, string? display, params string[] args)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "RetailDistrict.dll"));
@@ -30,7 +30,7 @@ public sealed class GameProcessTests : IDisposable
         return Process.Start(info)!;
     }
 
-    static (int Code, string Err) Finish(Process p, int seconds = 60)
+    internal static (int Code, string Err) Finish(Process p, int seconds = 60)
     {
         var err = p.StandardError.ReadToEndAsync();
         _ = p.StandardOutput.ReadToEndAsync();
@@ -87,6 +87,35 @@ public sealed class GameProcessTests : IDisposable
         foreach (var (f, bytes) in before) Assert.Equal(bytes, File.ReadAllBytes(f));
     }
 
+    [Fact]
+    public void ALockFileThatCannotBeUsedIsNamedWithItsReasonAndEndsWithAnErrorNotAsAlreadyRunning()
+    {
+        string data = AgreedFolder();
+        Directory.CreateDirectory(Path.Combine(data, DataFolderLock.FileName));
+
+        var (code, err) = Finish(Start(data, null));
+
+        Assert.Equal(1, code);
+        Assert.Contains("is not usable: its lock file cannot be taken (", err, StringComparison.Ordinal);
+        Assert.Contains(DataFolderLock.FileName + " is not a plain file", err, StringComparison.Ordinal);
+        Assert.DoesNotContain("already running", err, StringComparison.Ordinal);
+    }
+
+    [SkippableFact]
+    public void ADisplayThatCannotBeReachedIsNamedAndTheGameEndsWithAnErrorNotACrash()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the display check asks the X library");
+        int start = Random.Shared.Next(3000, 9000);
+        string display = ":" + Enumerable.Range(start, 1000).First(i => !File.Exists("/tmp/.X11-unix/X" + i) && !File.Exists("/tmp/.X" + i + "-lock"));
+        string data = AgreedFolder();
+
+        var (code, err) = Finish(Start(data, display));
+
+        Assert.True(code == 1, "exit " + code + ": " + err);
+        Assert.Contains("the window could not be opened: the display \"" + display + "\" cannot be reached", err, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(data, PlayerManager.PlayerConfigFileName)));
+    }
+
     [SkippableTheory]
     [InlineData("TERM")]
     [InlineData("INT")]
@@ -117,7 +146,7 @@ public sealed class GameProcessTests : IDisposable
     }
 
     /// <summary>Whether this process was started with the signal ignored (Linux: the SigIgn mask of /proc/self/status).</summary>
-    static bool IgnoredHere(string signal)
+    internal static bool IgnoredHere(string signal)
     {
         int number = signal switch { "HUP" => 1, "INT" => 2, "TERM" => 15, _ => 0 };
         if (number == 0 || !File.Exists("/proc/self/status")) return false;
@@ -170,7 +199,7 @@ public sealed class GameProcessTests : IDisposable
         }
     }
 
-    static void WaitFor(Func<bool> condition, Process game, string what)
+    internal static void WaitFor(Func<bool> condition, Process game, string what)
     {
         var sw = Stopwatch.StartNew();
         while (!condition())

@@ -36,6 +36,16 @@ public class ProfileUpgradeTests
         p.StoreCapacityLevel[48] = 50;
         p.StoreCapacityLevel[73] = 50;
         p.IsMaterialBuyed[0] = true;
+        // Each version wrote only the members it had: those its upgrade steps bring are absent from older files.
+        int v = PlayerManager.VersionCode(version);
+        if (v <= 405) p.IsMaterialBuyed = null!;
+        if (v <= 349) p._CityDeliver = null!;
+        if (v <= 340) p._Deliver = null!;
+        if (v <= 330)
+        {
+            p.ShopMaterialData = null!;
+            p._OnlinePackTime = null!;
+        }
         return p;
     }
 

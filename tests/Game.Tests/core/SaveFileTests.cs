@@ -358,7 +358,8 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal("Brelmark", p.PlayerName);
         AssertUsable(p);
         Assert.Contains(log, l => l.Contains("PlayerData.Cities[1].doorState", StringComparison.Ordinal));
-        // What the file held as zero stays zero: only absent objects are filled in.
-        Assert.Equal(0, p.CompanyLevel);
+        // A member the file lacks reads as zero; where zero is outside its range it is mended, with a line.
+        Assert.Equal(1, p.CompanyLevel);
+        Assert.Contains(log, l => l.Contains("CompanyLevel is 0", StringComparison.Ordinal));
     }
 }

@@ -17,6 +17,10 @@ public class SimulationTests
     [InlineData(new[] { "--simulate", "60", "--speed", "0", "--report", "r.json" }, "MAX or a positive factor")]
     [InlineData(new[] { "--simulate", "60", "--frames", "3", "--report", "r.json" }, "unknown option --frames")]
     [InlineData(new[] { "--city", "1", "--report", "r.json" }, "--simulate SECONDS is missing")]
+    [InlineData(new[] { "--simulate", "1e12", "--report", "r.json" }, "at most ten years of game time")]
+    [InlineData(new[] { "--simulate", "60", "--speed", "1e-300", "--report", "r.json" }, "a factor from 0.001 to 1000000")]
+    [InlineData(new[] { "--simulate", "60", "--speed", "1e9", "--report", "r.json" }, "a factor from 0.001 to 1000000")]
+    [InlineData(new[] { "--simulate", "315000000", "--speed", "0.5", "--report", "r.json" }, "would take more than ten years")]
     [InlineData(new[] { "--simulate", "60", "--seed", "seven", "--report", "r.json" }, "--seed wants a whole number, not 'seven'")]
     public void ABadArgumentIsNamedAndEndsWithCodeTwo(string[] args, string message)
     {
@@ -46,9 +50,73 @@ public class SimulationTests
         Assert.Equal(-7, SimulationOptions.Parse([.. args, "--seed", "-7"], out _)!.Seed);
     }
 
+    // The report is checked before anything runs or any folder is touched.
+    [Theory]
+    [InlineData("r.txt", "must end in .json")]
+    [InlineData("a folder/r.json", "is a folder")]
+    [InlineData("/proc/no-such-folder/r.json", "cannot be made")]
+    public void AReportThatCannotBeWrittenIsRefusedBeforeTheRun(string name, string message)
+    {
+        using var folder = new ScratchFolder();
+        string report = name.StartsWith('/') ? name : Path.Combine(folder.Path, name.Replace("a folder/", "", StringComparison.Ordinal));
+        if (name.StartsWith("a folder", StringComparison.Ordinal)) Directory.CreateDirectory(report);
+        var stderr = Console.Error;
+        var said = new StringWriter();
+        Console.SetError(said);
+        try
+        {
+            Assert.Equal(2, Simulation.RunFromCommandLine(["--simulate", "5", "--report", report]));
+        }
+        finally { Console.SetError(stderr); }
+        Assert.Contains(message, said.ToString(), StringComparison.Ordinal);
+        Assert.False(Directory.Exists(Path.Combine(folder.Path, "data")));
+    }
+
+    [Theory]
+    [InlineData(30.0, 1350L, 0.0)]
+    [InlineData(14400.0, 648000L, 0.0)] // an exact count: summing 1/45 s steps gave one frame too many here
+    [InlineData(1.5, 67L, 1.0 / 90)]
+    [InlineData(0.01, 0L, 0.01)]
+    public void ARunIsWholeFramesAndAtMostOneShorterLastFrame(double seconds, long whole, double last)
+    {
+        var (w, l) = Simulation.FramePlan(seconds);
+        Assert.Equal(whole, w);
+        Assert.Equal(last, l, 9);
+    }
+
+    [Theory]
+    [InlineData("35", 3600.0, "0.583333")] // a new profile's hour: no longer cut to 0
+    [InlineData("-90", 60.0, "-90")]
+    [InlineData("1", 7.0, "8.571429")]
+    [InlineData("0", 60.0, "0")]
+    [InlineData("10000000000000000000000000000000000000001", 60.0, "10000000000000000000000000000000000000001")]
+    public void TheEarningsPerGameMinuteAreADecimalText(string gained, double seconds, string expected)
+    {
+        var before = new ProfileSnapshot(0, [new CityMoney(1000, 0)]);
+        var after = new ProfileSnapshot(0, [new CityMoney(1000 + System.Numerics.BigInteger.Parse(gained, System.Globalization.CultureInfo.InvariantCulture), 0)]);
+        var r = new SimulationResult
+        {
+            Scene = "Main", City = 0, GameSeconds = seconds, WallSeconds = 1, PhysicsSteps = 0, Frames = 0, Profile = "SaveFile",
+            Before = before, After = after, Errors = new LogTally(), Warnings = new LogTally(), Sections = new Dictionary<string, SortedDictionary<string, long>>(),
+        };
+        Assert.Equal(expected, r.EarnedPerGameMinute);
+    }
+
+    // The play is dated so that it never runs ahead of the real time: a run slower than real time starts now.
+    [Theory]
+    [InlineData(null, -600.0)]
+    [InlineData(4.0, -450.0)]
+    [InlineData(1.0, 0.0)]
+    [InlineData(0.01, 0.0)]
+    public void ThePlayStartsSoThatItNeverRunsAheadOfTheRealTime(double? speed, double offset)
+    {
+        var now = new DateTime(2025, 6, 1, 12, 0, 0, DateTimeKind.Local);
+        Assert.Equal(now.AddSeconds(offset), Simulation.PlayStart(new SimulationOptions(600, null, speed, "r.json"), now));
+    }
+
     static readonly string[] TopFields =
     [
-        "scene", "city", "profile", "speed", "gameSeconds", "wallSeconds", "startWallSeconds", "speedUp", "physicsSteps",
+        "scene", "city", "profile", "interrupted", "speed", "gameSeconds", "wallSeconds", "startWallSeconds", "speedUp", "physicsSteps",
         "frames", "saves", "gemsBefore", "gemsAfter", "cities", "earnedPerGameMinute", "errors", "warnings", "sections",
     ];
 
@@ -85,6 +153,9 @@ public class SimulationTests
             var sections = r.GetProperty("sections");
             foreach (var s in SimulationReport.StandardSections) Assert.Equal(JsonValueKind.Object, sections.GetProperty(s).ValueKind);
             Assert.Equal(42, sections.GetProperty("shell").GetProperty("testGauge").GetInt64());
+            Assert.False(r.GetProperty("interrupted").GetBoolean());
+            // Money counters are decimal texts, like the balances.
+            Assert.Equal("0", sections.GetProperty("expansion").GetProperty("moneySpentOnShops").GetString());
             var buildings = sections.GetProperty("buildings");
             Assert.Equal(1, buildings.GetProperty("shopsRegistered").GetInt64());
             foreach (var c in new[] { "facilityUsers", "facilityTurnAways", "fires", "leaks" }) Assert.Equal(0, buildings.GetProperty(c).GetInt64());
@@ -107,7 +178,7 @@ public class SimulationTests
         {
             var report = Path.Combine(folder.Path, "r" + run + ".json");
             var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "RetailDistrict.dll"), "--simulate", "5", "--city", "1", "--report", report })
+            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "RetailDistrict.dll"), "--simulate", "5", "--city", "0", "--report", report })
                 psi.ArgumentList.Add(a);
             psi.Environment[GameSetup.DataFolderVariable] = Path.Combine(folder.Path, "data");
             using var p = System.Diagnostics.Process.Start(psi)!;
@@ -115,7 +186,7 @@ public class SimulationTests
             var errors = await p.StandardError.ReadToEndAsync();
             await p.WaitForExitAsync();
             Assert.True(p.ExitCode == 0, "exit code " + p.ExitCode + ": " + errors);
-            Assert.Contains("simulated 5 s of City2", await output, StringComparison.Ordinal);
+            Assert.Contains("simulated 5 s of Main", await output, StringComparison.Ordinal);
             using var doc = JsonDocument.Parse(File.ReadAllText(report));
             Assert.Equal(run == 0 ? "NewProfile" : "SaveFile", doc.RootElement.GetProperty("profile").GetString());
             Assert.Equal(250, doc.RootElement.GetProperty("physicsSteps").GetInt64());
@@ -135,13 +206,17 @@ public class SimulationTests
             PlayerManager.SavePlayer();
             File.Copy(rt.DataFile(PlayerManager.PlayerConfigFileName), Path.Combine(folder.Path, "data", PlayerManager.PlayerConfigFileName));
         }
-        var options = new SimulationOptions(120, 3, null, Path.Combine(folder.Path, "r.json"));
+        // The profile was last in the fourth city; the second, open too, is the one asked for, and the one run.
+        var options = new SimulationOptions(120, 1, null, Path.Combine(folder.Path, "r.json"));
         var result = Simulation.Run(options, folder.Paths, new DateTime(2024, 5, 1, 12, 0, 0, DateTimeKind.Local));
-        Assert.Equal("City4", result.Scene);
+        Assert.Equal("City2", result.Scene);
+        Assert.Equal(1, result.City);
         Assert.Equal("SaveFile", result.Profile);
         Assert.Equal(0, result.Errors.Count);
         Assert.Equal(late.Gem, result.Before.Gems);
         for (int c = 0; c < 4; c++) Assert.True(result.After.Cities[c].Balance >= late.Cities[c].Gold);
+        // The pool grew to the late city's needs in its first seconds: no instance had to be built in play.
+        Assert.Equal(0, result.Sections["pool"]["built"]);
         // Its trained managers count the customers their shops serve toward their next training.
         Assert.True(result.Sections.TryGetValue("managers", out var managers) && managers.GetValueOrDefault("servedCounted") > 0);
     }
@@ -202,7 +277,7 @@ public class SimulationTests
         Assert.Empty(sections["shops"]);
     }
 
-    sealed class ScratchFolder : IDisposable
+    internal sealed class ScratchFolder : IDisposable
     {
         public string Path { get; } = Directory.CreateTempSubdirectory("simulation").FullName;
         public AppPaths Paths => AppPaths.Explicit(System.IO.Path.Combine(AppContext.BaseDirectory, "content"), System.IO.Path.Combine(Path, "data"));

@@ -44,7 +44,7 @@ public class ShopCardsTests
             UIPanelManager.ShowUI(UiId.Management_Canvas, 1);
             Assert.True(Cards.GetBuildingCard(2)!.state_buying!.ActiveSelf, "the next card turns buyable once the list shows");
             Assert.Equal(1, SimulationReport.Get("expansion.shopsBought"));
-            Assert.Equal(1500, SimulationReport.Get("expansion.moneySpentOnShops"));
+            Assert.Equal(1500, SimulationReport.GetMoney("expansion.moneySpentOnShops"));
         }
         finally
         {

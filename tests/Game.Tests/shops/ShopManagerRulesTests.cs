@@ -159,7 +159,7 @@ public class ShopManagerRulesTests : IDisposable
         Assert.Contains(lines, l => l.Contains("skill 9"));
         Assert.Equal(0f, new[] { BuildingBase.GetMgrGoodPriceRate(1), BuildingBase.GetMgrServerSpeed(1), BuildingBase.GetMgrFireRate(1),
             BuildingBase.GetMgrOffLineRate(1), BuildingBase.GetMgrDoubleRate(1), BuildingBase.GetMgrReduceLevupMoneyRate(1), BuildingBase.GetMgrShopRate(1) }.Sum());
-        Assert.Equal(9, p._ShopManager.ShopManagerDic[1].ShopMgrSkillInfoList[0].SkillID);
+        Assert.Equal(0, p._ShopManager.ShopManagerDic[1].ShopMgrSkillInfoList[0].SkillID); // saved empty as it reads
     }
 
     [Theory]

@@ -34,6 +34,40 @@ public class CarParkCityTests
         Assert.All(lot.parkingCars, c => Assert.NotEqual(parkCar.outside, c.parkInState));
     }
 
+    // What the car itself draws and collides with; a driver seated in it is a figure of its own.
+    static List<Component> Parts(Car car) =>
+        car.Object.GetComponentsInChildren<Renderer>(includeInactive: true).Cast<Component>()
+            .Concat(car.Object.GetComponentsInChildren<Collider>(includeInactive: true))
+            .Where(c => c.GetComponentInParent<Person>() == null).ToList();
+
+    // Underground a car is neither drawn nor seen by any trigger until it drives off: those the scene start parks
+    // there, and those that drive down.
+    [Fact]
+    public void ACarParkedUndergroundIsNeitherDrawnNorTouchedUntilItDrivesOff()
+    {
+        using var f = City(20);
+        f.City.RunFor(0.2);
+        var lot = ParkingLot.instance!;
+        Assert.NotEmpty(lot.underCars);
+        Assert.All(lot.underCars, car => Assert.All(Parts(car), p => Assert.False(p.Enabled, p + " is on")));
+        var surface = lot.parkingCars.First(c => c.parkInState == parkCar.left);
+        Assert.All(Parts(surface), p => Assert.True(p.Enabled, p + " is off"));
+
+        var first = lot.underCars[0];
+        lot.ToldTheCarLeaving(parkCar.under, -1, -1, false);
+        Assert.All(Parts(first), p => Assert.True(p.Enabled, p + " is off"));
+        Assert.False(first.underground);
+
+        // One driving down: out of sight once its driver is out, back when it leaves.
+        var down = MyPool.spawn!("car1", true)!.Object.GetComponent<Car>()!;
+        down.NoticeParkingPlace(-1, -1, parkCar.under);
+        down.CanShopping();
+        Assert.True(down.underground);
+        Assert.All(Parts(down), p => Assert.False(p.Enabled, p + " is on"));
+        MyPool.reSpawn!(down.Transform, true);
+        Assert.All(Parts(down), p => Assert.True(p.Enabled, p + " is off"));
+    }
+
     [Fact]
     public void CarsArriveParkLetTheirDriversShopAndLeaveWhenTheyComeBack()
     {

@@ -199,7 +199,7 @@ public class DoorTests
     [Theory]
     [InlineData(new[] { 0, 0, 0, 0, 0 }, new[] { 0, 0, 0, 0, 0 }, 1, 1)] // no open door: door 0 opens at level 1
     [InlineData(new[] { 2, 2, 1, 0, 0 }, new[] { 250, -3, 0, 0, 0 }, 2, 100)] // levels clamped for use
-    [InlineData(new[] { 2, 7, 0, 0, 0 }, new[] { 5, 1, 0, 0, 0 }, 2, 5)] // state 7 read as open
+    [InlineData(new[] { 2, 7, 0, 0, 0 }, new[] { 5, 1, 0, 0, 0 }, 1, 5)] // state 7 read as hidden: never a door for free
     public void DamagedDoorRecordsAreMendedOrClampedWithALogLine(int[] states, int[] levels, int open, int level0)
     {
         TrafficFixture? f = null;
@@ -210,7 +210,7 @@ public class DoorTests
         }));
         using (f)
         {
-            Assert.Contains(lines, l => l.StartsWith("door", StringComparison.Ordinal));
+            Assert.Contains(lines, l => l.StartsWith("door", StringComparison.Ordinal) || l.Contains("Cities[0].door", StringComparison.Ordinal));
             Assert.Equal(open, Doors.UnlockDoorCount);
             Assert.Equal(DoorRecords.Speed(0, level0), Door(0).speed);
             if (open > 1) Assert.Equal(DoorRecords.Speed(1, Math.Clamp(levels[1], 1, 100)), Door(1).speed);

@@ -146,7 +146,7 @@ public class DriveInTests
         Assert.False(amount.Object.ActiveSelf);
         Assert.Equal(new Vector3(0, 10, 0), amount.Transform.LocalPosition, new Vector3Near(0.01f));
         Assert.Equal(1, SimulationReport.Get("driveIn.served"));
-        Assert.Equal((long)pay, SimulationReport.Get("driveIn.earned"));
+        Assert.Equal(pay, SimulationReport.GetMoney("driveIn.earned"));
         SimulationReport.End();
     }
 
@@ -332,7 +332,7 @@ public class DriveInTests
             Assert.Equal(0, result.Errors.Count);
             var driveIn = result.Sections["driveIn"];
             Assert.True(driveIn["served"] > 10, "cars served: " + driveIn["served"]);
-            Assert.True(driveIn["earned"] > 0);
+            Assert.True(result.Money["driveIn"]["earned"] > 0);
             Assert.InRange(driveIn["peakQueue"], 1, 4);
         }
         finally

@@ -30,6 +30,7 @@ public class MoodBubbleTests
         bubble.SetLocalPos(100, -40);
         Assert.Equal(new Vector3(100 / scale, -40 / scale, 0), bubble.Transform.LocalPosition);
         var anchor = MainCamera.Transform.Position + MainCamera.Transform.Right * 30 + MainCamera.Transform.Up * 20;
+        f.City.Rt.DrawFrames = true; // a bubble follows its figure only where it is drawn
         p.Transform.Position = anchor - (p.HubTransPos!.Position - p.Transform.Position);
         f.Steps(1);
         var screen = MainCamera.WorldToScreenPoint(p.HubTransPos.Position);

@@ -13,6 +13,8 @@ internal sealed class NrbfOutput(int capacity = 32 * 1024)
 
     public ReadOnlySpan<byte> Written => buffer.AsSpan(0, length);
 
+    public ArraySegment<byte> WrittenSegment => new(buffer, 0, length);
+
     public byte[] ToArray() => buffer.AsSpan(0, length).ToArray();
 
     public void Clear() => length = 0;

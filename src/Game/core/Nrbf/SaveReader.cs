@@ -25,17 +25,30 @@ internal sealed class SaveReader
     static readonly PayloadOptions Options = new();
 
     readonly Dictionary<SerializationRecordId, object> mapped;
+    readonly ICollection<string>? unknown;
 
-    SaveReader(int records) => mapped = new(records);
-
-    /// <summary>The record of type <typeparamref name="T"/> at the root of the message in <paramref name="stream"/>.</summary>
-    public static T Read<T>(Stream stream) where T : class
+    SaveReader(int records, ICollection<string>? unknown)
     {
-        var type = SaveSchema.Of(typeof(T));
+        mapped = new(records);
+        this.unknown = unknown;
+    }
+
+    /// <summary>
+    /// The record of type <typeparamref name="T"/> at the root of the message in <paramref name="stream"/>; the members
+    /// the game's records do not declare (a newer build's) are named in <paramref name="unknownMembers"/>, as
+    /// "Record.member", once each.
+    /// </summary>
+    public static T Read<T>(Stream stream, ICollection<string>? unknownMembers = null) where T : class =>
+        (T)Read(stream, typeof(T), unknownMembers);
+
+    /// <summary>As <see cref="Read{T}"/>, for a record type named at run time.</summary>
+    public static object Read(Stream stream, Type recordType, ICollection<string>? unknownMembers = null)
+    {
+        var type = SaveSchema.Of(recordType);
         var root = NrbfDecoder.Decode(stream, out var records, Options, leaveOpen: true);
         if (root is not ClassRecord record || !IsNamed(record.TypeName, type.Name))
             throw new SaveFormatException("the file's root is " + root.TypeName.FullName + ", not " + type.Name);
-        return (T)new SaveReader(records.Count).Record(record, type);
+        return new SaveReader(records.Count, unknownMembers).Record(record, type);
     }
 
     static bool IsNamed(TypeName name, string expected) => !name.IsArray && name.FullName == expected;
@@ -55,6 +68,15 @@ internal sealed class SaveReader
         {
             if (!record.HasMember(m.Name)) continue;
             m.Field.SetValue(value, Member(record, m));
+        }
+        if (unknown != null)
+        {
+            foreach (string name in record.MemberNames)
+            {
+                if (type.Member(name) != null) continue;
+                string where = type.Name + "." + name;
+                if (!unknown.Contains(where)) unknown.Add(where);
+            }
         }
         return value;
     }

@@ -16,6 +16,14 @@ internal sealed class SaveRecordType(Type type)
 
     public SaveMember[] Members { get; internal set; } = [];
 
+    /// <summary>The member of that name, or null when the record declares none.</summary>
+    public SaveMember? Member(string name)
+    {
+        foreach (var m in Members)
+            if (m.Name == name) return m;
+        return null;
+    }
+
     /// <summary>An instance with every field zero or absent: what a file without any member reads as.</summary>
     public object CreateBlank() => RuntimeHelpers.GetUninitializedObject(Type);
 

@@ -106,7 +106,10 @@ internal sealed class SaveWriter
     /// The bytes of a save file for <paramref name="root"/>, in a buffer this thread reuses: valid until its next call.
     /// Saving again and again then costs no buffer and no bookkeeping beyond the first save.
     /// </summary>
-    public static ReadOnlySpan<byte> SerializeShared(object root)
+    public static ReadOnlySpan<byte> SerializeShared(object root) => SerializeSharedSegment(root);
+
+    /// <summary>As <see cref="SerializeShared"/>, as the reused buffer's written part.</summary>
+    public static ArraySegment<byte> SerializeSharedSegment(object root)
     {
         var type = SaveSchema.Of(root.GetType());
         var w = reused ??= new SaveWriter(new NrbfOutput());
@@ -122,7 +125,7 @@ internal sealed class SaveWriter
             w.queue.Clear();
             w.previous = null;
         }
-        return w.o.Written;
+        return w.o.WrittenSegment;
     }
 
     void Reset()

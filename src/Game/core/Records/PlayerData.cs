@@ -83,6 +83,14 @@ public sealed class PlayerData
     public int[] MaxADGem;
     public bool IsFirstUnLockPQ;
     public bool[] IsMaterialBuyed;
+    // Added after the members above, so older files read them as absent (zero) and older builds skip them.
+    /// <summary>The latest moment (UTC) the game has seen on this profile's clock; time away counts only from it.</summary>
+    public DateTime LatestTimeSeen;
+    /// <summary>Seconds away that the offline panel has been opened for but not yet reckoned.</summary>
+    public int OfflineSecondsDue;
+    /// <summary>Offline earnings reckoned but not yet collected, and their minutes.</summary>
+    public BigInteger OfflineEarnDue;
+    public int OfflineMinutesDue;
 
 #pragma warning disable CS8618 // a new record is filled by PlayerManager.CreateNewPlayer; a loaded one by the save reader
     /// <summary>A bare record: company and office level 1, everything else zero or absent.</summary>

@@ -61,21 +61,30 @@ public sealed class SdkSettings
         return s;
     }
 
+    /// <summary>Largest settings file that is read; a real one is a few hundred bytes.</summary>
+    public const long MaxFileBytes = 64 * 1024;
+
     void ReadFile(string path, bool required)
     {
-        if (!File.Exists(path))
+        // Only a regular file within the cap is read: a pipe, a device or a huge file planted at the name is refused
+        // at once instead of blocking or filling the memory.
+        if (!AtomicFile.TryRead(path, MaxFileBytes, out byte[] bytes, out string? error, out var failure))
         {
-            if (required) Log.Warn("settings: " + path + " is missing; built-in defaults are used");
+            if (failure != ReadFailure.Missing)
+                Log.Warn("settings: " + path + " cannot be read (" + error + "); the values before it stay in force");
+            else if (required) Log.Warn("settings: " + path + " is missing; built-in defaults are used");
             return;
         }
         var faults = new List<string>();
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            var text = bytes.AsMemory();
+            if (text.Span.StartsWith("\uFEFF"u8)) text = text[3..]; // a byte-order mark, as editors write it
+            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             if (doc.RootElement.ValueKind != JsonValueKind.Object) faults.Add("not an object");
             else Apply(doc.RootElement, faults);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException e)
         {
             Log.Warn("settings: " + path + " cannot be read (" + e.GetType().Name + "); the values before it stay in force");
             return;

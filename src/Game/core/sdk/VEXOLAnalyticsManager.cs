@@ -88,21 +88,11 @@ public static class VEXOLAnalyticsManager
         line.Append('\n');
         string text = line.ToString();
         string path = rt.Paths.DataFile(LogFileName);
-        try
-        {
-            long size = File.Exists(path) ? new FileInfo(path).Length : 0;
-            if (size + System.Text.Encoding.UTF8.GetByteCount(text) > cap)
-            {
-                if (!capWarned) Log.Warn("analytics: " + LogFileName + " reached its size cap of " + cap + " bytes; further events are not written");
-                capWarned = true;
-                return;
-            }
-            File.AppendAllText(path, text);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warn("analytics: cannot write " + LogFileName + ": " + e.Message);
-        }
+        // A plain file of the game's own only: a link or anything else planted at the name is refused.
+        if (AtomicFile.TryAppend(path, System.Text.Encoding.UTF8.GetBytes(text), out string? error, cap)) return;
+        if (capWarned) return;
+        capWarned = true;
+        Log.Warn("analytics: " + LogFileName + " is not written (" + error + "); further events are not written either");
     }
 
     // One event is one line: breaks and separators inside names or values become underscores.
