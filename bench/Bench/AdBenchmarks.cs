@@ -13,7 +13,9 @@ public static class AdBenchmarks
         var city = new CityHarness("bench-ads", seed: 1);
         var host = city.Host;
         var rt = city.Rt;
+        city.SaveProfile(CityHarness.NewProfilePastTheTutorial());
         rt.Start("Main");
+        BenchCity.HoldCars();
         host.Step(rt, 10);
         Log.MinimumLevel = LogLevel.Warning;
         VEXOLAnalyticsManager.Initialize();

@@ -23,14 +23,17 @@ public sealed class BenchCity : IDisposable
     /// <summary>
     /// Starts <paramref name="scene"/> over the profile <paramref name="profile"/> makes (it gets the host, for its
     /// clock) and steps 60 frames. With <paramref name="mainScreen"/> every panel is then hidden, the HUD shown and
-    /// 5 more frames stepped. The data folder is named after <paramref name="name"/>.
+    /// 5 more frames stepped. The data folder is named after <paramref name="name"/>. With <paramref name="holdCars"/>
+    /// the timed cars are held back from the start (<see cref="HoldCars"/>).
     /// </summary>
     public static BenchCity Start(string name, Func<HeadlessHost, PlayerData> profile, string scene = "Main", int seed = 1,
-        bool drawFrames = true, bool mainScreen = false, double? frameDelta = null)
+        bool drawFrames = true, bool mainScreen = false, double? frameDelta = null, bool holdCars = false)
     {
         var city = new CityHarness("bench-" + name, seed: seed, frameDelta: frameDelta, drawFrames: drawFrames);
         city.SaveProfile(profile(city.Host));
-        city.Start(scene, settle: 60);
+        city.Start(scene);
+        if (holdCars) HoldCars();
+        city.Step(60);
         if (mainScreen) city.MainScreen();
         return new BenchCity(city);
     }
@@ -63,6 +66,16 @@ public sealed class BenchCity : IDisposable
     /// measure their arrivals too.
     /// </summary>
     public static void ShutTruckBay() => SceneObject.Find("World/CashTrucks")?.SetActive(false);
+
+    /// <summary>
+    /// Holds the timed customer cars back, the rest of the city going on. A city past the tutorial gets one every few
+    /// seconds (the car park full, most are turned away), so frames meant to be unchanged would measure the arrivals
+    /// too; <see cref="HoldTrafficStill(Runtime)"/> stops the whole scaled clock instead.
+    /// </summary>
+    public static void HoldCars()
+    {
+        if (CarFactory.instance is { } cars) cars.Pause = true;
+    }
 
     /// <summary>
     /// Holds the city's traffic still: the scaled clock stops, so cars, walkers, trucks and physics steps stand where

@@ -17,7 +17,10 @@ public static class BubbleBenchmarks
         var city = new CityHarness("bench-" + name, drawFrames: false);
         var host = city.Host;
         var rt = city.Rt;
-        city.Start("Main", settle: 10);
+        city.SaveProfile(CityHarness.NewProfilePastTheTutorial());
+        city.Start("Main");
+        BenchCity.HoldCars();
+        city.Step(10);
         var walkways = SceneObject.Find("World/Walkways")!.Transform;
         var people = SceneObject.Find("World/People")!.Transform;
         var late = typeof(Person).GetMethod("OnLateFrame", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;

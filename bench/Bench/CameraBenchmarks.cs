@@ -13,7 +13,9 @@ public static class CameraBenchmarks
         var city = new CityHarness("bench-camera", seed: 1);
         var host = city.Host;
         var rt = city.Rt;
+        city.SaveProfile(CityHarness.NewProfilePastTheTutorial());
         rt.Start(scene);
+        BenchCity.HoldCars();
         host.Step(rt, 200);
         return (host, rt);
     }

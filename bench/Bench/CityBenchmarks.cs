@@ -22,8 +22,9 @@ public static class CityBenchmarks
 {
     static (HeadlessHost, Runtime) StartCity()
     {
-        var city = BenchCity.Run("city");
+        var city = BenchCity.Run("city", edit: CityHarness.MarkTutorialDone);
         BenchCity.ShutTruckBay();
+        BenchCity.HoldCars();
         return (city.Host, city.Rt);
     }
 

@@ -1,5 +1,6 @@
 using Engine;
 using Game;
+using Game.Tests.Core;
 
 namespace Bench;
 
@@ -9,7 +10,7 @@ public static class DoorBenchmarks
 {
     static BenchCity City() => BenchCity.Start("doors", _ =>
     {
-        var p = PlayerManager.CreateNewPlayer();
+        var p = CityHarness.NewProfilePastTheTutorial();
         for (int i = 0; i < 5; i++)
         {
             p.Cities[0].doorState[i] = 2;
@@ -17,7 +18,7 @@ public static class DoorBenchmarks
         }
         p.x2Time = TimeSpan.Zero;
         return p;
-    }, seed: 2, mainScreen: true);
+    }, seed: 2, mainScreen: true, holdCars: true);
 
     /// <summary>The five door channels' share of a physics step with ten waiting at each (target under 5 us).</summary>
     public static BenchResult Step50()

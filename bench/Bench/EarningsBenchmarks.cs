@@ -10,7 +10,7 @@ public static class EarningsBenchmarks
     /// <summary>A paid cycle reported to the running minute, with a mid-game cycle's money.</summary>
     public static BenchResult ReportSave()
     {
-        var city = BenchCity.Run("earn", edit: _ => { }, settle: 5, drawFrames: false);
+        var city = BenchCity.Run("earn", edit: CityHarness.MarkTutorialDone, settle: 5, drawFrames: false);
         var rt = city.Rt;
         var earnings = ObtainGoldDataSave.instance!;
         earnings.Earn_minute = 0;

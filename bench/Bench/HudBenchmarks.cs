@@ -11,11 +11,12 @@ public static class HudBenchmarks
         var city = new CityHarness("bench-hud", seed: 1);
         var host = city.Host;
         var rt = city.Rt;
-        var p = PlayerManager.CreateNewPlayer();
+        var p = CityHarness.NewProfilePastTheTutorial();
         p.StoreState[1] = 2;
         PlayerManager._PlayerData = p;
         PlayerManager.SavePlayer();
         rt.Start("Main");
+        BenchCity.HoldCars();
         host.Step(rt, 60);
         return (host, rt);
     }

@@ -12,8 +12,7 @@ public static class ManagerBenchmarks
     {
         using var city = BenchCity.Start("managers", host =>
         {
-            var p = PlayerManager.CreateNewPlayer();
-            p.ForceGuideCompleted = true;
+            var p = CityHarness.NewProfilePastTheTutorial();
             p.LeavingTime = DateText.Format(host.LocalNow);
             for (int i = 0; i < 4; i++) p.StoreState[i] = 2;
             p._ShopManager.ShopLevelDic[1] = new ShopLevelInfo { Level = 2 };
@@ -23,10 +22,9 @@ public static class ManagerBenchmarks
     }
 
     /// <summary>The first city with managers in shops 1 (new, ready for its first training) and 3 (a slot counting 7 of 20).</summary>
-    static BenchCity TrainingCity() => BenchCity.Start("training", host =>
+    static BenchCity TrainingCity() => BenchCity.Start("training", holdCars: true, profile: host =>
     {
-        var p = PlayerManager.CreateNewPlayer();
-        p.ForceGuideCompleted = true;
+        var p = CityHarness.NewProfilePastTheTutorial();
         p.LeavingTime = DateText.Format(host.LocalNow);
         for (int i = 0; i < 5; i++) p.StoreState[i] = 2;
         p._ShopManager.ShopLevelDic[1] = new ShopLevelInfo { Level = 2 };

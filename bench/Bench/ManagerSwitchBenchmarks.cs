@@ -1,5 +1,6 @@
 using Engine;
 using Game;
+using Game.Tests.Core;
 
 namespace Bench;
 
@@ -7,10 +8,9 @@ namespace Bench;
 public static class ManagerSwitchBenchmarks
 {
     /// <summary>The first city with 30 managed 2-star shops across the cities (shops 1 to 30) and shop 0 waiting for a visitor.</summary>
-    static BenchCity City() => BenchCity.Start("switch", host =>
+    static BenchCity City() => BenchCity.Start("switch", holdCars: true, profile: host =>
     {
-        var p = PlayerManager.CreateNewPlayer();
-        p.ForceGuideCompleted = true;
+        var p = CityHarness.NewProfilePastTheTutorial();
         p.LeavingTime = DateText.Format(host.LocalNow);
         for (int i = 0; i < 4; i++) p.StoreState[i] = 2;
         p._ShopManager.ShopLevelDic[0] = new ShopLevelInfo { Level = 2 };

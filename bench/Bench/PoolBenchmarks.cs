@@ -36,7 +36,7 @@ public static class PoolBenchmarks
         var rt = city.Rt;
         if (profile != null)
         {
-            var p = PlayerManager.CreateNewPlayer();
+            var p = CityHarness.NewProfilePastTheTutorial();
             profile(p);
             PlayerManager._PlayerData = p;
             PlayerManager.SavePlayer();

@@ -105,9 +105,14 @@ public static class Program
         ["report-still"] = ("an unchanged frame of the fourth city with the report page open (target < 0.5 ms, 0 B)", ManagePanelBenchmarks.ReportStill),
         ["report-climb"] = ("the last of 14 report cards climbing to the top, then a fresh ranking (target: 0 B)", ManagePanelBenchmarks.RankClimb),
         ["stall-step"] = ("one physics step of the first city's two stalls with every place taken, completions held off (target < 1 us, 0 B)", ManagePanelBenchmarks.StallStep),
+        ["epic-open"] = ("the research panel opening over the late-game first city (14 cards), with its first frame, then closing (target < 2 ms)", ResearchBenchmarks.Open),
+        ["epic-still"] = ("an unchanged frame of the late-game first city with the research panel open (target < 0.5 ms, 0 B)", ResearchBenchmarks.StillFrame),
+        ["epic-chain"] = ("a change of the gems told to the closed research panel, its red dot switching (target < 2 us, 0 B)", ResearchBenchmarks.Chain),
         ["tutorial-show"] = ("the tutorial panel shown over a new player's first city, with its forced chain's start, after a hide (target < 2 ms)", TutorialBenchmarks.Show),
         ["tutorial-text"] = ("an unchanged frame of the first city with a tutorial step waiting on its text (target < 0.5 ms, 0 B)", TutorialBenchmarks.TextWaitFrame),
         ["tutorial-target"] = ("the tutorial's current tap target and whether a tap reaches it (target < 5 us, 0 B)", TutorialBenchmarks.TargetReady),
+        ["tutorial-typing"] = ("a frame of the first city while the story board types (target < 0.5 ms)", TutorialBenchmarks.TypingFrame),
+        ["tutorial-marker"] = ("the first customer's marker placed over its car, once a frame (target < 5 us, 0 B)", TutorialBenchmarks.MarkerFrame),
     };
 
     public static int Main(string[] args)

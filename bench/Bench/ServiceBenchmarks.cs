@@ -98,7 +98,9 @@ public static class ServiceBenchmarks
         var harness = new CityHarness("bench-shops", seed: 1, drawFrames: false);
         var host = harness.Host;
         var rt = harness.Rt;
+        harness.SaveProfile(CityHarness.NewProfilePastTheTutorial());
         rt.Start("Main");
+        BenchCity.HoldCars();
         host.Step(rt, 10);
         var shops = new List<BuildingBase>();
         var extra = new SceneObject("Districts");

@@ -1,15 +1,31 @@
+using System.Collections;
 using Engine;
 using Game;
 
 namespace Bench;
 
-/// <summary>The tutorial panel: its showing, a frame of a step waiting on a text, and the automatic player's look at the tap target.</summary>
+/// <summary>
+/// The tutorial panel: its showing, a frame of a step waiting on a text, the automatic player's look at the tap
+/// target, a frame of the story typing and the first customer's marker.
+/// </summary>
 public static class TutorialBenchmarks
 {
-    // A new player's first city with its tutorial panel showing; no customers come while it is measured.
-    static BenchCity NewPlayer(string name)
+    // A new player's first city with its tutorial panel showing (the story runs); no customers come while it is measured.
+    static BenchCity NewPlayer(string name) => Quiet(BenchCity.Start(name, _ => PlayerManager.CreateNewPlayer()));
+
+    // A new player's first city with the story stopped and its board away, so that the step a benchmark runs has the
+    // screen to itself in a city where nothing moves (a city past the chain fills with cars).
+    static BenchCity WithoutTheStory(string name)
     {
-        var city = BenchCity.Start(name, _ => PlayerManager.CreateNewPlayer());
+        var city = NewPlayer(name);
+        var g = Guidence_Canvas.instance!;
+        g.StopAllRoutines();
+        g.obj_plot!.SetActive(false);
+        return city;
+    }
+
+    static BenchCity Quiet(BenchCity city)
+    {
         WalkManCreat.instance!.Enabled = false;
         return city;
     }
@@ -28,7 +44,7 @@ public static class TutorialBenchmarks
     /// <summary>An unchanged frame of the first city with a step holding the screen, waiting for a tap on its text.</summary>
     public static BenchResult TextWaitFrame()
     {
-        using var city = NewPlayer("tutorial-text");
+        using var city = WithoutTheStory("tutorial-text");
         var g = Guidence_Canvas.instance!;
         g.TakeTheScreen();
         g.StartRoutine(g.WaitText(T.LookHereComesA, 2));
@@ -38,7 +54,7 @@ public static class TutorialBenchmarks
     /// <summary>The automatic player's look at the tap target of a step waiting on a text: the target and whether a tap reaches it.</summary>
     public static BenchResult TargetReady()
     {
-        using var city = NewPlayer("tutorial-target");
+        using var city = WithoutTheStory("tutorial-target");
         var g = Guidence_Canvas.instance!;
         g.TakeTheScreen();
         g.StartRoutine(g.WaitText(T.LookHereComesA, 2));
@@ -47,5 +63,45 @@ public static class TutorialBenchmarks
         var r = Measure.Run(() => ready &= Guidence_Canvas.CurrentTapTarget is { Ready: true }, samples: 400, batch: 100, warmup: 100);
         if (!ready) throw new InvalidOperationException("the text box's tap target was not ready");
         return r;
+    }
+
+    /// <summary>A frame of the first city while the story board types its second line, again and again.</summary>
+    public static BenchResult TypingFrame()
+    {
+        using var city = NewPlayer("tutorial-typing");
+        var g = Guidence_Canvas.instance!;
+        g.StopAllRoutines(); // the story's own typing would end after 6.4 s
+        g.obj_plot!.SetActive(true);
+        g.strSpeed = Guidence_Canvas.StorySpeedEnglish;
+        string text = Translation.GetTranslationText(T.INoLongerWant);
+        IEnumerator Typing()
+        {
+            while (true) yield return g.TypeOnBoard(text);
+        }
+        g.StartRoutine(Typing());
+        city.Step(10);
+        int typed = 0;
+        var r = Measure.Run(() =>
+        {
+            city.Step();
+            typed += g.strNow > 0 && g.strNow < text.Length ? 1 : 0;
+        }, samples: 1000, warmup: 300, unit: "frame");
+        if (typed == 0) throw new InvalidOperationException("the board was not typing");
+        return r;
+    }
+
+    /// <summary>The first customer's marker placed over its car, as each frame of the first customer step does.</summary>
+    public static BenchResult MarkerFrame()
+    {
+        using var city = Quiet(BenchCity.Start("tutorial-marker", _ =>
+        {
+            var p = PlayerManager.CreateNewPlayer();
+            p.Guidence[(int)GuideFlag.Story] = true;
+            return p;
+        }));
+        var g = Guidence_Canvas.instance!;
+        var car = g.FirstCar ?? throw new InvalidOperationException("the first customer step has no car");
+        var marker = g.obj_explain!;
+        return Measure.Run(() => g.PlaceMarker(marker, car.Transform.Position), samples: 400, batch: 100, warmup: 100);
     }
 }

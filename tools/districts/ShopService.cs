@@ -218,6 +218,7 @@ public sealed class ShopServiceStep : IDistrictStep
 
     // The entrance building: its hall is the first door model, the second and third each a storey taller. The hall is
     // open to the front between its side walls, so the desks and the customers at them stay in view under its fascia.
+    // The opening story reveals it with the fog puff the shops rise with.
     static void Entrance(Node world, string scene)
     {
         var e = world.Find("DoorHall/EntranceBuilding") ?? throw new FormatException(scene + ": no DoorHall/EntranceBuilding");
@@ -242,7 +243,7 @@ public sealed class ShopServiceStep : IDistrictStep
                 .Add(new Node("Pediment").At(new Vec(0, h + 10, 6)).With(Component.Shape("Box", "#C0392B", new Vec(90 + 20 * (k - 1), 12, 4)))));
         }
         e.With(Json("""
-        {"type": "DoorBuilding", "sr_modelShow": "@./Model", "tr_doorName": "@./tr_doorName",
+        {"type": "DoorBuilding", "sr_modelShow": "@./Model", "tr_doorName": "@./tr_doorName", "name_fogEffct": "buildFog",
          "doorV": ["@./doorV/doorV_0", "@./doorV/doorV_1", "@./doorV/doorV_2"]}
         """));
     }

@@ -127,12 +127,8 @@ public static class DataManager
     }
 
     /// <summary>The fountain research's extra gems.</summary>
-    public static int GetDecorationLevelUpGem()
-    {
-        const int card = (int)EpicIndex.FountainGems;
-        int level = Research.Level(P.Epic, EpicIndex.FountainGems);
-        return (int)(EpicCard_data.numBase[card] + EpicCard_data.numBonus[card] * level);
-    }
+    public static int GetDecorationLevelUpGem() =>
+        (int)Research.TableBonus(EpicIndex.FountainGems, Research.Level(P.Epic, EpicIndex.FountainGems));
 
     /// <summary>The fountain's gems per output period in the current city.</summary>
     public static int GetDecorationGemOut()

@@ -105,10 +105,16 @@ public sealed class Gem : Component
         return true;
     }
 
-    /// <summary>Spends gems; a cost above the gems held is refused and changes nothing.</summary>
+    /// <summary>Spends gems; a cost above the gems held, or below 0 (which would pay gems out), is refused and
+    /// changes nothing.</summary>
     public bool GemCost(int cost)
     {
         var p = PlayerManager._PlayerData;
+        if (cost < 0)
+        {
+            Log.Warn("a gem cost of " + cost + " was asked; a cost below 0 is refused");
+            return false;
+        }
         if ((long)p.Gem - cost < 0) return false;
         p.Gem -= cost;
         Notice.Broadcast(GameNoticeType.NOTICE_PLAYER_RESOURCE_CHANGED);

@@ -106,16 +106,8 @@ public sealed class OutLine_Canvas : UIBase
     }
 
     /// <summary>The research's extra minutes: 30 a level, the level read as 0 to 5.</summary>
-    public static int EpicMinutes(PlayerData p)
-    {
-        int level = Research.Level(p.Epic, EpicIndex.OfflineMinutes);
-        if (level < 0 || level > 5)
-        {
-            Log.Warn("offline research level " + level + " is out of range; read as " + Math.Clamp(level, 0, 5));
-            level = Math.Clamp(level, 0, 5);
-        }
-        return (int)(EpicCard_data.numBase[LengthCard] + EpicCard_data.numBonus[LengthCard] * level);
-    }
+    public static int EpicMinutes(PlayerData p) =>
+        (int)Research.TableBonus(EpicIndex.OfflineMinutes, Research.Level(p.Epic, EpicIndex.OfflineMinutes));
 
     /// <summary>The cap line: "(2+X) hours" with X the research's hours, written without trailing zeros.</summary>
     public static string CapLine(int epicMin) =>

@@ -70,8 +70,9 @@ public sealed class RunContext
     public Action<bool>? RewardVideoClosed;
     public Action? InterstitialClosed, RewardVideoShowFailed, BannerLoaded;
 
-    // research values and levels read past the profile's arrays, logged once each
-    public readonly Research.Gaps ResearchBonusGaps = new(), ResearchLevelGaps = new();
+    // research values and levels read past the profile's arrays, levels read clamped and entries that could not be
+    // raised, logged once each
+    public readonly Research.Gaps ResearchBonusGaps = new(), ResearchLevelGaps = new(), ResearchLevelRanges = new(), ResearchRaiseGaps = new();
 
     // company
     public readonly Dictionary<int, int> CompanyBuildings = new();

@@ -4,8 +4,8 @@ using Engine;
 namespace Game.Expansion;
 
 /// <summary>
-/// What this folder's static names stand for while one scene runs: the facility cards, repairs, materials, plots and
-/// the shop unlock panel. The running scene keeps one (made on first use, through the scene's service store) and lets
+/// What this folder's static names stand for while one scene runs: the facility cards, repairs, materials, plots,
+/// the shop unlock panel and the research panel. The running scene keeps one (made on first use, through the scene's service store) and lets
 /// it go when it is unloaded. To add a scene reference of this folder, add a field here and declare its static in the
 /// owning class on one line:
 /// <code>public static ref BuildingUnlock_Canvas? instance => ref ExpansionScene.Current.BuildingUnlock;</code>
@@ -30,4 +30,6 @@ public sealed class ExpansionScene
     public PlotUnlock? PlotMarker;
     public PlotUnlockManager? Plots;
     public BuildingUnlock_Canvas? BuildingUnlock;
+    public Epic_Canvas? Epic;
+    public Func<int, EpicCard?>? GetEpicCard;
 }

@@ -129,9 +129,6 @@ public sealed class MaterialCar : GoldCar
     }
 
     /// <summary>The truck research's addition to the factor: its level-0 value plus its step per level bought.</summary>
-    public static float TruckResearch(PlayerData? p)
-    {
-        int level = Research.Level(p?.Epic, EpicIndex.TruckMaterials);
-        return EpicCard_data.numBase[ResearchCard] + EpicCard_data.numBonus[ResearchCard] * level;
-    }
+    public static float TruckResearch(PlayerData? p) =>
+        Research.TableBonus(EpicIndex.TruckMaterials, Research.Level(p?.Epic, EpicIndex.TruckMaterials));
 }

@@ -52,6 +52,10 @@ public class Car : Component, Quenta.Pool_Prefeb
     [NotInScene]
     public Person? driver;
 
+    /// <summary>The driver who got out in this place; from the third city on the car forgets its driver once out.</summary>
+    [NotInScene]
+    public Person? driverOut;
+
     /// <summary>The drive-in serving the car.</summary>
     [NotInScene]
     public CarRestaurant? restaurant;
@@ -159,6 +163,7 @@ public class Car : Component, Quenta.Pool_Prefeb
         if (!p.Object.ActiveSelf) p.Object.SetActive(true);
         p.GoToShoppingOri(parkInState, [parkingPlace[0], parkingPlace[1]]);
         driver = null;
+        driverOut = (PlayerManager._PlayerData?.NowCity ?? 0) < 2 ? p : null;
         SimulationReport.Count("cars.parked." + parkInState);
     }
 
@@ -211,8 +216,8 @@ public class Car : Component, Quenta.Pool_Prefeb
     /// <summary>For the tutorial: whether the driver may get out at the end of the path.</summary>
     public bool GetIfPersonCanShopping() => canShopping;
 
-    /// <summary>For the tutorial: the driver riding in the car.</summary>
-    public Person? GetDiver() => driver;
+    /// <summary>For the tutorial: the driver riding in the car, or the one who got out of it (in the first two cities).</summary>
+    public Person? GetDiver() => driver ?? driverOut;
 
     // ------------------------------------------------------------------ the lot's orders
 
@@ -255,6 +260,7 @@ public class Car : Component, Quenta.Pool_Prefeb
     {
         GoUnderground(false);
         canShopping = canEating = DrivingRestaurant = false;
+        driverOut = null;
         parkInState = parkCar.outside;
         parkingPlace[0] = parkingPlace[1] = -1;
         path.Clear();
@@ -284,6 +290,7 @@ public class Car : Component, Quenta.Pool_Prefeb
     /// <inheritdoc/>
     public virtual void Reset()
     {
+        driverOut = null;
         GoUnderground(false);
         ResetModle();
         path.Clear();

@@ -3,7 +3,8 @@ using System.Collections;
 namespace Game.Tutorial;
 
 // The forced chain, started by each showing in the first city, and the entries through which the rest of the game
-// starts the event steps. The steps themselves are still to come: each routine here ends at once.
+// starts the event steps. The story is in Guidence_Canvas.Story.cs, the first customer, sale and goods upgrade in
+// Guidence_Canvas.FirstSale.cs; the steps still to come are the routines here that end at once.
 public sealed partial class Guidence_Canvas
 {
     // The forced chain in the order a restart resumes it: the first step whose flag is still false starts.
@@ -37,21 +38,6 @@ public sealed partial class Guidence_Canvas
         }
         StartStep(nameof(GuideLimitCars), GuideLimitCars());
         StartStep(nameof(CheckMoneyHelp), CheckMoneyHelp());
-    }
-
-    /// <summary>The opening story.</summary>
-    IEnumerator Guidence_Story()
-    {
-        // least form: hides the story board and ends
-        obj_plot?.SetActive(false);
-        yield break;
-    }
-
-    /// <summary>The first customer, the first sale and the first goods upgrade.</summary>
-    IEnumerator Guidence_FirstCustomer()
-    {
-        // least form: ends at once
-        yield break;
     }
 
     /// <summary>The first VIP car, which starts both branches of the chain at its end.</summary>

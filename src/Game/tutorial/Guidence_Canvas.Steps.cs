@@ -12,6 +12,8 @@ public sealed partial class Guidence_Canvas
     int serial;
     Action? countTap;
     bool frozeTime;
+    double frozenCarry;
+    const string FrozenCounter = "tutorial.frozenSeconds";
     readonly List<Button> inertButtons = new();
     readonly List<Button> countedButtons = new();
     readonly List<string> started = new();
@@ -72,16 +74,20 @@ public sealed partial class Guidence_Canvas
 
     /// <summary>
     /// Shows text <paramref name="id"/> said by speaker row <paramref name="person"/> and waits for a tap on the text
-    /// box made after it showed; then closes the text box unless <paramref name="close"/> is false. Without a text box
-    /// in the scene it ends at once.
+    /// box made after it showed, running <paramref name="eachFrame"/> every frame of the wait; then closes the text box
+    /// unless <paramref name="close"/> is false. Without a text box in the scene it ends at once.
     /// </summary>
-    internal IEnumerator WaitText(int id, int person, string p = "", bool close = true)
+    internal IEnumerator WaitText(int id, int person, string p = "", bool close = true, Action? eachFrame = null)
     {
         ShowGuidText(id, person, p);
         if (obj_guid != null && (guid_Button ?? objguid_Button) is { } button)
         {
             AimAt(GuideTapKind.Text, button, null);
-            while (!click) yield return null;
+            while (!click)
+            {
+                eachFrame?.Invoke();
+                yield return null;
+            }
             StopAiming();
         }
         if (close) CloseGuidText();
@@ -111,6 +117,18 @@ public sealed partial class Guidence_Canvas
         frozeTime = true;
     }
 
+    /// <summary>The real seconds a step has held the game frozen go to <c>tutorial.frozenSeconds</c>, whole seconds
+    /// as they fill.</summary>
+    protected override void OnFrame()
+    {
+        if (!frozeTime || Time.Scale != 0f) return;
+        frozenCarry += Time.UnscaledDelta;
+        if (frozenCarry < 1.0) return;
+        long whole = (long)frozenCarry;
+        SimulationReport.Count(FrozenCounter, whole);
+        frozenCarry -= whole;
+    }
+
     /// <summary>Lets the game's time run again (time scale 1).</summary>
     internal void UnfreezeTime()
     {
@@ -128,6 +146,13 @@ public sealed partial class Guidence_Canvas
             b.Enabled = false;
             inertButtons.Add(b);
         }
+    }
+
+    /// <summary>Switches one of the buttons made inert back on; the others stay inert.</summary>
+    internal void EnableInertButton(Button? button)
+    {
+        if (button == null || !inertButtons.Remove(button)) return;
+        if (button.IsAlive) button.Enabled = true;
     }
 
     /// <summary>Switches the buttons made inert back on.</summary>

@@ -140,17 +140,26 @@ public sealed partial class Guidence_Canvas
         return rect.ScreenToLocal(new Vector2(s.X, s.Y));
     }
 
-    /// <summary>Shows the finger on <paramref name="tr"/>, raised by <paramref name="y"/> (steps pass 0, or -0.2 to
-    /// put it a little below; 100 pixels a unit), tapping.</summary>
+    /// <summary>Shows the finger on <paramref name="tr"/> (on the middle of a control, wherever its pivot lies),
+    /// raised by <paramref name="y"/> (steps pass 0, or -0.2 to put it a little below; 100 pixels a unit), tapping.</summary>
     internal void SpineFingerActive(Transform? tr, float y)
     {
         if (spine_finger == null || tr == null) return;
         var f = spine_finger.Transform;
-        f.Position = tr.Position + new Vector3(0f, y * PixelsPerOffset, 0f);
+        f.Position = Middle(tr) + new Vector3(0f, y * PixelsPerOffset, 0f);
         spine_finger.SetActive(true);
         fingerPulse.Kill();
         f.LocalScale = Vector3.One;
         fingerPulse = f.TweenScale(0.85f, 0.35f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUnscaled();
+    }
+
+    // The middle of a control's rectangle in world space; the position of anything else.
+    static Vector3 Middle(Transform tr)
+    {
+        if (tr is not RectTransform rt) return tr.Position;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rt.GetWorldCorners(corners);
+        return (corners[0] + corners[2]) * 0.5f;
     }
 
     /// <summary>Hides the finger.</summary>

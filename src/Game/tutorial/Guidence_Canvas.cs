@@ -228,6 +228,7 @@ public sealed partial class Guidence_Canvas : UIBase
         SetIsKeepAbove(true);
         img_guidClick = GuidClick_Button?.GetComponent<Image>();
         instance = this;
+        SimulationReport.Count(FrozenCounter, 0);
         ReportMissingReferences();
     }
 
@@ -235,6 +236,7 @@ public sealed partial class Guidence_Canvas : UIBase
     public override void OnShow(object? objParm)
     {
         SimulationReport.Count("tutorial.showings");
+        shownInFrame = Time.FrameCount;
         obj_plot?.SetActive(!GuideFlags.Get(GuideFlag.Story));
         Wait();
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Xunit;
+using Game.Tests.Core;
 
 namespace Game.Tests.Buildings;
 
@@ -16,7 +17,7 @@ public class ShopWindowTests
         using var host = new WindowHost(new WindowOptions { Title = GameSetup.Title, Width = 1000, Height = 1000 });
         host.Open();
         var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data), seed: 3);
-        var p = PlayerManager.CreateNewPlayer();
+        var p = CityHarness.NewProfilePastTheTutorial();
         for (int i = 0; i < 4; i++)
         {
             p.StoreState[i] = 2;

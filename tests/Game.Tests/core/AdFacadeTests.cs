@@ -159,7 +159,7 @@ public class AdFacadeTests
     [Fact]
     public void TheAdViewDrawsOverTheWholeInterfaceAndTakesEveryTap()
     {
-        using var c = new AdCity();
+        using var c = new AdCity(edit: CityHarness.MarkTutorialDone);
         var report = Main_Canvas.instance!.report_Button!;
         int taps = 0;
         report.OnClick.AddListener(() => taps++);
@@ -189,7 +189,7 @@ public class AdFacadeTests
     [Fact]
     public void TheTestBuildsHudShowsTheAdTestButtonAndATapOpensTheSimulatedAd()
     {
-        using var c = new AdCity(testBuild: true);
+        using var c = new AdCity(edit: CityHarness.MarkTutorialDone, testBuild: true);
         var button = Main_Canvas.instance!.TestButtonAD!;
         Assert.True(button.ActiveInHierarchy);
         c.Tap(new System.Numerics.Vector2(button.Transform.Position.X, button.Transform.Position.Y));

@@ -122,7 +122,7 @@ public class AdNoticeTests
     [Fact]
     public void TheWaitingTextShowsUntilAVideoArrivesThenHidesWhileItsPanelShows()
     {
-        using var c = new AdCity("""{ "rewarded": "after:3" }""");
+        using var c = new AdCity("""{ "rewarded": "after:3" }""", CityHarness.MarkTutorialDone);
         var waiting = new SceneObject("ads").AddComponent<AdvertiseLoaded>();
         var label = new SceneObject("wait", SceneObject.Find("UIRoot")!.Transform).AddComponent<Label>();
         var extra = new SceneObject("extra").AddComponent<Label>();

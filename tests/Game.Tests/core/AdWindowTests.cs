@@ -18,6 +18,8 @@ public class AdWindowTests
         GameSetup.TestBuild = true;
         try
         {
+            PlayerManager._PlayerData = CityHarness.NewProfilePastTheTutorial();
+            PlayerManager.SavePlayer();
             rt.Start("Main");
             for (int i = 0; i < 10; i++) rt.Tick(1 / 45.0);
             var button = Main_Canvas.instance!.TestButtonAD!;

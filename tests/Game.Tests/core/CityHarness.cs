@@ -94,6 +94,34 @@ public sealed class CityHarness : IDisposable
         return SaveProfile(p);
     }
 
+    /// <summary>The flags of the tutorial's forced chain and its two branches, and the speed-up hint after the first VIP car.</summary>
+    public static readonly GuideFlag[] TutorialChain =
+    [
+        GuideFlag.Story, GuideFlag.FirstCustomer, GuideFlag.FirstSale, GuideFlag.FirstGoodsUpgrade, GuideFlag.BillboardAd,
+        GuideFlag.SecondStore, GuideFlag.FirstBench, GuideFlag.FirstVipCar, GuideFlag.FirstWashRoom, GuideFlag.SpeedUpHint,
+        GuideFlag.ParkingLevel,
+    ];
+
+    /// <summary>
+    /// Marks the tutorial's chain done on <paramref name="p"/> (its flags and <c>ForceGuideCompleted</c>), for the tests
+    /// and benchmarks that are not about the tutorial: a new profile is held by the opening story (the screen taken, no
+    /// car coming) until a player taps through it and the steps after it.
+    /// </summary>
+    public static void MarkTutorialDone(PlayerData p)
+    {
+        if (p.Guidence.Length < GuideFlags.Count) Array.Resize(ref p.Guidence, GuideFlags.Count);
+        foreach (var f in TutorialChain) p.Guidence[(int)f] = true;
+        p.ForceGuideCompleted = true;
+    }
+
+    /// <summary>A new profile with the tutorial's chain done (<see cref="MarkTutorialDone"/>).</summary>
+    public static PlayerData NewProfilePastTheTutorial()
+    {
+        var p = PlayerManager.CreateNewPlayer();
+        MarkTutorialDone(p);
+        return p;
+    }
+
     /// <summary>Writes the given profile to the data folder as the game saves it.</summary>
     public PlayerData SaveProfile(PlayerData profile)
     {

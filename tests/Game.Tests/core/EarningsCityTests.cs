@@ -127,7 +127,7 @@ public class EarningsCityTests
     public void TheIncomeLabelShowsTheCitysIncomePerMinute()
     {
         using var city = new CityTestHost();
-        city.SaveProfile(p => { p.StoreState[0] = 2; p.StoreState[1] = 2; });
+        city.SaveProfile(p => { CityHarness.MarkTutorialDone(p); p.StoreState[0] = 2; p.StoreState[1] = 2; });
         city.StartCity();
         city.RunFor(0.5);
         var earnings = ObtainGoldDataSave.instance!;

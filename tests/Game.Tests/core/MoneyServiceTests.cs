@@ -23,6 +23,7 @@ public class MoneyServiceTests
     [InlineData("gemCost", 5, 5, true, 0, "notice 5 | A 0 | B 0")]
     [InlineData("gemCost", 5, 6, false, 5, "")]
     [InlineData("gemCost", 5, 0, true, 5, "notice 5 | A 5 | B 5")]
+    [InlineData("gemCost", 5, -50, false, 5, "")] // a cost below 0 would pay gems out
     public void AServiceCallChangesTellsAndRefusesInItsOrder(string service, int before, int amount, bool accepted, int after, string seen)
     {
         using var h = new MoneyTestHost();

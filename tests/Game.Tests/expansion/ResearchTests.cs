@@ -43,6 +43,45 @@ public class ResearchTests
         Assert.Equal(4, Research.Level([0, 0, 0, 0, 0, 0, 0, 0, 4], EpicIndex.UpgradeCostCut));
     }
 
+    public static TheoryData<int, int, int, int> Ranges => new()
+    {
+        { 1, -3, 0, 1 },
+        { 1, 9, 5, 1 },
+        { 0, 2, 1, 1 },    // the income card has one level
+        { 20, 11, 10, 1 }, // a shop's research entry goes to 10
+        { 20, 10, 10, 0 },
+        { 60, 99, 99, 0 }, // past the card table: no highest level to hold it to
+    };
+
+    [Theory]
+    [MemberData(nameof(Ranges))]
+    public void ALevelOutOfItsCardsRangeReadsAsTheNearestOnceLoggedAndIsKept(int entry, int saved, int read, int lines)
+    {
+        var levels = new int[Research.Entries];
+        levels[entry] = saved;
+        int got = 0;
+        var log = LogLines.Of(() => { got = Research.Level(levels, (EpicIndex)entry); Research.Level(levels, (EpicIndex)entry); });
+        Assert.Equal((read, lines, saved), (got, log.Count, levels[entry]));
+    }
+
+    [Fact]
+    public void ARaiseGoesOneLevelAboveTheReadLevelAndTakesTheTablesValue()
+    {
+        var p = PlayerManager.CreateNewPlayer();
+        p.Epic[6] = -2;
+        p.EpicBonus[6] = 0.3f;
+        LogLines.Of(() => Assert.True(Research.Raise(p, EpicIndex.FacilityUseTime)));
+        Assert.Equal((1, 0.95f), (p.Epic[6], p.EpicBonus[6]));
+        Assert.Equal(50, Research.Price(p, EpicIndex.FacilityUseTime));
+        p.Epic[0] = 1;
+        Assert.False(Research.Raise(p, EpicIndex.RevenueDouble));
+        Assert.Equal((1, 1f), (p.Epic[0], p.EpicBonus[0]));
+        p.EpicBonus = new float[5];
+        var log = LogLines.Of(() => { Assert.False(Research.Raise(p, EpicIndex.WalkSpeed + 5)); Assert.False(Research.CanRaise(p, EpicIndex.WalkSpeed + 5)); });
+        Assert.Single(log);
+        Assert.Equal(1, p.Epic[6]);
+    }
+
     // A damaged profile with too few research values and a walking-speed level of 3: the service clock restarts at
     // the new profile's factor (1), not at 0 (which gave the full restart value whatever the level).
     [Fact]

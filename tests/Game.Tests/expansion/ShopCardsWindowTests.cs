@@ -1,6 +1,7 @@
 using Engine;
 using Xunit;
 using Xunit.Abstractions;
+using Game.Tests.Core;
 
 namespace Game.Tests.Expansion;
 
@@ -17,7 +18,7 @@ public class ShopCardsWindowTests(ITestOutputHelper output)
         var rt = WindowTest.Runtime(host, data, 7);
         try
         {
-            var p = PlayerManager.CreateNewPlayer();
+            var p = CityHarness.NewProfilePastTheTutorial();
             p.Cities[0].Gold = 2000;
             PlayerManager._PlayerData = p;
             PlayerManager.SavePlayer();
@@ -68,7 +69,7 @@ public class ShopCardsWindowTests(ITestOutputHelper output)
         var rt = WindowTest.Runtime(host, data, 7);
         try
         {
-            var p = PlayerManager.CreateNewPlayer();
+            var p = CityHarness.NewProfilePastTheTutorial();
             p.CityState[1] = 3;
             p.StoreState[20] = 2;
             p.StoreState[21] = 1;

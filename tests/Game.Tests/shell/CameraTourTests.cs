@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Xunit;
 using static Game.Tests.Shell.CityProbes;
+using Game.Tests.Core;
 
 namespace Game.Tests.Shell;
 
@@ -92,7 +93,7 @@ public class CameraTourTests
     [Fact]
     public void AnAngryBuildingFlightOnlyFliesWhenNothingCoversTheHudAndTheBuildingIsOpen()
     {
-        using var c = new RealCity();
+        using var c = new RealCity(profile: CityHarness.MarkTutorialDone);
         var b = Building(3, new Vector3(0, 0, -700));
         var start = Cam.Transform.Position;
         Cam.ClickAngerLeavingPersong(3);
@@ -318,7 +319,7 @@ public class CameraPanTests
     [InlineData(0, -400)]
     public void DraggingFarPansUpToTheBoundsAndTheWheelZoomsWithinItsLimits(float dx, float dy)
     {
-        using var c = new RealCity();
+        using var c = new RealCity(profile: CityHarness.MarkTutorialDone);
         var cam = MoveCamera.instance!;
         var start = cam.Transform.Position;
         var centre = new Vector2(360, 640);

@@ -11,7 +11,7 @@ public class CityInterfaceTests
     [
         UiId.Main_Canvas, UiId.Magazine_Canvas, UiId.Mask_Canvas, UiId.Manager_Canvas, UiId.Guidence_Canvas, UiId.OutLine_Canvas,
         UiId.Above_Canvas, UiId.HubFollow_Panel, UiId.Management_Canvas, UiId.Parking_Canvas, UiId.Task_Canvas, UiId.Advertise_Canvas,
-        UiId.Setting_Canvas, UiId.Remark_Canvas, UiId.Door_Canvas, UiId.DoorFastAd_Panel,
+        UiId.Setting_Canvas, UiId.Remark_Canvas, UiId.Door_Canvas, UiId.DoorFastAd_Panel, UiId.Epic_Canvas,
         UiId.Goods_Canvas, UiId.ShopLevelUp_Canvas,
         UiId.ShopManager_LevelUp_Canvas, UiId.ShopManager_GoodsEnter_Canvas, UiId.ShopMgrNotice_Canvas,
         UiId.BuildingUnlock_Canvas,
@@ -39,6 +39,8 @@ public class CityInterfaceTests
         var rt = harness.Rt;
         try
         {
+            PlayerManager._PlayerData = CityHarness.NewProfilePastTheTutorial();
+            PlayerManager.SavePlayer();
             rt.Start(city);
             host.Step(rt, 5);
             Assert.Equal(CityPanels.Order(), UIPanelManager.dicAllUI.Keys.Order());

@@ -1,5 +1,6 @@
 using Engine;
 using Xunit;
+using Game.Tests.Core;
 
 namespace Game.Tests.Shell;
 
@@ -10,6 +11,7 @@ public class OnlinePackClockTests
 
     static RealCity City(int onlineSeconds, bool packOpen = true, Action<PlayerData>? more = null) => new("Main", p =>
     {
+        CityHarness.MarkTutorialDone(p);
         p.StoreState[1] = packOpen ? 2 : 0;
         p._OnlinePackTime = new OnlinePackTime { OnlineDateTime = Today, OnlineTime = onlineSeconds, TakeList = new() };
         more?.Invoke(p);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Xunit;
+using Game.Tests.Core;
 
 namespace Game.Tests.Shell;
 
@@ -23,7 +24,7 @@ public class PoolTests
         "Prefeb/StoreFire", "Prefeb/WashLeaking", "Prefeb/WashFix", "Prefeb/FireExitinguisher", "Prefeb/buildFog", "Prefeb/buildFog2",
         "Prefeb/prs_Gem", "Prefeb/prs_fastService", "Prefeb/prs_shock", "Prefeb/MachineCicle", "Prefeb/Excavator", "Prefeb/TaskExplore",
         "Prefeb/TaskShock", "Prefeb/indicator", "Prefeb/indicator2", "Prefeb/FlyDollars0", "Prefeb/FlyDollars3", "OutLineMoney0",
-        "OutLineMoney3", "gemAnim", "partic_wood", "partic_brick", "partic_sand", "partic_cem",
+        "OutLineMoney3", "gemAnim", "partic_wood", "partic_brick", "partic_sand", "partic_cem", "ModleUpgradeEffect",
     ];
 
     [Theory]
@@ -36,6 +37,8 @@ public class PoolTests
         using var c = new RealCity(scene);
         Assert.Same(c.Pool, MyPool.instance);
         Assert.Equal(MyPool.RestingPlace, c.Pool.Transform.Position);
+        // The scene's own spawns at start (the research panel's cards) are not the effects'.
+        long spawned = c.Pool.Spawned, returned = c.Pool.Returned;
         foreach (var key in Effects)
         {
             var t = MyPool.spawn!(key, true);
@@ -46,8 +49,8 @@ public class PoolTests
         }
         // Only the "Pool" folder gives keys without a folder.
         Assert.All(c.Pool.TransformDictionary, kv => Assert.Equal(kv.Key.Contains('/'), !kv.Value.StartsWith("Pool/", StringComparison.Ordinal)));
-        Assert.Equal(Effects.Length, c.Pool.Spawned);
-        Assert.Equal(Effects.Length, c.Pool.Returned);
+        Assert.Equal(Effects.Length, c.Pool.Spawned - spawned);
+        Assert.Equal(Effects.Length, c.Pool.Returned - returned);
         Assert.Empty(c.Errors);
     }
 
@@ -55,11 +58,12 @@ public class PoolTests
     public void AnUnknownKeyIsLoggedOnceAndGivesNothing()
     {
         using var c = new RealCity();
+        long spawned = c.Pool.Spawned;
         Assert.Null(MyPool.spawn!("Prefeb/noSuchEffect", true));
         Assert.Null(MyPool.spawn!("Prefeb/noSuchEffect", true));
         Assert.Single(c.Errors, e => e.Contains("Prefeb/noSuchEffect", StringComparison.Ordinal));
         Assert.Null(ObjSelfManagement.instance!.ShowEffectPrefeb("Prefeb/noSuchEffect", Vector3.Zero, null));
-        Assert.Equal(0, c.Pool.Spawned);
+        Assert.Equal(spawned, c.Pool.Spawned);
     }
 
     [Theory]
@@ -126,7 +130,7 @@ public class PoolTests
     [Fact]
     public void TheHubsEffectHelpersAndTheNamedSpawnPoolsTakeFromTheScenesPool()
     {
-        using var c = new RealCity();
+        using var c = new RealCity(profile: CityHarness.MarkTutorialDone);
         var hub = ObjSelfManagement.instance!;
         var badge = Main_Canvas.instance!.GemIconTrans!;
         var shine = hub.NewPoolParticle("Prefeb/prs_Gem", badge, true)!;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Xunit;
+using Game.Tests.Core;
 
 namespace Game.Tests.Shell;
 
@@ -57,7 +58,7 @@ public class RewardBurstTests
     [Fact]
     public void AGemBurstFliesSixIconsToTheGemIconAtFullSizeWithoutAPulse()
     {
-        using var c = new RealCity(frame: 0.01);
+        using var c = new RealCity(profile: CityHarness.MarkTutorialDone, frame: 0.01);
         var w = Run(c, RewardType.Gem, null, Main_Canvas.instance!.GemIconTrans!);
         Assert.Equal(ParticDestorySelf.IconCount, w.Launched.Count);
         Assert.All(w.FirstScale, s => Assert.Equal(100f, s));
@@ -68,7 +69,7 @@ public class RewardBurstTests
     [Fact]
     public void AWoodBurstFliesToTheOnlineTimeIconShrinkingFromFiftyToAThirdOfIt()
     {
-        using var c = new RealCity(frame: 0.01);
+        using var c = new RealCity(profile: CityHarness.MarkTutorialDone, frame: 0.01);
         var w = Run(c, RewardType.Wood, null, Main_Canvas.instance!.OnlineTimeIcon!);
         Assert.All(w.FirstScale, s => Assert.Equal(50f, s));
         Assert.All(w.LastScale, s => Assert.Equal(0.37f * 50f, s, 0.01f));
@@ -78,7 +79,7 @@ public class RewardBurstTests
     [Fact]
     public void AnExplicitTargetWinsAndGemsThenPulseToo()
     {
-        using var c = new RealCity(frame: 0.01);
+        using var c = new RealCity(profile: CityHarness.MarkTutorialDone, frame: 0.01);
         var target = Main_Canvas.instance!.setting_Button!.Transform;
         var w = Run(c, RewardType.Gem, target, target);
         Assert.All(w.LastScale, s => Assert.Equal(37f, s, 0.01f));
@@ -88,7 +89,7 @@ public class RewardBurstTests
     [Fact]
     public void IconsLeaveUpToAQuarterSecondApartAndTheActionRunsOnceHalfASecondAfterTheSixthAndTheBurstGoesLater()
     {
-        using var c = new RealCity(frame: 0.01);
+        using var c = new RealCity(profile: CityHarness.MarkTutorialDone, frame: 0.01);
         int runs = 0;
         double t0 = Time.SinceStart;
         double? ranAt = null;
@@ -116,7 +117,7 @@ public class RewardBurstTests
     [Fact]
     public void AnIconStartsWithinAHundredOfTheBurstWaitsAThirdOfASecondAndIsHalfWayAtTheMiddleOfItsFlight()
     {
-        using var c = new RealCity(frame: 0.01);
+        using var c = new RealCity(profile: CityHarness.MarkTutorialDone, frame: 0.01);
         c.RunFor(2);
         var burst = ParticDestorySelf.Burst(RewardType.Gem, Main_Canvas.instance!.Transform)!;
         var icon = burst.Icons[0].Transform;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Xunit;
 using static Game.Tests.Shell.CityProbes;
+using Game.Tests.Core;
 
 namespace Game.Tests.Shell;
 
@@ -37,7 +38,7 @@ public class WorldTapTests
     [MemberData(nameof(Gestures))]
     public void OnlyAShortStillTouchThatBeganUnlockedIsATap(string gesture, double hold, bool tap)
     {
-        using var c = new RealCity("Main", frame: 0.05);
+        using var c = new RealCity("Main", CityHarness.MarkTutorialDone, frame: 0.05);
         var door = Panel(UiId.Door_Canvas);
         var at = InFront();
         Box("entrance", "DoorCollider", at);
@@ -84,7 +85,11 @@ public class WorldTapTests
     [Fact]
     public void TheBillboardWaitsForItsTutorialStepsAndATapOverTheInterfaceActsOnNamesOnly()
     {
-        using var c = AwayFromUi(new RealCity());
+        using var c = AwayFromUi(new RealCity(profile: p =>
+        {
+            CityHarness.MarkTutorialDone(p);
+            p.Guidence[4] = p.Guidence[23] = false;
+        }));
         var parking = Panel(UiId.Parking_Canvas);
         var door = Panel(UiId.Door_Canvas);
         var manage = Panel(UiId.Management_Canvas);
@@ -187,7 +192,7 @@ public class WorldTapTests
     [Fact]
     public void TheBusOfferStopsTapsAndTicketPressesButLockedTapsStillPressTickets()
     {
-        using var c = AwayFromUi(new RealCity());
+        using var c = AwayFromUi(new RealCity(profile: CityHarness.MarkTutorialDone));
         var bus = Panel(UiId.Bus_Canvas);
         var door = Panel(UiId.Door_Canvas);
         var at = InFront();

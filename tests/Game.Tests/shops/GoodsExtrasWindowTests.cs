@@ -1,6 +1,7 @@
 using Engine;
 using Xunit;
 using Xunit.Abstractions;
+using Game.Tests.Core;
 
 namespace Game.Tests.Shops;
 
@@ -17,7 +18,7 @@ public class GoodsExtrasWindowTests(ITestOutputHelper output)
         var rt = WindowTest.Runtime(host, data, 5);
         try
         {
-            var p = PlayerManager.CreateNewPlayer();
+            var p = CityHarness.NewProfilePastTheTutorial();
             p.StoreState[1] = 2;
             p.StorePriceLevel[0] = 12;
             p.Cities[0].Gold = 3000;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Xunit;
 using Xunit.Abstractions;
+using Game.Tests.Core;
 
 namespace Game.Tests.Shops;
 
@@ -18,7 +19,7 @@ public class GoodsPanelWindowTests(ITestOutputHelper output)
         var rt = WindowTest.Runtime(host, data, 5);
         try
         {
-            var p = PlayerManager.CreateNewPlayer();
+            var p = CityHarness.NewProfilePastTheTutorial();
             p.StoreState[1] = 2;
             p.StoreState[2] = 2;
             p.Cities[0].Gold = 3000;

@@ -16,7 +16,7 @@ public class ManagerVisitTests
     /// <summary>Shops 0 to 3 open; shop 1 has 2 stars and no manager, so it is the only shop a manager visits.</summary>
     static AdCity City(string? settings = TwoSecondVideos, Action<PlayerData>? edit = null) => new(settings, p =>
     {
-        p.ForceGuideCompleted = true;
+        CityHarness.MarkTutorialDone(p);
         p.LeavingTime = DateText.Format(CityTestHost.Start);
         for (int i = 0; i < 4; i++) p.StoreState[i] = 2;
         p._ShopManager.ShopLevelDic[1] = new ShopLevelInfo { Level = 2 };

@@ -1,6 +1,7 @@
 using Engine;
 using Xunit;
 using static Game.Tests.WindowTest;
+using Game.Tests.Core;
 
 namespace Game.Tests.Shops;
 
@@ -17,8 +18,7 @@ public class ManagerWindowTests
         var rt = WindowTest.Runtime(host, data, 5);
         try
         {
-            var p = PlayerManager.CreateNewPlayer();
-            p.ForceGuideCompleted = true;
+            var p = CityHarness.NewProfilePastTheTutorial();
             p.LeavingTime = DateText.Format(Time.Now);
             for (int i = 0; i < 4; i++) p.StoreState[i] = 2;
             p._ShopManager.ShopLevelDic[1] = new ShopLevelInfo { Level = 2 };
@@ -87,8 +87,7 @@ public class ManagerWindowTests
         var rt = WindowTest.Runtime(host, data, 5);
         try
         {
-            var p = PlayerManager.CreateNewPlayer();
-            p.ForceGuideCompleted = true;
+            var p = CityHarness.NewProfilePastTheTutorial();
             p.LeavingTime = DateText.Format(Time.Now);
             for (int i = 0; i < 5; i++) p.StoreState[i] = 2;
             p._ShopManager.ShopLevelDic[1] = new ShopLevelInfo { Level = 2 };

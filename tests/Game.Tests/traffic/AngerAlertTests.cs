@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Game.Tests.Buildings;
 using Xunit;
+using Game.Tests.Core;
 
 namespace Game.Tests.Traffic;
 
@@ -10,7 +11,11 @@ public class AngerAlertTests
 {
     const string Alerts = "UIRoot/Main_Canvas/AngerAlerts";
 
-    static ShopFixture City(string scene, Action<PlayerData> edit) => new(edit, scene);
+    static ShopFixture City(string scene, Action<PlayerData> edit) => new(p =>
+    {
+        CityHarness.MarkTutorialDone(p);
+        edit(p);
+    }, scene);
 
     static ShopFixture Shops(bool offerFlag = false) => City("Main", p =>
     {

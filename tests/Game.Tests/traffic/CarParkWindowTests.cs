@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Xunit;
+using Game.Tests.Core;
 
 namespace Game.Tests.Traffic;
 
@@ -15,6 +16,8 @@ public class CarParkWindowTests
         using var host = new WindowHost(new WindowOptions { Title = GameSetup.Title, Width = 1000, Height = 1000 });
         host.Open();
         var rt = WindowTest.Runtime(host, WindowTest.DataFolder("car-park-window"), 5);
+        PlayerManager._PlayerData = CityHarness.NewProfilePastTheTutorial();
+        PlayerManager.SavePlayer();
         rt.Start("Main");
         for (int i = 0; i < 5; i++) rt.Tick(1 / 45.0);
         UIPanelManager.HideAllUI(false);

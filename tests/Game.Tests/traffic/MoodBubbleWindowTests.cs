@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Xunit;
+using Game.Tests.Core;
 
 namespace Game.Tests.Traffic;
 
@@ -27,7 +28,7 @@ public class MoodBubbleWindowTests
     static void Run(WindowHost host, string data)
     {
         var rt = WindowTest.Runtime(host, data, 5);
-        var profile = PlayerManager.CreateNewPlayer();
+        var profile = CityHarness.NewProfilePastTheTutorial();
         for (int i = 0; i < 6; i++) profile.StoreState[i] = 2;
         profile.FacilityState[0] = profile.FacilityState[1] = 2;
         profile.LevelFacility[0] = profile.LevelFacility[1] = 1;

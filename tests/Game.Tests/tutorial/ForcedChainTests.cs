@@ -46,14 +46,14 @@ public class ForcedChainTests
     }
 
     [Fact]
-    public void ANewPlayersShowingCountsAndTheStoryTakesTheBoardAway()
+    public void ANewPlayersShowingCountsAndTheStoryHoldsTheScreenWithItsBoard()
     {
         using var c = new TutorialCity(report: true);
         Assert.Equal(1, SimulationReport.Get("tutorial.showings"));
         Assert.Equal(1, SimulationReport.Get("tutorial.started.0"));
-        Assert.False(c.Panel.obj_plot!.ActiveSelf); // the story so far only takes the board away
-        Assert.False(c.Panel.isGuiding);
-        Assert.False(Guidence_Canvas.GetIfIsGuiding());
+        Assert.True(c.Panel.obj_plot!.ActiveSelf);
+        Assert.True(Guidence_Canvas.GetIfIsGuiding());
+        Assert.False(UIPanelManager.IsUIShowing(UiId.Main_Canvas));
     }
 
     [Fact]

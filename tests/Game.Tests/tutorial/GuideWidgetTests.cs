@@ -15,7 +15,7 @@ public class GuideWidgetTests
     [InlineData(612, "x", "Look! Here comes a customer.")] // a text without a placeholder ignores it
     public void TheTextBoxBreaksLinesAndFillsItsPlaceholder(int id, string p, string shown)
     {
-        using var c = new TutorialCity();
+        using var c = TutorialCity.ChainDone();
         var g = c.Panel;
         g.click = true;
         g.ShowGuidText(id, 2, p);
@@ -31,7 +31,7 @@ public class GuideWidgetTests
     [InlineData(9, "ALICE", true, true)] // a row outside the table speaks as row 0, logged
     public void EachSpeakerHasItsNameAndItsSide(int row, string name, bool right, bool logged)
     {
-        using var c = new TutorialCity();
+        using var c = TutorialCity.ChainDone();
         var g = c.Panel;
         g.ShowGuidText(T.LookHereComesA, row, "");
         Assert.Equal(name, g.text_nameMan!.Text);
@@ -45,7 +45,7 @@ public class GuideWidgetTests
     [Fact]
     public void ThePointerStandsOverItsPointBobbingWhileTheGameIsFrozenAndGoesBackToThePool()
     {
-        using var c = new TutorialCity();
+        using var c = TutorialCity.ChainDone();
         var g = c.Panel;
         long taken = MyPool.instance!.Spawned, back = MyPool.instance.Returned;
         Time.Scale = 0f;
@@ -73,7 +73,7 @@ public class GuideWidgetTests
     [Fact]
     public void TheClickAreaCoversItsPointWithTheDimAroundItAndTheMaskBehind()
     {
-        using var c = new TutorialCity();
+        using var c = TutorialCity.ChainDone();
         var g = c.Panel;
         g.SetCicleGuidMask(false);
         g.ShowGuidClickArea(150, 110, Sign, -1, false, true);
@@ -100,12 +100,20 @@ public class GuideWidgetTests
     [Fact]
     public void TheFingerStandsOnItsTargetOrALittleBelowIt()
     {
-        using var c = new TutorialCity();
+        using var c = TutorialCity.ChainDone();
         var g = c.Panel;
         var at = g.GuidClick_Button!.Transform;
         g.SpineFingerActive(at, -0.2f);
         Assert.True(g.spine_finger!.ActiveSelf);
         Assert.True(Vector3.Distance(at.Position - new Vector3(0, 20, 0), g.spine_finger.Transform.Position) < 0.01f);
+        // The shop panel's buttons stand on their right edge: the finger goes to their middle.
+        UIPanelManager.ShowUI(UiId.Goods_Canvas);
+        c.Step();
+        var price = (RectTransform)g.btn_goodsPrice!.Transform;
+        g.SpineFingerActive(price, 0f);
+        var finger = g.spine_finger.Transform.Position;
+        Assert.True(Vector2.Distance(price.ScreenRect.Center, new Vector2(finger.X, finger.Y)) < 1f);
+        Assert.True(Vector3.Distance(price.Position, finger) > 20f);
         g.SpineFingerClose();
         Assert.False(g.spine_finger.ActiveSelf);
     }
@@ -113,7 +121,7 @@ public class GuideWidgetTests
     [Fact]
     public void TheContinueTriangleDipsOnlyWhileItShows()
     {
-        using var c = new TutorialCity();
+        using var c = TutorialCity.ChainDone();
         var g = c.Panel;
         var triangle = g.tr_trianglePlot!;
         Assert.False(g.TriangleTween(triangle.Position).IsActive); // the board is hidden
@@ -129,8 +137,9 @@ public class GuideWidgetTests
     [InlineData(2, 4, 8)]
     public void FreePlacesAreSixALevelLessTheParkedCars(int level, int parked, int free)
     {
-        using var c = new TutorialCity(p => p.Cities[0].ParkingLevel = level);
+        using var c = TutorialCity.ChainDone(p => p.Cities[0].ParkingLevel = level);
         var lot = c.Panel.ParkingLot!;
+        lot.parkingCars.Clear(); // a city past the tutorial starts with its car park filled
         for (int i = 0; i < parked; i++) lot.parkingCars.Add(MyPool.spawn!("car1", true)!.Object.GetComponent<Car>()!);
         Assert.Equal(free, c.Panel.GetLeftParkingSpace());
     }
@@ -140,7 +149,7 @@ public class GuideWidgetTests
     [InlineData(true)]
     public void TheSpeedUpHintHidesAfterSixSecondsAndIsMarkedShown(bool shownBefore)
     {
-        using var c = new TutorialCity(p => p.Guidence[22] = shownBefore);
+        using var c = TutorialCity.ChainDone(p => p.Guidence[22] = shownBefore);
         var g = c.Panel;
         g._sapeedUpItem!.SetActive(true);
         var r = g.StartRoutine(g.DelayHideSpeedUpPointer());
@@ -156,7 +165,7 @@ public class GuideWidgetTests
     [Fact]
     public void TheMoneyBurstFliesFromThePanelToTheMoneyIcon()
     {
-        using var c = new TutorialCity();
+        using var c = TutorialCity.ChainDone();
         long taken = MyPool.instance!.Spawned;
         c.Panel.ShowSettleParticle();
         Assert.Equal(taken + 2, MyPool.instance.Spawned);

@@ -4,24 +4,45 @@ using Xunit;
 
 namespace Game.Tests.Tutorial;
 
-/// <summary>The headless simulation with the automatic player on a new profile.</summary>
+/// <summary>The headless simulation on a new profile, with the automatic player and without.</summary>
 public class PlayedTutorialSimulationTests
 {
-    [Fact]
-    public void ANewProfilePlayedForTwoMinutesShowsTheTutorialOnceWithoutErrors()
+    [Theory]
+    [InlineData(true, 600)]
+    [InlineData(false, 120)]
+    public void ANewProfilePlayedThroughItsFirstSaleOrLeftInTheStory(bool play, double seconds)
     {
         string root = Directory.CreateTempSubdirectory("played-tutorial").FullName;
         Log.EchoToStdErr = false;
         try
         {
             var paths = AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), Path.Combine(root, "data"));
-            var options = new SimulationOptions(120, null, null, Path.Combine(root, "r.json"), PlayTutorial: true);
+            var options = new SimulationOptions(seconds, null, null, Path.Combine(root, "r.json"), PlayTutorial: play);
             var result = Simulation.Run(options, paths, new DateTime(2025, 6, 1, 12, 0, 0, DateTimeKind.Local));
-            Assert.Equal(0, result.Errors.Count);
+            Assert.True(result.Errors.Count == 0, string.Join("\n", result.Errors.First));
             using var doc = JsonDocument.Parse(File.ReadAllText(options.ReportPath));
-            var tutorial = doc.RootElement.GetProperty("sections").GetProperty("tutorial");
-            Assert.Equal(1, tutorial.GetProperty("showings").GetInt64());
-            Assert.Equal(1, tutorial.GetProperty("started.0").GetInt64());
+            var sections = doc.RootElement.GetProperty("sections");
+            long Counter(string section, string name) =>
+                sections.TryGetProperty(section, out var s) && s.TryGetProperty(name, out var v) ? v.GetInt64() : 0;
+            Assert.Equal(1, Counter("tutorial", "showings"));
+            Assert.Equal(1, Counter("tutorial", "started.0"));
+            var saved = SerializHelp.DeserializeFileToObj<PlayerData>(Path.Combine(root, "data", PlayerManager.PlayerConfigFileName))!;
+            long cars = Counter("cars", "spawned");
+            if (play)
+            {
+                Assert.True(saved.Guidence[0] && saved.Guidence[1] && saved.Guidence[2] && saved.Guidence[3]);
+                Assert.Equal(5, saved.StorePriceLevel[0]);
+                Assert.Equal(17, Counter("tutorial", "autoTaps"));
+                Assert.True(cars > 1, cars + " cars");
+                Assert.Equal(1, Counter("vip", "arrived"));
+                Assert.InRange(Counter("tutorial", "frozenSeconds"), 2, 4);
+            }
+            else
+            {
+                Assert.DoesNotContain(true, saved.Guidence);
+                Assert.Equal(0, cars);
+                Assert.Equal(0, Counter("tutorial", "autoTaps"));
+            }
         }
         finally
         {

@@ -12,7 +12,7 @@ public class ScreenHoldTests
     [Fact]
     public void TakingTheScreenHidesThePanelsAndLocksTheCityUntilItIsGivenBack()
     {
-        using var c = new TutorialCity(p => p.Guidence[0] = true);
+        using var c = TutorialCity.ChainDone();
         var g = c.Panel;
         var step = g.Step!;
         Assert.False(step.ActiveSelf);
@@ -36,7 +36,7 @@ public class ScreenHoldTests
     [Fact]
     public void TheCleanScreenWaitPollsEveryTwoSecondsUntilTheHudAndTheCityAreFree()
     {
-        using var c = new TutorialCity(p => p.Guidence[0] = true);
+        using var c = TutorialCity.ChainDone();
         var g = c.Panel;
         bool money = false;
         UIPanelManager.ShowUI(UiId.Parking_Canvas); // a pop-up: the city is covered
@@ -62,7 +62,7 @@ public class ScreenHoldTests
     [Fact]
     public void HidingThePanelMidStepGivesTheTimeTheButtonsAndTheListenersBack()
     {
-        using var c = new TutorialCity(p => p.Guidence[0] = true);
+        using var c = TutorialCity.ChainDone();
         var g = c.Panel;
         UIPanelManager.ShowUI(UiId.Goods_Canvas);
         c.Step(5);
@@ -91,7 +91,7 @@ public class ScreenHoldTests
     [Fact]
     public void TheSceneEndingMidStepLetsTheTimeRunInTheNextScene()
     {
-        using var c = new TutorialCity(p => p.Guidence[0] = true);
+        using var c = TutorialCity.ChainDone();
         c.Panel.FreezeTime();
         c.City.StartCity();
         c.Step(5);

@@ -6,7 +6,7 @@ using Xunit;
 namespace Game.Tests.Tutorial;
 
 /// <summary>
-/// The tap protocol of the steps on a new profile: the text box's wait, the click area's and a taught control's
+/// The tap protocol of the steps, on a profile past the tutorial's chain: the text box's wait, the click area's and a taught control's
 /// tap counts, the tap target the automatic player reads, and the automatic player itself. Taps go through the real
 /// input path.
 /// </summary>
@@ -17,7 +17,7 @@ public class TapProtocolTests
     [Fact]
     public void ATextWaitsForATapMadeAfterItShowed()
     {
-        using var c = new TutorialCity(report: true);
+        using var c = TutorialCity.ChainDone(report: true);
         var g = c.Panel;
         g.TakeTheScreen();
         g.Onguid_Button_Click(); // a stray tap before the text
@@ -43,7 +43,7 @@ public class TapProtocolTests
     [Fact]
     public void TwoQuickTapsOnTheAreaLeaveOneOverTheWaitEndingAtTheFirst()
     {
-        using var c = new TutorialCity(report: true);
+        using var c = TutorialCity.ChainDone(report: true);
         var g = c.Panel;
         g.TakeTheScreen();
         g.ShowGuidClickArea(160, 160, Sign, -1, false, true);
@@ -64,7 +64,7 @@ public class TapProtocolTests
     [Fact]
     public void ATaughtControlKeepsItsOwnEffectAndTheCounterLeavesItAfterTheWait()
     {
-        using var c = new TutorialCity();
+        using var c = TutorialCity.ChainDone();
         var g = c.Panel;
         UIPanelManager.ShowUI(UiId.Parking_Canvas);
         c.Step(5);
@@ -82,7 +82,7 @@ public class TapProtocolTests
     [Fact]
     public void ATargetUnderTheMaskIsNotReadyAndSaysWhatCoversIt()
     {
-        using var c = new TutorialCity();
+        using var c = TutorialCity.ChainDone();
         var g = c.Panel;
         g.obj_clickMask!.SetActive(true);
         var step = c.Run(g.WaitTaps(Main_Canvas.instance!.parking_Button, 1));
@@ -100,7 +100,7 @@ public class TapProtocolTests
     [Fact]
     public void WaitsOnWhatTheSceneLacksEndAtOnce()
     {
-        using var c = new TutorialCity();
+        using var c = TutorialCity.ChainDone();
         var g = c.Panel;
         Assert.Contains(c.Lines, l => l.Line.StartsWith("tutorial panel:", StringComparison.Ordinal) && l.Line.Contains("Btn_NextCity", StringComparison.Ordinal));
         Assert.True(c.Run(g.WaitTaps(g.Btn_NextCity, 1)).IsDone);
@@ -112,7 +112,7 @@ public class TapProtocolTests
     [Fact]
     public void TheAutomaticPlayerTapsEachTargetASecondAfterItAppears()
     {
-        using var c = new TutorialCity(report: true);
+        using var c = TutorialCity.ChainDone(report: true);
         var g = c.Panel;
         var auto = new GuideAutoPlayer();
         c.City.Host.InputFeed = auto.Feed;
@@ -144,7 +144,7 @@ public class TapProtocolTests
     [Fact]
     public void TheAutomaticPlayerSaysOnceWhatKeepsATargetOutOfReach()
     {
-        using var c = new TutorialCity();
+        using var c = TutorialCity.ChainDone();
         var g = c.Panel;
         var auto = new GuideAutoPlayer();
         c.City.Host.InputFeed = auto.Feed;

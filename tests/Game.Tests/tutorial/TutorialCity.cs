@@ -17,15 +17,32 @@ public sealed class TutorialCity : IDisposable
 
     public List<(LogLevel Level, string Line)> Lines { get; } = new();
 
-    public TutorialCity(Action<PlayerData>? profile = null, string scene = "Main", bool report = false)
+    /// <summary>
+    /// Starts <paramref name="scene"/> over a new profile that <paramref name="profile"/> edits, in the system language
+    /// <paramref name="language"/> and on a screen of <paramref name="width"/> by <paramref name="height"/>, and steps
+    /// <paramref name="settle"/> frames.
+    /// </summary>
+    public TutorialCity(Action<PlayerData>? profile = null, string scene = "Main", bool report = false, string language = "English",
+        int settle = 45, int width = 720, int height = 1280)
     {
         Log.MinimumLevel = LogLevel.Info;
         Log.Written += Heard;
         if (report) SimulationReport.Begin();
+        City.Host.SystemLanguage = language;
+        City.Host.ScreenWidth = width;
+        City.Host.ScreenHeight = height;
         City.SaveProfile(p => profile?.Invoke(p));
         City.StartCity(scene);
-        City.Step(45);
+        City.Step(settle);
     }
+
+    /// <summary>A city whose tutorial chain is done: the steps a test runs have the screen to themselves.</summary>
+    public static TutorialCity ChainDone(Action<PlayerData>? profile = null, string scene = "Main", bool report = false) =>
+        new(p =>
+        {
+            CityHarness.MarkTutorialDone(p);
+            profile?.Invoke(p);
+        }, scene, report);
 
     void Heard(LogLevel level, string line)
     {
@@ -51,6 +68,33 @@ public sealed class TutorialCity : IDisposable
 
     /// <summary>A tap where the running step's tap target is.</summary>
     public void TapTarget() => Tap((Guidence_Canvas.CurrentTapTarget ?? throw new InvalidOperationException("no tap target")).ScreenPoint);
+
+    /// <summary>Steps frames until <paramref name="done"/> holds, tapping nothing; fails after <paramref name="seconds"/>.</summary>
+    public void StepUntil(Func<bool> done, double seconds = 120) => Until(done, seconds, tap: false);
+
+    /// <summary>
+    /// Steps frames until <paramref name="done"/> holds, tapping the running step's tap target as soon as a tap reaches
+    /// it, as a quick player would; fails after <paramref name="seconds"/> of frames.
+    /// </summary>
+    public void PlayUntil(Func<bool> done, double seconds = 300) => Until(done, seconds, tap: true);
+
+    void Until(Func<bool> done, double seconds, bool tap)
+    {
+        double end = Rt.Clock.UnscaledSinceStart + seconds;
+        while (!done())
+        {
+            if (Rt.Clock.UnscaledSinceStart > end)
+                throw new TimeoutException("not reached in " + seconds + " s; the tap target: " + (Guidence_Canvas.CurrentTapTarget?.ToString() ?? "none"));
+            if (tap && Guidence_Canvas.CurrentTapTarget is { Ready: true } t) Tap(t.ScreenPoint);
+            else Step();
+        }
+    }
+
+    /// <summary>Whether the text box shows text <paramref name="id"/>.</summary>
+    public bool Shows(int id) => Panel.obj_guid is { ActiveSelf: true } && Panel.text_guid?.Text == Guidence_Canvas.GuideLines(Translation.GetTranslationText(id));
+
+    /// <summary>The errors and warnings heard so far.</summary>
+    public IEnumerable<string> Complaints() => Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Line);
 
     /// <summary>Starts a test step on the panel and lets it run its first frame.</summary>
     public Routine Run(IEnumerator step)

@@ -1,14 +1,15 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Game.Tests.Core;
 using Xunit;
 
 namespace Game.Tests.Tutorial;
 
 /// <summary>
-/// The tutorial's widgets in a window on a new profile: a test step says text 612 as the assistant, then points at the
-/// parking sign with the pointer, the dimmed click area and the finger. Each is tapped where its tap target says,
-/// through the window's own input path (a feed after the mouse is read).
+/// The tutorial in a window, tapped through the window's own input path (a feed after the mouse is read): a test step
+/// says text 612 as the assistant, then points at the parking sign with the pointer, the dimmed click area and the
+/// finger; and a new player's first minutes as the automatic player taps them, from the typed story to the price raise.
 /// </summary>
 [Collection("window")]
 public class TutorialWindowTests
@@ -70,6 +71,8 @@ public class TutorialWindowTests
         var finger = new Finger();
         host.InputFeed = finger.Feed;
         var rt = WindowTest.Runtime(host, WindowTest.DataFolder("tutorial-window"), 5);
+        PlayerManager._PlayerData = CityHarness.NewProfilePastTheTutorial(); // the test's own step has the screen to itself
+        PlayerManager.SavePlayer();
         rt.Start("Main");
         WindowTest.Tick(rt, 60);
         var g = Guidence_Canvas.instance!;
@@ -138,6 +141,92 @@ public class TutorialWindowTests
         Assert.False(g.isGuiding);
         Assert.True(UIPanelManager.IsUIShowing(UiId.Main_Canvas));
         Assert.False(g.spine_finger.ActiveSelf);
+        Assert.Empty(rt.Errors);
+        rt.Shutdown();
+    }
+
+    // Pixels of a screen rectangle that change between two frames.
+    static int ChangedIn(Frame a, Frame b, Rect r)
+    {
+        int n = 0;
+        for (int y = (int)r.Y; y < (int)r.YMax; y++)
+            for (int x = (int)r.X; x < (int)r.XMax; x++)
+            {
+                var p = new Vector2(x, y);
+                if (Math.Abs(Frame.Brightness(a.At(p)) - Frame.Brightness(b.At(p))) > 0.1f) n++;
+            }
+        return n;
+    }
+
+    static Rect ScreenRect(SceneObject o) => ((RectTransform)o.Transform).ScreenRect;
+
+    // Steps frames until the condition holds; the frames are not drawn on the way, to keep the test short.
+    static void Until(Runtime rt, Func<bool> done, double seconds)
+    {
+        rt.DrawFrames = false;
+        double end = rt.Clock.UnscaledSinceStart + seconds;
+        while (!done())
+        {
+            Assert.True(rt.Clock.UnscaledSinceStart < end, "not reached in " + seconds + " s; waiting on " + Guidence_Canvas.CurrentTapTarget);
+            rt.Tick(1 / 45.0);
+        }
+        rt.DrawFrames = true;
+    }
+
+    [SkippableFact]
+    public void ANewPlayersStoryFirstCustomerAndPriceRaiseShowAsTheAutomaticPlayerTapsThem()
+    {
+        WindowTest.SkipWithoutDisplay();
+        using var host = WindowTest.Open(GameSetup.Title);
+        var auto = new GuideAutoPlayer();
+        host.InputFeed = auto.Feed;
+        var rt = WindowTest.Runtime(host, WindowTest.DataFolder("tutorial-story-window"), 5);
+        rt.Start("Main");
+        var g = Guidence_Canvas.instance!;
+        string first = Translation.GetTranslationText(T.SinceIWasA);
+
+        Until(rt, () => g.strNow > first.Length / 2, 10);
+        var typing = Read(host, rt, "tutorial-story.png");
+        Assert.StartsWith(g.text_plot!.Text, first, StringComparison.Ordinal);
+        Assert.InRange(g.text_plot.Text.Length, first.Length / 2, first.Length - 10);
+        var board = ScreenRect(g.text_plot.Object);
+        Assert.True(typing.Count(board, c => Frame.Brightness(c) > 0.8f) > 300, "the typed half of the line should show");
+        Assert.True(Frame.Brightness(typing.At(new Vector2(20, 20))) < 0.12f, "the board should cover the city");
+        WindowTest.AssertLabelsFit(g);
+
+        var above = g.aboveCanvas!;
+        Until(rt, () => above.GetIfWasStillReName() && Guidence_Canvas.CurrentTapTarget != null, 40);
+        Read(host, rt, "tutorial-rename.png");
+        Assert.True(Guidence_Canvas.CurrentTapTarget!.Ready, Guidence_Canvas.CurrentTapTarget.WhyNotReady());
+        Assert.Same(above.confirm_Button, Guidence_Canvas.CurrentTapTarget.Button);
+
+        Until(rt, () => Time.Scale == 0f && g.obj_guid!.ActiveSelf, 90);
+        var driverMarked = Read(host, rt, "tutorial-first-customer.png");
+        var marker = g.obj_explain2!;
+        marker.SetActive(false);
+        var unmarked = Read(host, rt);
+        marker.SetActive(true);
+        Assert.True(ChangedIn(driverMarked, unmarked, ScreenRect(marker)) > 150, "the marker should ring the driver");
+        var cam = ObjSelfManagement.instance!.mainCamera!;
+        var driver = cam.WorldToScreenPoint(g.FirstCustomer!.Transform.Position);
+        Assert.True(Vector2.Distance(ScreenRect(marker).Center, new Vector2(driver.X, driver.Y)) < 40, "the marker should stand over the driver");
+        Assert.Equal(Guidence_Canvas.GuideLines(Translation.GetTranslationText(T.LookHereComesA)), g.text_guid!.Text);
+
+        Until(rt, () => Guidence_Canvas.CurrentTapTarget is { } t && t.Button == g.btn_goodsPrice && g.spine_finger!.ActiveSelf, 180);
+        WindowTest.Tick(rt, 20);
+        var pointing = Read(host, rt, "tutorial-price.png");
+        var finger = g.spine_finger!;
+        finger.SetActive(false);
+        var bare = Read(host, rt);
+        finger.SetActive(true);
+        var fingerRect = ScreenRect(finger);
+        Assert.True(ChangedIn(pointing, bare, fingerRect) > 200, "the finger should show");
+        Assert.True(fingerRect.Contains(ScreenRect(g.btn_goodsPrice!.Object).Center), "the finger should point at the price button");
+
+        Until(rt, () => GuideFlags.Get(GuideFlag.FirstGoodsUpgrade), 60);
+        Assert.Equal(17, auto.Taps);
+        Assert.Equal(5, PlayerManager._PlayerData.StorePriceLevel[0]);
+        Assert.True(UIPanelManager.IsUIShowing(UiId.Main_Canvas));
         Assert.Empty(rt.Errors);
         rt.Shutdown();
     }
