@@ -77,7 +77,7 @@ public class HudWindowTests(ITestOutputHelper output)
         var rt = WindowTest.Runtime(host, data, 5);
         try
         {
-            var p = PlayerManager.CreateNewPlayer();
+            var p = CityHarness.NewProfilePastTheTutorial();
             p.StoreState[1] = 2;
             PlayerManager._PlayerData = p;
             PlayerManager.SavePlayer();

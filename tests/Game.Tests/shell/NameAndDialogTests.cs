@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Tests.Core;
 using Xunit;
 
 namespace Game.Tests.Shell;
@@ -7,8 +8,10 @@ namespace Game.Tests.Shell;
 /// <summary>The name strip and its rename box, the reward pop-up, and the settings and rate-us dialogs on the first city.</summary>
 public class NameAndDialogTests
 {
+    // Past the tutorial: its opening story would take the taps these dialogs are opened with.
     static RealCity City(int gems = 50, bool music = true, bool effects = true) => new("Main", p =>
     {
+        CityHarness.MarkTutorialDone(p);
         p.Gem = gems;
         p.SoundState = music;
         p.EffectState = effects;
