@@ -54,6 +54,7 @@ public static class Program
         ["ad-pacing"] = ("one second's tick of the interstitial pacing, clocks running (target < 1 us, 0 B)", AdBenchmarks.PacingTick),
         ["ad-payload"] = ("one analytics event built as a brace text, read back into a map and recorded (target < 5 us)", AdBenchmarks.Payload),
         ["ad-open"] = ("a rewarded video's ad view opening over the first city, with its first frame (target < 2 ms)", AdBenchmarks.ViewOpen),
+        ["figures-animate"] = ("the walk, breath and seat poses of 300 customers of the late-game fourth city in one drawn frame (target < 200 us)", FigureMotionBenchmarks.Animate300),
         ["walk300"] = ("300 customers walking L-shaped legs over the fourth city's walkways: their physics step and late-frame work (target < 30 us, 0 B)", CustomerBenchmarks.Walk300),
         ["bubbles100"] = ("300 customers of the first city, 100 with mood bubbles: the bubbles following them and the zoom rule rescaling, one frame (target < 200 us, 0 B)", BubbleBenchmarks.FollowAndZoom),
         ["bubbles-still"] = ("the bubbles' zoom rule in a frame whose camera size is unchanged (target: next to nothing, 0 B)", BubbleBenchmarks.StillZoom),
