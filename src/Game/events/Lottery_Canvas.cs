@@ -173,6 +173,13 @@ public sealed class Lottery_Canvas : UIBase
     public override void OnHide()
     {
         rays.Kill();
+        if (shutting != null)
+        {
+            // Closed while its end waited (a spin's prize has landed, or another panel closed it): the end comes now.
+            StopRoutine(shutting);
+            shutting = null;
+            TimedEventOverToNext_Lottery();
+        }
         if (TimedEventControler.instance is { } events) events.IsLotteryPanelOpen = false;
         ObjSelfManagement.instance?.SetTouchMove(true);
     }
