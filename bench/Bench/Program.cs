@@ -106,6 +106,8 @@ public static class Program
         ["events-wait"] = ("the timed events choosing the next event and waiting its gap (target < 5 us)", EventBenchmarks.Schedule),
         ["superstar-open"] = ("the super star's invitation opening over the first city, with its first frame, then closing (target < 2 ms)", EventBenchmarks.InvitationOpen),
         ["starboard-open"] = ("the super stars' collection board (20 cards) opening over the first city, with its first frame, then closing (target < 2 ms)", EventBenchmarks.BoardOpen),
+        ["lottery-open"] = ("the lottery wheel opening over the first city, with its first frame, then closing (target < 2 ms)", LotteryBenchmarks.Open),
+        ["lottery-frames"] = ("frames of the first city with the lottery wheel still, turning (printed) and its prize popped up (target < 0.5 ms, 0 B each)", LotteryBenchmarks.Frames),
         ["events-countdown"] = ("a frame of the first city while the super star counts down, between two label changes (target < 0.5 ms, 0 B)", EventBenchmarks.CountdownFrame),
         ["facilitycards-open"] = ("the facility page of the second city (16 cards) opening with its first frame, then closing (target < 2 ms)", FacilityCardBenchmarks.Open),
         ["facilitycards-still"] = ("an unchanged frame of the second city with the facility page open (target < 0.5 ms, 0 B)", FacilityCardBenchmarks.StillFrame),

@@ -171,8 +171,8 @@ public class TimedEventTests
         Assert.Equal(3, P.TimedEventId);
     }
 
-    /// <summary>The lottery's end as its panel calls it (the scene has no lottery panel yet).</summary>
-    static void Lottery_Canvas_End() => new Lottery_Canvas().TimedEventOverToNext_Lottery();
+    /// <summary>The lottery's end as its panel calls it.</summary>
+    static void Lottery_Canvas_End() => Events.lotteryCanvas!.TimedEventOverToNext_Lottery();
 
     [Fact]
     public void TheStarButtonOpensTheInvitationOnlyWhileItsStarVisits()
@@ -213,6 +213,10 @@ public class TimedEventTests
         }
         Assert.Equal(0, Get("ignoredEnds"));
         Assert.True(Get("timedEventId") >= 12);
+        // Nobody spins the wheel here: every lottery's chance is lost when its time is up.
+        Assert.True(Get("lottery.chances") >= 1);
+        Assert.Equal(Get("lottery.chances"), Get("lottery.lost"));
+        Assert.Equal(0, Get("lottery.spins"));
         Assert.Equal(0, doc.RootElement.GetProperty("errors").GetProperty("count").GetInt64());
     }
 }

@@ -21,7 +21,7 @@ public class CityInterfaceTests
         UiId.MaterialNotice_Canvas, UiId.PlotTimeReverse_Canvas,
         UiId.NewCity_Canvas, UiId.CityMoneyChange_Canvas,
         UiId.Bus_Canvas,
-        UiId.SuperStar, UiId.StarBoard_Panel,
+        UiId.SuperStar, UiId.StarBoard_Panel, UiId.Lottery_Canvas,
     ];
 
     static string RealContent => Path.Combine(AppContext.BaseDirectory, "content");
