@@ -173,6 +173,12 @@ public static class TaskSlots
     public static bool Advance(City c, int s, int cityId, ITaskWorld w)
     {
         var (start, end) = Range(cityId, s);
+        return Advance(c, s, cityId, start, end, w);
+    }
+
+    /// <summary>As <see cref="Advance(City, int, int, ITaskWorld)"/>, with the slot's row range given.</summary>
+    public static bool Advance(City c, int s, int cityId, int start, int end, ITaskWorld w)
+    {
         int now = c.TaskNow[s];
         int row = Math.Max(now, start);
         if (now >= RandomMark || now >= end - 1 || now < 0 || row >= RowCount(s))
