@@ -65,7 +65,8 @@ public static class ManagerSwitchBenchmarks
         var r = Measure.Run(() => city.Step(), samples: 600, warmup: 0, batch: 1, unit: "frame");
         var panel = ShopManager_Main_Canvas.instance!;
         Console.WriteLine("  one 0.3 s refresh, time unchanged: " + Measure.Run(panel.InvorLeftTime, samples: 1000, batch: 100, unit: "refresh"));
-        Console.WriteLine("  one 1 s step of the paused visit: " + Measure.Run(events.ShopManagerStep, samples: 1000, batch: 100, unit: "step"));
+        var button = events.ManagerButton!;
+        Console.WriteLine("  the paused visit's button shown again, seconds unchanged: " + Measure.Run(() => button.Show(events.shopManagerLeftTimer, 60f), samples: 1000, batch: 100, unit: "show"));
         return r;
     }
 }

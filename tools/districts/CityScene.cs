@@ -10,7 +10,9 @@ namespace Districts;
 /// <item>"$each @World/&lt;pattern&gt;": a list of references to every world object the pattern matches, in the
 /// world's order ('*' as in the additions), e.g. "$each @World/Shops/Shop_*";</item>
 /// <item>"$if @World/&lt;path&gt;": the reference when the world has that object, else the entry is left out;</item>
-/// <item>"$shopPictures": the description's shop pictures, in shop order, each as "Epic/&lt;name&gt;".</item>
+/// <item>"$shopPictures": the description's shop pictures, in shop order, each as "Epic/&lt;name&gt;";</item>
+/// <item>an object with the member "$if": "@World/&lt;path&gt;" is written (without that member) only when the world has
+/// that object, e.g. an entry that adds to a world object only some cities have.</item>
 /// </list>
 /// and "{scene}" inside any text is the scene's name ("Cities/{scene}_Camera").
 /// </summary>
@@ -33,11 +35,19 @@ public static class CityScene
     static object? Fill(object value, CityDescription city, Node world) => value switch
     {
         string s => FillText(s, city, world),
+        List<KeyValuePair<string, object>> o when o.Any(e => e.Key == IfKey) => WorldHas(o.First(e => e.Key == IfKey).Value, city, world)
+            ? Fill(o.Where(e => e.Key != IfKey).ToList(), city, world) : null,
         List<KeyValuePair<string, object>> o => o.Select(e => (e.Key, Value: Fill(e.Value, city, world)))
             .Where(e => e.Value != null).Select(e => new KeyValuePair<string, object>(e.Key, e.Value!)).ToList(),
         List<object> a => a.Select(v => Fill(v, city, world)).Where(v => v != null).Cast<object>().ToList(),
         _ => value,
     };
+
+    const string IfKey = "$if";
+
+    static bool WorldHas(object reference, CityDescription city, Node world) =>
+        reference is string r ? world.Find(WorldPath(r, city)) != null
+            : throw new FormatException(city.Scene + ": \"" + IfKey + "\" in " + TemplateFile + " needs a reference below @World/");
 
     static object? FillText(string s, CityDescription city, Node world)
     {

@@ -14,6 +14,10 @@ public sealed class EventsScene
 
     public Advertise_Canvas? Advertise;
     public TimedEventControler? TimedEvents;
+    public Lottery_Canvas? Lottery;
+    public SuperStar_Canvas? SuperStar;
+    public StarBoard_Panel? StarBoard;
+    public SuperStar_Scene? StarStage;
     public Task_Canvas.task? GetTaskEarn;
     public LetterAdvertise? LetterAdvertise;
     public OnLinePack_Canvas? OnlinePack;

@@ -29,6 +29,7 @@ public sealed class ExpansionScene
     public bool PlotMarkerShowing;
     public PlotUnlock? PlotMarker;
     public PlotUnlockManager? Plots;
+    public PlotTimeReverse_Canvas? PlotTimeReverse;
     public BuildingUnlock_Canvas? BuildingUnlock;
     public Epic_Canvas? Epic;
     public Func<int, EpicCard?>? GetEpicCard;

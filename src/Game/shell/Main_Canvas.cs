@@ -72,8 +72,8 @@ public sealed partial class Main_Canvas : UIBase, Quenta.Chain
         Bind(advertise2_Button, () => { UIPanelManager.ShowUI(UiId.Advertise_Canvas); Click(); });
         Bind(imgMagazine_Button, () => { if (magazineCanvas != null) magazineCanvas.ShowMagazineDecide(); else UIPanelManager.ShowUI(UiId.Magazine_Canvas); Click(); });
         Bind(parking_Button, () => UIPanelManager.ShowUI(UiId.Parking_Canvas));
-        Bind(lotteryPop_Button, () => UIPanelManager.ShowUI(UiId.Lottery_Canvas));
-        Bind(superStar_Button, () => UIPanelManager.ShowUI(UiId.SuperStar, P.StarId + 1));
+        Bind(lotteryPop_Button, OnlotteryPop_Button_Click);
+        Bind(superStar_Button, OnsuperStar_Button_Click);
         Bind(company_Button, () => { Click(); UIPanelManager.ShowUI(UiId.Company_Canvas); });
         Bind(shopManager_Button, OpenShopManager);
         Bind(earn_Button, () => objDescript_Button?.Object.SetActive(true));
@@ -123,8 +123,21 @@ public sealed partial class Main_Canvas : UIBase, Quenta.Chain
         UIPanelManager.ShowUI(UiId.Management_Canvas, page);
     }
 
+    /// <summary>The lottery button opens the lottery, only while a lottery runs.</summary>
+    public void OnlotteryPop_Button_Click()
+    {
+        if (TimedEventControler.instance?.IsRunning(TimedEventControler.LotteryEvent) == true) UIPanelManager.ShowUI(UiId.Lottery_Canvas);
+    }
+
+    /// <summary>The star button opens the invitation of the visiting star, only while it visits (not as its button slides off).</summary>
+    public void OnsuperStar_Button_Click()
+    {
+        if (TimedEventControler.instance?.IsRunning(TimedEventControler.SuperStarEvent) == true) UIPanelManager.ShowUI(UiId.SuperStar, P.StarId + 1);
+    }
+
     void OpenShopManager()
     {
+        if (TimedEventControler.instance?.IsRunning(TimedEventControler.ShopManagerEvent) != true) return;
         var visiting = TimedEventControler.instance?._randomManager;
         if (visiting == null) return;
         shopManager = visiting;

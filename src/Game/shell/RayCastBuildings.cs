@@ -183,6 +183,11 @@ public sealed class RayCastBuildings : Component
                 SimulationReport.Count("taps.dispatched.material_car");
                 Call<MaterialCar>(o, "material_car")?.WasClick();
                 return true;
+            case "plotMarker":
+                SimulationReport.Count("taps.dispatched.plotMarker");
+                if (o.GetComponentInParent<PlotUnlock>() is { } marker) marker.ClickBtn();
+                else Missing("plotMarker", o, nameof(PlotUnlock) + " above it");
+                return true;
         }
         if (o.Tag != "PickMat") return false;
         SimulationReport.Count("taps.dispatched.PickMat");

@@ -216,6 +216,8 @@ public partial class Goods_Canvas : UIBase, Quenta.Chain
         if (IsNeedDetectIfModleNeedsRisen) DetectIfModleNeedsRisen();
         ResourcesUnload.ReleaseSprite<Goods_Canvas>();
         Company_Canvas.instance?.DetectedOfficeModleRisen();
+        // A price upgrade of the first shop may bring the next-shop marker out.
+        PlotUnlock.instance?.UpdateState();
     }
 
     /// <summary>Plays the queued model changes as one camera tour and empties the queue.</summary>

@@ -68,8 +68,9 @@ public class RegistryTests
     {
         using var f = City("Main", 0, 1);
         var r = Registry;
-        Assert.True(r.meshes[1].ActiveSelf);
-        Assert.False(r.meshes[0].ActiveSelf);
+        // One shop, the first below price level 5: the next-shop marker is not due yet, so the ground keeps one stage less.
+        Assert.True(r.meshes[0].ActiveSelf);
+        Assert.False(r.meshes[1].ActiveSelf);
         Assert.False(r.trees[0].ActiveSelf);
         Assert.False(r.trees[1].ActiveSelf);
         Assert.True(r.trees[2].ActiveSelf);

@@ -18,7 +18,8 @@ public class CityInterfaceTests
         UiId.TrainingFinish_Canvas,
         UiId.Company_Canvas, UiId.Company_LevelUp_Panel,
         UiId.ShopManager_Switch_Canvas, UiId.ShopManager_MainEnter_Canvas,
-        UiId.MaterialNotice_Canvas,
+        UiId.MaterialNotice_Canvas, UiId.PlotTimeReverse_Canvas,
+        UiId.SuperStar, UiId.StarBoard_Panel,
     ];
 
     static string RealContent => Path.Combine(AppContext.BaseDirectory, "content");

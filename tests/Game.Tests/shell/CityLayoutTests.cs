@@ -142,7 +142,8 @@ public sealed class CityLayoutTests : IDisposable
             Assert.Equal("Wasteland", plot.Object.Tag);
             Assert.NotNull(plot.Object.GetComponent<BoxCollider>());
             AssertNear(Need(world, "Sites/Site_" + shop).Position, plot.Position, "plot " + shop);
-            foreach (var point in new[] { "sr_show", "obj_sigh", "obj_sighMark", "obj_canvas", "tm_cost" }) Need(plot, point);
+            foreach (var point in new[] { "sr_show/sp_land", "sr_show/sp_ground", "obj_sigh", "obj_sigh/tm_cost", "obj_sighMark", "obj_canvas/text_landLeftTime" }) Need(plot, point);
+            Assert.Equal(shop, plot.Object.GetComponent<Wasteland>()!.index);
         }
         foreach (var point in DriveInPoints) Need(world, "DriveIn/" + point);
     }

@@ -22,7 +22,7 @@ public class PoolTests
     static readonly string[] Effects =
     [
         "Prefeb/StoreFire", "Prefeb/WashLeaking", "Prefeb/WashFix", "Prefeb/FireExitinguisher", "Prefeb/buildFog", "Prefeb/buildFog2",
-        "Prefeb/prs_Gem", "Prefeb/prs_fastService", "Prefeb/prs_shock", "Prefeb/MachineCicle", "Prefeb/Excavator", "Prefeb/TaskExplore",
+        "Prefeb/prs_Gem", "Prefeb/prs_fastService", "Prefeb/prs_shock", "Prefeb/MachineCicle", "Prefeb/Spine_exavator", "Prefeb/TaskExplore",
         "Prefeb/TaskShock", "Prefeb/indicator", "Prefeb/indicator2", "Prefeb/FlyDollars0", "Prefeb/FlyDollars3", "OutLineMoney0",
         "OutLineMoney3", "gemAnim", "partic_wood", "partic_brick", "partic_sand", "partic_cem", "ModleUpgradeEffect",
     ];

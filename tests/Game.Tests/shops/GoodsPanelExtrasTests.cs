@@ -246,6 +246,9 @@ public class GoodsPanelExtrasTests
         Assert.Equal(0, g.ShopManagerIcon.Transform.GetSiblingIndex());
         Assert.True(g.ShopManagerIconSG!.Object.ActiveSelf);
         events._randomManager = new ShopManagerShowParm { ManagerId = 4, BuildIndex = 0 };
+        g.UpdateIcon(); // no visit runs: nothing to end, and no later visit ends for it
+        Assert.False(events.mandatoryOver[TimedEventControler.ShopManagerEvent]);
+        events.TimeEven_ShopManager();
         g.UpdateIcon();
         Assert.True(events.mandatoryOver[TimedEventControler.ShopManagerEvent]);
     }

@@ -22,8 +22,9 @@ public sealed class TutorialCity : IDisposable
     /// <paramref name="language"/> and on a screen of <paramref name="width"/> by <paramref name="height"/>, and steps
     /// <paramref name="settle"/> frames.
     /// </summary>
+    /// <param name="welcomed">Whether cities 1 and 2 have shown their first-arrival welcome (which starts the arrival guide) already.</param>
     public TutorialCity(Action<PlayerData>? profile = null, string scene = "Main", bool report = false, string language = "English",
-        int settle = 45, int width = 720, int height = 1280)
+        int settle = 45, int width = 720, int height = 1280, bool welcomed = true)
     {
         Log.MinimumLevel = LogLevel.Info;
         Log.Written += Heard;
@@ -32,6 +33,11 @@ public sealed class TutorialCity : IDisposable
         City.Host.ScreenWidth = width;
         City.Host.ScreenHeight = height;
         City.SaveProfile(p => profile?.Invoke(p));
+        if (welcomed)
+        {
+            ObjSelfManagement.SetNewCityWelcome(1);
+            ObjSelfManagement.SetNewCityWelcome(2);
+        }
         City.StartCity(scene);
         City.Step(settle);
     }
