@@ -11,7 +11,7 @@ public class CityInterfaceTests
     [
         UiId.Main_Canvas, UiId.Magazine_Canvas, UiId.Mask_Canvas, UiId.Manager_Canvas, UiId.Guidence_Canvas, UiId.OutLine_Canvas,
         UiId.Above_Canvas, UiId.HubFollow_Panel, UiId.Management_Canvas, UiId.Parking_Canvas, UiId.Task_Canvas, UiId.Advertise_Canvas,
-        UiId.Setting_Canvas, UiId.Remark_Canvas, UiId.Door_Canvas, UiId.DoorFastAd_Panel, UiId.Epic_Canvas,
+        UiId.Setting_Canvas, UiId.Remark_Canvas, UiId.Door_Canvas, UiId.DoorFastAd_Panel, UiId.Epic_Canvas, UiId.MainTask_Canvas,
         UiId.Goods_Canvas, UiId.ShopLevelUp_Canvas,
         UiId.ShopManager_LevelUp_Canvas, UiId.ShopManager_GoodsEnter_Canvas, UiId.ShopMgrNotice_Canvas,
         UiId.BuildingUnlock_Canvas,
