@@ -610,18 +610,11 @@ public sealed class Magazine_Canvas : UIBase, Quenta.Chain
         return true;
     }
 
-    /// <summary>Ends the magazine slot through the timed events' one end; only a running magazine is ended.</summary>
-    public void TimedEventOverToNext_Magazine()
-    {
-        var events = TimedEventControler.instance;
-        if (events == null) return;
-        if (!events.IsRunning(TimedEventControler.MagazineEvent))
-        {
-            Log.Info("the magazine is not the running event; its end is not passed on");
-            return;
-        }
-        events.TimedEventOver(TimedEventControler.MagazineEvent);
-    }
+    /// <summary>
+    /// Ends the magazine slot through the timed events' one end, which passes on only the end of the running event:
+    /// a close or collection while another event runs (the HUD's button opens the page any time) starts no second chain.
+    /// </summary>
+    public void TimedEventOverToNext_Magazine() => TimedEventControler.instance?.TimedEventOver(TimedEventControler.MagazineEvent);
 
     // ---- helpers ----
 

@@ -209,6 +209,6 @@ public class MagazineTests
         Mag.ShowMagazineDecide(); // the HUD's button, the magazine no longer running
         Mag.OnAway_Button_Click();
         Assert.Equal(6, P.TimedEventId);
-        Assert.Equal(0, SimulationReport.Get("events.ignoredEnds"));
+        Assert.Equal(1, SimulationReport.Get("events.ignoredEnds"));
     }
 }
