@@ -18,7 +18,7 @@ public sealed class Magazine_Canvas : UIBase, Quenta.Chain
     public static ref Magazine_Canvas? instance => ref EventsScene.Current.Magazine;
 
     /// <summary>The game-clock time the last invitation routine started; kept across city changes of one run.</summary>
-    public static float lastLeavinhTime;
+    public static float lastLeavinhTime { get => RunContext.Current.MagazineLastInvitation; set => RunContext.Current.MagazineLastInvitation = value; }
 
     public Button? guid_Button, chance_Button, Away_Button, Join_Button, last_Button, next_Button, promot_Button, X1_Button, X2_Button, unlockClose_Button;
     public SceneObject? obj_decide, obj_result, obj_unlock, obj_canNotJoin, obj_haveChance, obj_redPoint;
