@@ -87,25 +87,6 @@ public static class MagazineBenchmarks
         var mag = Magazine_Canvas.instance!;
         mag.DetectHistory();
         city.Step(45 * 2);
-        var times = new List<double>();
-        long bytes = 0;
-        string last = mag.LeftText;
-        while (times.Count < 1000)
-        {
-            string before = mag.LeftText;
-            bool changedBefore = !ReferenceEquals(last, before);
-            last = before;
-            long a0 = GC.GetAllocatedBytesForCurrentThread();
-            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-            city.Step();
-            double us = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
-            long a1 = GC.GetAllocatedBytesForCurrentThread();
-            if (!ReferenceEquals(before, mag.LeftText) || changedBefore) continue;
-            times.Add(us);
-            bytes += a1 - a0;
-            if (p.RankLeft < 1) throw new InvalidOperationException("the ranking ended before the frames were timed");
-        }
-        times.Sort();
-        return new BenchResult(times.Average(), times[(int)(times.Count * 0.95)], bytes / (double)times.Count, "frame");
+        return EventBenchmarks.FramesBetweenLabelChanges(city, () => mag.LeftText, () => p.RankLeft >= 1, "the ranking ended before the frames were timed");
     }
 }
