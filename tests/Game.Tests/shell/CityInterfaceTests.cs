@@ -20,6 +20,7 @@ public class CityInterfaceTests
         UiId.ShopManager_Switch_Canvas, UiId.ShopManager_MainEnter_Canvas,
         UiId.MaterialNotice_Canvas, UiId.PlotTimeReverse_Canvas,
         UiId.SuperStar, UiId.StarBoard_Panel,
+        UiId.PlotUnlock_Canvas, UiId.DiscountLottery_Canvas,
     ];
 
     static string RealContent => Path.Combine(AppContext.BaseDirectory, "content");
