@@ -24,4 +24,5 @@ public sealed class EventsScene
     public Action? DoorFastAd;
     public AdvertiseManager? AdvertiseManager;
     public Action? BenchX2, BuildingX2;
+    public Action? BusSpecial;
 }

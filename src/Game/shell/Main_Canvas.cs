@@ -244,8 +244,8 @@ public sealed partial class Main_Canvas : UIBase, Quenta.Chain
     /// <summary>Opens the VIP car offer.</summary>
     public void OpenVipCarAdvertisePanel(bool free)
     {
-        if (busCanvas != null) busCanvas.Advertise_Vip(free);
-        else UIPanelManager.ShowUI(UiId.Bus_Canvas, free);
+        if ((busCanvas ?? UIPanelManager.GetUInstance<Bus_Canvas>(UiId.Bus_Canvas)) is { } panel) panel.Advertise_Vip(free);
+        else Log.Info("the scene has no offer panel; the VIP car's offer does not open");
     }
 
     /// <summary>Shows the company button (the company notice's handler).</summary>

@@ -19,6 +19,7 @@ public class CityInterfaceTests
         UiId.Company_Canvas, UiId.Company_LevelUp_Panel,
         UiId.ShopManager_Switch_Canvas, UiId.ShopManager_MainEnter_Canvas,
         UiId.MaterialNotice_Canvas, UiId.PlotTimeReverse_Canvas,
+        UiId.Bus_Canvas,
         UiId.SuperStar, UiId.StarBoard_Panel,
         UiId.PlotUnlock_Canvas, UiId.DiscountLottery_Canvas,
     ];
