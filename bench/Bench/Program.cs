@@ -116,6 +116,7 @@ public static class Program
         ["report-open"] = ("the Manage panel opening on the report page of the fourth city (14 shops), with its first frame, then closing (target < 2 ms)", ManagePanelBenchmarks.ReportOpen),
         ["report-still"] = ("an unchanged frame of the fourth city with the report page open (target < 0.5 ms, 0 B)", ManagePanelBenchmarks.ReportStill),
         ["report-climb"] = ("the last of 14 report cards climbing to the top, then a fresh ranking (target: 0 B)", ManagePanelBenchmarks.RankClimb),
+        ["health"] = ("the simulation's health checks of one game second in the busy late-game fourth city (target < 5 us, 0 B)", HealthBenchmarks.OneSecond),
         ["stall-step"] = ("one physics step of the first city's two stalls with every place taken, completions held off (target < 1 us, 0 B)", ManagePanelBenchmarks.StallStep),
         ["epic-open"] = ("the research panel opening over the late-game first city (14 cards), with its first frame, then closing (target < 2 ms)", ResearchBenchmarks.Open),
         ["epic-still"] = ("an unchanged frame of the late-game first city with the research panel open (target < 0.5 ms, 0 B)", ResearchBenchmarks.StillFrame),

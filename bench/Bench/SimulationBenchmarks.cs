@@ -72,7 +72,7 @@ public static class SimulationBenchmarks
             var r0 = runs[^1];
             Console.WriteLine($"  {r0.Scene}: {Range(runs.Select(r => r.SpeedUp))}x real time (first bar 200x), "
                               + $"the whole process {Range(runs.Select(r => r.ProcessSeconds), "0.0")} s; {r0.Visits} shop visits, "
-                              + $"{r0.Departed} cars departed, {r0.Errors} errors");
+                              + $"{r0.Departed} cars departed, errors {Range(runs.Select(r => (double)r.Errors))}, health {Range(runs.Select(r => (double)r.Health))}{(r0.Health > 0 ? " (" + r0.HealthCounters + ")" : "")}");
         }
         perSecond.Sort();
         return new BenchResult(perSecond.Average(), perSecond[^1], 0, "game s");
@@ -84,7 +84,7 @@ public static class SimulationBenchmarks
         return list[0].ToString(format, CultureInfo.InvariantCulture) + " to " + list[^1].ToString(format, CultureInfo.InvariantCulture);
     }
 
-    sealed record ProgramRun(string Scene, double SpeedUp, double StartSeconds, double ProcessSeconds, long Visits, long Departed, long Errors);
+    sealed record ProgramRun(string Scene, double SpeedUp, double StartSeconds, double ProcessSeconds, long Visits, long Departed, long Errors, long Health, string HealthCounters);
 
     // The game's own program on a data folder of its own (with the profile saved in it, when given).
     static ProgramRun RunProgram(PlayerData? profile, int? city, double seconds)
@@ -117,8 +117,10 @@ public static class SimulationBenchmarks
         var r = doc.RootElement;
         long Counter(string section, string name) =>
             r.GetProperty("sections").TryGetProperty(section, out var s) && s.TryGetProperty(name, out var v) ? v.GetInt64() : 0;
+        var health = r.GetProperty("sections").TryGetProperty("health", out var h) ? h.EnumerateObject().ToList() : [];
         var run = new ProgramRun(r.GetProperty("scene").GetString()!, r.GetProperty("speedUp").GetDouble(), r.GetProperty("startWallSeconds").GetDouble(),
-            processSeconds, Counter("visits", "storesVisited"), Counter("cars", "departed"), r.GetProperty("errors").GetProperty("count").GetInt64());
+            processSeconds, Counter("visits", "storesVisited"), Counter("cars", "departed"), r.GetProperty("errors").GetProperty("count").GetInt64(),
+            health.Sum(c => c.Value.GetInt64()), string.Join(", ", health.Where(c => c.Value.GetInt64() != 0).Select(c => c.Name + " " + c.Value.GetInt64())));
         Remove(data);
         return run;
     }

@@ -25,6 +25,12 @@ public sealed class ParkingStep : IDistrictStep
             .Set("hubOutWay", Lot + "Middle/HubOutWay").Set("underParkingLot", Lot + "UnderParking")
             .Set("vc_under4", (lot.Position is { } p ? under8 + p : under8).ToList())
             .Set("parkingDoorIn", Lot + "Gate/ParkingDoorIn").Set("meshes", floors);
+        // The trees the growing lot clears (cities 0 and 3: tree k goes at level k), or one row of trees along the
+        // lot's edge per level (cities 1 and 2: the row of the level shows).
+        if (world.Find("ParkingLot/Trees") is { } trees)
+            component.Set("trees", trees.Children.Select(c => (object)(Lot + "Trees/" + c.Name)).ToList());
+        if (world.Find("ParkingLot/LevelTrees") is { } rows)
+            component.Set("city2NewTree", rows.Children.Select(c => (object)(Lot + "LevelTrees/" + c.Name)).ToList());
 
         var door = Need(world, "ParkingLot/Gate/ParkingDoorIn", city);
         door.With(new Component("ParkingDoorIn").Set("parkingLot", "@World/ParkingLot"));

@@ -32,6 +32,7 @@ public sealed class ShopServiceStep : IDistrictStep
             Ring(shop, h + 3 * StoreyHeight + 40);
             DoorLeaf(shop, desc.Outline);
             Doorway(shop, city.Scene, desc.Index);
+            if (!desc.Outline) DoorZone(shop, desc.Index);
             TriggerZone(shop, ModelNames.WaitCount(desc.Index));
             var notes = new List<string> { "Shop_" + desc.Index };
             if (desc.Index == order[0] || desc.Index == order[^1]) notes.Add("Entrance");
@@ -182,6 +183,18 @@ public sealed class ShopServiceStep : IDistrictStep
         var door = shop.Find("doorIn") ?? throw new FormatException(scene + ": Shop_" + index + " has no doorIn");
         Grow(door, [shop.Find("toDoorIn")!.Position!.Value], 2);
         door.With(Json("{\"type\": \"DoorIn\", \"belongs\": \"@World/Shops/Shop_" + index + "\", \"washing\": \"@World/Shops/Shop_" + index + "/doorIn/washing\"}"));
+    }
+
+    // In front of the doorway (its trigger ends at local z 18): the zone that sends an admitted customer on its way
+    // to the door through its left or its right half. Customers lose their collision volume inside, so the zone
+    // must stand outside; the queue (z 28) and the way in from the promenade (z 40) lie beyond it.
+    static void DoorZone(Node shop, int index)
+    {
+        string self = "@World/Shops/Shop_" + index + "/DetectInDoor";
+        shop.Add(new Node("DetectInDoor").At(new Vec(0, 5, 21.5)).With(Component.Box(new Vec(14, 10, 4), trigger: true))
+            .With(new Component("DetectInDoor").Set("belong", "@World/Shops/Shop_" + index).Set("nextGuid", self + "/nextGuid").Set("guid2", self + "/guid2"))
+            .Add(new Node("nextGuid").At(new Vec(-3.5, -5, -9.5)))
+            .Add(new Node("guid2").At(new Vec(3.5, -5, -9.5))));
     }
 
     // The shop's trigger zone takes in every place an admitted customer stands on (the door point, the point in front

@@ -108,6 +108,10 @@ public partial class BuildingBase
     /// <summary>Seconds elapsed in the current cycle.</summary>
     public float now;
 
+    /// <summary>Game time the last cycle ended, or the building first stood open (the health checks' wedge test).</summary>
+    [NotInScene]
+    public double lastCycleAt;
+
     /// <summary>Money per customer and cycle before rates.</summary>
     public BigInteger price = 10;
 
@@ -323,6 +327,7 @@ public partial class BuildingBase
     /// <inheritdoc/>
     protected override void OnStart()
     {
+        lastCycleAt = Time.SinceStart;
         NotePoints = new Vector3[notes.Length];
         for (int i = 0; i < notes.Length; i++) NotePoints[i] = notes[i] != null ? notes[i].Transform.Position : Vector3.Zero;
         DetectModleAppropriate();

@@ -96,7 +96,14 @@ public partial class BuildingBase
             return;
         }
         if (customer.Contains(p)) return;
-        if (customer.Count < cicleCap) CustomerAdd(p, isWait, working, beforeLeaving);
+        if (customer.Count < cicleCap)
+        {
+            // A queued customer whose way to its place in the line crosses the doorway is taken in and leaves the
+            // queue: left in it, it would be admitted again after it was served, and once back in its pool it would
+            // hold a place at the door for good.
+            if (wait.Remove(p)) WaitCountUpdate();
+            CustomerAdd(p, isWait, working, beforeLeaving);
+        }
         else if (wait.Count < waitCount) PersonWaitInLine(p);
         else if (wait.Contains(p)) PersonWaitInLine(p);
         else
@@ -224,6 +231,7 @@ public partial class BuildingBase
     /// <summary>A cycle ends: everyone inside pays together and leaves, and the queue moves up.</summary>
     public virtual void OneCicleComplete()
     {
+        lastCycleAt = Time.SinceStart;
         isDouble = false;
         int served = customer.Count;
         var m = GetOneCicleMoney();

@@ -206,12 +206,17 @@ public class FacilityBuilding : BuildingBase
     /// <summary>Extra stage hook; does nothing.</summary>
     public virtual void DetectFacilityModle() { }
 
-    /// <summary>Any customer who needs a facility now and enters the trigger is admitted (or turned away).</summary>
+    /// <summary>Any customer who needs a facility now and enters the trigger is admitted (or turned away), unless
+    /// another facility has admitted it already.</summary>
     public override void EnteredOther(Transform other)
     {
         if (other.Object.Tag != CustomerTag || Person.Of(other) is not { } p || !p.GetIfIsNeedsFacilityNow()) return;
         // The zone reports who stays again and again; one already admitted keeps its place.
         if (near.Contains(p)) return;
+        // One walking past to the facility that admitted it (to its door or its queue) goes on there: taken here as
+        // well, it would stay on that facility's list for good and hold a place there nobody uses.
+        if (p.facilityBelongNow >= 0 && p.facilityBelongNow != index && FacilityCardManager.getFacilityBuilding?.Invoke(p.facilityBelongNow) is { } admitted
+            && admitted.near.Contains(p)) return;
         p.ComeANewStore();
         DetectWaitLeaving(p);
     }

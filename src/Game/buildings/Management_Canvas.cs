@@ -269,12 +269,19 @@ public sealed partial class Management_Canvas : UIBase
         }
     }
 
-    /// <summary>The district's attraction: the part unlocked grows, the gauge and its label follow.</summary>
+    /// <summary>Seconds the atmosphere gauge takes to fill to a new value.</summary>
+    public const float AtmosphereFillSeconds = 0.1f;
+
+    /// <summary>The district's attraction: the part unlocked grows, the gauge (filling over a tenth of a second) and its label follow.</summary>
     public void AddAtmoshpere(int asAdd, int asTotal)
     {
         atmosphereNow += asAdd;
         atmosphereTotal = asTotal;
-        if (img_atmosphere != null) img_atmosphere.FillAmount = asTotal > 0 ? atmosphereNow / (float)asTotal : 0f;
+        if (img_atmosphere != null)
+        {
+            Tweens.Kill(img_atmosphere);
+            img_atmosphere.TweenFill(asTotal > 0 ? atmosphereNow / (float)asTotal : 0f, AtmosphereFillSeconds);
+        }
         if (text_atmosphere != null) text_atmosphere.Text = atmosphereNow + Translation.GetTranslationText(67);
         WalkManCreat.instance?.ChangeAtmosphere(atmosphereNow);
     }

@@ -276,6 +276,7 @@ public class SpecialBuilding : BuildingBase
             SimulationReport.Count("special.builtCycles");
             return;
         }
+        lastCycleAt = Time.SinceStart;
         for (int i = 0; i < workingPlace.Length; i++)
         {
             var p = workingPlace[i];

@@ -117,6 +117,7 @@ public class UnderSkyBuilding : BuildingBase
     /// <summary>Pays those who reached their spots; the walkers keep theirs for the next cycle.</summary>
     public override void OneCicleComplete()
     {
+        lastCycleAt = Time.SinceStart;
         for (int i = 0; i < workingPlace.Length; i++)
         {
             var p = workingPlace[i];

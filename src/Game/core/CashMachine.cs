@@ -139,12 +139,13 @@ public sealed class CashMachine : Component
         obj_max?.SetActive(P.cashNowMinute[index] >= P.cashMaxMinute[index]);
     }
 
-    /// <summary>The coin effect of a collection.</summary>
+    /// <summary>The coin effect of a collection and the collected amount rising over the machine.</summary>
     public void Effect(BigInteger amount)
     {
         var hub = ObjSelfManagement.instance;
         if (hub == null) return;
         string city = P.NowCity.ToString(CultureInfo.InvariantCulture);
         hub.ShowEffectPrefeb("coinScaler" + city, Transform.Position + EffectOffset, Transform.Parent);
+        SevereText.ShowCollected(amount, Transform.Parent, Transform.Position);
     }
 }

@@ -25,6 +25,19 @@ public sealed class Coins : Component
     /// <summary>Spends money of the current city; refuses what the balance cannot pay.</summary>
     public static ref c? coinCost => ref CoreScene.Current.CoinCost;
 
+    /// <summary>
+    /// A purchase: pays <paramref name="price"/> through the money service when the balance covers it. The price the
+    /// button showed (<paramref name="shownOn"/>'s text, read before paying, since the label may change with the money)
+    /// goes to the simulation's health checks, which hold the two against each other.
+    /// </summary>
+    public static bool Buy(BigInteger price, Label? shownOn)
+    {
+        string? shown = shownOn?.Text;
+        if (coinCost?.Invoke(price) != true) return false;
+        HealthCheck.Purchased(price, shown);
+        return true;
+    }
+
     /// <summary>The widget that serves the money services now.</summary>
     public static ref get? getCoinMono => ref CoreScene.Current.GetCoinMono;
 
@@ -112,6 +125,7 @@ public sealed class Coins : Component
         var city = NowCity;
         if (city.Gold < cost) return false;
         city.Gold -= cost;
+        HealthCheck.Spent(cost);
         Notice.Broadcast(GameNoticeType.NOTICE_PLAYER_RESOURCE_CHANGED);
         ShowNowCoin();
         return true;

@@ -150,6 +150,7 @@ public static class Simulation
             rt.Prefs.SetInt(VexolGDPRUtils.AgreedKey, 1);
             if (options.City is int chosen) rt.Services.Get<ChosenCity>().City = chosen;
             SimulationReport.Begin();
+            HealthCheck.Install();
             GameSetup.StartFirstScene(rt);
             for (int i = 0; i < LoaderFrameLimit && !IsCity(rt.Scenes.Active); i++) Frame(host, rt, host.FrameDelta);
             var scene = rt.Scenes.Active;

@@ -14,7 +14,7 @@ namespace Game.Core;
 public static class SimulationReport
 {
     /// <summary>The sections every report carries, one per part of the game, filled by what each part counts.</summary>
-    public static readonly string[] StandardSections = ["buildings", "traffic", "shops", "expansion", "events", "tutorial", "shell"];
+    public static readonly string[] StandardSections = ["buildings", "traffic", "shops", "expansion", "events", "tutorial", "shell", "health"];
 
     // A simulation runs its runtime on one thread; the report is that thread's.
     [ThreadStatic] static Dictionary<string, SortedDictionary<string, long>>? sectionTable;

@@ -154,7 +154,7 @@ public sealed class BuildingCard : Component
         if (p.Cities[p.NowCity].Gold < cost || !bm.HasShop(index - CityStart)) return;
         // Only a buyable shop is sold: a locked one waits its turn, an owned one is never paid for twice.
         if (State != 1) return;
-        if (Coins.coinCost?.Invoke(cost) != true) return;
+        if (!Coins.Buy(cost, text_cost)) return;
         SimulationReport.Count("expansion.shopsBought");
         SimulationReport.Count("expansion.moneySpentOnShops", cost);
         state_buying?.SetActive(false);

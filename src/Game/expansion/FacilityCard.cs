@@ -292,7 +292,7 @@ public sealed class FacilityCard : Component
     /// <summary>Builds the facility when the balance pays the shown price.</summary>
     public void ClickUnlock()
     {
-        if (!CanBuy || State > 1 || Coins.coinCost?.Invoke(ShownPrice()) != true) return;
+        if (!CanBuy || State > 1 || !Coins.Buy(ShownPrice(), text_cost)) return;
         ClickBtnUnlockButton();
     }
 
@@ -315,7 +315,7 @@ public sealed class FacilityCard : Component
     public void ClickRisen()
     {
         if (!CanBuy || State != 2 || SavedLevel >= MaxLevel) return;
-        if (Coins.coinCost?.Invoke(ShownPrice()) != true) return;
+        if (!Coins.Buy(ShownPrice(), text_cost)) return;
         P.LevelFacility[index] += 1;
         SimulationReport.Count("expansion.facilityLevelsBought");
         DetectLevelMax();

@@ -54,7 +54,7 @@ public sealed class Promotion : Component
     public void DetectionByTime()
     {
         if (nowState < 1) nowState = DetectPromotionShow();
-        bool report = Time.SinceStart >= nextTim && ParkingUsage() >= 1;
+        bool report = Time.SinceStart >= nextTim && ParkingUsage() >= 1f;
         if (obj_promotionReport != null && obj_promotionReport.ActiveSelf != report) obj_promotionReport.SetActive(report);
         bool point = nowState > 0 || report;
         if (pointShown != point)
@@ -95,6 +95,10 @@ public sealed class Promotion : Component
     /// <summary>The Manage panel closed: the report marker keeps quiet for a minute.</summary>
     public void ReportIsClickUpdateTim() => nextTim = (float)Time.SinceStart + ReportQuiet;
 
-    // The parking panel does not count its cars yet, so the report marker never asks.
-    static int ParkingUsage() => 0;
+    // The fill of the parking panel's usage bar (1: the lot is full).
+    float ParkingUsage()
+    {
+        var panel = parkingCanvas ?? (mainCanvas ?? Main_Canvas.instance)?.parkingCanvas ?? UIPanelManager.GetUInstance<Parking_Canvas>(UiId.Parking_Canvas);
+        return panel?.GetParkingUsage() ?? 0f;
+    }
 }

@@ -67,13 +67,13 @@ public static class UiParts
         return l;
     }
 
-    /// <summary>A button of a style with its caption.</summary>
-    public static Button Button(Transform parent, string name, string rect, string caption, ButtonStyle style, Action onClick, FontChain? font = null)
+    /// <summary>A button of a style with its caption, bound to <paramref name="onClick"/> (none: its owner binds it).</summary>
+    public static Button Button(Transform parent, string name, string rect, string caption, ButtonStyle style, Action? onClick, FontChain? font = null)
     {
         var rt = Rect(parent, name, rect);
         var b = rt.Object.AddComponent<Button>();
         b.TargetGraphic = Paint(rt, style.Panel);
-        b.OnClick.AddListener(onClick);
+        if (onClick != null) b.OnClick.AddListener(onClick);
         Label(rt, "caption", style.CaptionRect, caption, style.Caption, font);
         return b;
     }

@@ -213,10 +213,10 @@ public partial class Goods_Canvas
     /// <summary>Whether the price level has reached the cap of the shop's stars.</summary>
     public bool IsMaxControllLevel() => L >= PriceLevelControllArray[Math.Clamp(BuildingBase.GetShopLevel(nowGoods), 0, 3)];
 
-    // Pays what the button shows; false when the balance does not cover it (or money cannot be spent).
-    static bool Pay(BigInteger shown, string kind)
+    // Pays what the button shows on its label; false when the balance does not cover it (or money cannot be spent).
+    static bool Pay(BigInteger shown, Label? label, string kind)
     {
-        if (Coins.coinCost?.Invoke(shown) != true) return false;
+        if (!Coins.Buy(shown, label)) return false;
         SimulationReport.Count("shopPanel.levels." + kind);
         SimulationReport.Count("shopPanel.money", shown);
         return true;
@@ -246,7 +246,7 @@ public partial class Goods_Canvas
         for (int i = 0; i < b.accelerateMulti; i++)
         {
             if (L >= last || IsMaxControllLevel()) break;
-            if (!Pay(priceShownCost, "price")) continue;
+            if (!Pay(priceShownCost, text_goodsCost, "price")) continue;
             Raise(P.StorePriceLevel, nowGoods);
             CalGoodsAreaBonus(true, false);
             UpdatePriceCostAndNumcial(true);
@@ -273,7 +273,7 @@ public partial class Goods_Canvas
         for (int i = 0; i < b.accelerateMulti; i++)
         {
             if (S >= b.GetMaxSpeedLevel()) break;
-            if (Pay(speedShownCost, "speed"))
+            if (Pay(speedShownCost, text_speedCost, "speed"))
             {
                 Raise(P.StoreSpeedLevel, nowGoods);
                 UpdateSpeedCostAndNumcial(true);
@@ -301,7 +301,7 @@ public partial class Goods_Canvas
         for (int i = 0; i < b.accelerateMulti; i++)
         {
             if (C >= max) break;
-            if (!Pay(capacityShownCost, "capacity")) continue;
+            if (!Pay(capacityShownCost, text_capacityCost, "capacity")) continue;
             Raise(P.StoreCapacityLevel, nowGoods);
             UpdateCapacityCostAndNumcial(true);
             EstimatedRevenueSpeed();

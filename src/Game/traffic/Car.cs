@@ -74,6 +74,13 @@ public class Car : Component, Quenta.Pool_Prefeb
     [NotInScene]
     public bool DrivingRestaurant;
 
+    /// <summary>Game time of its last set-up out of the pool.</summary>
+    [NotInScene]
+    public double spawnedAt;
+
+    // Its slot in the scene's list of cars out of the pool; -1 while pooled.
+    internal int outSlot = -1;
+
     /// <summary>Parked underground: nothing draws it and no trigger sees it until it drives off.</summary>
     [NotInScene]
     public bool underground;
@@ -206,6 +213,9 @@ public class Car : Component, Quenta.Pool_Prefeb
 
     void SeatNewDriver()
     {
+        // A driver still in its seat drives off: a car set down in its place at scene start never let the one it came
+        // with out, and a second figure would ride in it for good, never going back to its pool.
+        if (driver != null && driver.IsAlive && driver.Transform.Parent == Transform) return;
         var p = GetDriver();
         if (p == null) return;
         p.Transform.SetParent(Transform, worldPositionStays: false);
@@ -258,6 +268,8 @@ public class Car : Component, Quenta.Pool_Prefeb
     /// <inheritdoc/>
     public virtual void CreatSet()
     {
+        spawnedAt = Time.SinceStart;
+        CarsOut.Add(this);
         GoUnderground(false);
         canShopping = canEating = DrivingRestaurant = false;
         driverOut = null;
@@ -290,6 +302,7 @@ public class Car : Component, Quenta.Pool_Prefeb
     /// <inheritdoc/>
     public virtual void Reset()
     {
+        CarsOut.Remove(this);
         driverOut = null;
         GoUnderground(false);
         ResetModle();

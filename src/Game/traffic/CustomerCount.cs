@@ -1,17 +1,26 @@
 
 namespace Game.Traffic;
 
-/// <summary>The scene's count of customers out of the pool, for the simulation report.</summary>
+/// <summary>The scene's customers out of the pool, counted for the simulation report and listed for its health checks.</summary>
 public sealed class CustomerCount
 {
     /// <summary>Customers set up and not yet given back, and the most there were.</summary>
     public int Active, Peak;
 
-    static CustomerCount Current => SceneContext.Service<CustomerCount>();
+    /// <summary>The customers out of the pool now (each knows its slot, so taking one off costs no search).</summary>
+    public readonly List<Person> Out = new(256);
 
-    internal static void Spawned()
+    /// <summary>The scene's count.</summary>
+    public static CustomerCount Current => SceneContext.Service<CustomerCount>();
+
+    internal static void Spawned(Person p)
     {
         var c = Current;
+        if (p.outSlot < 0 || p.outSlot >= c.Out.Count || c.Out[p.outSlot] != p)
+        {
+            p.outSlot = c.Out.Count;
+            c.Out.Add(p);
+        }
         c.Active++;
         SimulationReport.Count("customers.spawned");
         if (c.Active <= c.Peak) return;
@@ -22,9 +31,18 @@ public sealed class CustomerCount
         SimulationReport.Set("customers.peakActive", c.Peak);
     }
 
-    internal static void Despawned()
+    internal static void Despawned(Person p)
     {
         var c = Current;
+        int slot = p.outSlot;
+        if (slot >= 0 && slot < c.Out.Count && c.Out[slot] == p)
+        {
+            var last = c.Out[^1];
+            c.Out[slot] = last;
+            last.outSlot = slot;
+            c.Out.RemoveAt(c.Out.Count - 1);
+        }
+        p.outSlot = -1;
         if (c.Active > 0) c.Active--;
         SimulationReport.Count("customers.despawned");
     }

@@ -3,7 +3,11 @@ using Engine;
 
 namespace Game.Traffic;
 
-/// <summary>A shop's door trigger that sends a customer on to one of one or two points.</summary>
+/// <summary>
+/// The zone in front of a shop's door: a customer the shop admitted, on its way to the door, walks on to one of one
+/// or two points of the doorway (at even odds). Anyone else passes: one queueing or only passing by would otherwise
+/// be sent to the door without a place.
+/// </summary>
 public sealed class DetectInDoor : Component
 {
     /// <summary>The shop.</summary>
@@ -16,6 +20,7 @@ public sealed class DetectInDoor : Component
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.Tag != Person.ShoppingTag || Person.Of(other.Transform) is not { } person) return;
+        if (belong != null && (person.GetNowBelongsToID() != belong.index || !belong.near.Contains(person) || belong.wait.Contains(person))) return;
         var target = guid2 == null || Draw() > 4 ? nextGuid : guid2;
         if (target != null) person.MoveNext(target.Position, false, Vector3.Zero);
     }

@@ -133,7 +133,7 @@ public sealed class DoorCard : Component, Quenta.Chain
         var city = City;
         if (State < 2)
         {
-            if (Shops() < DoorRecords.Condition(index) || Coins.coinCost?.Invoke(DoorRecords.UnlockCost(index)) != true) return;
+            if (Shops() < DoorRecords.Condition(index) || !Coins.Buy(DoorRecords.UnlockCost(index), text_cost)) return;
             city.doorState[index] = 2;
             city.doorLevel[index] = Math.Clamp(city.doorLevel[index], 1, DoorRecords.MaxLevel);
             if (index + 1 < city.doorState.Length && city.doorState[index + 1] < 1) city.doorState[index + 1] = 1;
@@ -145,7 +145,7 @@ public sealed class DoorCard : Component, Quenta.Chain
             return;
         }
         int l = Level;
-        if (l >= DoorRecords.MaxLevel || Coins.coinCost?.Invoke(GetDoorCost(index, l)) != true) return;
+        if (l >= DoorRecords.MaxLevel || !Coins.Buy(GetDoorCost(index, l), text_cost)) return;
         city.doorLevel[index] = l + 1;
         InfomationUpdate(false);
         door?.UpdateDoorInfomation();
@@ -180,7 +180,8 @@ public sealed class DoorCard : Component, Quenta.Chain
         card.text_condition = UiParts.Label(t, "text_condition", "left 140,-40 260x40", "", UiParts.Body);
         card.obj_lock = UiParts.Label(t, "obj_lock", "top-right -20,-10 40x40", "🔒", UiParts.Body).Object;
         card.obj_levelMax = UiParts.Label(t, "obj_levelMax", "right -30,0 180x60", "MAX", UiParts.Title).Object;
-        var btn = UiParts.Button(t, "unlockRisenBtn", "right -20,0 200x110", "", UiParts.Primary, card.UnlockRisenBtnClick);
+        // The card binds its button itself when it is created (the first time the panel shows).
+        var btn = UiParts.Button(t, "unlockRisenBtn", "right -20,0 200x110", "", UiParts.Primary, null);
         card.unlockRisenBtn = btn;
         card.img_btn = btn.Object.GetComponent<Image>();
         btn.Transform.Find("caption")?.Object.SetActive(false);

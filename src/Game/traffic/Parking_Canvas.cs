@@ -326,7 +326,7 @@ public sealed class Parking_Canvas : UIBase, Quenta.Chain
     {
         if (NoCity) return;
         var city = NowCity;
-        if (city.ParkingLevel < ConstansSet_data.parkingCount && Coins.coinCost?.Invoke(CalUpgradeCost()) == true)
+        if (city.ParkingLevel < ConstansSet_data.parkingCount && Coins.Buy(CalUpgradeCost(), text_countCost))
         {
             city.ParkingLevel = Math.Clamp(city.ParkingLevel, 1, ConstansSet_data.parkingCount - 1) + 1;
             MoneyBtnEffect(parkLot_Button?.Transform, "clickCostMoney");
@@ -343,7 +343,7 @@ public sealed class Parking_Canvas : UIBase, Quenta.Chain
     {
         if (NoCity) return;
         var city = NowCity;
-        if (city.AdvertiseLevel < ConstansSet_data.parkingAd && Coins.coinCost?.Invoke(CalAdvertiseCost()) == true)
+        if (city.AdvertiseLevel < ConstansSet_data.parkingAd && Coins.Buy(CalAdvertiseCost(), text_adCost))
         {
             city.AdvertiseLevel = Math.Clamp(city.AdvertiseLevel, 1, ConstansSet_data.parkingAd - 1) + 1;
             MoneyBtnEffect(adver_Button?.Transform, "clickCostMoney");

@@ -644,6 +644,10 @@ public partial class Person
     {
         if (startWayHome) return;
         startWayHome = true;
+        // Turned away at a full door it was still a shopper: the road ends only take those on their way home, so a
+        // bus passenger sent home from the door stood at the bus stop for good.
+        Object.Tag = TiredTag;
+        Home = true;
         path.Clear();
         guid.Clear();
         arrive = null;
@@ -764,12 +768,14 @@ public partial class Person
         SimulationReport.Set("visits.meanSeconds", (long)Math.Round(tally.Seconds / tally.Visits));
     }
 
-    // Counts a customer standing with nothing to walk, nothing pending and no building holding it, once per stand.
+    // Counts a customer standing with nothing to walk, nothing pending and no building holding it, once per stand; a
+    // driver riding in its car (parked or waiting for a place) is not standing.
     void Standing()
     {
         standing += Time.StepLength;
         if (standing < StuckAfter || stuckCounted || magic || facilityBelongNow >= 0) return;
         stuckCounted = true;
+        if (Transform.Parent?.Object.GetComponent<Car>() != null) return;
         var b = BelongToID >= 0 ? Management_Canvas.getBuildingBase?.Invoke(BelongToID) : null;
         if (b != null && (b.near.Contains(this) || b.wait.Contains(this) || b.customer.Contains(this))) return;
         SimulationReport.Count("visits.stuck");

@@ -50,6 +50,13 @@ public partial class Person : Component, Quenta.Pool_Prefeb
     [NotInScene]
     public readonly List<Vector3> guid = new(16);
 
+    /// <summary>Game time of its last set-up out of the pool.</summary>
+    [NotInScene]
+    public double spawnedAt;
+
+    // Its slot in the scene's list of customers out of the pool; -1 while pooled.
+    internal int outSlot = -1;
+
     /// <summary>Route node of the current destination, and the one the route was planned from.</summary>
     [NotInScene]
     public Quenta.Note? targetNote, originNote;
@@ -357,7 +364,8 @@ public partial class Person : Component, Quenta.Pool_Prefeb
         Home = false;
         shown = true;
         visitParkOver = register = channelWorking = false;
-        CustomerCount.Spawned();
+        spawnedAt = Time.SinceStart;
+        CustomerCount.Spawned(this);
     }
 
     /// <summary>Reset before the figure goes back to the pool.</summary>
@@ -394,7 +402,7 @@ public partial class Person : Component, Quenta.Pool_Prefeb
     {
         if (despawned) return;
         despawned = true;
-        CustomerCount.Despawned();
+        CustomerCount.Despawned(this);
         if (MyPool.reSpawn is { } back) back(Transform, true);
         Object.SetActive(false);
         Reset();

@@ -12,13 +12,13 @@ namespace Game.Traffic;
 public sealed class SevereCar : GoldCar
 {
     /// <summary>Pool key of the rising amount.</summary>
-    public const string CoinKey = "car/severeCoin";
+    public const string CoinKey = SevereText.PoolKey;
 
     /// <summary>Where the coin effect plays, from the truck.</summary>
     public static readonly Vector3 EffectOffset = new(25f, 60f, -25f);
 
     /// <summary>How far the amount rises.</summary>
-    public const float CoinRise = 10f;
+    public const float CoinRise = SevereText.Rise;
 
     /// <summary>The index of the cash-truck research among the research factors.</summary>
     public const int ResearchIndex = (int)EpicIndex.CashTruckRevenue;
@@ -69,13 +69,7 @@ public sealed class SevereCar : GoldCar
         var hub = ObjSelfManagement.instance;
         hub?.ShowEffectPrefeb("coinScaler" + city.ToString(CultureInfo.InvariantCulture), at + EffectOffset, Transform.Parent);
         coinC = Reward(CityPerEarn(p), p?.EpicBonus);
-        if (MyPool.spawn?.Invoke(CoinKey, true) is { } coin)
-        {
-            coin.SetParent(Transform.Parent, worldPositionStays: true);
-            coin.LocalScale = Vector3.One;
-            coin.Position = at;
-            coin.Object.GetComponent<SevereText>()?.TweenShowSevereCoin(coinC, hub?.ServerCarFlyMoneyColor ?? SevereText.DefaultColour, CoinRise);
-        }
+        SevereText.ShowCollected(coinC, Transform.Parent, at);
         Coins.coinAdd?.Invoke(coinC);
         SimulationReport.Count("cashTrucks.collected");
         if (SevereManager.severeLeave is { } leave) leave(this);

@@ -29,6 +29,9 @@ public static class Steering
         if (angle > TurnAngle)
         {
             var f = Vector3.Lerp(forward, to, turnLerp);
+            // A target (nearly) straight behind: the lerp of two opposite directions keeps the heading, and the
+            // vehicle would drive on away from its point for good. It swings round towards the target's side instead.
+            if (angle > UTurnAngle) f = Vector3.Lerp(forward, Beside(t, forward, to), turnLerp);
             if (f.LengthSquared() > 1e-8f)
             {
                 forward = Vector3.Normalize(f);
@@ -45,6 +48,18 @@ public static class Steering
         }
         t.Position = at + forward * (distance * speedBonus);
         return false;
+    }
+
+    /// <summary>Targets further behind than this (degrees) are turned to by a swing to the side.</summary>
+    public const float UTurnAngle = 175f;
+
+    // The heading turned a quarter towards the target's side (the vehicle's right when the target is dead behind).
+    static Vector3 Beside(Transform t, Vector3 forward, Vector3 to)
+    {
+        var side = to - forward * (Vector3.Dot(forward, to) / forward.LengthSquared());
+        side.Y = 0;
+        if (side.LengthSquared() < 1e-4f) side = t.Right with { Y = 0 };
+        return side.LengthSquared() > 1e-8f ? Vector3.Normalize(side) : to;
     }
 
     /// <summary>The speed factor of a turn of <paramref name="angle"/> degrees.</summary>

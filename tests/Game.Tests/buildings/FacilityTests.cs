@@ -190,4 +190,24 @@ public class FacilityTests
         Assert.False(wash.obj_hole.ActiveSelf);
         Assert.Null(wash.DamagePrs);
     }
+
+    // A seeker admitted by one bench walks past another bench's zone on its way there: the other lets it pass, or the
+    // first would hold it on its list (and a place) for good once it was served elsewhere and went home.
+    [Fact]
+    public void ASeekerAdmittedByOneFacilityPassesAnotherOnItsWay()
+    {
+        using var f = City(null, (Bench, 1), (SecondBench, 1));
+        var first = Facility(Bench);
+        var other = Facility(SecondBench);
+        first.speed = other.speed = 1000; // nobody leaves a seat while the test looks
+        var sitting = Seeker(first);
+        for (int i = 0; i < 400 && !first.customer.Contains(sitting); i++) f.City.Step();
+        var p = Seeker(first);
+        for (int i = 0; i < 400 && !first.near.Contains(p); i++) f.City.Step();
+        Assert.Contains(p, first.near);
+        other.EnteredOther(p.Transform); // as its zone reports a customer passing through it
+        Assert.DoesNotContain(p, other.near);
+        Assert.Equal(Bench, p.facilityBelongNow);
+        Assert.Contains(p, first.near);
+    }
 }

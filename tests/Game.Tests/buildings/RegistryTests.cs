@@ -136,4 +136,21 @@ public class RegistryTests
 
         public void UnlockAnim() { }
     }
+
+    // A facility built adds its attraction: the gauge fills to the new share over a tenth of a second, not at once.
+    [Fact]
+    public void TheAtmosphereGaugeFillsOverATenthOfASecond()
+    {
+        using var f = City("Main", 0, 1);
+        var gauge = Registry.img_atmosphere!;
+        f.City.RunFor(0.5);
+        float from = gauge.FillAmount, to = (Registry.atmosphereNow + 5) / 10f;
+        Registry.AddAtmoshpere(5, 10);
+        Assert.Equal(from, gauge.FillAmount, 3);
+        f.City.Step(2);
+        Assert.InRange(gauge.FillAmount, Math.Min(from, to) + 0.01f, Math.Max(from, to) - 0.01f);
+        f.City.RunFor(0.15);
+        Assert.Equal(to, gauge.FillAmount, 3);
+        Assert.Equal(Registry.atmosphereNow + Translation.GetTranslationText(67), Registry.text_atmosphere!.Text);
+    }
 }

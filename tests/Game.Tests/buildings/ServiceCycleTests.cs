@@ -187,4 +187,62 @@ public class ServiceCycleTests
         a.ResetForVisit(0);
         Assert.Equal("A", a.Object.Name);
     }
+
+    // The first stall's line runs past its doorway: a customer queued from beside the shop crosses the doorway on its
+    // way to the line while the one sent in is still walking. It is taken in and must leave the queue, or the queue
+    // sends it in again after it was served, and once it is back in its pool the stall waits for it for good.
+    [Fact]
+    public void AQueuedCustomerWhoCrossesTheDoorwayIsTakenInAndLeavesTheQueue()
+    {
+        using var f = new ShopFixture();
+        var shop = ShopFixture.Shop(0);
+        f.Send(shop);
+        for (int i = 0; i < 400 && shop.shoppingCount == 0; i++) f.City.Step();
+        Assert.Equal(1, shop.shoppingCount);
+        var queued = Person.Spawn(SceneObject.Find("World/People")?.Transform, shop.toDoorIn!.Position + new Vector3(15, 0, -3.4f), "Queued");
+        queued.ResetForVisit(shop.index);
+        shop.DetectWaitLeaving(queued);
+        Assert.Equal([queued], shop.wait);
+        for (int i = 0; i < 200 && !shop.customer.Contains(queued); i++) f.City.Step();
+        Assert.Contains(queued, shop.customer);
+        Assert.DoesNotContain(queued, shop.wait);
+
+        SimulationReport.Begin();
+        f.City.RunFor(60);
+        long served = SimulationReport.Get("buildings.served.0");
+        SimulationReport.End();
+        Assert.True(served >= 2, "served " + served);
+        Assert.True(queued.Home || !queued.Object.ActiveSelf, "the served customer went home");
+        Assert.All(shop.wait.Concat(shop.near), p => Assert.True(p.Object.ActiveInHierarchy, p.Object.Name + " is queued but back in its pool"));
+        Assert.False(shop.wait.Contains(queued) || shop.near.Contains(queued));
+    }
+
+    // The zone before a shop's doorway sends an admitted customer through the left or the right half of the door;
+    // one turned to the queue passes it. Both are served.
+    [Fact]
+    public void AnAdmittedCustomerGoesInThroughOneHalfOfTheDoorAndAQueuedOnePasses()
+    {
+        using var f = new ShopFixture(p => p.StoreState[2] = 2);
+        var shop = ShopFixture.Shop(2);
+        var zone = shop.Transform.Find("DetectInDoor")!.Object.GetComponent<DetectInDoor>()!;
+        var halves = new[] { zone.nextGuid!.Position, zone.guid2!.Position };
+        var first = f.Send(shop);
+        var steered = false;
+        for (int i = 0; i < 600 && !shop.customer.Contains(first); i++)
+        {
+            f.City.Step();
+            steered |= first.Path.Count == 1 && halves.Contains(first.Path[0]);
+        }
+        Assert.True(steered, "the admitted customer was not sent to a half of the doorway");
+        Assert.Contains(first, shop.customer);
+        var queued = f.Send(shop);
+        for (int i = 0; i < 600 && !shop.wait.Contains(queued); i++) f.City.Step();
+        f.City.RunFor(2);
+        Assert.Equal([queued], shop.wait);
+        SimulationReport.Begin();
+        f.City.RunFor(3 * shop.cicleSpeed + 5);
+        long served = SimulationReport.Get("buildings.served.2");
+        SimulationReport.End();
+        Assert.True(served >= 2, "served " + served);
+    }
 }

@@ -83,6 +83,14 @@ public class EarningsCityTests
         Assert.Equal(before + held, P.Cities[0].Gold);
         Assert.Equal((0, 60, true), (P.cashNowMinute[3], machine.leftSec, machine.timeGoing));
         Assert.False(machine.obj_bubble.ActiveSelf);
+        // The collected amount rises over the machine and goes back to its pool.
+        var amount = machine.Transform.Parent!.Object.GetComponentsInChildren<SevereText>().Single(t => t.Object.ActiveInHierarchy);
+        Assert.Equal(Digital.ToShow(held), amount.mt_severeCoin!.Text);
+        Assert.Equal(machine.Transform.Position, amount.Transform.Position);
+        city.RunFor(1);
+        Assert.InRange(amount.mt_severeCoin.Transform.LocalPosition.Y, 0.01f, SevereText.Rise);
+        city.RunFor(1.5);
+        Assert.False(amount.Object.ActiveInHierarchy);
         machine.BeingClick();
         Assert.Equal(before + held, P.Cities[0].Gold);
     }

@@ -75,7 +75,10 @@ public static class CityLayouts
         if (city.City is 1 or 2)
             for (int l = 0; l <= 8; l++) Need(lot, "LevelTrees/Level_" + l).Object.SetActive(l == level);
         else
-            for (int t = 0; t <= 8; t++) Need(lot, "Trees/Tree_" + t).Object.SetActive(t > level);
+        {
+            var trees = Need(lot, "Trees");
+            for (int t = 0; t < trees.ChildCount; t++) trees.GetChild(t).Object.SetActive(t > level);
+        }
         Need(lot, "UnderParking").Object.SetActive(level > 7);
     }
 

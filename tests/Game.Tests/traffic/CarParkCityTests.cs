@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Xunit;
 
@@ -82,5 +83,63 @@ public class CarParkCityTests
         Assert.True(parked > 0, "drivers got out: " + parked);
         Assert.True(departed > 0, "cars left: " + departed);
         Assert.InRange(lot.GetCarCountNow(), 0, 6);
+    }
+
+    // The head of the wait line stands past the lot's turn-in, facing down the road; a freed place sends it back to
+    // the turn-in, straight behind it. It must turn round and park, not drive on to the road end and back into its
+    // pool while the lot still holds the place for it (which jammed the lot for good).
+    [Fact]
+    public void AWaitingCarGivenAFreedPlaceTurnsRoundAndParks()
+    {
+        using var f = City(1, lessonsDone: false);
+        var lot = ParkingLot.instance!;
+        Car Pooled() => MyPool.spawn!("car1", true)!.Object.GetComponent<Car>()!;
+        for (int i = 0; i < ParkingLot.Capacity(1); i++) lot.WakeAdd(Pooled());
+        var waiting = Pooled();
+        waiting.Transform.Position = lot.WaitSlot(0) + new Vector3(40, 0, 0);
+        waiting.Transform.Forward = -Vector3.UnitX;
+        Assert.False(lot.OneCarCome(waiting, true));
+        f.City.RunFor(3);
+        Assert.Equal([waiting], lot.waitLine);
+
+        lot.ToldTheCarLeaving(parkCar.left, 0, 0, false);
+        Assert.Same(waiting, lot.leftCars[0, 0]);
+        f.City.RunFor(20);
+        Assert.True(waiting.Object.ActiveInHierarchy, "the car went back to its pool while the lot holds its place");
+        Assert.Contains(waiting, lot.parkingCars);
+        Assert.True(Vector3.Distance(waiting.Transform.Position, lot.GetParkingLeftVec(0, 0)) <= waiting.minLenth, "stands at " + waiting.Transform.Position);
+        Assert.Null(waiting.driver);
+    }
+
+    // A car set down in its place at scene start keeps the driver it came with in its seat; when its customer comes
+    // back and it sets off, that driver drives it: no second figure is seated beside the first, for good.
+    [Fact]
+    public void ACarParkedAtSceneStartLeavesWithOneDriverInItsSeat()
+    {
+        using var f = City(4);
+        f.City.RunFor(0.2);
+        var lot = ParkingLot.instance!;
+        var riding = lot.parkingCars.Where(c => c.CanSit).ToList();
+        Assert.NotEmpty(riding);
+        static int Seated(Car c) => c.Object.GetComponentsInChildren<Person>().Count(p => p.Object.ActiveInHierarchy);
+        Assert.All(riding, c => Assert.Equal(1, Seated(c)));
+        foreach (var c in riding) lot.ToldTheCarLeaving(c.parkInState, c.parkingPlace[0], c.parkingPlace[1], false);
+        Assert.All(riding, c => Assert.Equal(1, Seated(c)));
+    }
+
+    [Theory]
+    [InlineData(180f)]
+    [InlineData(178f)]
+    [InlineData(-177f)]
+    public void AVehicleTurnsRoundToAPointBehindIt(float degrees)
+    {
+        var t = new SceneObject("car").Transform;
+        t.Forward = -Vector3.UnitX;
+        float r = degrees * MathF.PI / 180f;
+        var target = new Vector3(-MathF.Cos(r), 0, MathF.Sin(r)) * 100f;
+        float bonus = 1f;
+        int steps = 0;
+        while (!Steering.Drive(t, target, 3f, Car.TurnLerp, 0.65f, 2f, ref bonus) && steps < 1000) steps++;
+        Assert.True(steps < 200, "still driving after " + steps + " steps, at " + t.Position);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Tests.Shell;
 using Xunit;
 
 namespace Game.Tests.Traffic;
@@ -37,6 +38,24 @@ public class DoorPanelTests
         Assert.All(new[] { 2, 3, 4 }, i => Assert.False(Card(i).Object.ActiveSelf));
         Assert.Equal(("1/5", "8.6/min"), (Panel.text_unlockState!.Text, Panel.text_totalC!.Text));
         Assert.False(Panel.scroll!.Vertical);
+    }
+
+    // The door panel's cards are made when the panel is set up, but created (and so bound) only when it first
+    // shows: one press on a card pays and raises once.
+    [Theory]
+    [InlineData(0, 1000, 2, 995)]
+    [InlineData(1, 10250, 1, 250)]
+    public void OneTapOnACardPaysAndRaisesOnce(int door, int gold, int level, int left)
+    {
+        // Past the tutorial, or its opening story covers the screen.
+        using var f = City(gold, Core.CityHarness.MarkTutorialDone);
+        UIPanelManager.ShowUI(UiId.Door_Canvas);
+        f.City.Step(3);
+        var button = Card(door).unlockRisenBtn!;
+        Assert.True(UiTaps.Reachable(f.City.Rt, button), "the card's button is covered");
+        UiTaps.Tap(f.City.Host, f.City.Rt, button);
+        Assert.Equal((2, level), (P.Cities[0].doorState[door], P.Cities[0].doorLevel[door]));
+        Assert.Equal(left, (int)P.Cities[0].Gold);
     }
 
     [Fact]

@@ -226,6 +226,25 @@ public class VisitTests
         Assert.Equal(0.5f, p.DoorSpeedBonus);
     }
 
+    // A bus passenger turned away at a full door walks the way out to the bus stop's road end and goes back to its
+    // pool there: it was still a shopper, and the road end let it stand there for good.
+    [Fact]
+    public void ABusPassengerTurnedAwayAtAFullDoorGoesBackToItsPoolAtTheBusStop()
+    {
+        using var f = City([0]);
+        var doors = DoorManager.instance = new SceneObject("Doors").AddComponent<DoorManager>();
+        var busStop = SceneObject.Find("World/FootEnds/FootEnd_Bus")!.Transform.Position with { Y = 0 };
+        doors.outManOut = [busStop + new Vector3(0, 0, 60), busStop];
+        var p = Customer(busStop + new Vector3(0, 0, 90));
+        p.TookBus = true;
+        SimulationReport.Begin();
+        doors.DoorMaxPersonGoHome(p);
+        Assert.Equal((Person.TiredTag, true), (p.Object.Tag, p.Home));
+        f.City.RunFor(20);
+        Assert.False(p.Object.ActiveSelf, "the passenger still stands at " + p.Transform.Position);
+        Assert.Equal(1, SimulationReport.End()["doors"]["turnedAway"]);
+    }
+
     [Theory]
     [InlineData(parkCar.left, 0, 15)]
     [InlineData(parkCar.left, 1, -15)]
@@ -310,6 +329,12 @@ public class VisitTests
         Assert.Equal(1, SimulationReport.Get("visits.stuck"));
         // Walking again and standing anew counts again.
         idle.MoveNext(Far + new Vector3(10, 0, 0), false, Vector3.Zero);
+        f.City.RunFor(32);
+        Assert.Equal(2, SimulationReport.Get("visits.stuck"));
+        // A driver riding in its car (parked, or waiting for a place) is not standing about.
+        var car = MyPool.spawn!("car1", true)!.Object.GetComponent<Car>()!;
+        car.Transform.Position = Far + new Vector3(0, 0, 100);
+        Assert.NotNull(car.driver);
         f.City.RunFor(32);
         Assert.Equal(2, SimulationReport.Get("visits.stuck"));
         SimulationReport.End();
