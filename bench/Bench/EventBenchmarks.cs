@@ -76,12 +76,21 @@ public static class EventBenchmarks
         var label = events.text_superStarLeft!;
         // Past the first material truck (made at 50 s) and before the pickups' minute: the city's own work stays out.
         city.Step(45 * 31);
+        return FramesBetweenLabelChanges(city, () => label.Text, () => events.IsRunning(TimedEventControler.SuperStarEvent), "the star left before the frames were timed");
+    }
+
+    /// <summary>
+    /// 1,000 frames timed between two changes of a countdown's label (a changed label is laid out in the frame after
+    /// its change: both frames are the label's cost); <paramref name="running"/> must hold throughout.
+    /// </summary>
+    public static BenchResult FramesBetweenLabelChanges(BenchCity city, Func<string> label, Func<bool> running, string ended)
+    {
         var times = new List<double>();
         long bytes = 0;
-        string last = label.Text;
+        string last = label();
         while (times.Count < 1000)
         {
-            string before = label.Text;
+            string before = label();
             bool changedBefore = !ReferenceEquals(last, before);
             last = before;
             long a0 = GC.GetAllocatedBytesForCurrentThread();
@@ -89,11 +98,10 @@ public static class EventBenchmarks
             city.Step();
             double us = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
             long a1 = GC.GetAllocatedBytesForCurrentThread();
-            // A changed label is laid out in the frame after its change: both frames are the label's cost.
-            if (!ReferenceEquals(before, label.Text) || changedBefore) continue;
+            if (!ReferenceEquals(before, label()) || changedBefore) continue;
             times.Add(us);
             bytes += a1 - a0;
-            if (!events.IsRunning(TimedEventControler.SuperStarEvent)) throw new InvalidOperationException("the star left before the frames were timed");
+            if (!running()) throw new InvalidOperationException(ended);
         }
         times.Sort();
         return new BenchResult(times.Average(), times[(int)(times.Count * 0.95)], bytes / (double)times.Count, "frame");

@@ -125,6 +125,62 @@ public static class SimulationBenchmarks
         return run;
     }
 
+    /// <summary>
+    /// One game hour of a new profile played by the automatic player (<c>--simulate 3600 --autoplay --seed N</c>),
+    /// after a short warm-up run: three runs, each its speed-up (goal at least 500x real time) and the player's own
+    /// share of the run's wall time (goal under 5 %). The op is one game second.
+    /// </summary>
+    public static BenchResult AutoplayHour()
+    {
+        Log.EchoToStdErr = false;
+        var perSecond = new List<double>();
+        long allocated = 0;
+        double gameSeconds = 0;
+        for (int run = 0; run <= Runs; run++)
+        {
+            string data = Folder("autoplay");
+            var paths = AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data);
+            double seconds = run == 0 ? 120 : 3600;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var r = Simulation.Run(new SimulationOptions(seconds, null, null, Path.Combine(data, "report.json"), Seed: run, Autoplay: true), paths);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Log.CloseFile();
+            Remove(data);
+            if (run == 0) continue; // warms the code up
+            allocated += bytes;
+            gameSeconds += r.GameSeconds;
+            perSecond.Add(r.WallSeconds * 1e6 / r.GameSeconds);
+            var play = r.Sections.TryGetValue("autoplay", out var a) ? a : new SortedDictionary<string, long>();
+            double share = r.Player!.OwnSeconds / r.WallSeconds;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  run {run}: {r.SpeedUp:0}x real time (goal 500x), the player's own work {share:P2} of the run (goal < 5 %); "
+                + $"{play.GetValueOrDefault("taps")} taps, {play.GetValueOrDefault("purchases.price") + play.GetValueOrDefault("purchases.speed") + play.GetValueOrDefault("purchases.capacity") + play.GetValueOrDefault("purchases.shop")} purchases, "
+                + $"{r.Errors.Count} errors, {r.Warnings.Count} warnings"));
+            Console.WriteLine("    by move: " + string.Join(", ", r.Player.MoveSeconds.Select(m => m.Move + string.Create(CultureInfo.InvariantCulture, $" {m.Seconds * 1000:0} ms")))
+                + string.Create(CultureInfo.InvariantCulture, $"; all {r.Player.OwnSeconds * 1000:0} ms of {r.WallSeconds * 1000:0} ms"));
+        }
+        LateGameAutoplayHour();
+        return new BenchResult(perSecond.Average(), perSecond.Max(), allocated / gameSeconds, "game s");
+    }
+
+    // The grown city of the late-game profile, an hour of the automatic player: its figures and faults, for the note.
+    static void LateGameAutoplayHour()
+    {
+        string data = Folder("autoplay-late");
+        var paths = AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data);
+        WriteSave(paths, LateGameProfile.Create());
+        var r = Simulation.Run(new SimulationOptions(3600, 0, null, Path.Combine(data, "report.json"), Seed: 1, Autoplay: true), paths);
+        Log.CloseFile();
+        Remove(data);
+        var play = r.Sections.TryGetValue("autoplay", out var a) ? a : new SortedDictionary<string, long>();
+        var health = r.Sections.TryGetValue("health", out var h) ? string.Join(", ", h.Select(kv => kv.Key + " " + kv.Value)) : "no health section";
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  late-game first city: {r.SpeedUp:0}x real time, the player's own work {r.Player!.OwnSeconds / r.WallSeconds:P2}; {play.GetValueOrDefault("taps")} taps, "
+            + $"purchases {string.Join(", ", play.Where(kv => kv.Key.StartsWith("purchases.", StringComparison.Ordinal)).Select(kv => kv.Key[10..] + " " + kv.Value))}; "
+            + $"{r.Errors.Count} errors, {r.Warnings.Count} warnings; health: {health}"));
+        foreach (var line in r.Errors.First.Concat(r.Warnings.First)) Console.WriteLine("    " + line);
+    }
+
     static string Folder(string kind) => Path.Combine(Path.GetTempPath(), "bench-simulate-" + kind + "-" + Guid.NewGuid().ToString("N"));
 
     static void Remove(string data)

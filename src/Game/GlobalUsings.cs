@@ -1,5 +1,6 @@
 // The game's folders each have a namespace of their own; every part of the game sees all of them. The tests, the
 // benchmarks and the save stress tool link this same file.
+global using Game.Autoplay;
 global using Game.Buildings;
 global using Game.Core;
 global using Game.Core.Nrbf;

@@ -43,6 +43,8 @@ public sealed class LaunchOptions
                 case "--report-startup": o.ReportStartup = true; break;
                 case "--test-build": o.TestBuild = true; break;
                 case "--measure-frames": o.MeasureFrames = Number(name, Value(args, ref i), 1); break;
+                case "--autoplay" or "--play-tutorial" or "--chart" or "--seed" or "--report" or "--city" or "--speed":
+                    throw new LaunchOptionsException(name + " belongs to the headless simulation: add --simulate SECONDS (" + SimulationOptions.Usage + ")");
                 default: throw new LaunchOptionsException("unknown option " + name + "; " + Usage);
             }
         }

@@ -18,6 +18,8 @@ public class LaunchOptionsTests
         { ["--frames", "5", "--screenshot", "shot"], "must end in .png" },
         { ["--frames", "5", "--screenshot", "/dev/full"], "must end in .png" },
         { ["--frames", "5", "--fast"], "unknown option --fast" },
+        { ["--autoplay"], "--autoplay belongs to the headless simulation: add --simulate SECONDS" },
+        { ["--frames", "5", "--seed", "3"], "--seed belongs to the headless simulation" },
     };
 
     [Theory]

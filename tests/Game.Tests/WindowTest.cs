@@ -54,6 +54,15 @@ static class WindowTest
         for (int i = 0; i < frames; i++) rt.Tick(1 / 45.0);
     }
 
+    /// <summary>Resizes the window as a player dragging its corner would, and runs frames until the new size holds.</summary>
+    public static void Resize(WindowHost host, Runtime rt, int width, int height)
+    {
+        Raylib_cs.Raylib.SetWindowSize(width, height);
+        for (int i = 0; i < 60 && (host.ScreenWidth != width || host.ScreenHeight != height); i++) rt.Tick(1 / 45.0);
+        Tick(rt, 3);
+        Xunit.Assert.Equal((width, height), (host.ScreenWidth, host.ScreenHeight));
+    }
+
     /// <summary>Saves the next frame as <paramref name="name"/> beside the test binaries.</summary>
     public static void Shot(WindowHost host, Runtime rt, string name)
     {
@@ -74,6 +83,24 @@ static class WindowTest
             Assert.True(layout.Fits, "\"" + label.Text + "\" does not fit its box");
         }
     }
+
+    /// <summary>
+    /// A click as the window delivers a quick one: its press and release reported together after the host's own
+    /// reading of one frame, then three frames for the press, the release and what the click starts.
+    /// </summary>
+    public static void Click(WindowHost host, Runtime rt, System.Numerics.Vector2 screen)
+    {
+        host.InputFeed = r =>
+        {
+            r.Input.PressPointer(0, screen);
+            r.Input.ReleasePointer(0, screen);
+            host.InputFeed = null;
+        };
+        Tick(rt, 3);
+    }
+
+    /// <summary>Clicks the middle of an interface object as it stands on the screen.</summary>
+    public static void Click(WindowHost host, Runtime rt, SceneObject target) => Click(host, rt, Taps.Centre(target));
 
     /// <summary>The same for the labels under a panel or widget.</summary>
     public static void AssertLabelsFit(Component panel) => AssertLabelsFit(panel.Object);

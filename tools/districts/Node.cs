@@ -52,6 +52,11 @@ public sealed class Component(string type)
     public static Component Shape(string shape, string colour, Vec size) =>
         new Component("ShapeRenderer").Set("Shape", shape).Set("Colour", colour).Set("Size", size);
 
+    /// <summary>A soft round shadow lying flat on the ground (the object turned 90 degrees about x), w by l.</summary>
+    public static Component SoftShadow(double w, double l) =>
+        new Component("SpriteRenderer").Set("SpritePath", "Shadow/Soft").Set("Size", new List<object> { w, l })
+            .Set("Colour", new List<object> { 0, 0, 0, 0.34 });
+
     public static Component Box(Vec size, bool trigger = false, Vec? center = null)
     {
         var c = new Component("BoxCollider");

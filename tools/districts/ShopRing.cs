@@ -118,6 +118,8 @@ public sealed class ShopRingStep : IDistrictStep
             .Add(new Node("WindowR").At(new Vec(21, windowY, 10.4)).With(Component.Shape("Box", WindowColour, new Vec(14, 12, 1))));
         return new Node("Shop_" + shop.Index).Off()
             .Add(model)
+            // A soft shadow round the building's foot, kept through its model stages.
+            .Add(new Node("Shadow").At(new Vec(0, 0.9, -12)).Turn(new Vec(90, 0, 0)).With(Component.SoftShadow(104, 80)))
             .Add(new Node("Tap") { Tag = "Building" }.At(new Vec(0, h / 2, -12)).With(Component.Box(new Vec(64, h, 44))))
             .Add(new Node("Trigger").At(new Vec(0, 5, 36)).With(Component.Box(new Vec(44, 10, 20), trigger: true)))
             .Add(new Node("door_detection").At(new Vec(0, 0, 40)))

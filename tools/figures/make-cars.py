@@ -58,6 +58,9 @@ def car(n):
         "children": [
             {"name": "modles", "children": [body(i, n, size, c) for i, c in enumerate(colours)]},
             {"name": "seat", "position": [-w * 0.22, 2.5, 0]},
+            # A soft shadow on the road, a little longer and wider than the car.
+            {"name": "shadow", "position": [0, 0.3, 0], "rotation": [90, 0, 0],
+             "components": [{"type": "SpriteRenderer", "SpritePath": "Shadow/Soft", "Size": [w * 1.6, l * 1.35], "Colour": [0, 0, 0, 0.3]}]},
         ],
     }
 

@@ -15,40 +15,54 @@ def shape(kind, size, at, tint, name):
             "components": [{"type": "ShapeRenderer", "Shape": kind, "Size": size, "Tint": tint}]}
 
 
+def limb(name, pivot, size, tint):
+    # A pivot at the hip or the shoulder with the limb hanging below it, so that turning the pivot swings the limb.
+    return {"name": name, "position": pivot,
+            "children": [shape("Box", size, [0, -size[1] / 2, 0], tint, name[:3])]}
+
+
 def model(i, extra):
-    # Body, head and legs; model 1 carries a bag, model 2 a hat, the others show their hair. The legs stand in for
-    # the walking skeleton.
-    children = [
-        shape("Cylinder", [6, 10, 6], [0, 8, 0], "#D9534F", "Body"),
+    # Legs at the hips; body, head, arms and the model's extra on the torso, which bobs and breathes: FigureMotion
+    # swings the limbs as the figure walks. Model 1 carries a backpack, model 2 a hat, the others show their hair.
+    torso = [
+        shape("Cylinder", [6, 8, 6], [0, 9, 0], "#D9534F", "Body"),
         shape("Sphere", [6, 6, 6], [0, 16, 0], "#F2C7A0", "Head"),
-        shape("Box", [5, 3, 4], [0, 1.5, 0], "#3B4A63", "Legs"),
+        limb("ArmL", [-3.7, 12.4, 0], [1.6, 6, 1.8], "#D9534F"),
+        limb("ArmR", [3.7, 12.4, 0], [1.6, 6, 1.8], "#D9534F"),
     ]
     if extra != "hat":
-        children.append(shape("Sphere", [6.4, 3.6, 6.4], [0, 18, -0.4], "#2E2E2E", "Hair"))
+        torso.append(shape("Sphere", [6.4, 3.6, 6.4], [0, 18, -0.4], "#2E2E2E", "Hair"))
     if extra == "bag":
-        children.append(shape("Box", [3, 5, 4], [3.8, 8, 0], "#6B4F2A", "Bag"))
+        torso.append(shape("Box", [4, 5, 2.4], [0, 9.5, -4], "#6B4F2A", "Bag"))
     if extra == "hat":
-        children.append(shape("Cone", [6.5, 4, 6.5], [0, 20.5, 0], "#2E2E2E", "Hat"))
-    return {"name": "model_" + str(i), "active": i == 0, "children": children}
+        torso.append(shape("Cone", [6.5, 4, 6.5], [0, 20.5, 0], "#2E2E2E", "Hat"))
+    children = [
+        {"name": "Torso", "children": torso},
+        limb("LegL", [-1.4, 5.2, 0], [2.4, 5.2, 2.8], "#3B4A63"),
+        limb("LegR", [1.4, 5.2, 0], [2.4, 5.2, 2.8], "#3B4A63"),
+    ]
+    return {"name": "model_" + str(i), "active": i == 0, "components": [{"type": "FigureMotion"}], "children": children}
 
 
 def base():
     return {
         "name": "Person",
         "tag": "PersonShopping",
+        # Taps pass through customers to the building they stand on.
+        "layer": 2,
         "components": [
             {"type": "Person",
              "modles": ["@./modles/model_0", "@./modles/model_1", "@./modles/model_2"],
              "prs_shock": "@./prs_shock", "obj_laggage": "@./laggage", "obj_shadow": "@./shadow",
-             "mr_body": "@./modles/model_0/Body", "mr_head": "@./modles/model_0/Head", "mr_shadow": "@./shadow",
+             "mr_body": "@./modles/model_0/Torso/Body", "mr_head": "@./modles/model_0/Torso/Head", "mr_shadow": "@./shadow",
              "HubTransPos": "@./HubTransPos"},
             {"type": "KinematicBody"},
             {"type": "SphereCollider", "IsTrigger": True, "Radius": 1.5, "Center": [0, 5, 0]},
         ],
         "children": [
             {"name": "modles", "children": [model(0, None), model(1, "bag"), model(2, "hat")]},
-            {"name": "shadow", "position": [0, 0.7, 0],
-             "components": [{"type": "ShapeRenderer", "Shape": "Cylinder", "Size": [8, 0.2, 8], "Tint": "#5E6670"}]},
+            {"name": "shadow", "position": [0, 0.9, 0], "rotation": [90, 0, 0],
+             "components": [{"type": "SpriteRenderer", "SpritePath": "Shadow/Soft", "Size": [17, 17], "Colour": [0, 0, 0, 0.4]}]},
             {"name": "laggage", "active": False, "position": [-5, 0, -2]},
             {"name": "HubTransPos", "position": [0, 26, 0]},
             {"name": "prs_shock", "position": [0, 8, 0],
@@ -85,20 +99,27 @@ def look(name, n, women):
         body = {"type": "ShapeRenderer", "Tint": shirt}
         if women:
             body.update({"Shape": "Cone", "Size": [8, 11, 8]})
-        kids = [
+        sleeve = {"type": "ShapeRenderer", "Tint": shirt}
+        torso = [
             {"name": "Body", "components": [body]},
             {"name": "Head", "components": [{"type": "ShapeRenderer", "Tint": SKINS[(n + i) % len(SKINS)]}]},
-            {"name": "Legs", "components": [{"type": "ShapeRenderer", "Tint": legs}]},
+            {"name": "ArmL", "children": [{"name": "Arm", "components": [sleeve]}]},
+            {"name": "ArmR", "children": [{"name": "Arm", "components": [dict(sleeve)]}]},
         ]
         if i == 2:
-            kids.append({"name": "Hat", "components": [{"type": "ShapeRenderer", "Tint": HAIR[(n + 1) % len(HAIR)]}]})
+            torso.append({"name": "Hat", "components": [{"type": "ShapeRenderer", "Tint": HAIR[(n + 1) % len(HAIR)]}]})
         else:
             h = {"type": "ShapeRenderer", "Tint": hair}
             kid = {"name": "Hair", "components": [h]}
             if women:
                 h["Size"] = [7, 7.5, 7]
                 kid["position"] = [0, 16.4, -1.2]
-            kids.append(kid)
+            torso.append(kid)
+        kids = [
+            {"name": "Torso", "children": torso},
+            {"name": "LegL", "children": [{"name": "Leg", "components": [{"type": "ShapeRenderer", "Tint": legs}]}]},
+            {"name": "LegR", "children": [{"name": "Leg", "components": [{"type": "ShapeRenderer", "Tint": legs}]}]},
+        ]
         models.append({"name": "model_" + str(i), "scale": [round(broad, 2), round(tall, 2), round(broad, 2)], "children": kids})
     body = {"name": name, "template": "Figures/Person", "children": [{"name": "modles", "children": models}]}
     return body

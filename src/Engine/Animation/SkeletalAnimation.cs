@@ -4,9 +4,9 @@ namespace Engine;
 
 /// <summary>
 /// A stand-in for a 2D skeletal animation: named animations on tracks, looped or once, with time scale, unscaled
-/// time, freezing, slot attachments, a tint and completion. There is no skeleton art; the renderer draws it as a
-/// labelled shape that pulses with the animation's progress (<see cref="DisplayAnimation"/>, <see cref="Pulse"/>,
-/// <see cref="Color"/>, <see cref="Attachments"/>, <see cref="Size"/>).
+/// time, freezing, slot attachments, a tint and completion. There is no skeleton art; the interface draws it as a
+/// shape (with its <see cref="Label"/>, if any) moved by the animation as a small tween: it swells and settles over
+/// each pass (<see cref="Pulse"/>) and an animation played once fades in at its start (<see cref="Fade"/>).
 /// </summary>
 public sealed class SkeletalAnimation : Component
 {
@@ -42,7 +42,7 @@ public sealed class SkeletalAnimation : Component
     /// <summary>While set, no track advances (the pose is held).</summary>
     public bool Freeze;
 
-    /// <summary>Text drawn on the stand-in's shape; empty for the object's name.</summary>
+    /// <summary>Text drawn on the stand-in's shape; empty for none. The animations' names are never drawn.</summary>
     public string Label = "";
 
     /// <summary>Size of the stand-in's shape in local units.</summary>
@@ -77,11 +77,14 @@ public sealed class SkeletalAnimation : Component
     /// <summary>Name of the animation shown; empty when no track plays.</summary>
     public string DisplayAnimation => DisplayEntry?.Animation ?? "";
 
-    /// <summary>Text to draw on the shape.</summary>
-    public string DisplayLabel => string.IsNullOrEmpty(Label) ? Name : Label;
+    /// <summary>Text to draw on the shape (empty for none).</summary>
+    public string DisplayLabel => Label ?? "";
 
     /// <summary>Scale factor of the drawn shape: 1 at the start and end of a pass, up to 1.12 halfway through.</summary>
     public float Pulse => DisplayEntry is { } e ? 1f + 0.12f * MathF.Sin(MathF.PI * e.Progress) : 1f;
+
+    /// <summary>Opacity factor of the drawn shape: an animation played once fades in over the first fifth of its pass; a looping one shows fully.</summary>
+    public float Fade => DisplayEntry is { Loop: false } e ? Math.Clamp(e.Progress * 5f, 0f, 1f) : 1f;
 
     /// <summary>Seconds of one pass of an animation by name.</summary>
     public float DurationOf(string animation)

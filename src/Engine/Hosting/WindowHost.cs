@@ -18,7 +18,6 @@ public sealed class WindowHost : IHost, IDisposable
     Runtime? running;
     readonly WindowOptions options;
     readonly Stopwatch clock = Stopwatch.StartNew();
-    readonly string language = SystemLanguageName.FromEnvironment();
     bool open;
     bool focused = true;
     bool minimized;
@@ -42,7 +41,14 @@ public sealed class WindowHost : IHost, IDisposable
     public int ScreenHeight => open ? Raylib.GetScreenHeight() : options.DesignHeight;
 
     /// <inheritdoc/>
-    public string SystemLanguage => language;
+    /// <remarks>Read from the environment when asked: each run asks once, when it first reads a text.</remarks>
+    public string SystemLanguage => SystemLanguageName.FromEnvironment();
+
+    /// <summary>Whether the mouse button's presses and releases arrive as events, so a click within one frame counts.</summary>
+    public bool ButtonEvents => open && MouseButtonEvents.Available;
+
+    /// <summary>Whether the window was opened with multisampling (smooth edges).</summary>
+    public bool Multisampled { get; private set; }
 
     /// <summary>Whether the window is open.</summary>
     public bool IsOpen => open;
@@ -66,10 +72,18 @@ public sealed class WindowHost : IHost, IDisposable
         using (DisplayProbe.Connect())
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
             int w = options.Width > 0 ? options.Width : options.DesignWidth;
             int h = options.Height > 0 ? options.Height : options.DesignHeight;
+            // Four samples a pixel smooth the edges of the world's shapes; a driver without multisampling opens plain.
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
             Raylib.InitWindow(w, h, options.Title);
+            Multisampled = Raylib.IsWindowReady();
+            if (!Multisampled)
+            {
+                Log.Warn("the display offers no multisampled window; edges are drawn without smoothing");
+                Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+                Raylib.InitWindow(w, h, options.Title);
+            }
             if (!Raylib.IsWindowReady())
                 throw new HostException("the window could not be opened (no display or no OpenGL driver)");
         }
@@ -77,6 +91,7 @@ public sealed class WindowHost : IHost, IDisposable
         if (options.Width <= 0 || options.Height <= 0) FitToMonitor();
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
+        MouseButtonEvents.Install();
         ListenForEndSignals();
         WatchDisplay();
     }
@@ -203,7 +218,19 @@ public sealed class WindowHost : IHost, IDisposable
         var mp = Raylib.GetMousePosition();
         // Screen points run from the bottom-left corner, raylib's from the top-left.
         var pos = new System.Numerics.Vector2(mp.X, h - mp.Y);
-        input.SetPointer(0, Raylib.IsMouseButtonDown(MouseButton.Left), pos);
+        if (MouseButtonEvents.Available)
+        {
+            var events = MouseButtonEvents.Pending;
+            for (int i = 0; i < events.Count; i++)
+            {
+                var at = new System.Numerics.Vector2(events[i].Position.X, h - events[i].Position.Y);
+                if (events[i].Down) input.PressPointer(0, at);
+                else input.ReleasePointer(0, at);
+            }
+            MouseButtonEvents.Clear();
+            input.MovePointer(0, pos);
+        }
+        else input.SetPointer(0, Raylib.IsMouseButtonDown(MouseButton.Left), pos);
         int touches = Raylib.GetTouchPointCount();
         for (int i = 1; i < Math.Min(touches, 5); i++)
         {
@@ -235,7 +262,7 @@ public sealed class WindowHost : IHost, IDisposable
         if (capturePath != null || captureAction != null)
         {
             Rlgl.DrawRenderBatchActive(); // the batch holds what was drawn so far
-            var img = Raylib.LoadImageFromScreen();
+            var img = Multisampled ? FrameReadback.Resolved() : Raylib.LoadImageFromScreen();
             if (capturePath != null) LastCaptureSaved = Raylib.ExportImage(img, capturePath) && File.Exists(capturePath);
             captureAction?.Invoke(img);
             Raylib.UnloadImage(img);
@@ -278,6 +305,7 @@ public sealed class WindowHost : IHost, IDisposable
         if (watched == this) watched = null;
         if (!open) return;
         open = false;
+        MouseButtonEvents.Uninstall();
         renderer.Dispose();
         Raylib.CloseWindow();
     }

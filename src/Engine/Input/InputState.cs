@@ -3,8 +3,10 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// Touches, wheel and typed keys of the current frame. Hosts (or tests) report the raw state of each finger;
-/// the phases are worked out once at the start of each frame.
+/// Touches, wheel and typed keys of the current frame. Hosts (or tests) report the raw state of each finger, or its
+/// presses and releases as they happened (<see cref="PressPointer"/>, <see cref="ReleasePointer"/>); the phases are
+/// worked out once at the start of each frame. A press and a release that fall between two frames each get a frame
+/// of their own, so no click is lost however short it was.
 /// </summary>
 public sealed class InputState
 {
@@ -16,6 +18,8 @@ public sealed class InputState
     readonly HashSet<Key> keysPending = new();
     readonly List<char> typed = new();
     readonly HashSet<Key> keys = new();
+    readonly List<(int Finger, bool Down, Vector2 Position)> edges = new();
+    readonly List<int> edgeTaken = new();
     float wheelPending;
 
     /// <summary>Touches of this frame, in finger order.</summary>
@@ -52,6 +56,34 @@ public sealed class InputState
         if (fingerId == 0) PointerPosition = position;
     }
 
+    /// <summary>Reports that a finger went down at a point. Kept in order with its release: each shows in a frame of its own.</summary>
+    public void PressPointer(int fingerId, Vector2 position) => QueueEdge(fingerId, true, position);
+
+    /// <summary>Reports that a finger went up at a point, after its press.</summary>
+    public void ReleasePointer(int fingerId, Vector2 position) => QueueEdge(fingerId, false, position);
+
+    /// <summary>Reports where a finger is without changing whether it is down (the mouse moving between presses).</summary>
+    public void MovePointer(int fingerId, Vector2 position)
+    {
+        bool down = raw.TryGetValue(fingerId, out var r) && r.Down;
+        raw[fingerId] = (down, position);
+        if (fingerId == 0) PointerPosition = position;
+    }
+
+    /// <summary>Presses and releases reported but not yet shown in a frame.</summary>
+    public int PendingPointerEdges => edges.Count;
+
+    void QueueEdge(int fingerId, bool down, Vector2 position)
+    {
+        // Only a change counts: a second press without a release between is the same press.
+        bool last = raw.TryGetValue(fingerId, out var r) && r.Down;
+        for (int i = edges.Count - 1; i >= 0; i--)
+            if (edges[i].Finger == fingerId) { last = edges[i].Down; break; }
+        if (last == down) return;
+        edges.Add((fingerId, down, position));
+        if (fingerId == 0) PointerPosition = position;
+    }
+
     /// <summary>Reports wheel movement.</summary>
     public void AddWheel(float amount) => wheelPending += amount;
 
@@ -64,12 +96,30 @@ public sealed class InputState
     /// <summary>Lifts every finger (focus lost).</summary>
     public void CancelAll()
     {
+        edges.Clear();
         foreach (var id in raw.Keys.ToList()) raw[id] = (false, raw[id].Position);
+    }
+
+    // Each finger takes its oldest waiting press or release this frame; the rest wait for the frames after.
+    void TakeEdges()
+    {
+        if (edges.Count == 0) return;
+        edgeTaken.Clear();
+        int kept = 0;
+        for (int i = 0; i < edges.Count; i++)
+        {
+            var e = edges[i];
+            if (edgeTaken.Contains(e.Finger)) { edges[kept++] = e; continue; }
+            edgeTaken.Add(e.Finger);
+            raw[e.Finger] = (e.Down, e.Position);
+        }
+        edges.RemoveRange(kept, edges.Count - kept);
     }
 
     /// <summary>Works out this frame's touches from the reported state.</summary>
     internal void BeginFrame()
     {
+        TakeEdges();
         touches.Clear();
         ids.Clear();
         foreach (var id in raw.Keys) ids.Add(id);

@@ -280,6 +280,12 @@ public sealed class ObjectBuilder
                 var a = Floats(v, where, 3, 4);
                 return new Color(a[0], a[1], a[2], a.Length > 3 ? a[3] : 1f);
             }
+            if (t == typeof(Sprite))
+            {
+                // A picture is named by its resource path; a reference ("@...") names an object, which is no picture.
+                var path = v.ValueKind == JsonValueKind.String ? v.GetString()! : "";
+                return path.Length > 0 && path[0] != '@' ? Resources.LoadSprite(path) : throw Bad(where, "a picture's resource path");
+            }
             if (t == typeof(SceneObject)) return Resolve(v, ctx, self, where);
             if (typeof(Transform).IsAssignableFrom(t))
             {

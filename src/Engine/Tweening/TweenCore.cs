@@ -10,6 +10,7 @@ internal enum TweenKind : byte
     Sequence,
     Position, PositionX, PositionY, PositionZ,
     LocalPosition, LocalPositionX, LocalPositionY, LocalPositionZ,
+    AnchoredPosition, AnchoredPositionX,
     Scale, ScaleX, ScaleY, ScaleZ,
     Rotation, LocalRotation,
     Color, Fade, Fill, Size, OrthoSize, GroupAlpha,
@@ -364,6 +365,8 @@ internal sealed class TweenCore
             case TweenKind.LocalPositionX: s.X = Tr.LocalPosition.X; break;
             case TweenKind.LocalPositionY: s.X = Tr.LocalPosition.Y; break;
             case TweenKind.LocalPositionZ: s.X = Tr.LocalPosition.Z; break;
+            case TweenKind.AnchoredPosition: { var a = ((RectTransform)target!).AnchoredPosition; s.X = a.X; s.Y = a.Y; break; }
+            case TweenKind.AnchoredPositionX: s.X = ((RectTransform)target!).AnchoredPosition.X; break;
             case TweenKind.Scale: s = V(Tr.LocalScale); break;
             case TweenKind.ScaleX: s.X = Tr.LocalScale.X; break;
             case TweenKind.ScaleY: s.X = Tr.LocalScale.Y; break;
@@ -421,6 +424,8 @@ internal sealed class TweenCore
             case TweenKind.LocalPositionX: { var t = Tr; var p = t.LocalPosition; p.X = v.X; t.LocalPosition = p; break; }
             case TweenKind.LocalPositionY: { var t = Tr; var p = t.LocalPosition; p.Y = v.X; t.LocalPosition = p; break; }
             case TweenKind.LocalPositionZ: { var t = Tr; var p = t.LocalPosition; p.Z = v.X; t.LocalPosition = p; break; }
+            case TweenKind.AnchoredPosition: ((RectTransform)target!).AnchoredPosition = new Vector2(v.X, v.Y); break;
+            case TweenKind.AnchoredPositionX: { var r = (RectTransform)target!; r.AnchoredPosition = r.AnchoredPosition with { X = v.X }; break; }
             case TweenKind.Scale: Tr.LocalScale = V3(v); break;
             case TweenKind.ScaleX: { var t = Tr; var s = t.LocalScale; s.X = v.X; t.LocalScale = s; break; }
             case TweenKind.ScaleY: { var t = Tr; var s = t.LocalScale; s.Y = v.X; t.LocalScale = s; break; }

@@ -31,6 +31,15 @@ public static class TweenExtensions
     /// <summary>Moves the world z coordinate to <paramref name="to"/>, leaving the other two free.</summary>
     public static Tween TweenMoveZ(this Transform t, float to, float duration) => Start(TweenKind.PositionZ, t, One(to), duration);
 
+    /// <summary>
+    /// Moves an interface rectangle's place relative to its anchors to <paramref name="to"/>. Unlike the local position
+    /// it does not depend on the size of the parent, so a window resized during the move ends it at the same spot.
+    /// </summary>
+    public static Tween TweenAnchorPos(this RectTransform t, Vector2 to, float duration) => Start(TweenKind.AnchoredPosition, t, new Vector4(to.X, to.Y, 0, 0), duration);
+
+    /// <summary>The same for the x coordinate alone.</summary>
+    public static Tween TweenAnchorPosX(this RectTransform t, float to, float duration) => Start(TweenKind.AnchoredPositionX, t, One(to), duration);
+
     /// <summary>Moves the position relative to the parent to <paramref name="to"/>.</summary>
     public static Tween TweenLocalMove(this Transform t, Vector3 to, float duration) => Start(TweenKind.LocalPosition, t, new Vector4(to, 0), duration);
 

@@ -50,6 +50,14 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
 
     RectTransform View => Viewport ?? (RectTransform)Transform;
 
+    /// <inheritdoc/>
+    protected internal override void OnCreate()
+    {
+        // The whole view takes the wheel and the drags, the gaps between its items included: a view without a picture
+        // of its own gets an invisible one.
+        if (Transform is RectTransform && View.Object.GetComponent<Graphic>() == null) View.Object.AddComponent<Image>().Color = new Color(1, 1, 1, 0);
+    }
+
     /// <summary>How far the content can move along each axis (content size minus view size, never negative).</summary>
     Vector2 Range()
     {
@@ -123,19 +131,38 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         if (NormalizedPosition != before) OnValueChanged.Invoke(NormalizedPosition);
     }
 
+    // Keeps the content within its ends along each axis that scrolls: no gap opens before the first item or after the
+    // last. Content shorter than the view sits at its start: the left edge, or the top for a vertical list.
     void Clamp()
     {
         if (Content == null) return;
         var range = Range();
         var o = ContentOffset();
-        var clamped = new Vector2(Math.Clamp(o.X, -range.X, 0), Math.Clamp(o.Y, -range.Y, 0));
-        if (range.Y <= 0) clamped.Y = 0;
+        var clamped = o;
+        if (Horizontal) clamped.X = Math.Clamp(o.X, -range.X, 0);
+        if (Vertical) clamped.Y = range.Y > 0 ? Math.Clamp(o.Y, -range.Y, 0) : View.Rect.Height - Content.Rect.Height;
         if (clamped != o)
         {
             MoveContent(clamped - o);
             if (clamped.X != o.X) velocity.X = 0;
             if (clamped.Y != o.Y) velocity.Y = 0;
         }
+    }
+
+    /// <summary>Moves the content back within its ends now (it also goes back by itself at the end of the frame).</summary>
+    public void KeepInBounds()
+    {
+        Clamp();
+        Remember();
+    }
+
+    // What the content's place depends on, as last seen: a change made by code (a list laid out or jumped to an
+    // item, a resized window) is brought back within the ends at the end of that frame.
+    (Vector2 Position, Vector2 Content, Vector2 View) seen;
+
+    void Remember()
+    {
+        if (Content != null) seen = (Content.AnchoredPosition, Content.Rect.Size, View.Rect.Size);
     }
 
     Vector2 Filter(Vector2 d) => new(Horizontal ? d.X : 0, Vertical ? d.Y : 0);
@@ -191,6 +218,11 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
             velocity *= MathF.Pow(DecelerationRate, dt);
             Clamp();
         }
-        else velocity = Vector2.Zero;
+        else
+        {
+            velocity = Vector2.Zero;
+            if (seen != (Content.AnchoredPosition, Content.Rect.Size, View.Rect.Size)) Clamp();
+        }
+        Remember();
     }
 }

@@ -394,17 +394,19 @@ public sealed class UiSystem : RuntimeSystem
 
     readonly Dictionary<SkeletalAnimation, TextLayout?> skeletonLabels = new();
 
-    // The skeletal stand-in: a rounded tile that pulses with its animation, named by what it plays.
+    // The skeletal stand-in: a rounded tile that swells and fades with its animation, with its label if it has one.
     void DrawSkeleton(SkeletalAnimation sk)
     {
         var t = sk.Transform;
         var half = sk.Size * sk.Pulse / 2;
         var tint = emitter.Fade(sk.Color);
+        tint = tint.WithAlpha(tint.A * sk.Fade);
         if (tint.A <= 0) return;
         var tile = UiSprites.RoundedRect(14);
         var uv = tile.Uv;
         emitter.Quad(t, -half, half, new Rect(uv.X + uv.Width * 0.45f, uv.Y + uv.Height * 0.45f, uv.Width * 0.1f, uv.Height * 0.1f), tint.WithAlpha(tint.A * 0.85f), tile.Texture);
-        string caption = sk.DisplayAnimation.Length > 0 ? sk.DisplayLabel + "\n" + sk.DisplayAnimation : sk.DisplayLabel;
+        string caption = sk.DisplayLabel;
+        if (string.IsNullOrWhiteSpace(caption)) return;
         skeletonLabels.TryGetValue(sk, out var last);
         var req = new TextRequest(caption, Label.DefaultFont ?? FontLibrary.Shared.DefaultChain, MathF.Max(10, sk.Size.Y * 0.18f))
         {

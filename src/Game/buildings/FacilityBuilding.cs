@@ -232,6 +232,7 @@ public class FacilityBuilding : BuildingBase
         p.MagicUsingFacility(seat);
         p.ManShadow(false);
         p.HaveRest();
+        if (IsBench) p.SitDown();
         SimulationReport.Count("buildings.facilityUsers");
     }
 

@@ -11,7 +11,7 @@ namespace Game.Buildings;
 public static class GoodsList
 {
     /// <summary>The log line of an index that has no goods table.</summary>
-    public const string NoTableError = "商品表格没有配置 暂时返回id=0的结果";
+    public const string NoTableError = "no goods table for this building index; the first shop's table stands in";
 
     static readonly GoodsTable?[] tables = new GoodsTable?[74];
 

@@ -24,6 +24,22 @@ public sealed class BtnMoneyExchange : Component
             return;
         }
         btn_moneyExchange.OnClick.AddListener(Click);
+        Refresh();
+    }
+
+    /// <summary>
+    /// The button shows only in a city that has a city before it to exchange with (cities 1 to 3), with that city's
+    /// money on it.
+    /// </summary>
+    public void Refresh()
+    {
+        if (btn_moneyExchange == null) return;
+        int city = PlayerManager._PlayerData?.NowCity ?? 0;
+        bool offered = city >= 1 && city < PlayerManager.CitiesWithScene;
+        btn_moneyExchange.Object.SetActive(offered);
+        if (offered && btn_moneyExchange.Transform.Find("icon")?.Object.GetComponent<Image>() is { } icon
+            && CityMoneyIcon.Of(ObjSelfManagement.instance?.CityMoney2, city - 1) is { } money)
+            icon.Sprite = money;
     }
 
     void Click()

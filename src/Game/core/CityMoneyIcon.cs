@@ -3,16 +3,18 @@ using Engine;
 namespace Game.Core;
 
 /// <summary>Picks a money icon of the current city from one of the hub's icon sets.</summary>
-static class CityMoneyIcon
+public static class CityMoneyIcon
 {
     /// <summary>The current city's entry of <paramref name="icons"/>, or null when there is none.</summary>
     public static Sprite? Of(Sprite[]? icons)
     {
         var p = PlayerManager._PlayerData;
-        if (icons == null || p == null) return null;
-        int city = p.NowCity;
-        return city >= 0 && city < icons.Length ? icons[city] : null;
+        return p == null ? null : Of(icons, p.NowCity);
     }
+
+    /// <summary>City <paramref name="city"/>'s entry of <paramref name="icons"/> (a set of the hub: <c>CityMoney</c>,
+    /// <c>CityMoney2</c>, <c>CityMoney3</c>), or null when there is none.</summary>
+    public static Sprite? Of(Sprite[]? icons, int city) => icons != null && city >= 0 && city < icons.Length ? icons[city] : null;
 
     /// <summary>Puts the current city's icon of a set into the image on <paramref name="owner"/>, logging what is missing.</summary>
     public static void Apply(Component owner, Func<ObjSelfManagement, Sprite[]> set, string setName)

@@ -42,8 +42,8 @@ public sealed class ConsentDialog : Component
         panel = UiParts.Panel(root, "panel", "center 0,0 600x620", UiParts.Dialog).RectTransform;
         UiParts.Label(panel, "title", "center 0,230 540x70", ConsentTexts.Get("title", lang), UiParts.Title, font);
         UiParts.Label(panel, "body", "center 0,70 520x220", ConsentTexts.Get("body", lang), UiParts.Body, font);
-        UiParts.Button(panel, "terms", "center -135,-95 250x70", Translation.TextIn(1198, lang), UiParts.Secondary, () => ShowPage(ConsentPage.Terms), font);
-        UiParts.Button(panel, "policy", "center 135,-95 250x70", Translation.TextIn(1199, lang), UiParts.Secondary, () => ShowPage(ConsentPage.Policy), font);
+        UiParts.Button(panel, "terms", "center -135,-95 250x70", Translation.TextIn(TermsPage.TitleId(ConsentPage.Terms), lang), UiParts.Secondary, () => ShowPage(ConsentPage.Terms), font);
+        UiParts.Button(panel, "policy", "center 135,-95 250x70", Translation.TextIn(TermsPage.TitleId(ConsentPage.Policy), lang), UiParts.Secondary, () => ShowPage(ConsentPage.Policy), font);
         UiParts.Button(panel, "agree", "center 0,-220 400x96", ConsentTexts.Get("agree", lang), UiParts.Primary, () => Answer(true), font);
     }
 
@@ -53,23 +53,7 @@ public sealed class ConsentDialog : Component
         ClosePage();
         var root = (RectTransform)Transform;
         panel?.Object.SetActive(false);
-        page = UiParts.Panel(root, "page", "center 0,0 640x1000", UiParts.Dialog).RectTransform;
-        string title = Translation.TextIn(which == ConsentPage.Terms ? 1198 : 1199, lang);
-        UiParts.Label(page, "title", "top 0,-30 560x70", title, UiParts.Title, font);
-
-        var view = UiParts.Panel(page, "view", "stretch 40,140,40,120", new PanelStyle(new Color(0.96f, 0.97f, 0.98f), 16)).RectTransform;
-        view.Object.AddComponent<RectMask>();
-        var content = UiParts.Rect(view, "content", "top-edge 0,0 0x0");
-        string text = which == ConsentPage.Terms
-            ? ConsentTexts.Get("terms_page", lang)
-            : ConsentTexts.Get("policy_page", lang).Replace("{0}", Runtime.Require().Paths.DataFolder, StringComparison.Ordinal);
-        PageText = UiParts.Label(content, "text", "stretch 20,20,20,20", text, UiParts.Page, font);
-        content.SizeDelta = new System.Numerics.Vector2(0, Math.Max(view.Rect.Height, PageText.PreferredHeight + 40));
-        var scroll = view.Object.AddComponent<ScrollRect>();
-        scroll.Content = content;
-        scroll.Horizontal = false;
-
-        UiParts.Button(page, "back", "bottom 0,30 320x80", ConsentTexts.Get("back", lang), UiParts.Primary, ClosePage, font);
+        (page, PageText) = TermsPage.Build(root, which, lang, font, ClosePage);
         OpenPage = which;
     }
 

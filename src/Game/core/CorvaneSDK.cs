@@ -156,7 +156,7 @@ public sealed class CorvaneSDK : Component
 
     void OnShowFailed()
     {
-        Log.Info("进入播放失败回调，即将打开声音");
+        Log.Info("the ad could not be shown; the sound comes back on");
         Mute(false);
     }
 

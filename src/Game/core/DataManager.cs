@@ -177,7 +177,7 @@ public static class DataManager
         var dic = P._ShopManager.ShopManagerDic;
         if (dic.ContainsKey(buildIndex))
         {
-            Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "重复的店长ID：{0}", managerId));
+            Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "the manager id {0} is listed twice", managerId));
             return;
         }
         dic[buildIndex] = new ShopManagerInfo

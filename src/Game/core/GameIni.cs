@@ -110,6 +110,7 @@ public sealed class GameIni : Component
     /// <summary>The HUD's task button learns of the tasks already reached; then the one-time set-up of the early panels.</summary>
     public void PanelIni()
     {
+        taskCanvas?.OnInit();
         taskCanvas?.DetectSuccessCount();
         epicCanvas?.OnInit();
         goodsCanvas?.OnInit();

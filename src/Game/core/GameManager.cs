@@ -171,13 +171,13 @@ public sealed class GameManager : Component
         var m = MusicManager.Instance;
         if (pause)
         {
-            Log.Info("暂停声音");
+            Log.Info("sound paused");
             m?.BGAudioSource?.Pause();
             if (m?.EffectAudioSource != null) m.EffectAudioSource.Mute = true;
         }
         else
         {
-            Log.Info("开启声音");
+            Log.Info("sound on again");
             if (P.SoundState) m?.BGAudioSource?.UnPause();
             if (P.EffectState && m?.EffectAudioSource != null) m.EffectAudioSource.Mute = false;
         }

@@ -16,13 +16,24 @@ public sealed class LanguagePickerPanel : Component
         "System", "简体中文", "English", "繁體中文", "Español", "Português", "Français", "Deutsch", "日本語", "한국어", "Русский", "हिन्दी", "Bahasa Indonesia",
     ];
 
+    SceneObject? canvas;
+
+    /// <inheritdoc/>
+    protected override void OnDestroyed()
+    {
+        if (canvas != null) SceneObject.Destroy(canvas);
+    }
+
     /// <inheritdoc/>
     protected override void OnCreate()
     {
         var picker = GetComponent<LanguageTest>();
-        var root = RectTransform.Create("PickerCanvas", Transform);
+        // A canvas of its own at the top of the scene, fitted to the window as the city's interface is.
+        var root = RectTransform.Create("LanguagePickerCanvas", null);
         root.Object.AddComponent<CanvasScaler>().MatchWidthOrHeight = 1;
+        root.Object.AddComponent<AutoMachCanvasScaler>();
         root.Object.AddComponent<Canvas>().SortOrder = 1500;
+        canvas = root.Object;
         var panel = UiParts.Panel(root, "Panel", "center 0,0 640x1040", new PanelStyle(new Color(1, 1, 1, 0.97f), 28)).RectTransform;
         var grid = panel.Object.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(290, 130);
@@ -37,7 +48,7 @@ public sealed class LanguagePickerPanel : Component
             UiParts.Button(panel, "Language" + entry, "center", Names[entry], new ButtonStyle(new PanelStyle(tint, 20), Caption, "stretch 8,8,8,8"), () =>
             {
                 picker?.OnLanguageSelect(chosen);
-                root.Object.SetActive(false);
+                SceneObject.Destroy(root.Object);
             }, GameFonts.ForLanguage(entry - 1));
         }
     }

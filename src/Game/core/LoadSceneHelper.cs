@@ -68,7 +68,7 @@ public sealed class LoadSceneHelper : Component
         if (curLoadedValue > 99)
         {
             curLoadedValue = 100;
-            bool heldByPicker = LanguageTestGO != null && LanguageTestGO.ActiveSelf && LanguageTest.Instance != null && LanguageTest.Instance.Language == -1;
+            bool heldByPicker = LanguageTestGO != null && LanguageTestGO.ActiveSelf && LanguageTest.Instance != null && !LanguageTest.Instance.Chosen;
             if (!heldByPicker) asyn.AllowActivation = true;
         }
         if (asyn.IsDone)

@@ -20,7 +20,7 @@ public partial class ObjSelfManagement : Component
     public Transform? people, traffic, shopOri, carOver;
     public BuildingCardsManager? buildingCardManager;
     public FacilityCardManager? facilityCardManger;
-    public Component? cityMoneyChangeCanvas;
+    public CityMoneyChange_Canvas? cityMoneyChangeCanvas;
     public bool ie_building, ie_facility, ie_advertising;
     public Label? text_X2LeftTime, text_X2LeftTime2;
     public Sprite[] CityMoney = [], CityMoney2 = [], CityMoney3 = [];

@@ -166,8 +166,7 @@ public sealed class ObtainGoldDataSave : Component
             p.Cities[i].Gold += earn;
             SimulationReport.Count("earnings.otherCityCredits");
         }
-        var exchange = (ObjSelfManagement.instance?.cityMoneyChangeCanvas) as CityMoneyChange_Canvas;
-        exchange?.OtherCityMoneyGet();
+        ObjSelfManagement.instance?.cityMoneyChangeCanvas?.OtherCityMoneyGet();
     }
 
     /// <summary>

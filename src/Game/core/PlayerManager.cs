@@ -77,7 +77,7 @@ public static partial class PlayerManager
         if (FailedSavesInARow == 0)
             Log.Error("could not save the profile to " + path + " (" + error + "); the game goes on and tries again at the next save");
         FailedSavesInARow++;
-        GameManager.ShowLog(path + "保存 " + nameof(PlayerData) + "数据失败");
+        GameManager.ShowLog(path + ": saving the " + nameof(PlayerData) + " failed");
         SaveFailedNotice.Show();
     }
 }

@@ -37,6 +37,7 @@ public sealed class RunContext
     public SaveFailedNotice? SaveNoticeShowing;
     public int SaveNoticeTimesShown;
     public Action<UiId>? PanelOpened;
+    public float MagazineLastInvitation;
     public Action<Rating_Type>? RateUsAsked;
     public LanguageTest? LanguagePicker;
     public Action<bool>? GdprAgreed;

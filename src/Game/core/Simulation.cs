@@ -44,6 +44,16 @@ public static class Simulation
             return 2;
         }
         options = options with { ReportPath = report };
+        if (options.ChartPath != null)
+        {
+            string? chart = OutputFile.Check("--chart", options.ChartPath, ".png", "the chart is drawn as a PNG picture", makeFolder: true, out error);
+            if (chart == null)
+            {
+                Console.Error.WriteLine(error);
+                return 2;
+            }
+            options = options with { ChartPath = chart };
+        }
         using var folderLock = GameSetup.TakeDataFolder(out var paths, out int refused);
         if (folderLock == null || paths == null) return refused;
         using var stop = new SimulationStop();
@@ -140,6 +150,8 @@ public static class Simulation
         }
         var host = new HeadlessHost(localStart ?? PlayStart(options, DateTime.Now)) { FailOnError = false, FrameDelta = 1.0 / FramesPerSecond };
         if (options.PlayTutorial) host.InputFeed = new GuideAutoPlayer().Feed;
+        var player = options.Autoplay ? new Game.Autoplay.AutoPlayer() : null;
+        if (player != null) host.InputFeed = player.Feed;
         var startWall = Stopwatch.StartNew();
         Log.Written += OnLog;
         Runtime? rt = null;
@@ -151,6 +163,7 @@ public static class Simulation
             if (options.City is int chosen) rt.Services.Get<ChosenCity>().City = chosen;
             SimulationReport.Begin();
             HealthCheck.Install();
+            player?.BeginReport();
             GameSetup.StartFirstScene(rt);
             for (int i = 0; i < LoaderFrameLimit && !IsCity(rt.Scenes.Active); i++) Frame(host, rt, host.FrameDelta);
             var scene = rt.Scenes.Active;
@@ -184,6 +197,7 @@ public static class Simulation
             if (interruptedBy == null && stop?.Reason is { } late) interruptedBy = late;
             double simulated = GameTime(done, whole, rest);
             double wallSeconds = wall.Elapsed.TotalSeconds;
+            player?.Timeline.Close(player.Now, player.Tutorial);
             long frames = rt.Clock.FrameCount - frames0, steps = rt.Clock.StepCount - steps0;
             var sections = SimulationReport.End();
             var money = SimulationReport.MoneySections;
@@ -213,8 +227,12 @@ public static class Simulation
                 Warnings = warnings,
                 Sections = sections,
                 Money = money,
+                Timeline = player?.Timeline.Rows ?? [],
+                TimelineMarks = player?.Timeline.Marks ?? [],
+                Player = player,
             };
             WriteReport(result, options.ReportPath);
+            if (options.ChartPath != null && player != null) Game.Autoplay.AutoChart.Write(player.Timeline.Rows, player.Timeline.Marks, options.ChartPath);
             return result;
         }
         finally
@@ -302,6 +320,7 @@ public static class Simulation
             w.WriteString("earnedPerGameMinute", r.EarnedPerGameMinute);
             WriteTally(w, "errors", r.Errors);
             WriteTally(w, "warnings", r.Warnings);
+            if (r.Player != null) WriteTimeline(w, r);
             w.WriteStartObject("sections");
             foreach (var (name, counters) in r.Sections.OrderBy(s => s.Key, StringComparer.Ordinal))
             {
@@ -322,6 +341,34 @@ public static class Simulation
         }
         stream.WriteByte((byte)'\n');
         File.WriteAllBytes(full, stream.ToArray());
+    }
+
+    // One row per game minute of the automatic player, money as decimal texts; then the marks.
+    static void WriteTimeline(Utf8JsonWriter w, SimulationResult r)
+    {
+        w.WriteStartArray("timeline");
+        foreach (var row in r.Timeline)
+        {
+            w.WriteStartObject();
+            w.WriteNumber("second", row.Second);
+            w.WriteNumber("city", row.City);
+            w.WriteString("balance", row.Balance.ToString(CultureInfo.InvariantCulture));
+            w.WriteString("incomePerMinute", row.IncomePerMinute.ToString(CultureInfo.InvariantCulture));
+            w.WriteNumber("shopsOwned", row.ShopsOwned);
+            w.WriteNumber("customers", row.Customers);
+            w.WriteNumber("tutorialStep", row.TutorialStep);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+        w.WriteStartArray("timelineMarks");
+        foreach (var m in r.TimelineMarks)
+        {
+            w.WriteStartObject();
+            w.WriteNumber("second", m.Second);
+            w.WriteString("what", m.What);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
     }
 
     static void WriteTally(Utf8JsonWriter w, string name, LogTally t)

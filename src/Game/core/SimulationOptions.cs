@@ -3,11 +3,14 @@ using System.Globalization;
 namespace Game.Core;
 
 /// <summary>What <c>--simulate</c> was asked to do; with <see cref="PlayTutorial"/> the tutorial's taps are played
-/// (<see cref="GuideAutoPlayer"/>), with <see cref="Seed"/> every random draw of the run comes from that seed.</summary>
-public sealed record SimulationOptions(double Seconds, int? City, double? Speed, string ReportPath, bool PlayTutorial = false, int? Seed = null)
+/// (<see cref="GuideAutoPlayer"/>), with <see cref="Autoplay"/> the whole game (<see cref="Game.Autoplay.AutoPlayer"/>,
+/// its timeline drawn to <see cref="ChartPath"/> when given), with <see cref="Seed"/> every random draw of the run comes
+/// from that seed.</summary>
+public sealed record SimulationOptions(double Seconds, int? City, double? Speed, string ReportPath, bool PlayTutorial = false, int? Seed = null,
+    bool Autoplay = false, string? ChartPath = null)
 {
     /// <summary>The usage line shown with a bad argument.</summary>
-    public const string Usage = "usage: --simulate SECONDS [--city 0-3] [--speed MAX|X] [--play-tutorial] [--seed N] --report FILE.json";
+    public const string Usage = "usage: --simulate SECONDS [--city 0-3] [--speed MAX|X] [--play-tutorial | --autoplay [--chart FILE.png]] [--seed N] --report FILE.json";
 
     /// <summary>The longest run: ten years of game time (and, paced, of wall time).</summary>
     public const double MaxSeconds = 10 * 365.25 * 24 * 3600;
@@ -27,6 +30,8 @@ public sealed record SimulationOptions(double Seconds, int? City, double? Speed,
         string? report = null;
         bool playTutorial = false;
         int? seed = null;
+        bool autoplay = false;
+        string? chart = null;
         error = null;
         for (int i = 0; i < args.Count; i++)
         {
@@ -36,8 +41,13 @@ public sealed record SimulationOptions(double Seconds, int? City, double? Speed,
                 playTutorial = true;
                 continue;
             }
+            if (name == "--autoplay")
+            {
+                autoplay = true;
+                continue;
+            }
             string? value = i + 1 < args.Count ? args[i + 1] : null;
-            if (name is not ("--simulate" or "--city" or "--speed" or "--seed" or "--report"))
+            if (name is not ("--simulate" or "--city" or "--speed" or "--seed" or "--report" or "--chart"))
                 return Fail("unknown option " + name, out error);
             if (value == null) return Fail(name + " needs a value", out error);
             i++;
@@ -67,6 +77,9 @@ public sealed record SimulationOptions(double Seconds, int? City, double? Speed,
                         return Fail("--seed wants a whole number, not '" + value + "'", out error);
                     seed = n;
                     break;
+                case "--chart":
+                    chart = value;
+                    break;
                 default:
                     report = value;
                     break;
@@ -74,9 +87,11 @@ public sealed record SimulationOptions(double Seconds, int? City, double? Speed,
         }
         if (double.IsNaN(seconds)) return Fail("--simulate SECONDS is missing", out error);
         if (string.IsNullOrWhiteSpace(report)) return Fail("--report FILE.json is missing", out error);
+        if (autoplay && playTutorial) return Fail("--autoplay plays the tutorial itself: give --autoplay or --play-tutorial, not both", out error);
+        if (chart != null && !autoplay) return Fail("--chart draws the automatic player's timeline: it needs --autoplay", out error);
         if (speed is double pace && seconds / pace > MaxSeconds)
             return Fail("--simulate " + seconds.ToString(CultureInfo.InvariantCulture) + " at --speed " + pace.ToString(CultureInfo.InvariantCulture) + " would take more than ten years", out error);
-        return new SimulationOptions(seconds, city, speed, report, playTutorial, seed);
+        return new SimulationOptions(seconds, city, speed, report, playTutorial, seed, autoplay, chart);
     }
 
     static SimulationOptions? Fail(string message, out string? error)

@@ -30,6 +30,15 @@ public sealed class SimulationResult
     public IReadOnlyDictionary<string, SortedDictionary<string, BigInteger>> Money { get; init; } = new Dictionary<string, SortedDictionary<string, BigInteger>>();
 
     /// <summary>Game seconds per wall second.</summary>
+    /// <summary>The automatic player's timeline (a row per game minute) and its marks; empty without <c>--autoplay</c>.</summary>
+    public IReadOnlyList<Game.Autoplay.TimelineRow> Timeline { get; init; } = [];
+
+    /// <summary>The marks of the timeline (the tutorial's end, city unlocks).</summary>
+    public IReadOnlyList<Game.Autoplay.TimelineMark> TimelineMarks { get; init; } = [];
+
+    /// <summary>The automatic player of the run, if it had one.</summary>
+    public Game.Autoplay.AutoPlayer? Player { get; init; }
+
     public double SpeedUp => WallSeconds > 0 ? GameSeconds / WallSeconds : double.PositiveInfinity;
 
     /// <summary>Decimal places of <see cref="EarnedPerGameMinute"/>.</summary>

@@ -12,10 +12,7 @@ public static class Translation
     /// <summary>Answer for an id below 600 in an unknown language, followed by the language number.</summary>
     public const string MissingLanguageText = "the translation is not have the type language :";
 
-    /// <summary>Mark added to the Hindi texts of the first table.</summary>
-    public const string HindiSuffix = "|-";
-
-    /// <summary>Language number of Hindi, reached only through the test picker.</summary>
+    /// <summary>Language number of Hindi.</summary>
     public const int Hindi = 10;
 
     /// <summary>Highest addressable text id.</summary>
@@ -26,7 +23,7 @@ public static class Translation
     [
         ("ChineseSimplified", 0, "CN"), ("Chinese", 0, "CN"), ("ChineseTraditional", 2, "CNT"),
         ("Spanish", 3, "ES"), ("Portuguese", 4, "PT"), ("French", 5, "FR"), ("German", 6, "DE"),
-        ("Japanese", 7, "JP"), ("Korean", 8, "KR"), ("Russian", 9, "RU"), ("Indonesian", 11, "ID"),
+        ("Japanese", 7, "JP"), ("Korean", 8, "KR"), ("Russian", 9, "RU"), ("Hindi", 10, "HI"), ("Indonesian", 11, "ID"),
     ];
 
     static ref string abbreviation => ref RunContext.Current.Abbreviation;
@@ -104,8 +101,8 @@ public static class Translation
         int row = index - table * TextTables.BlockSize;
         // Ids past the last table's rows (1855 and up) have no text.
         if (row >= column.Length) return "";
-        string text = TextFormat.Fill(column[row], args);
-        return language == Hindi && table == 0 ? text + HindiSuffix : text;
+        // Every language, Hindi too, shows its cell as written: no mark is added to the texts a player reads.
+        return TextFormat.Fill(column[row], args);
     }
 
     static string Fallback(int index) =>

@@ -15,6 +15,7 @@ public sealed class EventsScene
     public Advertise_Canvas? Advertise;
     public TimedEventControler? TimedEvents;
     public Lottery_Canvas? Lottery;
+    public Magazine_Canvas? Magazine;
     public SuperStar_Canvas? SuperStar;
     public StarBoard_Panel? StarBoard;
     public SuperStar_Scene? StarStage;

@@ -18,4 +18,7 @@ public sealed class LetterAdvertise : Component
 
     /// <summary>Called when a rewarded video completes (the offer waits from that time); does nothing yet.</summary>
     public void UpdateAdTime() { } // least form: nothing
+
+    /// <summary>Whether the letter's button shows (the magazine's result opens over it); no letter flies yet.</summary>
+    public bool LetterActive() => false; // least form: false
 }

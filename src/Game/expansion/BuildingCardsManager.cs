@@ -13,8 +13,9 @@ public sealed class BuildingCardsManager : Component, Quenta.Chain
     /// <summary>Where the card template lives.</summary>
     public const string CardTemplate = "Prefeb/buidingCard";
 
-    /// <summary>Height of a card row, and the offsets of the first card and of the scroll to the next shop.</summary>
-    public const int RowHeight = 256, FirstRowOffset = 220, NextShopOffset = 90;
+    /// <summary>Height of a card row, and how far below the list's top the middle of the first card stands (our cards
+    /// are centred on their place, so the first one's top is the list's top).</summary>
+    public const int RowHeight = 256, FirstRowOffset = RowHeight / 2;
 
     /// <summary>The cycle of every shop while fast service runs, and the longest time a grant can add up to.</summary>
     public const float FastCycle = 1.5f;
@@ -214,7 +215,13 @@ public sealed class BuildingCardsManager : Component, Quenta.Chain
     {
         DetectionCanUnlock();
         if (City != 0 || content == null) return;
-        content.LocalPosition = new Vector3(0, (nextUnlockStore - (buildings.Length - 1) / 2) * RowHeight - NextShopOffset, 0);
+        // The next shop's card at the top of the view, as far as the list reaches: the first and last cards stay at
+        // the list's ends (the scroll view holds the content within them).
+        int n = allCards.Count;
+        float view = (content.Parent as RectTransform)?.Rect.Height ?? 0f;
+        float room = Math.Max(0f, (n * RowHeight - view) / 2f);
+        float y = view / 2 - n * (RowHeight / 2f) + RowHeight * Math.Clamp(nextUnlockStore, 0, Math.Max(0, n - 1));
+        content.LocalPosition = new Vector3(0, Math.Clamp(y, -room, room), 0);
     }
 
     // ---------------------------------------------------------------- fast service

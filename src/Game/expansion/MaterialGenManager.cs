@@ -48,6 +48,9 @@ public sealed class MaterialGenManager : Component
     // The spots' components, by spot; a spot without one never takes a pickup.
     MaterialPick?[] picks = [];
 
+    /// <summary>The spots, by index (none where a spot has no pickup); a showing one has its object active.</summary>
+    public IReadOnlyList<MaterialPick?> Spots => picks;
+
     /// <inheritdoc/>
     protected override void OnCreate() => Instance = this;
 

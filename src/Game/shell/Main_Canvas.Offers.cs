@@ -278,7 +278,10 @@ public sealed partial class Main_Canvas
         var to = s ? UnlockTipsEndTweenPosition : UnlockTipsStartTweenPosition;
         if (to == null) return;
         Tweens.Kill(UnLockCity2Tips);
-        UnLockCity2Tips.TweenMoveX(to.Position.X, 1f).SetEase(Ease.OutCirc);
+        // Tip and marks hang from the same screen corner: moving by the place relative to it keeps the move right
+        // when the window is resized meanwhile.
+        if (UnLockCity2Tips is RectTransform tip && to is RectTransform mark) tip.TweenAnchorPosX(mark.AnchoredPosition.X, 1f).SetEase(Ease.OutCirc);
+        else UnLockCity2Tips.TweenMoveX(to.Position.X, 1f).SetEase(Ease.OutCirc);
     }
 
     /// <summary>Slides the tip in when it is wanted; while the city has at most 7 buildings it slides out 4 s later.</summary>

@@ -35,7 +35,7 @@ public sealed partial class Main_Canvas
         banner.Object.SetActive(true);
         taskMotionRect = rt;
         Tweens.Kill(rt);
-        rt.TweenLocalMoveX(task_vect.LocalPosition.X, 1f).SetEase(Ease.OutCirc);
+        rt.TweenAnchorPosX(Mark.AnchoredPosition.X, 1f).SetEase(Ease.OutCirc);
         SimulationReport.Count("hud.taskBanners");
         ObjSelfManagement.instance?.DelayFunction(TaskSlideBack, 5f);
     }
@@ -43,8 +43,12 @@ public sealed partial class Main_Canvas
     void TaskSlideBack()
     {
         if (!taskMotionIsShow || taskMotionRect == null || task_vect == null) return;
-        taskMotionRect.TweenLocalMoveX(task_vect.LocalPosition.X - BannerWidth(taskMotionRect), 1f);
+        taskMotionRect.TweenAnchorPosX(Mark.AnchoredPosition.X - BannerWidth(taskMotionRect), 1f);
     }
+
+    // The banners and their mark hang from the same screen edge; their places relative to it do not change when the
+    // window is resized, their local positions do.
+    RectTransform Mark => (RectTransform)task_vect!;
 
     static float BannerWidth(RectTransform banner) =>
         (banner.Object.GetComponent<Image>()?.RectTransform ?? banner).Rect.Width;
@@ -58,8 +62,7 @@ public sealed partial class Main_Canvas
             if (b == null) continue;
             var rt = (RectTransform)b.Transform;
             Tweens.Kill(rt);
-            var p = rt.LocalPosition;
-            rt.LocalPosition = new Vector3(task_vect.LocalPosition.X - BannerWidth(rt) - 10, p.Y, p.Z);
+            rt.AnchoredPosition = rt.AnchoredPosition with { X = Mark.AnchoredPosition.X - BannerWidth(rt) - 10 };
         }
     }
 

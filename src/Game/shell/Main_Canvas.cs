@@ -76,7 +76,7 @@ public sealed partial class Main_Canvas : UIBase, Quenta.Chain
         Bind(superStar_Button, OnsuperStar_Button_Click);
         Bind(company_Button, () => { Click(); UIPanelManager.ShowUI(UiId.Company_Canvas); });
         Bind(shopManager_Button, OpenShopManager);
-        Bind(earn_Button, () => objDescript_Button?.Object.SetActive(true));
+        Bind(earn_Button, ShowEarnDescription);
         Bind(objDescript_Button, () => objDescript_Button?.Object.SetActive(false));
 
         BindOffers();
@@ -98,6 +98,15 @@ public sealed partial class Main_Canvas : UIBase, Quenta.Chain
     }
 
     static void Bind(Button? b, Action a) => b?.OnClick.AddListener(a);
+
+    /// <summary>The bubble under the balance: what the figure under it means, and the city's income per minute now.</summary>
+    void ShowEarnDescription()
+    {
+        if (objDescript_Button == null) return;
+        if (objDescript_Button.Transform.Find("text")?.Object.GetComponent<Label>() is { } label)
+            label.Text = Translation.GetTranslationText(15) + "\n" + Digital.ToShow(NowCity.PerEarn) + Translation.GetTranslationText(T.Min);
+        objDescript_Button.Object.SetActive(true);
+    }
 
     /// <summary>Test button: shows a rewarded video straight from the ad wrapper when one is ready.</summary>
     public void OnTestAD()
@@ -171,6 +180,7 @@ public sealed partial class Main_Canvas : UIBase, Quenta.Chain
     public override void OnHide()
     {
         ParkingCanRisen = false;
+        objDescript_Button?.Object.SetActive(false);
         obj_parkingRedPoint?.SetActive(false);
         if (_unlockCity != null) StopRoutine(_unlockCity);
         _unlockCity = null;
@@ -180,17 +190,19 @@ public sealed partial class Main_Canvas : UIBase, Quenta.Chain
     IEnumerator StartSway()
     {
         yield return null;
-        if (obj_layGroup != null && tr_vec0 != null && tr_vec1 != null)
+        // The groups and their marks hang from the same screen edges, so the sway runs on places relative to those
+        // edges: a resized window moves marks and groups together.
+        if (obj_layGroup?.Transform is RectTransform left && tr_vec0 is RectTransform from && tr_vec1 is RectTransform to)
         {
-            obj_layGroup.Transform.LocalPosition = tr_vec0.LocalPosition;
-            jitter = obj_layGroup.Transform.TweenLocalMove(tr_vec1.LocalPosition, 0.5f).SetLoops(2, LoopType.Yoyo).SetAutoKill(false);
+            left.AnchoredPosition = from.AnchoredPosition;
+            jitter = left.TweenAnchorPos(to.AnchoredPosition, 0.5f).SetLoops(2, LoopType.Yoyo).SetAutoKill(false);
             var j = jitter;
             jitter.OnComplete(() => j.Restart());
         }
-        if (obj_layGroup2 != null && tr_vec3 != null && tr_vec4 != null)
+        if (obj_layGroup2?.Transform is RectTransform right && tr_vec3 is RectTransform from2 && tr_vec4 is RectTransform to2)
         {
-            obj_layGroup2.Transform.LocalPosition = tr_vec3.LocalPosition;
-            jitter2 = obj_layGroup2.Transform.TweenLocalMoveX(tr_vec4.LocalPosition.X, 0.5f).SetLoops(2, LoopType.Yoyo).SetAutoKill(false);
+            right.AnchoredPosition = from2.AnchoredPosition;
+            jitter2 = right.TweenAnchorPosX(to2.AnchoredPosition.X, 0.5f).SetLoops(2, LoopType.Yoyo).SetAutoKill(false);
             var j2 = jitter2;
             jitter2.OnComplete(() => j2.Restart());
         }

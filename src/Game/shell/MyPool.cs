@@ -143,7 +143,7 @@ public sealed class MyPool : Component
     {
         if (pool == null || !pool.IsAlive || !TransformDictionary.TryGetValue(key, out var path))
         {
-            if (unknownKeys.Add(key)) Log.Error("the pool has no template " + key);
+            if (unknownKeys.Add(key)) Log.Error("the pool has no template for the key " + key);
             return null;
         }
         int built = pool.BuiltCount;

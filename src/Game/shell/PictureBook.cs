@@ -32,7 +32,9 @@ public static class PictureBook
         lock (icons)
         {
             if (warming != null) return warming;
-            var rows = Enumerable.Range(0, PictureMap.path.Length).Where(r => PictureMap.IsExact(r) && PictureMap.icon[r].Length > 0).ToList();
+            // The goods' pictures (hundreds, each seen only in its shop's lists) are drawn when first shown.
+            var rows = Enumerable.Range(0, PictureMap.path.Length)
+                .Where(r => PictureMap.IsExact(r) && PictureMap.icon[r].Length > 0 && !PictureMap.path[r].StartsWith("goods/", StringComparison.Ordinal)).ToList();
             // The folder and scale of the runtime that starts it, even when another runtime runs by the time a picture is made.
             string? folder = CacheFolder;
             float scale = Scale();
@@ -85,8 +87,32 @@ public static class PictureBook
                 return PictureMap.tint[row].Length == 0 ? UiSprites.RoundedRect(size) : UiSprites.RoundedRect(size, 0, PictureMap.Tint(row), Color.White);
             case "circle":
                 return UiSprites.Circle();
+            case "shadow":
+                return new Sprite(path, SoftShadow(size));
         }
         return new Sprite(path, Paint(row, path) ?? Pictures.Tile(path, 128, 128, Pictures.ColourOf(path), Pictures.LabelOf(path)));
+    }
+
+    /// <summary>
+    /// A round shadow that fades out towards its rim: white, its opacity falling smoothly from the middle to the edge,
+    /// so a dark tint lays it soft on the ground.
+    /// </summary>
+    public static Bitmap SoftShadow(int px)
+    {
+        px = Math.Max(8, px);
+        var b = new Bitmap(px, px);
+        float c = (px - 1) / 2f;
+        for (int y = 0; y < px; y++)
+            for (int x = 0; x < px; x++)
+            {
+                float d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / c;
+                float t = Math.Clamp(1f - d, 0f, 1f);
+                float a = t * t * (3f - 2f * t); // smooth to nothing at the rim
+                int o = (y * px + x) * 4;
+                b.Pixels[o] = b.Pixels[o + 1] = b.Pixels[o + 2] = 255;
+                b.Pixels[o + 3] = (byte)(a * 255f + 0.5f);
+            }
+        return b;
     }
 
     /// <summary>
@@ -324,7 +350,7 @@ public static class PictureBook
         return Pictures.FromSurface(surface, width, height);
     }
 
-    static SKTypeface LabelFace()
+    internal static SKTypeface LabelFace()
     {
         string file = Path.Combine(AppContext.BaseDirectory, "fonts", "NotoSans-Regular.ttf");
         return (File.Exists(file) ? SKTypeface.FromFile(file) : null) ?? SKTypeface.Default;

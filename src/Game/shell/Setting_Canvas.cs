@@ -3,14 +3,11 @@ using Engine;
 namespace Game.Shell;
 
 /// <summary>
-/// The settings dialog: music and sound effects on and off, and the publisher's terms of service, privacy policy
-/// and ad-choices pages in the browser.
+/// The settings dialog: music and sound effects on and off, and the terms of service, privacy policy and ad-choices
+/// pages, shown as pages of the game as the terms dialog shows them.
 /// </summary>
 public sealed class Setting_Canvas : UIBase, Quenta.BoolBtn
 {
-    /// <summary>The page queries of the three web buttons, in the order terms of service, privacy policy, ad choices.</summary>
-    public static readonly string[] PageIds = ["service", "policy", "advchoices"];
-
     public Button? back_Button, earn_Button;
     public MusicManager? musiceManager;
     public Button? ServerButton, PrivateButton, AD_ChoseButton;
@@ -30,39 +27,28 @@ public sealed class Setting_Canvas : UIBase, Quenta.BoolBtn
         // The scene file cannot name a field "type", so the dialog numbers its switches itself.
         if (_SoundBoolClickboolClick != null) _SoundBoolClickboolClick.type = 0;
         if (_EffectBoolClickboolClick != null) _EffectBoolClickboolClick.type = 1;
-        WebButton(ServerButton, 1198, PageIds[0]);
-        WebButton(PrivateButton, 1199, PageIds[1]);
-        WebButton(AD_ChoseButton, 1200, PageIds[2]);
+        PageButton(ServerButton, ConsentPage.Terms);
+        PageButton(PrivateButton, ConsentPage.Policy);
+        PageButton(AD_ChoseButton, ConsentPage.AdChoices);
         if (BG_Trans != null) BG_Trans.SizeDelta = new System.Numerics.Vector2(BG_Trans.SizeDelta.X, 450);
     }
 
-    static void WebButton(Button? b, int textId, string page)
+    void PageButton(Button? b, ConsentPage page)
     {
         if (b == null) return;
         b.OnClick.AddListener(() => OpenPage(page));
-        if (b.Transform.ChildCount > 0 && b.Transform.GetChild(0).Object.GetComponent<Label>() is { } l) l.Text = Translation.GetTranslationText(textId);
+        if (b.Transform.ChildCount > 0 && b.Transform.GetChild(0).Object.GetComponent<Label>() is { } l) l.Text = Translation.GetTranslationText(TermsPage.TitleId(page));
     }
 
-    /// <summary>
-    /// The address of one of the publisher's pages on the settings' host, or none (logged) when the host is not a
-    /// plain http or https address.
-    /// </summary>
-    public static string? PageAddress(string host, string page)
-    {
-        if (!Uri.TryCreate(host.Trim(), UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp)
-            || uri.Host.Length == 0 || uri.Query.Length > 0 || uri.Fragment.Length > 0 || uri.UserInfo.Length > 0)
-        {
-            Log.Warn("the publisher's host '" + host + "' is not a web address; the page is not opened");
-            return null;
-        }
-        return uri.GetLeftPart(UriPartial.Path).TrimEnd('/') + "/index.html?id=" + page;
-    }
+    /// <summary>The page open over the settings, if any.</summary>
+    public SceneObject? ShownPage { get; private set; }
 
-    /// <summary>Opens one of the publisher's pages in the browser, fire and forget.</summary>
-    public static void OpenPage(string page)
+    /// <summary>Shows one of the terms pages over the city; its back button returns to the settings.</summary>
+    public void OpenPage(ConsentPage page)
     {
         MusicManager.PlayMusicEff("click", 1f);
-        if (PageAddress(SdkSettings.Current.PublisherHost, page) is { } url) App.Services.OpenUrl(url);
+        if (ShownPage is { IsDestroyed: false }) SceneObject.Destroy(ShownPage);
+        ShownPage = TermsPage.Show(page);
     }
 
     /// <inheritdoc/>
@@ -82,7 +68,12 @@ public sealed class Setting_Canvas : UIBase, Quenta.BoolBtn
     }
 
     /// <inheritdoc/>
-    public override void OnHide() => Remark_Canvas.Lock(false);
+    public override void OnHide()
+    {
+        Remark_Canvas.Lock(false);
+        if (ShownPage is { IsDestroyed: false }) SceneObject.Destroy(ShownPage);
+        ShownPage = null;
+    }
 
     /// <summary>A tap on a switch: 0 music, 1 effects; the flag flips and the sound follows at once.</summary>
     public void ValueChange(int type, bool b)

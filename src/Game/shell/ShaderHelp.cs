@@ -27,7 +27,7 @@ public static class ShaderHelp
         grayShader ??= Shader.Find(GreyShaderName);
         if (grayShader == null)
         {
-            Log.Error("找不到置灰材质");
+            Log.Error("the grey look for pictures is not registered");
             return;
         }
         if (image.Material == null || image.Material.Shader != grayShader) image.Material = new Material(grayShader);
@@ -42,7 +42,7 @@ public static class ShaderHelp
         uiAnimationShader ??= Shader.Find(AnimationShaderName);
         if (uiAnimationShader == null)
         {
-            Log.Error("找不到UI动画材质");
+            Log.Error("the flip-book look for interface pictures is not registered");
             return;
         }
         if (image.Material == null || image.Material.Shader != uiAnimationShader) image.Material = new Material(uiAnimationShader);

@@ -32,7 +32,7 @@ public sealed class UIPanelManager : Component
         var root = SceneObject.Find("UIRoot");
         if (root == null)
         {
-            Log.Error("找不到UIRoot");
+            Log.Error("the scene has no UIRoot: no panel can open");
             return;
         }
         foreach (var child in root.Transform.Children.ToArray())

@@ -205,13 +205,17 @@ public partial class Goods_Canvas
         int rows = Buff_data.IconPath.Length;
         for (int k = 0; k < rows; k++) BuffInfoDic[k] = HoldsBuff(k);
         if (BuffLayoutTrans == null) return;
+        bool any = false;
         for (int k = 0; k < rows && k < BuffLayoutTrans.ChildCount; k++)
         {
             var icon = BuffLayoutTrans.GetChild(k).Object;
             bool held = BuffInfoDic[k];
+            any |= held;
             SetShown(icon, held);
             if (held && icon.GetComponent<Image>() is { } img) ShowBuffIcon(img, Buff_data.IconPath[k]);
         }
+        // The row names itself while it holds no bonus, so the player knows what it opens.
+        if (BuffLayoutTrans.Parent?.Find("caption") is { } caption) SetShown(caption.Object, !any);
     }
 
     /// <summary>Puts a bonus picture on an image; a missing picture leaves the image empty.</summary>

@@ -99,7 +99,7 @@ public partial class ShopMgrDetailPanel : Component
         }
         else
         {
-            Log.Error("找不到店长");
+            Log.Error("the shop has no manager to show");
         }
         ShowSwitchButton();
     }

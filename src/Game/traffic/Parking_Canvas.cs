@@ -311,6 +311,13 @@ public sealed class Parking_Canvas : UIBase, Quenta.Chain
         if (at != null) ObjSelfManagement.instance?.NewPoolParticle(path, at, true);
     }
 
+    // The ring that spreads from a count the purchase raised, with its sound.
+    void CountRing(Component? count)
+    {
+        MoneyBtnEffect(count?.Transform, "scicle");
+        MusicManager.PlayMusicEff("scicle");
+    }
+
     // ------------------------------------------------------------------ buttons
 
     /// <summary>Closes the panel.</summary>
@@ -330,7 +337,7 @@ public sealed class Parking_Canvas : UIBase, Quenta.Chain
         {
             city.ParkingLevel = Math.Clamp(city.ParkingLevel, 1, ConstansSet_data.parkingCount - 1) + 1;
             MoneyBtnEffect(parkLot_Button?.Transform, "clickCostMoney");
-            MoneyBtnEffect(text_countIn?.Transform, "scicle");
+            CountRing(text_countIn);
             (parkingLot ?? ParkingLot.instance)?.ReadPaste();
             MusicManager.PlayMusicEff("click");
             Management_Canvas.instance?.UpdateAllBuildGoodsValue();
@@ -348,7 +355,7 @@ public sealed class Parking_Canvas : UIBase, Quenta.Chain
             city.AdvertiseLevel = Math.Clamp(city.AdvertiseLevel, 1, ConstansSet_data.parkingAd - 1) + 1;
             MoneyBtnEffect(adver_Button?.Transform, "clickCostMoney");
             if (tr_handle != null) ObjSelfManagement.instance?.NewPoolParticle("Prefeb/prs_shock", tr_handle, true);
-            MoneyBtnEffect(text_carAd2?.Transform, "scicle");
+            CountRing(text_carAd2);
             MusicManager.PlayMusicEff("click");
             Management_Canvas.instance?.UpdateAllBuildGoodsValue();
         }

@@ -293,6 +293,9 @@ public partial class Person
     /// <summary>It starts using a facility: its bubble goes.</summary>
     public void HaveRest() => HubFollowOver();
 
+    /// <summary>Sits on the seat it stands at, until it walks on.</summary>
+    public void SitDown() => ShownModel?.GetComponent<FigureMotion>()?.Play(FigureMotion.Sit);
+
     /// <summary>The plain walk: clears the route and walks straight to <paramref name="next"/>.</summary>
     public void MoveTo(Vector3 next, bool look, Vector3 lookDirection) => MoveNext(next, look, lookDirection);
 

@@ -297,8 +297,11 @@ public partial class Person : Component, Quenta.Pool_Prefeb
         headOwns = new Material?[modles.Length];
         for (int i = 0; i < modles.Length; i++)
         {
-            bodies[i] = modles[i]?.Transform.Find("Body")?.Object;
-            heads[i] = modles[i]?.Transform.Find("Head")?.Object;
+            var model = modles[i]?.Transform;
+            // The walk is paced by the figure's own steps, read from its place in the people's group.
+            if (model?.Object.GetComponent<FigureMotion>() is { } motion) motion.Mover = Transform;
+            bodies[i] = (model?.Find("Torso/Body") ?? model?.Find("Body"))?.Object;
+            heads[i] = (model?.Find("Torso/Head") ?? model?.Find("Head"))?.Object;
         }
         mr_body ??= bodies.Length > 0 ? bodies[0]?.GetComponent<Renderer>() : null;
         mr_head ??= heads.Length > 0 ? heads[0]?.GetComponent<Renderer>() : null;
@@ -309,7 +312,8 @@ public partial class Person : Component, Quenta.Pool_Prefeb
         if (Transform.Parent is { } parent && parent.ChildCount > 1) Transform.SetSiblingIndex(0);
     }
 
-    // Body, head and shadow of every model draw with one material; their colours are the renderers' tints.
+    // Body and head of every model draw with one material; their colours are the renderers' tints. The shadow keeps
+    // its own: a soft picture that draws see-through, after the solid shapes.
     void ShareMaterial()
     {
         if (_shareMaterial == null) return;
@@ -318,7 +322,7 @@ public partial class Person : Component, Quenta.Pool_Prefeb
             Share(bodies[i]);
             Share(heads[i]);
         }
-        if (mr_shadow != null) mr_shadow.SharedMaterial = _shareMaterial;
+        if (mr_shadow is ShapeRenderer) mr_shadow.SharedMaterial = _shareMaterial;
 
         void Share(SceneObject? o)
         {

@@ -37,13 +37,25 @@ public sealed class GuideAutoPlayer
             pressing = false;
             return;
         }
+        if (Due(runtime.Clock.UnscaledSinceStart) is not { } at) return;
+        pressedAt = at;
+        input.SetPointer(0, true, pressedAt);
+        pressing = true;
+    }
+
+    /// <summary>
+    /// The screen point to tap at <paramref name="now"/> (real seconds): the running step's target once it has waited
+    /// its second and a tap reaches it, and again a second after each tap while the same wait lasts; null otherwise.
+    /// A point handed out counts as a tap. The whole game's automatic player asks this for its tutorial move.
+    /// </summary>
+    public Vector2? Due(double now)
+    {
         var target = Guidence_Canvas.CurrentTapTarget;
         if (target == null)
         {
             serial = -1;
-            return;
+            return null;
         }
-        double now = runtime.Clock.UnscaledSinceStart;
         if (target.Serial != serial)
         {
             serial = target.Serial;
@@ -51,7 +63,7 @@ public sealed class GuideAutoPlayer
             blockedSince = -1;
             complained = false;
         }
-        if (now < nextTap) return;
+        if (now < nextTap) return null;
         var why = target.WhyNotReady();
         if (why != null)
         {
@@ -62,14 +74,12 @@ public sealed class GuideAutoPlayer
                 Log.Warn("tutorial auto player: the " + target.Kind.ToString().ToLowerInvariant() + " target " + target + " has been out of reach for "
                     + Patience + " s: " + why);
             }
-            return;
+            return null;
         }
         blockedSince = -1;
-        pressedAt = target.ScreenPoint;
-        input.SetPointer(0, true, pressedAt);
-        pressing = true;
         nextTap = now + TapEvery;
         Taps++;
         SimulationReport.Count("tutorial.autoTaps");
+        return target.ScreenPoint;
     }
 }

@@ -22,6 +22,14 @@ public sealed partial class Guidence_Canvas
         (GuideFlag.FirstWashRoom, nameof(Guidence_UnlockWash), g => g.Guidence_UnlockWash()),
     ];
 
+    /// <summary>The first step of the forced chain whose flag is still false, or null once all are set.</summary>
+    public GuideFlag? StepToDo()
+    {
+        foreach (var (flag, _, _) in Chain)
+            if (!GuideFlags.Get(flag)) return flag;
+        return null;
+    }
+
     /// <summary>
     /// Outside the first city, nothing. In it: the first forced step still to do (at most one), then the tutorial's
     /// car limit and the cash-truck watcher. The car-park branch comes before the store branch, so after a restart

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Engine.Tests.UI;
 using Xunit;
 
 namespace Engine.Tests.Animation;
@@ -131,5 +133,37 @@ public class SkeletalAnimationTests
         Assert.Equal("fountain1", s.DisplayAnimation);
         Assert.Equal("full", s.GetAttachment("gem"));
         Assert.Null(s.GetAttachment("badge"));
+    }
+
+    // Drawn on a canvas, the stand-in shows its tile and its label, never the name of what it plays; played once, it
+    // fades in over the start of its pass.
+    [Fact]
+    public void TheStandInDrawsItsLabelButNeverItsAnimationsName()
+    {
+        using var e = new TestEngine();
+        var canvas = UiTestKit.Canvas();
+        var box = UiTestKit.Box(canvas.Transform, "Frame", Vector2.Zero, new Vector2(200, 200));
+        var s = box.Object.AddComponent<SkeletalAnimation>();
+        s.Size = new Vector2(200, 200);
+        s.Animations.Add(new SkeletalClip { Name = "jn_3_end1", Duration = 1 });
+        e.Step();
+        s.SetAnimation(0, "jn_3_end1", loop: false);
+        Assert.Equal(0f, s.Fade);
+        e.RunFor(0.5);
+        Assert.Equal(1f, s.Fade);
+        int tileOnly = TextVertices(e);
+        Assert.Equal(0, tileOnly);
+        s.Label = "★";
+        e.Step();
+        Assert.InRange(TextVertices(e), 1, 12); // one glyph
+    }
+
+    static int TextVertices(TestEngine e)
+    {
+        var list = e.Host.LastDrawList!;
+        int n = 0;
+        foreach (var b in list.UiBatches)
+            if (b.IsText) n += b.Count;
+        return n;
     }
 }

@@ -32,7 +32,8 @@ public static class ImmediateDrawing
         foreach (var pass in list.Passes) DrawPass(pass, w, h, textures);
         DrawUi(list, textures);
         Rlgl.DrawRenderBatchActive();
-        var img = Raylib.LoadImageFromScreen();
+        // Read as the window host reads its frames: mixed down from the window's samples.
+        var img = FrameReadback.Resolved();
         var seen = new Color[img.Width * img.Height];
         for (int y = 0; y < img.Height; y++)
             for (int x = 0; x < img.Width; x++)

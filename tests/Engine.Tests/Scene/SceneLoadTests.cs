@@ -15,6 +15,8 @@ public class Holder : Component
     public System.Numerics.Vector3 Offset;
     public DayOfWeek Day;
     public List<int> Values = new();
+    public Sprite? Picture;
+    public Sprite[] Pictures = [];
 }
 
 public class NeedsTarget : Component
@@ -125,7 +127,7 @@ public class SceneLoadTests
               { "name": "Kid", "tag": "Shop", "layer": 5, "components": [ { "type": "Recorder", "Label": "kid" } ] } ] },
           { "name": "H", "components": [ { "type": "Holder", "Target": "@Root", "Place": "@Root/Kid", "Peer": "@Root/Kid",
               "Peers": ["@Root/Kid"], "Number": 7, "Speed": 2.5, "Text": "hi", "Tint": "#FF8000", "Offset": [1, 0, -1],
-              "Day": "Friday", "Values": [1, 2, 3] } ] }
+              "Day": "Friday", "Values": [1, 2, 3], "Picture": "Icons/Coin", "Pictures": ["Icons/Coin", "Icons/Gem"] } ] }
         ] }
         """);
         e.Rt.Start("S");
@@ -136,6 +138,9 @@ public class SceneLoadTests
         Assert.Equal((7, 2.5f, "hi", DayOfWeek.Friday), (h.Number, h.Speed, h.Text, h.Day));
         Assert.Equal(new Color(1, 128 / 255f, 0), h.Tint);
         Assert.Equal([1, 2, 3], h.Values);
+        // A picture is written as its resource path and is the cached sprite of that path.
+        Assert.Same(e.Rt.Resources.LoadSprite("Icons/Coin"), h.Picture);
+        Assert.Equal(["Icons/Coin", "Icons/Gem"], h.Pictures.Select(p => p.Name));
         Assert.Equal(new System.Numerics.Vector3(1, 2, 3), h.Place.Position);
         Assert.Equal(("Shop", 5), (h.Place.Object.Tag, h.Place.Object.Layer));
     }
@@ -145,6 +150,7 @@ public class SceneLoadTests
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Holder", "Missing": 1 } ] } ] }""", "object 'A', component Holder: no field 'Missing'")]
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Holder", "Number": "x" } ] } ] }""", "object 'A', component Holder, field 'Number'")]
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Holder", "Target": "@Nowhere" } ] } ] }""", "nothing at '@Nowhere'")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Holder", "Picture": 3 } ] } ] }""", "field 'Picture': expected a picture's resource path")]
     [InlineData("""{ "objects": [ { "name": "A", "wings": 2 } ] }""", "object 'A': unknown key \"wings\"")]
     [InlineData("""{ "objects": [ { "name": "A", "children": [ { "name": "B", "components": [ { "type": "NeedsTarget" } ] } ] } ] }""", "object 'A/B', component NeedsTarget: required field 'Target' is not set")]
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "NeedsTarget", "Target": null } ] } ] }""", "object 'A', component NeedsTarget: required field 'Target' is not set")]

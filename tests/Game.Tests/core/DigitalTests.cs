@@ -58,6 +58,8 @@ public class DigitalTests
     [InlineData(45, 40)]
     [InlineData(55, 60)]
     [InlineData(950, 1000)]
+    [InlineData(95, 100)]
+    [InlineData(4321, 4000)]
     [InlineData(4999, 4000)]
     [InlineData(5432, 6000)]
     [InlineData(9100, 10000)]

@@ -73,7 +73,7 @@ public class GameConstantsTests
         {
             Log.Written -= Record;
         }
-        Assert.Equal(["商品表格没有配置 暂时返回id=0的结果"], errors);
+        Assert.Equal([GoodsList.NoTableError], errors);
     }
 
     [Fact]

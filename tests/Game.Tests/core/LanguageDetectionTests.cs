@@ -19,7 +19,7 @@ public class LanguageDetectionTests
     [InlineData("Indonesian", 11, "ID")]
     [InlineData("English", 1, "EN")]
     [InlineData("Catalan", 1, "EN")]
-    [InlineData("Hindi", 1, "EN")]        // Hindi is reached only through the test picker
+    [InlineData("Hindi", 10, "HI")]
     [InlineData("german", 1, "EN")]       // names are matched exactly
     [InlineData("", 1, "EN")]
     public void TheSystemLanguageNameSelectsTheLanguage(string systemName, int language, string abbreviation)

@@ -52,6 +52,29 @@ public class LoaderTests
         Assert.Equal("City3", t.Rt.Scenes.Active!.Name);
     }
 
+    // The choice is read when the city reads its first text, after the loader scene has gone; "System" is a choice too.
+    [Theory]
+    [InlineData(1, "German", 0)]
+    [InlineData(5, "German", 4)]
+    [InlineData(11, "German", 10)]
+    [InlineData(0, "German", 6)]
+    public void ThePickedLanguageIsTheCitysLanguage(int entry, string system, int language)
+    {
+        using var t = new CityTestHost();
+        t.Host.SystemLanguage = system;
+        t.Rt.Prefs.SetInt(VexolGDPRUtils.AgreedKey, 1);
+        t.Rt.Start("Loader");
+        t.Rt.Scenes.Active!.FindRoot("LanguagePicker")!.SetActive(true);
+        t.Step(110);
+        Assert.Equal("Loader", t.Rt.Scenes.Active.Name);
+        Assert.Equal(-1, Translation.Language); // nothing has read a text yet
+        LanguageTest.Instance!.OnLanguageSelect(entry);
+        t.Step(3);
+        Assert.Equal("Main", t.Rt.Scenes.Active!.Name);
+        Assert.Equal(language, Translation.Language);
+        Assert.Same(GameFonts.ForLanguage(language), Label.DefaultFont);
+    }
+
     [Fact]
     public void FindChildLooksAtDirectChildrenFirstThenDepthFirst()
     {

@@ -22,6 +22,9 @@ public class SimulationTests
     [InlineData(new[] { "--simulate", "60", "--speed", "1e9", "--report", "r.json" }, "a factor from 0.001 to 1000000")]
     [InlineData(new[] { "--simulate", "315000000", "--speed", "0.5", "--report", "r.json" }, "would take more than ten years")]
     [InlineData(new[] { "--simulate", "60", "--seed", "seven", "--report", "r.json" }, "--seed wants a whole number, not 'seven'")]
+    [InlineData(new[] { "--simulate", "60", "--autoplay", "--play-tutorial", "--report", "r.json" }, "give --autoplay or --play-tutorial, not both")]
+    [InlineData(new[] { "--simulate", "60", "--chart", "c.png", "--report", "r.json" }, "--chart draws the automatic player's timeline: it needs --autoplay")]
+    [InlineData(new[] { "--simulate", "60", "--autoplay", "--report", "r.json", "--chart" }, "--chart needs a value")]
     public void ABadArgumentIsNamedAndEndsWithCodeTwo(string[] args, string message)
     {
         Assert.Null(SimulationOptions.Parse(args, out var error));

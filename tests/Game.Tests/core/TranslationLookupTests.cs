@@ -68,13 +68,14 @@ public class TranslationLookupTests
     }
 
     [Fact]
-    public void HindiTextsOfTheFirstTableCarryTheSuffix()
+    public void HindiTextsShowAsTheirCellsWithNoMarkAdded()
     {
+        // The first table's Hindi texts once came back with "|-" after them, which every Hindi button then showed.
         using var rt = new TranslationRuntime("Russian");
         rt.AddPicker(11);
-        Assert.Equal(translation_data.Hindi[5] + "|-", Translation.GetTranslationText(5));
-        Assert.Equal(translation_data.Hindi[599] + "|-", Translation.GetTranslationText(599));
-        Assert.Equal("3 दुकानें बनाने के बाद ख़रीद सकते हैं|-", Translation.GetTranslationText(13, 3));
+        Assert.Equal(translation_data.Hindi[5], Translation.GetTranslationText(5));
+        Assert.Equal(translation_data.Hindi[599], Translation.GetTranslationText(599));
+        Assert.Equal("3 दुकानें बनाने के बाद ख़रीद सकते हैं", Translation.GetTranslationText(13, 3));
         Assert.Equal(translation2_data.Hindi[5], Translation.GetTranslationText(605));
         Assert.Equal(translation4_data.Hindi[46], Translation.GetTranslationText(1846));
         Assert.Equal("", Translation.GetTranslationText(-1));

@@ -67,18 +67,15 @@ public class TimedEventTests
         string started = "events.started." + TimedEventControler.KindName(TimedEventControler.SlotKinds[slot]);
         Until(city, () => SimulationReport.Get(started) == 1);
         Assert.Equal(startsAt, Time.SinceStart, 0.08);
-        if (slot == 0) Assert.Equal((id + 1, 1), (P.TimedEventId, Events.pendingSlot)); // the magazine (no ranking yet) ends at once
+        if (slot == 0 && P.CityState[1] > 1) Assert.Equal((id + 1, 1), (P.TimedEventId, Events.pendingSlot)); // that magazine ends at once
         else Assert.Equal((TimedEventControler.SlotKinds[slot], -1), (Events.runningEvent, Events.pendingSlot));
     }
 
     [Fact]
-    public void OnANewProfileTheMagazineEndsAndTheStarComesTwentySecondsLaterWithItsHeadAndCountdown()
+    public void TheStarComesAfterItsGapWithItsHeadAndCountdown()
     {
-        using var city = City();
-        Until(city, () => P.TimedEventId == 1);
-        Assert.Equal(0, P.RankLeft);
-        Assert.Equal(1, SimulationReport.Get("events.endedEarly.magazine"));
-        Assert.Equal(20, Until(city, () => Events.IsRunning(TimedEventControler.SuperStarEvent)), 0.05);
+        using var city = City(p => p.TimedEventId = 1);
+        Assert.Equal(20.2, Until(city, () => Events.IsRunning(TimedEventControler.SuperStarEvent)), 0.08);
         Assert.Equal("00:02:00", Events.text_superStarLeft!.Text);
         Assert.Equal("SuperStar/Head/1", Events.img_starHead!.Sprite!.Name);
         var star = Events.StarButton!;
@@ -171,8 +168,8 @@ public class TimedEventTests
         Assert.Equal(3, P.TimedEventId);
     }
 
-    /// <summary>The lottery's end as its panel calls it (the scene has no lottery panel yet).</summary>
-    static void Lottery_Canvas_End() => new Lottery_Canvas().TimedEventOverToNext_Lottery();
+    /// <summary>The lottery's end as its panel calls it.</summary>
+    static void Lottery_Canvas_End() => Events.lotteryCanvas!.TimedEventOverToNext_Lottery();
 
     [Fact]
     public void TheStarButtonOpensTheInvitationOnlyWhileItsStarVisits()
@@ -196,6 +193,7 @@ public class TimedEventTests
     {
         using var t = new CityHarness("timed-events-sim");
         var p = CityHarness.NewProfilePastTheTutorial();
+        p.CityState[1] = 2; // the magazine waits for a player's answer; with the next city open it is skipped
         for (int i = 0; i < 4; i++) p.StoreState[i] = 2;
         p._ShopManager.ShopLevelDic[1] = new ShopLevelInfo { Level = 2 };
         t.SaveProfile(p);
@@ -204,7 +202,8 @@ public class TimedEventTests
         using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(options.ReportPath));
         var events = doc.RootElement.GetProperty("sections").GetProperty("events");
         long Get(string name) => events.TryGetProperty(name, out var v) ? v.GetInt64() : 0;
-        foreach (var kind in new[] { "magazine", "superStar", "visit", "lottery" })
+        Assert.True(Get("skipped.magazine") >= 3, "the magazine skipped " + Get("skipped.magazine") + " times");
+        foreach (var kind in new[] { "superStar", "visit", "lottery" })
             Assert.True(Get("started." + kind) >= 3, kind + " started " + Get("started." + kind) + " times");
         foreach (var kind in new[] { "superStar", "visit", "lottery" })
         {
@@ -213,6 +212,11 @@ public class TimedEventTests
         }
         Assert.Equal(0, Get("ignoredEnds"));
         Assert.True(Get("timedEventId") >= 12);
+        // Nobody spins the wheel here: every lottery's chance is lost when its time is up (the last one may still be
+        // running when the half hour ends).
+        Assert.True(Get("lottery.chances") >= 1);
+        Assert.InRange(Get("lottery.lost"), Get("lottery.chances") - 1, Get("lottery.chances"));
+        Assert.Equal(0, Get("lottery.spins"));
         Assert.Equal(0, doc.RootElement.GetProperty("errors").GetProperty("count").GetInt64());
     }
 }

@@ -119,8 +119,9 @@ public class ShopCardsTests
         Assert.Equal(2048, content.Rect.Height, 1);
         Assert.Equal(-768, content.LocalPosition.Y, 1);
         Assert.Equal(8, Cards.cards.Count);
-        Assert.Equal(804, Cards.cards[0].Transform.LocalPosition.Y, 1);
-        Assert.Equal(-988, Cards.cards[7].Transform.LocalPosition.Y, 1);
+        // The cards are centred on their places: the first card's top is the list's top, the last one's bottom its end.
+        Assert.Equal(896, Cards.cards[0].Transform.LocalPosition.Y, 1);
+        Assert.Equal(-896, Cards.cards[7].Transform.LocalPosition.Y, 1);
         Assert.All(Cards.cards, c => Assert.Equal(256, ((RectTransform)c.Transform).Rect.Height, 1));
     }
 

@@ -11,7 +11,7 @@ public class CityInterfaceTests
     [
         UiId.Main_Canvas, UiId.Magazine_Canvas, UiId.Mask_Canvas, UiId.Manager_Canvas, UiId.Guidence_Canvas, UiId.OutLine_Canvas,
         UiId.Above_Canvas, UiId.HubFollow_Panel, UiId.Management_Canvas, UiId.Parking_Canvas, UiId.Task_Canvas, UiId.Advertise_Canvas,
-        UiId.Setting_Canvas, UiId.Remark_Canvas, UiId.Door_Canvas, UiId.DoorFastAd_Panel, UiId.Epic_Canvas,
+        UiId.Setting_Canvas, UiId.Remark_Canvas, UiId.Door_Canvas, UiId.DoorFastAd_Panel, UiId.Epic_Canvas, UiId.MainTask_Canvas,
         UiId.Goods_Canvas, UiId.ShopLevelUp_Canvas,
         UiId.ShopManager_LevelUp_Canvas, UiId.ShopManager_GoodsEnter_Canvas, UiId.ShopMgrNotice_Canvas,
         UiId.BuildingUnlock_Canvas,
@@ -19,8 +19,10 @@ public class CityInterfaceTests
         UiId.Company_Canvas, UiId.Company_LevelUp_Panel,
         UiId.ShopManager_Switch_Canvas, UiId.ShopManager_MainEnter_Canvas,
         UiId.MaterialNotice_Canvas, UiId.PlotTimeReverse_Canvas,
+        UiId.NewCity_Canvas, UiId.CityMoneyChange_Canvas,
         UiId.Bus_Canvas,
-        UiId.SuperStar, UiId.StarBoard_Panel,
+        UiId.SuperStar, UiId.StarBoard_Panel, UiId.Lottery_Canvas,
+        UiId.PlotUnlock_Canvas, UiId.DiscountLottery_Canvas,
     ];
 
     static string RealContent => Path.Combine(AppContext.BaseDirectory, "content");

@@ -4,13 +4,16 @@ using Xunit;
 
 namespace Game.Tests.Shell;
 
-/// <summary>The HUD's task banners, offers, prompts and tips on the first city, driven by stand-in task and offer calls.</summary>
+/// <summary>The HUD's task banners, offers, prompts and tips on the first city, driven by task and offer calls.</summary>
 public class HudExtrasTests
 {
+    // The first task names the second shop, so no task is reached at start: the in-progress banner slides in and
+    // no success banner plays until a test asks for one.
     static RealCity City(Action<PlayerData>? profile = null) => new("Main", p =>
     {
         p.Guidence = Enumerable.Repeat(true, p.Guidence.Length).ToArray();
         p.ForceGuideCompleted = true;
+        p.Cities[0].TaskTargetStore![0] = 1;
         profile?.Invoke(p);
     });
 

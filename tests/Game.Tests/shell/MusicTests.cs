@@ -5,8 +5,15 @@ namespace Game.Tests.Shell;
 
 public class MusicTests
 {
+    // The first city's first task names the second shop, so no task is reached at start and no banner sound plays.
     static RealCity City(string scene, bool music, bool effects) =>
-        new(scene, p => { p.SoundState = music; p.EffectState = effects; p.NowCity = Array.IndexOf(GameSetup.BuildList, scene) - 1; });
+        new(scene, p =>
+        {
+            p.SoundState = music;
+            p.EffectState = effects;
+            p.NowCity = Array.IndexOf(GameSetup.BuildList, scene) - 1;
+            p.Cities[0].TaskTargetStore![0] = 1;
+        });
 
     [Theory]
     [InlineData("Main", true, "BG1")]

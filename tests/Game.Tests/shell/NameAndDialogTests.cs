@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Tests.Core;
 using Xunit;
 
 namespace Game.Tests.Shell;
@@ -7,8 +8,10 @@ namespace Game.Tests.Shell;
 /// <summary>The name strip and its rename box, the reward pop-up, and the settings and rate-us dialogs on the first city.</summary>
 public class NameAndDialogTests
 {
+    // Past the tutorial: its opening story would take the taps these dialogs are opened with.
     static RealCity City(int gems = 50, bool music = true, bool effects = true) => new("Main", p =>
     {
+        CityHarness.MarkTutorialDone(p);
         p.Gem = gems;
         p.SoundState = music;
         p.EffectState = effects;
@@ -184,30 +187,31 @@ public class NameAndDialogTests
         }
     }
 
-    [Theory]
-    [InlineData("https://www.example.com", "service", "https://www.example.com/index.html?id=service")]
-    [InlineData("https://www.example.com/", "policy", "https://www.example.com/index.html?id=policy")]
-    [InlineData("http://pages.example.org/game", "advchoices", "http://pages.example.org/game/index.html?id=advchoices")]
-    [InlineData("", "service", null)]
-    [InlineData("www.example.com", "service", null)]
-    [InlineData("javascript:alert(1)", "service", null)]
-    [InlineData("file:///etc/passwd", "service", null)]
-    [InlineData("https://a.example.com/?id=x", "service", null)]
-    public void TheWebButtonsOpenTheHostsPagesAndABadHostOnlyLogs(string host, string page, string? url) =>
-        Assert.Equal(url, Setting_Canvas.PageAddress(host, page));
-
+    // Each of the three buttons, tapped, shows its page over the city in the player's language, the policy naming the
+    // data folder; its back button, tapped, returns to the settings, and no web page is asked for.
     [Fact]
-    public void TheThreeWebButtonsOpenTheSettingsHostsPages()
+    public void TheThreePageButtonsShowTheirPagesInTheGame()
     {
         using var c = City();
         c.Rt.App.CanOpenUrls = false;
         var s = OpenSettings();
-        s.ServerButton!.OnClick.Invoke();
-        s.PrivateButton!.OnClick.Invoke();
-        s.AD_ChoseButton!.OnClick.Invoke();
-        string host = Game.Core.Sdk.SdkSettings.Current.PublisherHost.TrimEnd('/');
-        Assert.Equal([host + "/index.html?id=service", host + "/index.html?id=policy", host + "/index.html?id=advchoices"], c.Rt.App.OpenedUrls);
-        Assert.Equal(Translation.GetTranslationText(1199), s.PrivateButton.Transform.GetChild(0).Object.GetComponent<Label>()!.Text);
+        c.Step(3);
+        foreach (var (button, key) in new[] { (s.ServerButton!, "terms_page"), (s.PrivateButton!, "policy_page"), (s.AD_ChoseButton!, "adchoices_page") })
+        {
+            Taps.Click(c.Host, c.Rt, button.Object);
+            var page = s.ShownPage!;
+            Assert.False(page.IsDestroyed);
+            var text = page.Transform.FindDeep("text")!.Object.GetComponent<Label>()!;
+            string expected = ConsentTexts.Get(key, Translation.Languages);
+            if (key == "policy_page") expected = expected.Replace("{0}", c.Rt.Paths.DataFolder, StringComparison.Ordinal);
+            Assert.Equal(expected, text.Text);
+            Taps.Click(c.Host, c.Rt, page.Transform.FindDeep("back")!.Object);
+            c.Step();
+            Assert.True(page.IsDestroyed);
+            Assert.True(UIPanelManager.IsUIShowing(UiId.Setting_Canvas));
+        }
+        Assert.Empty(c.Rt.App.OpenedUrls);
+        Assert.Equal(Translation.GetTranslationText(1199), s.PrivateButton!.Transform.GetChild(0).Object.GetComponent<Label>()!.Text);
     }
 
     [Fact]

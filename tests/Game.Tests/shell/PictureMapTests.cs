@@ -112,8 +112,27 @@ public partial class PictureMapTests
     public void TheFirstMatchingRowWinsSoACityCardIsNotAGood()
     {
         Assert.Equal("snowflake", PictureMap.icon[PictureMap.Find("goods/ice")]);
-        Assert.Equal("trade", PictureMap.painter[PictureMap.Find("goods/2401")]);
+        Assert.Equal("trade", PictureMap.painter[PictureMap.Find("goods/999999")]);
         Assert.Equal(-1, PictureMap.Find("nowhere/at-all"));
+    }
+
+    // Each good of a shop has a picture of its own: a coffee shop's goods are coffees, not its card's picture seventeen times.
+    [Fact]
+    public void EveryGoodHasItsOwnPicture()
+    {
+        for (int shop = 0; shop < BuildingCards_data.show.Length; shop++)
+        {
+            if (!GoodsList.HasTable(shop)) continue;
+            var icons = new HashSet<string>();
+            foreach (var name in GoodsList.GetGoodsSpriteName(shop))
+            {
+                int row = PictureMap.Find("goods/" + name);
+                Assert.True(row >= 0 && PictureMap.icon[row].Length > 0, "the good " + name + " of shop " + shop + " has no picture of its own");
+                icons.Add(PictureMap.icon[row]);
+            }
+            Assert.True(icons.Count >= 8, "shop " + shop + " shows only " + icons.Count + " pictures for its goods");
+        }
+        Assert.Equal("hot-beverage", PictureMap.icon[PictureMap.Find("goods/101")]);
     }
 
     [Theory]

@@ -119,6 +119,6 @@ public sealed class SpriteCacheTests
             ShaderHelp.uiAnimationShader = keptSheet;
         }
         Assert.Null(image.Material);
-        Assert.Equal(["找不到置灰材质", "找不到UI动画材质"], heard);
+        Assert.Equal(["the grey look for pictures is not registered", "the flip-book look for interface pictures is not registered"], heard);
     }
 }

@@ -182,7 +182,8 @@ public class CompanyPanelTests
         Assert.True(rows[3]._conditionCompleted!.ActiveSelf && !rows[3]._openStore!.Interactable);
 
         Assert.True(page.NextLevelBtn!.Object.ActiveSelf);
-        page.NextLevelBtn.OnClick.Invoke();
+        c.Step(2);
+        Taps.Click(c.Host, c.Rt, page.NextLevelBtn.Object);
         var next = page.NextLevelInstance!;
         Assert.True(page.NextLevelBG!.ActiveSelf);
         Assert.Equal("Revenue+5%", next.CurText!.Text);
@@ -190,7 +191,7 @@ public class CompanyPanelTests
         Assert.Equal(Translation.GetTranslationText(1760, "+25%"), next.MatCurText!.Text);
         Assert.Equal("<color=#00ffba>+50%</color>", next.MatNextText!.Text);
         Assert.Equal("company_03", next.NextImage!.Sprite!.Name);
-        next.OnCloseClick();
+        Taps.Click(c.Host, c.Rt, next.CloseBtn!.Object);
         Assert.False(page.NextLevelBG.ActiveSelf);
 
         // Money while the page shows is on its resource line at once.

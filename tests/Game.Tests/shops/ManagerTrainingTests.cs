@@ -291,7 +291,7 @@ public class ManagerTrainingTests
             page.InitPanel(3);
         });
         Assert.Equal(2, lines.Count);
-        Assert.Equal("找不到店长", lines[1]);
+        Assert.Equal("the shop has no manager to show", lines[1]);
         Assert.False(UIPanelManager.IsUIShowing(UiId.TrainingFinish_Canvas));
         Assert.False(P._ShopManager.ShopManagerDic.ContainsKey(3));
         // The page still shows the manager it had.

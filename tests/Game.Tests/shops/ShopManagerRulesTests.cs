@@ -195,7 +195,7 @@ public class ShopManagerRulesTests : IDisposable
         var info = p._ShopManager.ShopManagerDic[5];
         Assert.Equal([(5, 0, true), (0, 0, true)], info.ShopMgrSkillInfoList.Select(s => (s.SkillID, s.ServerAmount, s.IsEnoughtServer)));
         var lines = LogLines.Of(() => DataManager.AddShopMgr(5, 3));
-        Assert.Equal(["重复的店长ID：3"], lines);
+        Assert.Equal(["the manager id 3 is listed twice"], lines);
         Assert.Equal(14, p._ShopManager.ShopManagerDic[5].ShopMgrID);
     }
 }

@@ -4,7 +4,7 @@ namespace Game.Tests.Texts;
 
 public class ConsentTextsTests
 {
-    static readonly string[] Keys = ["title", "body", "agree", "back", "terms_page", "policy_page"];
+    static readonly string[] Keys = ["title", "body", "agree", "back", "terms_page", "policy_page", "adchoices_page"];
 
     [Fact]
     public void EveryConsentTextIsWrittenInAllTwelveLanguagesWithGlyphsInItsFont()

@@ -112,9 +112,9 @@ public class TranslatedTextTests
     public void NoHindiCellTypesTheSuffixTheLookupAdds()
     {
         int hindi = ColumnOf("Hindi");
-        Assert.False(Cell(5, hindi).EndsWith(Translation.HindiSuffix, StringComparison.Ordinal));
+        Assert.False(Cell(5, hindi).EndsWith("|-", StringComparison.Ordinal));
         for (int table = 0; table < 4; table++)
-            Assert.All(TextTables.Columns(table)[hindi], t => Assert.DoesNotContain(Translation.HindiSuffix, t, StringComparison.Ordinal));
+            Assert.All(TextTables.Columns(table)[hindi], t => Assert.DoesNotContain("|-", t, StringComparison.Ordinal));
     }
 
     [Fact]

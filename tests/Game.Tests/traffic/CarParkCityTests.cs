@@ -142,4 +142,22 @@ public class CarParkCityTests
         while (!Steering.Drive(t, target, 3f, Car.TurnLerp, 0.65f, 2f, ref bonus) && steps < 1000) steps++;
         Assert.True(steps < 200, "still driving after " + steps + " steps, at " + t.Position);
     }
+
+    // The parking button, tapped: one level up, the ring spreads from the count and nothing is logged.
+    [Fact]
+    public void AParkingPurchaseRaisesTheLotWithItsEffectsAndLogsNothing()
+    {
+        using var f = City(3);
+        PlayerManager._PlayerData.Cities[0].Gold = System.Numerics.BigInteger.Pow(10, 12);
+        UIPanelManager.HideAllUI(false);
+        UIPanelManager.ShowUI(UiId.Parking_Canvas);
+        f.City.Step(12);
+        var panel = UIPanelManager.GetUInstance<Parking_Canvas>(UiId.Parking_Canvas)!;
+        long spawned = MyPool.instance!.Spawned;
+        var lines = Buildings.LogLines.Of(() => Taps.Click(f.City.Host, f.City.Rt, panel.parkLot_Button!.Object));
+        Assert.Empty(lines);
+        Assert.Equal(4, PlayerManager._PlayerData.Cities[0].ParkingLevel);
+        Assert.True(MyPool.instance.Spawned >= spawned + 2, "the coins at the button and the ring at the count");
+        Assert.Contains(panel.text_countIn!.Object.GetComponentsInChildren<Prefeb_prs>(), fx => fx.Name == "scicle");
+    }
 }

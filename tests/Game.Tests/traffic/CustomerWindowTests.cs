@@ -56,4 +56,59 @@ public class CustomerWindowTests
         Assert.Empty(rt.Errors);
         rt.Shutdown();
     }
+
+    // Close up, a crowd on the promenade: each figure's legs and arms swing as it walks, a step further at each of three
+    // moments, and every figure stands on a soft shadow.
+    [SkippableFact]
+    public void ACrowdWalksWithSwingingLegsOnSoftShadows()
+    {
+        WindowTest.SkipWithoutDisplay();
+        using var host = new WindowHost(new WindowOptions { Title = GameSetup.Title, Width = 800, Height = 800 });
+        host.Open();
+        var rt = WindowTest.Runtime(host, WindowTest.DataFolder("crowd-window"), 5);
+        try
+        {
+            rt.Start("Main");
+            WindowTest.Tick(rt, 5);
+            UIPanelManager.HideAllUI(false);
+            var walkways = SceneObject.Find("World/Walkways")!.Transform;
+            var from = walkways.GetChild(0).Position;
+            var to = walkways.GetChild(1).Position;
+            var people = SceneObject.Find("World/People")!.Transform;
+            var crowd = new List<Person>();
+            for (int i = 0; i < 12; i++)
+            {
+                var t = MyPool.spawn!((i % 2 == 0 ? "man" : "women") + (1 + i % 11), true)!;
+                t.SetParent(people, worldPositionStays: false);
+                var offset = new Vector3(i % 4 * 16 - 24, 0, i / 4 * 18 - 18 + i % 4 * 5);
+                t.Position = from + offset;
+                var p = t.Object.GetComponent<Person>()!;
+                p.guid.Add(to + offset);
+                crowd.Add(p);
+            }
+            var cam = Camera.Main!;
+            WindowTest.Tick(rt, 20);
+            var middle = crowd.Aggregate(Vector3.Zero, (a, p) => a + p.Transform.Position) / crowd.Count;
+            cam.Transform.Position = middle + new Vector3(268.1f, 219.2f, -269f);
+            cam.OrthographicSize = 60;
+            var poses = new List<float[]>();
+            for (int moment = 0; moment < 3; moment++)
+            {
+                WindowTest.Tick(rt, 7);
+                var motions = crowd.Select(p => p.ShownModel!.GetComponent<FigureMotion>()!).ToList();
+                Assert.All(motions, m => Assert.Equal(FigureMotion.Walk, m.Clip));
+                poses.Add(motions.Select(m => m.Transform.Find("LegL")!.LocalRotation.X).ToArray());
+                WindowTest.Shot(host, rt, "crowd-walking-" + moment + ".png");
+            }
+            // The legs stand differently at each moment: they swing, they are not still.
+            for (int k = 0; k < crowd.Count; k++)
+                Assert.True(Math.Abs(poses[0][k] - poses[1][k]) + Math.Abs(poses[1][k] - poses[2][k]) > 0.05f, crowd[k].Name + "'s legs did not swing");
+            Assert.All(crowd, p => Assert.True(p.obj_shadow!.ActiveInHierarchy && p.obj_shadow.GetComponent<SpriteRenderer>() != null, p.Name + " has its soft shadow"));
+            Assert.Empty(rt.Errors);
+        }
+        finally
+        {
+            rt.Shutdown();
+        }
+    }
 }

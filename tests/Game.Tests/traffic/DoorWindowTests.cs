@@ -48,4 +48,54 @@ public class DoorWindowTests
         Assert.Empty(rt.Errors);
         rt.Shutdown();
     }
+
+    // The late fourth city with customers standing all over the entrance hall: a quick click on the hall reaches the
+    // hall through them and opens the door panel.
+    [SkippableFact]
+    public void AClickOnTheHallUnderACrowdOpensTheDoorPanel()
+    {
+        WindowTest.SkipWithoutDisplay();
+        string data = WindowTest.DataFolder("door-crowd-window");
+        using var host = new WindowHost(new WindowOptions { Title = GameSetup.Title, Width = 700, Height = 900 });
+        host.Open();
+        var rt = WindowTest.Runtime(host, data, 5);
+        try
+        {
+            PlayerManager._PlayerData = Core.LateGameProfile.Create();
+            PlayerManager.SavePlayer();
+            rt.Start("City4");
+            WindowTest.Tick(rt, 5);
+            UIPanelManager.HideAllUI(false);
+            UIPanelManager.ShowUI(UiId.Main_Canvas);
+            var collider = SceneObject.Find("World/DoorHall")!.Transform.FindDeep("DoorCollider")!;
+            var at = collider.Position;
+            var cam = ObjSelfManagement.instance!.mainCamera!;
+            cam.Transform.Position = new Vector3(at.X, 0, at.Z) + new Vector3(268.1f, 219.2f, -269f);
+            cam.OrthographicSize = 120;
+            WindowTest.Tick(rt, 3);
+            // A crowd just in front of the hall, all along its front: the click aims at one of them.
+            var people = SceneObject.Find("World/People")!.Transform;
+            for (int i = 0; i < 25; i++)
+            {
+                var t = MyPool.spawn!((i % 2 == 0 ? "man" : "women") + (1 + i % 11), true)!;
+                t.SetParent(people, worldPositionStays: false);
+                t.Position = new Vector3(at.X + (i - 12) * 6, 0, at.Z - 18 - i % 2 * 2);
+            }
+            WindowTest.Tick(rt, 3);
+            var screen = cam.WorldToScreenPoint(new Vector3(at.X, 5, at.Z - 18));
+            var point = new Vector2(screen.X, screen.Y);
+            var ray = cam.ScreenPointToRay(point);
+            Assert.True(Physics.Raycast(ray, out var hallHit) && hallHit.Object.Tag == "DoorCollider", "the click aims at the hall");
+            Assert.True(Physics.Raycast(ray, out var crowdHit, float.PositiveInfinity, 1 << Physics.IgnoreRaycastLayer)
+                && crowdHit.Object.GetComponent<Person>() != null && crowdHit.Distance < hallHit.Distance, "a customer stands in the way of the click");
+            WindowTest.Shot(host, rt, "door-crowd.png");
+            WindowTest.Click(host, rt, point);
+            Assert.True(UIPanelManager.IsUIShowing(UiId.Door_Canvas), "the click on the hall opened the door panel");
+            Assert.Empty(rt.Errors);
+        }
+        finally
+        {
+            rt.Shutdown();
+        }
+    }
 }

@@ -1,0 +1,57 @@
+using Engine;
+
+namespace Game.Autoplay;
+
+/// <summary>
+/// A panel the game shows by itself (offline earnings, a level-up, a notice): what it gives for free or for a video
+/// is taken once per showing (a video plays through <see cref="AdMove"/>), then it is closed with its own button.
+/// </summary>
+public sealed class FreePanelMove : IAutoMove
+{
+    /// <summary>A panel of this kind: its id, the buttons that take its gift (tried in order) and its close button.</summary>
+    public sealed record Entry(UiId Id, Func<UIBase, Button?>[] Take, Func<UIBase, Button?> Close);
+
+    /// <summary>The panels the player knows. Add a row for a new panel that shows by itself.</summary>
+    public static readonly Entry[] Panels =
+    [
+        // Offline earnings: the video's triple, else the plain sum; once paid, the backdrop closes the settled sum.
+        new(UiId.OutLine_Canvas, [p => (p as OutLine_Canvas)?.x2_Button],
+            p => p is OutLine_Canvas o ? (ScreenReading.Shown(o.obj_window) ? o.mask_Button : o.back_Button) : null),
+        new(UiId.Company_LevelUp_Panel, [], p => (p as Company_LevelUp_Canvas)?.ComfirmButton),
+        new(UiId.ShopLevelUp_Canvas, [], p => (p as ShopLevelUp_Canvas)?.CloseBtn),
+    ];
+
+    readonly HashSet<UiId> took = [];
+
+    /// <inheritdoc/>
+    public string Name => "free panels";
+
+    /// <inheritdoc/>
+    public MoveResult Step(AutoPlayer player)
+    {
+        foreach (var e in Panels)
+        {
+            if (!ScreenReading.Showing(e.Id) || !UIPanelManager.dicAllUI.TryGetValue(e.Id, out var panel))
+            {
+                took.Remove(e.Id);
+                continue;
+            }
+            if (took.Add(e.Id))
+            {
+                foreach (var take in e.Take)
+                {
+                    if (!ScreenReading.Live(take(panel))) continue;
+                    player.TapButton(take(panel));
+                    AutoPlayer.Count("panelsTaken");
+                    return MoveResult.Acted;
+                }
+            }
+            var close = e.Close(panel);
+            if (!ScreenReading.Live(close)) continue;
+            player.TapButton(close);
+            AutoPlayer.Count("panelsClosed");
+            return MoveResult.Acted;
+        }
+        return MoveResult.Idle;
+    }
+}
