@@ -20,8 +20,8 @@ public sealed class TutorialMove : IAutoMove
     /// <inheritdoc/>
     public string Name => "tutorial";
 
-    /// <summary>The second the tutorial's chain was first seen done (the lessons built so far set, no step holding
-    /// the screen), or null.</summary>
+    /// <summary>The second the tutorial's forced part was first seen over (its last lesson, the parking level, done and
+    /// no step holding the screen), or null.</summary>
     public double? DoneAt { get; private set; }
 
     /// <summary>A step holds the screen and is not stuck: the other moves wait.</summary>
@@ -42,7 +42,7 @@ public sealed class TutorialMove : IAutoMove
         {
             waitingSince = -1;
             stuck = false;
-            if (DoneAt == null && GuideFlags.FirstLessonsDone(PlayerManager._PlayerData))
+            if (DoneAt == null && PlayerManager._PlayerData?.ForceGuideCompleted == true)
             {
                 DoneAt = now;
                 SimulationReport.Set("autoplay.tutorialDoneAt", (long)Math.Round(now));

@@ -94,8 +94,8 @@ public class AutoPlayerTests
             var (second, _) = PlayNewProfile(Path.Combine(root, "b"), seed: 7, seconds: 400);
             var play = first.RootElement.GetProperty("sections").GetProperty("autoplay");
             long Counter(string name) => play.TryGetProperty(name, out var v) ? v.GetInt64() : 0;
-            // The tutorial's 17 taps, its end, and purchases after it.
-            Assert.Equal(17, first.RootElement.GetProperty("sections").GetProperty("tutorial").GetProperty("autoTaps").GetInt64());
+            // The tutorial's 33 taps (to the parking level's back button), its end, and purchases after it.
+            Assert.Equal(33, first.RootElement.GetProperty("sections").GetProperty("tutorial").GetProperty("autoTaps").GetInt64());
             Assert.InRange(Counter("tutorialDoneAt"), 60, 200);
             Assert.True(Counter("purchases.price") + Counter("purchases.speed") + Counter("purchases.capacity") > 0, play.ToString());
             Assert.Equal(0, Counter("refusedTaps"));
