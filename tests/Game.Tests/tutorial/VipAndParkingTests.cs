@@ -188,6 +188,12 @@ public sealed class VipAndParkingTests
         c.RunFor(0.6);
         Assert.True(p.ForceGuideCompleted);
         Assert.False(g.isGuiding);
+        // The city is the player's again: the HUD, a clean screen, city taps and the camera free.
+        Assert.True(UIPanelManager.IsUIShowing(UiId.Main_Canvas));
+        Assert.False(UIPanelManager.IsUIShowing(UiId.Parking_Canvas));
+        Assert.True(ObjSelfManagement.isClean);
+        Assert.True(RayCastBuildings.instance!.GetIfMask());
+        Assert.True(MoveCamera.instance!.GetIfCanTouch());
         Assert.Equal(0, SimulationReport.Get("tutorial.burstCars"));
         Assert.True(new[] { g.btn_parkingAd, g.btn_parkingRise, g.btn_parkingBack }.All(b => b!.Enabled));
         Assert.Empty(c.Complaints());
