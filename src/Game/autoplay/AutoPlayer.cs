@@ -47,13 +47,13 @@ public sealed class AutoPlayer
     /// <summary>Taps made so far.</summary>
     public int Taps => stats.Taps;
 
-    /// <summary>The player with the game's moves, in this order: an ad on show, the tutorial, panels that were not
+    /// <summary>The player with the game's moves, in this order: an ad on show, the tutorial, the magazine, panels that were not
     /// asked for, what waits on the city, every ten seconds the best purchase, and research when the gems pay it.</summary>
     public AutoPlayer()
     {
         Tutorial = new TutorialMove();
         Purchases = new PurchaseMove();
-        Moves = [new AdMove(), Tutorial, new FreePanelMove(), new CollectMove(), Purchases, new ResearchMove(), new SuperStarMove()];
+        Moves = [new AdMove(), Tutorial, new MagazineMove(), new FreePanelMove(), new CollectMove(), Purchases, new ResearchMove(), new SuperStarMove()];
     }
 
     /// <summary>Opens the report's "autoplay" section with its counters at 0 (called once the report records).</summary>
@@ -171,7 +171,9 @@ public sealed class AutoPlayer
 
     /// <summary>
     /// Drags the city with the finger so that the screen point <paramref name="at"/> (on the screen or off it) comes
-    /// towards the middle of the screen, by at most <see cref="DragReach"/> pixels; the city follows the finger.
+    /// towards the middle of the screen, by at most <see cref="DragReach"/> pixels; the city follows the finger. The
+    /// finger goes down where no interface lies (a banner or an indicator over the city's middle takes the press, and
+    /// the city would not move); with no such spot nothing is dragged and <c>refusedDrags</c> counts it.
     /// </summary>
     public void DragTowards(Vector2 at)
     {
@@ -180,12 +182,34 @@ public sealed class AutoPlayer
         var middle = new Vector2(host.ScreenWidth / 2f, host.ScreenHeight / 2f);
         var move = middle - at;
         if (move.Length() > DragReach) move = Vector2.Normalize(move) * DragReach;
-        var from = middle - move / 2;
+        if (DragStart(middle - move / 2, move) is not { } from)
+        {
+            Count("refusedDrags");
+            return;
+        }
         runtime!.Input.SetPointer(0, true, from);
         for (int i = 1; i <= DragFrames; i++) gesture.Enqueue((from + move * (i / (float)DragFrames), true));
         gesture.Enqueue((from + move, false));
         Count("drags");
     }
+
+    // Where the finger goes down for a drag: the middle of the sweep first, else a spot beside it, so that the press
+    // lands on the city (a press on the interface moves nothing) and the whole sweep stays on the screen.
+    static Vector2? DragStart(Vector2 first, Vector2 move)
+    {
+        var ui = Runtime.Current?.Ui;
+        foreach (var shift in DragShifts)
+        {
+            var from = first + shift;
+            if (!ScreenReading.OnScreen(from) || !ScreenReading.OnScreen(from + move)) continue;
+            if (ui?.HitTest(from) == null) return from;
+        }
+        return null;
+    }
+
+    static readonly Vector2[] DragShifts =
+        [new(0, 0), new(-150, 0), new(150, 0), new(0, -150), new(0, 150), new(-150, -150), new(150, -150), new(-150, 150), new(150, 150),
+         new(0, -300), new(0, 300), new(-250, -300), new(250, -300), new(-250, 300), new(250, 300)];
 
     /// <summary>Records a purchase tapped at the price its button showed (in gems with <paramref name="gems"/>, else in
     /// the city's money), just before its tap.</summary>

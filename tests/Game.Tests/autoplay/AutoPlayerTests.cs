@@ -94,10 +94,16 @@ public class AutoPlayerTests
             var (second, _) = PlayNewProfile(Path.Combine(root, "b"), seed: 7, seconds: 400);
             var play = first.RootElement.GetProperty("sections").GetProperty("autoplay");
             long Counter(string name) => play.TryGetProperty(name, out var v) ? v.GetInt64() : 0;
-            // The tutorial's 33 taps (to the parking level's back button), its end, and purchases after it.
+            // The tutorial's 33 taps (to the parking level's back button), its end, and purchases after it that go on:
+            // a player stalled by a panel nobody answers, or a city that no longer moves under the finger, buys a
+            // level or two and then nothing.
             Assert.Equal(33, first.RootElement.GetProperty("sections").GetProperty("tutorial").GetProperty("autoTaps").GetInt64());
             Assert.InRange(Counter("tutorialDoneAt"), 60, 200);
-            Assert.True(Counter("purchases.price") + Counter("purchases.speed") + Counter("purchases.capacity") > 0, play.ToString());
+            Assert.True(Counter("purchases.price") + Counter("purchases.speed") + Counter("purchases.capacity") >= 12, play.ToString());
+            Assert.True(Counter("purchases.shop") >= 1, play.ToString());
+            // The magazine's invitation (two minutes after its slot starts) answered: joined, and its reward taken.
+            Assert.Equal(1, Counter("purchases.magazine"));
+            Assert.Equal(1, Counter("magazine.collected.x2") + Counter("magazine.collected.x1"));
             Assert.Equal(0, Counter("refusedTaps"));
             Assert.True(BigInteger.Parse(play.GetProperty("moneySpent.0").GetString()!) > 0);
             // A row a minute from second 0, and the tutorial's end marked.
