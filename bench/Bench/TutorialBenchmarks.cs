@@ -65,6 +65,37 @@ public static class TutorialBenchmarks
         return r;
     }
 
+    /// <summary>One check of the tutorial's car limit, the billboard not raised yet.</summary>
+    public static BenchResult CarLimit()
+    {
+        using var city = WithoutTheStory("tutorial-carlimit");
+        var g = Guidence_Canvas.instance!;
+        bool over = false;
+        var r = Measure.Run(() => over |= g.LimitCarsOnce(), samples: 400, batch: 100, warmup: 100);
+        if (over) throw new InvalidOperationException("the car limit ended: the billboard counts as raised");
+        return r;
+    }
+
+    /// <summary>Frames of the first city while the billboard lesson's burst brings its cars in, after two bursts came
+    /// and went: the pool builds nothing new for the third.</summary>
+    public static BenchResult BurstFrame()
+    {
+        using var city = WithoutTheStory("tutorial-burst");
+        var g = Guidence_Canvas.instance!;
+        var pool = MyPool.instance!.pool!;
+        // Two bursts warm the pool up: each parks, shops and drives off in three minutes.
+        for (int burst = 0; burst < 2; burst++)
+        {
+            g.StartRoutine(g.MoveCarIn());
+            for (int k = 0; k < 45 * 180; k++) city.Step();
+        }
+        int built = pool.BuiltCount;
+        g.StartRoutine(g.MoveCarIn());
+        var r = Measure.Run(() => city.Step(), samples: 300, warmup: 0, unit: "frame");
+        if (pool.BuiltCount != built) throw new InvalidOperationException("the third burst built " + (pool.BuiltCount - built) + " pool objects");
+        return r;
+    }
+
     /// <summary>A frame of the first city while the story board types its second line, again and again.</summary>
     public static BenchResult TypingFrame()
     {

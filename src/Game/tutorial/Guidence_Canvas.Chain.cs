@@ -48,28 +48,6 @@ public sealed partial class Guidence_Canvas
         StartStep(nameof(CheckMoneyHelp), CheckMoneyHelp());
     }
 
-    /// <summary>The first VIP car, which starts both branches of the chain at its end.</summary>
-    IEnumerator Guidence_FirstVipCar()
-    {
-        // least form: gives the screen back and ends
-        GiveTheScreenBack();
-        yield break;
-    }
-
-    /// <summary>The billboard watcher, then the billboard step.</summary>
-    IEnumerator StartWatchingRisenParkingLotAdUpgrade()
-    {
-        // least form: ends at once
-        yield break;
-    }
-
-    /// <summary>The parking-level watcher, then the parking-level step.</summary>
-    IEnumerator StartWatchingRisenParkingLotLevelUpgrade()
-    {
-        // least form: ends at once
-        yield break;
-    }
-
     /// <summary>The second store.</summary>
     IEnumerator Guidence_UnlockBuilding()
     {
@@ -86,13 +64,6 @@ public sealed partial class Guidence_Canvas
 
     /// <summary>The first wash room.</summary>
     IEnumerator Guidence_UnlockWash()
-    {
-        // least form: ends at once
-        yield break;
-    }
-
-    /// <summary>The tutorial's car limit, alongside the forced steps.</summary>
-    IEnumerator GuideLimitCars()
     {
         // least form: ends at once
         yield break;

@@ -28,15 +28,15 @@ public sealed partial class Guidence_Canvas
     /// Takes the screen, in one frame: the panels that are not keep-above close (their hide handlers unlock what they
     /// locked, so the hide comes first), taps on the city and camera touch are locked, the step holds the screen and
     /// the city counts as covered. A step that continues from one that holds the screen, or keeps the panel that is
-    /// open, leaves the hide out.
+    /// open, leaves the hide out; one that leaves the city's clean mark as it is passes <paramref name="unclean"/> false.
     /// </summary>
-    internal void TakeTheScreen(bool hidePanels = true)
+    internal void TakeTheScreen(bool hidePanels = true, bool unclean = true)
     {
         if (hidePanels) UIPanelManager.HideAllUI(false);
         RayCastBuildings.canClick?.Invoke(false);
         MoveCamera.setTouchFunAct?.Invoke(false);
         isGuiding = true;
-        ObjSelfManagement.SetPanelClean(false);
+        if (unclean) ObjSelfManagement.SetPanelClean(false);
     }
 
     /// <summary>Gives the screen back, in one frame: city taps and camera touch unlocked, no step holds the screen, the

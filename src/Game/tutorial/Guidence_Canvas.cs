@@ -238,6 +238,9 @@ public sealed partial class Guidence_Canvas : UIBase
         SimulationReport.Count("tutorial.showings");
         shownInFrame = Time.FrameCount;
         obj_plot?.SetActive(!GuideFlags.Get(GuideFlag.Story));
+        // A game closed in the last second of the parking-level step kept its flag but not the chain's end.
+        if (GuideFlags.Get(GuideFlag.BillboardAd) && GuideFlags.Get(GuideFlag.ParkingLevel))
+            CompleteTheForcedChain("found at a showing after the parking level was taught");
         Wait();
     }
 

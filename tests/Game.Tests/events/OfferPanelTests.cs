@@ -154,6 +154,11 @@ public class OfferPanelTests
         c.RunFor(12);
         // The tutorial's step holds the screen and opens the free offer; its finger points at the watch button.
         var guide = Guidence_Canvas.instance!;
+        // The first VIP car step of the showing is set aside: this test plays its part of the offer by hand.
+        guide.StopAllRoutines();
+        guide.ReleaseStepHolds();
+        guide.CloseGuidText();
+        guide.ShutClickArea();
         guide.TakeTheScreen();
         Main_Canvas.instance!.OpenVipCarAdvertisePanel(true);
         c.Step();

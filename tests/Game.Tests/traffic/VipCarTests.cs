@@ -13,6 +13,9 @@ public class VipCarTests
         p.ForceGuideCompleted = true;
         Array.Fill(p.Guidence, true);
         p.Guidence[(int)GuideFlag.FirstVipCar] = vipShown;
+        // Without the first VIP car shown the chain would start that step, which brings its own car: the story holds
+        // the chain before it, so only the timed checks could bring one.
+        if (!vipShown) p.Guidence[(int)GuideFlag.Story] = false;
     });
 
     static VipManager Vip() => SceneObject.Find("World/VipCar")!.GetComponent<VipManager>()!;

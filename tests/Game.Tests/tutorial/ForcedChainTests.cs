@@ -69,6 +69,7 @@ public class ForcedChainTests
     public void TheCapacityEntryWaitsForTheChainAndStartsOncePerScene()
     {
         using var c = new TutorialCity(p => { foreach (int f in Chain) p.Guidence[f] = true; });
+        PlayerManager._PlayerData.ForceGuideCompleted = false; // a showing with flags 4 and 23 set completes it
         int before = c.Panel.StartedSteps.Count;
         c.Panel.CapRisen();
         Assert.Equal(before, c.Panel.StartedSteps.Count); // the forced chain is not marked complete

@@ -32,10 +32,29 @@ public class PlayedTutorialSimulationTests
             {
                 Assert.True(saved.Guidence[0] && saved.Guidence[1] && saved.Guidence[2] && saved.Guidence[3]);
                 Assert.Equal(5, saved.StorePriceLevel[0]);
-                Assert.Equal(17, Counter("tutorial", "autoTaps"));
+                Assert.Equal(33, Counter("tutorial", "autoTaps"));
                 Assert.True(cars > 1, cars + " cars");
-                Assert.Equal(1, Counter("vip", "arrived"));
+                Assert.InRange(Counter("vip", "arrived"), 1, 3);
+                Assert.InRange(Counter("vip", "left"), 1, 3);
+                Assert.Equal(0, Counter("ads", "rewardedCompleted"));
                 Assert.InRange(Counter("tutorial", "frozenSeconds"), 2, 4);
+                // The first VIP car, the speed-up hint, the billboard and the parking level: the forced chain is done.
+                foreach (var f in new[] { GuideFlag.FirstVipCar, GuideFlag.SpeedUpHint, GuideFlag.BillboardAd, GuideFlag.ParkingLevel })
+                    Assert.True(saved.Guidence[(int)f], f + " not saved");
+                Assert.True(saved.ForceGuideCompleted);
+                Assert.Equal((2, 2), (saved.Cities[0].AdvertiseLevel, saved.Cities[0].ParkingLevel));
+                Assert.True(Counter("tutorial", "burstCars") >= 5);
+
+                // The next start goes on from there: none of these steps again.
+                var again = options with { Seconds = 300 };
+                var second = Simulation.Run(again, paths, new DateTime(2025, 6, 1, 13, 0, 0, DateTimeKind.Local));
+                Assert.True(second.Errors.Count == 0, string.Join("\n", second.Errors));
+                using var doc2 = JsonDocument.Parse(File.ReadAllText(options.ReportPath));
+                var sections2 = doc2.RootElement.GetProperty("sections");
+                long Later(string name) =>
+                    sections2.TryGetProperty("tutorial", out var t) && t.TryGetProperty(name, out var v) ? v.GetInt64() : 0;
+                foreach (var name in new[] { "started.12", "started.4", "started.23", "burstCars", "topUps.billboard", "topUps.parking" })
+                    Assert.True(Later(name) == 0, name + " in the second run: " + Later(name));
             }
             else
             {

@@ -174,7 +174,7 @@ public class TutorialWindowTests
     }
 
     [SkippableFact]
-    public void ANewPlayersStoryFirstCustomerAndPriceRaiseShowAsTheAutomaticPlayerTapsThem()
+    public void ANewPlayersFirstLessonsShowAsTheAutomaticPlayerTapsThem()
     {
         WindowTest.SkipWithoutDisplay();
         using var host = WindowTest.Open(GameSetup.Title);
@@ -227,6 +227,42 @@ public class TutorialWindowTests
         Assert.Equal(17, auto.Taps);
         Assert.Equal(5, PlayerManager._PlayerData.StorePriceLevel[0]);
         Assert.True(UIPanelManager.IsUIShowing(UiId.Main_Canvas));
+
+        // The first VIP car: the pointer over it, the city dimmed around the click area.
+        var vip = g.vipManager!;
+        Until(rt, () => Guidence_Canvas.CurrentTapTarget is { Kind: GuideTapKind.Area } t && t.WorldObject == vip.GetGoldCarNow()?.Object, 60);
+        WindowTest.Tick(rt, 20);
+        var carShown = Read(host, rt, "tutorial-vip-car.png");
+        g.SetCicleGuidMask(false);
+        var undimmed = Read(host, rt);
+        g.SetCicleGuidMask(true);
+        var corner = new Vector2(30, 30);
+        Assert.True(Frame.Brightness(carShown.At(corner)) < Frame.Brightness(undimmed.At(corner)) - 0.05f, "the city should be dimmed");
+        var carAt = cam.WorldToScreenPoint(vip.GetGoldCarNow()!.Transform.Position);
+        Assert.True(Vector2.Distance(ScreenRect(g.GuidClick_Button!.Object).Center, new Vector2(carAt.X, carAt.Y)) < 40, "the click area should lie over the car");
+        Assert.True(g.obj_refers!.ActiveInHierarchy, "the pointer should show");
+
+        // Its offer, free the first time: the finger on the watch button.
+        var see = g.busCanvas!.See_Button!;
+        Until(rt, () => UIPanelManager.IsUIShowing(UiId.Bus_Canvas) && g.spine_finger!.ActiveSelf, 30);
+        WindowTest.Tick(rt, 20);
+        var free = Read(host, rt, "tutorial-vip-free.png");
+        Assert.Equal(Translation.GetTranslationText(T.N1stTimeForFree), g.busCanvas.text_tSee!.Text);
+        finger.SetActive(false);
+        bare = Read(host, rt);
+        finger.SetActive(true);
+        Assert.True(ChangedIn(free, bare, ScreenRect(finger)) > 200, "the finger should show");
+        Assert.True(ScreenRect(finger).Contains(ScreenRect(see.Object).Center), "the finger should point at the watch button");
+
+        // The billboard lesson: the finger on the billboard button of the parking panel.
+        Until(rt, () => Guidence_Canvas.CurrentTapTarget is { } t && t.Button == g.btn_parkingAd && g.spine_finger!.ActiveSelf, 60);
+        WindowTest.Tick(rt, 20);
+        Read(host, rt, "tutorial-billboard.png");
+        Assert.True(ScreenRect(finger).Contains(ScreenRect(g.btn_parkingAd!.Object).Center), "the finger should point at the billboard button");
+
+        Until(rt, () => PlayerManager._PlayerData.ForceGuideCompleted, 90);
+        Assert.Equal(33, auto.Taps);
+        Assert.Equal((2, 2), (PlayerManager._PlayerData.Cities[0].AdvertiseLevel, PlayerManager._PlayerData.Cities[0].ParkingLevel));
         Assert.Empty(rt.Errors);
         rt.Shutdown();
     }
