@@ -5,7 +5,7 @@ namespace Game.Expansion;
 
 /// <summary>
 /// What this folder's static names stand for while one scene runs: the facility cards, repairs, materials, plots,
-/// the shop unlock panel and the research panel. The running scene keeps one (made on first use, through the scene's service store) and lets
+/// the shop unlock panel, the plot purchase panel and its wheel, and the research panel. The running scene keeps one (made on first use, through the scene's service store) and lets
 /// it go when it is unloaded. To add a scene reference of this folder, add a field here and declare its static in the
 /// owning class on one line:
 /// <code>public static ref BuildingUnlock_Canvas? instance => ref ExpansionScene.Current.BuildingUnlock;</code>
@@ -31,6 +31,9 @@ public sealed class ExpansionScene
     public PlotUnlockManager? Plots;
     public PlotTimeReverse_Canvas? PlotTimeReverse;
     public BuildingUnlock_Canvas? BuildingUnlock;
+    public PlotUnlock_Canvas? PlotPurchase;
+    public DiscountLottery_Canvas? DiscountLottery;
+    public readonly HashSet<int> DiscountWarned = new();
     public Epic_Canvas? Epic;
     public Func<int, EpicCard?>? GetEpicCard;
 }

@@ -319,13 +319,9 @@ public class PlotTests
             p.WastlandUnlock[27] = TimeSpan.FromSeconds(-1);
             p.WastlandUnlock[28] = TimeSpan.FromMinutes(10);
         });
-        // The purchase panel does not exist yet: asked for, it is logged once and nothing opens.
         c.TapPlot(21);
-        Assert.DoesNotContain(UIPanelManager.dicShowUI.Keys, k => k is UiId.PlotUnlock_Canvas or UiId.PlotTimeReverse_Canvas or UiId.BuildingUnlock_Canvas);
-        Assert.Single(c.Infos, l => l.Contains("PlotUnlock_Canvas", StringComparison.Ordinal));
-        var purchase = CityProbes.Panel(UiId.PlotUnlock_Canvas);
-        c.TapPlot(21);
-        Assert.Equal([21], purchase.Shown);
+        Assert.True(UIPanelManager.IsUIShowing(UiId.PlotUnlock_Canvas));
+        Assert.Equal(21, PlotUnlock_Canvas.instance!.NowPlotId);
         c.MainScreenAfter();
 
         c.TapPlot(27);

@@ -22,6 +22,7 @@ public class CityInterfaceTests
         UiId.NewCity_Canvas, UiId.CityMoneyChange_Canvas,
         UiId.Bus_Canvas,
         UiId.SuperStar, UiId.StarBoard_Panel, UiId.Lottery_Canvas,
+        UiId.PlotUnlock_Canvas, UiId.DiscountLottery_Canvas,
     ];
 
     static string RealContent => Path.Combine(AppContext.BaseDirectory, "content");
