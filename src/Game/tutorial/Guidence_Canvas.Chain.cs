@@ -48,27 +48,6 @@ public sealed partial class Guidence_Canvas
         StartStep(nameof(CheckMoneyHelp), CheckMoneyHelp());
     }
 
-    /// <summary>The second store.</summary>
-    IEnumerator Guidence_UnlockBuilding()
-    {
-        // least form: ends at once
-        yield break;
-    }
-
-    /// <summary>The first bench.</summary>
-    IEnumerator Guidence_UnlockBench()
-    {
-        // least form: ends at once
-        yield break;
-    }
-
-    /// <summary>The first wash room.</summary>
-    IEnumerator Guidence_UnlockWash()
-    {
-        // least form: ends at once
-        yield break;
-    }
-
     /// <summary>The cash-truck watcher.</summary>
     IEnumerator CheckMoneyHelp()
     {
