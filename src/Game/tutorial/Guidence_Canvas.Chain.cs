@@ -68,13 +68,6 @@ public sealed partial class Guidence_Canvas
         if (Object.IsLive) StartStep(nameof(Guidence_ForstCapsRisen), Guidence_ForstCapsRisen(), GuideFlag.FirstCapacityUpgrade);
     }
 
-    /// <summary>The first capacity upgrade.</summary>
-    IEnumerator Guidence_ForstCapsRisen()
-    {
-        // least form: ends at once
-        yield break;
-    }
-
     /// <summary>
     /// The next-city guide button's first tap: once per scene while the step is not done, the next-city step starts
     /// when the second city is still locked; when it is open already, the step only counts as done. The action is not

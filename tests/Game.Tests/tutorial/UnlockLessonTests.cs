@@ -12,7 +12,8 @@ public sealed class UnlockLessonTests
     static Action<PlayerData> AtTheSecondStore(long gold, Action<PlayerData>? more = null) => p =>
     {
         foreach (var f in new[] { GuideFlag.Story, GuideFlag.FirstCustomer, GuideFlag.FirstSale, GuideFlag.FirstGoodsUpgrade,
-                     GuideFlag.FirstVipCar, GuideFlag.BillboardAd, GuideFlag.ParkingLevel, GuideFlag.SpeedUpHint })
+                     GuideFlag.FirstVipCar, GuideFlag.BillboardAd, GuideFlag.ParkingLevel, GuideFlag.SpeedUpHint,
+                     GuideFlag.FirstCapacityUpgrade, GuideFlag.FirstCashTruck })
             p.Guidence[(int)f] = true;
         p.ForceGuideCompleted = true;
         p.Cities[0].Gold = gold;
