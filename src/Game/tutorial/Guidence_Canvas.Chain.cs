@@ -48,13 +48,6 @@ public sealed partial class Guidence_Canvas
         StartStep(nameof(CheckMoneyHelp), CheckMoneyHelp());
     }
 
-    /// <summary>The cash-truck watcher.</summary>
-    IEnumerator CheckMoneyHelp()
-    {
-        // least form: ends at once
-        yield break;
-    }
-
     /// <summary>
     /// Enough money for the first capacity upgrade: once the forced chain is done, while no step holds the screen and
     /// the step is neither done nor started in this scene, the panel shows (when it does not) and the step starts.

@@ -194,6 +194,7 @@ public sealed partial class Guidence_Canvas
         frozeTime = false;
         EnableInertButtons();
         ReleaseScroll();
+        ReleaseHeldTruck();
         if (countTap != null)
             foreach (var b in countedButtons)
                 if (b.IsAlive) b.OnClick.RemoveListener(countTap);
