@@ -76,6 +76,18 @@ public static class TutorialBenchmarks
         return r;
     }
 
+    /// <summary>One money change heard by the capacity lesson's watcher while the balance is below the first level.</summary>
+    public static BenchResult CapChain()
+    {
+        using var city = WithoutTheStory("tutorial-capchain");
+        var chain = SceneObject.Find("GameSystems/CapGuide")!.GetComponent<GuidenceCapChain>()!;
+        var coins = Coins.getCoinMono!.Invoke()!;
+        PlayerManager._PlayerData.Cities[0].Gold = 100;
+        var r = Measure.Run(() => chain.Chain(coins), samples: 400, batch: 1000, warmup: 100);
+        if (Guidence_Canvas.instance!.haveStarting[5]) throw new InvalidOperationException("the capacity lesson started below its price");
+        return r;
+    }
+
     /// <summary>Frames of the first city while the billboard lesson's burst brings its cars in, after two bursts came
     /// and went: the pool builds nothing new for the third.</summary>
     public static BenchResult BurstFrame()
