@@ -127,7 +127,7 @@ public sealed class UnlockLessonTests
         Assert.False(g.isGuiding);
         Assert.True(g.btn_manageBack!.Enabled);
         Assert.Contains("Guidence_UnlockWash", g.StartedSteps);
-        Assert.DoesNotContain(c.Complaints(), l => !l.Contains("level 0 is outside"));
+        Assert.Empty(c.Complaints());
     }
 
     [Fact]
