@@ -17,6 +17,16 @@ public sealed class GuidenceCapChain : Component, Quenta.Chain
 
     bool registered;
 
+    // Every change of the balance reaches the watcher, so it counts its calls in a field and hands the report those
+    // since the last handing when the report is collected (or when the watcher goes first).
+    long calls, reported;
+
+    /// <summary>Money changes heard since the scene started.</summary>
+    public long Calls => calls;
+
+    /// <inheritdoc/>
+    protected override void OnCreate() => SimulationReport.Collecting += ReportCalls;
+
     /// <inheritdoc/>
     protected override void OnStart()
     {
@@ -26,12 +36,23 @@ public sealed class GuidenceCapChain : Component, Quenta.Chain
     }
 
     /// <inheritdoc/>
-    protected override void OnDestroyed() => Leave();
+    protected override void OnDestroyed()
+    {
+        Leave();
+        ReportCalls();
+        SimulationReport.Collecting -= ReportCalls;
+    }
+
+    void ReportCalls()
+    {
+        SimulationReport.Count("tutorial.capChain.calls", calls - reported);
+        reported = calls;
+    }
 
     /// <inheritdoc/>
     public void Chain(Component changed)
     {
-        SimulationReport.Count("tutorial.capChain.calls");
+        calls++;
         var p = PlayerManager._PlayerData;
         if (p == null) return;
         if (GuideFlags.Get(p, GuideFlag.FirstCapacityUpgrade) || Guidence_Canvas.FirstCapacityLevel(p) > 1)

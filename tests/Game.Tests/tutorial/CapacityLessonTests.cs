@@ -21,6 +21,8 @@ public sealed class CapacityLessonTests
         Coins.getCoinMono?.Invoke()?.ShowNowCoin();
     }
 
+    static long Calls() => SceneObject.Find("GameSystems/CapGuide")!.GetComponent<GuidenceCapChain>()!.Calls;
+
     [Fact]
     public void TheBalanceStartsTheLessonOnlyAfterTheForcedChainAndItBuysOneCapacityLevel()
     {
@@ -31,7 +33,7 @@ public sealed class CapacityLessonTests
         Pay(600);
         c.RunFor(3);
         Assert.DoesNotContain("Guidence_ForstCapsRisen", g.StartedSteps);
-        Assert.True(SimulationReport.Get("tutorial.capChain.calls") > 0);
+        Assert.True(Calls() > 0);
 
         PlayerManager._PlayerData.ForceGuideCompleted = true;
         Pay(600);
@@ -49,10 +51,10 @@ public sealed class CapacityLessonTests
         Assert.True(g.btn_goodsPrice.Enabled && g.btn_goodsBack.Enabled && g.btn_goodsCaps!.Enabled);
         Assert.True(RayCastBuildings.instance!.GetIfMask());
         // Done: the watcher has left the money widget.
-        long calls = SimulationReport.Get("tutorial.capChain.calls");
+        long calls = Calls();
         Pay(700);
         Pay(800);
-        Assert.InRange(SimulationReport.Get("tutorial.capChain.calls") - calls, 0, 1);
+        Assert.InRange(Calls() - calls, 0, 1);
         Assert.Empty(c.Complaints());
     }
 
@@ -61,11 +63,11 @@ public sealed class CapacityLessonTests
     {
         using var c = TutorialCity.ChainDone(BeforeTheCapacityLesson(chainComplete: true, capacity: 2), report: true);
         Pay(600);
-        long calls = SimulationReport.Get("tutorial.capChain.calls");
+        long calls = Calls();
         Assert.True(calls >= 1);
         Pay(700);
         Pay(900);
-        Assert.Equal(calls, SimulationReport.Get("tutorial.capChain.calls"));
+        Assert.Equal(calls, Calls());
         c.RunFor(3);
         Assert.False(GuideFlags.Get(GuideFlag.FirstCapacityUpgrade));
         Assert.DoesNotContain("Guidence_ForstCapsRisen", c.Panel.StartedSteps);

@@ -95,6 +95,8 @@ public class PlayedTutorialSimulationTests
             long Counter(string name) => tutorial.TryGetProperty(name, out var v) ? v.GetInt64() : 0;
             foreach (var name in new[] { "done.5", "done.7", "done.6", "trucksHeld" })
                 Assert.True(Counter(name) == 1, name + ": " + Counter(name) + " in " + tutorial);
+            // The money watcher hands its calls to the report when it is collected.
+            Assert.True(Counter("capChain.calls") > 0, tutorial.ToString());
         }
         finally
         {
