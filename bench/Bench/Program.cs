@@ -148,6 +148,7 @@ public static class Program
         ["tutorial-target"] = ("the tutorial's current tap target and whether a tap reaches it (target < 5 us, 0 B)", TutorialBenchmarks.TargetReady),
         ["tutorial-typing"] = ("a frame of the first city while the story board types (target < 0.5 ms)", TutorialBenchmarks.TypingFrame),
         ["tutorial-capchain"] = ("one money change heard by the capacity lesson's watcher (target < 0.1 us, 0 B)", TutorialBenchmarks.CapChain),
+        ["tutorial-cardphase"] = ("the second store's lesson keeping its click area and finger on the card's buy button, once a frame (target < 5 us, 0 B)", TutorialBenchmarks.CardPhase),
         ["tutorial-carlimit"] = ("one check of the tutorial's car limit (target < 5 us, 0 B)", TutorialBenchmarks.CarLimit),
         ["tutorial-burst"] = ("frames of the first city while the billboard lesson's second burst of cars comes (no pool object built)", TutorialBenchmarks.BurstFrame),
         ["tutorial-marker"] = ("the first customer's marker placed over its car, once a frame (target < 5 us, 0 B)", TutorialBenchmarks.MarkerFrame),

@@ -163,7 +163,7 @@ public sealed partial class Guidence_Canvas
     }
 
     // The card list may still be settling: the click area and the finger stay on the buy button.
-    void FollowBuyButton(Button buy)
+    internal void FollowBuyButton(Button buy)
     {
         if (!buy.IsAlive) return;
         var mid = Middle(buy.Transform);
