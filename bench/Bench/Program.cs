@@ -147,6 +147,8 @@ public static class Program
         ["offers-buscheck"] = ("the bus check reading the fourth city's 14 queues (target < 5 us, 0 B)", OfferBenchmarks.BusCheck14),
         ["tutorial-target"] = ("the tutorial's current tap target and whether a tap reaches it (target < 5 us, 0 B)", TutorialBenchmarks.TargetReady),
         ["tutorial-typing"] = ("a frame of the first city while the story board types (target < 0.5 ms)", TutorialBenchmarks.TypingFrame),
+        ["tutorial-capchain"] = ("one money change heard by the capacity lesson's watcher (target < 0.1 us, 0 B)", TutorialBenchmarks.CapChain),
+        ["tutorial-cardphase"] = ("the second store's lesson keeping its click area and finger on the card's buy button, once a frame (target < 5 us, 0 B)", TutorialBenchmarks.CardPhase),
         ["tutorial-carlimit"] = ("one check of the tutorial's car limit (target < 5 us, 0 B)", TutorialBenchmarks.CarLimit),
         ["tutorial-burst"] = ("frames of the first city while the billboard lesson's second burst of cars comes (no pool object built)", TutorialBenchmarks.BurstFrame),
         ["tutorial-marker"] = ("the first customer's marker placed over its car, once a frame (target < 5 us, 0 B)", TutorialBenchmarks.MarkerFrame),

@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine;
 using Game;
+using Game.Tests.Core;
 
 namespace Bench;
 
@@ -74,6 +75,47 @@ public static class TutorialBenchmarks
         var r = Measure.Run(() => over |= g.LimitCarsOnce(), samples: 400, batch: 100, warmup: 100);
         if (over) throw new InvalidOperationException("the car limit ended: the billboard counts as raised");
         return r;
+    }
+
+    /// <summary>One money change heard by the capacity lesson's watcher while the balance is below the first level.</summary>
+    public static BenchResult CapChain()
+    {
+        using var city = WithoutTheStory("tutorial-capchain");
+        var chain = SceneObject.Find("GameSystems/CapGuide")!.GetComponent<GuidenceCapChain>()!;
+        var coins = Coins.getCoinMono!.Invoke()!;
+        PlayerManager._PlayerData.Cities[0].Gold = 100;
+        var r = Measure.Run(() => chain.Chain(coins), samples: 400, batch: 1000, warmup: 100);
+        if (Guidence_Canvas.instance!.haveStarting[5]) throw new InvalidOperationException("the capacity lesson started below its price");
+        return r;
+    }
+
+    /// <summary>The second store's lesson in its card phase: the click area and the finger put on the card's buy
+    /// button, as every frame of the wait does.</summary>
+    public static BenchResult CardPhase()
+    {
+        using var city = Quiet(BenchCity.Start("tutorial-cardphase", _ =>
+        {
+            var p = PlayerManager.CreateNewPlayer();
+            CityHarness.MarkTutorialDone(p);
+            p.Guidence[(int)GuideFlag.SecondStore] = false;
+            p.Cities[0].Gold = 1500;
+            return p;
+        }));
+        var g = Guidence_Canvas.instance!;
+        // Played as a quick player would: each target tapped as soon as a tap reaches it, up to the buy button.
+        for (int frame = 0; !(UIPanelManager.IsUIShowing(UiId.Management_Canvas) && Guidence_Canvas.CurrentTapTarget is { Kind: GuideTapKind.Area, WorldObject: null, Ready: true }); frame++)
+        {
+            if (frame > 45 * 120) throw new InvalidOperationException("the second store's lesson did not reach its card phase");
+            if (Guidence_Canvas.CurrentTapTarget is { Ready: true } t)
+            {
+                city.Rt.Input.SetPointer(0, true, t.ScreenPoint);
+                city.Step();
+                city.Rt.Input.SetPointer(0, false, t.ScreenPoint);
+            }
+            city.Step();
+        }
+        var buy = g.buildingCardsManager!.GetBuildingCard(1)!.GetBuyingBtn()!;
+        return Measure.Run(() => g.FollowBuyButton(buy), samples: 400, batch: 100, warmup: 100);
     }
 
     /// <summary>Frames of the first city while the billboard lesson's burst brings its cars in, after two bursts came

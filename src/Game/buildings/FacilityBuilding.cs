@@ -57,13 +57,17 @@ public class FacilityBuilding : BuildingBase
         boxCo?.GiveIndex(index);
     }
 
-    /// <summary>The facility level: the saved one, read as 1 below 1 and as the kind's highest above it (with a log line).</summary>
+    /// <summary>The facility level: the saved one, read as 1 below 1 and as the kind's highest above it (with a log
+    /// line). A facility not built yet is saved at level 0 and reads as 1, the level it will be built at, without one.</summary>
     public int GetFacilityLevel()
     {
-        var levels = PlayerManager._PlayerData?.LevelFacility;
+        var p = PlayerManager._PlayerData;
+        var levels = p?.LevelFacility;
         int level = levels != null && index >= 0 && index < levels.Length ? levels[index] : 0;
         int max = IsBench ? BenchMaxLevel : WashMaxLevel;
         if (level >= 1 && level <= max) return level;
+        bool built = p?.FacilityState is { } states && index >= 0 && index < states.Length && states[index] > 1;
+        if (level == 0 && !built) return 1;
         int kept = Math.Clamp(level, 1, max);
         if (warnedLevel != level)
         {

@@ -48,34 +48,6 @@ public sealed partial class Guidence_Canvas
         StartStep(nameof(CheckMoneyHelp), CheckMoneyHelp());
     }
 
-    /// <summary>The second store.</summary>
-    IEnumerator Guidence_UnlockBuilding()
-    {
-        // least form: ends at once
-        yield break;
-    }
-
-    /// <summary>The first bench.</summary>
-    IEnumerator Guidence_UnlockBench()
-    {
-        // least form: ends at once
-        yield break;
-    }
-
-    /// <summary>The first wash room.</summary>
-    IEnumerator Guidence_UnlockWash()
-    {
-        // least form: ends at once
-        yield break;
-    }
-
-    /// <summary>The cash-truck watcher.</summary>
-    IEnumerator CheckMoneyHelp()
-    {
-        // least form: ends at once
-        yield break;
-    }
-
     /// <summary>
     /// Enough money for the first capacity upgrade: once the forced chain is done, while no step holds the screen and
     /// the step is neither done nor started in this scene, the panel shows (when it does not) and the step starts.
@@ -87,13 +59,6 @@ public sealed partial class Guidence_Canvas
         haveStarting[5] = true;
         if (!UIPanelManager.IsUIShowing(UiId.Guidence_Canvas)) UIPanelManager.ShowUI(UiId.Guidence_Canvas);
         if (Object.IsLive) StartStep(nameof(Guidence_ForstCapsRisen), Guidence_ForstCapsRisen(), GuideFlag.FirstCapacityUpgrade);
-    }
-
-    /// <summary>The first capacity upgrade.</summary>
-    IEnumerator Guidence_ForstCapsRisen()
-    {
-        // least form: ends at once
-        yield break;
     }
 
     /// <summary>

@@ -96,16 +96,21 @@ public sealed partial class Guidence_Canvas
     /// <summary>
     /// Waits for <paramref name="n"/> taps on a button: the click area, or a control of another panel, which keeps its
     /// own effect and gets the tap counter as an extra listener until the wait ends. <paramref name="world"/> is the
-    /// object of the city the click area covers. A button the scene lacks ends the wait at once.
+    /// object of the city the click area covers; <paramref name="eachFrame"/> runs every frame of the wait. A button
+    /// the scene lacks ends the wait at once.
     /// </summary>
-    internal IEnumerator WaitTaps(Button? button, int n = 1, SceneObject? world = null)
+    internal IEnumerator WaitTaps(Button? button, int n = 1, SceneObject? world = null, Action? eachFrame = null)
     {
         if (button == null || !button.IsAlive) yield break;
         clickTime = -n;
         bool foreign = button != GuidClick_Button;
         if (foreign) CountTapsOn(button);
         AimAt(foreign ? GuideTapKind.Button : GuideTapKind.Area, button, world);
-        while (clickTime < 0) yield return null;
+        while (clickTime < 0)
+        {
+            eachFrame?.Invoke();
+            yield return null;
+        }
         StopAiming();
         if (foreign) StopCountingTapsOn(button);
     }
@@ -188,6 +193,8 @@ public sealed partial class Guidence_Canvas
         if (frozeTime && Runtime.Current != null) UnfreezeTime();
         frozeTime = false;
         EnableInertButtons();
+        ReleaseScroll();
+        ReleaseHeldTruck();
         if (countTap != null)
             foreach (var b in countedButtons)
                 if (b.IsAlive) b.OnClick.RemoveListener(countTap);

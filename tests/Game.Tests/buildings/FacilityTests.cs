@@ -82,6 +82,20 @@ public class FacilityTests
         Assert.Single(lines);
     }
 
+    [Theory]
+    [InlineData(Bench)]
+    [InlineData(Wash)]
+    public void AFacilityNotBuiltYetReadsItsSavedZeroAsTheFirstLevelWithoutALogLine(int id)
+    {
+        using var f = City();
+        Assert.True(PlayerManager._PlayerData.FacilityState[id] < 2);
+        Assert.Equal(0, PlayerManager._PlayerData.LevelFacility[id]);
+        int got = 0;
+        var lines = LogLines.Of(() => got = Facility(id).GetFacilityLevel());
+        Assert.Equal(1, got);
+        Assert.Empty(lines);
+    }
+
     [Fact]
     public void TheFacilityListAnswersOnlyForItsOwnCity()
     {

@@ -94,12 +94,13 @@ public sealed class CityHarness : IDisposable
         return SaveProfile(p);
     }
 
-    /// <summary>The flags of the tutorial's forced chain and its two branches, and the speed-up hint after the first VIP car.</summary>
+    /// <summary>The flags of the tutorial's forced chain and its two branches, the speed-up hint after the first VIP car,
+    /// and the first capacity upgrade and cash truck that follow the chain.</summary>
     public static readonly GuideFlag[] TutorialChain =
     [
         GuideFlag.Story, GuideFlag.FirstCustomer, GuideFlag.FirstSale, GuideFlag.FirstGoodsUpgrade, GuideFlag.BillboardAd,
         GuideFlag.SecondStore, GuideFlag.FirstBench, GuideFlag.FirstVipCar, GuideFlag.FirstWashRoom, GuideFlag.SpeedUpHint,
-        GuideFlag.ParkingLevel,
+        GuideFlag.ParkingLevel, GuideFlag.FirstCapacityUpgrade, GuideFlag.FirstCashTruck,
     ];
 
     /// <summary>

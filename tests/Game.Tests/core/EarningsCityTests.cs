@@ -46,6 +46,7 @@ public class EarningsCityTests
         city.SaveProfile(p =>
         {
             p.ForceGuideCompleted = true;
+            p.Guidence[(int)GuideFlag.FirstCapacityUpgrade] = true; // the capacity lesson would come at 500 and cover the HUD
             p.LeavingTime = DateText.Format(CityTestHost.Start.AddHours(3));
         });
         city.StartCity();

@@ -23,7 +23,13 @@ public class ForcedChainTests
     [MemberData(nameof(Showings))]
     public void AShowingStartsTheFirstStepStillToDoInTheFirstCityOnly(string scene, int city, int[] done, string[] started)
     {
-        using var c = new TutorialCity(p => { p.NowCity = city; foreach (int f in done) p.Guidence[f] = true; }, scene);
+        // The capacity lesson, which the balance starts, is set aside.
+        using var c = new TutorialCity(p =>
+        {
+            p.NowCity = city;
+            p.Guidence[(int)GuideFlag.FirstCapacityUpgrade] = true;
+            foreach (int f in done) p.Guidence[f] = true;
+        }, scene);
         Assert.True(UIPanelManager.IsUIShowing(UiId.Guidence_Canvas));
         Assert.Equal(started, c.Panel.StartedSteps);
     }
@@ -68,7 +74,8 @@ public class ForcedChainTests
     [Fact]
     public void TheCapacityEntryWaitsForTheChainAndStartsOncePerScene()
     {
-        using var c = new TutorialCity(p => { foreach (int f in Chain) p.Guidence[f] = true; });
+        // No money for the capacity lesson: the money watcher asks for nothing while the entry is tried.
+        using var c = new TutorialCity(p => { foreach (int f in Chain) p.Guidence[f] = true; p.Cities[0].Gold = 0; });
         PlayerManager._PlayerData.ForceGuideCompleted = false; // a showing with flags 4 and 23 set completes it
         int before = c.Panel.StartedSteps.Count;
         c.Panel.CapRisen();

@@ -69,4 +69,39 @@ public class PlayedTutorialSimulationTests
             try { Directory.Delete(root, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }
+
+    [Fact]
+    public void ASavedProfilePastTheCarParkIsPlayedThroughTheCapacitySecondStoreAndCashTruckLessons()
+    {
+        string root = Directory.CreateTempSubdirectory("played-lessons").FullName;
+        Log.EchoToStdErr = false;
+        try
+        {
+            string data = Path.Combine(root, "data");
+            Directory.CreateDirectory(data);
+            var p = PlayerManager.CreateNewPlayer();
+            foreach (var f in new[] { GuideFlag.Story, GuideFlag.FirstCustomer, GuideFlag.FirstSale, GuideFlag.FirstGoodsUpgrade,
+                         GuideFlag.FirstVipCar, GuideFlag.SpeedUpHint, GuideFlag.BillboardAd, GuideFlag.ParkingLevel })
+                p.Guidence[(int)f] = true;
+            p.ForceGuideCompleted = true;
+            p.Cities[0].Gold = 2100;
+            Assert.True(SerializHelp.SerializeFile(p, Path.Combine(data, PlayerManager.PlayerConfigFileName)));
+            var paths = AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data);
+            var options = new SimulationOptions(900, null, null, Path.Combine(root, "r.json"), PlayTutorial: true);
+            var result = Simulation.Run(options, paths, new DateTime(2025, 6, 1, 12, 0, 0, DateTimeKind.Local));
+            Assert.True(result.Errors.Count == 0, string.Join("\n", result.Errors));
+            using var doc = JsonDocument.Parse(File.ReadAllText(options.ReportPath));
+            var tutorial = doc.RootElement.GetProperty("sections").GetProperty("tutorial");
+            long Counter(string name) => tutorial.TryGetProperty(name, out var v) ? v.GetInt64() : 0;
+            foreach (var name in new[] { "done.5", "done.7", "done.6", "trucksHeld" })
+                Assert.True(Counter(name) == 1, name + ": " + Counter(name) + " in " + tutorial);
+            // The money watcher hands its calls to the report when it is collected.
+            Assert.True(Counter("capChain.calls") > 0, tutorial.ToString());
+        }
+        finally
+        {
+            Log.CloseFile();
+            try { Directory.Delete(root, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
 }

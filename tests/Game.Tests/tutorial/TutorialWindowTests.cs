@@ -266,4 +266,48 @@ public class TutorialWindowTests
         Assert.Empty(rt.Errors);
         rt.Shutdown();
     }
+
+    [SkippableFact]
+    public void TheManageAndCapacityLessonsPutTheFingerOnWhatTheAutomaticPlayerTaps()
+    {
+        WindowTest.SkipWithoutDisplay();
+        using var host = WindowTest.Open(GameSetup.Title);
+        var auto = new GuideAutoPlayer();
+        host.InputFeed = auto.Feed;
+        var rt = WindowTest.Runtime(host, WindowTest.DataFolder("tutorial-manage-window"), 5);
+        var p = PlayerManager.CreateNewPlayer();
+        Game.Tests.Core.CityHarness.MarkTutorialDone(p);
+        foreach (var f in new[] { GuideFlag.SecondStore, GuideFlag.FirstBench, GuideFlag.FirstCapacityUpgrade })
+            p.Guidence[(int)f] = false;
+        p.Cities[0].Gold = 6000;
+        PlayerManager._PlayerData = p;
+        PlayerManager.SavePlayer();
+        rt.Start("Main");
+        var g = Guidence_Canvas.instance!;
+        var finger = g.spine_finger!;
+
+        void FingerOn(Button? b, string shot)
+        {
+            Until(rt, () => Guidence_Canvas.CurrentTapTarget is { Ready: true } && finger.ActiveSelf && b != null
+                && ScreenRect(finger).Contains(ScreenRect(b.Object).Center), 120);
+            WindowTest.Tick(rt, 20);
+            var pointing = Read(host, rt, shot);
+            finger.SetActive(false);
+            var bare = Read(host, rt);
+            finger.SetActive(true);
+            Assert.True(ChangedIn(pointing, bare, ScreenRect(finger)) > 200, "the finger should show in " + shot);
+        }
+
+        // The capacity lesson comes first (the balance pays it at once), then the second store, then the bench.
+        FingerOn(g.btn_goodsCaps, "tutorial-capacity.png");
+        Until(rt, () => GuideFlags.Get(GuideFlag.FirstCapacityUpgrade), 60);
+        FingerOn(g.buildingCardsManager!.GetBuildingCard(1)!.GetBuyingBtn(), "tutorial-second-store.png");
+        Until(rt, () => GuideFlags.Get(GuideFlag.SecondStore) && !g.isGuiding, 60);
+        PlayerManager._PlayerData.Cities[0].Gold = 6000;
+        FingerOn(g.facilityCardManager!.GetFacilityCard(0)!.GetBuyingBtn(), "tutorial-bench.png");
+        Until(rt, () => GuideFlags.Get(GuideFlag.FirstBench), 60);
+        Assert.Equal(2, Management_Canvas.getStoreUnlockCount!());
+        Assert.True(PlayerManager._PlayerData.FacilityState[0] > 1);
+        Assert.Equal(2, PlayerManager._PlayerData.StoreCapacityLevel[0]);
+    }
 }
