@@ -320,6 +320,7 @@ public sealed class DcBuildingManager : Component
         if (spine_fountain != null)
         {
             spine_fountain.SetAttachment("zuanshi", empty ? "zuanshi1" : "zuanshi");
+            spine_fountain.Transform.Find("Gem")?.Object.SetActive(!empty);
             if (spine_fountain.Object.ActiveInHierarchy) spine_fountain.SetAnimation(0, empty ? "fountain1" : "fountain2", true);
         }
         text_gemOutCount?.Object.SetActive(!empty);
