@@ -7,7 +7,9 @@ namespace Districts;
 /// <c>obj_pageOutGem</c> the cycle's countdown <c>text_GemOutLeftTim0</c>, the stored gems <c>text_gemOutCount</c> and
 /// the tap box <c>btn_UnLock</c>; <c>btn_shock</c> is the tap box of a fountain ready to unveil, and
 /// <c>sr_clothLight</c> the pale cone of its shimmer over the cloth. The model gets its animation stand-in, whose
-/// <c>Gem</c> sphere shows while gems are stored.
+/// <c>Gem</c> sphere shows while gems are stored. Every facility of kinds 3 to 5 (fountain, cash machine,
+/// decoration) gets its <c>NewDecoration</c> over its model (<c>Model</c>, or the fountain's <c>dcBuildings</c>), which
+/// drops it into place when its card builds it.
 /// </summary>
 public sealed class FountainStep : IDistrictStep
 {
@@ -15,6 +17,14 @@ public sealed class FountainStep : IDistrictStep
 
     public void Apply(CityDescription city, Node world)
     {
+        foreach (var facility in world.Match("Facilities/Facility_*"))
+        {
+            if (!int.TryParse(facility.Name["Facility_".Length..], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int index)) continue;
+            if (FacilityKinds.Of(index) is < 3 or > 5) continue;
+            var model = facility.Find("Model") != null ? "Model" : facility.Find("dcBuildings") != null ? "dcBuildings" : null;
+            if (model == null) throw new FormatException(city.Scene + ": " + facility.Name + " has no Model or dcBuildings to drop");
+            facility.With(new Component("NewDecoration").Set("srr_modelShow", "@./" + model));
+        }
         foreach (var facility in world.Match("Facilities/Facility_*"))
         {
             var model = facility.Find("dcBuildings");
