@@ -38,6 +38,7 @@ public class FountainWindowTests
             UIPanelManager.HideAllUI(false);
             UIPanelManager.ShowUI(UiId.Main_Canvas);
             var f = DcBuildingManager.instance!;
+            var city = PlayerManager._PlayerData.Cities[0];
             Frame(f.dcBuildings!.Transform.Position, 120);
             WindowTest.Tick(rt, 45);
             Assert.True(f.obj_pageLock!.ActiveInHierarchy);
@@ -46,10 +47,11 @@ public class FountainWindowTests
             WindowTest.Tick(rt, 10);
             WindowTest.Shot(host, rt, "fountain-panel.png");
             UIPanelManager.HideUI(UiId.DecorationBuilding_Canvas);
-            p.Cities[0].DcBuildingUnlock = TimeSpan.Zero;
+            city.DcBuildingUnlock = TimeSpan.Zero;
             WindowTest.Tick(rt, 80);
+            Assert.Equal(DcBuildingManager.Ready, city.DcBuildingState);
             f.DcBuildingStateUnlock();
-            p.Cities[0].GemSaveCount = 6;
+            city.GemSaveCount = 6;
             WindowTest.Tick(rt, 120);
             Assert.True(f.obj_pageOutGem!.ActiveInHierarchy);
             WindowTest.Shot(host, rt, "fountain-producing.png");
