@@ -94,6 +94,7 @@ public static class Program
         ["vehicles"] = ("the VIP car, three cash trucks and a bus at its stop, their physics step together (target < 3 us, 0 B)", SpecialVehicleBenchmarks.FiveVehicles),
         ["plots-chain"] = ("a balance change told to the fourth city's 14 plots, each comparing it with a price (target < 5 us, 0 B)", PlotBenchmarks.Chain),
         ["plots-countdown"] = ("the 14 plots' once-a-second countdowns, one frame of a runtime running nothing else (target < 5 us a frame, 0 B between ticks)", PlotBenchmarks.Countdowns),
+        ["fountain-catchup"] = ("the time away caught up over 100 reclaiming plots and four producing fountains (target < 20 us)", FountainBenchmarks.CatchUp),
         ["plots-panel-open"] = ("the plot speed-up panel opening over the fourth city, with its first frame, then closing (target < 2 ms)", PlotBenchmarks.PanelOpen),
         ["plots-panel-still"] = ("an unchanged frame of the fourth city with the plot speed-up panel open (target < 0.5 ms, 0 B)", PlotBenchmarks.PanelStill),
         ["plot-purchase-open"] = ("the plot purchase panel opening over an untouched plot of the fourth city, with its first frame, then closing (target < 2 ms)", PlotPurchaseBenchmarks.PanelOpen),
