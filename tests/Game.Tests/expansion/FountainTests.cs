@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Tests.Core;
 using Xunit;
 using static Game.Tests.Expansion.PlotCity;
 
@@ -137,5 +138,54 @@ public class FountainTests
             Assert.Contains(c.Warnings, w => w.Contains("keeps its 4 gems"));
         }
         finally { Gem.gemAdd = add; }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheVideoCoolDownRunsOnWhileTheGameIsAway(bool coldStart)
+    {
+        // City 2 with its fountain unbuilt: no countdown of its own moves the cool-down.
+        using var c = new PlotCity("City2", p =>
+        {
+            p.CityState[1] = 3;
+            p.NowCity = 1;
+            p.StoreState[CitiesManage_data.buildingStart[1]] = 2;
+            p.DcNotAlowedTime = 305;
+            if (coldStart) p.LeavingTime = DateText.Format(CityHarness.DefaultClock.AddSeconds(-200));
+        });
+        if (!coldStart)
+        {
+            Assert.Equal(305, P.DcNotAlowedTime);
+            c.Host.SetFocus(false);
+            c.Step();
+            c.Host.AdvanceLocalClock(TimeSpan.FromSeconds(200));
+            c.Host.SetFocus(true);
+            c.Step();
+        }
+        Assert.Equal(105, P.DcNotAlowedTime);
+    }
+
+    [Fact]
+    public void TheOutputVideoButtonCountsTheCoolDownDownAndOffersTheVideoInItsLastFiveSeconds()
+    {
+        using var c = Built(1);
+        TapBox(c, Fountain.btn_UnLock);
+        var panel = DecorationBuilding_Canvas_Instance();
+        Assert.True(panel.btn_UnLock_Button!.Object.ActiveInHierarchy);
+        P.DcNotAlowedTime = 2;
+        c.RunUntil(() => P.DcNotAlowedTime == 1, 1.1);
+        Assert.Equal("00:00:01", panel.text_btn!.Text);
+        string getNow = Translation.GetTranslationText(802);
+        for (int v = -1; v >= -5; v--)
+        {
+            int want = v;
+            c.RunUntil(() => P.DcNotAlowedTime == want, 2.2);
+            Assert.Equal(getNow, panel.text_btn.Text);
+            Assert.True(panel.btn_UnLock_Button.Interactable);
+        }
+        c.RunFor(3);
+        Assert.Equal(-5, P.DcNotAlowedTime);
+        Assert.Equal(getNow, panel.text_btn.Text);
     }
 }

@@ -6,19 +6,12 @@ using Xunit;
 namespace Game.Tests.Expansion;
 
 /// <summary>The first city's fountain in a window: locked under its cloth, then producing with gems stored, its
-/// panel and the burst of a collection.</summary>
+/// panel and the burst of a collection; then a new decoration dropping into place.</summary>
 [Collection("window")]
 public class FountainWindowTests
 {
-    static void Frame(Vector3 ground, float size)
-    {
-        var cam = MoveCamera.instance!;
-        cam.Transform.Position = cam.MovePoint(ground + new Vector3(268.1f, 0, -269f));
-        ObjSelfManagement.instance!.mainCamera!.OrthographicSize = size;
-    }
-
     [SkippableFact]
-    public void TheFountainShowsLockedAndProducingItsPanelAndItsBurst()
+    public void TheFountainShowsLockedAndProducingItsPanelAndItsBurstAndADecorationDrops()
     {
         WindowTest.SkipWithoutDisplay();
         string data = WindowTest.DataFolder("fountain-window");
@@ -29,6 +22,7 @@ public class FountainWindowTests
             var p = PlayerManager.CreateNewPlayer();
             CityHarness.MarkTutorialDone(p);
             p.FacilityState[2] = 3;
+            p.FacilityState[6] = 3;
             p.Cities[0].DcBuildingState = 0;
             p.Cities[0].DcBuildingUnlock = TimeSpan.FromHours(11);
             PlayerManager._PlayerData = p;
@@ -39,7 +33,7 @@ public class FountainWindowTests
             UIPanelManager.ShowUI(UiId.Main_Canvas);
             var f = DcBuildingManager.instance!;
             var city = PlayerManager._PlayerData.Cities[0];
-            Frame(f.dcBuildings!.Transform.Position, 120);
+            WindowTest.Frame(f.dcBuildings!.Transform.Position, 120);
             WindowTest.Tick(rt, 45);
             Assert.True(f.obj_pageLock!.ActiveInHierarchy);
             WindowTest.Shot(host, rt, "fountain-locked.png");
@@ -58,6 +52,22 @@ public class FountainWindowTests
             f.UnLockDcClick();
             WindowTest.Tick(rt, 12);
             WindowTest.Shot(host, rt, "fountain-burst.png");
+            WindowTest.Tick(rt, 90);
+
+            // A decoration built from its card: caught in its fall, then standing where it was.
+            var deco = SceneObject.Find("World/Facilities/Facility_6")!.GetComponent<NewDecoration>()!;
+            var model = deco.sr_modelShow.Transform;
+            var place = model.LocalPosition;
+            WindowTest.Frame(deco.GetVect() + new Vector3(-45, 0, 45), 90);
+            WindowTest.Tick(rt, 10);
+            WindowTest.Shot(host, rt, "decoration-standing.png");
+            deco.UnlockAnim();
+            WindowTest.Tick(rt, 2);
+            Assert.True(model.LocalPosition.Y > place.Y + 5, "caught in its fall");
+            WindowTest.Shot(host, rt, "decoration-drop.png");
+            WindowTest.Tick(rt, 30);
+            Assert.False(deco.Dropping);
+            Assert.True(Vector3.Distance(place, model.LocalPosition) < 0.01f);
         }
         finally
         {
