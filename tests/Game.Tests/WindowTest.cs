@@ -104,4 +104,12 @@ static class WindowTest
 
     /// <summary>The same for the labels under a panel or widget.</summary>
     public static void AssertLabelsFit(Component panel) => AssertLabelsFit(panel.Object);
+
+    /// <summary>Puts the city camera over a ground point, zoomed to an orthographic size of <paramref name="size"/>.</summary>
+    public static void Frame(System.Numerics.Vector3 ground, float size)
+    {
+        var cam = MoveCamera.instance!;
+        cam.Transform.Position = cam.MovePoint(ground + new System.Numerics.Vector3(268.1f, 0, -269f));
+        ObjSelfManagement.instance!.mainCamera!.OrthographicSize = size;
+    }
 }

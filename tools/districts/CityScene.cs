@@ -10,6 +10,8 @@ namespace Districts;
 /// <item>"$each @World/&lt;pattern&gt;": a list of references to every world object the pattern matches, in the
 /// world's order ('*' as in the additions), e.g. "$each @World/Shops/Shop_*";</item>
 /// <item>"$if @World/&lt;path&gt;": the reference when the world has that object, else the entry is left out;</item>
+/// <item>"$one @World/&lt;pattern&gt;": the reference of the one world object the pattern matches, left out when
+/// none does (more than one is an error), e.g. "$one @World/Facilities/Facility_*/dcBuildings";</item>
 /// <item>"$shopPictures": the description's shop pictures, in shop order, each as "Epic/&lt;name&gt;";</item>
 /// <item>an object with the member "$if": "@World/&lt;path&gt;" is written (without that member) only when the world has
 /// that object, e.g. an entry that adds to a world object only some cities have.</item>
@@ -64,6 +66,15 @@ public static class CityScene
             var paths = new List<object>();
             Collect(world, "", found.ToHashSet(), paths);
             return paths;
+        }
+        if (s.StartsWith("$one ", StringComparison.Ordinal))
+        {
+            var found = world.Match(WorldPath(s["$one ".Length..], city)).ToList();
+            if (found.Count > 1) throw new FormatException(city.Scene + ": " + found.Count + " world objects match '" + s + "', which wants one");
+            if (found.Count == 0) return null;
+            var paths = new List<object>();
+            Collect(world, "", found.ToHashSet(), paths);
+            return paths[0];
         }
         if (s.StartsWith("$if ", StringComparison.Ordinal))
         {

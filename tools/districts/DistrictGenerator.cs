@@ -15,7 +15,7 @@ public static class DistrictGenerator
 
     /// <summary>The steps that run after the outline is read, in order. The description's additions come last, so
     /// they can reach objects that code steps create.</summary>
-    public static readonly List<IDistrictStep> Steps = [new ShopRingStep(), new WalkwayStep(), new ShopServiceStep(), new FacilityServiceStep(), new TapTargetStep(), new AdditionsStep(), new CustomerTriggerStep(), new ParkingStep(), new DoorHallStep(), new FacilityLooksStep(), new TicketMachineStep(), new DriveInStep(), new VipCarStep(), new CashTrucksStep(), new MaterialTrucksStep(), new MaterialPickupsStep(), new BusStopStep(), new SpecialBuildingStep(), new PlotsStep(), new StarStageStep()];
+    public static readonly List<IDistrictStep> Steps = [new ShopRingStep(), new WalkwayStep(), new ShopServiceStep(), new FacilityServiceStep(), new TapTargetStep(), new AdditionsStep(), new CustomerTriggerStep(), new ParkingStep(), new DoorHallStep(), new FacilityLooksStep(), new TicketMachineStep(), new DriveInStep(), new VipCarStep(), new CashTrucksStep(), new MaterialTrucksStep(), new MaterialPickupsStep(), new BusStopStep(), new SpecialBuildingStep(), new PlotsStep(), new StarStageStep(), new FountainStep()];
 
     /// <summary>The files of one city: its world and camera templates and its scene, each as its path below
     /// src/Game/content (with '/') and its text.</summary>

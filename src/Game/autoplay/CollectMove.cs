@@ -4,7 +4,7 @@ namespace Game.Autoplay;
 
 /// <summary>
 /// What waits on the city to be collected with a tap, when it shows on the screen: a parked cash truck, a parked
-/// material truck, a material pickup, looked for every <see cref="LookEvery"/> seconds. Only while the main screen
+/// material truck, the fountain (ready to unveil, or with gems stored), a material pickup, looked for every <see cref="LookEvery"/> seconds. Only while the main screen
 /// shows (a world tap reaches the city only then).
 /// </summary>
 public sealed class CollectMove : IAutoMove
@@ -32,10 +32,20 @@ public sealed class CollectMove : IAutoMove
         if (MaterialCarManager.instance is { } trucks)
             foreach (var truck in trucks.materialCarArray)
                 if (truck is { waiting: true } && Tap(player, truck, "materialTruck")) return MoveResult.Acted;
+        if (FountainBox() is { } fountain && Tap(player, fountain, "fountain", dragWhenCovered: true)) return MoveResult.Acted;
         if (MaterialGenManager.Instance is { } pickups)
             foreach (var pick in pickups.Spots)
                 if (pick != null && pick.Object.ActiveInHierarchy && Tap(player, pick, "pickup")) return MoveResult.Acted;
         return MoveResult.Idle;
+    }
+
+    // The fountain's tap box while it has something to give: a ready fountain to unveil, or gems stored.
+    static Collider? FountainBox()
+    {
+        if (DcBuildingManager.instance is not { } f || DcBuildingManager.CurrentCity is not { } city) return null;
+        var box = city.DcBuildingState == DcBuildingManager.Ready ? f.btn_shock
+            : city.DcBuildingState == DcBuildingManager.Producing && city.GemSaveCount > 0 && !f.ToGetGem ? f.btn_UnLock : null;
+        return box is { ActiveInHierarchy: true } ? box.GetComponent<Collider>() : null;
     }
 
     // The scene's cash-truck bay, looked for once a minute while there is none (it has no scene reference of its own).
@@ -51,7 +61,8 @@ public sealed class CollectMove : IAutoMove
 
     // Taps the thing where it shows; one off the screen is dragged towards the middle first (at most
     // DragsPerThing times running, as the view's bounds may keep it out).
-    bool Tap(AutoPlayer player, Component thing, string what)
+    // A thing that stays put (the fountain) is also dragged towards the middle when the HUD or the city covers it.
+    bool Tap(AutoPlayer player, Component thing, string what, bool dragWhenCovered = false)
     {
         foreach (var c in ScreenReading.CollidersOf(thing))
         {
@@ -62,7 +73,7 @@ public sealed class CollectMove : IAutoMove
                 AutoPlayer.Count("collected." + what);
                 return true;
             }
-            if (!offScreen) continue;
+            if (!offScreen && !(dragWhenCovered && at != default)) continue;
             int drags = dragged.GetValueOrDefault(thing);
             if (drags >= DragsPerThing) continue;
             dragged[thing] = drags + 1;

@@ -43,6 +43,9 @@ public static partial class PlayerManager
                 else m.Int("Cities[" + i + "].doorLevel[" + d + "]", ref c.doorLevel[d], 0, DoorRecords.MaxLevel, 0);
             }
             m.Timer("Cities[" + i + "].DcBuildingUnlock", ref c.DcBuildingUnlock);
+            m.Timer("Cities[" + i + "].DcBuildingOut", ref c.DcBuildingOut);
+            m.Int("Cities[" + i + "].DcBuildingState", ref c.DcBuildingState, -1, 2, -1);
+            m.Int("Cities[" + i + "].GemSaveCount", ref c.GemSaveCount, 0, int.MaxValue, 0);
         }
         m.Bigs("cashSave", p.cashSave);
 

@@ -35,5 +35,6 @@ public sealed class ExpansionScene
     public DiscountLottery_Canvas? DiscountLottery;
     public readonly HashSet<int> DiscountWarned = new();
     public Epic_Canvas? Epic;
+    public DcBuildingManager? Fountain;
     public Func<int, EpicCard?>? GetEpicCard;
 }

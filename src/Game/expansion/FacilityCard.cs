@@ -366,7 +366,8 @@ public sealed class FacilityCard : Component
         }
         UpdateState();
         if (IsBuilding && facility != null && facility.usable) FacilityCardManager.addFacility?.Invoke(facility);
-        // Decorations have no reveal of their own yet, so a new one queues no camera stop.
+        // A model built from its card drops into place once the Manage panel closes; one restored at start stands.
+        if (needAnim && Kind >= 3 && obj?.GetComponent<NewDecoration>() is { } drop) Management_Canvas.addNewUnlockDecoration?.Invoke(drop);
         FacilityCardManager.removeCanunlockList?.Invoke(this);
         (manager ?? FacilityCardManager.instance)?.AddAtmosphere(FacilityCards_data.atmoshpere[index]);
     }

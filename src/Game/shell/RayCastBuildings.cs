@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Expansion;
 
 namespace Game.Shell;
 
@@ -182,6 +183,16 @@ public sealed class RayCastBuildings : Component
             case "material_car":
                 SimulationReport.Count("taps.dispatched.material_car");
                 Call<MaterialCar>(o, "material_car")?.WasClick();
+                return true;
+            case "btn_LockDc" or "btn_shock":
+                SimulationReport.Count("taps.dispatched." + o.Name);
+                if (DcBuildingManager.instance is { } locked) locked.LockDcClick();
+                else Missing(o.Name, o, nameof(DcBuildingManager) + " in the scene");
+                return true;
+            case "btn_UnLock":
+                SimulationReport.Count("taps.dispatched.btn_UnLock");
+                if (DcBuildingManager.instance is { } producing) producing.UnLockDcClick();
+                else Missing("btn_UnLock", o, nameof(DcBuildingManager) + " in the scene");
                 return true;
             case "plotMarker":
                 SimulationReport.Count("taps.dispatched.plotMarker");

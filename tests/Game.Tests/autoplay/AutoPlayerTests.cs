@@ -236,4 +236,29 @@ public class AutoPlayerTests
         Assert.False(ScreenReading.Showing(UiId.SuperStar));
         Assert.Null(VEXOLMediationManager.Instance.OpenView);
     }
+
+    [Fact]
+    public void TheFountainsGemsAreCollectedWithATapOnTheFountain()
+    {
+        using var city = new CityHarness("autoplay-fountain", drawFrames: false);
+        var saved = CityHarness.NewProfilePastTheTutorial();
+        saved.CityState[1] = 3;
+        saved.NowCity = 1;
+        saved.StoreState[CitiesManage_data.buildingStart[1]] = 2;
+        saved.FacilityState[8] = 3;
+        saved.Cities[1].DcBuildingState = DcBuildingManager.Producing;
+        saved.Cities[1].GemSaveCount = 3;
+        city.SaveProfile(saved);
+        ObjSelfManagement.SetNewCityWelcome(1);
+        var player = new AutoPlayer();
+        city.Host.InputFeed = player.Feed;
+        city.Start("City2", settle: 3);
+        var p = PlayerManager._PlayerData!;
+        int before = p.Gem;
+
+        city.RunFor(20);
+
+        Assert.True(p.Gem >= before + 3, p.Gem + " < " + before + " + 3");
+        Assert.True(p.Cities[1].GemSaveCount < 3);
+    }
 }

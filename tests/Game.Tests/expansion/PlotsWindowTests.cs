@@ -10,13 +10,6 @@ namespace Game.Tests.Expansion;
 [Collection("window")]
 public class PlotsWindowTests
 {
-    static void Frame(Vector3 ground, float size)
-    {
-        var cam = MoveCamera.instance!;
-        cam.Transform.Position = cam.MovePoint(ground + new Vector3(268.1f, 0, -269f));
-        ObjSelfManagement.instance!.mainCamera!.OrthographicSize = size;
-    }
-
     [SkippableFact]
     public void TheSecondCitysPlotsShowTheirStatesAndTheSpeedUpPanelItsTime()
     {
@@ -43,19 +36,19 @@ public class PlotsWindowTests
             UIPanelManager.HideAllUI(false);
             UIPanelManager.ShowUI(UiId.Main_Canvas);
             // The east side of the ring: plots 23, 25 and 28 one after another.
-            Frame(new Vector3(20, 0, -525), 260);
+            WindowTest.Frame(new Vector3(20, 0, -525), 260);
             WindowTest.Tick(rt, 45);
             var plots = PlotUnlockManager.instance!;
             Assert.Equal(PlotState.Untouched, plots.GetCityPlot(23)!.State);
             Assert.Equal(PlotState.Reclaiming, plots.GetCityPlot(25)!.State);
             Assert.Equal(PlotState.Cleared, plots.GetCityPlot(28)!.State);
             WindowTest.Shot(host, rt, "plots-states.png");
-            Frame(plots.GetCityPlot(28)!.Transform.Position, 110);
+            WindowTest.Frame(plots.GetCityPlot(28)!.Transform.Position, 110);
             WindowTest.Tick(rt, 2);
             WindowTest.Shot(host, rt, "plots-cleared-sign.png");
             Assert.Equal(Digital.ToShow(BuildingCards_data.cost[28]), plots.GetCityPlot(28)!.tm_cost!.Text);
             Assert.True(plots.GetCityPlot(28)!.tm_cost!.Object.ActiveInHierarchy);
-            Frame(new Vector3(20, 0, -525), 260);
+            WindowTest.Frame(new Vector3(20, 0, -525), 260);
             WindowTest.Tick(rt, 2);
             var before = WindowTest.HalfFrame(host, rt);
 
@@ -97,7 +90,7 @@ public class PlotsWindowTests
             UIPanelManager.HideAllUI(false);
             UIPanelManager.ShowUI(UiId.Main_Canvas);
             var marker = PlotUnlock.instance!;
-            Frame(marker.obj_plot!.Transform.Position, 200);
+            WindowTest.Frame(marker.obj_plot!.Transform.Position, 200);
             WindowTest.Tick(rt, 30);
             Assert.True(marker.obj_plot.ActiveInHierarchy && marker.obj_arrow!.ActiveInHierarchy);
             WindowTest.Shot(host, rt, "plot-marker.png");
