@@ -257,6 +257,7 @@ public sealed class ShopServiceStep : IDistrictStep
         }
         e.With(Json("""
         {"type": "DoorBuilding", "sr_modelShow": "@./Model", "tr_doorName": "@./tr_doorName", "name_fogEffct": "buildFog",
+         "name_fireWork": "fireWorks", "name_risenEffct": "modleRisen",
          "doorV": ["@./doorV/doorV_0", "@./doorV/doorV_1", "@./doorV/doorV_2"]}
         """));
     }

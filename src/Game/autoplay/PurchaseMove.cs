@@ -15,6 +15,9 @@ public sealed class PurchaseMove : RoundMove
     /// <summary>Game seconds between two rounds.</summary>
     public const double RoundEvery = 10;
 
+    /// <summary>Game seconds to the next round after a round that bought something.</summary>
+    public const double BuyOnAfter = 2;
+
     /// <summary>What a round can buy: a kind ("shop", "price", "speed", "capacity"), the shop, the price its button
     /// shows and the gain in money per minute it brings.</summary>
     public readonly record struct Offer(string Kind, int Shop, BigInteger Price, BigInteger Gain);
@@ -137,6 +140,8 @@ public sealed class PurchaseMove : RoundMove
                 {
                     player.Bought(offer.Kind, offer.Shop, shown);
                     Tap(player, button);
+                    // Money left over after a purchase buys on in the next round, soon.
+                    Again(player, BuyOnAfter);
                     yield return MoveResult.Holding;
                 }
             }
@@ -160,6 +165,7 @@ public sealed class PurchaseMove : RoundMove
                 {
                     player.Bought("shop", next.Shop, shown);
                     Tap(player, c.GetBuyingBtn());
+                    Again(player, BuyOnAfter);
                     yield return MoveResult.Holding;
                 }
                 foreach (var step in Close(player, manage.back_Button, UiId.Management_Canvas)) yield return step;

@@ -15,8 +15,8 @@ public static class ScreenReading
         [new(0.5f, 0.5f), new(0.25f, 0.25f), new(0.75f, 0.25f), new(0.25f, 0.75f), new(0.75f, 0.75f), new(0.5f, 0.08f), new(0.5f, 0.92f), new(0.08f, 0.5f), new(0.92f, 0.5f)];
 
     /// <summary>
-    /// Why a tap on <paramref name="button"/> would not reach it now (gone, off, not interactable, or something else
-    /// lies over every point of it the player tries), or null when it would, at <paramref name="at"/>.
+    /// Why a tap on <paramref name="button"/> would not reach it now (gone, off, not interactable, off the screen, or
+    /// something else lies over every point of it the player tries), or null when it would, at <paramref name="at"/>.
     /// </summary>
     public static string? WhyNotLive(Button? button, out Vector2 at)
     {
@@ -29,9 +29,13 @@ public static class ScreenReading
         if (button.Transform is not RectTransform rt) return "it has no place on the screen";
         var r = rt.ScreenRect;
         SceneObject? first = null;
+        bool seen = false;
         foreach (var s in Spots)
         {
             var p = new Vector2(r.X + r.Width * s.X, r.Y + r.Height * s.Y);
+            // A finger reaches only the screen (a button slid out beside it is still found by the hit test).
+            if (!OnScreen(p)) continue;
+            seen = true;
             var hit = ui.HitTest(p);
             if (UiSystem.FindHandler<IPointerClickHandler>(hit) == button.Object)
             {
@@ -40,6 +44,7 @@ public static class ScreenReading
             }
             first ??= hit;
         }
+        if (!seen) return "it is off the screen";
         return first == null ? "nothing takes a tap at its point" : "'" + first.Path + "' lies over it";
     }
 

@@ -43,6 +43,7 @@ public class AutoPlayerTests
             }
             player.Feed(rt);
         };
+        SimulationReport.Begin();
         city.Start("Main", settle: 3);
         var p = PlayerManager._PlayerData!;
         int[] price = [.. p.StorePriceLevel], speed = [.. p.StoreSpeedLevel], capacity = [.. p.StoreCapacityLevel];
@@ -65,12 +66,12 @@ public class AutoPlayerTests
         Assert.Equal(bought.Count(b => b.Kind == "capacity"), Raised(p.StoreCapacityLevel, capacity));
         Assert.Equal(bought.Count(b => b.Kind == "shop"), p.StoreState.Count(s => s == 2) - owned);
         Assert.All(bought, b => Assert.Equal(0, b.City));
-        // Research, in gems: each level paid exactly what its card showed.
+        // Research, in gems: each level paid exactly what its card showed (beside the gems of the tasks claimed).
         var research = player.PurchasesMade.Where(b => b.Gems).ToList();
         Assert.NotEmpty(research);
         Assert.All(research, r => Assert.Equal("research", r.Kind));
         Assert.Equal(research.Count, p.Epic.Sum() - researched);
-        Assert.Equal(gems - (int)research.Sum(r => (long)r.ShownPrice), p.Gem);
+        Assert.Equal(gems + SimulationReport.Get("events.tasks.gems") - (int)research.Sum(r => (long)r.ShownPrice), p.Gem);
     }
 
     // A run of the automatic player from a new profile, as `--simulate SECONDS --autoplay --seed N --chart` makes it.
@@ -104,6 +105,10 @@ public class AutoPlayerTests
             // The magazine's invitation (two minutes after its slot starts) answered: joined, and its reward taken.
             Assert.Equal(1, Counter("purchases.magazine"));
             Assert.Equal(1, Counter("magazine.collected.x2") + Counter("magazine.collected.x1"));
+            // A done task claimed; the car park and the doors bought with spare money.
+            Assert.True(Counter("tasks.claimed") >= 1, play.ToString());
+            Assert.True(Counter("purchases.parking") + Counter("purchases.billboard") >= 1, play.ToString());
+            Assert.True(Counter("purchases.door") + Counter("purchases.doorLevel") >= 1, play.ToString());
             Assert.Equal(0, Counter("refusedTaps"));
             Assert.True(BigInteger.Parse(play.GetProperty("moneySpent.0").GetString()!) > 0);
             // A row a minute from second 0, and the tutorial's end marked.
@@ -217,16 +222,39 @@ public class AutoPlayerTests
         Assert.True(p.Cities[p.NowCity].Gold >= before + 3 * earn, p.Cities[p.NowCity].Gold + " < " + before + " + 3 x " + earn);
     }
 
+    // The automatic player on city 0 of a profile past the tutorial whose timed events start at a slot.
+    static AutoPlayer PlayFromSlot(CityHarness city, int timedEventId)
+    {
+        var profile = CityHarness.NewProfilePastTheTutorial();
+        profile.TimedEventId = timedEventId;
+        city.SaveProfile(profile);
+        SimulationReport.Begin();
+        var player = new AutoPlayer();
+        city.Host.InputFeed = player.Feed;
+        city.Start("Main", settle: 3);
+        return player;
+    }
+
+    [Fact]
+    public void TheLotteryIsSpunForTheVideoAndItsPrizeCollected()
+    {
+        using var city = new CityHarness("autoplay-lottery", drawFrames: false);
+        var player = PlayFromSlot(city, 3); // the lottery's slot comes first
+
+        city.RunFor(150);
+
+        Assert.Equal((1, 1), (SimulationReport.Get("events.lottery.spins"), SimulationReport.Get("events.lottery.won.gems")
+            + SimulationReport.Get("events.lottery.won.money") + SimulationReport.Get("events.lottery.won.cement")));
+        Assert.False(ScreenReading.Showing(UiId.Lottery_Canvas));
+        Assert.Equal(1, player.Stats.VideosWatched);
+        Assert.Null(VEXOLMediationManager.Instance.OpenView);
+    }
+
     [Fact]
     public void TheSuperStarsRewardIsTakenForTheVideo()
     {
         using var city = new CityHarness("autoplay-star", drawFrames: false);
-        var profile = CityHarness.NewProfilePastTheTutorial();
-        profile.TimedEventId = 1; // the star's slot comes first
-        city.SaveProfile(profile);
-        var player = new AutoPlayer();
-        city.Host.InputFeed = player.Feed;
-        city.Start("Main", settle: 3);
+        var player = PlayFromSlot(city, 1); // the star's slot comes first
         var p = PlayerManager._PlayerData!;
 
         city.RunFor(90);
