@@ -91,15 +91,15 @@ public class AutoPlayerTests
         Log.EchoToStdErr = false;
         try
         {
-            var (first, chart) = PlayNewProfile(Path.Combine(root, "a"), seed: 7, seconds: 400);
-            var (second, _) = PlayNewProfile(Path.Combine(root, "b"), seed: 7, seconds: 400);
+            var (first, chart) = PlayNewProfile(Path.Combine(root, "a"), seed: 7, seconds: 600);
+            var (second, _) = PlayNewProfile(Path.Combine(root, "b"), seed: 7, seconds: 600);
             var play = first.RootElement.GetProperty("sections").GetProperty("autoplay");
             long Counter(string name) => play.TryGetProperty(name, out var v) ? v.GetInt64() : 0;
-            // The tutorial's 33 taps (to the parking level's back button), its end, and purchases after it that go on:
+            // The tutorial's 55 taps (the forced chain to the parking level's back button, then the Manage lessons), its end, and purchases after it that go on:
             // a player stalled by a panel nobody answers, or a city that no longer moves under the finger, buys a
             // level or two and then nothing.
-            Assert.Equal(33, first.RootElement.GetProperty("sections").GetProperty("tutorial").GetProperty("autoTaps").GetInt64());
-            Assert.InRange(Counter("tutorialDoneAt"), 60, 200);
+            Assert.Equal(55, first.RootElement.GetProperty("sections").GetProperty("tutorial").GetProperty("autoTaps").GetInt64());
+            Assert.InRange(Counter("tutorialDoneAt"), 60, 240);
             Assert.True(Counter("purchases.price") + Counter("purchases.speed") + Counter("purchases.capacity") >= 12, play.ToString());
             Assert.True(Counter("purchases.shop") >= 1, play.ToString());
             // The magazine's invitation (two minutes after its slot starts) answered: joined, and its reward taken.
@@ -113,7 +113,7 @@ public class AutoPlayerTests
             Assert.True(BigInteger.Parse(play.GetProperty("moneySpent.0").GetString()!) > 0);
             // A row a minute from second 0, and the tutorial's end marked.
             var rows = first.RootElement.GetProperty("timeline").EnumerateArray().ToList();
-            Assert.Equal([0, 60, 120, 180, 240, 300, 360, 400], rows.Select(r => r.GetProperty("second").GetInt32()));
+            Assert.Equal(Enumerable.Range(0, 11).Select(i => i * 60), rows.Select(r => r.GetProperty("second").GetInt32()));
             Assert.Equal(0, rows[0].GetProperty("tutorialStep").GetInt32());
             Assert.True(BigInteger.Parse(rows[^1].GetProperty("incomePerMinute").GetString()!) > BigInteger.Parse(rows[0].GetProperty("incomePerMinute").GetString()!));
             Assert.Contains(first.RootElement.GetProperty("timelineMarks").EnumerateArray(), m => m.GetProperty("what").GetString() == "tutorial done");
