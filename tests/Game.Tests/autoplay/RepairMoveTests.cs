@@ -5,7 +5,8 @@ using Xunit;
 
 namespace Game.Tests.Autoplay;
 
-/// <summary>The automatic player repairs a burning shop through its taps: the shop, the video, the reward.</summary>
+/// <summary>The automatic player's repair and facility moves through their taps: a burning shop repaired by video with
+/// its reward confirmed, and a bench raised from its level-up panel.</summary>
 public class RepairMoveTests
 {
     [Fact]
@@ -37,6 +38,31 @@ public class RepairMoveTests
             Assert.False(ScreenReading.Showing(UiId.CommonRewardPanel));
             Assert.False(ScreenReading.Showing(UiId.Repair_Panel));
             Assert.True(player.Stats.VideosWatched >= 1);
+        }
+        finally { SimulationReport.End(); }
+    }
+
+    [Fact]
+    public void ABuiltBenchIsRaisedFromItsPanelWhenTheBalancePays()
+    {
+        using var city = new CityHarness("autoplay-facility", drawFrames: false);
+        city.SaveProfile(p =>
+        {
+            CityHarness.MarkTutorialDone(p);
+            for (int i = 0; i < 4; i++) p.StoreState[i] = 2;
+            p.LevelFacility[0] = 3;
+            p.FacilityState[0] = 2;
+            p.Cities[0].Gold = System.Numerics.BigInteger.Pow(10, 12);
+        });
+        var player = new AutoPlayer();
+        city.Host.InputFeed = player.Feed;
+        SimulationReport.Begin();
+        try
+        {
+            city.Start("Main", settle: 3);
+            city.RunFor(90);
+            Assert.True(PlayerManager._PlayerData!.LevelFacility[0] > 3, "the bench rose");
+            Assert.True(SimulationReport.Get("expansion.facilityPanelLevels") > 0);
         }
         finally { SimulationReport.End(); }
     }
