@@ -65,6 +65,10 @@ public class FacilityPopTests
         Assert.True(pop.chairLevProgramItemList[1].Spine!.Object.ActiveSelf);
         Assert.Equal(["1"], pop.modleRisenName);
         Assert.False(pop.isMaterialLevUp);
+        // Closing plays the camera tour to the new model, with its effects.
+        CityProbes.Press(c, pop.back_Button!);
+        c.RunFor(6);
+        Assert.Equal(2, pop.facility.cicleCap);
         Assert.Empty(c.Errors);
     }
 
