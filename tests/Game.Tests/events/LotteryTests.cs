@@ -93,6 +93,7 @@ public class LotteryTests
     static AdCity LotteryCity(Action<PlayerData>? edit = null, string? settings = """{ "rewardSeconds": 2 }""") => City(p =>
     {
         p.TimedEventId = 3;
+        p.CityState[1] = 2; // the magazine waits for a player's answer; with the next city open it is skipped
         for (int i = 0; i < 3; i++) p.StoreState[i] = 2;
         edit?.Invoke(p);
     }, settings);

@@ -212,9 +212,10 @@ public class TimedEventTests
         }
         Assert.Equal(0, Get("ignoredEnds"));
         Assert.True(Get("timedEventId") >= 12);
-        // Nobody spins the wheel here: every lottery's chance is lost when its time is up.
+        // Nobody spins the wheel here: every lottery's chance is lost when its time is up (the last one may still be
+        // running when the half hour ends).
         Assert.True(Get("lottery.chances") >= 1);
-        Assert.Equal(Get("lottery.chances"), Get("lottery.lost"));
+        Assert.InRange(Get("lottery.lost"), Get("lottery.chances") - 1, Get("lottery.chances"));
         Assert.Equal(0, Get("lottery.spins"));
         Assert.Equal(0, doc.RootElement.GetProperty("errors").GetProperty("count").GetInt64());
     }
