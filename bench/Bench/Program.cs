@@ -155,6 +155,11 @@ public static class Program
         ["tutorial-cardphase"] = ("the second store's lesson keeping its click area and finger on the card's buy button, once a frame (target < 5 us, 0 B)", TutorialBenchmarks.CardPhase),
         ["tutorial-carlimit"] = ("one check of the tutorial's car limit (target < 5 us, 0 B)", TutorialBenchmarks.CarLimit),
         ["tutorial-burst"] = ("frames of the first city while the billboard lesson's second burst of cars comes (no pool object built)", TutorialBenchmarks.BurstFrame),
+        ["facilitypop-open"] = ("the facility level-up panel opening on a bench of the late-game first city, with its first frame, then closing (target < 2 ms)", RepairBenchmarks.FacilityOpen),
+        ["facilitypop-still"] = ("an unchanged frame of the late-game first city with the facility level-up panel open (target < 0.5 ms, 0 B)", RepairBenchmarks.FacilityStill),
+        ["repair-open"] = ("the repair panel opening on a fire in the late-game second city, with its first frame, then closing (target < 2 ms)", RepairBenchmarks.RepairOpen),
+        ["repair-still"] = ("an unchanged frame of the late-game second city with the repair panel open (target < 0.5 ms, 0 B)", RepairBenchmarks.RepairStill),
+        ["repair-countdown"] = ("one second of the repair countdown (target < 5 us, 0 B)", RepairBenchmarks.Countdown),
         ["tutorial-marker"] = ("the first customer's marker placed over its car, once a frame (target < 5 us, 0 B)", TutorialBenchmarks.MarkerFrame),
     };
 

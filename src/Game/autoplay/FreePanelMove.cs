@@ -19,6 +19,8 @@ public sealed class FreePanelMove : IAutoMove
             p => p is OutLine_Canvas o ? (ScreenReading.Shown(o.obj_window) ? o.mask_Button : o.back_Button) : null),
         new(UiId.Company_LevelUp_Panel, [], p => (p as Company_LevelUp_Canvas)?.ComfirmButton),
         new(UiId.ShopLevelUp_Canvas, [], p => (p as ShopLevelUp_Canvas)?.CloseBtn),
+        // A repair's reward, granted as it shows: confirmed.
+        new(UiId.CommonRewardPanel, [], p => (p as CommonRewardPanel)?.ConfirmButton),
     ];
 
     readonly HashSet<UiId> took = [];

@@ -321,6 +321,13 @@ public class FacilityBuilding : BuildingBase
         if (music) MusicManager.PlayMusicEff("modleRise0");
     }
 
+    /// <summary>The model-rise sparkle on the facility's model (facilities name no effect of their own), with its sound.</summary>
+    public override void SetOffModleRisenEffect()
+    {
+        if (EffectParent is { } parent && BuildingEffects.Take("Prefeb/modleRisen", parent) is { } fx) fx.Transform.LocalPosition = Vector3.Zero;
+        MusicManager.PlayMusicEff("modleRise1");
+    }
+
     /// <summary>The fast-service particle on the model (a running one is left as it is).</summary>
     public override void OpenServiceFastParticle()
     {

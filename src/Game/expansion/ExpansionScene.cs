@@ -26,6 +26,7 @@ public sealed class ExpansionScene
     public Action<MaterialCar>? MatLevel;
     public MaterialGenManager? MaterialPickups;
     public MaterialNotice_Canvas? MaterialNotice;
+    public FacilityPop_Canvas? FacilityPop;
     public bool PlotMarkerShowing;
     public PlotUnlock? PlotMarker;
     public PlotUnlockManager? Plots;

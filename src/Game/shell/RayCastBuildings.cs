@@ -222,7 +222,7 @@ public sealed class RayCastBuildings : Component
                     return;
                 }
                 shootGoods = b.index;
-                UIPanelManager.ShowUI(WaitsForRepair(shootGoods) ? UiId.Repair_Panel : UiId.Goods_Canvas);
+                UIPanelManager.ShowUI(WaitsForRepair(shootGoods, facility: false) ? UiId.Repair_Panel : UiId.Goods_Canvas);
                 break;
             case "Facility":
                 SimulationReport.Count("taps.dispatched.Facility");
@@ -230,7 +230,7 @@ public sealed class RayCastBuildings : Component
                 if (hit == null) return;
                 hit.BeingRayHit();
                 int f = ObjSelfManagement.facilityIn;
-                if (WaitsForRepair(f)) UIPanelManager.ShowUI(UiId.Repair_Panel);
+                if (WaitsForRepair(f, facility: true)) UIPanelManager.ShowUI(UiId.Repair_Panel);
                 else UIPanelManager.ShowUI(UiId.FacilityPop_Canvas, f);
                 MusicManager.PlayMusicEff(o.Name, 1f, _audio);
                 break;
@@ -260,14 +260,18 @@ public sealed class RayCastBuildings : Component
 
     void OpenVip() => (mainCanvas ?? Main_Canvas.instance)?.OpenVipCarAdvertisePanel(false);
 
-    /// <summary>Whether the building or facility <paramref name="id"/> of the current city waits for a repair.</summary>
+    /// <summary>Whether the shop (<paramref name="facility"/> false) or facility <paramref name="id"/> of the current city
+    /// waits for a repair. A fire waits on a shop and a leak on a facility, and their indexes overlap (wash room 20 and
+    /// shop 20 of the second city), so the kind of the active event must match too.</summary>
     /// <remarks>A city past the saved repair lists has nothing waiting.</remarks>
-    public static bool WaitsForRepair(int id)
+    public static bool WaitsForRepair(int id, bool facility)
     {
         var p = PlayerManager._PlayerData;
-        if (p?.RepaidNeedId == null || p.RepairNeedNow == null) return false;
+        if (p?.RepaidNeedId == null || p.RepairNeedNow == null || p.RepairState == null) return false;
         int c = p.NowCity;
-        return c >= 0 && c < p.RepaidNeedId.Length && c < p.RepairNeedNow.Length && p.RepaidNeedId[c] == id && p.RepairNeedNow[c];
+        if (c < 0 || c >= p.RepaidNeedId.Length || c >= p.RepairNeedNow.Length || c >= p.RepairState.Length || c >= Repair_data.WashTime.Length) return false;
+        if (p.RepaidNeedId[c] != id || !p.RepairNeedNow[c]) return false;
+        return p.RepairState[c] < Repair_data.WashTime[c] == facility;
     }
 
     T? Call<T>(SceneObject o, string what) where T : Component

@@ -202,6 +202,7 @@ public class AutoPlayerTests
         using var city = new CityHarness("autoplay-offline", drawFrames: false);
         var saved = LateGameProfile.Create();
         saved.LeavingTime = DateText.Format(CityHarness.DefaultClock.AddMinutes(-90));
+        saved.RepairSeconds[3] = 900; // no fire comes during the minute played
         city.SaveProfile(saved);
         var player = new AutoPlayer();
         city.Host.InputFeed = player.Feed;

@@ -127,19 +127,23 @@ public class WorldTapTests
         board.SetActive(false);
     }
 
-    public static TheoryData<string, int, bool, bool, UiId> Repairs => new()
+    // The last two of each kind: the active event is of the other kind on the same index (a leak in wash room 2
+    // while shop 2 is tapped, a fire in shop 3 while facility 3 is tapped), which leaves the tap its own panel.
+    public static TheoryData<string, int, bool, bool, bool, UiId> Repairs => new()
     {
-        { "Building", 2, true, true, UiId.Repair_Panel },
-        { "Building", 2, false, true, UiId.Goods_Canvas },
-        { "Building", 2, true, false, UiId.Goods_Canvas },
-        { "Facility", 3, true, true, UiId.Repair_Panel },
-        { "Facility", 3, false, true, UiId.FacilityPop_Canvas },
-        { "Facility", 3, true, false, UiId.FacilityPop_Canvas },
+        { "Building", 2, true, true, true, UiId.Repair_Panel },
+        { "Building", 2, false, true, true, UiId.Goods_Canvas },
+        { "Building", 2, true, false, true, UiId.Goods_Canvas },
+        { "Building", 2, true, true, false, UiId.Goods_Canvas },
+        { "Facility", 3, true, true, false, UiId.Repair_Panel },
+        { "Facility", 3, false, true, false, UiId.FacilityPop_Canvas },
+        { "Facility", 3, true, false, false, UiId.FacilityPop_Canvas },
+        { "Facility", 3, true, true, true, UiId.FacilityPop_Canvas },
     };
 
     [Theory]
     [MemberData(nameof(Repairs))]
-    public void AShopOrFacilityWaitingForRepairOpensTheRepairPanel(string tag, int id, bool waiting, bool listsReachTheCity, UiId opens)
+    public void AShopOrFacilityWaitingForRepairOpensTheRepairPanel(string tag, int id, bool waiting, bool listsReachTheCity, bool fire, UiId opens)
     {
         using var c = AwayFromUi(new RealCity());
         var panels = new[] { UiId.Repair_Panel, UiId.Goods_Canvas, UiId.FacilityPop_Canvas }.ToDictionary(i => i, Panel);
@@ -148,6 +152,7 @@ public class WorldTapTests
         {
             p.RepaidNeedId[0] = waiting ? id : id + 1;
             p.RepairNeedNow[0] = true;
+            p.RepairState[0] = fire ? 1 : 0;
         }
         else
         {
