@@ -101,7 +101,8 @@ public class AutoPlayerTests
             Assert.Equal(55, first.RootElement.GetProperty("sections").GetProperty("tutorial").GetProperty("autoTaps").GetInt64());
             Assert.InRange(Counter("tutorialDoneAt"), 60, 240);
             Assert.True(Counter("purchases.price") + Counter("purchases.speed") + Counter("purchases.capacity") >= 12, play.ToString());
-            Assert.True(Counter("purchases.shop") >= 1, play.ToString());
+            // Beyond the levels, something built: a shop, or a bench or wash room level from its own panel.
+            Assert.True(Counter("purchases.shop") + Counter("purchases.facility") >= 1, play.ToString());
             // The magazine's invitation (two minutes after its slot starts) answered: joined, and its reward taken.
             Assert.Equal(1, Counter("purchases.magazine"));
             Assert.Equal(1, Counter("magazine.collected.x2") + Counter("magazine.collected.x1"));
