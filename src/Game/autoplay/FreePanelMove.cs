@@ -19,6 +19,8 @@ public sealed class FreePanelMove : IAutoMove
             p => p is OutLine_Canvas o ? (ScreenReading.Shown(o.obj_window) ? o.mask_Button : o.back_Button) : null),
         new(UiId.Company_LevelUp_Panel, [], p => (p as Company_LevelUp_Canvas)?.ComfirmButton),
         new(UiId.ShopLevelUp_Canvas, [], p => (p as ShopLevelUp_Canvas)?.CloseBtn),
+        // Double income, left open after its video: a gift the video made ready, then back.
+        new(UiId.Advertise_Canvas, [p => (p as Advertise_Canvas)?.GetGem_Button], p => (p as Advertise_Canvas)?.back_Button),
     ];
 
     readonly HashSet<UiId> took = [];

@@ -191,6 +191,7 @@ public class AutoPlayerTests
         using var city = new CityHarness("autoplay-offline", drawFrames: false);
         var saved = LateGameProfile.Create();
         saved.LeavingTime = DateText.Format(CityHarness.DefaultClock.AddMinutes(-90));
+        saved.x2Time = TimeSpan.FromHours(3); // double income runs all the test: no other video is offered
         city.SaveProfile(saved);
         var player = new AutoPlayer();
         city.Host.InputFeed = player.Feed;
@@ -229,5 +230,29 @@ public class AutoPlayerTests
         Assert.True(player.Stats.VideosWatched >= 1);
         Assert.False(ScreenReading.Showing(UiId.SuperStar));
         Assert.Null(VEXOLMediationManager.Instance.OpenView);
+    }
+
+    [Fact]
+    public void DoubleIncomeIsTakenForAVideoAndAReadyGiftCollectedThenThePanelClosed()
+    {
+        using var city = new CityHarness("autoplay-x2", drawFrames: false);
+        var profile = CityHarness.NewProfilePastTheTutorial();
+        profile.WatchTime = 4; // the next video makes the gift ready
+        city.SaveProfile(profile);
+        var player = new AutoPlayer();
+        city.Host.InputFeed = player.Feed;
+        city.Start("Main", settle: 3);
+        var p = PlayerManager._PlayerData!;
+        int gems = p.Gem;
+
+        city.RunFor(60);
+
+        Assert.True(p.x2Time > TimeSpan.Zero);
+        Assert.Equal(2f, p.Bonus);
+        Assert.Equal((0, 1), (p.WatchTime, p.GemReceive));
+        // The gift's gems were paid (the research move may have spent them since).
+        Assert.True(p.Gem + player.PurchasesMade.Where(b => b.Gems).Sum(b => (int)b.ShownPrice) >= gems + Advertise_Canvas.GiftGems, p.Gem + " gems");
+        Assert.True(player.Stats.VideosWatched >= 1);
+        Assert.False(ScreenReading.Showing(UiId.Advertise_Canvas));
     }
 }
