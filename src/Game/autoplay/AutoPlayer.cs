@@ -53,7 +53,7 @@ public sealed class AutoPlayer
     {
         Tutorial = new TutorialMove();
         Purchases = new PurchaseMove();
-        Moves = [new AdMove(), Tutorial, new FreePanelMove(), new CollectMove(), Purchases, new ResearchMove(), new SuperStarMove(), new DoubleIncomeMove()];
+        Moves = [new AdMove(), Tutorial, new FreePanelMove(), new CollectMove(), Purchases, new ResearchMove(), new SuperStarMove(), new LetterMove(), new DoubleIncomeMove()];
     }
 
     /// <summary>Opens the report's "autoplay" section with its counters at 0 (called once the report records).</summary>

@@ -4,7 +4,7 @@ namespace Game.Autoplay;
 /// Double income: when the HUD's double-income button shows its red dot (none runs), the double-income panel is
 /// opened, a gem gift that shows is collected, and its video is watched (to its end by <see cref="AdMove"/>); the panel,
 /// left open after the video, is closed by <see cref="FreePanelMove"/>, which also takes a gift the video made ready.
-/// With no video to show the panel is closed again.
+/// With no video to show the panel is closed again. A pigeon letter on the HUD is tapped first (<see cref="LetterMove"/>).
 /// </summary>
 public sealed class DoubleIncomeMove : RoundMove
 {
@@ -17,7 +17,7 @@ public sealed class DoubleIncomeMove : RoundMove
     static Engine.SceneObject? RedDot() => Main_Canvas.instance?.Obj_X2_RedPoint;
 
     /// <inheritdoc/>
-    protected override bool Worth(AutoPlayer player) => ScreenReading.Shown(RedDot());
+    protected override bool Worth(AutoPlayer player) => ScreenReading.Shown(RedDot()) && !(LetterAdvertise.instance?.LetterActive() ?? false);
 
     /// <inheritdoc/>
     protected override IEnumerator<MoveResult> Round(AutoPlayer player)

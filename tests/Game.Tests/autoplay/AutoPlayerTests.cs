@@ -255,4 +255,37 @@ public class AutoPlayerTests
         Assert.True(player.Stats.VideosWatched >= 1);
         Assert.False(ScreenReading.Showing(UiId.Advertise_Canvas));
     }
+
+    [Fact]
+    public void ThePigeonLetterIsTappedForItsVideo()
+    {
+        using var city = new CityHarness("autoplay-letter", drawFrames: false);
+        var profile = CityHarness.NewProfilePastTheTutorial();
+        profile.StoreState[1] = 2;
+        city.SaveProfile(profile);
+        var player = new AutoPlayer();
+        city.Host.InputFeed = player.Feed;
+        city.Start("Main", settle: 3);
+        var p = PlayerManager._PlayerData!;
+        var letter = LetterAdvertise.instance!;
+        // The double-income move takes a video whenever none runs, which keeps the letter away: here the double
+        // income is taken back until a letter shows, so that the player meets one.
+        for (int i = 0; i < 45 * 200 && !letter.clickLetter; i++)
+        {
+            if (!letter.LetterActive())
+            {
+                p.x2Time = TimeSpan.Zero;
+                letter.lastTimeSeeAd = -1000;
+            }
+            city.Step();
+        }
+        Assert.True(letter.clickLetter, "the letter was not tapped");
+        city.RunFor(3);
+        for (int i = 0; i < 60 && VEXOLMediationManager.Instance.OpenView != null; i++) city.RunFor(1);
+        city.RunFor(3);
+
+        Assert.True(p.x2Time > TimeSpan.Zero);
+        Assert.False(letter.LetterActive());
+        Assert.Null(VEXOLMediationManager.Instance.OpenView);
+    }
 }
