@@ -50,4 +50,36 @@ public class DoubleIncomeWindowTests
             rt.Shutdown();
         }
     }
+
+    [SkippableFact]
+    public void TheLetterDrawsOnTheHud()
+    {
+        WindowTest.SkipWithoutDisplay();
+        string data = WindowTest.DataFolder("letter-window");
+        using var host = WindowTest.Open(GameSetup.Title);
+        var rt = WindowTest.Runtime(host, data, 5);
+        try
+        {
+            var p = CityHarness.NewProfilePastTheTutorial();
+            p.LeavingTime = DateText.Format(Time.Now);
+            for (int i = 0; i < 3; i++) p.StoreState[i] = 2;
+            PlayerManager._PlayerData = p;
+            PlayerManager.SavePlayer();
+            rt.Start("Main");
+            var letter = LetterAdvertise.instance!;
+            // The longest frames the clock takes: the letter comes 90 s after the start.
+            for (int i = 0; i < 330 && !letter.LetterActive(); i++) rt.Tick(Clock.MaxFrameDelta);
+            Assert.True(letter.LetterActive());
+            var before = HalfFrame(host, rt);
+            Tick(rt, 45 * 2);
+            Shot(host, rt, "letter-on-hud.png");
+            letter.obj_letterBtn!.SetActive(false);
+            Tick(rt, 2);
+            Assert.True(Changed(before, HalfFrame(host, rt)) > 200, "the letter should show on the HUD");
+        }
+        finally
+        {
+            rt.Shutdown();
+        }
+    }
 }
