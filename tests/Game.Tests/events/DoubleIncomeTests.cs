@@ -55,10 +55,15 @@ public class DoubleIncomeTests
         Assert.InRange(P.Cities[0].PerEarn, 2 * perEarn, 2 * perEarn + 3); // each of the three shops rounds its own
         Assert.True(Shows);
         Assert.Equal((1L, (long)minutes * 60), (Count("events.x2.videos"), Count("events.x2.grantedSeconds")));
+        var frame = Panel14.img_blueSl!.Transform;
+        c.RunFor(0.3);
+        Assert.Equal(1.1f, frame.LocalScale.X, 2); // the bar pulses at the grant
         c.RunFor(1.1);
         Assert.Equal(Tools.TimeHelp.CoverNumberToTimer(P.x2Time, true), Panel14.text_x2LeftTime!.Text);
         Assert.Equal((float)(P.x2Time.TotalSeconds / P.x2TotalSecond), Panel14.img_sl!.FillAmount, 3);
 
+        c.RunFor(0.8);
+        Assert.Equal(1f, frame.LocalScale.X, 2); // and is back after a second
         c.Press(Panel14.back_Button!);
         c.Step();
         Assert.False(Shows);
@@ -160,7 +165,8 @@ public class DoubleIncomeTests
     [Fact]
     public void WithTheCitysGiftsUsedUpVideosGrantButAreNotCountedAndAReadyGiftTakesTheAllowanceBelowZero()
     {
-        using var c = new OfferCity(edit: p => { p.MaxADGem[0] = 0; p.WatchTime = 5; });
+        using var c = new OfferCity(edit: p => { p.MaxADGem[0] = 0; p.MaxADGem[1] = -1; p.WatchTime = 5; });
+        Assert.Equal(-1, P.MaxADGem[1]); // a saved allowance below 0 loads as it was
         Open(c);
         Assert.Equal(Translation.GetTranslationText(1846), Panel14.NoticeText!.Text);
         WatchOne(c);
