@@ -21,6 +21,8 @@ public sealed class FreePanelMove : IAutoMove
         new(UiId.ShopLevelUp_Canvas, [], p => (p as ShopLevelUp_Canvas)?.CloseBtn),
         // A repair's reward, granted as it shows: confirmed.
         new(UiId.CommonRewardPanel, [], p => (p as CommonRewardPanel)?.ConfirmButton),
+        // Double income, left open after its video: a gift the video made ready, then back.
+        new(UiId.Advertise_Canvas, [p => (p as Advertise_Canvas)?.GetGem_Button], p => (p as Advertise_Canvas)?.back_Button),
     ];
 
     readonly HashSet<UiId> took = [];

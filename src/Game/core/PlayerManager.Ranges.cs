@@ -63,7 +63,8 @@ public static partial class PlayerManager
         m.Ints("cashMaxMinute", p.cashMaxMinute, 1, int.MaxValue, 1);
         for (int i = 0; i < p.cashNowMinute.Length; i++)
             m.Int("cashNowMinute[" + i + "]", ref p.cashNowMinute[i], 0, i < p.cashMaxMinute.Length ? p.cashMaxMinute[i] : 0, 0);
-        m.Ints("MaxADGem", p.MaxADGem, 0, 5, 0);
+        // Gem gifts left per city: a gift collected where the allowance was used up takes it below 0, which stays.
+        m.Ints("MaxADGem", p.MaxADGem, int.MinValue, 5, 0);
         m.Ids("RepaidNeedId", p.RepaidNeedId, building_data.ShopManagerID.Length);
         m.Ids("LastFireId", p.LastFireId, building_data.ShopManagerID.Length);
         m.Ints("RepairSeconds", p.RepairSeconds, -1, 86400, -1);

@@ -141,7 +141,8 @@ public sealed partial class Main_Canvas
         }
     }
 
-    static void StopEffect(SceneObject? fx)
+    /// <summary>Stops a pooled effect and hides its object.</summary>
+    internal static void StopEffect(SceneObject? fx)
     {
         if (fx == null) return;
         fx.GetComponent<Prefeb_prs>()?.PrsStop();

@@ -16,6 +16,9 @@ public sealed partial class Main_Canvas : UIBase, Quenta.Chain
         accelerate_Button, bench_Button, shopping_Button, advertise_Button, advertise2_Button, imgMagazine_Button, earn_Button,
         objDescript_Button, taskOnGoing_Button, parking_Button, lotteryPop_Button, superStar_Button, shopManager_Button, company_Button;
 
+    /// <summary>The pigeon letter's button (the letter binds and shows it).</summary>
+    public Button? letter_Button;
+
     public Transform? obj_serviceFast, obj_doorFast, obj_parkingP;
     public Button? doorFast_Button;
     public BuildingCardsManager? buildingCardsManager;

@@ -204,6 +204,7 @@ public class AutoPlayerTests
         var saved = LateGameProfile.Create();
         saved.LeavingTime = DateText.Format(CityHarness.DefaultClock.AddMinutes(-90));
         saved.RepairSeconds[3] = 900; // no fire comes during the minute played
+        saved.x2Time = TimeSpan.FromHours(3); // double income runs all the test: no other video is offered
         city.SaveProfile(saved);
         var player = new AutoPlayer();
         city.Host.InputFeed = player.Feed;
@@ -290,5 +291,62 @@ public class AutoPlayerTests
 
         Assert.True(p.Gem >= before + 3, p.Gem + " < " + before + " + 3");
         Assert.True(p.Cities[1].GemSaveCount < 3);
+    }
+
+    [Fact]
+    public void DoubleIncomeIsTakenForAVideoAndAReadyGiftCollectedThenThePanelClosed()
+    {
+        using var city = new CityHarness("autoplay-x2", drawFrames: false);
+        var profile = CityHarness.NewProfilePastTheTutorial();
+        profile.WatchTime = 4; // the next video makes the gift ready
+        city.SaveProfile(profile);
+        var player = new AutoPlayer();
+        city.Host.InputFeed = player.Feed;
+        city.Start("Main", settle: 3);
+        var p = PlayerManager._PlayerData!;
+        int gems = p.Gem;
+
+        city.RunFor(60);
+
+        Assert.True(p.x2Time > TimeSpan.Zero);
+        Assert.Equal(2f, p.Bonus);
+        Assert.Equal((0, 1), (p.WatchTime, p.GemReceive));
+        // The gift's gems were paid (the research move may have spent them since).
+        Assert.True(p.Gem + player.PurchasesMade.Where(b => b.Gems).Sum(b => (int)b.ShownPrice) >= gems + Advertise_Canvas.GiftGems, p.Gem + " gems");
+        Assert.True(player.Stats.VideosWatched >= 1);
+        Assert.False(ScreenReading.Showing(UiId.Advertise_Canvas));
+    }
+
+    [Fact]
+    public void ThePigeonLetterIsTappedForItsVideo()
+    {
+        using var city = new CityHarness("autoplay-letter", drawFrames: false);
+        var profile = CityHarness.NewProfilePastTheTutorial();
+        profile.StoreState[1] = 2;
+        city.SaveProfile(profile);
+        var player = new AutoPlayer();
+        city.Host.InputFeed = player.Feed;
+        city.Start("Main", settle: 3);
+        var p = PlayerManager._PlayerData!;
+        var letter = LetterAdvertise.instance!;
+        // The double-income move takes a video whenever none runs, which keeps the letter away: here the double
+        // income is taken back until a letter shows, so that the player meets one.
+        for (int i = 0; i < 45 * 200 && !letter.clickLetter; i++)
+        {
+            if (!letter.LetterActive())
+            {
+                p.x2Time = TimeSpan.Zero;
+                letter.lastTimeSeeAd = -1000;
+            }
+            city.Step();
+        }
+        Assert.True(letter.clickLetter, "the letter was not tapped");
+        city.RunFor(3);
+        for (int i = 0; i < 60 && VEXOLMediationManager.Instance.OpenView != null; i++) city.RunFor(1);
+        city.RunFor(3);
+
+        Assert.True(p.x2Time > TimeSpan.Zero);
+        Assert.False(letter.LetterActive());
+        Assert.Null(VEXOLMediationManager.Instance.OpenView);
     }
 }
