@@ -49,6 +49,37 @@ public sealed class BenchCity : IDisposable
         return city;
     }
 
+    /// <summary>
+    /// The late-game fourth city for the customer benchmarks: the late-game profile saved, the scene started and
+    /// settled 10 frames, and the walk-ins stopped, so only the customers a benchmark sends out (<see cref="SendCustomer"/>)
+    /// walk. The data folder is named <paramref name="name"/>.
+    /// </summary>
+    public static CityHarness LateFourthCity(string name, double frameDelta, bool drawFrames)
+    {
+        var city = new CityHarness(name, seed: 5, frameDelta: frameDelta, drawFrames: drawFrames);
+        PlayerManager._PlayerData = LateGameProfile.Create();
+        PlayerManager.SavePlayer();
+        city.Start("City4", settle: 10);
+        WalkManCreat.instance!.Enabled = false;
+        return city;
+    }
+
+    /// <summary>
+    /// Sends one more customer out on a visit among the shops under <paramref name="people"/>, as at scene start: the
+    /// next of the pool's ten men and ten women by <paramref name="made"/>, which counts the customers sent. With
+    /// <paramref name="steppedByRuntime"/> false the runtime does not step it (the benchmark calls its steps itself).
+    /// </summary>
+    public static Person SendCustomer(Transform people, ref int made, bool steppedByRuntime = true)
+    {
+        var t = MyPool.spawn!((made % 2 == 0 ? "man" : "women") + (1 + made % 10), true)!;
+        made++;
+        t.SetParent(people, worldPositionStays: false);
+        var p = t.Object.GetComponent<Person>()!;
+        if (!steppedByRuntime) p.Enabled = false;
+        p.WakeSetBelongs(parkCar.left, [made % 6, 0]);
+        return p;
+    }
+
     /// <summary>Steps the scene by a number of frames.</summary>
     public void Step(int frames = 1) => Host.Step(Rt, frames);
 

@@ -19,14 +19,9 @@ public static class FigureMotionBenchmarks
     /// </summary>
     public static BenchResult Animate300()
     {
-        using var city = new CityHarness("bench-figures", seed: 5, frameDelta: 1.0 / 45.0, drawFrames: true);
+        using var city = BenchCity.LateFourthCity("bench-figures", frameDelta: 1.0 / 45.0, drawFrames: true);
         var host = city.Host;
         var rt = city.Rt;
-        PlayerManager._PlayerData = LateGameProfile.Create();
-        PlayerManager.SavePlayer();
-        rt.Start("City4");
-        host.Step(rt, 10);
-        WalkManCreat.instance!.Enabled = false;
         var late = typeof(FigureMotion).GetMethod("OnLateFrame", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;
         var people = SceneObject.Find("World/People")!.Transform;
         var figures = new List<(Person P, FigureMotion M, Action Late)>();
@@ -36,11 +31,7 @@ public static class FigureMotionBenchmarks
             figures.RemoveAll(f => !f.P.Object.ActiveSelf);
             while (figures.Count < Customers)
             {
-                var t = MyPool.spawn!((made % 2 == 0 ? "man" : "women") + (1 + made % 10), true)!;
-                made++;
-                t.SetParent(people, worldPositionStays: false);
-                var p = t.Object.GetComponent<Person>()!;
-                p.WakeSetBelongs(parkCar.left, [made % 6, 0]);
+                var p = BenchCity.SendCustomer(people, ref made);
                 var m = p.ShownModel!.GetComponent<FigureMotion>()!;
                 figures.Add((p, m, late.CreateDelegate<Action>(m)));
             }

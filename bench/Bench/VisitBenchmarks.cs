@@ -65,14 +65,9 @@ public static class VisitBenchmarks
     /// </summary>
     public static BenchResult CustomersShare300()
     {
-        var city = new CityHarness("bench-visits", seed: 5, frameDelta: 1.0 / 50.0, drawFrames: false);
+        var city = BenchCity.LateFourthCity("bench-visits", frameDelta: 1.0 / 50.0, drawFrames: false);
         var host = city.Host;
         var rt = city.Rt;
-        PlayerManager._PlayerData = LateGameProfile.Create();
-        PlayerManager.SavePlayer();
-        rt.Start("City4");
-        host.Step(rt, 10);
-        WalkManCreat.instance!.Enabled = false;
         void Frame() => host.Step(rt, 1);
         var warm = Stopwatch.StartNew();
         while (warm.Elapsed.TotalSeconds < 2) Frame();
@@ -89,12 +84,7 @@ public static class VisitBenchmarks
             figures.RemoveAll(f => !f.P.Object.ActiveSelf);
             while (figures.Count < Customers)
             {
-                var t = MyPool.spawn!((made % 2 == 0 ? "man" : "women") + (1 + made % 10), true)!;
-                made++;
-                t.SetParent(people, worldPositionStays: false);
-                var p = t.Object.GetComponent<Person>()!;
-                p.Enabled = false; // stepped below instead of by the runtime
-                p.WakeSetBelongs(parkCar.left, [made % 6, 0]);
+                var p = BenchCity.SendCustomer(people, ref made, steppedByRuntime: false); // stepped below instead
                 figures.Add((p, stepMethod.CreateDelegate<Action>(p), lateMethod.CreateDelegate<Action>(p)));
             }
         }

@@ -112,4 +112,23 @@ static class WindowTest
         cam.Transform.Position = cam.MovePoint(ground + new System.Numerics.Vector3(268.1f, 0, -269f));
         ObjSelfManagement.instance!.mainCamera!.OrthographicSize = size;
     }
+
+    /// <summary>
+    /// Starts the first city on <paramref name="rt"/> over a profile past the tutorial that left just now, its first
+    /// four shops built and timed event <paramref name="eventId"/> the next (changed further by <paramref name="edit"/>),
+    /// and runs the 20 s until the event begins.
+    /// </summary>
+    public static PlayerData StartAtTimedEvent(Runtime rt, int eventId, Action<PlayerData>? edit = null)
+    {
+        var p = Core.CityHarness.NewProfilePastTheTutorial();
+        p.LeavingTime = DateText.Format(Time.Now);
+        for (int i = 0; i < 4; i++) p.StoreState[i] = 2;
+        p.TimedEventId = eventId;
+        edit?.Invoke(p);
+        PlayerManager._PlayerData = p;
+        PlayerManager.SavePlayer();
+        rt.Start("Main");
+        Tick(rt, 45 * 20 + 30);
+        return p;
+    }
 }

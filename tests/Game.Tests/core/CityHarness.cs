@@ -146,9 +146,62 @@ public sealed class CityHarness : IDisposable
         Host.Step(Rt, frames);
     }
 
+    /// <summary>
+    /// Saves <paramref name="profile"/> (a new one when none is given) with the tutorial's chain done and then changed
+    /// by <paramref name="edit"/>, starts <paramref name="scene"/>, lets the gem widget tell its receivers (a panel's
+    /// red dot, a moment after the start) and goes back to the main screen: a city the player has taken over.
+    /// </summary>
+    public PlayerData StartPastTheTutorial(Action<PlayerData>? edit = null, string scene = "Main", PlayerData? profile = null)
+    {
+        var p = profile ?? PlayerManager.CreateNewPlayer();
+        MarkTutorialDone(p);
+        edit?.Invoke(p);
+        SaveProfile(p);
+        Start(scene, settle: 3);
+        RunFor(Gem.FirstNoticeDelay + 0.2);
+        MainScreen();
+        return p;
+    }
+
+    List<string>? warnings;
+
+    /// <summary>The warnings and errors logged from now on while the harness lives (the same list on every call).</summary>
+    public List<string> HearWarnings()
+    {
+        if (warnings == null)
+        {
+            warnings = new();
+            Log.Written += Heard;
+        }
+        return warnings;
+    }
+
+    void Heard(LogLevel level, string line)
+    {
+        if (level >= LogLevel.Warning) lock (warnings!) warnings.Add(line);
+    }
+
+    /// <summary>Gives the player's consent to analytics and adds every event sent from now on to <paramref name="events"/>.</summary>
+    public static void RecordAnalytics(List<(string Name, Dictionary<string, string> Args)> events)
+    {
+        Prefs.SetInt(VexolGDPRUtils.AgreedKey, 1);
+        VEXOLAnalyticsManager.Initialize();
+        VEXOLAnalyticsManager.Recorded += (n, a) => events.Add((n, new Dictionary<string, string>(a)));
+    }
+
     public void Step(int frames = 1) => Host.Step(Rt, frames);
 
     public void RunFor(double seconds) => Host.RunFor(Rt, seconds);
+
+    /// <summary>A finger down on the middle of a widget for one frame, lifted the next.</summary>
+    public void Tap(Component widget)
+    {
+        var at = ((RectTransform)widget.Transform).ScreenRect.Center;
+        Rt.Input.SetPointer(0, true, at);
+        Step();
+        Rt.Input.SetPointer(0, false, at);
+        Step();
+    }
 
     /// <summary>Closes the game and starts a new runtime over the same folders (an app restart).</summary>
     public void Restart()
@@ -159,6 +212,7 @@ public sealed class CityHarness : IDisposable
 
     public void Dispose()
     {
+        if (warnings != null) Log.Written -= Heard;
         // The report is the thread's: one left recording would be seen by the next run on this thread.
         if (SimulationReport.Recording) SimulationReport.End();
         Rt.Shutdown();

@@ -1,5 +1,3 @@
-using Engine;
-using Game.Tests.Core;
 using Xunit;
 using static Game.Tests.WindowTest;
 
@@ -18,14 +16,7 @@ public class LotteryWindowTests
         var rt = WindowTest.Runtime(host, data, 5);
         try
         {
-            var p = CityHarness.NewProfilePastTheTutorial();
-            p.LeavingTime = DateText.Format(Time.Now);
-            for (int i = 0; i < 4; i++) p.StoreState[i] = 2;
-            p.TimedEventId = 3;
-            PlayerManager._PlayerData = p;
-            PlayerManager.SavePlayer();
-            rt.Start("Main");
-            Tick(rt, 45 * 20 + 30);
+            StartAtTimedEvent(rt, 3);
             var events = TimedEventControler.instance!;
             Assert.True(events.IsRunning(TimedEventControler.LotteryEvent));
             Tick(rt, 45 * 3);

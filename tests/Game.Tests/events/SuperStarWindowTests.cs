@@ -1,5 +1,3 @@
-using Engine;
-using Game.Tests.Core;
 using Xunit;
 using static Game.Tests.WindowTest;
 
@@ -18,16 +16,11 @@ public class SuperStarWindowTests
         var rt = WindowTest.Runtime(host, data, 5);
         try
         {
-            var p = CityHarness.NewProfilePastTheTutorial();
-            p.LeavingTime = DateText.Format(Time.Now);
-            for (int i = 0; i < 4; i++) p.StoreState[i] = 2;
-            p.TimedEventId = 1;
-            p.StarId = 4;
-            p.SuperStarInfoList = [new SuperStarInfo { SuperStarID = 3, ADWatchCount = 5 }, new SuperStarInfo { SuperStarID = 9, ADWatchCount = 2, IsNew = true }];
-            PlayerManager._PlayerData = p;
-            PlayerManager.SavePlayer();
-            rt.Start("Main");
-            Tick(rt, 45 * 20 + 30);
+            StartAtTimedEvent(rt, 1, p =>
+            {
+                p.StarId = 4;
+                p.SuperStarInfoList = [new SuperStarInfo { SuperStarID = 3, ADWatchCount = 5 }, new SuperStarInfo { SuperStarID = 9, ADWatchCount = 2, IsNew = true }];
+            });
             var events = TimedEventControler.instance!;
             Assert.True(events.IsRunning(TimedEventControler.SuperStarEvent));
             Tick(rt, 45 * 7);

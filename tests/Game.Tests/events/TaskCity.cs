@@ -11,33 +11,17 @@ public sealed class TaskCity : IDisposable
 {
     readonly CityHarness city;
 
-    public List<string> Warnings { get; } = new();
+    public List<string> Warnings { get; }
 
     /// <summary>The analytics events sent, when the city was asked to record them.</summary>
     public List<(string Name, Dictionary<string, string> Args)> Events { get; } = new();
 
     public TaskCity(Action<PlayerData>? edit = null, string scene = "Main", bool analytics = false)
     {
-        Log.Written += Heard;
         city = new CityHarness("tasks", seed: 3, drawFrames: false);
-        if (analytics)
-        {
-            Prefs.SetInt(VexolGDPRUtils.AgreedKey, 1);
-            VEXOLAnalyticsManager.Initialize();
-            VEXOLAnalyticsManager.Recorded += (n, a) => Events.Add((n, new Dictionary<string, string>(a)));
-        }
-        var p = PlayerManager.CreateNewPlayer();
-        CityHarness.MarkTutorialDone(p);
-        edit?.Invoke(p);
-        city.SaveProfile(p);
-        city.Start(scene, settle: 3);
-        city.RunFor(Gem.FirstNoticeDelay + 0.2);
-        city.MainScreen();
-    }
-
-    void Heard(LogLevel level, string line)
-    {
-        if (level >= LogLevel.Warning) lock (Warnings) Warnings.Add(line);
+        Warnings = city.HearWarnings();
+        if (analytics) CityHarness.RecordAnalytics(Events);
+        city.StartPastTheTutorial(edit, scene);
     }
 
     public static PlayerData P => PlayerManager._PlayerData;
@@ -55,14 +39,7 @@ public sealed class TaskCity : IDisposable
     public void RunFor(double seconds) => city.RunFor(seconds);
 
     /// <summary>A finger down on the middle of a widget for one frame, lifted the next.</summary>
-    public void Tap(Component widget)
-    {
-        var at = ((RectTransform)widget.Transform).ScreenRect.Center;
-        city.Rt.Input.SetPointer(0, true, at);
-        Step();
-        city.Rt.Input.SetPointer(0, false, at);
-        Step();
-    }
+    public void Tap(Component widget) => city.Tap(widget);
 
     /// <summary>Opens the panel with a tap on the HUD's task button.</summary>
     public void OpenPanel()
@@ -87,9 +64,5 @@ public sealed class TaskCity : IDisposable
 
     public void Back() => Tap(Panel.back1_Button!);
 
-    public void Dispose()
-    {
-        Log.Written -= Heard;
-        city.Dispose();
-    }
+    public void Dispose() => city.Dispose();
 }
