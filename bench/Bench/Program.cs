@@ -25,6 +25,7 @@ public static class Program
         ["save"] = ("save a late-game profile to its file, flushed to disk (target < 5 ms, allocation a few times the file)", SaveBenchmarks.Save),
         ["save-frame"] = ("the frame's share of the save tick's save: the late-game profile encoded and handed to the save thread (target p95 < 1 ms)", SaveBenchmarks.SaveOffTheFrame),
         ["load"] = ("load, upgrade and check a late-game profile from its file (target < 5 ms, allocation a few times the file)", SaveBenchmarks.Load),
+        ["load-read"] = ("the late-game save's bytes read into the records, without the file, upgrade or checks (target: no slower than the platform decoder, under 4x the file allocated)", SaveBenchmarks.Read),
         ["pictures"] = ("every picture of the picture map made at the start of a run, in a new process, from the picture cache (target < 100 ms)", PictureBenchmarks.EveryPictureAtStart),
         ["startup"] = ("process start to the first drawn frame of the first city, with a late-game save, in a window; each run also prints the first frame with the HUD and the longest frame (target < 1.0 s, no frame over 50 ms)", StartupBenchmarks.FirstHudFrame),
         ["window-frames"] = ("the unpaced window frame of the late-game profile in each of its four cities, --measure-frames 300, five runs each (target < 22 ms)", WindowFrameBenchmarks.LateGameCities),

@@ -49,4 +49,22 @@ public static class SaveBenchmarks
 
     /// <summary>The file read, decoded, mapped onto the records, upgraded and checked.</summary>
     public static BenchResult Load() => Run(PlayerManager.LoadPlayerConfig);
+
+    /// <summary>
+    /// The save's bytes read into the records and nothing else; the platform decoder's way of reading the same bytes is
+    /// printed beside it.
+    /// </summary>
+    public static BenchResult Read()
+    {
+        byte[] bytes = SerializHelp.Serialize(LateGameProfile.Create());
+        var decoder = Measure.Run(() =>
+        {
+            using var stream = new MemoryStream(bytes, writable: false);
+            SaveReader.Read<PlayerData>(stream);
+        }, samples: 300, warmup: 300);
+        Console.WriteLine($"  (the platform decoder: mean {decoder.MeanMicros:0} us, {decoder.BytesPerOp / bytes.Length:0.0} x the file allocated)");
+        var r = Measure.Run(() => SaveReader.Read<PlayerData>(bytes), samples: 500, warmup: 500);
+        Console.WriteLine($"  (file {bytes.Length} B; {r.BytesPerOp / bytes.Length:0.0} x the file size allocated)");
+        return r;
+    }
 }

@@ -10,6 +10,7 @@ public sealed class AudioClip
 {
     short[]? data;
     Func<short[]>? make;
+    Task<short[]>? making;
 
     /// <summary>A clip over the given samples.</summary>
     public AudioClip(string name, ClipStyle style, int sampleRate, short[] samples)
@@ -37,7 +38,17 @@ public sealed class AudioClip
     }
 
     /// <summary>Whether the samples exist yet.</summary>
-    public bool IsMade => data != null;
+    public bool IsMade => data != null || making is { IsCompletedSuccessfully: true };
+
+    /// <summary>
+    /// Starts making a generated clip's samples on a worker thread, so that its first use finds them made (or waits
+    /// only for the rest). Nothing happens for a clip whose samples exist or are being made.
+    /// </summary>
+    public void Prepare()
+    {
+        if (data != null || making != null || make == null) return;
+        making = Task.Run(make);
+    }
 
     internal short[] Data
     {
@@ -45,7 +56,9 @@ public sealed class AudioClip
         {
             if (data == null)
             {
-                data = make!();
+                // A clip being made on a worker is waited for, never made twice.
+                data = making != null ? making.GetAwaiter().GetResult() : make!();
+                making = null;
                 make = null;
             }
             return data;

@@ -35,6 +35,7 @@ public sealed class LoadSceneHelper : Component
             return;
         }
         if (Runtime.Current?.Services.Find<ChosenCity>()?.City is int chosen) city = chosen;
+        MusicManager.PrepareCityMusic(city);
         LoadScene(city + 1, null);
     }
 

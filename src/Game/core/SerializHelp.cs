@@ -17,8 +17,7 @@ public static class SerializHelp
     {
         try
         {
-            using var stream = new MemoryStream(bytes, writable: false);
-            return SaveReader.Read<T>(stream);
+            return SaveReader.Read<T>(bytes);
         }
         catch (SaveFormatException)
         {
@@ -153,8 +152,7 @@ public static class SerializHelp
         var unknown = new List<string>();
         try
         {
-            using var stream = new MemoryStream(bytes, writable: false);
-            return new SaveFileRead<T>(SaveFileState.Read, SaveReader.Read<T>(stream, unknown), null, bytes, unknown);
+            return new SaveFileRead<T>(SaveFileState.Read, SaveReader.Read<T>(bytes, unknown), null, bytes, unknown);
         }
 #pragma warning disable CA1031 // the bytes are outside input: whatever the decoder throws means "not a save"
         catch (Exception e)

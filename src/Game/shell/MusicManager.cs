@@ -67,6 +67,12 @@ public sealed class MusicManager : Component
     /// <summary>Whether effects may play at all.</summary>
     public bool GetIfEffectPlay() => audio_eff;
 
+    /// <summary>
+    /// Has the music of city <paramref name="city"/> (0 to 3) made on a worker thread while the loader waits, so the
+    /// city's first frame does not make it.
+    /// </summary>
+    public static void PrepareCityMusic(int city) => AudioClips.Load("Sound/BG" + (city + 1))?.Prepare();
+
     /// <summary>Loops "BG" + city number, when <paramref name="IsJump"/> is set or the player has music on.</summary>
     public void PlayBG(bool IsJump)
     {

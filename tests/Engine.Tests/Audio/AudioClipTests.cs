@@ -26,6 +26,31 @@ public class AudioClipTests
     }
 
     [Fact]
+    public async Task AClipPreparedAheadIsMadeOnceOnAWorkerAndSoundsTheSame()
+    {
+        int made = 0;
+        var gate = new ManualResetEventSlim();
+        var clip = new AudioClip("BG1", ClipStyle.Music, SoundSynth.SampleRate, () =>
+        {
+            Interlocked.Increment(ref made);
+            gate.Wait(TimeSpan.FromSeconds(10));
+            return SoundSynth.Generate("BG1", ClipStyle.Music).Samples.ToArray();
+        });
+
+        clip.Prepare();
+        clip.Prepare();
+        Assert.False(clip.IsMade);
+        // The first use waits for the worker rather than making the samples a second time.
+        var use = Task.Run(() => clip.Length);
+        gate.Set();
+
+        await use.WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.True(clip.IsMade);
+        Assert.Equal(1, made);
+        Assert.True(clip.Samples.SequenceEqual(SoundSynth.Generate("BG1", ClipStyle.Music).Samples));
+    }
+
+    [Fact]
     public void DifferentNamesSoundDifferent()
     {
         var clips = EffectNames.Select(n => SoundSynth.Generate(n, ClipStyle.Effect))

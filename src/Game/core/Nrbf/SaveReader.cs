@@ -5,8 +5,8 @@ using System.Reflection.Metadata;
 namespace Game.Core.Nrbf;
 
 /// <summary>
-/// Reads a save file: the platform decoder turns the bytes into records, and this class maps them onto the saved
-/// record classes by member name. The classes come from the save's own schema, never from a name in the file, so
+/// Reads a save file: a file as the game writes it straight into the records, any other through the platform
+/// decoder, whose records this class maps onto the saved record classes by member name. The classes come from the save's own schema, never from a name in the file, so
 /// a file can only ever fill in the fields of the game's own records.
 /// </summary>
 /// <remarks>
@@ -41,7 +41,19 @@ internal sealed class SaveReader
     public static T Read<T>(Stream stream, ICollection<string>? unknownMembers = null) where T : class =>
         (T)Read(stream, typeof(T), unknownMembers);
 
-    /// <summary>As <see cref="Read{T}"/>, for a record type named at run time.</summary>
+    /// <summary>
+    /// The record of type <typeparamref name="T"/> at the root of the save in <paramref name="bytes"/>. A file as this
+    /// game writes it is read straight into the records (<see cref="SchemaReader"/>); any other file, or one that
+    /// reader declines, goes through the platform's decoder, which says what is wrong with a damaged one.
+    /// </summary>
+    public static T Read<T>(byte[] bytes, ICollection<string>? unknownMembers = null) where T : class
+    {
+        if (SchemaReader.TryRead(bytes, bytes.Length, typeof(T), out object? value)) return (T)value!;
+        using var stream = new MemoryStream(bytes, writable: false);
+        return (T)Read(stream, typeof(T), unknownMembers);
+    }
+
+    /// <summary>As <see cref="Read{T}(Stream, ICollection{string}?)"/>, for a record type named at run time.</summary>
     public static object Read(Stream stream, Type recordType, ICollection<string>? unknownMembers = null)
     {
         var type = SaveSchema.Of(recordType);
@@ -203,7 +215,7 @@ internal sealed class SaveReader
             || r.TypeName.GetGenericArguments()[0].FullName != NrbfNames.Int32Name
             || r.TypeName.GetGenericArguments()[1].FullName != element.Name)
             throw Mismatch(NrbfNames.DictionaryName + " of " + element.Name, r);
-        var dict = element.NewDictionary();
+        var dict = element.NewDictionary(0);
         // With a hash size of 0 the platform's reader builds an empty dictionary whatever else the record holds.
         int hashSize = r.HasMember("HashSize") ? r.GetInt32("HashSize") : 0;
         if (hashSize == 0) return dict;

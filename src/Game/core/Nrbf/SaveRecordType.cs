@@ -30,13 +30,13 @@ internal sealed class SaveRecordType(Type type)
     /// <summary>A new list of this record type with room for the given number of entries.</summary>
     public Func<int, System.Collections.IList> NewList { get; } = Factory<Func<int, System.Collections.IList>>(nameof(ListOf), type);
 
-    /// <summary>A new empty int-keyed map to this record type.</summary>
-    public Func<System.Collections.IDictionary> NewDictionary { get; } = Factory<Func<System.Collections.IDictionary>>(nameof(DictionaryOf), type);
+    /// <summary>A new empty int-keyed map to this record type, with room for the given number of entries.</summary>
+    public Func<int, System.Collections.IDictionary> NewDictionary { get; } = Factory<Func<int, System.Collections.IDictionary>>(nameof(DictionaryOf), type);
 
     static TDelegate Factory<TDelegate>(string method, Type element) where TDelegate : Delegate =>
         typeof(SaveRecordType).GetMethod(method, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(element).CreateDelegate<TDelegate>();
 
     static System.Collections.IList ListOf<T>(int capacity) => new List<T>(capacity);
 
-    static System.Collections.IDictionary DictionaryOf<T>() => new Dictionary<int, T>();
+    static System.Collections.IDictionary DictionaryOf<T>(int capacity) => new Dictionary<int, T>(capacity);
 }

@@ -30,15 +30,15 @@ internal sealed class SaveWriter
         Bits,
     }
 
-    enum Library { None, Game, Numerics }
+    internal enum Library { None, Game, Numerics }
 
     readonly record struct Pending(Job Job, int Id, object? Value, SaveRecordType? Type, BigInteger Big = default);
 
     /// <summary>One member's entry in a class record's header.</summary>
-    readonly record struct MemberEntry(string Name, byte BinaryType, byte Primitive = 0, string? ClassName = null, Library Library = Library.None);
+    internal readonly record struct MemberEntry(string Name, byte BinaryType, byte Primitive = 0, string? ClassName = null, Library Library = Library.None);
 
     /// <summary>The names and headers of the collections of one record type, made once.</summary>
-    sealed class Collections
+    internal sealed class Collections
     {
         public Collections(SaveRecordType t)
         {
@@ -71,11 +71,11 @@ internal sealed class SaveWriter
         static int CapacityOf<T>(object list) => ((List<T>)list).Capacity;
     }
 
-    static readonly Dictionary<SaveRecordType, MemberEntry[]> RecordEntries = SaveSchema.All.ToDictionary(t => t, EntriesOf);
-    static readonly Dictionary<SaveRecordType, Collections> CollectionsOf = SaveSchema.All.ToDictionary(t => t, t => new Collections(t));
-    static readonly string Int32ListName = NrbfNames.List(NrbfNames.Int32Qualified);
-    static readonly MemberEntry[] Int32ListEntries = ListEntriesOf(new("_items", NrbfNames.TypePrimitiveArray, NrbfNames.Int32));
-    static readonly MemberEntry[] BigIntegerEntries =
+    internal static readonly Dictionary<SaveRecordType, MemberEntry[]> RecordEntries = SaveSchema.All.ToDictionary(t => t, EntriesOf);
+    internal static readonly Dictionary<SaveRecordType, Collections> CollectionsOf = SaveSchema.All.ToDictionary(t => t, t => new Collections(t));
+    internal static readonly string Int32ListName = NrbfNames.List(NrbfNames.Int32Qualified);
+    internal static readonly MemberEntry[] Int32ListEntries = ListEntriesOf(new("_items", NrbfNames.TypePrimitiveArray, NrbfNames.Int32));
+    internal static readonly MemberEntry[] BigIntegerEntries =
     [
         new("_sign", NrbfNames.TypePrimitive, NrbfNames.Int32),
         new("_bits", NrbfNames.TypePrimitiveArray, NrbfNames.UInt32),
