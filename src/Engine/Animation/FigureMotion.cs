@@ -138,8 +138,9 @@ public sealed class FigureMotion : Component
         if (frame != frameNumber || !ReferenceEquals(rt, frameRuntime)) ReadFrame(rt, frame);
         if (!frameDrawn)
         {
-            // Nothing is drawn: no pose, and the next drawn frame measures afresh.
+            // Nothing is drawn: no pose, and the next drawn frame measures afresh; no late calls until frames are drawn.
             measured = false;
+            RestFromLateUntilDrawn();
             return;
         }
         var world = (Mover ?? Transform).Position;

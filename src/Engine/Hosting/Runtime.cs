@@ -80,7 +80,18 @@ public sealed class Runtime
     public DrawList DrawList { get; } = new();
 
     /// <summary>When false, frames run their logic but build and present no drawing (headless simulation).</summary>
-    public bool DrawFrames { get; set; } = true;
+    public bool DrawFrames
+    {
+        get => drawFrames;
+        set
+        {
+            bool waking = value && !drawFrames;
+            drawFrames = value;
+            if (waking) Lifecycle?.WakeUndrawn();
+        }
+    }
+
+    bool drawFrames = true;
 
     /// <summary>True once something asked the application to end.</summary>
     public bool QuitRequested { get; private set; }

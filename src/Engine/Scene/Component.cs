@@ -91,6 +91,12 @@ public abstract class Component
     /// <summary>Called in the physics step after the two stopped touching, or after one of them was disabled, deactivated or destroyed.</summary>
     protected internal virtual void OnTriggerExit(Collider other) { }
 
+    /// <summary>
+    /// For a component whose late work only serves drawing: while frames are not drawn (a headless simulation) it
+    /// leaves the late callbacks, and takes part again once drawing starts or it is next switched on.
+    /// </summary>
+    protected void RestFromLateUntilDrawn() => Runtime.Current?.Lifecycle.RestUntilDrawn(this);
+
     /// <summary>Called when the component is attached to its object (before any life-cycle callback).</summary>
     internal virtual void OnAttached() { }
 

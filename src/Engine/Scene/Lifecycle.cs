@@ -8,6 +8,9 @@ internal sealed class Lifecycle
 {
     readonly Runtime rt;
     readonly DispatchList frame = new(0), step = new(1), late = new(2), focus = new(3), pause = new(4);
+
+    // Components resting from the late callbacks while frames are not drawn (see RestUntilDrawn).
+    readonly HashSet<Component> restingUndrawn = new();
     List<Component> pendingStarts = new();
     List<Component> startBatch = new();
     readonly List<object> destroyQueue = new();
@@ -153,6 +156,7 @@ internal sealed class Lifecycle
         frame.Remove(c);
         step.Remove(c);
         late.Remove(c);
+        if (restingUndrawn.Count > 0) restingUndrawn.Remove(c);
         focus.Remove(c);
         pause.Remove(c);
         if ((c.mask & CallbackMask.Layout) != 0) rt.Ui.RemoveLayout(c);
@@ -209,6 +213,26 @@ internal sealed class Lifecycle
     public void JoinFrame(Component c)
     {
         if (c.isLive && (c.mask & CallbackMask.Frame) != 0) frame.Add(c);
+    }
+
+    /// <summary>
+    /// A component whose late work is only for drawing leaves the late callbacks while frames are not drawn; it takes
+    /// part again when drawing starts (<see cref="WakeUndrawn"/>) or when it is next switched on.
+    /// </summary>
+    public void RestUntilDrawn(Component c)
+    {
+        if (rt.DrawFrames || !c.isLive) return;
+        late.Remove(c);
+        restingUndrawn.Add(c);
+    }
+
+    /// <summary>Drawing starts: the components resting from the late callbacks take part again.</summary>
+    public void WakeUndrawn()
+    {
+        if (restingUndrawn.Count == 0) return;
+        foreach (var c in restingUndrawn)
+            if (c.isLive && (c.mask & CallbackMask.Late) != 0) late.Add(c);
+        restingUndrawn.Clear();
     }
 
     public void DispatchFrame()

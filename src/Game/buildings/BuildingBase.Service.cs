@@ -170,6 +170,9 @@ public partial class BuildingBase
 
     public bool NearlyHavePeople() => near.Count > 0;
 
+    /// <summary>Whether the building holds the customer: walking to it, in its queue or inside.</summary>
+    public bool Holds(Person p) => near.Contains(p) || wait.Contains(p) || customer.Contains(p);
+
     public int GetWaitLinePersonCount() => wait.Count;
 
     public int GetLineMaxWaitCount() => waitCount;

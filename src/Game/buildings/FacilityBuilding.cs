@@ -217,10 +217,12 @@ public class FacilityBuilding : BuildingBase
         if (other.Object.Tag != CustomerTag || Person.Of(other) is not { } p || !p.GetIfIsNeedsFacilityNow()) return;
         // The zone reports who stays again and again; one already admitted keeps its place.
         if (near.Contains(p)) return;
-        // One walking past to the facility that admitted it (to its door or its queue) goes on there: taken here as
-        // well, it would stay on that facility's list for good and hold a place there nobody uses.
+        // One walking past to the facility that admitted it (to its door or its place in the queue) goes on there:
+        // taken here as well, it would be on both lists, and when the other called it forward from its queue, this
+        // one would keep it on its list for good and hold a place there nobody uses. One queued while the other's
+        // walking list was full is in its queue only.
         if (p.facilityBelongNow >= 0 && p.facilityBelongNow != index && FacilityCardManager.getFacilityBuilding?.Invoke(p.facilityBelongNow) is { } admitted
-            && admitted.near.Contains(p)) return;
+            && admitted.Holds(p)) return;
         p.ComeANewStore();
         DetectWaitLeaving(p);
     }

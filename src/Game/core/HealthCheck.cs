@@ -24,7 +24,9 @@ public sealed class HealthCheck : Component
     /// next ones each second, round and round, so that a full car park and a crowded city stay cheap.</summary>
     public const int Slice = 48;
 
-    /// <summary>Game seconds a customer, and a car, may be out of its pool before it counts as overdue.</summary>
+    /// <summary>Game seconds a customer, and a car, may be out of its pool before it counts as overdue. A car's own
+    /// time leaves out its wait, parked, for its driver, whose visit may last as long as a customer's (a late city's
+    /// ring of fourteen shops takes most customers past ten minutes); a car waits for its driver at most as long.</summary>
     public const double CustomerOverdue = 20 * 60, CarOverdue = 10 * 60;
 
     /// <summary>The counters of the report's health section, in the order of <see cref="Fault"/>.</summary>
@@ -232,7 +234,9 @@ public sealed class HealthCheck : Component
         for (int k = 0, n = Math.Min(Slice, cars.Count); k < n; k++)
         {
             var c = cars[carsAt = carsAt >= cars.Count - 1 ? 0 : carsAt + 1];
-            if (now - c.spawnedAt > CarOverdue && InWorld(c) && New(Fault.OverdueCar, c, c.spawnedAt)) Tell(PathOf(c) + " has been out for " + (int)(now - c.spawnedAt) + " s, far longer than a visit", warn: true);
+            double own = c.OwnSeconds(now), parked = c.WaitingForDriver ? now - c.driverAwaySince : 0;
+            if ((own > CarOverdue || parked > CustomerOverdue) && InWorld(c) && New(Fault.OverdueCar, c, c.spawnedAt))
+                Tell(PathOf(c) + " has been out for " + (int)(now - c.spawnedAt) + " s (" + (int)own + " s on the road, " + (int)(now - c.spawnedAt - own) + " s waiting for its driver), far longer than a visit", warn: true);
         }
     }
 

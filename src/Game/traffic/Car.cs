@@ -78,6 +78,14 @@ public class Car : Component, Quenta.Pool_Prefeb
     [NotInScene]
     public double spawnedAt;
 
+    /// <summary>Game time its driver got out to shop (NaN while it waits for nobody), and the seconds it waited so
+    /// earlier since its set-up: a parked car's long wait is its driver's visit, not the car's own time.</summary>
+    [NotInScene]
+    public double driverAwaySince = double.NaN, driverAwaySeconds;
+
+    /// <summary>It stands parked while its driver shops.</summary>
+    public bool WaitingForDriver => !double.IsNaN(driverAwaySince);
+
     // Its slot in the scene's list of cars out of the pool; -1 while pooled.
     internal int outSlot = -1;
 
@@ -169,6 +177,7 @@ public class Car : Component, Quenta.Pool_Prefeb
         pt.Forward = Vector3.UnitZ;
         if (!p.Object.ActiveSelf) p.Object.SetActive(true);
         p.GoToShoppingOri(parkInState, [parkingPlace[0], parkingPlace[1]]);
+        DriverAway();
         driver = null;
         driverOut = (PlayerManager._PlayerData?.NowCity ?? 0) < 2 ? p : null;
         SimulationReport.Count("cars.parked." + parkInState);
@@ -261,7 +270,28 @@ public class Car : Component, Quenta.Pool_Prefeb
     }
 
     /// <summary>Links a customer made at scene start to this parked car.</summary>
-    public void WakeLinkPerson(Person p) => p.WakeSetBelongs(parkInState, [parkingPlace[0], parkingPlace[1]]);
+    public void WakeLinkPerson(Person p)
+    {
+        p.WakeSetBelongs(parkInState, [parkingPlace[0], parkingPlace[1]]);
+        DriverAway();
+    }
+
+    /// <summary>Its driver got out to shop: the car waits for it from now.</summary>
+    public void DriverAway()
+    {
+        if (!WaitingForDriver) driverAwaySince = Time.SinceStart;
+    }
+
+    /// <summary>It leaves its place: the wait for its driver is over.</summary>
+    public void DriverBack()
+    {
+        if (!WaitingForDriver) return;
+        driverAwaySeconds += Time.SinceStart - driverAwaySince;
+        driverAwaySince = double.NaN;
+    }
+
+    /// <summary>Game seconds it has been out of its pool at <paramref name="now"/>, less the time it waited parked for its driver.</summary>
+    public double OwnSeconds(double now) => now - spawnedAt - driverAwaySeconds - (WaitingForDriver ? now - driverAwaySince : 0);
 
     // ------------------------------------------------------------------ pool
 
@@ -269,6 +299,8 @@ public class Car : Component, Quenta.Pool_Prefeb
     public virtual void CreatSet()
     {
         spawnedAt = Time.SinceStart;
+        driverAwaySince = double.NaN;
+        driverAwaySeconds = 0;
         CarsOut.Add(this);
         GoUnderground(false);
         canShopping = canEating = DrivingRestaurant = false;

@@ -407,7 +407,7 @@ public sealed class ParkingLot : Component
 
     void Departed(Car car)
     {
-        _ = car;
+        car.DriverBack();
         SimulationReport.Count("cars.departed");
         ShowNowParkingCount();
     }

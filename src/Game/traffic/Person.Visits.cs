@@ -780,7 +780,7 @@ public partial class Person
         stuckCounted = true;
         if (Transform.Parent?.Object.GetComponent<Car>() != null) return;
         var b = BelongToID >= 0 ? Management_Canvas.getBuildingBase?.Invoke(BelongToID) : null;
-        if (b != null && (b.near.Contains(this) || b.wait.Contains(this) || b.customer.Contains(this))) return;
+        if (b != null && b.Holds(this)) return;
         SimulationReport.Count("visits.stuck");
     }
 

@@ -653,8 +653,13 @@ public partial class Person : Component, Quenta.Pool_Prefeb
     /// <summary>The bubble follows its anchor after every frame's movement (only where it is drawn).</summary>
     protected override void OnLateFrame()
     {
+        if (Runtime.Current is { DrawFrames: false })
+        {
+            RestFromLateUntilDrawn();
+            return;
+        }
         var hub = HubFollowed;
-        if (hub == null || HubTransPos == null || Runtime.Current is { DrawFrames: false }) return;
+        if (hub == null || HubTransPos == null) return;
         var at = HubFollow_Panel.World2UI(HubTransPos.Position);
         hub.SetLocalPos(at.X, at.Y);
     }

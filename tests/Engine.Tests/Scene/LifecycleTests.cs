@@ -127,6 +127,48 @@ public class LifecycleTests
         e.Step();
         Assert.Equal(["X.create", "X.enable", "X.start"], Recorder.Journal);
     }
+
+    // A component whose late work only serves drawing rests from the late calls while nothing is drawn, and is called
+    // again once drawing starts, or after it was switched off and on.
+    [Fact]
+    public void AComponentRestingFromLateCallsWhileUndrawnIsCalledAgainWhenDrawingStartsOrItIsSwitchedOn()
+    {
+        using var e = new TestEngine();
+        var c = new SceneObject("X").AddComponent<RestsWhileUndrawn>();
+        e.Step();
+        Assert.Equal(1, c.Calls); // drawn: called, no rest
+        e.Step();
+        Assert.Equal(2, c.Calls);
+        e.Rt.DrawFrames = false;
+        for (int i = 0; i < 5; i++) e.Step();
+        Assert.Equal(3, c.Calls); // one call, then at rest
+        e.Rt.DrawFrames = true;
+        e.Step();
+        e.Step();
+        Assert.Equal(5, c.Calls);
+        e.Rt.DrawFrames = false;
+        e.Step();
+        c.Object.SetActive(false);
+        c.Object.SetActive(true);
+        e.Step();
+        e.Step();
+        Assert.Equal(7, c.Calls); // rested, switched on again: one more call, then at rest
+        c.Object.SetActive(false);
+        e.Rt.DrawFrames = true;
+        e.Step();
+        Assert.Equal(7, c.Calls); // switched off: not woken
+    }
+}
+
+public class RestsWhileUndrawn : Component
+{
+    public int Calls;
+
+    protected internal override void OnLateFrame()
+    {
+        Calls++;
+        if (Runtime.Current is { DrawFrames: false }) RestFromLateUntilDrawn();
+    }
 }
 
 public class Ticker : Component

@@ -205,10 +205,14 @@ public class FacilityTests
         Assert.Null(wash.DamagePrs);
     }
 
-    // A seeker admitted by one bench walks past another bench's zone on its way there: the other lets it pass, or the
-    // first would hold it on its list (and a place) for good once it was served elsewhere and went home.
-    [Fact]
-    public void ASeekerAdmittedByOneFacilityPassesAnotherOnItsWay()
+    // A seeker admitted by one bench walks past another bench's zone on its way there (to its door, or to its place
+    // in the queue, where one queued while the walking list was full is on the queue only): the other lets it pass.
+    // Taken by both, it was called forward by the first from its queue and served there, and the second held it on
+    // its walking list for good, a place nobody used, and the figure long back in its pool.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASeekerAdmittedByOneFacilityPassesAnotherOnItsWay(bool queuedOnly)
     {
         using var f = City(null, (Bench, 1), (SecondBench, 1));
         var first = Facility(Bench);
@@ -217,11 +221,16 @@ public class FacilityTests
         var sitting = Seeker(first);
         for (int i = 0; i < 400 && !first.customer.Contains(sitting); i++) f.City.Step();
         var p = Seeker(first);
-        for (int i = 0; i < 400 && !first.near.Contains(p); i++) f.City.Step();
-        Assert.Contains(p, first.near);
+        if (queuedOnly) first.PersonWaitInLine(p); // as the bench queues a seeker when its walking list is full
+        else for (int i = 0; i < 400 && !first.near.Contains(p); i++) f.City.Step();
+        Assert.True(first.Holds(p));
+        Assert.Equal(queuedOnly, !first.near.Contains(p));
         other.EnteredOther(p.Transform); // as its zone reports a customer passing through it
-        Assert.DoesNotContain(p, other.near);
+        Assert.False(other.Holds(p));
         Assert.Equal(Bench, p.facilityBelongNow);
-        Assert.Contains(p, first.near);
+        // The seat comes free: the first calls it forward and seats it; the other holds nothing of it.
+        for (int i = 0; i < 6000 && !first.customer.Contains(p); i++) f.City.Step();
+        Assert.Contains(p, first.customer);
+        Assert.False(other.Holds(p));
     }
 }

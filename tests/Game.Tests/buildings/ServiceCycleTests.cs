@@ -217,6 +217,24 @@ public class ServiceCycleTests
         Assert.False(shop.wait.Contains(queued) || shop.near.Contains(queued));
     }
 
+    // A customer admitted while it already stands in the doorway (sent from a full door to the queue and called
+    // forward again before it stepped out) hears no new entry: the doorway takes it in all the same, or it stands at
+    // the door for good, holding its place on the walking list.
+    [Fact]
+    public void ACustomerCalledToTheDoorWhileStandingInTheDoorwayIsTakenIn()
+    {
+        using var f = new ShopFixture();
+        var shop = ShopFixture.Shop(0);
+        var p = Person.Spawn(SceneObject.Find("World/People")?.Transform, shop.toDoorIn!.Position, "AtTheDoor");
+        f.City.RunFor(1); // it stands in the doorway, heading nowhere: the doorway lets it be
+        Assert.False(shop.Holds(p));
+        p.ResetForVisit(shop.index);
+        shop.DetectWaitLeaving(p);
+        Assert.Contains(p, shop.near);
+        for (int i = 0; i < 400 && !shop.customer.Contains(p); i++) f.City.Step();
+        Assert.Contains(p, shop.customer);
+    }
+
     // The zone before a shop's doorway sends an admitted customer through the left or the right half of the door;
     // one turned to the queue passes it. Both are served.
     [Fact]

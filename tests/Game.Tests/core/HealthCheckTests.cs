@@ -63,7 +63,8 @@ public class HealthCheckTests
     public static TheoryData<string> Faults => new()
     {
         "parked car back in its pool", "queued customer back in its pool", "bench seat held by nobody", "wash-room stall held by nobody",
-        "shop wedged", "customer overdue", "car overdue", "money lost", "price not the one shown",
+        "shop wedged", "customer overdue", "car overdue", "car waiting long for its driver", "car parked for its driver's long visit",
+        "money lost", "price not the one shown",
     };
 
     // Each fault: made, then checked for three seconds; it counts once under its counter (with the car park's place
@@ -121,6 +122,19 @@ public class HealthCheckTests
                 expected.Add(HealthCheck.Fault.OverdueCar);
                 warn = true;
                 break;
+            case "car waiting long for its driver":
+            case "car parked for its driver's long visit":
+                // Its driver has been shopping longer than a car may be out: a long ring of shops, counted on the
+                // driver. Waiting longer than a customer may be out, it is overdue itself.
+                bool tooLong = fault.Contains("waiting", StringComparison.Ordinal);
+                var parked = PooledCar();
+                parked.Transform.Position = new Vector3(3000, 0, 3000);
+                double away = tooLong ? HealthCheck.CustomerOverdue + 1 : HealthCheck.CarOverdue + 60;
+                parked.spawnedAt = Time.SinceStart - away - 30;
+                parked.driverAwaySince = Time.SinceStart - away;
+                if (tooLong) expected.Add(HealthCheck.Fault.OverdueCar);
+                warn = true;
+                break;
             case "money lost":
                 P.Cities[0].Gold -= 1;
                 expected.Add(HealthCheck.Fault.MoneyLost);
@@ -134,7 +148,7 @@ public class HealthCheckTests
         }
         c.RunFor(wait);
         foreach (HealthCheck.Fault f in Enum.GetValues<HealthCheck.Fault>())
-            Assert.True(c.Counter(f) == (expected.Contains(f) ? 1 : 0), fault + ": " + f + " counted " + c.Counter(f));
+            Assert.True(c.Counter(f) == (expected.Contains(f) ? 1 : 0), fault + ": " + f + " counted " + c.Counter(f) + string.Join("; ", c.Lines.Select(l => l.Line)));
         Assert.Equal(expected.Count, c.Lines.Count);
         Assert.All(c.Lines, l => Assert.Equal(warn ? LogLevel.Warning : LogLevel.Error, l.Level));
     }

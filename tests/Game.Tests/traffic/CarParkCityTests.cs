@@ -123,8 +123,12 @@ public class CarParkCityTests
         Assert.NotEmpty(riding);
         static int Seated(Car c) => c.Object.GetComponentsInChildren<Person>().Count(p => p.Object.ActiveInHierarchy);
         Assert.All(riding, c => Assert.Equal(1, Seated(c)));
+        // Its customer is among the shops: the car waits for it, and that wait is not the car's own time.
+        Assert.All(riding, c => Assert.True(c.WaitingForDriver && c.OwnSeconds(Time.SinceStart) < 0.5, "own time " + c.OwnSeconds(Time.SinceStart)));
+        f.City.RunFor(2);
         foreach (var c in riding) lot.ToldTheCarLeaving(c.parkInState, c.parkingPlace[0], c.parkingPlace[1], false);
         Assert.All(riding, c => Assert.Equal(1, Seated(c)));
+        Assert.All(riding, c => Assert.True(!c.WaitingForDriver && c.driverAwaySeconds >= 2, "waited " + c.driverAwaySeconds));
     }
 
     [Theory]
