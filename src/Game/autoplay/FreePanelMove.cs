@@ -8,8 +8,9 @@ namespace Game.Autoplay;
 /// </summary>
 public sealed class FreePanelMove : IAutoMove
 {
-    /// <summary>A panel of this kind: its id, the buttons that take its gift (tried in order) and its close button.</summary>
-    public sealed record Entry(UiId Id, Func<UIBase, Button?>[] Take, Func<UIBase, Button?> Close);
+    /// <summary>A panel of this kind: its id, the buttons that take its gift (tried in order) and its close button;
+    /// <paramref name="OutsideLessons"/>: closed only while no tutorial lesson guides (a lesson may open it itself).</summary>
+    public sealed record Entry(UiId Id, Func<UIBase, Button?>[] Take, Func<UIBase, Button?> Close, bool OutsideLessons = false);
 
     /// <summary>The panels the player knows. Add a row for a new panel that shows by itself.</summary>
     public static readonly Entry[] Panels =
@@ -23,6 +24,9 @@ public sealed class FreePanelMove : IAutoMove
         new(UiId.CommonRewardPanel, [], p => (p as CommonRewardPanel)?.ConfirmButton),
         // Double income, left open after its video: a gift the video made ready, then back.
         new(UiId.Advertise_Canvas, [p => (p as Advertise_Canvas)?.GetGem_Button], p => (p as Advertise_Canvas)?.back_Button),
+        // The Manage panel left open with no round of a move on it (a shop panel opened from it goes back to it on
+        // close): back to the HUD, as a player would.
+        new(UiId.Management_Canvas, [], p => (p as Management_Canvas)?.back_Button, OutsideLessons: true),
     ];
 
     readonly HashSet<UiId> took = [];
@@ -35,6 +39,7 @@ public sealed class FreePanelMove : IAutoMove
     {
         foreach (var e in Panels)
         {
+            if (e.OutsideLessons && (Guidence_Canvas.GetIfIsGuiding() || player.Tutorial.Guiding)) continue;
             if (!ScreenReading.Showing(e.Id) || !UIPanelManager.dicAllUI.TryGetValue(e.Id, out var panel))
             {
                 took.Remove(e.Id);

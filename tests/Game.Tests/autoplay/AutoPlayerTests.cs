@@ -230,6 +230,7 @@ public class AutoPlayerTests
     {
         var profile = CityHarness.NewProfilePastTheTutorial();
         profile.TimedEventId = timedEventId;
+        profile.x2Time = TimeSpan.FromHours(3); // double income runs: its video is not among the event's
         city.SaveProfile(profile);
         SimulationReport.Begin();
         var player = new AutoPlayer();
