@@ -4,7 +4,8 @@ namespace Game.Tutorial;
 
 // The forced chain, started by each showing in the first city, and the entries through which the rest of the game
 // starts the event steps. The story is in Guidence_Canvas.Story.cs, the first customer, sale and goods upgrade in
-// Guidence_Canvas.FirstSale.cs; the steps still to come are the routines here that end at once.
+// Guidence_Canvas.FirstSale.cs; the anger guidance in
+// Guidence_Canvas.Anger.cs; the steps still to come are the routines here that end at once.
 public sealed partial class Guidence_Canvas
 {
     // The forced chain in the order a restart resumes it: the first step whose flag is still false starts.
@@ -100,27 +101,6 @@ public sealed partial class Guidence_Canvas
     {
         // least form: ends at once
         yield break;
-    }
-
-    /// <summary>A customer queued at a bench while the facility lesson is not done.</summary>
-    public static void Guidence_BenchEngryLeaveTwice(FacilityBuilding bench)
-    {
-        // least form: nothing
-        _ = bench;
-    }
-
-    /// <summary>The same for a wash room.</summary>
-    public static void Guidence_WashEngryLeaveTwice(FacilityBuilding wash)
-    {
-        // least form: nothing
-        _ = wash;
-    }
-
-    /// <summary>The one-time ticket-machine hint after a shop's alert was tapped.</summary>
-    public void BuildingAngerThird(BuildingBase building)
-    {
-        // least form: nothing
-        _ = building;
     }
 
     /// <summary>Asks for the money help of a stage (0 to 2): the stage is added to <see cref="HelpStagesAsked"/>.</summary>

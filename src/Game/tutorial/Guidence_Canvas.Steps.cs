@@ -186,7 +186,8 @@ public sealed partial class Guidence_Canvas
     /// <summary>
     /// Gives back what a step holds of other parts of the game: the time scale when a step froze it, the buttons it
     /// made inert, the tap counters it added. Hiding the panel ends its routines mid-step, and so does the scene's
-    /// end; without this a shop panel could be left with every button off, the back button too, and a frozen game.
+    /// end; without this a shop panel could be left with every button off, the back button too, a frozen game or a
+    /// facility serving at the lesson's slow pace.
     /// </summary>
     internal void ReleaseStepHolds()
     {
@@ -195,6 +196,8 @@ public sealed partial class Guidence_Canvas
         EnableInertButtons();
         ReleaseScroll();
         ReleaseHeldTruck();
+        ReleaseSlowedFacility();
+        obj_ticketGuidenceThird?.SetActive(false);
         if (countTap != null)
             foreach (var b in countedButtons)
                 if (b.IsAlive) b.OnClick.RemoveListener(countTap);
