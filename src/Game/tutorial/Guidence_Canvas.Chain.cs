@@ -5,7 +5,7 @@ namespace Game.Tutorial;
 // The forced chain, started by each showing in the first city, and the entries through which the rest of the game
 // starts the event steps. The story is in Guidence_Canvas.Story.cs, the first customer, sale and goods upgrade in
 // Guidence_Canvas.FirstSale.cs; the anger guidance in
-// Guidence_Canvas.Anger.cs; the steps still to come are the routines here that end at once.
+// Guidence_Canvas.Anger.cs, the money help in Guidence_Canvas.Help.cs; the steps still to come are the routines here that end at once.
 public sealed partial class Guidence_Canvas
 {
     // The forced chain in the order a restart resumes it: the first step whose flag is still false starts.
@@ -101,12 +101,5 @@ public sealed partial class Guidence_Canvas
     {
         // least form: ends at once
         yield break;
-    }
-
-    /// <summary>Asks for the money help of a stage (0 to 2): the stage is added to <see cref="HelpStagesAsked"/>.</summary>
-    public static void IsTimeHelpPlayer(int stage)
-    {
-        // least form: notes the stage and starts nothing
-        HelpStagesAsked.Add(stage);
     }
 }
