@@ -5,7 +5,8 @@ namespace Game.Tutorial;
 // The forced chain, started by each showing in the first city, and the entries through which the rest of the game
 // starts the event steps. The story is in Guidence_Canvas.Story.cs, the first customer, sale and goods upgrade in
 // Guidence_Canvas.FirstSale.cs; the anger guidance in
-// Guidence_Canvas.Anger.cs, the money help in Guidence_Canvas.Help.cs; the steps still to come are the routines here that end at once.
+// Guidence_Canvas.Anger.cs, the money help in Guidence_Canvas.Help.cs, the way to the next
+// city in Guidence_Canvas.NewCity.cs.
 public sealed partial class Guidence_Canvas
 {
     // The forced chain in the order a restart resumes it: the first step whose flag is still false starts.
@@ -60,46 +61,5 @@ public sealed partial class Guidence_Canvas
         haveStarting[5] = true;
         if (!UIPanelManager.IsUIShowing(UiId.Guidence_Canvas)) UIPanelManager.ShowUI(UiId.Guidence_Canvas);
         if (Object.IsLive) StartStep(nameof(Guidence_ForstCapsRisen), Guidence_ForstCapsRisen(), GuideFlag.FirstCapacityUpgrade);
-    }
-
-    /// <summary>
-    /// The next-city guide button's first tap: once per scene while the step is not done, the next-city step starts
-    /// when the second city is still locked; when it is open already, the step only counts as done. The action is not
-    /// used.
-    /// </summary>
-    public void Guidence_NewCity(Action? action)
-    {
-        _ = action;
-        if (GuideFlags.Get(GuideFlag.NextCity) || haveStarting[16]) return;
-        haveStarting[16] = true;
-        if (P?.CityState is { Length: > 1 } cs && cs[1] >= 2)
-        {
-            GuideFlags.Set(GuideFlag.NextCity);
-            return;
-        }
-        if (Object.IsLive) StartStep(nameof(Guidence_NewCitySee), Guidence_NewCitySee(), GuideFlag.NextCity);
-    }
-
-    /// <summary>The walk through the city map to the next city.</summary>
-    IEnumerator Guidence_NewCitySee()
-    {
-        // least form: ends at once
-        yield break;
-    }
-
-    /// <summary>The first arrival in the second or third city: while no step holds the screen, the panel shows (when
-    /// its object is not active) and the arrival step starts.</summary>
-    public void ComeCityTwoFirst()
-    {
-        if (isGuiding) return;
-        if (!Object.ActiveSelf) UIPanelManager.ShowUI(UiId.Guidence_Canvas);
-        if (Object.IsLive) StartStep(nameof(CityTwoGuidence), CityTwoGuidence());
-    }
-
-    /// <summary>The greeting in a new city and its first store.</summary>
-    IEnumerator CityTwoGuidence()
-    {
-        // least form: ends at once
-        yield break;
     }
 }
