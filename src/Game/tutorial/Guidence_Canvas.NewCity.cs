@@ -118,13 +118,125 @@ public sealed partial class Guidence_Canvas
         else ObjSelfManagement.SetPanelClean(true);
     }
 
-    /// <summary>The first plot and store of a new city.</summary>
+    readonly WaitSeconds plotBeat = new(0.5f);
+
+    // Locks the input without taking the screen: the city covered, its taps and camera touch off.
+    static void LockInput()
+    {
+        ObjSelfManagement.SetPanelClean(false);
+        RayCastBuildings.canClick?.Invoke(false);
+        MoveCamera.setTouchFunAct?.Invoke(false);
+    }
+
+    /// <summary>
+    /// The first plot and store of a new city: the player is led to buy the plot (with a free spin of the bargain
+    /// wheel while it has one), waits for its clearing and buys the store on it; the end marks the city as welcomed.
+    /// A plot already bought goes straight to the wait; a purchase refused (the plot still not bought) ends the step
+    /// with the screen given back and the city not welcomed, so it comes again at the next visit.
+    /// </summary>
     IEnumerator Guidecnce_NewCityGuidFirstStore(int store)
     {
-        // least form: gives the screen back and marks the city as welcomed
-        _ = store;
-        GiveTheScreenBack(showHud: true);
+        UIPanelManager.HideAllUI(false);
+        isGuiding = true;
+        LockInput();
+        yield return oneAndAHalf;
+        var plot = PlotUnlockManager.instance?.GetCityPlot(store);
+        if (plot == null || !plot.IsAlive)
+        {
+            FirstStoreFailed(store, "the city has no plot " + store);
+            yield break;
+        }
+        if (Wasteland.StoreState(store) == 0) yield return WaitText(T.WeNeedToBuy, 0);
+        var at = plot.GetTransform().Position;
+        Cam?.MoveToOnly(at, 1.5f);
+        yield return new WaitSeconds(1.6f);
+        if (Wasteland.StateOf(store) == PlotState.Untouched)
+        {
+            ShowGuidClickArea(WorldAreaSize, WorldAreaSize, at, -1, false, true);
+            yield return WaitTaps(GuidClick_Button, 1, plot.Object);
+            ShutClickArea();
+            obj_clickMask?.SetActive(true);
+            plot.BeingClick();
+            yield return null;
+            LockInput();
+            if (UIPanelManager.GetUIByAllUIDic(UiId.PlotUnlock_Canvas) is not PlotUnlock_Canvas purchase)
+            {
+                FirstStoreFailed(store, "the scene has no plot purchase panel");
+                yield break;
+            }
+            if (purchase.GetIfCanDiscount() && purchase.GetDiscountButton() is { IsAlive: true } wheel)
+            {
+                yield return TapOnPanelButton(wheel);
+                purchase.SeeTheAdvertise();
+                yield return null;
+                SpineFingerClose();
+            }
+            LockInput();
+            yield return halfSecond;
+            while (UIPanelManager.IsUIShowing(UiId.DiscountLottery_Canvas) || !UIPanelManager.IsUIShowing(UiId.PlotUnlock_Canvas))
+                yield return plotBeat;
+            if (purchase.GetBuyingButton() is not { IsAlive: true } buy)
+            {
+                FirstStoreFailed(store, "the plot purchase panel has no buy button");
+                yield break;
+            }
+            yield return TapOnPanelButton(buy);
+            buy.Press();
+            yield return null;
+            LockInput();
+        }
+        // The clearing: its time is read every half second; a plot still not bought (the purchase refused) ends here.
+        while (Wasteland.StateOf(store) is PlotState.Reclaiming or PlotState.Untouched)
+        {
+            if (Wasteland.StateOf(store) == PlotState.Untouched)
+            {
+                FirstStoreFailed(store, "plot " + store + " was not bought");
+                yield break;
+            }
+            yield return plotBeat;
+        }
+        yield return halfSecond;
+        yield return WaitText(T.TheWastelandDevelopmentHas, 1);
+        if (Wasteland.StateOf(store) == PlotState.Cleared)
+        {
+            ShowGuidClickArea(WorldAreaSize, WorldAreaSize, at, -1, false, true);
+            yield return WaitTaps(GuidClick_Button, 1, plot.Object);
+            ShutClickArea();
+            plot.BeingClick();
+            yield return null;
+            if (UIPanelManager.GetUIByAllUIDic(UiId.BuildingUnlock_Canvas) is BuildingUnlock_Canvas shopPanel && shopPanel.GetUnlockButton() is { IsAlive: true } unlock)
+            {
+                yield return TapOnPanelButton(unlock);
+                unlock.Press();
+                yield return null;
+            }
+            else Log.Warn("tutorial first store: the store purchase panel or its button is missing; the store is left to the player");
+        }
+        RayCastBuildings.canClick?.Invoke(false);
+        MoveCamera.setTouchFunAct?.Invoke(false);
+        obj_clickMask?.SetActive(false);
+        UIPanelManager.ShowUI(UiId.Main_Canvas);
+        GiveTheScreenBack();
         ObjSelfManagement.SetNewCityWelcome(NowCityIndex());
-        yield break;
+        SimulationReport.Count("tutorial.newCity.firstStores");
+    }
+
+    // The finger on a panel's button and a 450 area over it (no sphere mask), until the area is tapped.
+    IEnumerator TapOnPanelButton(Button button)
+    {
+        SpineFingerActive(button.Transform, 0f);
+        ShowGuidClickArea(WorldAreaSize, WorldAreaSize, Middle(button.Transform), -1, true, false);
+        yield return WaitTaps(GuidClick_Button, 1);
+        ShutClickArea();
+        SpineFingerClose();
+    }
+
+    void FirstStoreFailed(int store, string why)
+    {
+        Log.Warn("tutorial first store " + store + ": " + why + "; the step ends and comes again at the next visit");
+        ShutClickArea();
+        SpineFingerClose();
+        CloseGuidText();
+        GiveTheScreenBack(showHud: true);
     }
 }

@@ -123,8 +123,53 @@ public sealed class NewCityGuidanceTests
         c.TapTarget();
         Assert.Equal(new BigInteger(after), PlayerManager._PlayerData.Cities[city].Gold);
         Assert.Equal(after > gold ? 1 : 0, SimulationReport.Get("tutorial.newCity.topUps"));
-        c.Step(2);
+        // The first store's step follows in the same frame: the screen stays taken.
+        Assert.True(g.isGuiding);
+        Assert.Contains("Guidecnce_NewCityGuidFirstStore", g.StartedSteps);
+    }
+
+    static TutorialCity Arrived(int city, long gold) => new(p =>
+    {
+        CityHarness.MarkTutorialDone(p);
+        p.NowCity = city;
+        p.CityState[city] = 3;
+        p.Cities[city].Gold = gold;
+    }, city == 1 ? "City2" : "City3", report: true, welcomed: false);
+
+    [Theory]
+    [InlineData(1, 20)]
+    [InlineData(2, 40)]
+    public void TheFirstStoreIsBoughtThroughThePlotTheWheelAndTheClearing(int city, int store)
+    {
+        using var c = Arrived(city, 0);
+        var g = c.Panel;
+        c.PlayUntil(() => c.Shows(T.WeNeedToBuy), 10);
+        c.PlayUntil(() => Wasteland.StateOf(store) != PlotState.Untouched, 60);
+        c.PlayUntil(() => c.Shows(T.TheWastelandDevelopmentHas), 60);
+        c.PlayUntil(() => ObjSelfManagement.City2FirstComing(city) == 1, 30);
+        Assert.True(PlayerManager._PlayerData.StoreState[store] >= 2);
         Assert.False(g.isGuiding);
-        Assert.Equal(1, ObjSelfManagement.City2FirstComing(city));
+        Assert.True(ObjSelfManagement.isClean);
+        Assert.True(UIPanelManager.IsUIShowing(UiId.Main_Canvas));
+        Assert.Equal(1, SimulationReport.Get("tutorial.newCity.firstStores"));
+        Assert.DoesNotContain(c.Complaints(), l => !l.Contains("cannot be bargained"));
+    }
+
+    [Fact]
+    public void ARefusedPlotPurchaseEndsTheStepWithTheScreenBackAndTheCityNotWelcomed()
+    {
+        using var c = Arrived(1, 0);
+        var g = c.Panel;
+        c.PlayUntil(() => c.Shows(T.WeNeedToBuy), 10);
+        // The top-up is spent elsewhere before the plot is bought.
+        c.PlayUntil(() => Guidence_Canvas.CurrentTapTarget?.Button == (UIPanelManager.GetUIByAllUIDic(UiId.PlotUnlock_Canvas) as PlotUnlock_Canvas)?.GetBuyingButton()
+            || (Guidence_Canvas.CurrentTapTarget is { Kind: GuideTapKind.Area, WorldObject: null } && UIPanelManager.IsUIShowing(UiId.PlotUnlock_Canvas)), 60);
+        PlayerManager._PlayerData.Cities[1].Gold = 10;
+        c.PlayUntil(() => !g.isGuiding, 30);
+        Assert.Equal(PlotState.Untouched, Wasteland.StateOf(20));
+        Assert.Equal(0, ObjSelfManagement.City2FirstComing(1));
+        Assert.True(ObjSelfManagement.isClean);
+        Assert.True(RayCastBuildings.instance!.GetIfMask());
+        Assert.Contains(c.Complaints(), l => l.Contains("was not bought"));
     }
 }
