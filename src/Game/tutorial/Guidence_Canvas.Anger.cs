@@ -91,12 +91,15 @@ public sealed partial class Guidence_Canvas
         if (Object.IsLive) StartStep(nameof(Guidence_BuildingAngerThird), Guidence_BuildingAngerThird(building));
     }
 
+    /// <summary>Whether a ticket machine's crowded sign shows in the city.</summary>
+    internal static bool TicketSignUp(SceneObject? sign) => sign is { IsDestroyed: false, ActiveInHierarchy: true };
+
     /// <summary>The hint shows at once and goes with the crowded sign, looked at every 0.2 s; it takes no screen.</summary>
     IEnumerator Guidence_BuildingAngerThird(BuildingBase building)
     {
         var sign = building.IsAlive ? building.GetTicketMachine()?.obj_sigh : null;
         obj_ticketGuidenceThird?.SetActive(true);
-        while (sign is { IsDestroyed: false, ActiveInHierarchy: true }) yield return hintBeat;
+        while (TicketSignUp(sign)) yield return hintBeat;
         obj_ticketGuidenceThird?.SetActive(false);
     }
 }
