@@ -128,11 +128,18 @@ public sealed class CityHarness : IDisposable
         return p;
     }
 
-    /// <summary>Writes the given profile to the data folder as the game saves it.</summary>
+    /// <summary>Writes the given profile to the data folder as the game saves it. A profile past the walk to the next
+    /// city (flag 16, which <see cref="MarkTutorialDone"/> sets) has been welcomed in the second and third cities too:
+    /// their preferences are set, so their first-arrival greeting does not take the screen.</summary>
     public PlayerData SaveProfile(PlayerData profile)
     {
         PlayerManager._PlayerData = profile;
         PlayerManager.SavePlayer();
+        if (GuideFlags.Get(profile, GuideFlag.NextCity))
+        {
+            ObjSelfManagement.SetNewCityWelcome(1);
+            ObjSelfManagement.SetNewCityWelcome(2);
+        }
         return profile;
     }
 
