@@ -89,6 +89,71 @@ public static class TutorialBenchmarks
         return r;
     }
 
+    // The first city past the chain with two shops and the first bench: the later lessons' receivers are all live.
+    static BenchCity PastTheChain(string name, Action<PlayerData> edit) => Quiet(BenchCity.Start(name, _ =>
+    {
+        var p = PlayerManager.CreateNewPlayer();
+        CityHarness.MarkTutorialDone(p);
+        p.StoreState[1] = 2;
+        p.FacilityState[0] = 2;
+        p.LevelFacility[0] = 1;
+        edit(p);
+        return p;
+    }));
+
+    /// <summary>One money change heard by the next-city guide while the next city is not affordable.</summary>
+    public static BenchResult CityGuideChain()
+    {
+        using var city = PastTheChain("tutorial-cityguide", p => p.Guidence[(int)GuideFlag.NextCity] = false);
+        var guide = ChainNewCityGuide.instance!;
+        var coins = Coins.getCoinMono!.Invoke()!;
+        PlayerManager._PlayerData.Cities[0].Gold = 100;
+        var r = Measure.Run(() => guide.Chain(coins), samples: 400, batch: 1000, warmup: 100);
+        if (guide.Showing || !coins.thisPageChain.Contains(guide)) throw new InvalidOperationException("the guide showed or left below the price");
+        return r;
+    }
+
+    /// <summary>One money change heard by the money help with a stage free and the balance above its threshold.</summary>
+    public static BenchResult MoneyHelpChain()
+    {
+        using var city = PastTheChain("tutorial-moneyhelp", p =>
+        {
+            p.HelpTime = new bool[3];
+            p.Cities[0].Gold = 5000;
+        });
+        var help = SceneObject.Find("GameSystems")!.GetComponent<MoneyHelp>()!;
+        var coins = Coins.getCoinMono!.Invoke()!;
+        Guidence_Canvas.HelpStagesAsked.Clear();
+        var r = Measure.Run(() => help.Chain(coins), samples: 400, batch: 1000, warmup: 100);
+        if (Guidence_Canvas.HelpStagesAsked.Count > 0) throw new InvalidOperationException("a help stage was asked for above its threshold");
+        return r;
+    }
+
+    /// <summary>A customer joining the bench's line while the bubble lesson has started already: the entry's guard.</summary>
+    public static BenchResult FacilityEntry()
+    {
+        using var city = PastTheChain("tutorial-facilityentry", p => p.Guidence[(int)GuideFlag.FacilityBubble] = false);
+        var g = Guidence_Canvas.instance!;
+        g.haveStarting[(int)GuideFlag.FacilityBubble] = true;
+        var bench = FacilityCardManager.getFacilityBuilding!(0)!;
+        int steps = g.StartedSteps.Count;
+        var r = Measure.Run(() => Guidence_Canvas.Guidence_BenchEngryLeaveTwice(bench), samples: 400, batch: 1000, warmup: 100);
+        if (g.StartedSteps.Count != steps) throw new InvalidOperationException("the entry started a step past its guard");
+        return r;
+    }
+
+    /// <summary>One look of the ticket-machine hint at the first shop's crowded sign.</summary>
+    public static BenchResult HintCheck()
+    {
+        using var city = PastTheChain("tutorial-hint", _ => { });
+        var sign = Management_Canvas.getBuildingBase!(0)!.GetTicketMachine()!.obj_sigh!;
+        sign.SetActive(true);
+        bool up = true;
+        var r = Measure.Run(() => up &= Guidence_Canvas.TicketSignUp(sign), samples: 400, batch: 1000, warmup: 100);
+        if (!up) throw new InvalidOperationException("the shown sign read as down");
+        return r;
+    }
+
     /// <summary>The second store's lesson in its card phase: the click area and the finger put on the card's buy
     /// button, as every frame of the wait does.</summary>
     public static BenchResult CardPhase()

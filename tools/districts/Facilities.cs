@@ -53,7 +53,7 @@ public sealed class FacilityServiceStep : IDistrictStep
          "away": ["@./away_0", "@./away_1"], "line": "@./line", "sr_modelShow": "@./Model", "notes": ["@World/Walkways/Facility_{{index}}"],
          "obj_cicle": "@./obj_cicle", "img_cicle": "@./obj_cicle/Ring", "img_capacitySlider": "@./obj_cicle/Gauge/Bar",
          "text_capacityNow": "@./obj_cicle/Gauge/Label", "name_fireWork": "fireWorks", "name_fogEffct": "buildFog",
-         "waitLineLooked": true, "ClickAddTime": 0.3, "boxCo": "@./{{path}}"{{extra}}}
+         "waitLineLooked": true, "ClickAddTime": 0.3, "slowlySpeedBonus": 0.25, "boxCo": "@./{{path}}"{{extra}}}
         """);
 
     static void Bench(Node f, int index)

@@ -43,7 +43,7 @@ public sealed class WashRoom : FacilityBuilding
         var beat = new WaitUntil(() => Time.SinceStart >= due);
         while (progress < washT && !p.GetIfFastWash())
         {
-            progress += BuildingDamaged ? 10 * cicleSpeedBonus : cicleSpeedBonus;
+            progress += (BuildingDamaged ? 10 * cicleSpeedBonus : cicleSpeedBonus) * guidSpeedBonus;
             due += 0.25;
             yield return beat;
         }

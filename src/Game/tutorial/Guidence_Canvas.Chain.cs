@@ -4,7 +4,9 @@ namespace Game.Tutorial;
 
 // The forced chain, started by each showing in the first city, and the entries through which the rest of the game
 // starts the event steps. The story is in Guidence_Canvas.Story.cs, the first customer, sale and goods upgrade in
-// Guidence_Canvas.FirstSale.cs; the steps still to come are the routines here that end at once.
+// Guidence_Canvas.FirstSale.cs; the anger guidance in
+// Guidence_Canvas.Anger.cs, the money help in Guidence_Canvas.Help.cs, the way to the next
+// city in Guidence_Canvas.NewCity.cs.
 public sealed partial class Guidence_Canvas
 {
     // The forced chain in the order a restart resumes it: the first step whose flag is still false starts.
@@ -59,74 +61,5 @@ public sealed partial class Guidence_Canvas
         haveStarting[5] = true;
         if (!UIPanelManager.IsUIShowing(UiId.Guidence_Canvas)) UIPanelManager.ShowUI(UiId.Guidence_Canvas);
         if (Object.IsLive) StartStep(nameof(Guidence_ForstCapsRisen), Guidence_ForstCapsRisen(), GuideFlag.FirstCapacityUpgrade);
-    }
-
-    /// <summary>
-    /// The next-city guide button's first tap: once per scene while the step is not done, the next-city step starts
-    /// when the second city is still locked; when it is open already, the step only counts as done. The action is not
-    /// used.
-    /// </summary>
-    public void Guidence_NewCity(Action? action)
-    {
-        _ = action;
-        if (GuideFlags.Get(GuideFlag.NextCity) || haveStarting[16]) return;
-        haveStarting[16] = true;
-        if (P?.CityState is { Length: > 1 } cs && cs[1] >= 2)
-        {
-            GuideFlags.Set(GuideFlag.NextCity);
-            return;
-        }
-        if (Object.IsLive) StartStep(nameof(Guidence_NewCitySee), Guidence_NewCitySee(), GuideFlag.NextCity);
-    }
-
-    /// <summary>The walk through the city map to the next city.</summary>
-    IEnumerator Guidence_NewCitySee()
-    {
-        // least form: ends at once
-        yield break;
-    }
-
-    /// <summary>The first arrival in the second or third city: while no step holds the screen, the panel shows (when
-    /// its object is not active) and the arrival step starts.</summary>
-    public void ComeCityTwoFirst()
-    {
-        if (isGuiding) return;
-        if (!Object.ActiveSelf) UIPanelManager.ShowUI(UiId.Guidence_Canvas);
-        if (Object.IsLive) StartStep(nameof(CityTwoGuidence), CityTwoGuidence());
-    }
-
-    /// <summary>The greeting in a new city and its first store.</summary>
-    IEnumerator CityTwoGuidence()
-    {
-        // least form: ends at once
-        yield break;
-    }
-
-    /// <summary>A customer queued at a bench while the facility lesson is not done.</summary>
-    public static void Guidence_BenchEngryLeaveTwice(FacilityBuilding bench)
-    {
-        // least form: nothing
-        _ = bench;
-    }
-
-    /// <summary>The same for a wash room.</summary>
-    public static void Guidence_WashEngryLeaveTwice(FacilityBuilding wash)
-    {
-        // least form: nothing
-        _ = wash;
-    }
-
-    /// <summary>The one-time ticket-machine hint after a shop's alert was tapped.</summary>
-    public void BuildingAngerThird(BuildingBase building)
-    {
-        // least form: nothing
-        _ = building;
-    }
-
-    /// <summary>Asks for the money help of a stage (0 to 2): the stage is added to <see cref="HelpStagesAsked"/>.</summary>
-    public static void IsTimeHelpPlayer(int stage)
-    {
-        // least form: notes the stage and starts nothing
-        HelpStagesAsked.Add(stage);
     }
 }

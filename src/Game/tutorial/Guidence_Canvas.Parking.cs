@@ -126,6 +126,7 @@ public sealed partial class Guidence_Canvas
     {
         if (P is not { } p || p.ForceGuideCompleted) return;
         p.ForceGuideCompleted = true;
+        SimulationReport.Set("tutorial.forceGuideCompletedAt", (long)Time.SinceStart);
         Log.Info("tutorial: the forced chain is complete (" + why + ")");
     }
 }

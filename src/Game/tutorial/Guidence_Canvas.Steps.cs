@@ -96,17 +96,17 @@ public sealed partial class Guidence_Canvas
     /// <summary>
     /// Waits for <paramref name="n"/> taps on a button: the click area, or a control of another panel, which keeps its
     /// own effect and gets the tap counter as an extra listener until the wait ends. <paramref name="world"/> is the
-    /// object of the city the click area covers; <paramref name="eachFrame"/> runs every frame of the wait. A button
-    /// the scene lacks ends the wait at once.
+    /// object of the city the click area covers; <paramref name="eachFrame"/> runs every frame of the wait, and the
+    /// wait also ends once <paramref name="giveUp"/> holds. A button the scene lacks ends the wait at once.
     /// </summary>
-    internal IEnumerator WaitTaps(Button? button, int n = 1, SceneObject? world = null, Action? eachFrame = null)
+    internal IEnumerator WaitTaps(Button? button, int n = 1, SceneObject? world = null, Action? eachFrame = null, Func<bool>? giveUp = null)
     {
         if (button == null || !button.IsAlive) yield break;
         clickTime = -n;
         bool foreign = button != GuidClick_Button;
         if (foreign) CountTapsOn(button);
         AimAt(foreign ? GuideTapKind.Button : GuideTapKind.Area, button, world);
-        while (clickTime < 0)
+        while (clickTime < 0 && giveUp?.Invoke() != true)
         {
             eachFrame?.Invoke();
             yield return null;
@@ -186,7 +186,8 @@ public sealed partial class Guidence_Canvas
     /// <summary>
     /// Gives back what a step holds of other parts of the game: the time scale when a step froze it, the buttons it
     /// made inert, the tap counters it added. Hiding the panel ends its routines mid-step, and so does the scene's
-    /// end; without this a shop panel could be left with every button off, the back button too, and a frozen game.
+    /// end; without this a shop panel could be left with every button off, the back button too, a frozen game or a
+    /// facility serving at the lesson's slow pace.
     /// </summary>
     internal void ReleaseStepHolds()
     {
@@ -195,6 +196,8 @@ public sealed partial class Guidence_Canvas
         EnableInertButtons();
         ReleaseScroll();
         ReleaseHeldTruck();
+        ReleaseSlowedFacility();
+        obj_ticketGuidenceThird?.SetActive(false);
         if (countTap != null)
             foreach (var b in countedButtons)
                 if (b.IsAlive) b.OnClick.RemoveListener(countTap);

@@ -185,8 +185,25 @@ public sealed partial class Guidence_Canvas
 
     void LessonDone(GuideFlag flag)
     {
-        if (!GuideFlags.Get(flag)) SimulationReport.Set(DoneAtCounters[(int)flag], (long)Time.SinceStart);
+        bool first = !GuideFlags.Get(flag);
+        if (first) SimulationReport.Set(DoneAtCounters[(int)flag], (long)Time.SinceStart);
         GuideFlags.Set(flag);
+        if (first && ChainComplete()) SimulationReport.Set("tutorial.chainCompletedAt", (long)Time.SinceStart);
+    }
+
+    /// <summary>The lessons of the first city a new player goes through, in every order they may come.</summary>
+    public static readonly GuideFlag[] FirstCityLessons =
+    [
+        GuideFlag.Story, GuideFlag.FirstCustomer, GuideFlag.FirstSale, GuideFlag.FirstGoodsUpgrade, GuideFlag.BillboardAd,
+        GuideFlag.FirstCapacityUpgrade, GuideFlag.FirstCashTruck, GuideFlag.SecondStore, GuideFlag.FirstBench,
+        GuideFlag.FirstVipCar, GuideFlag.FacilityBubble, GuideFlag.FirstWashRoom, GuideFlag.SpeedUpHint, GuideFlag.ParkingLevel,
+    ];
+
+    static bool ChainComplete()
+    {
+        foreach (var f in FirstCityLessons)
+            if (!GuideFlags.Get(f)) return false;
+        return P?.ForceGuideCompleted == true;
     }
 
     void ReleaseScroll()

@@ -21,7 +21,7 @@ public sealed partial class Guidence_Canvas : UIBase
     /// <summary>The scene's tutorial panel, set when it is first set up.</summary>
     public static ref Guidence_Canvas? instance => ref TutorialScene.Current.Guide;
 
-    /// <summary>The money-help stages asked for in this scene, in the order asked; nothing reads them yet.</summary>
+    /// <summary>The money-help stages asked for in this scene, in the order asked.</summary>
     public static List<int> HelpStagesAsked => TutorialScene.Current.HelpStagesAsked;
 
     /// <summary>The tap target over the text box; a tap moves the step on from its text.</summary>

@@ -95,24 +95,29 @@ public sealed class CityHarness : IDisposable
     }
 
     /// <summary>The flags of the tutorial's forced chain and its two branches, the speed-up hint after the first VIP car,
-    /// and the first capacity upgrade and cash truck that follow the chain.</summary>
+    /// the first capacity upgrade and cash truck that follow the chain, the facility bubble lesson and the walk to the
+    /// next city.</summary>
     public static readonly GuideFlag[] TutorialChain =
     [
         GuideFlag.Story, GuideFlag.FirstCustomer, GuideFlag.FirstSale, GuideFlag.FirstGoodsUpgrade, GuideFlag.BillboardAd,
         GuideFlag.SecondStore, GuideFlag.FirstBench, GuideFlag.FirstVipCar, GuideFlag.FirstWashRoom, GuideFlag.SpeedUpHint,
-        GuideFlag.ParkingLevel, GuideFlag.FirstCapacityUpgrade, GuideFlag.FirstCashTruck,
+        GuideFlag.ParkingLevel, GuideFlag.FirstCapacityUpgrade, GuideFlag.FirstCashTruck, GuideFlag.FacilityBubble,
+        GuideFlag.NextCity,
     ];
 
     /// <summary>
-    /// Marks the tutorial's chain done on <paramref name="p"/> (its flags and <c>ForceGuideCompleted</c>), for the tests
-    /// and benchmarks that are not about the tutorial: a new profile is held by the opening story (the screen taken, no
-    /// car coming) until a player taps through it and the steps after it.
+    /// Marks the tutorial's chain done on <paramref name="p"/> (its flags, <c>ForceGuideCompleted</c>, the ticket-machine
+    /// hint and the three money-help stages), for the tests and benchmarks that are not about the tutorial: a new
+    /// profile is held by the opening story (the screen taken, no car coming) until a player taps through it and the
+    /// steps after it.
     /// </summary>
     public static void MarkTutorialDone(PlayerData p)
     {
         if (p.Guidence.Length < GuideFlags.Count) Array.Resize(ref p.Guidence, GuideFlags.Count);
         foreach (var f in TutorialChain) p.Guidence[(int)f] = true;
         p.ForceGuideCompleted = true;
+        p.ExtraTicketGuidence = true;
+        p.HelpTime = [true, true, true];
     }
 
     /// <summary>A new profile with the tutorial's chain done (<see cref="MarkTutorialDone"/>).</summary>
@@ -123,11 +128,18 @@ public sealed class CityHarness : IDisposable
         return p;
     }
 
-    /// <summary>Writes the given profile to the data folder as the game saves it.</summary>
+    /// <summary>Writes the given profile to the data folder as the game saves it. A profile past the walk to the next
+    /// city (flag 16, which <see cref="MarkTutorialDone"/> sets) has been welcomed in the second and third cities too:
+    /// their preferences are set, so their first-arrival greeting does not take the screen.</summary>
     public PlayerData SaveProfile(PlayerData profile)
     {
         PlayerManager._PlayerData = profile;
         PlayerManager.SavePlayer();
+        if (GuideFlags.Get(profile, GuideFlag.NextCity))
+        {
+            ObjSelfManagement.SetNewCityWelcome(1);
+            ObjSelfManagement.SetNewCityWelcome(2);
+        }
         return profile;
     }
 

@@ -21,11 +21,13 @@ static class MaterialCity
         for (int k = 0; k < city3Shops; k++) p.StoreState[CitiesManage_data.buildingStart[3] + k] = 2;
     }
 
-    /// <summary>The first city, its story done, with the given profile changes.</summary>
+    /// <summary>The first city, its story done (and its money help and ticket hint given), with the given profile changes.</summary>
     public static RealCity Start(Action<PlayerData>? edit = null) => new("Main", p =>
     {
         p.Guidence = Enumerable.Repeat(true, p.Guidence.Length).ToArray();
         p.ForceGuideCompleted = true;
+        p.HelpTime = [true, true, true];
+        p.ExtraTicketGuidence = true;
         edit?.Invoke(p);
     });
 }

@@ -18,6 +18,7 @@ public class MaterialsWindowTests
         var p = PlayerManager.CreateNewPlayer();
         p.ForceGuideCompleted = true;
         Array.Fill(p.Guidence, true);
+        p.HelpTime = [true, true, true]; // three shops and 500: the money help would take the screen
         p.StoreState[1] = 2;
         p.StoreState[2] = 2;
         PlayerManager._PlayerData = p;

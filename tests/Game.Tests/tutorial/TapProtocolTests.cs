@@ -102,7 +102,7 @@ public class TapProtocolTests
     {
         using var c = TutorialCity.ChainDone();
         var g = c.Panel;
-        Assert.Contains(c.Lines, l => l.Line.StartsWith("tutorial panel:", StringComparison.Ordinal) && l.Line.Contains("Btn_NextCity", StringComparison.Ordinal));
+        g.Btn_NextCity = null; // as a scene without the city map
         Assert.True(c.Run(g.WaitTaps(g.Btn_NextCity, 1)).IsDone);
         g.obj_guid = null;
         Assert.True(c.Run(g.WaitText(T.LookHereComesA, 0)).IsDone);

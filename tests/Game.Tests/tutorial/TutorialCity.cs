@@ -38,6 +38,8 @@ public sealed class TutorialCity : IDisposable
             ObjSelfManagement.SetNewCityWelcome(1);
             ObjSelfManagement.SetNewCityWelcome(2);
         }
+        else
+            foreach (int city in new[] { 1, 2 }) Prefs.SetInt(ObjSelfManagement.FirstCityKey(city), 0);
         City.StartCity(scene);
         City.Step(settle);
     }

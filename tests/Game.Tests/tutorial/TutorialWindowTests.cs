@@ -310,4 +310,83 @@ public class TutorialWindowTests
         Assert.True(PlayerManager._PlayerData.FacilityState[0] > 1);
         Assert.Equal(2, PlayerManager._PlayerData.StoreCapacityLevel[0]);
     }
+
+    [SkippableFact]
+    public void TheLaterLessonsShowTheirFingerHintTextGuideButtonAndMap()
+    {
+        WindowTest.SkipWithoutDisplay();
+        using var host = WindowTest.Open(GameSetup.Title);
+        var auto = new GuideAutoPlayer();
+        host.InputFeed = auto.Feed;
+        var rt = WindowTest.Runtime(host, WindowTest.DataFolder("tutorial-later-window"), 5);
+        var p = PlayerManager.CreateNewPlayer();
+        Game.Tests.Core.CityHarness.MarkTutorialDone(p);
+        p.Guidence[(int)GuideFlag.FacilityBubble] = false;
+        p.Guidence[(int)GuideFlag.NextCity] = false;
+        p.ExtraTicketGuidence = false;
+        p.HelpTime = new bool[3];
+        p.StoreState[1] = 2;
+        p.FacilityState[0] = 2;
+        p.LevelFacility[0] = 1;
+        p.Cities[0].Gold = 900;
+        PlayerManager._PlayerData = p;
+        PlayerManager.SavePlayer();
+        rt.Start("Main");
+        WindowTest.Tick(rt, 30);
+        var g = Guidence_Canvas.instance!;
+
+        // The money help: a purchase leaves 500 of two shops' 800.
+        Assert.True(Coins.coinCost!(400));
+        Until(rt, () => g.obj_guid!.ActiveSelf, 10);
+        WindowTest.Tick(rt, 10);
+        Read(host, rt, "tutorial-money-help.png");
+        Until(rt, () => PlayerManager._PlayerData.HelpTime[1] && !g.obj_guid!.ActiveSelf, 20);
+
+        // The bubble lesson: customers queue at the bench; the finger goes on the last queuer's bubble.
+        var bench = FacilityCardManager.getFacilityBuilding!(0)!;
+        for (int k = 0; k < 3; k++)
+        {
+            var person = Person.Spawn(SceneObject.Find("World/People")?.Transform, bench.notes[0].Transform.Position);
+            person.NeedsFacility = true;
+            person.GoTo(bench);
+        }
+        var finger = g.spine_finger!;
+        Until(rt, () => Guidence_Canvas.CurrentTapTarget is { Kind: GuideTapKind.Area, Ready: true } && finger.ActiveSelf, 60);
+        WindowTest.Tick(rt, 5);
+        var pointing = Read(host, rt, "tutorial-bubble.png");
+        finger.SetActive(false);
+        var bare = Read(host, rt);
+        finger.SetActive(true);
+        Assert.True(ChangedIn(pointing, bare, ScreenRect(finger)) > 200, "the finger should show on the bubble");
+        Until(rt, () => GuideFlags.Get(GuideFlag.FacilityBubble) && !g.isGuiding, 30);
+
+        // The ticket-machine hint while the first shop's crowded sign is up.
+        var shop = Management_Canvas.getBuildingBase!(0)!;
+        shop.GetTicketMachine()!.obj_sigh!.SetActive(true);
+        g.BuildingAngerThird(shop);
+        WindowTest.Tick(rt, 5);
+        var hinted = Read(host, rt, "tutorial-ticket-hint.png");
+        g.obj_ticketGuidenceThird!.SetActive(false);
+        var unhinted = Read(host, rt);
+        Assert.True(ChangedIn(hinted, unhinted, ScreenRect(g.obj_ticketGuidenceThird)) > 200, "the hint should show");
+        shop.GetTicketMachine()!.obj_sigh!.SetActive(false);
+
+        // The guide button once the second city is affordable, then the map with the Mayor.
+        PlayerManager._PlayerData.Cities[0].Gold = NewCity_data.costUnlock[1];
+        Coins.getCoinMono!()!.ShowNowCoin();
+        var guide = ChainNewCityGuide.instance!;
+        Assert.True(guide.Showing);
+        WindowTest.Tick(rt, 10);
+        var shown = Read(host, rt, "tutorial-guide-button.png");
+        guide.guidCity_Button!.Object.SetActive(false);
+        var hidden = Read(host, rt);
+        guide.guidCity_Button.Object.SetActive(true);
+        Assert.True(ChangedIn(shown, hidden, ScreenRect(guide.guidCity_Button.Object)) > 200, "the guide button should show");
+        PlayerManager._PlayerData.Cities[0].Gold = 5;
+        guide.guidCity_Button.Press();
+        Until(rt, () => g.obj_guid!.ActiveSelf && UIPanelManager.IsUIShowing(UiId.NewCity_Canvas), 30);
+        WindowTest.Tick(rt, 20);
+        Read(host, rt, "tutorial-map.png");
+        Until(rt, () => GuideFlags.Get(GuideFlag.NextCity), 60);
+    }
 }
