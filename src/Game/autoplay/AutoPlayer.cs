@@ -53,7 +53,7 @@ public sealed class AutoPlayer
     {
         Tutorial = new TutorialMove();
         Purchases = new PurchaseMove();
-        Moves = [new AdMove(), Tutorial, new FreePanelMove(), new CollectMove(), new RepairMove(), Purchases, new FacilityMove(), new ResearchMove(), new SuperStarMove()];
+        Moves = [new AdMove(), Tutorial, new FreePanelMove(), new CollectMove(), new RepairMove(), Purchases, new FacilityMove(), new ResearchMove(), new SuperStarMove(), new OnlinePackMove()];
     }
 
     /// <summary>Opens the report's "autoplay" section with its counters at 0 (called once the report records).</summary>
