@@ -121,17 +121,16 @@ public sealed class OnLinePack_Canvas : UIBase
         instance = this;
         BackButton?.OnClick.AddListener(OnBackClick);
         CloseDetailPanelBtn?.OnClick.AddListener(() => DetailPanelGo?.SetActive(false));
-        SimulationReport.Collecting += ReportCounters;
     }
 
     /// <inheritdoc/>
     protected override void OnDestroyed()
     {
-        SimulationReport.Collecting -= ReportCounters;
         if (instance == this) instance = null;
     }
 
-    static void ReportCounters()
+    /// <summary>The panel's counters at 0, so that the report names them before the panel is first opened.</summary>
+    public static void ReportCounters()
     {
         SimulationReport.Count("onlinePack.opened", 0);
         SimulationReport.Count("onlinePack.gems", 0);
