@@ -168,6 +168,8 @@ public static class Program
         ["repair-open"] = ("the repair panel opening on a fire in the late-game second city, with its first frame, then closing (target < 2 ms)", RepairBenchmarks.RepairOpen),
         ["repair-still"] = ("an unchanged frame of the late-game second city with the repair panel open (target < 0.5 ms, 0 B)", RepairBenchmarks.RepairStill),
         ["repair-countdown"] = ("one second of the repair countdown (target < 5 us, 0 B)", RepairBenchmarks.Countdown),
+        ["onlinepack-open"] = ("the online pack's panel opening on its third stage over the late-game first city, with its first frame, then closing (target < 2 ms)", OnlinePackBenchmarks.Open),
+        ["onlinepack-still"] = ("an unchanged frame with the online pack's panel open (target < 0.5 ms, 0 B)", OnlinePackBenchmarks.Still),
         ["tutorial-marker"] = ("the first customer's marker placed over its car, once a frame (target < 5 us, 0 B)", TutorialBenchmarks.MarkerFrame),
     };
 

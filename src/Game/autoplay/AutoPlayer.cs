@@ -57,7 +57,7 @@ public sealed class AutoPlayer
         [
             new AdMove(), Tutorial, new MagazineMove(), new FreePanelMove(), new OfferMove(), new LotteryMove(), new TaskMove(),
             new CollectMove(), new RepairMove(), Purchases, new FacilityMove(), new CarParkMove(), new DoorMove(), new ResearchMove(), new SuperStarMove(),
-            new LetterMove(), new DoubleIncomeMove(),
+            new LetterMove(), new DoubleIncomeMove(), new OnlinePackMove(),
         ];
     }
 

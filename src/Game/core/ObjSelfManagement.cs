@@ -37,7 +37,7 @@ public partial class ObjSelfManagement : Component
     [Required]
     public Gem? gemMono;
     public Component? Office;
-    public Color ServerCarFlyMoneyColor, WoodCarFlyMoneyColor, BrickCarFlyMoneyColor, SandFlyMoneyColor, CemCarFlyMoneyColor;
+    public Color ServerCarFlyMoneyColor, WoodCarFlyMoneyColor, BrickCarFlyMoneyColor, SandFlyMoneyColor, CemCarFlyMoneyColor, GemOnlinePackColor;
     [NotInScene]
     public Sprite? DiamondGreedSprite, DiamondYellowSprite;
 
@@ -51,6 +51,7 @@ public partial class ObjSelfManagement : Component
         BrickCarFlyMoneyColor = Hex("#fe9692");
         SandFlyMoneyColor = Hex("#fdea1a");
         CemCarFlyMoneyColor = Hex("#7db2f6");
+        GemOnlinePackColor = Hex("#f06bf5");
         DiamondGreedSprite = Resources.LoadSprite("DiamondBtns/DiamondGreedSprite");
         DiamondYellowSprite = Resources.LoadSprite("DiamondBtns/DiamondYellowSprite");
         if (LanguageFont.Length == 0) LanguageFont = Enumerable.Range(0, 12).Select(GameFonts.ForLanguage).ToArray();

@@ -43,6 +43,7 @@ public sealed partial class Main_Canvas
         SimulationReport.Count("hud.onlineStages", 0);
         SimulationReport.Count("hud.deliveryRefreshes", 0);
         SimulationReport.Count("hud.taskBanners", 0);
+        OnLinePack_Canvas.ReportCounters();
     }
 
     static bool PackPanelOpen => UIPanelManager.IsUIShowing(UiId.OnLinePack_Canvas) && OnLinePack_Canvas.instance != null;

@@ -79,15 +79,19 @@ public class MaterialNoticeTests
     }
 
     [Fact]
-    public void WithoutTheOnlineRewardsGetMaterialsLogsAndShowsTheMainScreen()
+    public void GetMaterialsOpensTheOnlinePackWhoseBackReturnsToTheMainScreen()
     {
         using var c = City();
         UIPanelManager.ShowUI(UiId.Main_Canvas);
         UIPanelManager.ShowUI(UiId.MaterialNotice_Canvas, OnlineOpenState.WashRoom);
         c.Step(2);
-        var lines = Heard(() => Press(c, Notice.BuyMaterialBtn!));
-        Assert.Single(lines);
+        Press(c, Notice.BuyMaterialBtn!);
         Assert.False(Showing(UiId.MaterialNotice_Canvas));
+        Assert.True(Showing(UiId.OnLinePack_Canvas));
+        Assert.False(Showing(UiId.Main_Canvas));
+        Press(c, OnLinePack_Canvas.instance!.BackButton!);
+        Assert.False(Showing(UiId.OnLinePack_Canvas));
         Assert.True(Showing(UiId.Main_Canvas));
+        Assert.Equal(OnlineOpenState.None, AppConst._OnlineOpenState);
     }
 }

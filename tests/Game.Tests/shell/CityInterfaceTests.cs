@@ -18,7 +18,7 @@ public class CityInterfaceTests
         UiId.TrainingFinish_Canvas,
         UiId.Company_Canvas, UiId.Company_LevelUp_Panel,
         UiId.ShopManager_Switch_Canvas, UiId.ShopManager_MainEnter_Canvas,
-        UiId.MaterialNotice_Canvas, UiId.FacilityPop_Canvas, UiId.Repair_Panel, UiId.CommonRewardPanel, UiId.PlotTimeReverse_Canvas, UiId.DecorationBuilding_Canvas,
+        UiId.MaterialNotice_Canvas, UiId.FacilityPop_Canvas, UiId.Repair_Panel, UiId.CommonRewardPanel, UiId.OnLinePack_Canvas, UiId.PlotTimeReverse_Canvas, UiId.DecorationBuilding_Canvas,
         UiId.NewCity_Canvas, UiId.CityMoneyChange_Canvas,
         UiId.Bus_Canvas,
         UiId.SuperStar, UiId.StarBoard_Panel, UiId.Lottery_Canvas,

@@ -137,10 +137,12 @@ public class OnlinePackClockTests
     }
 
     [Fact]
-    public void WithoutThePacksPanelTheButtonKeepsTheHud()
+    public void TheButtonOpensThePacksPanelOnTheStageCountAndHidesTheHud()
     {
-        using var c = City(0);
-        Hud.OnlinePackBtn!.OnClick.Invoke();
-        Assert.True(UIPanelManager.IsUIShowing(UiId.Main_Canvas));
+        using var c = City(700);
+        CityProbes.Press(c, Hud.OnlinePackBtn!);
+        Assert.True(UIPanelManager.IsUIShowing(UiId.OnLinePack_Canvas));
+        Assert.False(UIPanelManager.IsUIShowing(UiId.Main_Canvas));
+        Assert.Equal(DataManager.GetPlayerOnlineState(), OnLinePack_Canvas.instance!.PlayerCurOnlineState);
     }
 }

@@ -83,25 +83,18 @@ public class ShopStarsTests
     }
 
     [Fact]
-    public void ShortOfMaterialsWithoutTheOnlineRewardsPanelThePressLogsOnceAndThePanelStays()
+    public void ShortOfMaterialsTheOnlinePackOpensAndItsBackReturnsToTheShop()
     {
         using var c = new ShopFixture(p => { Stock(p, 0, 0, 0); p.StoreState[1] = 2; });
         var g = Open(0);
-        var lines = new List<string>();
-        void Heard(LogLevel level, string line) { if (line.Contains("online rewards")) lines.Add(line); }
-        Log.Written += Heard;
-        try
-        {
-            g.ShopLevelUp();
-            g.ShopLevelUp();
-        }
-        finally
-        {
-            Log.Written -= Heard;
-        }
-        Assert.Single(lines);
+        g.ShopLevelUp();
+        Assert.True(UIPanelManager.IsUIShowing(UiId.OnLinePack_Canvas));
+        Assert.False(UIPanelManager.IsUIShowing(UiId.Goods_Canvas));
+        Assert.Equal(OnlineOpenState.Goods, AppConst._OnlineOpenState);
+        OnLinePack_Canvas.instance!.OnBackClick();
         Assert.True(UIPanelManager.IsUIShowing(UiId.Goods_Canvas));
-        Assert.NotEqual(OnlineOpenState.Goods, AppConst._OnlineOpenState);
+        Assert.Equal(0, AppConst.RecordGood_ShopIndex);
+        Assert.Equal(OnlineOpenState.None, AppConst._OnlineOpenState);
     }
 
     [Fact]

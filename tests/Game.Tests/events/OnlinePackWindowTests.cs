@@ -1,0 +1,49 @@
+using Engine;
+using Game.Tests.Core;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Game.Tests.Events;
+
+/// <summary>The online pack's panel in a window, with its third stage ready to take.</summary>
+[Collection("window")]
+public class OnlinePackWindowTests(ITestOutputHelper output)
+{
+    [SkippableFact]
+    public void TheThirdStageReadyToTake()
+    {
+        WindowTest.SkipWithoutDisplay();
+        string data = WindowTest.DataFolder("online-pack-window");
+        using var host = WindowTest.Open(GameSetup.Title);
+        var rt = WindowTest.Runtime(host, data, 7);
+        try
+        {
+            var p = PlayerManager.CreateNewPlayer();
+            CityHarness.MarkTutorialDone(p);
+            p.StoreState[1] = 2;
+            p._OnlinePackTime = new OnlinePackTime { OnlineDateTime = TimeHelpNow(), OnlineTime = 1300, TakeList = [0, 1] };
+            PlayerManager._PlayerData = p;
+            PlayerManager.SavePlayer();
+            rt.Start("Main");
+            for (int i = 0; i < 120; i++) rt.Tick(1 / 45.0);
+            UIPanelManager.ShowUI(UiId.OnLinePack_Canvas, DataManager.GetPlayerOnlineState());
+            for (int i = 0; i < 10; i++) rt.Tick(1 / 45.0);
+            var card = OnLinePack_Canvas.instance!.ShowingItem!;
+            Assert.Equal(2, card.Stage);
+            Assert.True(card.TakeBtn!.Object.ActiveInHierarchy);
+            string shot = Path.Combine(AppContext.BaseDirectory, "online-pack-stage2.png");
+            host.CaptureNextFrame(shot);
+            rt.Tick(1 / 45.0);
+            Assert.True(File.Exists(shot));
+            output.WriteLine(shot);
+            Assert.Empty(rt.Errors);
+        }
+        finally
+        {
+            rt.Shutdown();
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    static DateTime TimeHelpNow() => Game.Tools.TimeHelp.GetNowTime();
+}
