@@ -95,10 +95,10 @@ public class AutoPlayerTests
             var (second, _) = PlayNewProfile(Path.Combine(root, "b"), seed: 7, seconds: 600);
             var play = first.RootElement.GetProperty("sections").GetProperty("autoplay");
             long Counter(string name) => play.TryGetProperty(name, out var v) ? v.GetInt64() : 0;
-            // The tutorial's 55 taps (the forced chain to the parking level's back button, then the Manage lessons), its end, and purchases after it that go on:
+            // The tutorial's 58 taps (the forced chain to the parking level's back button, the Manage lessons, the crowd lesson), its end, and purchases after it that go on:
             // a player stalled by a panel nobody answers, or a city that no longer moves under the finger, buys a
             // level or two and then nothing.
-            Assert.Equal(55, first.RootElement.GetProperty("sections").GetProperty("tutorial").GetProperty("autoTaps").GetInt64());
+            Assert.Equal(58, first.RootElement.GetProperty("sections").GetProperty("tutorial").GetProperty("autoTaps").GetInt64());
             Assert.InRange(Counter("tutorialDoneAt"), 60, 240);
             Assert.True(Counter("purchases.price") + Counter("purchases.speed") + Counter("purchases.capacity") >= 12, play.ToString());
             // Beyond the levels, something built: a shop, or a bench or wash room level from its own panel.

@@ -44,6 +44,12 @@ public sealed class PlotCity : IDisposable
             ObjSelfManagement.SetNewCityWelcome(1);
             ObjSelfManagement.SetNewCityWelcome(2);
         }
+        else
+        {
+            // A profile past the tutorial has been welcomed everywhere: here the welcomes are still to come.
+            Prefs.SetInt(ObjSelfManagement.FirstCityKey(1), 0);
+            Prefs.SetInt(ObjSelfManagement.FirstCityKey(2), 0);
+        }
         city.Start(scene, settle: 3);
         city.MainScreen(3);
     }
