@@ -45,23 +45,7 @@ public sealed class FacilityMove : RoundMove
     {
         var f = Lowest();
         if (f?.boxCo == null) yield break;
-        bool tapped = false;
-        foreach (var c in ScreenReading.CollidersOf(f.boxCo))
-        {
-            if (ScreenReading.WorldPoint(c, out var at, out bool offScreen))
-            {
-                TapAt(player, at);
-                tapped = true;
-                break;
-            }
-            if (offScreen)
-            {
-                DragTowards(player, at);
-                Again(player, 0.5);
-                yield break;
-            }
-        }
-        if (!tapped) yield break;
+        if (!TapOrDragTowards(player, ScreenReading.CollidersOf(f.boxCo))) yield break;
         foreach (var step in WaitShown(UiId.FacilityPop_Canvas)) yield return step;
         if (ScreenReading.Panel<FacilityPop_Canvas>(UiId.FacilityPop_Canvas) is not { } panel || !ScreenReading.Showing(UiId.FacilityPop_Canvas)) yield break;
         bool pays = panel.isMaterialLevUp

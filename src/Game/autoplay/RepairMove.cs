@@ -28,23 +28,7 @@ public sealed class RepairMove : RoundMove
     {
         var target = Target();
         if (target == null) yield break;
-        bool tapped = false;
-        foreach (var c in target)
-        {
-            if (ScreenReading.WorldPoint(c, out var at, out bool offScreen))
-            {
-                TapAt(player, at);
-                tapped = true;
-                break;
-            }
-            if (offScreen)
-            {
-                DragTowards(player, at);
-                Again(player, 0.5);
-                yield break;
-            }
-        }
-        if (!tapped) yield break;
+        if (!TapOrDragTowards(player, target)) yield break;
         foreach (var step in WaitShown(UiId.Repair_Panel)) yield return step;
         if (ScreenReading.Panel<Repair_Panel>(UiId.Repair_Panel) is not { } panel || !ScreenReading.Showing(UiId.Repair_Panel)) yield break;
         if (ScreenReading.Live(panel.See_Button) && CorvaneSDK.Instance.IsRewardReadly())

@@ -63,6 +63,28 @@ public abstract class RoundMove : IAutoMove
         tapped = true;
     }
 
+    /// <summary>Taps the first of <paramref name="colliders"/> that shows on the screen; when none shows but one lies
+    /// beside the screen, drags the city towards it and asks for the next round half a second later. Whether it
+    /// tapped.</summary>
+    protected bool TapOrDragTowards(AutoPlayer player, IEnumerable<Collider> colliders)
+    {
+        foreach (var c in colliders)
+        {
+            if (ScreenReading.WorldPoint(c, out var at, out bool offScreen))
+            {
+                TapAt(player, at);
+                return true;
+            }
+            if (offScreen)
+            {
+                DragTowards(player, at);
+                Again(player, 0.5);
+                return false;
+            }
+        }
+        return false;
+    }
+
     /// <summary>Taps <paramref name="open"/> and waits until panel <paramref name="id"/> shows (no steps when the
     /// button does not take the tap).</summary>
     protected IEnumerable<MoveResult> Open(AutoPlayer player, Button? open, UiId id)
