@@ -65,7 +65,7 @@ public sealed partial class Guidence_Canvas
         else yield return WaitText(T.GlobalExpansionCanFinally, 0);
         RayCastBuildings.canClick?.Invoke(true);
         MoveCamera.setTouchFunAct?.Invoke(true);
-        LessonDone(GuideFlag.NextCity);
+        GuideFlags.Set(GuideFlag.NextCity);
         isGuiding = false;
         ObjSelfManagement.SetPanelClean(true);
     }
