@@ -314,6 +314,7 @@ public sealed class NewCity_Canvas : UIBase
         var cost = NewCity_data.costUnlock[c];
         if (before == null || before.Gold < cost) return;
         before.Gold -= cost;
+        if (c - 1 == P.NowCity) HealthCheck.Spent(cost);
         Prefs.SetInt(ObjSelfManagement.NowCityIdKey, c);
         P.CityState[c] = 2;
         if (c + 1 < P.CityState.Length) P.CityState[c + 1] = Math.Clamp(P.CityState[c + 1], 1, 2);

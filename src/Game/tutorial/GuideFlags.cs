@@ -52,8 +52,9 @@ public static class GuideFlags
         if (p.Guidence[i]) return;
         p.Guidence[i] = true;
         SimulationReport.Count(i < DoneCounters.Length ? DoneCounters[i] : "tutorial.done." + i);
+        if (Runtime.Current == null) return; // a profile edited outside a run has no game second to note
         SimulationReport.Set(i < DoneAtCounters.Length ? DoneAtCounters[i] : "tutorial.doneAt." + i, (long)Time.SinceStart);
-        NoteChainEnd(p);
+        if (Array.IndexOf(Guidence_Canvas.FirstCityLessons, flag) >= 0) NoteChainEnd(p);
     }
 
     /// <summary>Whether every lesson of the first city and the forced chain are done in <paramref name="p"/>.</summary>
@@ -65,8 +66,8 @@ public static class GuideFlags
         return true;
     }
 
-    /// <summary>Notes the game second of the chain's end, called when a flag or the forced chain's end was just set
-    /// (so once: nothing after the chain's end sets one of its flags again).</summary>
+    /// <summary>Notes the game second of the chain's end, called when one of the chain's flags or the forced chain's
+    /// end was just set (so once: each is set once).</summary>
     public static void NoteChainEnd(PlayerData? p)
     {
         if (ChainComplete(p)) SimulationReport.Set("tutorial.chainCompletedAt", (long)Time.SinceStart);
