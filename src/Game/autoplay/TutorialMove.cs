@@ -6,8 +6,6 @@ namespace Game.Autoplay;
 /// The tutorial's taps (<see cref="GuideAutoPlayer"/>): a ready tap target of the running step, or a speaker's text
 /// box that waits, is tapped. While a step holds the screen the moves after it wait, unless the step has waited
 /// <see cref="StuckAfter"/> seconds with nothing to tap: then it is logged once as stuck and the player goes on.
-/// From the main screen it also taps the next-city guide button on the money once it shows, which starts the walk to
-/// the next city.
 /// </summary>
 public sealed class TutorialMove : IAutoMove
 {
@@ -80,12 +78,6 @@ public sealed class TutorialMove : IAutoMove
             player.TapScreen(at);
             return MoveResult.Acted;
         }
-        if (Guiding) return MoveResult.Acted;
-        if (ChainNewCityGuide.instance is { Showing: true, guidCity_Button: { } guideButton } && PurchaseMove.MainScreen())
-        {
-            AutoPlayer.Count("newCityGuideTaps");
-            return player.TapButton(guideButton) ? MoveResult.Acted : MoveResult.Idle;
-        }
-        return MoveResult.Idle;
+        return Guiding ? MoveResult.Acted : MoveResult.Idle;
     }
 }

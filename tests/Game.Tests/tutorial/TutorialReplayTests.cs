@@ -106,45 +106,55 @@ public class TutorialReplayTests
             TutorialPhaseProfiles.Pref(f, ObjSelfManagement.FirstCityKey(2))));
     }
 
-    /// <summary>Phase E: the guide button shows on the money (the offline earnings paid as the city starts ask for it
-    /// before the button is made), the player taps it, the walk through the map presses the unlock for the player and
-    /// the trip to the second city starts with city 0's 10^10 paid.</summary>
+    /// <summary>
+    /// Phase E: the guide button shows on the money (the offline earnings paid as the city starts ask for it before the
+    /// button is made), the player taps it, the walk through the map presses the unlock for the player with city 0's
+    /// 10^10, the letter takes the player to the second city, the Mayor greets them (the balance topped up) and leads
+    /// them to their first plot and store there.
+    /// </summary>
     [Fact]
-    public void FromTheChainsEndTheGuideWalksThePlayerToTheSecondCity()
+    public void FromTheChainsEndTheGuideTakesThePlayerToTheSecondCityAndItsFirstStore()
     {
-        InFolder("replay-next-city", root =>
+        InFolder("replay-second-city", root =>
         {
             string data = TutorialPhaseProfiles.CopyTo(TutorialPhaseProfiles.ChainDoneCity0At1e10, root);
-            var r = Run(data, root, 120, DayAfter);
+            var r = Run(data, root, 300, DayAfter);
 
             Assert.Equal(1, Counter(r, "tutorial", "newCity.guideShown"));
-            Assert.Equal(1, Counter(r, "autoplay", "newCityGuideTaps"));
+            Assert.Equal(1, Counter(r, "autoplay", "cityMap.guideTaps"));
             Assert.Equal(1, Counter(r, "tutorial", "started.16"));
             Assert.InRange(Counter(r, "tutorial", "doneAt.16"), 1, 120);
             Assert.Single(r.TimelineMarks, m => m.Flag == (int)GuideFlag.NextCity);
-            Assert.Equal((1, 1), (Counter(r, "expansion", "citiesUnlocked"), Counter(r, "expansion", "cityTrips")));
+            Assert.Equal((1, 1, 1), (Counter(r, "expansion", "citiesUnlocked"), Counter(r, "expansion", "cityTrips"), Counter(r, "autoplay", "cityMap.letters")));
+            Assert.Equal((1, 1, 1), (Counter(r, "tutorial", "newCity.greeted.1"), Counter(r, "tutorial", "newCity.topUps"), Counter(r, "tutorial", "newCity.firstStores")));
+            Assert.Equal(0, Counter(r, "tutorial", "newCity.greeted.2"));
             var saved = TutorialPhaseProfiles.Read(data);
             Assert.True(GuideFlags.Get(saved, GuideFlag.NextCity));
-            Assert.True(saved.CityState[1] >= 2);
+            Assert.Equal((1, 3, 2), (saved.NowCity, saved.CityState[1], saved.StoreState[20]));
             Assert.True(saved.Cities[0].Gold < TutorialPhaseProfiles.E10);
+            Assert.Equal(1, TutorialPhaseProfiles.Pref(data, ObjSelfManagement.FirstCityKey(1)));
         });
     }
 
-    /// <summary>Phase F: in the second city with the third city's price, the guide button shows again and its tap opens
-    /// the map (the walk is done, so no step starts).</summary>
+    /// <summary>Phase F: in the second city with the third city's price, the player unlocks the third city from the map
+    /// (the walk is done, so the guide button is left alone), the rich lady greets them there (15000 already held, no
+    /// top-up) and leads them to store 40.</summary>
     [Fact]
-    public void InTheSecondCityWithTheThirdCitysPriceTheGuideButtonOpensTheMap()
+    public void FromTheSecondCityWithThePriceThePlayerReachesTheThirdCitysFirstStore()
     {
         InFolder("replay-third-city", root =>
         {
             string data = TutorialPhaseProfiles.CopyTo(TutorialPhaseProfiles.InCity1At1e17, root);
-            var r = Run(data, root, 60, DayAfter);
+            var r = Run(data, root, 300, DayAfter);
 
             Assert.Equal(1, r.City);
-            Assert.Equal(1, Counter(r, "tutorial", "newCity.guideShown"));
-            Assert.Equal(1, Counter(r, "autoplay", "newCityGuideTaps"));
-            Assert.Equal(0, Counter(r, "tutorial", "started.16"));
-            Assert.Equal(0, Counter(r, "tutorial", "newCity.topUps"));
+            Assert.Equal((0, 0), (Counter(r, "tutorial", "started.16"), Counter(r, "autoplay", "cityMap.guideTaps")));
+            Assert.Equal((1, 1), (Counter(r, "expansion", "citiesUnlocked"), Counter(r, "autoplay", "cityMap.letters")));
+            Assert.Equal((1, 0, 1), (Counter(r, "tutorial", "newCity.greeted.2"), Counter(r, "tutorial", "newCity.topUps"), Counter(r, "tutorial", "newCity.firstStores")));
+            Assert.Equal(0, Counter(r, "tutorial", "newCity.greeted.1"));
+            var saved = TutorialPhaseProfiles.Read(data);
+            Assert.Equal((2, 3, 2), (saved.NowCity, saved.CityState[2], saved.StoreState[40]));
+            Assert.Equal(1, TutorialPhaseProfiles.Pref(data, ObjSelfManagement.FirstCityKey(2)));
         });
     }
 }
