@@ -20,7 +20,7 @@ namespace Game.Tests.Tutorial;
 /// </summary>
 public static class TutorialPhaseProfiles
 {
-    /// <summary>Game seconds of the first run: the chain ends at 2913 s with seed 1.</summary>
+    /// <summary>Game seconds of the first run: the chain ends at 1793 s with seed 1.</summary>
     public const double ChainSeconds = 3000;
 
     /// <summary>The seed of the first run.</summary>

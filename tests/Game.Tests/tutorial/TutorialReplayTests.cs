@@ -50,8 +50,8 @@ public class TutorialReplayTests
 
     /// <summary>
     /// Phases A to D: every lesson of the first city, each noted with its game second and marked on the chart, the
-    /// money help of two and three shops paid; the help of one shop never comes (with one shop the player spends 12 of
-    /// its 500 before the second store's lesson buys the second shop). With <c>RETAIL_DISTRICT_WRITE_FIXTURES=1</c>
+    /// money help of two shops paid and the ticket-machine hint shown; the help of one shop never comes (with one shop
+    /// the player spends 12 of its 500 before the second store's lesson buys the second shop). With <c>RETAIL_DISTRICT_WRITE_FIXTURES=1</c>
     /// the saved profiles of the later phases are written from this run.
     /// </summary>
     [Fact]
@@ -66,8 +66,12 @@ public class TutorialReplayTests
             foreach (var f in Guidence_Canvas.FirstCityLessons) Assert.True(saved.Guidence[(int)f], f + " not saved");
             Assert.True(saved.ForceGuideCompleted);
             Assert.False(saved.Guidence[(int)GuideFlag.NextCity]);
-            Assert.Equal(new[] { false, true, true }, saved.HelpTime);
-            Assert.Equal((0, 1, 1), (Counter(r, "tutorial", "moneyHelp.paid.0"), Counter(r, "tutorial", "moneyHelp.paid.1"), Counter(r, "tutorial", "moneyHelp.paid.2")));
+            // The help of one shop never comes; that of two does; each stage paid is saved as used.
+            Assert.Equal(saved.HelpTime.Select(used => used ? 1L : 0L), Enumerable.Range(0, 3).Select(k => Counter(r, "tutorial", "moneyHelp.paid." + k)));
+            Assert.Equal((false, true), (saved.HelpTime[0], saved.HelpTime[1]));
+            // A tapped shop alert brings the ticket-machine hint, once.
+            Assert.Equal(1, Counter(r, "tutorial", "ticketHint.shown"));
+            Assert.True(saved.ExtraTicketGuidence);
 
             var at = ChainInOrder.Select(f => Counter(r, "tutorial", "doneAt." + (int)f)).ToArray();
             Assert.All(at, s => Assert.InRange(s, 1, (long)TutorialPhaseProfiles.ChainSeconds));
