@@ -18,7 +18,24 @@ public sealed class RepairMove : RoundMove
 
     static PlayerData P => PlayerManager._PlayerData;
 
-    static bool Waiting => P.NowCity >= 0 && P.NowCity < P.RepairNeedNow.Length && P.RepairNeedNow[P.NowCity];
+    /// <summary>A building of the city on show waits for its repair.</summary>
+    public static bool Waiting => P.NowCity >= 0 && P.NowCity < P.RepairNeedNow.Length && P.RepairNeedNow[P.NowCity];
+
+    /// <summary>A repair waits, or plays on the city (the fire put out, the leak mended), before its reward panel shows.</summary>
+    public static bool Busy
+    {
+        get
+        {
+            if (Waiting) return true;
+            int c = P.NowCity;
+            if (c < 0 || c >= P.RepaidNeedId.Length) return false;
+            int id = P.RepaidNeedId[c];
+            if (id < 0) return false;
+            bool leak = P.RepairState[c] < Repair_data.WashTime[Math.Clamp(c, 0, Repair_data.WashTime.Length - 1)];
+            BuildingBase? b = leak ? FacilityCardManager.getFacilityBuilding?.Invoke(id) : Management_Canvas.getBuildingBase?.Invoke(id);
+            return b?.GetIfBuildingDamaged() == true;
+        }
+    }
 
     /// <inheritdoc/>
     protected override bool Worth(AutoPlayer player) => Waiting;

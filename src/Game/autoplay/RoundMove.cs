@@ -25,6 +25,10 @@ public abstract class RoundMove : IAutoMove
     /// <summary>Whether a round would find something to do now (checked on the main screen before it starts).</summary>
     protected virtual bool Worth(AutoPlayer player) => true;
 
+    /// <summary>Asked each time before a round could start: a move whose panel stays up after the round let go (a
+    /// video played over it, a wheel turned) carries on with it here, a step at a time; Idle when there is nothing.</summary>
+    protected virtual MoveResult Tidy(AutoPlayer player) => MoveResult.Idle;
+
     /// <summary>The round's taps: yield after each tap or wait; the round ends when the iterator does.</summary>
     protected abstract IEnumerator<MoveResult> Round(AutoPlayer player);
 
@@ -33,6 +37,7 @@ public abstract class RoundMove : IAutoMove
     {
         if (round == null)
         {
+            if (Tidy(player) is var tidied and not MoveResult.Idle) return tidied;
             if (player.Now < nextRound || !PurchaseMove.MainScreen() || !Worth(player)) return MoveResult.Idle;
             nextRound = player.Now + Every;
             tapped = false;

@@ -314,6 +314,7 @@ public sealed class NewCity_Canvas : UIBase
         var cost = NewCity_data.costUnlock[c];
         if (before == null || before.Gold < cost) return;
         before.Gold -= cost;
+        // Paid past the money service, which tells the health check of every cost of the city on show.
         if (c - 1 == P.NowCity) HealthCheck.Spent(cost);
         Prefs.SetInt(ObjSelfManagement.NowCityIdKey, c);
         P.CityState[c] = 2;

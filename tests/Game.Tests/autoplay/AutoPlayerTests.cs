@@ -288,7 +288,8 @@ public class AutoPlayerTests
         var p = PlayerManager._PlayerData!;
         int before = p.Gem;
 
-        city.RunFor(20);
+        // (The next plot's bargain videos come first: the fountain is tapped after them.)
+        city.RunFor(90);
 
         Assert.True(p.Gem >= before + 3, p.Gem + " < " + before + " + 3");
         Assert.True(p.Cities[1].GemSaveCount < 3);

@@ -29,6 +29,7 @@ public class CityMapMoveTests
         try
         {
             city.Start("Main", settle: 3);
+            HealthCheck.Install();
             city.RunFor(240);
             var p = PlayerManager._PlayerData!;
             Assert.Equal("City2", Runtime.Require().Scenes.Active?.Name);
@@ -48,6 +49,8 @@ public class CityMapMoveTests
             var there = player.PurchasesMade.Where(b => b.City == 1).ToList();
             Assert.True(there.Count >= 3, string.Join(", ", player.PurchasesMade));
             Assert.Equal(0, SimulationReport.Get("autoplay.refusedTaps"));
+            // The price left the first city's money as a cost the health check was told of.
+            Assert.Equal(0, SimulationReport.Get(HealthCheck.Counters[(int)HealthCheck.Fault.MoneyLost]));
             Assert.Empty(heard);
         }
         finally { SimulationReport.End(); }

@@ -91,10 +91,9 @@ public class RepairMoveTests
             var options = new SimulationOptions(3600, 1, null, Path.Combine(root, "r.json"), Seed: 3, Autoplay: true);
             var result = Simulation.Run(options, paths, new DateTime(2025, 6, 1, 12, 0, 0, DateTimeKind.Local));
             Assert.True(result.Errors.Count == 0, string.Join("\n", result.Errors.First));
-            // One customer of the start-up crowd stands at shop 26's door for good, with or without the automatic
-            // player: queued while the shop was full, it was sent to the door when the zone reported it again, still
-            // in the queue. That fault belongs to the admission, not to the repairs; every other health counter stays 0.
-            Assert.All(result.Sections["health"], h => Assert.True(h.Value <= (h.Key == "overdue.customers" ? 1 : 0), h.Key + " " + h.Value + "\n" + string.Join("\n", result.Warnings.First)));
+            // Every health counter stays 0 (the start-up crowd's customer once left at shop 26's door for good is
+            // admitted since the doorway's mend).
+            Assert.All(result.Sections["health"], h => Assert.True(h.Value == 0, h.Key + " " + h.Value + "\n" + string.Join("\n", result.Warnings.First)));
             // Every rewarded video puts the next fire or leak off by five minutes at least, and the player now takes
             // the HUD's offers, the lottery and the star for videos, so an hour may see none: each one that comes is
             // repaired and rewarded (the last may still burn at the end).
