@@ -6,7 +6,8 @@ namespace Game.Autoplay;
 
 /// <summary>
 /// The chart of an automatic run's timeline as a PNG: the balance and the income per minute of each city over game
-/// minutes, on one logarithmic money axis, with the tutorial's end and each city unlock marked.
+/// minutes, on one logarithmic money axis, with the tutorial's end and each city unlock marked by a line across,
+/// and each tutorial flag the run set by a short tick at the foot of the plot under its number.
 /// </summary>
 public static class AutoChart
 {
@@ -80,14 +81,43 @@ public static class AutoChart
         }
 
         using var markPen = new SKPaint { Color = new SKColor(0x80, 0x80, 0x80), StrokeWidth = 2, IsAntialias = true, PathEffect = SKPathEffect.CreateDash([4, 4], 0) };
-        for (int i = 0; i < marks.Count; i++)
+        int lines = 0;
+        foreach (var m in marks)
         {
-            float x = X(Math.Min(marks[i].Second, lastSecond));
+            if (m.Flag >= 0) continue;
+            float x = X(Math.Min(m.Second, lastSecond));
             c.DrawLine(x, Top, x, Top + plotH, markPen);
-            c.DrawText(marks[i].What, x + 6, Top + 20 + 22 * (i % 3), SKTextAlign.Left, font, ink);
+            c.DrawText(m.What, x + 6, Top + 20 + 22 * (lines++ % 3), SKTextAlign.Left, font, ink);
         }
+        DrawFlagTicks(c, marks, X, lastSecond, Top + plotH, Left);
         using var frame = new SKPaint { Color = ink.Color, StrokeWidth = 2, Style = SKPaintStyle.Stroke, IsAntialias = true };
         c.DrawRect(Left, Top, plotW, plotH, frame);
+    }
+
+    // The tutorial flags: a tick up from the foot of the plot at the second each was set, and the flags' numbers (those
+    // of one second together) in a row above, pushed right where they would overlap, each joined to its tick.
+    static void DrawFlagTicks(SKCanvas c, IReadOnlyList<TimelineMark> marks, Func<double, float> x, double lastSecond, float foot, float left)
+    {
+        var groups = marks.Where(m => m.Flag >= 0).GroupBy(m => m.Second).OrderBy(g => g.Key).ToList();
+        if (groups.Count == 0) return;
+        using var face = PictureBook.LabelFace();
+        using var small = new SKFont(face, 15);
+        using var pen = new SKPaint { Color = new SKColor(0x8a, 0x4b, 0x08), StrokeWidth = 1.5f, IsAntialias = true };
+        using var text = new SKPaint { Color = pen.Color, IsAntialias = true };
+        const float Tick = 10, Rise = 34, Gap = 8;
+        float next = left + 4;
+        foreach (var g in groups)
+        {
+            float px = x(Math.Min(g.Key, lastSecond));
+            string label = string.Join(" ", g.OrderBy(m => m.Flag).Select(m => m.Flag.ToString(CultureInfo.InvariantCulture)));
+            float w = small.MeasureText(label);
+            float lx = Math.Max(px - w / 2, next);
+            next = lx + w + Gap;
+            c.DrawLine(px, foot, px, foot - Tick, pen);
+            c.DrawLine(px, foot - Tick, lx + w / 2, foot - Rise + 4, pen);
+            c.DrawText(label, lx, foot - Rise, SKTextAlign.Left, small, text);
+        }
+        c.DrawText("tutorial flags set (numbers over the foot of the plot)", left + 8, foot + 50, SKTextAlign.Left, small, text);
     }
 
     // The path of one city's figure; a gap where the run was in another city.

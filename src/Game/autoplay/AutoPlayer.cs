@@ -55,7 +55,7 @@ public sealed class AutoPlayer
         Purchases = new PurchaseMove();
         Moves =
         [
-            new AdMove(), new ArrivalMove(), Tutorial, new MagazineMove(), new FreePanelMove(), new OfferMove(), new LotteryMove(), new TaskMove(),
+            new AdMove(), new ArrivalMove(), Tutorial, new MagazineMove(), new FreePanelMove(), new OfferMove(), new LotteryMove(), new TaskMove(), new AlertMove(),
             new CollectMove(), new RepairMove(), new PlotMove(), new CityMapMove(), Purchases, new FacilityMove(), new CarParkMove(), new DoorMove(), new ResearchMove(), new SuperStarMove(),
             new LetterMove(), new DoubleIncomeMove(), new OnlinePackMove(),
         ];

@@ -6,8 +6,9 @@ namespace Game.Autoplay;
 /// its owned shops, the customers out in the scene and the tutorial's next step (-1 once the chain is done).</summary>
 public readonly record struct TimelineRow(int Second, int City, BigInteger Balance, BigInteger IncomePerMinute, int ShopsOwned, int Customers, int TutorialStep);
 
-/// <summary>A moment worth marking on the chart: the tutorial's end, a city unlocked.</summary>
-public readonly record struct TimelineMark(int Second, string What);
+/// <summary>A moment worth marking on the chart: the tutorial's end, a city unlocked, or a tutorial flag set
+/// (<paramref name="Flag"/> its index, else -1).</summary>
+public readonly record struct TimelineMark(int Second, string What, int Flag = -1);
 
 /// <summary>The timeline of an automatic run: a row each game minute from its start, and its marks.</summary>
 public sealed class AutoTimeline
@@ -19,6 +20,8 @@ public sealed class AutoTimeline
     readonly List<TimelineMark> marks = [];
     int nextRow;
     bool doneMarked;
+    // The tutorial flags already set (at the run's start, or marked since); null before the first sample.
+    bool[]? flagsSeen;
 
     /// <summary>The rows so far.</summary>
     public IReadOnlyList<TimelineRow> Rows => rows;
@@ -26,7 +29,8 @@ public sealed class AutoTimeline
     /// <summary>The marks so far.</summary>
     public IReadOnlyList<TimelineMark> Marks => marks;
 
-    /// <summary>Adds the row of a minute once its second has come, and the tutorial's end once.</summary>
+    /// <summary>Adds the row of a minute once its second has come, the tutorial's end once, and each tutorial flag
+    /// the run sets (a flag set before the run is not marked).</summary>
     public void Sample(double now, TutorialMove tutorial)
     {
         if (!doneMarked && tutorial.DoneAt is double done)
@@ -34,9 +38,28 @@ public sealed class AutoTimeline
             doneMarked = true;
             marks.Add(new TimelineMark((int)Math.Round(done), "tutorial done"));
         }
+        MarkNewFlags(now);
         if (now + 1e-6 < nextRow) return;
         rows.Add(Row(nextRow, tutorial));
         nextRow += RowEvery;
+    }
+
+    void MarkNewFlags(double now)
+    {
+        var p = PlayerManager._PlayerData;
+        if (p == null) return;
+        if (flagsSeen == null)
+        {
+            flagsSeen = new bool[GuideFlags.Count];
+            for (int i = 0; i < flagsSeen.Length; i++) flagsSeen[i] = GuideFlags.Get(p, (GuideFlag)i);
+            return;
+        }
+        for (int i = 0; i < flagsSeen.Length; i++)
+        {
+            if (flagsSeen[i] || !GuideFlags.Get(p, (GuideFlag)i)) continue;
+            flagsSeen[i] = true;
+            marks.Add(new TimelineMark((int)Math.Round(now), "flag " + i.ToString(System.Globalization.CultureInfo.InvariantCulture), i));
+        }
     }
 
     /// <summary>Marks a moment.</summary>

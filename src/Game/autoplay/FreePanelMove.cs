@@ -27,6 +27,8 @@ public sealed class FreePanelMove : IAutoMove
         // The Manage panel left open with no round of a move on it (a shop panel opened from it goes back to it on
         // close): back to the HUD, as a player would.
         new(UiId.Management_Canvas, [], p => (p as Management_Canvas)?.back_Button, OutsideLessons: true),
+        // The rate-us dialog (a city's shops all bought): declined.
+        new(UiId.Remark_Canvas, [], p => (p as Remark_Canvas)?.NoButton),
     ];
 
     readonly HashSet<UiId> took = [];

@@ -366,6 +366,7 @@ public static class Simulation
             w.WriteStartObject();
             w.WriteNumber("second", m.Second);
             w.WriteString("what", m.What);
+            if (m.Flag >= 0) w.WriteNumber("flag", m.Flag);
             w.WriteEndObject();
         }
         w.WriteEndArray();

@@ -26,16 +26,18 @@ public sealed class ChainNewCityGuide : Component, Quenta.Chain
     public bool guiding;
 
     Tween bounce;
+    bool shown;
 
     /// <inheritdoc/>
-    protected override void OnCreate() => instance = this;
-
-    /// <inheritdoc/>
-    protected override void OnStart()
+    protected override void OnCreate()
     {
-        guidCity_Button?.OnClick.AddListener(OnguidCity_Button_Click);
-        guidCity_Button?.Object.SetActive(false);
+        instance = this;
+        // Hidden until the money widget asks; it may ask before this (a start that pays the offline earnings at once).
+        if (!shown) guidCity_Button?.Object.SetActive(false);
     }
+
+    /// <inheritdoc/>
+    protected override void OnStart() => guidCity_Button?.OnClick.AddListener(OnguidCity_Button_Click);
 
     /// <inheritdoc/>
     protected override void OnDestroyed()
@@ -63,6 +65,7 @@ public sealed class ChainNewCityGuide : Component, Quenta.Chain
     void Show()
     {
         if (guidCity_Button == null) return;
+        shown = true;
         guidCity_Button.Object.SetActive(true);
         SimulationReport.Count("tutorial.newCity.guideShown");
         if (img_guidCity == null) return;

@@ -71,7 +71,7 @@ public sealed partial class Guidence_Canvas
             }
         }
         ReleaseSlowedFacility();
-        LessonDone(GuideFlag.FacilityBubble);
+        GuideFlags.Set(GuideFlag.FacilityBubble);
         GiveTheScreenBack();
     }
 

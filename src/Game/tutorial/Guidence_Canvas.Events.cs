@@ -53,7 +53,7 @@ public sealed partial class Guidence_Canvas
             SpineFingerClose();
             EnableInertButtons();
         }
-        LessonDone(GuideFlag.FirstCapacityUpgrade);
+        GuideFlags.Set(GuideFlag.FirstCapacityUpgrade);
         GiveTheScreenBack();
     }
 
@@ -137,7 +137,7 @@ public sealed partial class Guidence_Canvas
         yield return WaitText(T.HaHaDontWorry, 5);
         if (Management_Canvas.getBuildingBase?.Invoke(0) is { } shop) Cam?.MoveToOnly(shop.Transform.Position, 1.5f);
         yield return oneAndAHalf;
-        LessonDone(GuideFlag.FirstCashTruck);
+        GuideFlags.Set(GuideFlag.FirstCashTruck);
         GiveTheScreenBack(showHud: true);
     }
 

@@ -65,7 +65,7 @@ public sealed partial class Guidence_Canvas
         else yield return WaitText(T.GlobalExpansionCanFinally, 0);
         RayCastBuildings.canClick?.Invoke(true);
         MoveCamera.setTouchFunAct?.Invoke(true);
-        LessonDone(GuideFlag.NextCity);
+        GuideFlags.Set(GuideFlag.NextCity);
         isGuiding = false;
         ObjSelfManagement.SetPanelClean(true);
     }
@@ -98,6 +98,7 @@ public sealed partial class Guidence_Canvas
         yield return halfSecond;
         if (city == 2) yield return WaitText(T.WowAnotherShoppingMall, 4);
         else yield return WaitText(T.WelcomeYouHaveFinally, 5);
+        SimulationReport.Count(city == 2 ? "tutorial.newCity.greeted.2" : "tutorial.newCity.greeted.1");
         ShowSettleParticle();
         if (city is 1 or 2 && P?.Cities is { } cities && city < cities.Length)
         {

@@ -127,6 +127,7 @@ public sealed partial class Guidence_Canvas
         if (P is not { } p || p.ForceGuideCompleted) return;
         p.ForceGuideCompleted = true;
         SimulationReport.Set("tutorial.forceGuideCompletedAt", (long)Time.SinceStart);
+        GuideFlags.NoteChainEnd(p);
         Log.Info("tutorial: the forced chain is complete (" + why + ")");
     }
 }

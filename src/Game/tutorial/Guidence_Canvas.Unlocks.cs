@@ -26,7 +26,6 @@ public sealed partial class Guidence_Canvas
     UnlockLesson WashLesson => washLesson ??= new(GuideFlag.FirstWashRoom, T.AToiletIsIndispensable, 1.5f, oneAndAHalf, false, 300f, 1, 1, true, T.VeryGood);
 
     static readonly string[] SkippedCounters = Enumerable.Range(0, GuideFlags.Count).Select(i => "tutorial.skipped." + i).ToArray();
-    static readonly string[] DoneAtCounters = Enumerable.Range(0, GuideFlags.Count).Select(i => "tutorial.doneAt." + i).ToArray();
 
     /// <summary>The second store.</summary>
     IEnumerator Guidence_UnlockBuilding()
@@ -52,7 +51,7 @@ public sealed partial class Guidence_Canvas
         SpecialEven.SendSpecialEven(SpecialEvenType.finish_tutorial, false);
         ObjSelfManagement.SetPanelClean(true);
         isGuiding = false;
-        LessonDone(GuideFlag.SecondStore);
+        GuideFlags.Set(GuideFlag.SecondStore);
         yield return TwoSencons;
         StartStep(nameof(Guidence_UnlockBench), Guidence_UnlockBench(), GuideFlag.FirstBench);
     }
@@ -66,7 +65,7 @@ public sealed partial class Guidence_Canvas
         if (FacilityState(0) > 1)
         {
             SimulationReport.Count(SkippedCounters[(int)GuideFlag.FirstBench]);
-            LessonDone(GuideFlag.FirstBench);
+            GuideFlags.Set(GuideFlag.FirstBench);
             StartStep(nameof(Guidence_UnlockWash), Guidence_UnlockWash(), GuideFlag.FirstWashRoom);
             yield break;
         }
@@ -77,7 +76,7 @@ public sealed partial class Guidence_Canvas
         ObjSelfManagement.SetPanelClean(true);
         yield return fourSeconds;
         isGuiding = false;
-        LessonDone(GuideFlag.FirstBench);
+        GuideFlags.Set(GuideFlag.FirstBench);
         StartStep(nameof(Guidence_UnlockWash), Guidence_UnlockWash(), GuideFlag.FirstWashRoom);
     }
 
@@ -90,7 +89,7 @@ public sealed partial class Guidence_Canvas
         if (FacilityState(1) > 1)
         {
             SimulationReport.Count(SkippedCounters[(int)GuideFlag.FirstWashRoom]);
-            LessonDone(GuideFlag.FirstWashRoom);
+            GuideFlags.Set(GuideFlag.FirstWashRoom);
             yield break;
         }
         var bought = new bool[1];
@@ -98,7 +97,7 @@ public sealed partial class Guidence_Canvas
         if (!bought[0]) yield break;
         EnableInertButtons();
         GiveTheScreenBack();
-        LessonDone(GuideFlag.FirstWashRoom);
+        GuideFlags.Set(GuideFlag.FirstWashRoom);
     }
 
     /// <summary>
@@ -151,7 +150,7 @@ public sealed partial class Guidence_Canvas
         buy.Press();
         ShutClickArea();
         SpineFingerClose();
-        if (lesson.Flag == GuideFlag.SecondStore) LessonDone(GuideFlag.SecondStore);
+        if (lesson.Flag == GuideFlag.SecondStore) GuideFlags.Set(GuideFlag.SecondStore);
         if (lesson.Praise != 0) yield return WaitText(lesson.Praise, 0);
 
         SpineFingerActive(btn_manageBack?.Transform, 0f);
@@ -183,14 +182,6 @@ public sealed partial class Guidence_Canvas
         GiveTheScreenBack(showHud: true);
     }
 
-    void LessonDone(GuideFlag flag)
-    {
-        bool first = !GuideFlags.Get(flag);
-        if (first) SimulationReport.Set(DoneAtCounters[(int)flag], (long)Time.SinceStart);
-        GuideFlags.Set(flag);
-        if (first && ChainComplete()) SimulationReport.Set("tutorial.chainCompletedAt", (long)Time.SinceStart);
-    }
-
     /// <summary>The lessons of the first city a new player goes through, in every order they may come.</summary>
     public static readonly GuideFlag[] FirstCityLessons =
     [
@@ -198,13 +189,6 @@ public sealed partial class Guidence_Canvas
         GuideFlag.FirstCapacityUpgrade, GuideFlag.FirstCashTruck, GuideFlag.SecondStore, GuideFlag.FirstBench,
         GuideFlag.FirstVipCar, GuideFlag.FacilityBubble, GuideFlag.FirstWashRoom, GuideFlag.SpeedUpHint, GuideFlag.ParkingLevel,
     ];
-
-    static bool ChainComplete()
-    {
-        foreach (var f in FirstCityLessons)
-            if (!GuideFlags.Get(f)) return false;
-        return P?.ForceGuideCompleted == true;
-    }
 
     void ReleaseScroll()
     {

@@ -88,9 +88,13 @@ public class CityMapTests
         var map = c.OpenMap(1);
         Assert.Same(map.sp_dark, map.img_btnUnlock!.Sprite); // the price is not strictly below the balance
         Assert.True(map.obj_btnUnlock!.Object.ActiveInHierarchy);
+        var health = HealthCheck.Install();
+        health.Check(Time.SinceStart);
 
         c.Press(map.obj_btnUnlock);
 
+        health.Check(Time.SinceStart);
+        Assert.Equal(0, health.Found[(int)HealthCheck.Fault.MoneyLost]); // the price counts as spent
         Assert.Equal(BigInteger.Zero, P.Cities[0].Gold);
         Assert.Equal(1, Prefs.GetInt(ObjSelfManagement.NowCityIdKey));
         Assert.Equal((2, 1), (P.CityState[1], P.CityState[2]));

@@ -51,6 +51,15 @@ public sealed class NewCityGuidanceTests
     }
 
     [Fact]
+    public void ACityEnteredWithThePriceShowsTheGuideButtonFromItsStart()
+    {
+        using var c = FirstCity(SecondCityPrice);
+        c.Step(5);
+        Assert.True(Guide.Showing);
+        Assert.DoesNotContain(Guide, Money.thisPageChain);
+    }
+
+    [Fact]
     public void TheFirstTapWalksThroughTheMapAndWithoutTheMoneyTheMayorSaysWhenAfterThreeSeconds()
     {
         using var c = FirstCity(SecondCityPrice - 1);

@@ -389,4 +389,36 @@ public class TutorialWindowTests
         Read(host, rt, "tutorial-map.png");
         Until(rt, () => GuideFlags.Get(GuideFlag.NextCity), 60);
     }
+
+    [SkippableFact]
+    public void TheFirstArrivalInTheSecondCityShowsTheMayorsGreeting()
+    {
+        WindowTest.SkipWithoutDisplay();
+        using var host = WindowTest.Open(GameSetup.Title);
+        var auto = new GuideAutoPlayer();
+        host.InputFeed = auto.Feed;
+        var rt = WindowTest.Runtime(host, WindowTest.DataFolder("tutorial-arrival-window"), 5);
+        var p = PlayerManager.CreateNewPlayer();
+        Game.Tests.Core.CityHarness.MarkTutorialDone(p);
+        p.NowCity = 1;
+        p.CityState[1] = 3;
+        p.Cities[1].Gold = 1000;
+        PlayerManager._PlayerData = p;
+        PlayerManager.SavePlayer();
+        rt.Start("City2");
+        WindowTest.Tick(rt, 10);
+        var g = Guidence_Canvas.instance!;
+
+        string greeting = Guidence_Canvas.GuideLines(Translation.GetTranslationText(T.WelcomeYouHaveFinally));
+        Until(rt, () => g.obj_guid!.ActiveSelf && g.text_guid?.Text == greeting, 10);
+        WindowTest.Tick(rt, 10);
+        var greeted = Read(host, rt, "tutorial-arrival.png");
+        g.obj_guid!.SetActive(false);
+        var bare = Read(host, rt);
+        g.obj_guid.SetActive(true);
+        Assert.True(ChangedIn(greeted, bare, ScreenRect(g.obj_guid)) > 200, "the greeting should show");
+        // The automatic player taps it away: the balance is topped up and the first store's step begins.
+        Until(rt, () => PlayerManager._PlayerData.Cities[1].Gold == 50000, 10);
+        Until(rt, () => g.StartedSteps.Contains("Guidecnce_NewCityGuidFirstStore"), 10);
+    }
 }
