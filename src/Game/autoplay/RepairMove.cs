@@ -21,18 +21,20 @@ public sealed class RepairMove : RoundMove
     /// <summary>A building of the city on show waits for its repair.</summary>
     public static bool Waiting => P.NowCity >= 0 && P.NowCity < P.RepairNeedNow.Length && P.RepairNeedNow[P.NowCity];
 
-    /// <summary>A repair waits, or plays on the city (the fire put out, the leak mended), before its reward panel shows.</summary>
+    /// <summary>A repair waits, or plays on the city (the fire put out, the leak mended) before its reward panel shows.</summary>
     public static bool Busy
     {
         get
         {
             if (Waiting) return true;
             int c = P.NowCity;
-            if (c < 0 || c >= P.RepaidNeedId.Length) return false;
+            if (c < 0 || c >= P.RepaidNeedId.Length || c >= CitiesManage_data.facilityStart.Length) return false;
             int id = P.RepaidNeedId[c];
-            if (id < 0) return false;
             bool leak = P.RepairState[c] < Repair_data.WashTime[Math.Clamp(c, 0, Repair_data.WashTime.Length - 1)];
-            BuildingBase? b = leak ? FacilityCardManager.getFacilityBuilding?.Invoke(id) : Management_Canvas.getBuildingBase?.Invoke(id);
+            // (A profile may keep the id of an event long over, of another city: it is not looked up.)
+            BuildingBase? b = leak
+                ? id >= CitiesManage_data.facilityStart[c] && id < CitiesManage_data.facilityEnd[c] ? FacilityCardManager.getFacilityBuilding?.Invoke(id) : null
+                : id >= CitiesManage_data.buildingStart[c] && id < CitiesManage_data.buildingEnd[c] ? Management_Canvas.getBuildingBase?.Invoke(id) : null;
             return b?.GetIfBuildingDamaged() == true;
         }
     }
