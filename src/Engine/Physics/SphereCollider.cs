@@ -15,6 +15,6 @@ public sealed class SphereCollider : Collider
     internal override WorldShape ComputeShape()
     {
         var t = Transform;
-        return WorldShape.Sphere(t.TransformPoint(Center), Radius * MaxAbs(t.LossyScale));
+        return WorldShape.Sphere(t.TransformPointUnturned(Center), Radius * MaxAbs(t.LossyScale));
     }
 }

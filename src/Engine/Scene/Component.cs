@@ -97,6 +97,16 @@ public abstract class Component
     /// </summary>
     protected void RestFromLateUntilDrawn() => Runtime.Current?.Lifecycle.RestUntilDrawn(this);
 
+    /// <summary>
+    /// For a component whose step has nothing to do for a while (a car standing in the underground car park): it
+    /// keeps its place in the step callbacks but is passed over until <see cref="WakeStep"/> or until it is next
+    /// switched on. Call it only while the step would do nothing, and wake it before anything gives it work.
+    /// </summary>
+    protected void RestStep() => Runtime.Current?.Lifecycle.RestStep(this);
+
+    /// <summary>Ends a <see cref="RestStep"/>: the step runs again from the next pass, in its old place.</summary>
+    protected void WakeStep() => Runtime.Current?.Lifecycle.WakeStep(this);
+
     /// <summary>Called when the component is attached to its object (before any life-cycle callback).</summary>
     internal virtual void OnAttached() { }
 

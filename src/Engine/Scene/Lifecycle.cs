@@ -248,11 +248,21 @@ internal sealed class Lifecycle
         frame.EndIteration();
     }
 
+    /// <summary>
+    /// A component whose step has nothing to do for a while keeps its place in the step callbacks but is passed over
+    /// (without being looked at) until <see cref="WakeStep"/> or until it is next switched on.
+    /// </summary>
+    public void RestStep(Component c) => step.SetResting(c, true);
+
+    /// <summary>A component resting from the step callbacks takes part again, in its old place.</summary>
+    public void WakeStep(Component c) => step.SetResting(c, false);
+
     public void DispatchStep()
     {
         step.BeginIteration(out var items, out int n);
         for (int i = 0; i < n; i++)
         {
+            if (step.Resting(i)) continue;
             var c = items[i];
             if (c == null || !c.started || !c.isLive) continue;
             try { c.OnStep(); }
@@ -332,6 +342,8 @@ internal sealed class DispatchList
 {
     readonly int slot;
     Component?[] items = new Component?[64];
+    // Beside each item: whether it rests (is passed over without touching it; see Lifecycle.RestStep).
+    bool[] resting = new bool[64];
     int count;
     int holes;
     int iterating;
@@ -344,8 +356,13 @@ internal sealed class DispatchList
     {
         if (c.slots[slot] >= 0) return;
         if (count == items.Length && holes > 0 && iterating == 0) Compact();
-        if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+        if (count == items.Length)
+        {
+            Array.Resize(ref items, items.Length * 2);
+            Array.Resize(ref resting, items.Length);
+        }
         c.slots[slot] = count;
+        resting[count] = false;
         items[count++] = c;
     }
 
@@ -354,6 +371,7 @@ internal sealed class DispatchList
         int i = c.slots[slot];
         if (i < 0) return;
         items[i] = null;
+        resting[i] = false;
         c.slots[slot] = -1;
         holes++;
         // Holes are closed after the next pass over the list, or here once there are many: closing them walks the
@@ -362,6 +380,15 @@ internal sealed class DispatchList
     }
 
     const int HoleLimit = 64;
+
+    public bool Resting(int i) => resting[i];
+
+    /// <summary>Marks a listed component as resting or not (nothing for one that is not listed).</summary>
+    public void SetResting(Component c, bool rest)
+    {
+        int i = c.slots[slot];
+        if (i >= 0) resting[i] = rest;
+    }
 
     public void BeginIteration(out Component?[] array, out int n)
     {
@@ -384,9 +411,11 @@ internal sealed class DispatchList
             var c = items[r];
             if (c == null || !c.isLive) continue;
             c.slots[slot] = w;
+            resting[w] = resting[r];
             items[w++] = c;
         }
         Array.Clear(items, w, count - w);
+        Array.Clear(resting, w, count - w);
         count = w;
         holes = 0;
     }

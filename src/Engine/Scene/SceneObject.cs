@@ -243,7 +243,7 @@ public sealed class SceneObject
         if (Transform.parent != null)
         {
             var p = Transform.parent;
-            p.children.Remove(Transform);
+            p.RemoveChild(Transform);
             Transform.parent = null;
             p.ChildrenChanged();
         }
@@ -268,7 +268,7 @@ public sealed class SceneObject
         var t = Transform;
         if (t.parent != null)
         {
-            t.parent.children.Remove(t);
+            t.parent.RemoveChild(t);
         }
         else
         {

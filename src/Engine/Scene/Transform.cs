@@ -44,6 +44,14 @@ public class Transform
         }
     }
 
+    // Takes a child out of the list, looking from the end: a pooled object handed out again is the one put back last,
+    // and its holder may keep hundreds of others before it.
+    internal void RemoveChild(Transform child)
+    {
+        int i = children.LastIndexOf(child);
+        if (i >= 0) children.RemoveAt(i);
+    }
+
     /// <summary>Number of direct children.</summary>
     public int ChildCount => children.Count;
 
@@ -193,6 +201,31 @@ public class Transform
 
     /// <summary>A local point in world space.</summary>
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+
+    /// <summary>
+    /// The same point as <see cref="TransformPoint"/>, without working out this transform's matrix while it is stale
+    /// and neither it nor its parent turns or scales: a figure in the people's group moves every step and its
+    /// collider asks for its centre each time. The sums are the ones the matrices would give (the other terms are
+    /// products with 0 and 1), so the result is the same to the last bit.
+    /// </summary>
+    internal Vector3 TransformPointUnturned(Vector3 local)
+    {
+        RefreshLayout();
+        if (dirty && localScale == Vector3.One && localRotation == Quaternion.Identity)
+        {
+            if (parent == null) return local + localPosition;
+            var m = parent.LocalToWorld;
+            if (m.M11 == 1 && m.M22 == 1 && m.M33 == 1 && m.M12 == 0 && m.M13 == 0 && m.M21 == 0 && m.M23 == 0 && m.M31 == 0 && m.M32 == 0
+                && m.M14 == 0 && m.M24 == 0 && m.M34 == 0 && m.M44 == 1)
+            {
+                // As a refresh would: the parent's next move walks its children again, so that this one's colliders
+                // (whose shapes are being read now) hear of it, though this transform stays stale.
+                parent.childrenDirty = false;
+                return local + (localPosition + m.Translation);
+            }
+        }
+        return Vector3.Transform(local, LocalToWorld);
+    }
 
     /// <summary>A world point in local space.</summary>
     public Vector3 InverseTransformPoint(Vector3 world)

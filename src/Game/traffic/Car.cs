@@ -93,6 +93,9 @@ public class Car : Component, Quenta.Pool_Prefeb
     [NotInScene]
     public bool underground;
 
+    // Resting from the step callbacks while it stands underground with nowhere to go (see CarMove).
+    bool stepResting;
+
     /// <summary>Turns sharper than this (degrees) are taken gradually.</summary>
     public const float TurnAngle = Steering.TurnAngle;
 
@@ -110,6 +113,12 @@ public class Car : Component, Quenta.Pool_Prefeb
         if (path.Count == 0)
         {
             ArrivingJudge();
+            // Standing underground with nowhere to go, the step does nothing until the car is sent off: it rests.
+            if (underground && parkInState != parkCar.outside && path.Count == 0 && !stepResting)
+            {
+                stepResting = true;
+                RestStep();
+            }
             return;
         }
         if (!Steering.Drive(Transform, path[0], minLenth, TurnLerp, 0.65f, dt * speed * speed_accelerate, ref speed_bonus)) return;
@@ -154,11 +163,20 @@ public class Car : Component, Quenta.Pool_Prefeb
     {
         if (underground == below) return;
         underground = below;
+        if (!below) Wake();
         foreach (var r in Object.GetComponentsInChildren<Renderer>(includeInactive: true))
             if (r.GetComponentInParent<Person>() == null) r.Enabled = !below;
         foreach (var c in Object.GetComponentsInChildren<Collider>(includeInactive: true))
             if (c.GetComponentInParent<Person>() == null) c.Enabled = !below;
         if (driver != null && driver.IsAlive && driver.Transform.IsChildOf(Transform)) driver.Object.SetActive(!below);
+    }
+
+    // Ends the step's rest (see CarMove): before the car is given a way or leaves the underground.
+    void Wake()
+    {
+        if (!stepResting) return;
+        stepResting = false;
+        WakeStep();
     }
 
     void PersonOutAndShopping()
@@ -255,16 +273,22 @@ public class Car : Component, Quenta.Pool_Prefeb
     /// <summary>Everything replaced by one target.</summary>
     public virtual void MoveNext(Vector3 next)
     {
+        Wake();
         path.Clear();
         path.Add(next);
     }
 
     /// <summary>Appends a point to drive to.</summary>
-    public virtual void AddNavPoint(Vector3 p) => path.Add(p);
+    public virtual void AddNavPoint(Vector3 p)
+    {
+        Wake();
+        path.Add(p);
+    }
 
     /// <summary>Appends points, emptying the path first when <paramref name="clear"/>.</summary>
     public void AddNavPoints(ReadOnlySpan<Vector3> points, bool clear)
     {
+        Wake();
         if (clear) path.Clear();
         foreach (var p in points) path.Add(p);
     }

@@ -61,9 +61,12 @@ public partial class Person
         return m.M11 == 1 && m.M22 == 1 && m.M33 == 1 && m.M12 == 0 && m.M13 == 0 && m.M21 == 0 && m.M23 == 0 && m.M31 == 0 && m.M32 == 0;
     }
 
-    // The shown model turns to a horizontal direction; written only when the direction changed.
+    // The shown model turns to a horizontal direction; written only when the direction changed. Only the model turns,
+    // so where nothing is drawn (the simulation) there is nothing to do: the model keeps the way it faced last, and
+    // `facing` with it, so that the first turn once drawing starts is written.
     void Face(Vector3 direction)
     {
+        if (Runtime.Current is { DrawFrames: false }) return;
         direction.Y = 0;
         float l = direction.Length();
         if (l < 1e-6f) return;

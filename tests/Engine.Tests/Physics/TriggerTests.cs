@@ -382,4 +382,44 @@ public class TriggerTests
         }
         Assert.True(PairTracker.Current.Count > 5, "the layout should give some overlaps");
     }
+
+    // A figure walking in a group that moves now and then, as the people's group: its sphere is placed without its
+    // matrix, and the group's moves still reach it.
+    [Fact]
+    public void AFigureInAMovingGroupFollowsBothMoves()
+    {
+        using var e = new TestEngine();
+        Physics.Install(e.Rt);
+        var zone = new SceneObject("zone");
+        zone.Transform.Position = new Vector3(0, 5, 0);
+        var box = zone.AddComponent<BoxCollider>();
+        box.Size = new Vector3(10, 10, 10);
+        box.IsTrigger = true;
+        zone.AddComponent<TriggerProbe>().Label = "Z";
+        var group = new SceneObject("group");
+        var figure = new SceneObject("figure", group.Transform);
+        var sphere = figure.AddComponent<SphereCollider>();
+        sphere.Radius = 1f;
+        sphere.Center = new Vector3(0, 5, 0);
+        figure.AddComponent<KinematicBody>();
+        _ = new SceneObject("model", figure.Transform);
+        figure.Transform.LocalPosition = new Vector3(-20, 0, 0);
+        var journal = new List<string>();
+        void Step(Vector3? figureAt = null, Vector3? groupAt = null)
+        {
+            if (figureAt is { } f) figure.Transform.LocalPosition = f;
+            if (groupAt is { } g) group.Transform.LocalPosition = g;
+            TriggerProbe.Journal.Clear();
+            e.Host.StepOnce(e.Rt, TriggerTests.Step);
+            journal.Add(string.Join(" ", TriggerProbe.Journal));
+        }
+        Step();
+        Step(figureAt: new Vector3(-1, 0, 0));
+        Step(figureAt: new Vector3(1, 0, 0));
+        Step(groupAt: new Vector3(50, 0, 0));
+        Step(groupAt: new Vector3(0, 0, 0));
+        Step(figureAt: new Vector3(30, 0, 0));
+        Step(groupAt: new Vector3(-30, 0, 0));
+        Assert.Equal(["", "Z.enter:figure", "Z.stay:figure", "Z.exit:figure", "Z.enter:figure", "Z.exit:figure", "Z.enter:figure"], journal);
+    }
 }

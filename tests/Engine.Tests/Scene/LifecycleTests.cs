@@ -341,3 +341,54 @@ public class ReparentingDuringDeactivationTests
         Assert.Same(home.Transform, first.Transform.Parent);
     }
 }
+
+/// <summary>Notes its label at each step; rests or wakes on demand.</summary>
+public class RestingStepper : Component
+{
+    public static readonly List<string> Order = new();
+    public string Label = "";
+    public bool RestNow;
+
+    protected internal override void OnStep()
+    {
+        Order.Add(Label);
+        if (RestNow)
+        {
+            RestNow = false;
+            RestStep();
+        }
+    }
+
+    public void Wake() => WakeStep();
+}
+
+public class StepRestTests
+{
+    // A resting component is passed over, wakes in its old place among the others, and a switch off and on ends a rest.
+    [Fact]
+    public void ARestingStepIsPassedOverAndWakesInItsPlace()
+    {
+        using var e = new TestEngine();
+        var s = new[] { "a", "b", "c" }.Select(l => new SceneObject(l).AddComponent<RestingStepper>()).ToArray();
+        for (int i = 0; i < 3; i++) s[i].Label = s[i].Object.Name;
+        var passes = new List<string>();
+        void Pass()
+        {
+            RestingStepper.Order.Clear();
+            e.Host.StepOnce(e.Rt, 0.02);
+            passes.Add(string.Concat(RestingStepper.Order));
+        }
+        Pass();
+        s[1].RestNow = true;
+        Pass();
+        Pass();
+        s[1].Wake();
+        Pass();
+        s[1].RestNow = true;
+        Pass();
+        s[1].Object.SetActive(false);
+        s[1].Object.SetActive(true);
+        Pass();
+        Assert.Equal(["abc", "abc", "ac", "abc", "abc", "acb"], passes);
+    }
+}

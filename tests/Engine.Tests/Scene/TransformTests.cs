@@ -138,4 +138,39 @@ public class TransformTests
 
         Near(badge.Position + new Vector3(0, 0, -20), fx.Position);
     }
+
+    // The unturned shortcut gives the very numbers the matrices give, and falls back where something turns or scales.
+    [Theory]
+    [InlineData("root", 0f, 1f, 0f)]
+    [InlineData("in a moved group", 0f, 1f, 0f)]
+    [InlineData("in a turned group", 90f, 1f, 0f)]
+    [InlineData("in a scaled group", 0f, 2.5f, 0f)]
+    [InlineData("turned itself", 0f, 1f, 33f)]
+    public void TheUnturnedPointIsTheMatrixPoint(string setup, float groupTurn, float groupScale, float ownTurn)
+    {
+        Transform Make()
+        {
+            var o = SceneObject.CreateStandalone();
+            if (setup != "root")
+            {
+                var group = SceneObject.CreateStandalone();
+                group.Transform.LocalPosition = new Vector3(1234.567f, 0.1f, -98.7654f);
+                group.Transform.LocalEulerAngles = new Vector3(0, groupTurn, 0);
+                group.Transform.LocalScale = new Vector3(groupScale);
+                o.Transform.SetParent(group.Transform, worldPositionStays: false);
+            }
+            o.Transform.LocalEulerAngles = new Vector3(0, ownTurn, 0);
+            return o.Transform;
+        }
+        var fast = Make();
+        var full = Make();
+        var centre = new Vector3(0.3f, 5f, -0.7f);
+        for (int i = 0; i < 20; i++)
+        {
+            var at = new Vector3(-20.123f + i * 1.337f, 0.01f * i, 7.77f - i * 0.913f);
+            fast.LocalPosition = at;
+            full.LocalPosition = at;
+            Assert.Equal(full.TransformPoint(centre), fast.TransformPointUnturned(centre));
+        }
+    }
 }
