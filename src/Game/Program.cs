@@ -40,6 +40,7 @@ public static class Program
             return 1;
         }
         var runtime = GameSetup.CreateRuntime(host, paths);
+        runtime.Scenes.QuietActivation = true;
         var outcome = RunOutcome.Watch(runtime);
         Audio.Install(runtime, Audio.OpenDevice());
         long setUp = System.Diagnostics.Stopwatch.GetTimestamp();

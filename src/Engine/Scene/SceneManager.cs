@@ -19,6 +19,23 @@ public sealed class SceneManager
     /// <summary>How long a frame spends building the objects of a load that waits for activation.</summary>
     internal TimeSpan BuildSlice { get; set; } = TimeSpan.FromMilliseconds(6);
 
+    /// <summary>
+    /// When set (the game in its window), a held load that has built all its objects has the memory collected once
+    /// while it still waits, and no collection runs from then until a few frames after its activation: the activation
+    /// frame allocates tens of megabytes, and a collection in it copied the whole new city around in the middle of the
+    /// longest frame of the start. The collection happens in a cheap waiting frame instead. Off by default: the
+    /// setting is the whole process's, and tests run several runtimes at once.
+    /// </summary>
+    public bool QuietActivation { get; set; }
+
+    /// <summary>How much the frames from the end of a held build to a few frames after activation may allocate
+    /// without a collection; past it the collector runs as usual.</summary>
+    internal const long QuietBytes = 96L * 1024 * 1024;
+
+    // Frames left before the no-collection stretch ends (counted from the activation); -1 while none runs.
+    int quietFramesLeft = -1;
+    bool quietStarted;
+
     internal SceneManager(Runtime runtime, IEnumerable<string> buildList)
     {
         rt = runtime;
@@ -104,6 +121,7 @@ public sealed class SceneManager
     /// <summary>Runs once at the start of each frame: reads queued files and activates the first load that may.</summary>
     internal void ProcessLoads()
     {
+        if (quietFramesLeft > 0 && --quietFramesLeft == 0) EndQuiet();
         if (loads.Count == 0) return;
         foreach (var l in loads)
             if (l.Document == null && !l.Failed) Read(l);
@@ -113,12 +131,43 @@ public sealed class SceneManager
         if (first.Document == null) return;
         if (!first.AllowActivation)
         {
+            bool wasDone = first.BuildDone;
             BuildAhead(first, BuildSlice);
             if (first.Failed) loads.RemoveAt(0);
+            else if (!wasDone && first.BuildDone && QuietActivation) StartQuiet();
             return;
         }
         loads.RemoveAt(0);
         Activate(first);
+        if (quietStarted && quietFramesLeft < 0) quietFramesLeft = QuietFramesAfterActivation;
+    }
+
+    /// <summary>Frames after an activation before collections may run again (the city's first frames still set up).</summary>
+    internal const int QuietFramesAfterActivation = 30;
+
+    void StartQuiet()
+    {
+        if (quietStarted) return;
+        try
+        {
+            // Collects first (here, in a waiting frame), then promises no collection for the given allocation.
+            quietStarted = GC.TryStartNoGCRegion(QuietBytes, disallowFullBlockingGC: true);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentOutOfRangeException)
+        {
+            Log.Warn("scene load: the collector could not be held over the activation (" + e.Message + ")");
+        }
+    }
+
+    void EndQuiet()
+    {
+        quietFramesLeft = -1;
+        if (!quietStarted) return;
+        quietStarted = false;
+        // Past its allowance the collector has run and ended the stretch by itself.
+        if (System.Runtime.GCSettings.LatencyMode != System.Runtime.GCLatencyMode.NoGCRegion) return;
+        try { GC.EndNoGCRegion(); }
+        catch (InvalidOperationException) { }
     }
 
     void Read(SceneLoad load)

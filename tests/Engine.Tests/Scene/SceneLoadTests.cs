@@ -82,6 +82,39 @@ public class SceneLoadTests
         Assert.Same(SceneObject.Find("B"), SceneObject.Find("C")!.GetComponent<Holder>()!.Target);
     }
 
+    // A large template (the city's interface) is one object of the scene: its objects and then its fields are set a
+    // step each, so a frame's slice is never one whole template long.
+    [Fact]
+    public void AHeldLoadSetsALargeTemplatesFieldsAStepAtATime()
+    {
+        using var e = new TestEngine(["First", "Second"]);
+        WriteTwoScenes(e);
+        const int n = 40;
+        var children = string.Join(",", Enumerable.Range(0, n).Select(i => "{ \"name\": \"P" + i + "\", \"components\": [ { \"type\": \"Holder\", \"Number\": " + i + ", \"Text\": \"p" + i + "\" } ] }"));
+        e.WriteTemplate("UI/Big", "{ \"name\": \"Big\", \"children\": [" + children + "] }");
+        e.WriteScene("Second", """{ "objects": [ { "name": "UI", "template": "UI/Big" } ] }""");
+        e.Rt.Start("First");
+        e.Rt.Scenes.BuildSlice = TimeSpan.Zero;
+        var load = e.Rt.Scenes.LoadAsync(1);
+        load.AllowActivation = false;
+        int frames = 0;
+        while (!load.BuildDone && frames < 500)
+        {
+            e.Step();
+            frames++;
+        }
+        Assert.True(load.BuildDone);
+        // One step an object and one a field set: the build took at least that many frames.
+        Assert.InRange(frames, 2 * n, 500);
+
+        load.AllowActivation = true;
+        e.Step();
+        var ui = SceneObject.Find("UI")!;
+        Assert.Equal(n, ui.Transform.ChildCount);
+        var last = SceneObject.Find("UI/P39")!.GetComponent<Holder>()!;
+        Assert.Equal((39, "p39"), (last.Number, last.Text));
+    }
+
     [Fact]
     public void AHeldLoadOfABadFileFailsWhileItWaitsAndTheSceneStays()
     {
