@@ -29,6 +29,10 @@ public static class Program
         using var folderLock = GameSetup.TakeDataFolder(out var folder, out int refused);
         if (folderLock == null || folder == null) return refused;
         var paths = folder;
+        // Opening the window (the driver's set-up) takes a few hundred milliseconds: the fonts are read and the
+        // component types listed on other threads meanwhile.
+        _ = Task.Run(() => _ = FontLibrary.Shared);
+        var registry = Task.Run(GameSetup.CreateRegistry);
         using var host = new WindowHost(new WindowOptions { Title = GameSetup.Title });
         try
         {
@@ -39,8 +43,9 @@ public static class Program
             Console.Error.WriteLine(e.Message);
             return 1;
         }
-        var runtime = GameSetup.CreateRuntime(host, paths);
+        var runtime = GameSetup.CreateRuntime(host, paths, registry: registry.GetAwaiter().GetResult());
         runtime.Scenes.QuietActivation = true;
+        runtime.Scenes.DrawAfterActivation = true;
         var outcome = RunOutcome.Watch(runtime);
         Audio.Install(runtime, Audio.OpenDevice());
         long setUp = System.Diagnostics.Stopwatch.GetTimestamp();

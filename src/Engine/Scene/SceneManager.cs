@@ -13,6 +13,8 @@ public sealed class SceneManager
     readonly List<string> buildList;
     readonly List<SceneLoad> loads = new();
     readonly Dictionary<string, SceneDocument> templateCache = new(StringComparer.Ordinal);
+    // Templates a worker parsed ahead for a held load, taken into the cache when the build reaches them.
+    readonly System.Collections.Concurrent.ConcurrentDictionary<string, SceneDocument> parsedAhead = new(StringComparer.Ordinal);
     readonly Scene persistent = new("KeptAcrossLoads", -1) { IsRunning = true };
     Scene? active;
 
@@ -27,6 +29,24 @@ public sealed class SceneManager
     /// setting is the whole process's, and tests run several runtimes at once.
     /// </summary>
     public bool QuietActivation { get; set; }
+
+    /// <summary>
+    /// When set (the game in its window), the frame that activates a held load does not draw: making the new scene
+    /// live and drawing it for the first time (every shape emitted and sent to the card) are each about as long as a
+    /// frame, so they go to two frames instead of one twice as long. The screen keeps the last picture meanwhile.
+    /// </summary>
+    public bool DrawAfterActivation { get; set; }
+
+    // Set by an activation at the start of a frame that is not to be drawn.
+    bool skipDraw;
+
+    /// <summary>Whether this frame activated a held load and is not drawn (see <see cref="DrawAfterActivation"/>); reading it clears it.</summary>
+    internal bool TakeSkipDraw()
+    {
+        bool skip = skipDraw;
+        skipDraw = false;
+        return skip;
+    }
 
     /// <summary>How much the frames from the end of a held build to a few frames after activation may allocate
     /// without a collection; past it the collector runs as usual.</summary>
@@ -72,8 +92,13 @@ public sealed class SceneManager
     public SceneDocument LoadTemplate(string path)
     {
         if (templateCache.TryGetValue(path, out var doc)) return doc;
-        if (path.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(path))
+        if (!IsResourcePath(path))
             throw new SceneFileException("template path '" + path + "' is not a resource path");
+        if (parsedAhead.TryRemove(path, out doc))
+        {
+            templateCache[path] = doc;
+            return doc;
+        }
         string file = TemplatePath(path);
         if (!File.Exists(file)) throw new SceneFileException("no template at '" + path + "' (looked for " + file + ")");
         doc = SceneDocument.Parse(file, File.ReadAllText(file));
@@ -81,8 +106,53 @@ public sealed class SceneManager
         return doc;
     }
 
+    static bool IsResourcePath(string path) => !path.Contains("..", StringComparison.Ordinal) && !Path.IsPathRooted(path);
+
     /// <summary>Forgets the cached templates (unload of unused resources).</summary>
-    internal void ClearTemplateCache() => templateCache.Clear();
+    internal void ClearTemplateCache()
+    {
+        templateCache.Clear();
+        parsedAhead.Clear();
+    }
+
+    // A held load builds a slice a frame; the template files it names (and those they name) are read and parsed on a
+    // worker meanwhile, so the build does not stop a frame for a large one. A file the worker cannot read or parse is
+    // left for the build, which reports it as before.
+    void ParseTemplatesAhead(SceneDocument doc)
+    {
+        var first = new List<string>();
+        NamedTemplates(doc.Roots, first);
+        if (first.Count == 0) return;
+        var known = new HashSet<string>(templateCache.Keys, StringComparer.Ordinal);
+        Task.Run(() =>
+        {
+            var queue = new Queue<string>(first);
+            while (queue.TryDequeue(out var path))
+            {
+                if (!known.Add(path) || !IsResourcePath(path)) continue;
+                try
+                {
+                    string file = TemplatePath(path);
+                    if (!File.Exists(file)) continue;
+                    var t = SceneDocument.Parse(file, File.ReadAllText(file));
+                    parsedAhead.TryAdd(path, t);
+                    var inner = new List<string>();
+                    NamedTemplates(t.Roots, inner);
+                    foreach (var i in inner) queue.Enqueue(i);
+                }
+                catch (Exception e) when (e is SceneFileException or IOException or UnauthorizedAccessException) { }
+            }
+        });
+    }
+
+    static void NamedTemplates(List<ObjectEntry> entries, List<string> into)
+    {
+        foreach (var e in entries)
+        {
+            if (e.Template != null) into.Add(e.Template);
+            NamedTemplates(e.Children, into);
+        }
+    }
 
     /// <summary>Loads a scene by build index; it becomes active at the start of the next frame.</summary>
     public SceneLoad Load(int buildIndex) => LoadAsync(buildIndex);
@@ -138,7 +208,10 @@ public sealed class SceneManager
             return;
         }
         loads.RemoveAt(0);
+        // A load that waited has begun building its objects in the frames before.
+        bool waited = first.Built != null;
         Activate(first);
+        if (DrawAfterActivation && waited && !first.Failed) skipDraw = true;
         if (quietStarted && quietFramesLeft < 0) quietFramesLeft = QuietFramesAfterActivation;
     }
 
@@ -178,6 +251,7 @@ public sealed class SceneManager
             if (!File.Exists(file)) throw new SceneFileException("no scene file for '" + load.SceneName + "' (looked for " + file + ")");
             load.Document = SceneDocument.Parse(file, File.ReadAllText(file));
             load.Progress = 0.9f;
+            if (!load.AllowActivation) ParseTemplatesAhead(load.Document);
         }
         catch (Exception e) when (e is SceneFileException or IOException or UnauthorizedAccessException)
         {

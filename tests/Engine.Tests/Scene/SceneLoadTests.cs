@@ -116,6 +116,50 @@ public class SceneLoadTests
     }
 
     [Fact]
+    public void WithDrawAfterActivationTheFrameThatActivatesAHeldLoadIsNotDrawnButTheNextIs()
+    {
+        using var e = new TestEngine(["First", "Second"]);
+        WriteTwoScenes(e);
+        e.Rt.Start("First");
+        e.Rt.Scenes.DrawAfterActivation = true;
+        var load = e.Rt.Scenes.LoadAsync(1);
+        load.AllowActivation = false;
+        e.Step(5);
+        int drawn = e.Host.Presented;
+        load.AllowActivation = true;
+        e.Step();
+        Assert.Equal("Second", e.Rt.Scenes.Active!.Name);
+        Assert.Equal(drawn, e.Host.Presented);
+        e.Step();
+        Assert.Equal(drawn + 1, e.Host.Presented);
+
+        // A load that did not wait is drawn in the frame it activates, as ever.
+        e.Rt.Scenes.Load("First");
+        e.Step();
+        Assert.Equal("First", e.Rt.Scenes.Active!.Name);
+        Assert.Equal(drawn + 2, e.Host.Presented);
+    }
+
+    // The template files of a held load are parsed ahead on a worker; a broken one is still the build's to report.
+    [Fact]
+    public void AHeldLoadWithABrokenTemplateFailsNamingTheTemplateFile()
+    {
+        using var e = new TestEngine(["First", "Second"]);
+        WriteTwoScenes(e);
+        e.WriteTemplate("UI/Good", """{ "name": "Good", "components": [ { "type": "Holder", "Number": 7 } ] }""");
+        e.WriteTemplate("UI/Broken", """{ "name": "Broken", "components": [ """);
+        e.WriteScene("Second", """{ "objects": [ { "name": "G", "template": "UI/Good" }, { "name": "B", "template": "UI/Broken" } ] }""");
+        e.Rt.Start("First");
+        e.Host.FailOnError = false;
+        var load = e.Rt.Scenes.LoadAsync(1);
+        load.AllowActivation = false;
+        for (int i = 0; i < 50 && !load.IsDone; i++) e.Step();
+        Assert.True(load.Failed);
+        Assert.Equal("First", e.Rt.Scenes.Active!.Name);
+        Assert.Contains(e.Rt.TakeErrors(), x => x.Error.Message.Contains("Broken.json") && x.Error.Message.Contains("not valid JSON"));
+    }
+
+    [Fact]
     public void AHeldLoadOfABadFileFailsWhileItWaitsAndTheSceneStays()
     {
         using var e = new TestEngine(["First", "Second"]);
