@@ -36,9 +36,19 @@ public sealed class OnLinePack_Canvas : UIBase
     /// <summary>The gold aid inside the panel.</summary>
     public SceneObject? MoneyHelpObj;
 
-    /// <summary>The material store section.</summary>
+    /// <summary>The material store: its choice, delivery and delivered sub-panels and the footer under the first two.</summary>
+    public SelectDeliver? _SelectDeliver;
+    public WaitingDeliveing? _WaitingDeliveing;
+    public Deliverd? _Deliverd;
+    public SceneObject? SelectDelivePanel, WaitDeliveingPanel, DelivedDPanel, BottomObj;
+
+    /// <summary>Where a delivered material's flight plays, and the counters it flies to (wood, brick, sand, cement).</summary>
+    public Transform? ParticPanel;
+    public Transform[] ParticTargerArray = [];
+
+    /// <summary>The store's sub-panel shown.</summary>
     [NotInScene]
-    public SelectDeliver _SelectDeliver = new();
+    public DeliverState deliverState;
 
     /// <summary>Seconds between refreshes of the moving bar.</summary>
     public const float ReflashRate = 3f;
@@ -160,11 +170,58 @@ public sealed class OnLinePack_Canvas : UIBase
         UpdateMoney();
         SetAllTakeState();
         UpdateShowingItem(s);
+        ClearParticPanel();
+        ChangeDeliveState(DeliverState.Select);
         SimulationReport.Count("onlinePack.opened");
     }
 
-    /// <inheritdoc/>
-    public override void OnHide() => CancelInvoke(nameof(ReflashProgram));
+    /// <summary>Closing grants a lot paid for whose delivery has not landed yet, so that no paid lot is lost.</summary>
+    public override void OnHide()
+    {
+        CancelInvoke(nameof(ReflashProgram));
+        DeliverStore.GrantPending("as the online pack closed");
+        ClearParticPanel();
+    }
+
+    /// <summary>
+    /// Shows the store's sub-panel of a state and sets it up. A delivery of a lot that is no lot 0 to 5 shows the
+    /// choice instead (logged).
+    /// </summary>
+    public void ChangeDeliveState(DeliverState state)
+    {
+        if (state != DeliverState.Select && !DeliverStore.IsLot(P._Deliver?.DeliverID ?? -1))
+        {
+            Log.Warn("the material store was to show the delivery of lot " + (P._Deliver?.DeliverID ?? -1) + ", which is no lot 0 to " + (DeliverStore.Lots - 1) + "; it shows its choice");
+            state = DeliverState.Select;
+        }
+        deliverState = state;
+        SelectDelivePanel?.SetActive(state == DeliverState.Select);
+        WaitDeliveingPanel?.SetActive(state == DeliverState.Waiting);
+        DelivedDPanel?.SetActive(state == DeliverState.Delived);
+        BottomObj?.SetActive(state != DeliverState.Delived);
+        switch (state)
+        {
+            case DeliverState.Select:
+                if (BackButton != null && !(P._Deliver?.IsDelivering ?? false)) BackButton.Interactable = true;
+                _SelectDeliver?.UpdateSelectPanel(false);
+                _SelectDeliver?.ShowRefreshTime();
+                break;
+            case DeliverState.Waiting:
+                _WaitingDeliveing?.UpdateWaitDelivePanel();
+                break;
+            case DeliverState.Delived:
+                _Deliverd?.UpdateDelivedPanel();
+                break;
+        }
+    }
+
+    /// <summary>Hides the flight area and drops what is left of a flight in it.</summary>
+    public void ClearParticPanel()
+    {
+        if (ParticPanel == null) return;
+        for (int i = ParticPanel.ChildCount - 1; i >= 0; i--) SceneObject.Destroy(ParticPanel.GetChild(i).Object);
+        if (ParticPanel.Object.ActiveSelf) ParticPanel.Object.SetActive(false);
+    }
 
     /// <summary>Back to the page that sent the player here.</summary>
     public void OnBackClick()

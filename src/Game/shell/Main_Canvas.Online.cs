@@ -14,6 +14,8 @@ public sealed partial class Main_Canvas
 
     static int Stages => OnlinePack_data.OnlieTime.Length;
 
+    bool deliveriesResumed;
+
     void BindOnlinePack()
     {
         Bind(OnlinePackBtn, () =>
@@ -44,6 +46,7 @@ public sealed partial class Main_Canvas
         SimulationReport.Count("hud.deliveryRefreshes", 0);
         SimulationReport.Count("hud.taskBanners", 0);
         OnLinePack_Canvas.ReportCounters();
+        DeliverStore.ReportCounters();
     }
 
     static bool PackPanelOpen => UIPanelManager.IsUIShowing(UiId.OnLinePack_Canvas) && OnLinePack_Canvas.instance != null;
@@ -166,19 +169,25 @@ public sealed partial class Main_Canvas
     {
         var p = PlayerManager._PlayerData;
         if (p == null) return;
-        var deliver = p._Deliver ??= new Deliver();
+        var deliver = DeliverStore.Record(p);
+        if (!deliveriesResumed)
+        {
+            // A lot paid for in an earlier scene or run whose delivery never landed is granted now, once.
+            deliveriesResumed = true;
+            DeliverStore.GrantPending("at the scene's start: it was paid for before the last scene or run ended");
+        }
         if (deliver.DeliverLeftTime >= 1)
         {
             deliver.DeliverLeftTime--;
             return;
         }
-        OnLinePack_Canvas.instance?._SelectDeliver.UpdateSelectPanel(true);
-        var bought = p.IsMaterialBuyed;
+        OnLinePack_Canvas.instance?._SelectDeliver?.UpdateSelectPanel(true);
+        var bought = DeliverStore.Bought(p);
         if (deliver.DeliverItemList is { } items)
         {
             foreach (int i in items)
             {
-                if (bought != null && i >= 0 && i < bought.Length) bought[i] = false;
+                if (i >= 0 && i < bought.Length) bought[i] = false;
                 else Log.Warn("delivery item " + i + " has no bought flag; skipped");
             }
             items.Clear();

@@ -5,7 +5,7 @@ using Xunit.Abstractions;
 
 namespace Game.Tests.Events;
 
-/// <summary>The online pack's panel in a window, with its third stage ready to take.</summary>
+/// <summary>The online pack's panel in a window: its third stage ready to take; a lot of its store on its way, then sold.</summary>
 [Collection("window")]
 public class OnlinePackWindowTests(ITestOutputHelper output)
 {
@@ -36,6 +36,51 @@ public class OnlinePackWindowTests(ITestOutputHelper output)
             rt.Tick(1 / 45.0);
             Assert.True(File.Exists(shot));
             output.WriteLine(shot);
+            Assert.Empty(rt.Errors);
+        }
+        finally
+        {
+            rt.Shutdown();
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    [SkippableFact]
+    public void TheDeliveryBarAndThenTheLotSold()
+    {
+        WindowTest.SkipWithoutDisplay();
+        string data = WindowTest.DataFolder("material-store-window");
+        using var host = WindowTest.Open(GameSetup.Title);
+        var rt = WindowTest.Runtime(host, data, 7);
+        try
+        {
+            var p = PlayerManager.CreateNewPlayer();
+            CityHarness.MarkTutorialDone(p);
+            p.StoreState[1] = 2;
+            p.Cities[0].Gold = 500000;
+            p.Gem = 12;
+            p._OnlinePackTime = new OnlinePackTime { OnlineDateTime = TimeHelpNow(), OnlineTime = 100, TakeList = [0] };
+            PlayerManager._PlayerData = p;
+            PlayerManager.SavePlayer();
+            rt.Start("Main");
+            for (int i = 0; i < 120; i++) rt.Tick(1 / 45.0);
+            UIPanelManager.ShowUI(UiId.OnLinePack_Canvas, DataManager.GetPlayerOnlineState());
+            for (int i = 0; i < 10; i++) rt.Tick(1 / 45.0);
+            var panel = OnLinePack_Canvas.instance!;
+            panel._SelectDeliver!.SelectDeliverItemList[2].SureBtn!.Press();
+            for (int i = 0; i < 25; i++) rt.Tick(1 / 45.0);
+            Assert.Equal(DeliverState.Waiting, panel.deliverState);
+            string bar = Path.Combine(AppContext.BaseDirectory, "material-store-delivery.png");
+            host.CaptureNextFrame(bar);
+            rt.Tick(1 / 45.0);
+            for (int i = 0; i < 180; i++) rt.Tick(1 / 45.0);
+            Assert.Equal(DeliverState.Select, panel.deliverState);
+            string sold = Path.Combine(AppContext.BaseDirectory, "material-store-sold.png");
+            host.CaptureNextFrame(sold);
+            rt.Tick(1 / 45.0);
+            Assert.True(File.Exists(bar) && File.Exists(sold));
+            output.WriteLine(bar);
+            output.WriteLine(sold);
             Assert.Empty(rt.Errors);
         }
         finally
