@@ -36,8 +36,10 @@ public static class StartupBenchmarks
             var city = lines.FirstOrDefault(l => l.StartsWith("first city frame after", StringComparison.Ordinal));
             var hud = lines.FirstOrDefault(l => l.StartsWith("first frame with the HUD or a panel after", StringComparison.Ordinal));
             var longest = lines.FirstOrDefault(l => l.StartsWith("longest frame of the start", StringComparison.Ordinal));
+            var parts = lines.FirstOrDefault(l => l.StartsWith("frames of the start", StringComparison.Ordinal));
             if (city == null || hud == null) { Console.WriteLine("  " + output.Trim()); continue; }
             Console.WriteLine("  run " + (run + 1) + ": " + city.Trim() + "; " + hud.Trim() + "; " + longest?.Trim());
+            if (parts != null) Console.WriteLine("    " + parts.Trim());
             times.Add(double.Parse(city.Split(' ')[4], System.Globalization.CultureInfo.InvariantCulture));
         }
         if (times.Count == 0) return new BenchResult(double.NaN, double.NaN, 0, "start");

@@ -58,13 +58,20 @@ public static class GameSetup
     /// <summary>Scene names by build index.</summary>
     public static readonly string[] BuildList = ["Loader", "Main", "City2", "City3", "City4", "Changing"];
 
-    /// <summary>A runtime for the game on the given host.</summary>
-    public static Runtime CreateRuntime(IHost host, AppPaths paths, int? seed = null)
+    /// <summary>The component types scene files may name: the engine's and the game's.</summary>
+    public static ComponentRegistry CreateRegistry()
     {
-        Log.OpenFile(paths.DataFolder);
         var registry = new ComponentRegistry();
         registry.RegisterAssembly(typeof(Runtime).Assembly);
         registry.RegisterAssembly(typeof(GameSetup).Assembly);
+        return registry;
+    }
+
+    /// <summary>A runtime for the game on the given host (with <paramref name="registry"/>, when one was made ahead).</summary>
+    public static Runtime CreateRuntime(IHost host, AppPaths paths, int? seed = null, ComponentRegistry? registry = null)
+    {
+        Log.OpenFile(paths.DataFolder);
+        registry ??= CreateRegistry();
         var rt = new Runtime(host, new RuntimeOptions
         {
             BuildList = BuildList,

@@ -29,6 +29,10 @@ public static class Program
         using var folderLock = GameSetup.TakeDataFolder(out var folder, out int refused);
         if (folderLock == null || folder == null) return refused;
         var paths = folder;
+        // Opening the window (the driver's set-up) takes a few hundred milliseconds: the fonts are read and the
+        // component types listed on other threads meanwhile.
+        _ = Task.Run(() => _ = FontLibrary.Shared);
+        var registry = Task.Run(GameSetup.CreateRegistry);
         using var host = new WindowHost(new WindowOptions { Title = GameSetup.Title });
         try
         {
@@ -39,7 +43,9 @@ public static class Program
             Console.Error.WriteLine(e.Message);
             return 1;
         }
-        var runtime = GameSetup.CreateRuntime(host, paths);
+        var runtime = GameSetup.CreateRuntime(host, paths, registry: registry.GetAwaiter().GetResult());
+        runtime.Scenes.QuietActivation = true;
+        runtime.Scenes.DrawAfterActivation = true;
         var outcome = RunOutcome.Watch(runtime);
         Audio.Install(runtime, Audio.OpenDevice());
         long setUp = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -97,11 +103,14 @@ public static class Program
         string? cityFrame = null;
         double longest = setUpMs;
         string longestWhere = "the loader's set-up";
+        var frames = new List<double>();
+        int activation = -1;
         for (int i = 0; i < 2000 && !runtime.QuitRequested && !host.CloseRequested; i++)
         {
             long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             host.Run(runtime, 1);
             double ms = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            frames.Add(ms);
             if (ms > longest)
             {
                 longest = ms;
@@ -109,13 +118,29 @@ public static class Program
             }
             var scene = runtime.Scenes.Active;
             if (scene == null || scene.BuildIndex is < 1 or > 4) continue;
+            if (activation < 0) activation = i;
             if (cityFrame == null && runtime.Graphics.Stats.Drawn > 0) cityFrame = Since();
             if (cityFrame == null || !StartupProbe.HudOrPanelDrawn()) continue;
             Console.WriteLine("first city frame after " + cityFrame);
             Console.WriteLine("first frame with the HUD or a panel after " + Since());
             Console.WriteLine("longest frame of the start " + longest.ToString("0.0", culture) + " ms (" + longestWhere + ")");
+            Console.WriteLine(StartFrames(setUpMs, frames, activation));
             return;
         }
         Console.WriteLine("no city with its HUD or a panel was reached");
+    }
+
+    // The start's frames by part: the loader's set-up and first frame, the longest of the frames that wait for the
+    // city (the bar), the frame that activates the city and the frames after it up to the HUD.
+    static string StartFrames(double setUpMs, List<double> frames, int activation)
+    {
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
+        string F(double ms) => ms.ToString("0.0", culture);
+        int longestWait = 1;
+        for (int i = 2; i < activation; i++)
+            if (frames[i] > frames[longestWait]) longestWait = i;
+        string waiting = activation > 1 ? F(frames[longestWait]) + " ms (frame " + (longestWait + 1) + ")" : "none";
+        return "frames of the start: set-up " + F(setUpMs) + " ms, first " + F(frames[0]) + " ms, longest waiting " + waiting
+            + ", activation " + F(frames[activation]) + " ms, then " + string.Join(" ", frames.Skip(activation + 1).Select(F)) + " ms";
     }
 }

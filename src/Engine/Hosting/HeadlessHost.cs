@@ -112,7 +112,14 @@ public sealed class HeadlessHost : IHost
     }
 
     /// <inheritdoc/>
-    public void Present(Runtime runtime, DrawList list) => LastDrawList = list;
+    public void Present(Runtime runtime, DrawList list)
+    {
+        LastDrawList = list;
+        Presented++;
+    }
+
+    /// <summary>How many frames were presented (drawn).</summary>
+    public int Presented { get; private set; }
 
     /// <inheritdoc/>
     public void SetTargetFrameRate(int fps) => TargetFrameRate = fps;

@@ -217,7 +217,7 @@ public sealed class Runtime
         Lifecycle.FlushDestroys();
         Prefs.Tick(Clock.RealSinceStart);
 
-        if (!DrawFrames) return;
+        if (Scenes.TakeSkipDraw() || !DrawFrames) return;
         DrawList.Clear();
         RunSystems(Phase.Render);
         Host.Present(this, DrawList);

@@ -65,13 +65,21 @@ public sealed class ObjectBuilder
             foreach (bool step in CreateTree(entry, ctx, 0, made)) yield return step;
             ctx.Roots.Add(made.Object!);
         }
-        foreach (var (obj, entry) in ctx.Rects) ApplyRect(obj, entry, ctx.File);
+        foreach (var (obj, entry) in ctx.Rects)
+        {
+            ApplyRect(obj, entry, ctx.File);
+            yield return true;
+        }
         foreach (var p in ctx.Fields)
         {
             ApplyFields(p, ctx);
             yield return true;
         }
-        foreach (var p in ctx.Made) CheckRequired(p);
+        for (int i = 0; i < ctx.Made.Count; i++)
+        {
+            CheckRequired(ctx.Made[i]);
+            if (i % 64 == 63) yield return true;
+        }
         roots.AddRange(ctx.Roots);
     }
 
@@ -119,8 +127,17 @@ public sealed class ObjectBuilder
             foreach (bool step in CreateTree(tdoc.Roots[0], tctx, depth + 1, inner)) yield return step;
             obj = inner.Object!;
             tctx.Roots.Add(obj);
-            foreach (var (o, s) in tctx.Rects) ApplyRect(o, s, tctx.File);
-            foreach (var p in tctx.Fields) ApplyFields(p, tctx);
+            // A large template (the city's interface) has thousands of fields: a step each, like the document's own.
+            foreach (var (o, s) in tctx.Rects)
+            {
+                ApplyRect(o, s, tctx.File);
+                yield return true;
+            }
+            foreach (var p in tctx.Fields)
+            {
+                ApplyFields(p, tctx);
+                yield return true;
+            }
             obj.Name = entry.Name;
         }
         else

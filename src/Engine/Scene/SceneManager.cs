@@ -13,11 +13,48 @@ public sealed class SceneManager
     readonly List<string> buildList;
     readonly List<SceneLoad> loads = new();
     readonly Dictionary<string, SceneDocument> templateCache = new(StringComparer.Ordinal);
+    // Templates a worker parsed ahead for a held load, taken into the cache when the build reaches them.
+    readonly System.Collections.Concurrent.ConcurrentDictionary<string, SceneDocument> parsedAhead = new(StringComparer.Ordinal);
     readonly Scene persistent = new("KeptAcrossLoads", -1) { IsRunning = true };
     Scene? active;
 
     /// <summary>How long a frame spends building the objects of a load that waits for activation.</summary>
     internal TimeSpan BuildSlice { get; set; } = TimeSpan.FromMilliseconds(6);
+
+    /// <summary>
+    /// When set (the game in its window), a held load that has built all its objects has the memory collected once
+    /// while it still waits, and no collection runs from then until a few frames after its activation: the activation
+    /// frame allocates tens of megabytes, and a collection in it copied the whole new city around in the middle of the
+    /// longest frame of the start. The collection happens in a cheap waiting frame instead. Off by default: the
+    /// setting is the whole process's, and tests run several runtimes at once.
+    /// </summary>
+    public bool QuietActivation { get; set; }
+
+    /// <summary>
+    /// When set (the game in its window), the frame that activates a held load does not draw: making the new scene
+    /// live and drawing it for the first time (every shape emitted and sent to the card) are each about as long as a
+    /// frame, so they go to two frames instead of one twice as long. The screen keeps the last picture meanwhile.
+    /// </summary>
+    public bool DrawAfterActivation { get; set; }
+
+    // Set by an activation at the start of a frame that is not to be drawn.
+    bool skipDraw;
+
+    /// <summary>Whether this frame activated a held load and is not drawn (see <see cref="DrawAfterActivation"/>); reading it clears it.</summary>
+    internal bool TakeSkipDraw()
+    {
+        bool skip = skipDraw;
+        skipDraw = false;
+        return skip;
+    }
+
+    /// <summary>How much the frames from the end of a held build to a few frames after activation may allocate
+    /// without a collection; past it the collector runs as usual.</summary>
+    internal const long QuietBytes = 96L * 1024 * 1024;
+
+    // Frames left before the no-collection stretch ends (counted from the activation); -1 while none runs.
+    int quietFramesLeft = -1;
+    bool quietStarted;
 
     internal SceneManager(Runtime runtime, IEnumerable<string> buildList)
     {
@@ -55,8 +92,13 @@ public sealed class SceneManager
     public SceneDocument LoadTemplate(string path)
     {
         if (templateCache.TryGetValue(path, out var doc)) return doc;
-        if (path.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(path))
+        if (!IsResourcePath(path))
             throw new SceneFileException("template path '" + path + "' is not a resource path");
+        if (parsedAhead.TryRemove(path, out doc))
+        {
+            templateCache[path] = doc;
+            return doc;
+        }
         string file = TemplatePath(path);
         if (!File.Exists(file)) throw new SceneFileException("no template at '" + path + "' (looked for " + file + ")");
         doc = SceneDocument.Parse(file, File.ReadAllText(file));
@@ -64,8 +106,53 @@ public sealed class SceneManager
         return doc;
     }
 
+    static bool IsResourcePath(string path) => !path.Contains("..", StringComparison.Ordinal) && !Path.IsPathRooted(path);
+
     /// <summary>Forgets the cached templates (unload of unused resources).</summary>
-    internal void ClearTemplateCache() => templateCache.Clear();
+    internal void ClearTemplateCache()
+    {
+        templateCache.Clear();
+        parsedAhead.Clear();
+    }
+
+    // A held load builds a slice a frame; the template files it names (and those they name) are read and parsed on a
+    // worker meanwhile, so the build does not stop a frame for a large one. A file the worker cannot read or parse is
+    // left for the build, which reports it as before.
+    void ParseTemplatesAhead(SceneDocument doc)
+    {
+        var first = new List<string>();
+        NamedTemplates(doc.Roots, first);
+        if (first.Count == 0) return;
+        var known = new HashSet<string>(templateCache.Keys, StringComparer.Ordinal);
+        Task.Run(() =>
+        {
+            var queue = new Queue<string>(first);
+            while (queue.TryDequeue(out var path))
+            {
+                if (!known.Add(path) || !IsResourcePath(path)) continue;
+                try
+                {
+                    string file = TemplatePath(path);
+                    if (!File.Exists(file)) continue;
+                    var t = SceneDocument.Parse(file, File.ReadAllText(file));
+                    parsedAhead.TryAdd(path, t);
+                    var inner = new List<string>();
+                    NamedTemplates(t.Roots, inner);
+                    foreach (var i in inner) queue.Enqueue(i);
+                }
+                catch (Exception e) when (e is SceneFileException or IOException or UnauthorizedAccessException) { }
+            }
+        });
+    }
+
+    static void NamedTemplates(List<ObjectEntry> entries, List<string> into)
+    {
+        foreach (var e in entries)
+        {
+            if (e.Template != null) into.Add(e.Template);
+            NamedTemplates(e.Children, into);
+        }
+    }
 
     /// <summary>Loads a scene by build index; it becomes active at the start of the next frame.</summary>
     public SceneLoad Load(int buildIndex) => LoadAsync(buildIndex);
@@ -104,6 +191,7 @@ public sealed class SceneManager
     /// <summary>Runs once at the start of each frame: reads queued files and activates the first load that may.</summary>
     internal void ProcessLoads()
     {
+        if (quietFramesLeft > 0 && --quietFramesLeft == 0) EndQuiet();
         if (loads.Count == 0) return;
         foreach (var l in loads)
             if (l.Document == null && !l.Failed) Read(l);
@@ -113,12 +201,46 @@ public sealed class SceneManager
         if (first.Document == null) return;
         if (!first.AllowActivation)
         {
+            bool wasDone = first.BuildDone;
             BuildAhead(first, BuildSlice);
             if (first.Failed) loads.RemoveAt(0);
+            else if (!wasDone && first.BuildDone && QuietActivation) StartQuiet();
             return;
         }
         loads.RemoveAt(0);
+        // A load that waited has begun building its objects in the frames before.
+        bool waited = first.Built != null;
         Activate(first);
+        if (DrawAfterActivation && waited && !first.Failed) skipDraw = true;
+        if (quietStarted && quietFramesLeft < 0) quietFramesLeft = QuietFramesAfterActivation;
+    }
+
+    /// <summary>Frames after an activation before collections may run again (the city's first frames still set up).</summary>
+    internal const int QuietFramesAfterActivation = 30;
+
+    void StartQuiet()
+    {
+        if (quietStarted) return;
+        try
+        {
+            // Collects first (here, in a waiting frame), then promises no collection for the given allocation.
+            quietStarted = GC.TryStartNoGCRegion(QuietBytes, disallowFullBlockingGC: true);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentOutOfRangeException)
+        {
+            Log.Warn("scene load: the collector could not be held over the activation (" + e.Message + ")");
+        }
+    }
+
+    void EndQuiet()
+    {
+        quietFramesLeft = -1;
+        if (!quietStarted) return;
+        quietStarted = false;
+        // Past its allowance the collector has run and ended the stretch by itself.
+        if (System.Runtime.GCSettings.LatencyMode != System.Runtime.GCLatencyMode.NoGCRegion) return;
+        try { GC.EndNoGCRegion(); }
+        catch (InvalidOperationException) { }
     }
 
     void Read(SceneLoad load)
@@ -129,6 +251,7 @@ public sealed class SceneManager
             if (!File.Exists(file)) throw new SceneFileException("no scene file for '" + load.SceneName + "' (looked for " + file + ")");
             load.Document = SceneDocument.Parse(file, File.ReadAllText(file));
             load.Progress = 0.9f;
+            if (!load.AllowActivation) ParseTemplatesAhead(load.Document);
         }
         catch (Exception e) when (e is SceneFileException or IOException or UnauthorizedAccessException)
         {

@@ -44,6 +44,7 @@ public sealed class GameIni : Component
         AddDelegate();
         JudgeSceneCity();
         StartRoutine(UICreat());
+        StartRoutine(MakePanelCardsLater());
         PanelIni();
         DoorManager.instance?.DoorIni();
         parkingLot?.Ini();
@@ -105,6 +106,14 @@ public sealed class GameIni : Component
         newCityCanvas?.CreatCitysLists();
         plotUnlockManager?.PasteCityWasteland();
         yield return new WaitSeconds(0.1f);
+    }
+
+    // The research panel's cards are only seen once it opens: they are made a card a frame from the city's second
+    // frame on, so its first frame does not wait for them (opening the panel sooner makes the rest at once).
+    IEnumerator MakePanelCardsLater()
+    {
+        yield return null;
+        while (epicCanvas != null && epicCanvas.MakeNextCard()) yield return null;
     }
 
     /// <summary>The HUD's task button learns of the tasks already reached; then the one-time set-up of the early panels.</summary>

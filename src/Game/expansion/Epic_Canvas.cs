@@ -5,8 +5,9 @@ using Engine;
 namespace Game.Expansion;
 
 /// <summary>
-/// The research panel: one card for each of the fourteen general research entries, two to a row, made once at scene
-/// start (before the panel first shows) so that the HUD's red dot is right from the start. The dot shows while the
+/// The research panel: one card for each of the fourteen general research entries, two to a row, made a card a frame
+/// in the city's first frames (all at once if the panel opens or a card is asked for sooner); the HUD's red dot is
+/// set when the last one is made. The dot shows while the
 /// gems pay the cheapest card that can still rise; that price is worked out when first needed and again each time
 /// the panel closes, so purchases made in the open panel leave it as it was when the panel opened.
 /// </summary>
@@ -65,7 +66,11 @@ public sealed class Epic_Canvas : UIBase, Quenta.Chain
 
     static int Gems => P?.Gem ?? 0;
 
-    /// <inheritdoc/>
+    /// <summary>
+    /// One-time set-up: the back button, the star pictures, the counters and the card lookup. The cards themselves are
+    /// only seen once the panel opens: the city's start makes them a card a frame after its first frame
+    /// (<see cref="MakeNextCard"/>), and opening the panel or asking for a card first makes the rest at once.
+    /// </summary>
     public override void OnInit()
     {
         if (init) return;
@@ -76,7 +81,7 @@ public sealed class Epic_Canvas : UIBase, Quenta.Chain
         GrayStar = Resources.LoadSprite(GrayStarPath);
         SimulationReport.Collecting += DeclareCounters;
         WhenDestroyed(() => SimulationReport.Collecting -= DeclareCounters);
-        CreatEpicCards();
+        AddDelegate();
     }
 
     static void DeclareCounters()
@@ -85,41 +90,62 @@ public sealed class Epic_Canvas : UIBase, Quenta.Chain
         SimulationReport.Count("expansion.epicGems", 0);
     }
 
-    /// <summary>Makes the cards (once): fourteen from the pool into the list, the list sized to their rows and
-    /// its grid to two cards a row, then publishes the card lookup.</summary>
+    // Whether the list was sized and laid out for the cards, and whether every card was made.
+    bool cardsBegun, cardsDone;
+
+    /// <summary>Whether every card was made.</summary>
+    public bool CardsMade => cardsDone;
+
+    /// <summary>Makes the cards still to make (once): fourteen from the pool into the list, the list sized to their
+    /// rows and its grid to two cards a row.</summary>
     public void CreatEpicCards()
     {
-        if (epicCards.Count > 0) return;
+        while (MakeNextCard()) { }
+    }
+
+    /// <summary>Makes the next card; false once every card is made. The last one sets the HUD's red dot.</summary>
+    public bool MakeNextCard()
+    {
+        if (cardsDone) return false;
         int count = Math.Min(CitiesManage_data.epicStart[0], EpicCard_data.maxLv.Length);
         int rows = (count + 1) / 2;
-        tr_content?.SetSizeWithCurrentAnchors(1, rows * RowHeight);
-        if (tr_middle != null)
+        if (!cardsBegun)
         {
-            tr_left?.SetParent(tr_middle, worldPositionStays: true);
-            tr_right?.SetParent(tr_middle, worldPositionStays: true);
-        }
-        if (groupLayOut != null && tr_left != null && tr_right != null)
-            groupLayOut.CellSize = new Vector2((tr_right.LocalPosition.X - tr_left.LocalPosition.X) * 0.9f * 0.5f, CardHeight);
-        for (int i = 0; i < count; i++)
-        {
-            var t = MyPool.spawn?.Invoke(CardKey, true);
-            var card = t?.Object.GetComponent<EpicCard>();
-            if (t == null || card == null)
+            cardsBegun = true;
+            tr_content?.SetSizeWithCurrentAnchors(1, rows * RowHeight);
+            if (tr_middle != null)
             {
-                Log.Error("the research panel could not make card " + i + " from " + CardKey + "; the panel shows " + epicCards.Count + " cards");
-                break;
+                tr_left?.SetParent(tr_middle, worldPositionStays: true);
+                tr_right?.SetParent(tr_middle, worldPositionStays: true);
             }
-            t.SetParent(tr_content ?? Transform, worldPositionStays: false);
-            card.epicId = i;
-            card.owner = this;
-            card.ReadOnlyOnce();
-            card.ReadUpdate();
-            epicCards.Add(card);
-            t.LocalScale = Vector3.One;
-            t.LocalPosition = Vector3.Zero;
+            if (groupLayOut != null && tr_left != null && tr_right != null)
+                groupLayOut.CellSize = new Vector2((tr_right.LocalPosition.X - tr_left.LocalPosition.X) * 0.9f * 0.5f, CardHeight);
         }
+        if (epicCards.Count < count && MakeCard(epicCards.Count)) return true;
+        cardsDone = true;
         if (tr_content != null) tr_content.LocalPosition = new Vector3(0, rows * -RowHeight / 2, 0);
-        AddDelegate();
+        Chain(this);
+        return false;
+    }
+
+    bool MakeCard(int i)
+    {
+        var t = MyPool.spawn?.Invoke(CardKey, true);
+        var card = t?.Object.GetComponent<EpicCard>();
+        if (t == null || card == null)
+        {
+            Log.Error("the research panel could not make card " + i + " from " + CardKey + "; the panel shows " + epicCards.Count + " cards");
+            return false;
+        }
+        t.SetParent(tr_content ?? Transform, worldPositionStays: false);
+        card.epicId = i;
+        card.owner = this;
+        card.ReadOnlyOnce();
+        card.ReadUpdate();
+        epicCards.Add(card);
+        t.LocalScale = Vector3.One;
+        t.LocalPosition = Vector3.Zero;
+        return true;
     }
 
     /// <summary>Binds the card lookup to this panel's cards.</summary>
@@ -129,11 +155,16 @@ public sealed class Epic_Canvas : UIBase, Quenta.Chain
         getEpicCard += GetEpicCard;
     }
 
-    EpicCard? GetEpicCard(int i) => i >= 0 && i < epicCards.Count ? epicCards[i] : null;
+    EpicCard? GetEpicCard(int i)
+    {
+        CreatEpicCards();
+        return i >= 0 && i < epicCards.Count ? epicCards[i] : null;
+    }
 
     /// <summary>Locks the camera and world taps and shows the list from its top.</summary>
     public override void OnShow(object? objParm)
     {
+        CreatEpicCards();
         MoveCamera.setTouchFunAct?.Invoke(false);
         RayCastBuildings.canClick?.Invoke(false);
         if (tr_content != null) tr_content.LocalPosition = new Vector3(0, OpenY, 0);
@@ -175,6 +206,7 @@ public sealed class Epic_Canvas : UIBase, Quenta.Chain
     /// <summary>The cheapest price over the cards (a card that cannot rise counts as <see cref="EpicCard.NoPrice"/>).</summary>
     public void ResetMiniGemCost()
     {
+        CreatEpicCards();
         int least = EpicCard.NoPrice;
         foreach (var card in epicCards) least = Math.Min(least, card.GetCostGem());
         miniGemCost = least;
@@ -184,7 +216,8 @@ public sealed class Epic_Canvas : UIBase, Quenta.Chain
     /// of a card that can rise, and an open panel's cards recolour their buttons.</summary>
     public void Chain(Component changed)
     {
-        if (epicCards.Count == 0) return;
+        // Until the last card is made the cheapest price is not known; making it calls this again.
+        if (!cardsDone || epicCards.Count == 0) return;
         if (miniGemCost < 1) ResetMiniGemCost();
         // With every card at its top there is nothing to buy, however many gems there are.
         bool dot = miniGemCost < EpicCard.NoPrice && Gems >= miniGemCost;

@@ -82,6 +82,83 @@ public class SceneLoadTests
         Assert.Same(SceneObject.Find("B"), SceneObject.Find("C")!.GetComponent<Holder>()!.Target);
     }
 
+    // A large template (the city's interface) is one object of the scene: its objects and then its fields are set a
+    // step each, so a frame's slice is never one whole template long.
+    [Fact]
+    public void AHeldLoadSetsALargeTemplatesFieldsAStepAtATime()
+    {
+        using var e = new TestEngine(["First", "Second"]);
+        WriteTwoScenes(e);
+        const int n = 40;
+        var children = string.Join(",", Enumerable.Range(0, n).Select(i => "{ \"name\": \"P" + i + "\", \"components\": [ { \"type\": \"Holder\", \"Number\": " + i + ", \"Text\": \"p" + i + "\" } ] }"));
+        e.WriteTemplate("UI/Big", "{ \"name\": \"Big\", \"children\": [" + children + "] }");
+        e.WriteScene("Second", """{ "objects": [ { "name": "UI", "template": "UI/Big" } ] }""");
+        e.Rt.Start("First");
+        e.Rt.Scenes.BuildSlice = TimeSpan.Zero;
+        var load = e.Rt.Scenes.LoadAsync(1);
+        load.AllowActivation = false;
+        int frames = 0;
+        while (!load.BuildDone && frames < 500)
+        {
+            e.Step();
+            frames++;
+        }
+        Assert.True(load.BuildDone);
+        // One step an object and one a field set: the build took at least that many frames.
+        Assert.InRange(frames, 2 * n, 500);
+
+        load.AllowActivation = true;
+        e.Step();
+        var ui = SceneObject.Find("UI")!;
+        Assert.Equal(n, ui.Transform.ChildCount);
+        var last = SceneObject.Find("UI/P39")!.GetComponent<Holder>()!;
+        Assert.Equal((39, "p39"), (last.Number, last.Text));
+    }
+
+    [Fact]
+    public void WithDrawAfterActivationTheFrameThatActivatesAHeldLoadIsNotDrawnButTheNextIs()
+    {
+        using var e = new TestEngine(["First", "Second"]);
+        WriteTwoScenes(e);
+        e.Rt.Start("First");
+        e.Rt.Scenes.DrawAfterActivation = true;
+        var load = e.Rt.Scenes.LoadAsync(1);
+        load.AllowActivation = false;
+        e.Step(5);
+        int drawn = e.Host.Presented;
+        load.AllowActivation = true;
+        e.Step();
+        Assert.Equal("Second", e.Rt.Scenes.Active!.Name);
+        Assert.Equal(drawn, e.Host.Presented);
+        e.Step();
+        Assert.Equal(drawn + 1, e.Host.Presented);
+
+        // A load that did not wait is drawn in the frame it activates, as ever.
+        e.Rt.Scenes.Load("First");
+        e.Step();
+        Assert.Equal("First", e.Rt.Scenes.Active!.Name);
+        Assert.Equal(drawn + 2, e.Host.Presented);
+    }
+
+    // The template files of a held load are parsed ahead on a worker; a broken one is still the build's to report.
+    [Fact]
+    public void AHeldLoadWithABrokenTemplateFailsNamingTheTemplateFile()
+    {
+        using var e = new TestEngine(["First", "Second"]);
+        WriteTwoScenes(e);
+        e.WriteTemplate("UI/Good", """{ "name": "Good", "components": [ { "type": "Holder", "Number": 7 } ] }""");
+        e.WriteTemplate("UI/Broken", """{ "name": "Broken", "components": [ """);
+        e.WriteScene("Second", """{ "objects": [ { "name": "G", "template": "UI/Good" }, { "name": "B", "template": "UI/Broken" } ] }""");
+        e.Rt.Start("First");
+        e.Host.FailOnError = false;
+        var load = e.Rt.Scenes.LoadAsync(1);
+        load.AllowActivation = false;
+        for (int i = 0; i < 50 && !load.IsDone; i++) e.Step();
+        Assert.True(load.Failed);
+        Assert.Equal("First", e.Rt.Scenes.Active!.Name);
+        Assert.Contains(e.Rt.TakeErrors(), x => x.Error.Message.Contains("Broken.json") && x.Error.Message.Contains("not valid JSON"));
+    }
+
     [Fact]
     public void AHeldLoadOfABadFileFailsWhileItWaitsAndTheSceneStays()
     {

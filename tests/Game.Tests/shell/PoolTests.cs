@@ -181,6 +181,8 @@ public class PoolTests
         // Walk-ins and cash trucks would take from the pool meanwhile; this counts the fog's takes alone.
         WalkManCreat.instance!.Enabled = false;
         SceneObject.Find("World/CashTrucks")!.GetComponent<SevereManager>()!.Enabled = false;
+        // The research cards come from the pool over the city's first frames; they are all made before counting.
+        Epic_Canvas.instance!.CreatEpicCards();
         SimulationReport.Begin();
         try
         {
