@@ -56,7 +56,7 @@ public sealed class AutoPlayer
         Moves =
         [
             new AdMove(), Tutorial, new MagazineMove(), new FreePanelMove(), new OfferMove(), new LotteryMove(), new TaskMove(),
-            new CollectMove(), new RepairMove(), Purchases, new FacilityMove(), new CarParkMove(), new DoorMove(), new ResearchMove(), new SuperStarMove(),
+            new CollectMove(), new RepairMove(), new MaterialStoreMove(), Purchases, new FacilityMove(), new CarParkMove(), new DoorMove(), new ResearchMove(), new SuperStarMove(),
             new LetterMove(), new DoubleIncomeMove(), new OnlinePackMove(),
         ];
     }
