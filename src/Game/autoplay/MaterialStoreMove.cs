@@ -1,7 +1,8 @@
 namespace Game.Autoplay;
 
 /// <summary>
-/// The material store, once a store cycle from the HUD's online-pack button: on the pack's panel, each money lot on sale
+/// The material store, once a store cycle from the HUD's online-pack button, once the tutorial's whole chain is done
+/// (a round holds the finger for seconds, which no lesson must wait for): on the pack's panel, each money lot on sale
 /// whose shown price is at most <see cref="CityWorks.Share"/> of the balance is bought with a tap on its button, and
 /// its delivery waited for (the panel's back cannot be used meanwhile); then the panel is closed. Gem lots are left:
 /// the gems go to research.
@@ -18,7 +19,8 @@ public sealed class MaterialStoreMove : RoundMove
     protected override double Every => Deliver_data.DeliverTime[0];
 
     /// <inheritdoc/>
-    protected override bool Worth(AutoPlayer player) => ScreenReading.Live(Main_Canvas.instance?.OnlinePackBtn);
+    protected override bool Worth(AutoPlayer player) =>
+        TutorialMove.StepToDo() == -1 && ScreenReading.Live(Main_Canvas.instance?.OnlinePackBtn);
 
     /// <inheritdoc/>
     protected override IEnumerator<MoveResult> Round(AutoPlayer player)
