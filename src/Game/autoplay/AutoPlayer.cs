@@ -55,8 +55,9 @@ public sealed class AutoPlayer
         Purchases = new PurchaseMove();
         Moves =
         [
-            new AdMove(), Tutorial, new MagazineMove(), new FreePanelMove(), new OfferMove(), new LotteryMove(), new TaskMove(),
-            new CollectMove(), new RepairMove(), new MaterialStoreMove(), Purchases, new FacilityMove(), new CarParkMove(), new DoorMove(), new ResearchMove(), new SuperStarMove(),
+            new AdMove(), new ArrivalMove(), Tutorial, new MagazineMove(), new FreePanelMove(), new OfferMove(), new LotteryMove(), new TaskMove(),
+            new CollectMove(), new RepairMove(), new CityMapMove(), new MaterialStoreMove(), Purchases, new FacilityMove(), new CarParkMove(), new DoorMove(),
+            new ResearchMove(), new SuperStarMove(),
             new LetterMove(), new DoubleIncomeMove(), new OnlinePackMove(),
         ];
     }

@@ -29,7 +29,7 @@ public sealed class PurchaseMove : RoundMove
 
     // The cheapest price the last round read, while nothing was bought since: below it no round is worth the taps.
     BigInteger cheapestSeen;
-    int skipped;
+    int skipped, pricesCity;
 
     /// <inheritdoc/>
     public override string Name => "purchases";
@@ -57,6 +57,13 @@ public sealed class PurchaseMove : RoundMove
     /// except once a minute.</summary>
     protected override bool Worth(AutoPlayer player)
     {
+        // Money is per city: in another city the prices remembered say nothing.
+        int city = PlayerManager._PlayerData?.NowCity ?? 0;
+        if (city != pricesCity)
+        {
+            pricesCity = city;
+            cheapestSeen = 0;
+        }
         if (ScreenReading.Balance >= cheapestSeen || skipped >= SkipAtMost)
         {
             skipped = 0;

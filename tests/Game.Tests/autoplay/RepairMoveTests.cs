@@ -52,7 +52,8 @@ public class RepairMoveTests
             for (int i = 0; i < 4; i++) p.StoreState[i] = 2;
             p.LevelFacility[0] = 3;
             p.FacilityState[0] = 2;
-            p.Cities[0].Gold = System.Numerics.BigInteger.Pow(10, 12);
+            // Rich, but short of the next city's price (the map move would leave for it).
+            p.Cities[0].Gold = System.Numerics.BigInteger.Pow(10, 9);
         });
         var player = new AutoPlayer();
         city.Host.InputFeed = player.Feed;
