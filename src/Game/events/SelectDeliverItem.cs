@@ -56,14 +56,15 @@ public sealed class SelectDeliverItem : Component
         SellObj?.SetActive(!sold);
         SellOuText?.SetActive(sold);
         SetItemInfo(i);
-        StopLoop();
         if (sold)
         {
+            StopLoop();
             SetSureBtnState(SelectState.Buyed);
             return;
         }
         SetSureBtnState(EvaluateState());
-        if (Object.ActiveInHierarchy)
+        // The check once a second goes on from an earlier set-up; only a card that was not checking starts it.
+        if (!looping && Object.ActiveInHierarchy)
         {
             looping = true;
             InvokeRepeating(nameof(Recheck), 1f, 1f);
