@@ -3,7 +3,8 @@ using Game;
 
 namespace Bench;
 
-/// <summary>The online pack's panel over the late-game first city: opening it, and a still frame with it open.</summary>
+/// <summary>The online pack's panel over the late-game first city: opening it, a still frame with it open, and a second
+/// of its material store.</summary>
 public static class OnlinePackBenchmarks
 {
     static BenchCity FirstCity() => BenchCity.Start("online-pack", _ =>
@@ -34,5 +35,25 @@ public static class OnlinePackBenchmarks
         city.HoldTrafficStill();
         UIPanelManager.ShowUI(UiId.OnLinePack_Canvas, 2);
         return city.StillFrames();
+    }
+
+    /// <summary>
+    /// One second of the material store with the panel open: the HUD's store tick (a refresh of the six cards every
+    /// 121st) and the cards' check of what the balance pays (target under 5 us).
+    /// </summary>
+    public static BenchResult StoreTick()
+    {
+        using var city = FirstCity();
+        city.HoldTrafficStill();
+        UIPanelManager.ShowUI(UiId.OnLinePack_Canvas, 2);
+        city.Step(3);
+        var hud = Game.Shell.Main_Canvas.instance!;
+        var cards = OnLinePack_Canvas.instance!._SelectDeliver!.SelectDeliverItemList;
+        void Second()
+        {
+            hud.ChangePlayerDeliveTime();
+            foreach (var card in cards) card.Recheck();
+        }
+        return Measure.Run(Second, samples: 2000, batch: 100, warmup: 200, unit: "second");
     }
 }

@@ -170,6 +170,7 @@ public static class Program
         ["repair-countdown"] = ("one second of the repair countdown (target < 5 us, 0 B)", RepairBenchmarks.Countdown),
         ["onlinepack-open"] = ("the online pack's panel opening on its third stage over the late-game first city, with its first frame, then closing (target < 2 ms)", OnlinePackBenchmarks.Open),
         ["onlinepack-still"] = ("an unchanged frame with the online pack's panel open (target < 0.5 ms, 0 B)", OnlinePackBenchmarks.Still),
+        ["deliveries-tick"] = ("one second of the material store with the online pack open: the store tick (a refresh every 121st) and the lots' balance check (target < 5 us)", OnlinePackBenchmarks.StoreTick),
         ["tutorial-marker"] = ("the first customer's marker placed over its car, once a frame (target < 5 us, 0 B)", TutorialBenchmarks.MarkerFrame),
     };
 

@@ -56,7 +56,8 @@ public sealed class AutoPlayer
         Moves =
         [
             new AdMove(), new ArrivalMove(), Tutorial, new MagazineMove(), new FreePanelMove(), new OfferMove(), new LotteryMove(), new TaskMove(), new AlertMove(),
-            new CollectMove(), new RepairMove(), new PlotMove(), new CityMapMove(), Purchases, new FacilityMove(), new CarParkMove(), new DoorMove(), new ResearchMove(), new SuperStarMove(),
+            new CollectMove(), new RepairMove(), new PlotMove(), new CityMapMove(), new MaterialStoreMove(), Purchases, new FacilityMove(), new CarParkMove(),
+            new DoorMove(), new ResearchMove(), new SuperStarMove(),
             new LetterMove(), new DoubleIncomeMove(), new OnlinePackMove(),
         ];
     }

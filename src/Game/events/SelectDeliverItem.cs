@@ -56,14 +56,15 @@ public sealed class SelectDeliverItem : Component
         SellObj?.SetActive(!sold);
         SellOuText?.SetActive(sold);
         SetItemInfo(i);
-        StopLoop();
         if (sold)
         {
+            StopLoop();
             SetSureBtnState(SelectState.Buyed);
             return;
         }
         SetSureBtnState(EvaluateState());
-        if (Object.ActiveInHierarchy)
+        // The check once a second goes on from an earlier set-up; only a card that was not checking starts it.
+        if (!looping && Object.ActiveInHierarchy)
         {
             looping = true;
             InvokeRepeating(nameof(Recheck), 1f, 1f);
@@ -162,8 +163,9 @@ public sealed class SelectDeliverItem : Component
     }
 
     /// <summary>
-    /// The button: buys the lot when the balance pays it (checked again now, not as it was at the last second), opens
-    /// the gold aid when money is short and an aid is left, says that gems are short, or does nothing.
+    /// The button: buys the lot when the balance pays it (checked again now, not as it was at the last second, and paid
+    /// through the money or gem service), opens the gold aid when money is short and an aid is left, says that gems
+    /// are short, or does nothing.
     /// </summary>
     public void OnSureClick()
     {
@@ -187,13 +189,16 @@ public sealed class SelectDeliverItem : Component
             default:
                 return;
         }
+        if (!Pay())
+        {
+            SetSureBtnState(EvaluateState());
+            return;
+        }
         MusicManager.PlayMusicEff("click");
         var panel = OnLinePack_Canvas.instance;
         int i = m_Index;
         if (CostType == DeliverStore.MoneyCost)
         {
-            var city = P.Cities[Math.Clamp(nowCity, 0, P.Cities.Length - 1)];
-            city.Gold -= costMoney;
             panel?.UpdateMoney();
             TelvaeEven.SendOnlieReward_Even(6, 3);
             if (DeliverStore.Counts(P, nowCity) is { } counts) counts[i]++;
@@ -201,7 +206,6 @@ public sealed class SelectDeliverItem : Component
         }
         else
         {
-            P.Gem -= costGem;
             panel?.UpdateGem();
             TelvaeEven.SendGemEven(14, 2, costGem);
             TelvaeEven.SendOnlieReward_Even(7, 3);
@@ -214,6 +218,25 @@ public sealed class SelectDeliverItem : Component
         panel?.ChangeDeliveState(DeliverState.Waiting);
         DeliverStore.Bought(P)[i] = true;
         InitItem(i);
+    }
+
+    // Pays the price through the money or gem service, which refuses what the balance cannot pay; with no service in
+    // the scene, straight off the balance when it covers the price.
+    bool Pay()
+    {
+        if (CostType == DeliverStore.MoneyCost)
+        {
+            if (nowCity != P.NowCity) return false;
+            if (Coins.coinCost != null) return Coins.Buy(costMoney, PriceText);
+            var city = P.Cities[nowCity];
+            if (city.Gold < costMoney) return false;
+            city.Gold -= costMoney;
+            return true;
+        }
+        if (Gem.gemCost != null) return Gem.gemCost(costGem);
+        if (P.Gem < costGem) return false;
+        P.Gem -= costGem;
+        return true;
     }
 
     /// <inheritdoc/>

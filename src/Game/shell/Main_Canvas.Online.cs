@@ -93,7 +93,9 @@ public sealed partial class Main_Canvas
             return;
         }
         OnlinePackBtn?.Object.SetActive(true);
-        curentOnlineState = DataManager.GetPlayerOnlineState();
+        // In the very second a stage is reached the time still reads the stage before (the time equals its minutes):
+        // the clock's own count is kept then, so the stage is not reached, counted and reported a second time.
+        curentOnlineState = Math.Max(curentOnlineState, DataManager.GetPlayerOnlineState());
         UpdateOnlineRedPoint();
         if ((P._OnlinePackTime?.OnlineTime ?? 0) > OnlinePack_data.OnlieTime[Stages - 1] * 60)
         {

@@ -221,8 +221,9 @@ public class AutoPlayerTests
         Assert.False(ScreenReading.Showing(UiId.OutLine_Canvas));
         Assert.Equal(1, player.Stats.VideosWatched);
         Assert.Null(VEXOLMediationManager.Instance.OpenView);
-        // The video's triple was paid (and the city went on earning).
-        Assert.True(p.Cities[p.NowCity].Gold >= before + 3 * earn, p.Cities[p.NowCity].Gold + " < " + before + " + 3 x " + earn);
+        // The video's triple was paid (and the city went on earning), beside the material store's lots it bought.
+        var delivered = player.PurchasesMade.Where(b => b.Kind == "delivery").Aggregate(System.Numerics.BigInteger.Zero, (sum, b) => sum + b.ShownPrice);
+        Assert.True(p.Cities[p.NowCity].Gold + delivered >= before + 3 * earn, p.Cities[p.NowCity].Gold + " + " + delivered + " < " + before + " + 3 x " + earn);
     }
 
     // The automatic player on city 0 of a profile past the tutorial whose timed events start at a slot.

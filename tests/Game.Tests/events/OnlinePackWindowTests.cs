@@ -18,16 +18,7 @@ public class OnlinePackWindowTests(ITestOutputHelper output)
         var rt = WindowTest.Runtime(host, data, 7);
         try
         {
-            var p = PlayerManager.CreateNewPlayer();
-            CityHarness.MarkTutorialDone(p);
-            p.StoreState[1] = 2;
-            p._OnlinePackTime = new OnlinePackTime { OnlineDateTime = TimeHelpNow(), OnlineTime = 1300, TakeList = [0, 1] };
-            PlayerManager._PlayerData = p;
-            PlayerManager.SavePlayer();
-            rt.Start("Main");
-            for (int i = 0; i < 120; i++) rt.Tick(1 / 45.0);
-            UIPanelManager.ShowUI(UiId.OnLinePack_Canvas, DataManager.GetPlayerOnlineState());
-            for (int i = 0; i < 10; i++) rt.Tick(1 / 45.0);
+            OpenPanel(rt, 1300, [0, 1]);
             var card = OnLinePack_Canvas.instance!.ShowingItem!;
             Assert.Equal(2, card.Stage);
             Assert.True(card.TakeBtn!.Object.ActiveInHierarchy);
@@ -54,18 +45,11 @@ public class OnlinePackWindowTests(ITestOutputHelper output)
         var rt = WindowTest.Runtime(host, data, 7);
         try
         {
-            var p = PlayerManager.CreateNewPlayer();
-            CityHarness.MarkTutorialDone(p);
-            p.StoreState[1] = 2;
-            p.Cities[0].Gold = 500000;
-            p.Gem = 12;
-            p._OnlinePackTime = new OnlinePackTime { OnlineDateTime = TimeHelpNow(), OnlineTime = 100, TakeList = [0] };
-            PlayerManager._PlayerData = p;
-            PlayerManager.SavePlayer();
-            rt.Start("Main");
-            for (int i = 0; i < 120; i++) rt.Tick(1 / 45.0);
-            UIPanelManager.ShowUI(UiId.OnLinePack_Canvas, DataManager.GetPlayerOnlineState());
-            for (int i = 0; i < 10; i++) rt.Tick(1 / 45.0);
+            OpenPanel(rt, 100, [0], p =>
+            {
+                p.Cities[0].Gold = 500000;
+                p.Gem = 12;
+            });
             var panel = OnLinePack_Canvas.instance!;
             panel._SelectDeliver!.SelectDeliverItemList[2].SureBtn!.Press();
             for (int i = 0; i < 25; i++) rt.Tick(1 / 45.0);
@@ -90,5 +74,20 @@ public class OnlinePackWindowTests(ITestOutputHelper output)
         }
     }
 
-    static DateTime TimeHelpNow() => Game.Tools.TimeHelp.GetNowTime();
+    // A profile past the tutorial owning shop 1, with today's online time and stages taken, in the first city with the
+    // online pack's panel open.
+    static void OpenPanel(Runtime rt, int onlineSeconds, List<int> taken, Action<PlayerData>? more = null)
+    {
+        var p = PlayerManager.CreateNewPlayer();
+        CityHarness.MarkTutorialDone(p);
+        p.StoreState[1] = 2;
+        p._OnlinePackTime = new OnlinePackTime { OnlineDateTime = Game.Tools.TimeHelp.GetNowTime(), OnlineTime = onlineSeconds, TakeList = taken };
+        more?.Invoke(p);
+        PlayerManager._PlayerData = p;
+        PlayerManager.SavePlayer();
+        rt.Start("Main");
+        for (int i = 0; i < 120; i++) rt.Tick(1 / 45.0);
+        UIPanelManager.ShowUI(UiId.OnLinePack_Canvas, DataManager.GetPlayerOnlineState());
+        for (int i = 0; i < 10; i++) rt.Tick(1 / 45.0);
+    }
 }

@@ -55,6 +55,31 @@ public class OnlinePackClockTests
     }
 
     [Fact]
+    public void TheHudShownInTheSecondAStageIsReachedDoesNotReachItAgain()
+    {
+        using var c = City(0);
+        var hud = Hud;
+        hud.CancelInvoke(nameof(Main_Canvas.InvorkPlayerOnlinePackTime));
+        P._OnlinePackTime.OnlineTime = 599;
+        hud.curentOnlineState = 1; // the first stage was reached at 60 s
+        SimulationReport.Begin();
+        try
+        {
+            hud.InvorkPlayerOnlinePackTime();
+            Assert.Equal(2, hud.curentOnlineState);
+            Assert.Equal(1, SimulationReport.Get("hud.onlineStages"));
+            // Shown again at 600 s, when the stage computed from the time is still 1: the clock keeps stage 2.
+            hud.ShowOnlinePack();
+            hud.CancelInvoke(nameof(Main_Canvas.InvorkPlayerOnlinePackTime));
+            Assert.Equal(2, hud.curentOnlineState);
+            hud.InvorkPlayerOnlinePackTime();
+            Assert.Equal(1, SimulationReport.Get("hud.onlineStages"));
+            Assert.Equal(2, hud.curentOnlineState);
+        }
+        finally { SimulationReport.End(); }
+    }
+
+    [Fact]
     public void AfterTheLastStageTheCountdownHidesAndTheClockDoesNotStartAgain()
     {
         using var c = City(3590, more: p => p._OnlinePackTime.TakeList.AddRange([0, 1, 2, 3]));
