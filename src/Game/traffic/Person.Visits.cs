@@ -175,6 +175,7 @@ public partial class Person
     public virtual void PersonRegister(ReceptDoor walkDoor, Vector3 moveTo)
     {
         channel = walkDoor;
+        Stir();
         register = true;
         var b = WalkBase();
         path.Add(b);
@@ -186,6 +187,7 @@ public partial class Person
     public virtual void GoToChannelWorking(Vector3 workPos, ReceptDoor door)
     {
         channel = door;
+        Stir();
         channelWorking = true;
         MoveNext(workPos, false, Vector3.Zero);
     }
@@ -336,6 +338,7 @@ public partial class Person
     {
         LookPos = uf;
         targetPoint = Vector3.Zero;
+        Stir();
         lookedArround = true;
         path.AddRange(vec);
         MoneyIsTight(false);
@@ -536,6 +539,7 @@ public partial class Person
             ChangeHubFollow(BubbleNoBench);
             SimulationReport.Count("visits.angry.bench");
         }
+        Stir();
         facilityBelongNow = -1;
         AngryLeaving(awayPoint, ori, false, true);
     }
@@ -567,7 +571,11 @@ public partial class Person
             WarnOnce(-3, "the city has no walk end point; customers leave where their shopping ends");
             path.AddRange(vs);
             if (path.Count == 0 && guid.Count == 0) PersonDespawn();
-            else arrive = despawn ??= PersonDespawn;
+            else
+            {
+                Stir();
+                arrive = despawn ??= PersonDespawn;
+            }
             return;
         }
         if (BelongToID != 0)
@@ -596,6 +604,7 @@ public partial class Person
         else
         {
             guid.Add(DoorManager.instance!.AwayDoorVect());
+            Stir();
             visitParkOver = true;
         }
         path.AddRange(vs);
@@ -620,6 +629,7 @@ public partial class Person
     public void SquareEmptyHome_DoorManager()
     {
         guid.Add(Transform.Position + new Vector3(0, 0, 100));
+        Stir();
         visitParkOver = true;
     }
 
@@ -636,6 +646,7 @@ public partial class Person
         else
         {
             WarnOnce(-3, "the city has no walk end point; customers leave where their shopping ends");
+            Stir();
             arrive = despawn ??= PersonDespawn;
         }
         targetPoint = guid[0];
@@ -669,9 +680,14 @@ public partial class Person
             WarnOnce(-4, "the car park does not say where cars stand; drivers leave where their walk home ends");
             path.AddRange(homeWay);
             if (path.Count == 0) PersonDespawn();
-            else arrive = despawn ??= PersonDespawn;
+            else
+            {
+                Stir();
+                arrive = despawn ??= PersonDespawn;
+            }
             return;
         }
+        Stir();
         targetIsCarHome = true;
         int a = carPlace.Length > 0 ? carPlace[0] : -1, c = carPlace.Length > 1 ? carPlace[1] : -1;
         var car = vec(carState, a, c, true);
@@ -772,16 +788,64 @@ public partial class Person
     }
 
     // Counts a customer standing with nothing to walk, nothing pending and no building holding it, once per stand; a
-    // driver riding in its car (parked or waiting for a place) is not standing.
+    // driver riding in its car (parked or waiting for a place) is not standing. Then it rests from the step, which
+    // has nothing to do until something gives it work (see Stir), or until the step at which it has stood
+    // StuckAfter seconds, to be counted then.
     void Standing()
     {
         standing += Time.StepLength;
-        if (standing < StuckAfter || stuckCounted || magic || facilityBelongNow >= 0) return;
+        if (standing >= StuckAfter && !stuckCounted && !magic && facilityBelongNow < 0) CountStuck();
+        restedAt = Time.StepCount;
+        if (standing < StuckAfter && !stuckCounted)
+        {
+            // The steps it would take, adding one step length each as the step does, to reach StuckAfter.
+            float s = standing;
+            long steps = 0;
+            while (s < StuckAfter)
+            {
+                s += Time.StepLength;
+                steps++;
+            }
+            RestStepUntil(restedAt + steps);
+        }
+        else RestStep();
+    }
+
+    void CountStuck()
+    {
         stuckCounted = true;
         if (Transform.Parent?.Object.GetComponent<Car>() != null) return;
         var b = BelongToID >= 0 ? Management_Canvas.getBuildingBase?.Invoke(BelongToID) : null;
         if (b != null && b.Holds(this)) return;
         SimulationReport.Count("visits.stuck");
+    }
+
+    // The step count at which it began to rest from the step while standing; -1 while it takes its step.
+    long restedAt = -1;
+
+    /// <summary>It is given work (somewhere to go, an arrival to handle) or what its standing counts changes: it
+    /// takes its step again, from the next pass or this one if its place is still to come.</summary>
+    internal void Stir()
+    {
+        if (restedAt < 0) return;
+        CatchUpStanding();
+        WakeStep();
+    }
+
+    // The steps passed over while resting count as standing, one step length each as the step would have added
+    // them (only up to StuckAfter: past it the sum no longer matters).
+    void CatchUpStanding()
+    {
+        long missed = Time.StepCount - restedAt - 1;
+        restedAt = -1;
+        for (long i = 0; i < missed && standing < StuckAfter; i++) standing += Time.StepLength;
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (restedAt >= 0) CatchUpStanding();
     }
 
     static void WarnOnce(int key, string message)

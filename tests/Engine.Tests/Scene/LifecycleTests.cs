@@ -355,9 +355,13 @@ public class RestingStepper : Component
         if (RestNow)
         {
             RestNow = false;
-            RestStep();
+            if (RestSteps > 0) RestStepUntil(Time.StepCount + RestSteps);
+            else RestStep();
         }
     }
+
+    /// <summary>With <see cref="RestNow"/>: rest this many steps (woken by the alarm), 0 without an alarm.</summary>
+    public int RestSteps;
 
     public void Wake() => WakeStep();
 }
@@ -390,5 +394,37 @@ public class StepRestTests
         s[1].Object.SetActive(true);
         Pass();
         Assert.Equal(["abc", "abc", "ac", "abc", "abc", "acb"], passes);
+    }
+
+    // A rest with an alarm ends before the step it names, in its old place; a wake or a new rest before the alarm
+    // leaves the alarm harmless (at worst a step that runs early).
+    [Fact]
+    public void ARestWithAnAlarmEndsAtItsStep()
+    {
+        using var e = new TestEngine();
+        var s = new[] { "a", "b", "c" }.Select(l => new SceneObject(l).AddComponent<RestingStepper>()).ToArray();
+        for (int i = 0; i < 3; i++) s[i].Label = s[i].Object.Name;
+        var passes = new List<string>();
+        void Pass()
+        {
+            RestingStepper.Order.Clear();
+            e.Host.StepOnce(e.Rt, 0.02);
+            passes.Add(string.Concat(RestingStepper.Order));
+        }
+        Pass();
+        s[0].RestNow = true;
+        s[0].RestSteps = 3;
+        Pass(); // a rests after this pass, woken for the third pass from here
+        Pass();
+        Pass();
+        Pass();
+        s[0].RestNow = true;
+        s[0].RestSteps = 2;
+        Pass();
+        s[0].Wake(); // woken early by hand; its alarm then finds it awake
+        Pass();
+        Pass();
+        Pass();
+        Assert.Equal(["abc", "abc", "bc", "bc", "abc", "abc", "abc", "abc", "abc"], passes);
     }
 }
