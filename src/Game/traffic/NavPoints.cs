@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Game.Traffic;
 
@@ -7,9 +8,13 @@ namespace Game.Traffic;
 /// A figure's points to walk to, the current one first (its nav points or its waypoints). A figure standing with
 /// nothing to do rests from the step; points arriving here wake it first, whoever adds them.
 /// </summary>
-public sealed class NavPoints : IReadOnlyList<Vector3>
+/// <remarks>A struct held in its figure's field, so that the walking step reads the count beside the figure's other
+/// fields and reaches the points in one hop. Use it through the field: a copy shares the points but not the count
+/// (as an <see cref="IReadOnlyList{T}"/> it is a snapshot).</remarks>
+[CollectionBuilder(typeof(NavPoints), nameof(Of))]
+public struct NavPoints : IReadOnlyList<Vector3>
 {
-    Vector3[] items;
+    Vector3[]? items;
     int count;
     readonly Person? owner;
 
@@ -20,16 +25,25 @@ public sealed class NavPoints : IReadOnlyList<Vector3>
         this.owner = owner;
     }
 
-    /// <inheritdoc/>
-    public int Count => count;
+    /// <summary>A list of the given points that wakes nobody (a collection expression, in tests).</summary>
+    public static NavPoints Of(ReadOnlySpan<Vector3> points)
+    {
+        var list = new NavPoints(points.Length);
+        points.CopyTo(list.items);
+        list.count = points.Length;
+        return list;
+    }
 
     /// <inheritdoc/>
-    public Vector3 this[int index]
+    public readonly int Count => count;
+
+    /// <inheritdoc/>
+    public readonly Vector3 this[int index]
     {
         get
         {
             if ((uint)index >= (uint)count) throw new ArgumentOutOfRangeException(nameof(index));
-            return items[index];
+            return items![index];
         }
     }
 
@@ -37,8 +51,8 @@ public sealed class NavPoints : IReadOnlyList<Vector3>
     public void Add(Vector3 p)
     {
         owner?.Stir();
-        if (count == items.Length) Array.Resize(ref items, items.Length * 2);
-        items[count++] = p;
+        Room(count + 1);
+        items![count++] = p;
     }
 
     /// <summary>Appends points in their order.</summary>
@@ -49,7 +63,7 @@ public sealed class NavPoints : IReadOnlyList<Vector3>
             if (array.Length == 0) return;
             owner?.Stir();
             Room(count + array.Length);
-            array.CopyTo(items, count);
+            array.CopyTo(items!, count);
             count += array.Length;
             return;
         }
@@ -62,8 +76,8 @@ public sealed class NavPoints : IReadOnlyList<Vector3>
         if ((uint)index > (uint)count) throw new ArgumentOutOfRangeException(nameof(index));
         owner?.Stir();
         Room(count + 1);
-        Array.Copy(items, index, items, index + 1, count - index);
-        items[index] = p;
+        Array.Copy(items!, index, items!, index + 1, count - index);
+        items![index] = p;
         count++;
     }
 
@@ -72,7 +86,7 @@ public sealed class NavPoints : IReadOnlyList<Vector3>
     {
         if ((uint)index >= (uint)count) throw new ArgumentOutOfRangeException(nameof(index));
         count--;
-        Array.Copy(items, index + 1, items, index, count - index);
+        Array.Copy(items!, index + 1, items!, index, count - index);
     }
 
     /// <summary>Removes every point.</summary>
@@ -80,6 +94,7 @@ public sealed class NavPoints : IReadOnlyList<Vector3>
 
     void Room(int needed)
     {
+        items ??= new Vector3[Math.Max(needed, 4)];
         if (needed <= items.Length) return;
         int size = items.Length;
         while (size < needed) size *= 2;
@@ -87,10 +102,11 @@ public sealed class NavPoints : IReadOnlyList<Vector3>
     }
 
     /// <inheritdoc/>
-    public IEnumerator<Vector3> GetEnumerator()
+    public readonly IEnumerator<Vector3> GetEnumerator()
     {
-        for (int i = 0; i < count; i++) yield return items[i];
+        var points = items;
+        for (int i = 0, n = count; i < n; i++) yield return points![i];
     }
 
-    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+    readonly IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 }

@@ -48,7 +48,7 @@ public partial class Person : Component, Quenta.Pool_Prefeb
 
     /// <summary>The route: waypoints still to reach, the current one first.</summary>
     [NotInScene]
-    public readonly NavPoints guid;
+    public NavPoints guid;
 
     /// <summary>Game time of its last set-up out of the pool.</summary>
     [NotInScene]
@@ -63,7 +63,7 @@ public partial class Person : Component, Quenta.Pool_Prefeb
 
     /// <summary>Nav points walked to in straight lines, the current one first.</summary>
     [NotInScene]
-    public readonly NavPoints path;
+    public NavPoints path;
 
     /// <summary>The facility in whose queue the customer waits (-1 none).</summary>
     public int facilityBelongNow = -1;
