@@ -257,9 +257,13 @@ internal sealed class Lifecycle
     /// <summary><see cref="RestStep(Component)"/> until the pass at step count <paramref name="wakeAt"/>, which wakes it first.</summary>
     public void RestStep(Component c, long wakeAt)
     {
+        if (!InStepList(c)) return;
         step.SetResting(c, true);
         stepAlarms.Enqueue(c, wakeAt);
     }
+
+    /// <summary>Whether a component is listed for the step callbacks.</summary>
+    public bool InStepList(Component c) => step.Lists(c);
 
     /// <summary>Whether a component is listed for the step callbacks and rests from them now.</summary>
     public bool RestsFromStep(Component c) => step.IsResting(c);
@@ -406,6 +410,8 @@ internal sealed class DispatchList
     const int HoleLimit = 64;
 
     public bool Resting(int i) => resting[i];
+
+    public bool Lists(Component c) => c.slots[slot] >= 0;
 
     public bool IsResting(Component c)
     {

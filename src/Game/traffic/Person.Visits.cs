@@ -36,7 +36,8 @@ public partial class Person
     readonly Queue<int> trail = new();
     bool shown = true;
     Action? arrive, hideShadow, carStartLeaving, despawn;
-    float standing;
+    // Steps stood with nothing to do; StuckSteps of them make StuckAfter seconds.
+    int standingSteps;
     bool stuckCounted;
     double visitStart;
 
@@ -793,22 +794,28 @@ public partial class Person
     // StuckAfter seconds, to be counted then.
     void Standing()
     {
-        standing += Time.StepLength;
-        if (standing >= StuckAfter && !stuckCounted && !magic && facilityBelongNow < 0) CountStuck();
+        standingSteps++;
+        if (standingSteps >= StuckSteps && !stuckCounted && !magic && facilityBelongNow < 0) CountStuck();
+        if (!InStepList) return; // stepped by hand (a benchmark): nothing to rest from
         restedAt = Time.StepCount;
-        if (standing < StuckAfter && !stuckCounted)
-        {
-            // The steps it would take, adding one step length each as the step does, to reach StuckAfter.
-            float s = standing;
-            long steps = 0;
-            while (s < StuckAfter)
-            {
-                s += Time.StepLength;
-                steps++;
-            }
-            RestStepUntil(restedAt + steps);
-        }
+        if (standingSteps < StuckSteps && !stuckCounted) RestStepUntil(restedAt + StuckSteps - standingSteps);
         else RestStep();
+    }
+
+    // The steps of standing that make StuckAfter seconds when their lengths are summed one by one in single
+    // precision, as a count of seconds kept step by step would reach it.
+    static readonly int StuckSteps = StepsToReach(StuckAfter);
+
+    static int StepsToReach(float seconds)
+    {
+        float sum = 0;
+        int steps = 0;
+        while (sum < seconds)
+        {
+            sum += Time.StepLength;
+            steps++;
+        }
+        return steps;
     }
 
     void CountStuck()
@@ -832,13 +839,13 @@ public partial class Person
         WakeStep();
     }
 
-    // The steps passed over while resting count as standing, one step length each as the step would have added
-    // them (only up to StuckAfter: past it the sum no longer matters).
+    // The steps passed over while resting count as standing (only up to StuckSteps: past it the count no longer
+    // matters).
     void CatchUpStanding()
     {
         long missed = Time.StepCount - restedAt - 1;
         restedAt = -1;
-        for (long i = 0; i < missed && standing < StuckAfter; i++) standing += Time.StepLength;
+        if (missed > 0) standingSteps = (int)Math.Min(StuckSteps, standingSteps + missed);
     }
 
     /// <inheritdoc/>

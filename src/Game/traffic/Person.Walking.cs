@@ -24,7 +24,7 @@ public partial class Person
             }
             return;
         }
-        standing = 0;
+        standingSteps = 0;
         stuckCounted = false;
         bool plain = PlainParent(t, out var origin);
         var at = plain ? t.LocalPosition + origin : t.Position;
@@ -171,7 +171,7 @@ public partial class Person
             Standing();
             return;
         }
-        standing = 0;
+        standingSteps = 0;
         stuckCounted = false;
     }
 

@@ -367,7 +367,7 @@ public partial class Person : Component, Quenta.Pool_Prefeb
         despawned = false;
         // A pooled figure starts its visit afresh: no anger time, stand time, pending arrival or visit flags.
         AngerTime = float.NegativeInfinity;
-        standing = 0;
+        standingSteps = 0;
         stuckCounted = false;
         restedAt = -1;
         visitStart = 0;
