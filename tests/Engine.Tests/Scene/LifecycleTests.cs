@@ -368,20 +368,29 @@ public class RestingStepper : Component
 
 public class StepRestTests
 {
+    static RestingStepper[] Three()
+    {
+        var s = new[] { "a", "b", "c" }.Select(l => new SceneObject(l).AddComponent<RestingStepper>()).ToArray();
+        for (int i = 0; i < 3; i++) s[i].Label = s[i].Object.Name;
+        return s;
+    }
+
+    // The labels of the steppers that took this step, in their order.
+    static string OnePass(TestEngine e)
+    {
+        RestingStepper.Order.Clear();
+        e.Host.StepOnce(e.Rt, 0.02);
+        return string.Concat(RestingStepper.Order);
+    }
+
     // A resting component is passed over, wakes in its old place among the others, and a switch off and on ends a rest.
     [Fact]
     public void ARestingStepIsPassedOverAndWakesInItsPlace()
     {
         using var e = new TestEngine();
-        var s = new[] { "a", "b", "c" }.Select(l => new SceneObject(l).AddComponent<RestingStepper>()).ToArray();
-        for (int i = 0; i < 3; i++) s[i].Label = s[i].Object.Name;
+        var s = Three();
         var passes = new List<string>();
-        void Pass()
-        {
-            RestingStepper.Order.Clear();
-            e.Host.StepOnce(e.Rt, 0.02);
-            passes.Add(string.Concat(RestingStepper.Order));
-        }
+        void Pass() => passes.Add(OnePass(e));
         Pass();
         s[1].RestNow = true;
         Pass();
@@ -402,15 +411,9 @@ public class StepRestTests
     public void ARestWithAnAlarmEndsAtItsStep()
     {
         using var e = new TestEngine();
-        var s = new[] { "a", "b", "c" }.Select(l => new SceneObject(l).AddComponent<RestingStepper>()).ToArray();
-        for (int i = 0; i < 3; i++) s[i].Label = s[i].Object.Name;
+        var s = Three();
         var passes = new List<string>();
-        void Pass()
-        {
-            RestingStepper.Order.Clear();
-            e.Host.StepOnce(e.Rt, 0.02);
-            passes.Add(string.Concat(RestingStepper.Order));
-        }
+        void Pass() => passes.Add(OnePass(e));
         Pass();
         s[0].RestNow = true;
         s[0].RestSteps = 3;
