@@ -72,7 +72,7 @@ public class PoolTests
         Assert.Equal(32, Held("Pool/man5"));
         Assert.Equal(2, Held("Prefeb/StoreFire"));
         Assert.Equal(2, Held("Prefeb/WashLeaking"));
-        Assert.Equal(273, Held("Pool/liubingxie"));
+        Assert.Equal(336, Held("Pool/liubingxie"));
         Assert.Empty(c.Errors);
     }
 
