@@ -19,7 +19,7 @@ public sealed class SceneManager
     Scene? active;
 
     /// <summary>How long a frame spends building the objects of a load that waits for activation.</summary>
-    internal TimeSpan BuildSlice { get; set; } = TimeSpan.FromMilliseconds(6);
+    public TimeSpan BuildSlice { get; set; } = TimeSpan.FromMilliseconds(6);
 
     /// <summary>
     /// When set (the game in its window), a held load that has built all its objects has the memory collected once

@@ -172,17 +172,22 @@ public partial class Person
         DoorManager.instance?.ComeANewResident(this);
     }
 
-    /// <summary>Registered with a door channel: walks to its register point.</summary>
+    /// <summary>Registered with a door channel: walks to its register point. One sent on from a full line stands at
+    /// the doors already and walks over from there (the way from its car would take it back to the car park first,
+    /// and a few such turns kept a customer walking to and fro for ten minutes).</summary>
     public virtual void PersonRegister(ReceptDoor walkDoor, Vector3 moveTo)
     {
         channel = walkDoor;
         Stir();
         register = true;
-        var b = WalkBase();
-        path.Add(b);
+        var b = SentOnFromTheDoors ? Transform.Position : WalkBase();
+        if (!SentOnFromTheDoors) path.Add(b);
         path.Add(new Vector3(b.X, b.Y, moveTo.Z + 15));
         path.Add(moveTo + new Vector3(0, 0, 15));
     }
+
+    /// <summary>While a full line's door sends it on to another: it stands at the doors' register points.</summary>
+    internal bool SentOnFromTheDoors { get; set; }
 
     /// <summary>Called forward by its door channel: walks to the reception desk.</summary>
     public virtual void GoToChannelWorking(Vector3 workPos, ReceptDoor door)
