@@ -22,11 +22,13 @@ public sealed class SceneManager
     internal TimeSpan BuildSlice { get; set; } = TimeSpan.FromMilliseconds(6);
 
     /// <summary>
-    /// When set (the game in its window), a held load that has built all its objects has the memory collected once
-    /// while it still waits, and no collection runs from then until a few frames after its activation: the activation
-    /// frame allocates tens of megabytes, and a collection in it copied the whole new city around in the middle of the
-    /// longest frame of the start. The collection happens in a cheap waiting frame instead. Off by default: the
-    /// setting is the whole process's, and tests run several runtimes at once.
+    /// When set (the game in its window), no collection runs while a held load builds its objects, nor from its
+    /// activation until a few frames after it; the memory is collected once, in the waiting frame in which the build
+    /// ends. The build allocates tens of megabytes that mostly stay (the new city), and collections in the frames of
+    /// the build and of the activation kept copying them around (a dozen pauses of 30–40 ms, one in the activation
+    /// frame, and longer ones in the city's first second); one collection while the loader still waits does it all at
+    /// once, and the city's first frames start with a young heap. Off by default: the setting is the whole process's,
+    /// and tests run several runtimes at once.
     /// </summary>
     public bool QuietActivation { get; set; }
 
@@ -51,6 +53,9 @@ public sealed class SceneManager
     /// <summary>How much the frames from the end of a held build to a few frames after activation may allocate
     /// without a collection; past it the collector runs as usual.</summary>
     internal const long QuietBytes = 96L * 1024 * 1024;
+
+    /// <summary>The same for the frames of a held build (a late city's build allocates about 80 MB).</summary>
+    internal const long QuietBuildBytes = 256L * 1024 * 1024;
 
     // Frames left before the no-collection stretch ends (counted from the activation); -1 while none runs.
     int quietFramesLeft = -1;
@@ -202,9 +207,21 @@ public sealed class SceneManager
         if (!first.AllowActivation)
         {
             bool wasDone = first.BuildDone;
+            if (!wasDone && first.Built == null && QuietActivation) StartQuiet(QuietBuildBytes);
             BuildAhead(first, BuildSlice);
-            if (first.Failed) loads.RemoveAt(0);
-            else if (!wasDone && first.BuildDone && QuietActivation) StartQuiet();
+            if (first.Failed)
+            {
+                loads.RemoveAt(0);
+                if (QuietActivation) EndQuiet();
+            }
+            else if (!wasDone && first.BuildDone && QuietActivation)
+            {
+                // The build's one collection, then the stretch over the activation.
+                bool wasQuiet = quietStarted;
+                EndQuiet();
+                if (wasQuiet) GC.Collect();
+                StartQuiet(QuietBytes);
+            }
             return;
         }
         loads.RemoveAt(0);
@@ -218,13 +235,13 @@ public sealed class SceneManager
     /// <summary>Frames after an activation before collections may run again (the city's first frames still set up).</summary>
     internal const int QuietFramesAfterActivation = 30;
 
-    void StartQuiet()
+    void StartQuiet(long bytes)
     {
         if (quietStarted) return;
         try
         {
             // Collects first (here, in a waiting frame), then promises no collection for the given allocation.
-            quietStarted = GC.TryStartNoGCRegion(QuietBytes, disallowFullBlockingGC: true);
+            quietStarted = GC.TryStartNoGCRegion(bytes, disallowFullBlockingGC: true);
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentOutOfRangeException)
         {
