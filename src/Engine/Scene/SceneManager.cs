@@ -33,16 +33,29 @@ public sealed class SceneManager
     public bool QuietActivation { get; set; }
 
     /// <summary>
-    /// When set (the game in its window), the frame that activates a held load does not draw: making the new scene
-    /// live and drawing it for the first time (every shape emitted and sent to the card) are each about as long as a
-    /// frame, so they go to two frames instead of one twice as long. The screen keeps the last picture meanwhile.
+    /// When set (the game in its window), a held load's activation is spread over three frames: the frame that
+    /// activates it ends there (the old scene destroyed, the new one's objects created and enabled), the next runs the
+    /// new scene's starts and its first frame callbacks without drawing, and the third draws it for the first time
+    /// (every shape emitted and sent to the card). Each of the three is about a frame's work; done together they were
+    /// one frame several times as long. The screen keeps the last picture meanwhile. The starts still come before the
+    /// new objects' first frame callbacks, as always.
     /// </summary>
     public bool DrawAfterActivation { get; set; }
 
-    // Set by an activation at the start of a frame that is not to be drawn.
+    // Set by an activation at the start of a frame that ends there; then the next frame is not drawn.
+    bool endAfterActivation, undrawnFrameNext;
+    // Set for the frame (the one after such an activation) that starts the new scene but does not draw it.
     bool skipDraw;
 
-    /// <summary>Whether this frame activated a held load and is not drawn (see <see cref="DrawAfterActivation"/>); reading it clears it.</summary>
+    /// <summary>Whether this frame activated a held load and ends with it (see <see cref="DrawAfterActivation"/>); reading it clears it.</summary>
+    internal bool TakeEndAfterActivation()
+    {
+        bool end = endAfterActivation;
+        endAfterActivation = false;
+        return end;
+    }
+
+    /// <summary>Whether this frame starts a scene activated in the frame before and is not drawn (see <see cref="DrawAfterActivation"/>); reading it clears it.</summary>
     internal bool TakeSkipDraw()
     {
         bool skip = skipDraw;
@@ -196,6 +209,11 @@ public sealed class SceneManager
     /// <summary>Runs once at the start of each frame: reads queued files and activates the first load that may.</summary>
     internal void ProcessLoads()
     {
+        if (undrawnFrameNext)
+        {
+            undrawnFrameNext = false;
+            skipDraw = true;
+        }
         if (quietFramesLeft > 0 && --quietFramesLeft == 0) EndQuiet();
         if (loads.Count == 0) return;
         foreach (var l in loads)
@@ -228,7 +246,7 @@ public sealed class SceneManager
         // A load that waited has begun building its objects in the frames before.
         bool waited = first.Built != null;
         Activate(first);
-        if (DrawAfterActivation && waited && !first.Failed) skipDraw = true;
+        if (DrawAfterActivation && waited && !first.Failed) endAfterActivation = undrawnFrameNext = true;
         if (quietStarted && quietFramesLeft < 0) quietFramesLeft = QuietFramesAfterActivation;
     }
 
