@@ -22,13 +22,13 @@ public sealed class SceneManager
     internal TimeSpan BuildSlice { get; set; } = TimeSpan.FromMilliseconds(6);
 
     /// <summary>
-    /// When set (the game in its window), no collection runs while a held load builds its objects, nor from its
-    /// activation until a few frames after it; the memory is collected once, in the waiting frame in which the build
-    /// ends. The build allocates tens of megabytes that mostly stay (the new city), and collections in the frames of
-    /// the build and of the activation kept copying them around (a dozen pauses of 30–40 ms, one in the activation
-    /// frame, and longer ones in the city's first second); one collection while the loader still waits does it all at
-    /// once, and the city's first frames start with a young heap. Off by default: the setting is the whole process's,
-    /// and tests run several runtimes at once.
+    /// When set (the game in its window), collections during a held build happen only in waiting frames of their own
+    /// (one each <see cref="QuietCollectEvery"/> allocated, instead of that frame's build step), one more in the frame
+    /// in which the build ends, and none from the activation until a few frames after it. The build allocates tens of
+    /// megabytes that mostly stay (the new city): collections wherever they fell, on top of a build step, and in the
+    /// activation and the city's first second kept copying them around (a dozen pauses of 30–40 ms, and 90–220 ms
+    /// ones in the city's first second). Off by default: the setting is the whole process's, and tests run several
+    /// runtimes at once.
     /// </summary>
     public bool QuietActivation { get; set; }
 
@@ -70,9 +70,18 @@ public sealed class SceneManager
     /// <summary>The same for the frames of a held build (a late city's build allocates about 80 MB).</summary>
     internal const long QuietBuildBytes = 256L * 1024 * 1024;
 
+    /// <summary>
+    /// During a held build, a waiting frame collects instead of building each time this much was allocated since the
+    /// last collection: a collection costs about what survives it, and most of a build survives, so one collection at
+    /// the end of a late city's build was 65–100 ms; four or five along the way are 20–45 ms each.
+    /// </summary>
+    internal const long QuietCollectEvery = 16L * 1024 * 1024;
+
     // Frames left before the no-collection stretch ends (counted from the activation); -1 while none runs.
     int quietFramesLeft = -1;
     bool quietStarted;
+    // What the process had allocated when the no-collection stretch began.
+    long quietFrom;
 
     internal SceneManager(Runtime runtime, IEnumerable<string> buildList)
     {
@@ -216,6 +225,7 @@ public sealed class SceneManager
         }
         if (quietFramesLeft > 0 && --quietFramesLeft == 0) EndQuiet();
         if (loads.Count == 0) return;
+        bool readFirst = loads[0].Document == null;
         foreach (var l in loads)
             if (l.Document == null && !l.Failed) Read(l);
         loads.RemoveAll(static l => l.Failed);
@@ -224,8 +234,18 @@ public sealed class SceneManager
         if (first.Document == null) return;
         if (!first.AllowActivation)
         {
+            // Reading and parsing the file was this frame's work; the build begins in the next.
+            if (readFirst) return;
             bool wasDone = first.BuildDone;
             if (!wasDone && first.Built == null && QuietActivation) StartQuiet(QuietBuildBytes);
+            if (!wasDone && quietStarted && GC.GetTotalAllocatedBytes() - quietFrom >= QuietCollectEvery)
+            {
+                // This waiting frame collects instead of building.
+                EndQuiet();
+                GC.Collect();
+                StartQuiet(QuietBuildBytes);
+                return;
+            }
             BuildAhead(first, BuildSlice);
             if (first.Failed)
             {
@@ -260,6 +280,7 @@ public sealed class SceneManager
         {
             // Collects first (here, in a waiting frame), then promises no collection for the given allocation.
             quietStarted = GC.TryStartNoGCRegion(bytes, disallowFullBlockingGC: true);
+            quietFrom = GC.GetTotalAllocatedBytes();
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentOutOfRangeException)
         {
