@@ -193,6 +193,8 @@ public sealed class Runtime
         Input.BeginFrame();
         Clock.BeginFrame(realDelta, Host.RealTime);
         Scenes.ProcessLoads();
+        // A held load activated: this frame ends with it, the next one starts the new scene (see DrawAfterActivation).
+        if (Scenes.TakeEndAfterActivation()) return;
         Lifecycle.RunPendingStarts();
 
         int steps = 0;
