@@ -22,6 +22,9 @@ public sealed class WindowHost : IHost, IDisposable
     bool focused = true;
     bool minimized;
     readonly WindowRenderer renderer = new();
+
+    /// <summary>The window's drawing (for tests: whether it keeps a picture of the still world).</summary>
+    internal WindowRenderer Renderer => renderer;
     string? capturePath;
     Action<Raylib_cs.Image>? captureAction;
 
