@@ -3,18 +3,17 @@ using System.Runtime.InteropServices;
 namespace Engine;
 
 /// <summary>
-/// The GL calls raylib's GL layer does not offer (multisampled render buffers, reading the window's own formats),
+/// The GL calls raylib's GL layer does not offer (multisampled render buffers, copies between framebuffers),
 /// taken from the loader raylib carries: it keeps each call's address in an exported variable once the window is
 /// open. Where the library exports none of them the calls are missing and whatever needs them is not used.
 /// </summary>
 internal static unsafe class GlCalls
 {
     public const int Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Renderbuffer = 0x8D41;
-    public const int ColourAttachment0 = 0x8CE0, DepthStencilAttachment = 0x821A, DepthAttachment = 0x8D00, FramebufferComplete = 0x8CD5;
-    public const int ColourBit = 0x4000, DepthBit = 0x100, StencilBit = 0x400, Nearest = 0x2600;
-    public const int Rgba8 = 0x8058, Rgb8 = 0x8051, Depth24Stencil8 = 0x88F0, Depth24 = 0x81A6;
-    public const int Samples = 0x80A9, BackLeft = 0x0402, Depth = 0x1801, Stencil = 0x1802;
-    public const int AlphaSize = 0x8215, DepthSize = 0x8216, StencilSize = 0x8217;
+    public const int ColourAttachment0 = 0x8CE0, DepthStencilAttachment = 0x821A, FramebufferComplete = 0x8CD5;
+    public const int ColourBit = 0x4000, DepthBit = 0x100, Nearest = 0x2600;
+    public const int Rgba8 = 0x8058, Depth24Stencil8 = 0x88F0;
+    public const int MaxSamples = 0x8D57;
 
     public static delegate* unmanaged<int, uint*, void> GenRenderbuffers;
     public static delegate* unmanaged<int, uint*, void> DeleteRenderbuffers;
@@ -27,11 +26,26 @@ internal static unsafe class GlCalls
     public static delegate* unmanaged<int, int> CheckFramebufferStatus;
     public static delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> BlitFramebuffer;
     public static delegate* unmanaged<int, int*, void> GetIntegerv;
-    public static delegate* unmanaged<int, int, int, int*, void> GetFramebufferAttachmentParameteriv;
     public static delegate* unmanaged<int> GetError;
 
     /// <summary>Whether every call was found by the last <see cref="Find"/>.</summary>
     public static bool Found { get; private set; }
+
+    /// <summary>Whether the library exports every call's variable (known before a window is open; filled once one is).</summary>
+    public static bool Exported()
+    {
+        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out var lib)) return false;
+        foreach (var name in Names)
+            if (!NativeLibrary.TryGetExport(lib, "glad_" + name, out _)) return false;
+        return true;
+    }
+
+    static readonly string[] Names =
+    [
+        "glGenRenderbuffers", "glDeleteRenderbuffers", "glBindRenderbuffer", "glRenderbufferStorageMultisample",
+        "glFramebufferRenderbuffer", "glGenFramebuffers", "glDeleteFramebuffers", "glBindFramebuffer",
+        "glCheckFramebufferStatus", "glBlitFramebuffer", "glGetIntegerv", "glGetError",
+    ];
 
     /// <summary>Looks the calls up for the window opened last (each window loads them anew); false if any is missing.</summary>
     public static bool Find() => Found = FindAll();
@@ -44,13 +58,7 @@ internal static unsafe class GlCalls
             if (!NativeLibrary.TryGetExport(lib, "glad_" + name, out var variable)) return 0;
             return *(nint*)variable;
         }
-        nint[] all =
-        [
-            Get("glGenRenderbuffers"), Get("glDeleteRenderbuffers"), Get("glBindRenderbuffer"),
-            Get("glRenderbufferStorageMultisample"), Get("glFramebufferRenderbuffer"), Get("glGenFramebuffers"),
-            Get("glDeleteFramebuffers"), Get("glBindFramebuffer"), Get("glCheckFramebufferStatus"),
-            Get("glBlitFramebuffer"), Get("glGetIntegerv"), Get("glGetFramebufferAttachmentParameteriv"), Get("glGetError"),
-        ];
+        var all = Names.Select(Get).ToArray();
         if (all.Any(p => p == 0)) return false;
         GenRenderbuffers = (delegate* unmanaged<int, uint*, void>)all[0];
         DeleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)all[1];
@@ -63,8 +71,7 @@ internal static unsafe class GlCalls
         CheckFramebufferStatus = (delegate* unmanaged<int, int>)all[8];
         BlitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)all[9];
         GetIntegerv = (delegate* unmanaged<int, int*, void>)all[10];
-        GetFramebufferAttachmentParameteriv = (delegate* unmanaged<int, int, int, int*, void>)all[11];
-        GetError = (delegate* unmanaged<int>)all[12];
+        GetError = (delegate* unmanaged<int>)all[11];
         return true;
     }
 
@@ -78,14 +85,17 @@ internal static unsafe class GlCalls
 }
 
 /// <summary>
-/// A picture drawn off screen with its depths, in the window's own formats and number of samples. The window draws
-/// its world into one (so every frame's samples lie where those of the picture of the still world lie, and copying
-/// that picture gives the very samples drawing its shapes would) and keeps the picture of the still world in another.
+/// A multisampled picture drawn off screen with its depths. The window draws its world into one and mixes it down
+/// into the window, and keeps the picture of the still world in another: both alike, so copying that picture gives
+/// the very samples drawing its shapes would.
 /// </summary>
 internal sealed unsafe class OffscreenPicture : IDisposable
 {
     uint framebuffer, colour, depth;
     int colourFormat, depthFormat, samples;
+
+    /// <summary>Samples a pixel (0 before the first).</summary>
+    public int Samples => samples;
 
     /// <summary>Width and height of the picture (0 before the first).</summary>
     public int Width { get; private set; }
@@ -149,21 +159,18 @@ internal sealed unsafe class OffscreenPicture : IDisposable
             return false;
         }
         GlCalls.DrainErrors();
-        // The window's own formats: a copy between multisampled buffers must keep format and sample count.
-        int s, alpha, depthBits, stencilBits;
-        GlCalls.BindFramebuffer(GlCalls.Framebuffer, 0);
-        GlCalls.GetIntegerv(GlCalls.Samples, &s);
-        GlCalls.GetFramebufferAttachmentParameteriv(GlCalls.Framebuffer, GlCalls.BackLeft, GlCalls.AlphaSize, &alpha);
-        GlCalls.GetFramebufferAttachmentParameteriv(GlCalls.Framebuffer, GlCalls.Depth, GlCalls.DepthSize, &depthBits);
-        GlCalls.GetFramebufferAttachmentParameteriv(GlCalls.Framebuffer, GlCalls.Stencil, GlCalls.StencilSize, &stencilBits);
-        if (GlCalls.DrainErrors() || depthBits != 24)
+        // Four samples a pixel smooth the edges of the world's shapes (the window itself has none: it gets the
+        // pictures mixed down).
+        int most;
+        GlCalls.GetIntegerv(GlCalls.MaxSamples, &most);
+        if (GlCalls.DrainErrors() || most < 1)
         {
-            Refuse("the window's formats could not be read (depth bits " + depthBits + ")");
+            Refuse("the driver offers no multisampled off-screen pictures");
             return false;
         }
-        samples = s;
-        colourFormat = alpha > 0 ? GlCalls.Rgba8 : GlCalls.Rgb8;
-        depthFormat = stencilBits > 0 ? GlCalls.Depth24Stencil8 : GlCalls.Depth24;
+        samples = Math.Min(4, most);
+        colourFormat = GlCalls.Rgba8;
+        depthFormat = GlCalls.Depth24Stencil8;
         uint f, c, d;
         GlCalls.GenFramebuffers(1, &f);
         GlCalls.GenRenderbuffers(1, &c);
@@ -178,7 +185,7 @@ internal sealed unsafe class OffscreenPicture : IDisposable
         GlCalls.BindRenderbuffer(GlCalls.Renderbuffer, 0);
         GlCalls.BindFramebuffer(GlCalls.Framebuffer, framebuffer);
         GlCalls.FramebufferRenderbuffer(GlCalls.Framebuffer, GlCalls.ColourAttachment0, GlCalls.Renderbuffer, colour);
-        GlCalls.FramebufferRenderbuffer(GlCalls.Framebuffer, stencilBits > 0 ? GlCalls.DepthStencilAttachment : GlCalls.DepthAttachment, GlCalls.Renderbuffer, depth);
+        GlCalls.FramebufferRenderbuffer(GlCalls.Framebuffer, GlCalls.DepthStencilAttachment, GlCalls.Renderbuffer, depth);
         GlCalls.BindFramebuffer(GlCalls.Framebuffer, 0);
         Width = Height = 1;
         if (!GlCalls.DrainErrors()) return true;

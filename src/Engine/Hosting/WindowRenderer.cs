@@ -149,32 +149,37 @@ internal sealed class WindowRenderer : IDisposable
         }
         pages.Send();
         passStream.Send();
-        // The world is drawn off screen when the driver allows, then copied to the window, so that it lies on the
+        // The frame is drawn off screen when the driver allows, then mixed down into the window: the world lies on the
         // same samples as the picture of the still world drawn from it.
         bool offscreen = DrawsOffScreen && world.BeginDrawing(width, height);
         if (!offscreen || !DrawFromStillPicture(list, width, height))
         {
             if (!offscreen) Forget();
             DrewFromStillPicture = false;
-            ClearScreen(list, width, height);
-            for (int i = 0; i < list.Passes.Count; i++) DrawPass(list.Passes[i], passStarts[i], width, height, Part.Everything);
+            DrawInFull(list, width, height);
         }
+        DrawUi(list, width, height);
         if (offscreen)
         {
             Rlgl.DrawRenderBatchActive();
             if (!world.CopyTo(0, withDepth: false))
             {
                 // Refused: this frame is drawn again, straight to the window.
-                ClearScreen(list, width, height);
-                for (int i = 0; i < list.Passes.Count; i++) DrawPass(list.Passes[i], passStarts[i], width, height, Part.Everything);
+                DrawInFull(list, width, height);
+                DrawUi(list, width, height);
             }
         }
-        DrawUi(list, width, height);
         if (frame % 600 == 0)
         {
             DropUnused();
             pages.DropIdle(frame);
         }
+    }
+
+    void DrawInFull(DrawList list, int width, int height)
+    {
+        ClearScreen(list, width, height);
+        for (int i = 0; i < list.Passes.Count; i++) DrawPass(list.Passes[i], passStarts[i], width, height, Part.Everything);
     }
 
     static void ClearScreen(DrawList list, int width, int height)

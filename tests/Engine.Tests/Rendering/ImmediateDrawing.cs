@@ -26,17 +26,16 @@ public static class ImmediateDrawing
         var textures = new Dictionary<Bitmap, Texture2D>();
         Raylib.BeginDrawing();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        // The world off screen, as the window draws it where the driver allows (its samples lie elsewhere than the
-        // window's own), then copied to the window.
+        // Off screen, as the window draws where the driver allows, then mixed down into the window.
         using var world = new OffscreenPicture();
         bool offscreen = world.BeginDrawing(w, h);
         Raylib.ClearBackground(ToRaylib(list.ClearBottom));
         if (list.Passes.Count == 0 || !list.Passes[0].ClearColor)
             Raylib.DrawRectangleGradientV(0, 0, w, h, ToRaylib(list.ClearTop), ToRaylib(list.ClearBottom));
         foreach (var pass in list.Passes) DrawPass(pass, w, h, textures);
+        DrawUi(list, textures);
         Rlgl.DrawRenderBatchActive();
         if (offscreen) world.CopyTo(0, withDepth: false);
-        DrawUi(list, textures);
         Rlgl.DrawRenderBatchActive();
         // Read as the window host reads its frames: mixed down from the window's samples.
         var img = FrameReadback.Resolved();
