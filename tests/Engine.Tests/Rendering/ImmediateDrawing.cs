@@ -36,8 +36,16 @@ public static class ImmediateDrawing
         DrawUi(list, textures);
         Rlgl.DrawRenderBatchActive();
         if (offscreen) world.CopyTo(0, withDepth: false);
+        var seen = ReadBack(out width, out height);
+        Raylib.EndDrawing();
+        foreach (var t in textures.Values) Raylib.UnloadTexture(t);
+        return seen;
+    }
+
+    // The picture drawn so far, read as the window host reads its frames: mixed down from the window's samples.
+    static Color[] ReadBack(out int width, out int height)
+    {
         Rlgl.DrawRenderBatchActive();
-        // Read as the window host reads its frames: mixed down from the window's samples.
         var img = FrameReadback.Resolved();
         var seen = new Color[img.Width * img.Height];
         for (int y = 0; y < img.Height; y++)
@@ -48,8 +56,6 @@ public static class ImmediateDrawing
             }
         (width, height) = (img.Width, img.Height);
         Raylib.UnloadImage(img);
-        Raylib.EndDrawing();
-        foreach (var t in textures.Values) Raylib.UnloadTexture(t);
         return seen;
     }
 
@@ -236,17 +242,7 @@ public static class ImmediateDrawing
         {
             Raylib.BeginDrawing();
             renderer.Draw(list, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            Rlgl.DrawRenderBatchActive();
-            var img = FrameReadback.Resolved();
-            var seen = new Color[img.Width * img.Height];
-            for (int y = 0; y < img.Height; y++)
-                for (int x = 0; x < img.Width; x++)
-                {
-                    var c = Raylib.GetImageColor(img, x, y);
-                    seen[y * img.Width + x] = Color.FromBytes(c.R, c.G, c.B, c.A);
-                }
-            (width, height) = (img.Width, img.Height);
-            Raylib.UnloadImage(img);
+            var seen = ReadBack(out width, out height);
             Raylib.EndDrawing();
             return seen;
         }
