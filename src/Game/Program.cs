@@ -29,9 +29,10 @@ public static class Program
         using var folderLock = GameSetup.TakeDataFolder(out var folder, out int refused);
         if (folderLock == null || folder == null) return refused;
         var paths = folder;
-        // Opening the window (the driver's set-up) takes a few hundred milliseconds: the fonts are read and the
-        // component types listed on other threads meanwhile.
-        _ = Task.Run(() => _ = FontLibrary.Shared);
+        // Opening the window (the driver's set-up) takes a few hundred milliseconds. Meanwhile, on other threads, the
+        // component types are listed, and the save file is read and a text laid out once, so that the loader's
+        // set-up and first frame find the reader, the fonts, the shaper and the rasteriser ready.
+        var warmUp = Task.Run(() => WarmUp(paths));
         var registry = Task.Run(GameSetup.CreateRegistry);
         using var host = new WindowHost(new WindowOptions { Title = GameSetup.Title });
         try
@@ -43,6 +44,8 @@ public static class Program
             Console.Error.WriteLine(e.Message);
             return 1;
         }
+        // The fonts are not for two threads at once: the loader lays its texts out after the warm-up.
+        warmUp.Wait();
         var runtime = GameSetup.CreateRuntime(host, paths, registry: registry.GetAwaiter().GetResult());
         runtime.Scenes.QuietActivation = true;
         runtime.Scenes.DrawAfterActivation = true;
@@ -80,6 +83,20 @@ public static class Program
             status = 1;
         }
         return status;
+    }
+
+    // Work done once, ahead, while the window opens; what it meets (a missing save, missing fonts) the start meets
+    // again on its own and reports there.
+    static void WarmUp(AppPaths paths)
+    {
+        try
+        {
+            Game.Core.PlayerManager.ReadSaveAhead(paths);
+            TextLayoutEngine.WarmUp(FontLibrary.Shared);
+        }
+#pragma warning disable CA1031 // only a head start: the same work is done again, with its errors reported
+        catch (Exception) { }
+#pragma warning restore CA1031
     }
 
     // Unpaced frames of the city as it stands, to see what a frame costs in the window.

@@ -26,6 +26,9 @@ public static class Time
     /// <summary>Unscaled seconds since launch.</summary>
     public static double UnscaledSinceStart => C.UnscaledSinceStart;
 
+    /// <summary>Physics steps completed so far (inside a step: the steps before it).</summary>
+    public static long StepCount => C.StepCount;
+
     /// <summary>Frames run so far.</summary>
     public static long FrameCount => C.FrameCount;
 

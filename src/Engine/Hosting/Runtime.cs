@@ -55,6 +55,13 @@ public sealed class Runtime
     /// <summary>The random source.</summary>
     public RandomSource Random { get; }
 
+    /// <summary>
+    /// The random source of what is only seen (the particles' flights): its draws never shift <see cref="Random"/>'s,
+    /// so whether an effect was built ahead, built in play or not at all leaves a seeded run's outcomes alone. Seeded
+    /// from the run's seed when it has one.
+    /// </summary>
+    public RandomSource EffectsRandom { get; }
+
     /// <summary>Application services.</summary>
     public AppServices App { get; }
 
@@ -123,6 +130,7 @@ public sealed class Runtime
         Routines = new RoutineScheduler(this);
         Invokes = new InvokeScheduler(this);
         Random = options.RandomSeed is int seed ? new RandomSource(seed) : new RandomSource();
+        EffectsRandom = options.RandomSeed is int s ? new RandomSource(unchecked(s * -1640531535 + 0x2545F491)) : new RandomSource();
         Prefs = new PrefStore(options.PrefsFile == null ? null : Paths.DataFile(options.PrefsFile));
         App = new AppServices(this, options.Version);
         Current = this;
@@ -185,6 +193,8 @@ public sealed class Runtime
         Input.BeginFrame();
         Clock.BeginFrame(realDelta, Host.RealTime);
         Scenes.ProcessLoads();
+        // A held load activated: this frame ends with it, the next one starts the new scene (see DrawAfterActivation).
+        if (Scenes.TakeEndAfterActivation()) return;
         Lifecycle.RunPendingStarts();
 
         int steps = 0;

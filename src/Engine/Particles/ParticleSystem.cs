@@ -219,7 +219,7 @@ public sealed class ParticleSystem : Component
     }
 
     /// <inheritdoc/>
-    protected internal override void OnCreate() => random = new Random(Runtime.Current?.Random.Range(int.MinValue, int.MaxValue) ?? 1);
+    protected internal override void OnCreate() => random = new Random(Runtime.Current?.EffectsRandom.Range(int.MinValue, int.MaxValue) ?? 1);
 
     /// <inheritdoc/>
     protected internal override void OnEnable()

@@ -141,7 +141,7 @@ public sealed class PhysicsWorld : RuntimeSystem
         c.moveQueued = false;
         colliders.Add(c);
         var t = c.owner!.Transform;
-        (t.colliders ??= new List<Collider>(1)).Add(c);
+        t.AddCollider(c);
         QueueLink(c);
     }
 
@@ -156,7 +156,7 @@ public sealed class PhysicsWorld : RuntimeSystem
         colliders.RemoveAt(last);
         c.slot = -1;
         c.world = null;
-        c.owner?.Transform.colliders?.Remove(c);
+        c.owner?.Transform.RemoveCollider(c);
         if (c.pairCount > 0)
         {
             removeKeys.Clear();
@@ -751,7 +751,7 @@ public sealed class PhysicsWorld : RuntimeSystem
             c.group = ColliderGroup.None;
             c.groupSlot = c.listenSlot = -1;
             c.linkQueued = c.moveQueued = false;
-            c.owner?.Transform.colliders?.Remove(c);
+            c.owner?.Transform.RemoveCollider(c);
         }
         colliders.Clear();
         statics.Clear();

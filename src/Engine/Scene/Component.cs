@@ -104,6 +104,15 @@ public abstract class Component
     /// </summary>
     protected void RestStep() => Runtime.Current?.Lifecycle.RestStep(this);
 
+    /// <summary>
+    /// <see cref="RestStep"/> with an alarm: woken (if still resting) before the step whose <see cref="Time.StepCount"/>
+    /// is <paramref name="step"/> runs, in its old place. A wake is always safe: the step then runs as it would have.
+    /// </summary>
+    protected void RestStepUntil(long step) => Runtime.Current?.Lifecycle.RestStep(this, step);
+
+    /// <summary>Whether the runtime calls its step now (it is live and overrides it), so that it can rest from it.</summary>
+    protected bool InStepList => Runtime.Current?.Lifecycle.InStepList(this) ?? false;
+
     /// <summary>Ends a <see cref="RestStep"/>: the step runs again from the next pass, in its old place.</summary>
     protected void WakeStep() => Runtime.Current?.Lifecycle.WakeStep(this);
 

@@ -254,14 +254,42 @@ internal sealed class Lifecycle
     /// </summary>
     public void RestStep(Component c) => step.SetResting(c, true);
 
+    /// <summary><see cref="RestStep(Component)"/> until the pass at step count <paramref name="wakeAt"/>, which wakes it first.</summary>
+    public void RestStep(Component c, long wakeAt)
+    {
+        if (!InStepList(c)) return;
+        step.SetResting(c, true);
+        stepAlarms.Enqueue(c, wakeAt);
+    }
+
+    /// <summary>Whether a component is listed for the step callbacks.</summary>
+    public bool InStepList(Component c) => step.Lists(c);
+
+    /// <summary>Whether a component is listed for the step callbacks and rests from them now.</summary>
+    public bool RestsFromStep(Component c) => step.IsResting(c);
+
     /// <summary>A component resting from the step callbacks takes part again, in its old place.</summary>
     public void WakeStep(Component c) => step.SetResting(c, false);
 
+    // Resting components to wake at a step count. An alarm outlived by its rest (the component woke, or rests again)
+    // wakes it anyway: harmless, its step then runs as it would have.
+    readonly PriorityQueue<Component, long> stepAlarms = new();
+
+    const int StepAhead = 4;
+
     public void DispatchStep()
     {
+        long now = rt.Clock.StepCount;
+        while (stepAlarms.TryPeek(out var woken, out long at) && at <= now)
+        {
+            stepAlarms.Dequeue();
+            step.SetResting(woken, false);
+        }
         step.BeginIteration(out var items, out int n);
         for (int i = 0; i < n; i++)
         {
+            // Each step touches a component far from the last one in memory: fetch the one a few places on meanwhile.
+            if (i + StepAhead < n && !step.Resting(i + StepAhead)) CacheHint.Fetch(items[i + StepAhead], 4);
             if (step.Resting(i)) continue;
             var c = items[i];
             if (c == null || !c.started || !c.isLive) continue;
@@ -382,6 +410,14 @@ internal sealed class DispatchList
     const int HoleLimit = 64;
 
     public bool Resting(int i) => resting[i];
+
+    public bool Lists(Component c) => c.slots[slot] >= 0;
+
+    public bool IsResting(Component c)
+    {
+        int i = c.slots[slot];
+        return i >= 0 && resting[i];
+    }
 
     /// <summary>Marks a listed component as resting or not (nothing for one that is not listed).</summary>
     public void SetResting(Component c, bool rest)

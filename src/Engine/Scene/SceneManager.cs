@@ -19,28 +19,43 @@ public sealed class SceneManager
     Scene? active;
 
     /// <summary>How long a frame spends building the objects of a load that waits for activation.</summary>
-    internal TimeSpan BuildSlice { get; set; } = TimeSpan.FromMilliseconds(6);
+    public TimeSpan BuildSlice { get; set; } = TimeSpan.FromMilliseconds(6);
 
     /// <summary>
-    /// When set (the game in its window), a held load that has built all its objects has the memory collected once
-    /// while it still waits, and no collection runs from then until a few frames after its activation: the activation
-    /// frame allocates tens of megabytes, and a collection in it copied the whole new city around in the middle of the
-    /// longest frame of the start. The collection happens in a cheap waiting frame instead. Off by default: the
-    /// setting is the whole process's, and tests run several runtimes at once.
+    /// When set (the game in its window), collections during a held build happen only in waiting frames of their own
+    /// (one each <see cref="QuietCollectEvery"/> allocated, instead of that frame's build step), one more in the frame
+    /// in which the build ends, and none from the activation until a few frames after it. The build allocates tens of
+    /// megabytes that mostly stay (the new city): collections wherever they fell, on top of a build step, and in the
+    /// activation and the city's first second kept copying them around (a dozen pauses of 30–40 ms, and 90–220 ms
+    /// ones in the city's first second). Off by default: the setting is the whole process's, and tests run several
+    /// runtimes at once.
     /// </summary>
     public bool QuietActivation { get; set; }
 
     /// <summary>
-    /// When set (the game in its window), the frame that activates a held load does not draw: making the new scene
-    /// live and drawing it for the first time (every shape emitted and sent to the card) are each about as long as a
-    /// frame, so they go to two frames instead of one twice as long. The screen keeps the last picture meanwhile.
+    /// When set (the game in its window), a held load's activation is spread over three frames: the frame that
+    /// activates it ends there (the old scene destroyed, the new one's objects created and enabled), the next runs the
+    /// new scene's starts and its first frame callbacks without drawing, and the third draws it for the first time
+    /// (every shape emitted and sent to the card). Each of the three is about a frame's work; done together they were
+    /// one frame several times as long. The screen keeps the last picture meanwhile. The starts still come before the
+    /// new objects' first frame callbacks, as always.
     /// </summary>
     public bool DrawAfterActivation { get; set; }
 
-    // Set by an activation at the start of a frame that is not to be drawn.
+    // Set by an activation at the start of a frame that ends there; then the next frame is not drawn.
+    bool endAfterActivation, undrawnFrameNext;
+    // Set for the frame (the one after such an activation) that starts the new scene but does not draw it.
     bool skipDraw;
 
-    /// <summary>Whether this frame activated a held load and is not drawn (see <see cref="DrawAfterActivation"/>); reading it clears it.</summary>
+    /// <summary>Whether this frame activated a held load and ends with it (see <see cref="DrawAfterActivation"/>); reading it clears it.</summary>
+    internal bool TakeEndAfterActivation()
+    {
+        bool end = endAfterActivation;
+        endAfterActivation = false;
+        return end;
+    }
+
+    /// <summary>Whether this frame starts a scene activated in the frame before and is not drawn (see <see cref="DrawAfterActivation"/>); reading it clears it.</summary>
     internal bool TakeSkipDraw()
     {
         bool skip = skipDraw;
@@ -52,9 +67,21 @@ public sealed class SceneManager
     /// without a collection; past it the collector runs as usual.</summary>
     internal const long QuietBytes = 96L * 1024 * 1024;
 
+    /// <summary>The same for the frames of a held build (a late city's build allocates about 80 MB).</summary>
+    internal const long QuietBuildBytes = 256L * 1024 * 1024;
+
+    /// <summary>
+    /// During a held build, a waiting frame collects instead of building each time this much was allocated since the
+    /// last collection: a collection costs about what survives it, and most of a build survives, so one collection at
+    /// the end of a late city's build was 65–100 ms; four or five along the way are 20–45 ms each.
+    /// </summary>
+    internal const long QuietCollectEvery = 16L * 1024 * 1024;
+
     // Frames left before the no-collection stretch ends (counted from the activation); -1 while none runs.
     int quietFramesLeft = -1;
     bool quietStarted;
+    // What the process had allocated when the no-collection stretch began.
+    long quietFrom;
 
     internal SceneManager(Runtime runtime, IEnumerable<string> buildList)
     {
@@ -191,8 +218,14 @@ public sealed class SceneManager
     /// <summary>Runs once at the start of each frame: reads queued files and activates the first load that may.</summary>
     internal void ProcessLoads()
     {
+        if (undrawnFrameNext)
+        {
+            undrawnFrameNext = false;
+            skipDraw = true;
+        }
         if (quietFramesLeft > 0 && --quietFramesLeft == 0) EndQuiet();
         if (loads.Count == 0) return;
+        bool readFirst = loads[0].Document == null;
         foreach (var l in loads)
             if (l.Document == null && !l.Failed) Read(l);
         loads.RemoveAll(static l => l.Failed);
@@ -201,30 +234,53 @@ public sealed class SceneManager
         if (first.Document == null) return;
         if (!first.AllowActivation)
         {
+            // Reading and parsing the file was this frame's work; the build begins in the next.
+            if (readFirst) return;
             bool wasDone = first.BuildDone;
+            if (!wasDone && first.Built == null && QuietActivation) StartQuiet(QuietBuildBytes);
+            if (!wasDone && quietStarted && GC.GetTotalAllocatedBytes() - quietFrom >= QuietCollectEvery)
+            {
+                // This waiting frame collects instead of building.
+                EndQuiet();
+                GC.Collect();
+                StartQuiet(QuietBuildBytes);
+                return;
+            }
             BuildAhead(first, BuildSlice);
-            if (first.Failed) loads.RemoveAt(0);
-            else if (!wasDone && first.BuildDone && QuietActivation) StartQuiet();
+            if (first.Failed)
+            {
+                loads.RemoveAt(0);
+                if (QuietActivation) EndQuiet();
+            }
+            else if (!wasDone && first.BuildDone && QuietActivation)
+            {
+                // The build's one collection, then the stretch over the activation.
+                bool wasQuiet = quietStarted;
+                EndQuiet();
+                if (wasQuiet) GC.Collect();
+                StartQuiet(QuietBytes);
+            }
             return;
         }
         loads.RemoveAt(0);
         // A load that waited has begun building its objects in the frames before.
         bool waited = first.Built != null;
         Activate(first);
-        if (DrawAfterActivation && waited && !first.Failed) skipDraw = true;
+        if (DrawAfterActivation && waited && !first.Failed) endAfterActivation = undrawnFrameNext = true;
         if (quietStarted && quietFramesLeft < 0) quietFramesLeft = QuietFramesAfterActivation;
     }
 
     /// <summary>Frames after an activation before collections may run again (the city's first frames still set up).</summary>
     internal const int QuietFramesAfterActivation = 30;
 
-    void StartQuiet()
+    void StartQuiet(long bytes)
     {
         if (quietStarted) return;
         try
         {
             // Collects first (here, in a waiting frame), then promises no collection for the given allocation.
-            quietStarted = GC.TryStartNoGCRegion(QuietBytes, disallowFullBlockingGC: true);
+            quietStarted = GC.TryStartNoGCRegion(bytes, disallowFullBlockingGC: true);
+            quietFrom = GC.GetTotalAllocatedBytes();
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentOutOfRangeException)
         {

@@ -318,9 +318,14 @@ public sealed class SceneObject
     internal void RelinkColliders()
     {
         if (!live) return;
-        var colliders = Transform.colliders;
-        if (colliders != null)
-            for (int i = 0; i < colliders.Count; i++) colliders[i].world?.QueueLink(colliders[i]);
+        var t = Transform;
+        if (t.collider is { } first)
+        {
+            first.world?.QueueLink(first);
+            var more = t.moreColliders;
+            if (more != null)
+                for (int i = 0; i < more.Count; i++) more[i].world?.QueueLink(more[i]);
+        }
         var children = Transform.children;
         for (int i = 0; i < children.Count; i++) children[i].Object.RelinkColliders();
     }

@@ -22,8 +22,32 @@ public class Transform
     bool inverseOk;
     internal Transform? parent;
     internal readonly List<Transform> children = new();
-    // The colliders of this object that take part in the physics now: a move tells them their shape is stale.
-    internal List<Collider>? colliders;
+    // The colliders of this object that take part in the physics now, in the order they joined: a move tells them
+    // their shape is stale. The first sits in a field of its own (an object has one, as a rule), so that a move
+    // reaches it without a list between.
+    internal Collider? collider;
+    internal List<Collider>? moreColliders;
+
+    internal void AddCollider(Collider c)
+    {
+        if (collider == null) collider = c;
+        else (moreColliders ??= new List<Collider>(1)).Add(c);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (collider != c)
+        {
+            moreColliders?.Remove(c);
+            return;
+        }
+        if (moreColliders is { Count: > 0 })
+        {
+            collider = moreColliders[0];
+            moreColliders.RemoveAt(0);
+        }
+        else collider = null;
+    }
 
     /// <summary>The object this transform places.</summary>
     public SceneObject Object { get; }
@@ -376,8 +400,12 @@ public class Transform
     /// <summary>Marks the cached world values of this subtree stale.</summary>
     protected void MarkDirty()
     {
-        if (colliders != null)
-            for (int i = 0; i < colliders.Count; i++) colliders[i].ShapeMoved();
+        if (collider != null)
+        {
+            collider.ShapeMoved();
+            if (moreColliders != null)
+                for (int i = 0; i < moreColliders.Count; i++) moreColliders[i].ShapeMoved();
+        }
         if (!dirty)
         {
             dirty = true;

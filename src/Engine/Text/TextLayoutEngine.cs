@@ -80,6 +80,19 @@ public sealed class TextLayoutEngine : IDisposable
         if (Atlas.IsOverBudget) Atlas.Clear();
     }
 
+    /// <summary>
+    /// Lays a short text out once on an engine of its own and drops it: the first layout of a process sets up the
+    /// shaper and the rasteriser (their libraries, code and tables), tens of milliseconds. A program can call this
+    /// on another thread while its window opens, as long as it waits for it before laying out text itself (the
+    /// faces of <paramref name="fonts"/> are not for two threads at once).
+    /// </summary>
+    public static void WarmUp(FontLibrary fonts)
+    {
+        ArgumentNullException.ThrowIfNull(fonts);
+        using var engine = new TextLayoutEngine(fonts, cacheCapacity: 4);
+        _ = engine.Layout(new TextRequest("Loading 0123456789 %", fonts.DefaultChain, 32f));
+    }
+
     /// <summary>Forgets every cached shaping and layout.</summary>
     public void ClearCache()
     {

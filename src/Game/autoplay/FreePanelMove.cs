@@ -27,6 +27,9 @@ public sealed class FreePanelMove : IAutoMove
         // The Manage panel left open with no round of a move on it (a shop panel opened from it goes back to it on
         // close): back to the HUD, as a player would.
         new(UiId.Management_Canvas, [], p => (p as Management_Canvas)?.back_Button, OutsideLessons: true),
+        // A shop's panel left open with no round of a move on it (the repair's tap on a shop whose fire went out just
+        // before opens it; every other screen waits for the HUD): back to the HUD.
+        new(UiId.Goods_Canvas, [], p => (p as Goods_Canvas)?.back_Button, OutsideLessons: true),
         // The rate-us dialog (a city's shops all bought): declined.
         new(UiId.Remark_Canvas, [], p => (p as Remark_Canvas)?.NoButton),
     ];

@@ -90,6 +90,18 @@ public static partial class PlayerManager
         return PlayableCity(Prefs.GetInt(ObjSelfManagement.NowCityIdKey));
     }
 
+    /// <summary>
+    /// Reads the save file in <paramref name="dataFolder"/> once and drops what it read, changing nothing: the window
+    /// does it on another thread while it opens, so that the loader's own read (<see cref="SavedCity()"/>) finds the
+    /// reader's code ready and the file in the system's cache (the first read of a process was 20–50 ms of the
+    /// loader's set-up, a read after it 1–3 ms).
+    /// </summary>
+    public static void ReadSaveAhead(AppPaths dataFolder)
+    {
+        ArgumentNullException.ThrowIfNull(dataFolder);
+        _ = SerializHelp.ReadFile<PlayerData>(dataFolder.DataFile(PlayerConfigFileName));
+    }
+
     /// <summary>Why this run refused to start, or null.</summary>
     public static string? StartRefused { get => RunContext.Current.StartRefused; private set => RunContext.Current.StartRefused = value; }
 

@@ -159,6 +159,7 @@ public static class Simulation
         {
             rt = GameSetup.CreateRuntime(host, paths, options.Seed);
             rt.DrawFrames = false;
+            if (options.LoaderBuildSlice is { } slice) rt.Scenes.BuildSlice = slice;
             rt.Prefs.SetInt(VexolGDPRUtils.AgreedKey, 1);
             if (options.City is int chosen) rt.Services.Get<ChosenCity>().City = chosen;
             SimulationReport.Begin();

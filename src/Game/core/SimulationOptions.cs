@@ -9,6 +9,12 @@ namespace Game.Core;
 public sealed record SimulationOptions(double Seconds, int? City, double? Speed, string ReportPath, bool PlayTutorial = false, int? Seed = null,
     bool Autoplay = false, string? ChartPath = null)
 {
+    /// <summary>
+    /// Tests only: how long a loader frame builds the waiting city (by default the engine's few milliseconds). A
+    /// seeded run must end alike however fast the machine builds, so tests force it very small and very large.
+    /// </summary>
+    public TimeSpan? LoaderBuildSlice { get; init; }
+
     /// <summary>The usage line shown with a bad argument.</summary>
     public const string Usage = "usage: --simulate SECONDS [--city 0-3] [--speed MAX|X] [--play-tutorial | --autoplay [--chart FILE.png]] [--seed N] --report FILE.json";
 

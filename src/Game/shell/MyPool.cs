@@ -90,7 +90,7 @@ public sealed class MyPool : Component
     /// <summary>
     /// Builds, over the first frames, the instances each key of <c>PoolWarmUp_data</c> needs for a car park of
     /// <paramref name="places"/> places (by default the city's, known once every start of the scene has run), so
-    /// that a grown city's play never waits for a new one.
+    /// that a grown city's play never waits for a new one. Rows meant for a larger car park are left out.
     /// </summary>
     public System.Collections.IEnumerator WarmUp(int? places)
     {
@@ -98,6 +98,7 @@ public sealed class MyPool : Component
         int n = places ?? ParkingLot.Capacity(ParkingLot.ParkingLevelNow());
         for (int row = 0; row < PoolWarmUp_data.key.Length; row++)
         {
+            if (n < PoolWarmUp_data.fromPlaces[row]) continue;
             if (pool == null || !TransformDictionary.TryGetValue(PoolWarmUp_data.key[row], out var path)) continue;
             int total = Math.Max(PoolWarmUp_data.least[row], (int)MathF.Ceiling(PoolWarmUp_data.perPlace[row] * n));
             while (true)
@@ -155,6 +156,8 @@ public sealed class MyPool : Component
         {
             BuiltAfterFirstMinute++;
             SimulationReport.Count("pool.built");
+            // Which key: what the warm-up table is missing.
+            if (SimulationReport.Recording) SimulationReport.Count("pool.built." + key);
         }
         if (setUp) FirstHook(inst)?.CreatSet();
         return inst.Transform;

@@ -36,7 +36,8 @@ public partial class Person
     readonly Queue<int> trail = new();
     bool shown = true;
     Action? arrive, hideShadow, carStartLeaving, despawn;
-    float standing;
+    // Steps stood with nothing to do; StuckSteps of them make StuckAfter seconds.
+    int standingSteps;
     bool stuckCounted;
     double visitStart;
 
@@ -171,21 +172,28 @@ public partial class Person
         DoorManager.instance?.ComeANewResident(this);
     }
 
-    /// <summary>Registered with a door channel: walks to its register point.</summary>
+    /// <summary>Registered with a door channel: walks to its register point. One sent on from a full line stands at
+    /// the doors already and walks over from there (the way from its car would take it back to the car park first,
+    /// and a few such turns kept a customer walking to and fro for ten minutes).</summary>
     public virtual void PersonRegister(ReceptDoor walkDoor, Vector3 moveTo)
     {
         channel = walkDoor;
+        Stir();
         register = true;
-        var b = WalkBase();
-        path.Add(b);
+        var b = SentOnFromTheDoors ? Transform.Position : WalkBase();
+        if (!SentOnFromTheDoors) path.Add(b);
         path.Add(new Vector3(b.X, b.Y, moveTo.Z + 15));
         path.Add(moveTo + new Vector3(0, 0, 15));
     }
+
+    /// <summary>While a full line's door sends it on to another: it stands at the doors' register points.</summary>
+    internal bool SentOnFromTheDoors { get; set; }
 
     /// <summary>Called forward by its door channel: walks to the reception desk.</summary>
     public virtual void GoToChannelWorking(Vector3 workPos, ReceptDoor door)
     {
         channel = door;
+        Stir();
         channelWorking = true;
         MoveNext(workPos, false, Vector3.Zero);
     }
@@ -336,6 +344,7 @@ public partial class Person
     {
         LookPos = uf;
         targetPoint = Vector3.Zero;
+        Stir();
         lookedArround = true;
         path.AddRange(vec);
         MoneyIsTight(false);
@@ -536,6 +545,7 @@ public partial class Person
             ChangeHubFollow(BubbleNoBench);
             SimulationReport.Count("visits.angry.bench");
         }
+        Stir();
         facilityBelongNow = -1;
         AngryLeaving(awayPoint, ori, false, true);
     }
@@ -567,7 +577,11 @@ public partial class Person
             WarnOnce(-3, "the city has no walk end point; customers leave where their shopping ends");
             path.AddRange(vs);
             if (path.Count == 0 && guid.Count == 0) PersonDespawn();
-            else arrive = despawn ??= PersonDespawn;
+            else
+            {
+                Stir();
+                arrive = despawn ??= PersonDespawn;
+            }
             return;
         }
         if (BelongToID != 0)
@@ -596,6 +610,7 @@ public partial class Person
         else
         {
             guid.Add(DoorManager.instance!.AwayDoorVect());
+            Stir();
             visitParkOver = true;
         }
         path.AddRange(vs);
@@ -620,6 +635,7 @@ public partial class Person
     public void SquareEmptyHome_DoorManager()
     {
         guid.Add(Transform.Position + new Vector3(0, 0, 100));
+        Stir();
         visitParkOver = true;
     }
 
@@ -636,6 +652,7 @@ public partial class Person
         else
         {
             WarnOnce(-3, "the city has no walk end point; customers leave where their shopping ends");
+            Stir();
             arrive = despawn ??= PersonDespawn;
         }
         targetPoint = guid[0];
@@ -669,9 +686,14 @@ public partial class Person
             WarnOnce(-4, "the car park does not say where cars stand; drivers leave where their walk home ends");
             path.AddRange(homeWay);
             if (path.Count == 0) PersonDespawn();
-            else arrive = despawn ??= PersonDespawn;
+            else
+            {
+                Stir();
+                arrive = despawn ??= PersonDespawn;
+            }
             return;
         }
+        Stir();
         targetIsCarHome = true;
         int a = carPlace.Length > 0 ? carPlace[0] : -1, c = carPlace.Length > 1 ? carPlace[1] : -1;
         var car = vec(carState, a, c, true);
@@ -772,16 +794,70 @@ public partial class Person
     }
 
     // Counts a customer standing with nothing to walk, nothing pending and no building holding it, once per stand; a
-    // driver riding in its car (parked or waiting for a place) is not standing.
+    // driver riding in its car (parked or waiting for a place) is not standing. Then it rests from the step, which
+    // has nothing to do until something gives it work (see Stir), or until the step at which it has stood
+    // StuckAfter seconds, to be counted then.
     void Standing()
     {
-        standing += Time.StepLength;
-        if (standing < StuckAfter || stuckCounted || magic || facilityBelongNow >= 0) return;
+        standingSteps++;
+        if (standingSteps >= StuckSteps && !stuckCounted && !magic && facilityBelongNow < 0) CountStuck();
+        if (!InStepList) return; // stepped by hand (a benchmark): nothing to rest from
+        restedAt = Time.StepCount;
+        if (standingSteps < StuckSteps && !stuckCounted) RestStepUntil(restedAt + StuckSteps - standingSteps);
+        else RestStep();
+    }
+
+    // The steps of standing that make StuckAfter seconds when their lengths are summed one by one in single
+    // precision, as a count of seconds kept step by step would reach it.
+    static readonly int StuckSteps = StepsToReach(StuckAfter);
+
+    static int StepsToReach(float seconds)
+    {
+        float sum = 0;
+        int steps = 0;
+        while (sum < seconds)
+        {
+            sum += Time.StepLength;
+            steps++;
+        }
+        return steps;
+    }
+
+    void CountStuck()
+    {
         stuckCounted = true;
         if (Transform.Parent?.Object.GetComponent<Car>() != null) return;
         var b = BelongToID >= 0 ? Management_Canvas.getBuildingBase?.Invoke(BelongToID) : null;
         if (b != null && b.Holds(this)) return;
         SimulationReport.Count("visits.stuck");
+    }
+
+    // The step count at which it began to rest from the step while standing; -1 while it takes its step.
+    long restedAt = -1;
+
+    /// <summary>It is given work (somewhere to go, an arrival to handle) or what its standing counts changes: it
+    /// takes its step again, from the next pass or this one if its place is still to come.</summary>
+    internal void Stir()
+    {
+        if (restedAt < 0) return;
+        CatchUpStanding();
+        WakeStep();
+    }
+
+    // The steps passed over while resting count as standing (only up to StuckSteps: past it the count no longer
+    // matters).
+    void CatchUpStanding()
+    {
+        long missed = Time.StepCount - restedAt - 1;
+        restedAt = -1;
+        if (missed > 0) standingSteps = (int)Math.Min(StuckSteps, standingSteps + missed);
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (restedAt >= 0) CatchUpStanding();
     }
 
     static void WarnOnce(int key, string message)

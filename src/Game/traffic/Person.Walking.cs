@@ -11,6 +11,7 @@ public partial class Person
     /// <summary>One physics step of walking, unless a magic move runs.</summary>
     protected override void OnStep()
     {
+        if (restedAt >= 0) CatchUpStanding();
         if (magic) return;
         var t = tr_self ?? Transform;
         if (path.Count == 0)
@@ -23,7 +24,7 @@ public partial class Person
             }
             return;
         }
-        standing = 0;
+        standingSteps = 0;
         stuckCounted = false;
         bool plain = PlainParent(t, out var origin);
         var at = plain ? t.LocalPosition + origin : t.Position;
@@ -170,7 +171,7 @@ public partial class Person
             Standing();
             return;
         }
-        standing = 0;
+        standingSteps = 0;
         stuckCounted = false;
     }
 
@@ -235,6 +236,7 @@ public partial class Person
     /// <summary>Teleports to <paramref name="v"/> after <paramref name="wt"/> seconds, fading in again when <paramref name="b"/>.</summary>
     public void StartMagicMove(Vector3 v, float wt, bool b)
     {
+        Stir();
         magic = true;
         if (Object.ActiveInHierarchy) StartRoutine(MagicMove(v, wt, b));
         else Place(v);

@@ -48,7 +48,7 @@ public partial class Person : Component, Quenta.Pool_Prefeb
 
     /// <summary>The route: waypoints still to reach, the current one first.</summary>
     [NotInScene]
-    public readonly List<Vector3> guid = new(16);
+    public NavPoints guid;
 
     /// <summary>Game time of its last set-up out of the pool.</summary>
     [NotInScene]
@@ -63,7 +63,7 @@ public partial class Person : Component, Quenta.Pool_Prefeb
 
     /// <summary>Nav points walked to in straight lines, the current one first.</summary>
     [NotInScene]
-    public readonly List<Vector3> path = new(8);
+    public NavPoints path;
 
     /// <summary>The facility in whose queue the customer waits (-1 none).</summary>
     public int facilityBelongNow = -1;
@@ -284,6 +284,13 @@ public partial class Person : Component, Quenta.Pool_Prefeb
     /// <summary>The model shown now.</summary>
     public SceneObject? ShownModel => modleUse >= 0 && modleUse < modles.Length ? modles[modleUse] : null;
 
+    /// <summary>A figure with empty routes.</summary>
+    public Person()
+    {
+        guid = new NavPoints(16, this);
+        path = new NavPoints(8, this);
+    }
+
     /// <inheritdoc/>
     protected override void OnCreate()
     {
@@ -360,8 +367,9 @@ public partial class Person : Component, Quenta.Pool_Prefeb
         despawned = false;
         // A pooled figure starts its visit afresh: no anger time, stand time, pending arrival or visit flags.
         AngerTime = float.NegativeInfinity;
-        standing = 0;
+        standingSteps = 0;
         stuckCounted = false;
+        restedAt = -1;
         visitStart = 0;
         arrive = null;
         leftFrom = null;
@@ -428,7 +436,11 @@ public partial class Person : Component, Quenta.Pool_Prefeb
 
     public void SetFacilitBelongIndex(int index) => facilityBelongNow = index;
 
-    public void LeavingTheFacility() => facilityBelongNow = -1;
+    public void LeavingTheFacility()
+    {
+        Stir();
+        facilityBelongNow = -1;
+    }
 
     /// <summary>Where its bubble shows, or zero without one.</summary>
     public Vector3 GetFollowedPos() => HubFollowed != null && HubFollowed.IsAlive ? HubFollowed.Transform.Position : Vector3.Zero;

@@ -144,7 +144,9 @@ public class ReceptDoor : Component
             return;
         }
         SimulationReport.Count("doors.reassigned");
-        manager.ComeANewResident(p);
+        p.SentOnFromTheDoors = true;
+        try { manager.ComeANewResident(p); }
+        finally { p.SentOnFromTheDoors = false; }
     }
 
     /// <summary>The customer called forward stands at the desk.</summary>

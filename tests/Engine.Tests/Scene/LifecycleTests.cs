@@ -355,29 +355,42 @@ public class RestingStepper : Component
         if (RestNow)
         {
             RestNow = false;
-            RestStep();
+            if (RestSteps > 0) RestStepUntil(Time.StepCount + RestSteps);
+            else RestStep();
         }
     }
+
+    /// <summary>With <see cref="RestNow"/>: rest this many steps (woken by the alarm), 0 without an alarm.</summary>
+    public int RestSteps;
 
     public void Wake() => WakeStep();
 }
 
 public class StepRestTests
 {
+    static RestingStepper[] Three()
+    {
+        var s = new[] { "a", "b", "c" }.Select(l => new SceneObject(l).AddComponent<RestingStepper>()).ToArray();
+        for (int i = 0; i < 3; i++) s[i].Label = s[i].Object.Name;
+        return s;
+    }
+
+    // The labels of the steppers that took this step, in their order.
+    static string OnePass(TestEngine e)
+    {
+        RestingStepper.Order.Clear();
+        e.Host.StepOnce(e.Rt, 0.02);
+        return string.Concat(RestingStepper.Order);
+    }
+
     // A resting component is passed over, wakes in its old place among the others, and a switch off and on ends a rest.
     [Fact]
     public void ARestingStepIsPassedOverAndWakesInItsPlace()
     {
         using var e = new TestEngine();
-        var s = new[] { "a", "b", "c" }.Select(l => new SceneObject(l).AddComponent<RestingStepper>()).ToArray();
-        for (int i = 0; i < 3; i++) s[i].Label = s[i].Object.Name;
+        var s = Three();
         var passes = new List<string>();
-        void Pass()
-        {
-            RestingStepper.Order.Clear();
-            e.Host.StepOnce(e.Rt, 0.02);
-            passes.Add(string.Concat(RestingStepper.Order));
-        }
+        void Pass() => passes.Add(OnePass(e));
         Pass();
         s[1].RestNow = true;
         Pass();
@@ -390,5 +403,31 @@ public class StepRestTests
         s[1].Object.SetActive(true);
         Pass();
         Assert.Equal(["abc", "abc", "ac", "abc", "abc", "acb"], passes);
+    }
+
+    // A rest with an alarm ends before the step it names, in its old place; a wake or a new rest before the alarm
+    // leaves the alarm harmless (at worst a step that runs early).
+    [Fact]
+    public void ARestWithAnAlarmEndsAtItsStep()
+    {
+        using var e = new TestEngine();
+        var s = Three();
+        var passes = new List<string>();
+        void Pass() => passes.Add(OnePass(e));
+        Pass();
+        s[0].RestNow = true;
+        s[0].RestSteps = 3;
+        Pass(); // a rests after this pass, woken for the third pass from here
+        Pass();
+        Pass();
+        Pass();
+        s[0].RestNow = true;
+        s[0].RestSteps = 2;
+        Pass();
+        s[0].Wake(); // woken early by hand; its alarm then finds it awake
+        Pass();
+        Pass();
+        Pass();
+        Assert.Equal(["abc", "abc", "bc", "bc", "abc", "abc", "abc", "abc", "abc"], passes);
     }
 }

@@ -116,24 +116,33 @@ public class SceneLoadTests
     }
 
     [Fact]
-    public void WithDrawAfterActivationTheFrameThatActivatesAHeldLoadIsNotDrawnButTheNextIs()
+    public void WithDrawAfterActivationAHeldLoadIsActivatedStartedAndDrawnInThreeFrames()
     {
         using var e = new TestEngine(["First", "Second"]);
         WriteTwoScenes(e);
+        e.WriteScene("Second", """{ "objects": [ { "name": "New", "components": [ { "type": "Recorder", "Label": "N", "RecordFrames": true } ] } ] }""");
         e.Rt.Start("First");
         e.Rt.Scenes.DrawAfterActivation = true;
         var load = e.Rt.Scenes.LoadAsync(1);
         load.AllowActivation = false;
         e.Step(5);
         int drawn = e.Host.Presented;
+        Recorder.Journal.Clear();
         load.AllowActivation = true;
         e.Step();
+        // The activation alone: the old scene gone, the new one made live, not yet started, nothing drawn.
         Assert.Equal("Second", e.Rt.Scenes.Active!.Name);
+        Assert.Equal(["K.disable", "K.destroyed", "L.disable", "L.destroyed", "N.create", "N.enable"], Recorder.Journal);
+        Assert.Equal(drawn, e.Host.Presented);
+        e.Step();
+        // The starts, then the first frame callbacks; still nothing drawn.
+        Assert.Equal(["N.start", "N.step"], Recorder.Journal.Skip(6).Take(2));
+        Assert.Contains("N.frame", Recorder.Journal);
         Assert.Equal(drawn, e.Host.Presented);
         e.Step();
         Assert.Equal(drawn + 1, e.Host.Presented);
 
-        // A load that did not wait is drawn in the frame it activates, as ever.
+        // A load that did not wait is started and drawn in the frame it activates, as ever.
         e.Rt.Scenes.Load("First");
         e.Step();
         Assert.Equal("First", e.Rt.Scenes.Active!.Name);

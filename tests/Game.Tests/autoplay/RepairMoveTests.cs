@@ -42,6 +42,43 @@ public class RepairMoveTests
         finally { SimulationReport.End(); }
     }
 
+    // The repair's tap can meet a shop whose fire went out a moment before: the shop's own panel opens, no move has a
+    // round on it, and every move waits for the HUD. It is closed, and play goes on (it stood for the rest of an hour).
+    [Fact]
+    public void AShopPanelLeftOpenWithNoRoundOnItIsClosedAndPlayGoesOn()
+    {
+        using var city = new CityHarness("autoplay-goods", drawFrames: false);
+        city.SaveProfile(p =>
+        {
+            CityHarness.MarkTutorialDone(p);
+            for (int i = 0; i < 4; i++) p.StoreState[i] = 2;
+        });
+        var player = new AutoPlayer();
+        city.Host.InputFeed = player.Feed;
+        SimulationReport.Begin();
+        try
+        {
+            city.Start("Main", settle: 3);
+            RayCastBuildings.shootGoods = 1;
+            UIPanelManager.ShowUI(UiId.Goods_Canvas);
+            city.Step();
+            Assert.True(ScreenReading.Showing(UiId.Goods_Canvas));
+            // Closed within the next decisions (a purchase round may open it again later, for its own use).
+            double waited = 0;
+            while (ScreenReading.Showing(UiId.Goods_Canvas) && waited < 5)
+            {
+                city.Step();
+                waited += 1.0 / 45;
+            }
+            Assert.False(ScreenReading.Showing(UiId.Goods_Canvas));
+            Assert.Equal(1, SimulationReport.Get("autoplay.panelsClosed"));
+            int taps = player.Taps;
+            city.RunFor(20);
+            Assert.True(player.Taps > taps, "the player stood still after the panel closed");
+        }
+        finally { SimulationReport.End(); }
+    }
+
     [Fact]
     public void ABuiltBenchIsRaisedFromItsPanelWhenTheBalancePays()
     {

@@ -210,7 +210,8 @@ public class SimulationTests
             File.Copy(rt.DataFile(PlayerManager.PlayerConfigFileName), Path.Combine(folder.Path, "data", PlayerManager.PlayerConfigFileName));
         }
         // The profile was last in the fourth city; the second, open too, is the one asked for, and the one run.
-        var options = new SimulationOptions(120, 1, null, Path.Combine(folder.Path, "r.json"));
+        // Seeded, so that it repeats: the warm-up is sized with a margin over every seed tried, not just this one.
+        var options = new SimulationOptions(120, 1, null, Path.Combine(folder.Path, "r.json"), Seed: 11);
         var result = Simulation.Run(options, folder.Paths, new DateTime(2024, 5, 1, 12, 0, 0, DateTimeKind.Local));
         Assert.Equal("City2", result.Scene);
         Assert.Equal(1, result.City);
@@ -231,26 +232,42 @@ public class SimulationTests
     public void TheSameSeedOnTheSameProfileRepeatsTheRun(bool lateGame)
     {
         Log.EchoToStdErr = false;
-        string Run()
-        {
-            using var folder = new ScratchFolder();
-            if (lateGame)
-            {
-                using var rt = new GameRuntime();
-                PlayerManager._PlayerData = LateGameProfile.Create();
-                PlayerManager.SavePlayer();
-                Directory.CreateDirectory(Path.Combine(folder.Path, "data"));
-                File.Copy(rt.DataFile(PlayerManager.PlayerConfigFileName), Path.Combine(folder.Path, "data", PlayerManager.PlayerConfigFileName));
-            }
-            var options = new SimulationOptions(120, lateGame ? 3 : null, null, Path.Combine(folder.Path, "r.json"), Seed: 7);
-            Simulation.Run(options, folder.Paths, new DateTime(2025, 6, 1, 12, 0, 0, DateTimeKind.Local));
-            using var doc = JsonDocument.Parse(File.ReadAllText(options.ReportPath));
-            var r = doc.RootElement;
-            return r.GetProperty("cities").GetRawText() + r.GetProperty("gemsAfter").GetRawText() + r.GetProperty("sections").GetRawText();
-        }
-        string first = Run();
+        string first = SeededRun(lateGame, 3);
         Assert.Contains("\"balanceAfter\"", first, StringComparison.Ordinal);
-        Assert.Equal(first, Run());
+        Assert.Equal(first, SeededRun(lateGame, 3));
+    }
+
+    // The loader builds the waiting city a few milliseconds a frame: a busy machine builds less a frame than a quiet
+    // one. A seeded run ends alike however much each loader frame builds (one object a frame or the whole city at once).
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    [InlineData(true, 3)]
+    public void ASeededRunDoesNotDependOnHowFastTheLoaderBuilds(bool lateGame, int city)
+    {
+        Log.EchoToStdErr = false;
+        string slow = SeededRun(lateGame, city, TimeSpan.Zero);
+        Assert.Equal(slow, SeededRun(lateGame, city, TimeSpan.FromHours(1)));
+    }
+
+    // The report's cities, gems and sections after 120 s of a run seeded with 7 (the late profile in the given city, or
+    // a new profile).
+    static string SeededRun(bool lateGame, int city, TimeSpan? loaderSlice = null)
+    {
+        using var folder = new ScratchFolder();
+        if (lateGame)
+        {
+            using var rt = new GameRuntime();
+            PlayerManager._PlayerData = LateGameProfile.Create();
+            PlayerManager.SavePlayer();
+            Directory.CreateDirectory(Path.Combine(folder.Path, "data"));
+            File.Copy(rt.DataFile(PlayerManager.PlayerConfigFileName), Path.Combine(folder.Path, "data", PlayerManager.PlayerConfigFileName));
+        }
+        var options = new SimulationOptions(120, lateGame ? city : null, null, Path.Combine(folder.Path, "r.json"), Seed: 7) { LoaderBuildSlice = loaderSlice };
+        Simulation.Run(options, folder.Paths, new DateTime(2025, 6, 1, 12, 0, 0, DateTimeKind.Local));
+        using var doc = JsonDocument.Parse(File.ReadAllText(options.ReportPath));
+        var r = doc.RootElement;
+        return r.GetProperty("cities").GetRawText() + r.GetProperty("gemsAfter").GetRawText() + r.GetProperty("sections").GetRawText();
     }
 
     [Fact]

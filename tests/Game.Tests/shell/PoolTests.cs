@@ -54,6 +54,28 @@ public class PoolTests
         Assert.Empty(c.Errors);
     }
 
+    // A new profile's car park (6 places) warms a couple of each figure and no grown city's effect; a grown one (210)
+    // warms every row: its fires and leaks too, and skate boards for more customers than there are places.
+    [Fact]
+    public void TheWarmUpGrowsWithTheCarParkAndLeavesTheGrownCitysEffectsToAGrownCity()
+    {
+        using var c = new RealCity();
+        c.RunFor(2);
+        var pool = c.Pool.pool!;
+        int Held(string path) => pool.RestingCount(path) + pool.SpawnedCount(path);
+        Assert.Equal(6, ParkingLot.Capacity(ParkingLot.ParkingLevelNow()));
+        Assert.Equal(2, Held("Pool/man5"));
+        Assert.Equal(0, Held("Prefeb/StoreFire"));
+        Assert.Equal(0, Held("Pool/xingli9"));
+        var grown = c.Pool.WarmUp(210);
+        while (grown.MoveNext()) { }
+        Assert.Equal(32, Held("Pool/man5"));
+        Assert.Equal(2, Held("Prefeb/StoreFire"));
+        Assert.Equal(2, Held("Prefeb/WashLeaking"));
+        Assert.Equal(336, Held("Pool/liubingxie"));
+        Assert.Empty(c.Errors);
+    }
+
     [Fact]
     public void AnUnknownKeyIsLoggedOnceAndGivesNothing()
     {

@@ -114,6 +114,37 @@ public class DoorTests
         Assert.Equal(10, d.waitPerson.Count);
     }
 
+    // A driver from the car park's underground level, turned on at a full line, is sent to the next door: it walks
+    // over along the register points, not back to the underground exit first (and again from there at the next full
+    // line: a few such turns kept a grown city's customer walking to and fro for ten minutes).
+    [Fact]
+    public void ACustomerSentOnFromAFullLineWalksOverToTheNextDoorNotBackByTheCarPark()
+    {
+        using var f = City(openDoors: 2);
+        var d = Door(0);
+        d.OneManPrepaird(Customer()); // at the desk
+        for (int i = 0; i < d.Cap; i++) d.OneManPrepaird(Customer());
+        Doors.emptyChannel.Clear();
+        Doors.doorEmptyId = 1;
+        Doors.doorEmptyCount = 5;
+        var p = Customer();
+        p.carState = parkCar.under;
+        p.Transform.Position = d.RegisterVect + new Vector3(0, 0, 15);
+        p.PersonRegister(d, d.RegisterVect);
+        p.path.Clear(); // it stands at door 0's register point
+        d.OneManPrepaird(p);
+        Assert.Same(Door(1), p.channel);
+        Assert.True(p.register);
+        var to = Door(1).RegisterVect + new Vector3(0, 0, 15);
+        Assert.Equal(to, p.path[^1]);
+        Assert.All(p.path, point => Assert.Equal(to.Z, point.Z, 0.01f));
+        // A driver just out of its car still walks from the underground exit.
+        var fresh = Customer();
+        fresh.carState = parkCar.under;
+        Doors.ComeANewResident(fresh);
+        Assert.NotEqual(to.Z, fresh.path[0].Z, 0.01f);
+    }
+
     [Fact]
     public void WithTwoEmptyDoorsTheFirstTwoArrivalsGoToDoorZeroThenTheyAlternate()
     {

@@ -23,7 +23,8 @@ public class MoodReportTests
                 profile.FacilityState[id] = 2;
                 profile.LevelFacility[id] = 1;
             }
-            for (int i = 0; i <= 3; i++) profile.Guidence[i] = true;
+            // Past the tutorial: its panel holds every alert back while it shows.
+            CityHarness.MarkTutorialDone(profile);
             profile.Cities[0].AdvertiseLevel = 300;
             profile.Cities[0].ParkingLevel = 35;
             profile.LeavingTime = DateText.Format(start);
@@ -36,7 +37,7 @@ public class MoodReportTests
                 File.Copy(rt.DataFile(PlayerManager.PlayerConfigFileName), Path.Combine(data, PlayerManager.PlayerConfigFileName));
             }
             var paths = AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data);
-            var result = Simulation.Run(new SimulationOptions(300, 0, null, Path.Combine(root, "r.json")), paths, start);
+            var result = Simulation.Run(new SimulationOptions(300, 0, null, Path.Combine(root, "r.json"), Seed: 1), paths, start);
             var bubbles = result.Sections["bubbles"];
             var visits = result.Sections["visits"];
             // Every turned-away customer showed its bubble, and the overlay counted each kind it handed out.
@@ -45,9 +46,13 @@ public class MoodReportTests
             Assert.True(bubbles["shown.2"] > 0 && bubbles["peak"] > 1);
             var alerts = result.Sections["alerts"];
             long raised = alerts.Where(kv => kv.Key.StartsWith("raised.", StringComparison.Ordinal)).Sum(kv => kv.Value);
-            // One alert a minute at most, whatever the kind; the rest were held back.
+            // One alert a minute at most, whatever the kind; the rest were held back. Seeded, so that the opening rush
+            // of angry customers (about 180 in the first minute) comes alike in every run; past the tutorial, nothing
+            // but the throttle holds an alert back: every angry departure raised one or was throttled.
             Assert.InRange(raised, 1, 5);
-            Assert.True(alerts["throttled"] > 0);
+            Assert.True(alerts["throttled"] > 100);
+            long angry = visits.Where(kv => kv.Key.StartsWith("angry.", StringComparison.Ordinal)).Sum(kv => kv.Value);
+            Assert.Equal(angry, raised + alerts["throttled"]);
         }
         finally
         {

@@ -314,6 +314,25 @@ public class VisitTests
         Assert.Equal((2, parkCar.left), (c.BelongToID, c.carState));
     }
 
+    // Standing with nothing to do, a customer rests from the step; a waypoint put straight on its route wakes it at
+    // once (whoever puts it there), and once there it rests again.
+    [Fact]
+    public void AStandingCustomerRestsFromTheStepUntilItIsGivenSomethingToDo()
+    {
+        using var f = City([0]);
+        WalkManCreat.instance!.Enabled = false;
+        var life = f.City.Rt.Lifecycle;
+        var idle = Customer(Far);
+        f.City.Step(3);
+        Assert.True(life.RestsFromStep(idle));
+        var to = Far + new Vector3(20, 0, 0);
+        idle.guid.Add(to);
+        Assert.False(life.RestsFromStep(idle));
+        f.City.RunFor(3);
+        Assert.True(Vector3.Distance(to, idle.Transform.Position) < 2, "walked to " + idle.Transform.Position);
+        Assert.True(life.RestsFromStep(idle));
+    }
+
     [Fact]
     public void ACustomerStandingHalfAMinuteWithNothingToDoCountsAsStuckOnce()
     {

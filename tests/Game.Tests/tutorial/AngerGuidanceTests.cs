@@ -131,6 +131,9 @@ public sealed class AngerGuidanceTests
         var shop = Management_Canvas.getBuildingBase!(0)!;
         var sign = shop.GetTicketMachine()!.obj_sigh!;
         var alert = SceneObject.Find("UIRoot/Main_Canvas/AngerAlerts/shopAnger")!.GetComponent<BuildingEnger>()!;
+        // A queue of several at the shop keeps its crowded sign up over the tour (it goes once one or none waits).
+        for (int k = 0; k < 6; k++) Person.Spawn(SceneObject.Find("World/People")?.Transform, shop.door_detection!.Position).GoTo(shop);
+        c.StepUntil(() => shop.GetWaitLinePersonCount() >= 3, 30);
         shop.PersonEngryLeave(TrafficFixture.Take(TrafficFixture.Far));
         Assert.True(alert.obj_alert!.ActiveInHierarchy);
         c.Tap(((RectTransform)alert.obj_alert.Transform).ScreenRect.Center);
