@@ -186,6 +186,12 @@ public static class Program
             Console.WriteLine(PictureBenchmarks.Once(args[1]));
             return 0;
         }
+        if (args.Length == 2 && args[0] == "--prepare-mid")
+        {
+            // A data folder holding a mid-game profile in Main, left just now.
+            WindowFrameBenchmarks.PrepareMidGame(args[1]);
+            return 0;
+        }
         if (args.Length == 3 && args[0] == "--prepare-late")
         {
             // A data folder holding the late-game profile in one city (0 to 3), left just now: for --measure-frames by hand.

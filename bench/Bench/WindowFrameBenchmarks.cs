@@ -56,13 +56,28 @@ public static class WindowFrameBenchmarks
     }
 
     /// <summary>Writes the late-game profile into a data folder, in one city, left just now and with the terms agreed.</summary>
-    public static void PrepareLateGame(string data, int city)
+    public static void PrepareLateGame(string data, int city) => Prepare(data, LateGameProfile.Create(), city);
+
+    /// <summary>
+    /// Writes a mid-game profile into a data folder: Main with its first four shops at level 2, the tutorial done,
+    /// left just now.
+    /// </summary>
+    public static void PrepareMidGame(string data)
+    {
+        var p = PlayerManager.CreateNewPlayer();
+        for (int i = 0; i < 4; i++) p.StoreState[i] = 2;
+        p.ForceGuideCompleted = true;
+        Array.Fill(p.Guidence, true);
+        p.Cities[0].Gold = 40000;
+        Prepare(data, p, 0);
+    }
+
+    static void Prepare(string data, PlayerData p, int city)
     {
         var host = new HeadlessHost();
         Log.EchoToStdErr = false;
         var rt = GameSetup.CreateRuntime(host, AppPaths.Explicit(Path.Combine(AppContext.BaseDirectory, "content"), data));
         // Left just now: after more than a minute away the offline-earnings panel opens over the city.
-        var p = LateGameProfile.Create();
         p.LeavingTime = DateText.Format(DateTime.Now);
         p.NowCity = city;
         PlayerManager._PlayerData = p;

@@ -75,6 +75,14 @@ internal sealed class VertexSlot
     public required int Page, First, Capacity;
     public int Builds = -1;
     public long LastUsed;
+    public long WrittenAt; // the frame the triangles were last written
+    public int Restless; // how often they changed after they had been still
+
+    /// <summary>
+    /// Whether the triangles have stayed as they are for the given number of frames; each time they changed after
+    /// having been still (a door that opens and shuts) they must stay longer, up to 16 times as long.
+    /// </summary>
+    public bool StillAt(long frame, long stillFrames) => frame - WrittenAt >= stillFrames << Math.Min(Restless, 4);
     public DrawCache? Cache;
     public int Listed = -1; // index in the pages' list of slots in use
 }
@@ -110,6 +118,15 @@ internal sealed class VertexPages : IDisposable
 
     public uint ArrayOf(int page) => pages[page].Card.Array;
 
+    /// <summary>
+    /// Frames triangles must stay unchanged to count as still: long enough that a car waiting at a crossing or a
+    /// person in a queue does not have the picture of the still world drawn again.
+    /// </summary>
+    public long StillFrames = 240;
+
+    /// <summary>Whether a kept cache's triangles count as still in this frame.</summary>
+    public bool IsStill(DrawCache cache, long frame) => cache.OnCard!.StillAt(frame, StillFrames);
+
     /// <summary>The cache's slot, with its triangles written there if they changed since they were last written.</summary>
     public VertexSlot Place(DrawCache cache, long frame)
     {
@@ -117,13 +134,19 @@ internal sealed class VertexPages : IDisposable
         if (slot != null && slot.Owner != this) slot = null;
         if (slot != null && slot.Builds == cache.Builds)
         {
+            // Triangles drawn again after a pause (a pooled object used again) count as new: what shows only briefly
+            // is not worth drawing the still world's picture again for, on coming or on going.
+            if (slot.LastUsed < frame - 1) slot.WrittenAt = frame;
             slot.LastUsed = frame;
             return slot;
         }
         if (slot == null || slot.Capacity < cache.Count)
         {
+            int restless = slot == null ? 0 : slot.Restless + (slot.StillAt(frame, StillFrames) ? 1 : 0);
             if (slot != null) Release(slot);
             slot = Take(Math.Max(3, cache.Count));
+            slot.Restless = restless;
+            slot.WrittenAt = frame;
             slot.Cache = cache;
             cache.OnCard = slot;
             slot.Listed = slots.Count;
@@ -136,8 +159,10 @@ internal sealed class VertexPages : IDisposable
         // A slot larger than the triangles is filled with triangles of no area.
         into[from.Length..].Clear();
         page.Dirty.Add((slot.First, slot.First + slot.Capacity));
+        if (slot.StillAt(frame, StillFrames)) slot.Restless++;
         slot.Builds = cache.Builds;
         slot.LastUsed = frame;
+        slot.WrittenAt = frame;
         return slot;
     }
 

@@ -22,6 +22,9 @@ public sealed class WindowHost : IHost, IDisposable
     bool focused = true;
     bool minimized;
     readonly WindowRenderer renderer = new();
+
+    /// <summary>The window's drawing (for tests: whether it keeps a picture of the still world).</summary>
+    internal WindowRenderer Renderer => renderer;
     string? capturePath;
     Action<Raylib_cs.Image>? captureAction;
 
@@ -74,11 +77,14 @@ public sealed class WindowHost : IHost, IDisposable
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             int w = options.Width > 0 ? options.Width : options.DesignWidth;
             int h = options.Height > 0 ? options.Height : options.DesignHeight;
-            // Four samples a pixel smooth the edges of the world's shapes; a driver without multisampling opens plain.
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+            // Four samples a pixel smooth the edges of the world's shapes. Where the world is drawn off screen (with
+            // its samples there) and mixed down into the window, the window needs none of its own; else a driver
+            // without multisampling opens plain.
+            bool offscreen = GlCalls.Exported();
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (offscreen ? (ConfigFlags)0 : ConfigFlags.Msaa4xHint));
             Raylib.InitWindow(w, h, options.Title);
             Multisampled = Raylib.IsWindowReady();
-            if (!Multisampled)
+            if (!Multisampled && !offscreen)
             {
                 Log.Warn("the display offers no multisampled window; edges are drawn without smoothing");
                 Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);

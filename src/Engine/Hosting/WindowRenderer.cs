@@ -94,15 +94,38 @@ internal sealed class WindowRenderer : IDisposable
     /// <summary>Kept vertices sent to the card in the last frame.</summary>
     internal int KeptSentLastFrame => pages.SentLastFrame;
 
+    /// <summary>Whether a still camera's frame is drawn from the picture of the still shapes (on by default).</summary>
+    internal bool CachesStillLayer = true;
+
+    /// <summary>Whether the world is drawn off screen and copied to the window (on by default, where the driver allows).</summary>
+    internal bool DrawsOffScreen = true;
+
+    /// <summary>Frames a renderer's triangles must stay unchanged to go into the picture of the still shapes.</summary>
+    internal long StillFrames
+    {
+        get => pages.StillFrames;
+        set => pages.StillFrames = value;
+    }
+
+    /// <summary>Whether the last frame was drawn from the picture of the still shapes.</summary>
+    internal bool DrewFromStillPicture { get; private set; }
+
+    /// <summary>How often the picture of the still shapes was drawn.</summary>
+    internal int StillPicturesDrawn { get; private set; }
+
+    /// <summary>Which of a pass's shapes a drawing takes.</summary>
+    enum Part { Everything, Still, Moving }
+
+    // The frame's world and the picture of the still world, off screen.
+    readonly OffscreenPicture world = new(), still = new();
+    bool stillPictureDrawn;
+    System.Numerics.Matrix4x4 lastView;
+    int lastWidth, lastHeight;
+
     public void Draw(DrawList list, int width, int height)
     {
         frame++;
         LoadShaders();
-        // Clearing also resets the depth buffer: without it the world of a moved camera is tested against the
-        // depths of the frame before and vanishes behind shapes that are no longer there.
-        Raylib.ClearBackground(WindowHost.ToRaylib(list.ClearBottom));
-        if (list.Passes.Count == 0 || !list.Passes[0].ClearColor)
-            Raylib.DrawRectangleGradientV(0, 0, width, height, WindowHost.ToRaylib(list.ClearTop), WindowHost.ToRaylib(list.ClearBottom));
         // Everything the frame draws goes to the card before the first draw: each page sends its changes once, and no
         // picture changes under triangles already handed over (the driver would wait for them to be drawn first).
         foreach (var b in list.UiBatches)
@@ -126,13 +149,137 @@ internal sealed class WindowRenderer : IDisposable
         }
         pages.Send();
         passStream.Send();
-        for (int i = 0; i < list.Passes.Count; i++) DrawPass(list.Passes[i], passStarts[i], width, height);
+        // The frame is drawn off screen when the driver allows, then mixed down into the window: the world lies on the
+        // same samples as the picture of the still world drawn from it.
+        bool offscreen = DrawsOffScreen && world.BeginDrawing(width, height);
+        if (!offscreen || !DrawFromStillPicture(list, width, height))
+        {
+            if (!offscreen) Forget();
+            DrewFromStillPicture = false;
+            DrawInFull(list, width, height);
+        }
         DrawUi(list, width, height);
+        if (offscreen)
+        {
+            Rlgl.DrawRenderBatchActive();
+            if (!world.CopyTo(0, withDepth: false))
+            {
+                // Refused: this frame is drawn again, straight to the window.
+                DrawInFull(list, width, height);
+                DrawUi(list, width, height);
+            }
+        }
         if (frame % 600 == 0)
         {
             DropUnused();
             pages.DropIdle(frame);
         }
+    }
+
+    void DrawInFull(DrawList list, int width, int height)
+    {
+        ClearScreen(list, width, height);
+        for (int i = 0; i < list.Passes.Count; i++) DrawPass(list.Passes[i], passStarts[i], width, height, Part.Everything);
+    }
+
+    static void ClearScreen(DrawList list, int width, int height)
+    {
+        // Clearing also resets the depth buffer: without it the world of a moved camera is tested against the
+        // depths of the frame before and vanishes behind shapes that are no longer there.
+        Raylib.ClearBackground(WindowHost.ToRaylib(list.ClearBottom));
+        if (list.Passes.Count == 0 || !list.Passes[0].ClearColor)
+            Raylib.DrawRectangleGradientV(0, 0, width, height, WindowHost.ToRaylib(list.ClearTop), WindowHost.ToRaylib(list.ClearBottom));
+    }
+
+    /// <summary>
+    /// Draws the world (into the off-screen picture of the frame) from the picture of its still shapes when the camera
+    /// has not moved: that picture is drawn again first if a still shape changed, came or went, then copied with its
+    /// depths, and what moves is drawn on top. False when the frame must be drawn in full (the camera moved or
+    /// zoomed, the window changed size, more than one camera, or the driver cannot keep the picture).
+    /// </summary>
+    bool DrawFromStillPicture(DrawList list, int width, int height)
+    {
+        // Switched off for a frame, the picture is kept: whether it still holds is known from what it shows.
+        if (!CachesStillLayer) return false;
+        if (list.Passes.Count != 1 || list.Passes[0].Viewport != new Rect(0, 0, 1, 1)) return Forget();
+        var pass = list.Passes[0];
+        var view = PassMatrix(pass, width, height);
+        bool cameraStill = view == lastView && width == lastWidth && height == lastHeight;
+        (lastView, lastWidth, lastHeight) = (view, width, height);
+        if (!cameraStill) return Forget();
+        if (!stillPictureDrawn || !SameStillShapes(list, pass))
+        {
+            RememberStillShapes(list, pass);
+            if (!still.BeginDrawing(width, height))
+            {
+                world.BeginDrawing(width, height);
+                return Forget();
+            }
+            ClearScreen(list, width, height);
+            DrawPass(pass, passStarts[0], width, height, Part.Still);
+            Rlgl.DrawRenderBatchActive();
+            stillPictureDrawn = true;
+            StillPicturesDrawn++;
+        }
+        else still.BeginDrawing(width, height);
+        if (!still.CopyTo(world.Framebuffer, withDepth: true))
+        {
+            world.BeginDrawing(width, height);
+            return Forget();
+        }
+        DrawPass(pass, passStarts[0], width, height, Part.Moving);
+        DrewFromStillPicture = true;
+        return true;
+    }
+
+    bool Forget()
+    {
+        stillPictureDrawn = false;
+        DrewFromStillPicture = false;
+        return false;
+    }
+
+    bool IsStill(DrawCache cache) => pages.IsStill(cache, frame);
+
+    // The still shapes in the picture: each renderer's kept triangles and the versions of the pictures its opaque
+    // triangles are drawn with, in drawing order, and the background. Renderers with only see-through triangles (the
+    // gauges and labels over the shops) are drawn every frame and are not in it.
+    readonly List<(DrawCache Cache, int Builds, long Textures)> stillShapes = new();
+    (Color, Color, Color, bool) stillBackground;
+
+    static bool InStillPicture(DrawCache cache, out long textures)
+    {
+        textures = 0;
+        bool opaque = false;
+        foreach (var b in cache.Batches)
+        {
+            if (b.Pass != WorldPassKind.Opaque) continue;
+            opaque = true;
+            if (b.Texture != null) textures = textures * 31 + b.Texture.Version + 1;
+        }
+        return opaque;
+    }
+
+    bool SameStillShapes(DrawList list, CameraPass pass)
+    {
+        if (stillBackground != (list.ClearTop, list.ClearBottom, pass.Background, pass.ClearColor)) return false;
+        int n = 0;
+        foreach (var cache in pass.Kept)
+        {
+            if (!IsStill(cache) || !InStillPicture(cache, out long textures)) continue;
+            if (n >= stillShapes.Count) return false;
+            var (c, builds, was) = stillShapes[n++];
+            if (c != cache || builds != cache.Builds || textures != was) return false;
+        }
+        return n == stillShapes.Count;
+    }
+
+    void RememberStillShapes(DrawList list, CameraPass pass)
+    {
+        stillBackground = (list.ClearTop, list.ClearBottom, pass.Background, pass.ClearColor);
+        stillShapes.Clear();
+        foreach (var cache in pass.Kept)
+            if (IsStill(cache) && InStillPicture(cache, out long textures)) stillShapes.Add((cache, cache.Builds, textures));
     }
 
     void LoadShaders()
@@ -201,11 +348,11 @@ internal sealed class WindowRenderer : IDisposable
 
     uint TextureOf(Bitmap? b) => b != null ? Upload(b) : Rlgl.GetTextureIdDefault();
 
-    void DrawPass(CameraPass pass, int streamStart, int width, int height)
+    void DrawPass(CameraPass pass, int streamStart, int width, int height, Part part)
     {
         var vp = pass.Viewport;
         int vx = (int)(vp.X * width), vy = (int)(vp.Y * height), vw = Math.Max(1, (int)(vp.Width * width)), vh = Math.Max(1, (int)(vp.Height * height));
-        if (pass.ClearColor)
+        if (pass.ClearColor && part != Part.Moving)
         {
             // Screen rows run from the top; the viewport's y from the bottom.
             Raylib.DrawRectangle(vx, height - vy - vh, vw, vh, WindowHost.ToRaylib(pass.Background));
@@ -223,9 +370,13 @@ internal sealed class WindowRenderer : IDisposable
             var slot = cache.OnCard!;
             uint array = pages.ArrayOf(slot.Page);
             var batches = cache.Batches;
+            // The picture of the still shapes holds their opaque triangles; see-through ones are drawn every frame.
+            bool opaqueHere = part == Part.Everything || (part == Part.Still) == IsStill(cache);
+            if (!opaqueHere && part == Part.Still) continue;
             for (int i = 0; i < batches.Count; i++)
             {
                 var b = batches[i];
+                if (!opaqueHere && b.Pass == WorldPassKind.Opaque) continue;
                 int count = b.Count;
                 // The last batch takes the slot's unused tail of empty triangles along, so the next slot's run joins it.
                 if (i == batches.Count - 1 && b.Start + b.Count == cache.Count) count = slot.Capacity - b.Start;
@@ -239,8 +390,10 @@ internal sealed class WindowRenderer : IDisposable
                 }
             }
         }
+        // What the frame makes anew (particles) moves, and is never in the picture of the still shapes.
         foreach (var b in pass.Batches)
         {
+            if (part == Part.Still) break;
             if (b.Pass != WorldPassKind.Opaque)
                 layered.Add(new Layered { Pass = b.Pass, Queue = b.Queue, Depth = b.Depth, Array = passStream.Array, First = streamStart + b.Start, Count = b.Count, Texture = b.Texture });
             else if (b.Texture == null) Run(passStream.Array, streamStart + b.Start, b.Count);
@@ -252,6 +405,7 @@ internal sealed class WindowRenderer : IDisposable
         }
         FlushRun();
         Rlgl.DisableBackfaceCulling();
+        if (part == Part.Still) layered.Clear();
 
         layered.Sort(static (a, b) =>
         {
@@ -381,6 +535,8 @@ internal sealed class WindowRenderer : IDisposable
             if (g.Version >= 0) Raylib.UnloadTexture(g.Texture);
         textures.Clear();
         pages.Dispose();
+        still.Dispose();
+        world.Dispose();
         passStream.Dispose();
         uiStream.Dispose();
         if (shadersLoaded)

@@ -39,6 +39,9 @@ public sealed class Camera : Component, ITweenableOrthoSize
     float ScreenW => Math.Max(1, Runtime.Current?.Host.ScreenWidth ?? 720);
     float ScreenH => Math.Max(1, Runtime.Current?.Host.ScreenHeight ?? 1280);
 
+    /// <summary>Screen pixels a world unit spans in the camera's view.</summary>
+    public float PixelsPerUnit => ScreenH * Viewport.Height / (2 * MathF.Max(1e-6f, OrthographicSize));
+
     /// <summary>Width over height of the camera's viewport on screen.</summary>
     public float Aspect => ScreenW * Viewport.Width / (ScreenH * Viewport.Height);
 

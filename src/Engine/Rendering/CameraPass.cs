@@ -14,6 +14,9 @@ public sealed class CameraPass
     /// <summary>Half the view height in world units.</summary>
     public float OrthographicSize;
 
+    /// <summary>Screen pixels a world unit spans in this view (0 when unknown).</summary>
+    public float PixelsPerUnit;
+
     /// <summary>Near and far clip distances.</summary>
     public float Near, Far;
 

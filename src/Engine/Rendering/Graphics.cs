@@ -156,6 +156,7 @@ public sealed class Graphics : RuntimeSystem
             pass.Up = t.Up;
             pass.Right = t.Right;
             pass.OrthographicSize = cam.OrthographicSize;
+            pass.PixelsPerUnit = cam.PixelsPerUnit;
             pass.Near = cam.Near;
             pass.Far = cam.Far;
             pass.ClearColor = first || cam.ClearsBackground;
@@ -340,17 +341,36 @@ internal static class UnitMeshes
 
     static readonly Data Box = MakeBox(), PlaneMesh = MakePlane(), CylinderMesh = MakeCylinder(20), SphereMesh = MakeSphere(16, 10), ConeMesh = MakeCone(20);
 
+    // Spheres a few pixels across (the heads of the people) need far fewer triangles to look round.
+    static readonly Data SphereMid = MakeSphere(10, 6), SphereSmall = MakeSphere(6, 4);
+
+    /// <summary>Spheres at least this many pixels across are drawn in full; from half of it, in some detail.</summary>
+    public const float FullSpherePixels = 16f;
+
     /// <summary>The most corners any shape has.</summary>
     public static readonly int MaxCorners = new[] { Box, PlaneMesh, CylinderMesh, SphereMesh, ConeMesh }.Max(d => d.CornerPositions.Length);
 
-    public static Data Of(ShapeKind k) => k switch
+    public static Data Of(ShapeKind k, int detail = 0) => k switch
     {
         ShapeKind.Box => Box,
         ShapeKind.Plane => PlaneMesh,
         ShapeKind.Cylinder => CylinderMesh,
-        ShapeKind.Sphere => SphereMesh,
+        ShapeKind.Sphere => detail switch { 0 => SphereMesh, 1 => SphereMid, _ => SphereSmall },
         _ => ConeMesh,
     };
+
+    /// <summary>
+    /// How finely a shape placed by a world matrix is drawn at a scale (pixels a world unit; 0 when unknown): 0 in
+    /// full, 1 and 2 in less detail. Only spheres have less detailed forms.
+    /// </summary>
+    public static int DetailOf(ShapeKind k, in Matrix4x4 world, float pixelsPerUnit)
+    {
+        if (k != ShapeKind.Sphere || pixelsPerUnit <= 0) return 0;
+        float across = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+        float pixels = across * pixelsPerUnit;
+        return pixels >= FullSpherePixels ? 0 : pixels >= FullSpherePixels / 2 ? 1 : 2;
+    }
 
     static void Quad(List<Vector3> p, List<Vector3> n, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal)
     {

@@ -30,7 +30,7 @@ public sealed class ShapeRenderer : Renderer
     }
 
     Mesh? keyMesh;
-    int keyMeshVersion;
+    int keyMeshVersion, keyDetail;
 
     internal override bool Stale(CameraPass pass)
     {
@@ -38,13 +38,21 @@ public sealed class ShapeRenderer : Renderer
         bool stale = base.Stale(pass) | !ReferenceEquals(mesh, keyMesh) | mesh.Version != keyMeshVersion;
         keyMesh = mesh;
         keyMeshVersion = mesh.Version;
+        // A sphere zoomed to another size on screen is drawn in another detail.
+        if (mesh.Kind == ShapeKind.Sphere)
+        {
+            int detail = UnitMeshes.DetailOf(mesh.Kind, World(), pass.PixelsPerUnit);
+            stale |= detail != keyDetail;
+            keyDetail = detail;
+        }
         return stale;
     }
+
+    Matrix4x4 World() => Matrix4x4.CreateScale(Mesh.Size) * Matrix4x4.CreateTranslation(Mesh.Center) * Transform.LocalToWorld;
 
     internal override void Emit(WorldEmitter e)
     {
         var m = ActiveMaterial;
-        var world = Matrix4x4.CreateScale(Mesh.Size) * Matrix4x4.CreateTranslation(Mesh.Center) * Transform.LocalToWorld;
-        e.Shape(Mesh.Kind, world, m.Color * Tint, m, m.Shader.Lit);
+        e.Shape(Mesh.Kind, World(), m.Color * Tint, m, m.Shader.Lit);
     }
 }

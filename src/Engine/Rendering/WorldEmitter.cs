@@ -108,7 +108,7 @@ public sealed class WorldEmitter
     /// <summary>A shape placed by a world matrix (its unit shape scaled, turned and moved).</summary>
     public void Shape(ShapeKind kind, in Matrix4x4 world, Color color, Material material, bool lit = true)
     {
-        var mesh = UnitMeshes.Of(kind);
+        var mesh = UnitMeshes.Of(kind, UnitMeshes.DetailOf(kind, world, pass.PixelsPerUnit));
         Open(null, material, color, world.Translation);
         Matrix4x4.Invert(world, out var inv);
         var normalM = Matrix4x4.Transpose(inv);

@@ -26,13 +26,26 @@ public static class ImmediateDrawing
         var textures = new Dictionary<Bitmap, Texture2D>();
         Raylib.BeginDrawing();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        // Off screen, as the window draws where the driver allows, then mixed down into the window.
+        using var world = new OffscreenPicture();
+        bool offscreen = world.BeginDrawing(w, h);
         Raylib.ClearBackground(ToRaylib(list.ClearBottom));
         if (list.Passes.Count == 0 || !list.Passes[0].ClearColor)
             Raylib.DrawRectangleGradientV(0, 0, w, h, ToRaylib(list.ClearTop), ToRaylib(list.ClearBottom));
         foreach (var pass in list.Passes) DrawPass(pass, w, h, textures);
         DrawUi(list, textures);
         Rlgl.DrawRenderBatchActive();
-        // Read as the window host reads its frames: mixed down from the window's samples.
+        if (offscreen) world.CopyTo(0, withDepth: false);
+        var seen = ReadBack(out width, out height);
+        Raylib.EndDrawing();
+        foreach (var t in textures.Values) Raylib.UnloadTexture(t);
+        return seen;
+    }
+
+    // The picture drawn so far, read as the window host reads its frames: mixed down from the window's samples.
+    static Color[] ReadBack(out int width, out int height)
+    {
+        Rlgl.DrawRenderBatchActive();
         var img = FrameReadback.Resolved();
         var seen = new Color[img.Width * img.Height];
         for (int y = 0; y < img.Height; y++)
@@ -43,8 +56,6 @@ public static class ImmediateDrawing
             }
         (width, height) = (img.Width, img.Height);
         Raylib.UnloadImage(img);
-        Raylib.EndDrawing();
-        foreach (var t in textures.Values) Raylib.UnloadTexture(t);
         return seen;
     }
 
@@ -214,6 +225,58 @@ public static class ImmediateDrawing
         });
         rt.Tick(1 / 45.0);
         return seen;
+    }
+
+    /// <summary>
+    /// Draws the list again with the window's own drawing, but in full: every renderer's triangles, not the window's
+    /// picture of the still world with what moves on top (and, if asked, straight to the window instead of off screen
+    /// first). Reads the picture back as the window host reads its frames.
+    /// </summary>
+    public static Color[] DrawInFull(WindowHost host, DrawList list, out int width, out int height, bool straightToWindow = false)
+    {
+        var renderer = host.Renderer;
+        bool caching = renderer.CachesStillLayer, offscreen = renderer.DrawsOffScreen;
+        renderer.CachesStillLayer = false;
+        renderer.DrawsOffScreen = !straightToWindow;
+        try
+        {
+            Raylib.BeginDrawing();
+            renderer.Draw(list, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var seen = ReadBack(out width, out height);
+            Raylib.EndDrawing();
+            return seen;
+        }
+        finally
+        {
+            renderer.CachesStillLayer = caching;
+            renderer.DrawsOffScreen = offscreen;
+        }
+    }
+
+    /// <summary>
+    /// How many pixels of one picture have a colour outside the range of the other's 3 by 3 pixels around them (in
+    /// any of red, green and blue, by more than a faint shade): an edge drawn from samples at other points stays
+    /// within that range, a shape missing or drawn in another colour does not.
+    /// </summary>
+    public static int OutsideNeighbourhood(Color[] a, Color[] b, int width, int height, float shade = 0.05f)
+    {
+        int n = 0;
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+            {
+                var c = a[y * width + x];
+                float loR = 1, loG = 1, loB = 1, hiR = 0, hiG = 0, hiB = 0;
+                for (int yy = Math.Max(0, y - 1); yy <= Math.Min(height - 1, y + 1); yy++)
+                    for (int xx = Math.Max(0, x - 1); xx <= Math.Min(width - 1, x + 1); xx++)
+                    {
+                        var o = b[yy * width + xx];
+                        loR = Math.Min(loR, o.R); hiR = Math.Max(hiR, o.R);
+                        loG = Math.Min(loG, o.G); hiG = Math.Max(hiG, o.G);
+                        loB = Math.Min(loB, o.B); hiB = Math.Max(hiB, o.B);
+                    }
+                if (c.R < loR - shade || c.R > hiR + shade || c.G < loG - shade || c.G > hiG + shade || c.B < loB - shade || c.B > hiB + shade) n++;
+            }
+        return n;
     }
 
     /// <summary>How many pixels of two pictures differ by more than a faint shade (summed over red, green and blue).</summary>
